@@ -1,0 +1,99 @@
+namespace Engine;
+
+/// <summary>
+/// Base of everything the engine owns (objects, components, assets). An object the engine has
+/// destroyed compares equal to null and converts to false, even while references to it are held.
+/// </summary>
+public abstract class EngineObject
+{
+    private static int _nextId;
+    private readonly int _id = Interlocked.Increment(ref _nextId);
+    internal bool _destroyed;
+
+    public virtual string Name { get; set; } = "";
+
+    public int InstanceId => _id;
+
+    /// <summary>True until the engine destroys the object.</summary>
+    public bool IsAlive => !_destroyed;
+
+    public static bool IsNull(EngineObject? o) => o is null || o._destroyed;
+
+    public static bool operator ==(EngineObject? a, EngineObject? b)
+    {
+        bool an = IsNull(a), bn = IsNull(b);
+        if (an || bn) return an && bn;
+        return ReferenceEquals(a, b);
+    }
+
+    public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
+
+    public static implicit operator bool(EngineObject? o) => !IsNull(o);
+
+    public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && _destroyed;
+
+    public override int GetHashCode() => _id;
+
+    public override string ToString() => $"{Name} ({GetType().Name})";
+
+    // ----- creation and destruction -----
+
+    /// <summary>Destroys at the end of the frame (or after <paramref name="delay"/> seconds of scaled time).</summary>
+    public static void Destroy(EngineObject? obj, float delay = 0f)
+    {
+        if (IsNull(obj)) return;
+        Runtime.ScheduleDestroy(obj!, delay);
+    }
+
+    public static void DestroyImmediate(EngineObject? obj)
+    {
+        if (IsNull(obj)) return;
+        Runtime.DestroyNow(obj!);
+    }
+
+    public static void DontDestroyOnLoad(EngineObject? obj)
+    {
+        if (IsNull(obj)) return;
+        var go = obj as GameObject ?? (obj as Component)?.GameObject;
+        if (go == null) return;
+        SceneManager.MarkSurvivor(go);
+    }
+
+    public static T Instantiate<T>(T original) where T : EngineObject => Cloner.Instantiate(original, null, null, null, false);
+
+    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays = false) where T : EngineObject
+        => Cloner.Instantiate(original, parent, null, null, worldPositionStays);
+
+    public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) where T : EngineObject
+        => Cloner.Instantiate(original, null, position, rotation, true);
+
+    public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent) where T : EngineObject
+        => Cloner.Instantiate(original, parent, position, rotation, true);
+
+    // ----- lookups over the loaded scenes -----
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var go in SceneManager.AllLoadedObjects())
+        {
+            if (!includeInactive && !go.ActiveInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        var buf = new List<T>();
+        foreach (var go in SceneManager.AllLoadedObjects())
+        {
+            if (!includeInactive && !go.ActiveInHierarchy) continue;
+            buf.Clear();
+            go.GetComponents(buf);
+            list.AddRange(buf);
+        }
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,141 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Awake / OnEnable / OnDisable / OnDestroy bookkeeping and the per-frame lists.</summary>
+internal static class Lifecycle
+{
+    /// <summary>Which per-frame methods a script type overrides, found once per type.</summary>
+    internal sealed class Hooks
+    {
+        public bool Update, FixedUpdate, LateUpdate;
+    }
+
+    private static readonly Dictionary<Type, Hooks> _hooks = new();
+
+    internal static Hooks HooksFor(Type t)
+    {
+        lock (_hooks)
+        {
+            if (_hooks.TryGetValue(t, out var h)) return h;
+            h = new Hooks
+            {
+                Update = Overrides(t, "Update"),
+                FixedUpdate = Overrides(t, "FixedUpdate"),
+                LateUpdate = Overrides(t, "LateUpdate"),
+            };
+            _hooks[t] = h;
+            return h;
+        }
+    }
+
+    private static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(ScriptBehaviour);
+    }
+
+    /// <summary>While a scene or template is being built, components wait to wake until it is complete.</summary>
+    internal static int SuspendDepth;
+
+    internal static void ComponentAdded(Component c)
+    {
+        if (SuspendDepth > 0) return;
+        if (!c._gameObject.ActiveInHierarchy) return;
+        Wake(c);
+    }
+
+    private static void Wake(Component c)
+    {
+        if (c._destroyed) return;
+        if (!c._awoken)
+        {
+            c._awoken = true;
+            if (c is ScriptBehaviour s)
+            {
+                s._hooks = HooksFor(s.GetType());
+                Safe(s, s.CallAwake);
+            }
+        }
+        if (c._destroyed || !c._gameObject.ActiveInHierarchy) return;
+        if (c is Behaviour b)
+        {
+            if (b.Enabled && !b._live) EnableBehaviour(b);
+        }
+        else if (!c._live)
+        {
+            c._live = true;
+            Safe(c, c.OnEngineEnable);
+        }
+    }
+
+    /// <summary>Wakes and enables every component of an object tree that is now active.</summary>
+    internal static void Activate(GameObject go)
+    {
+        if (!go.ActiveInHierarchy) return;
+        foreach (var c in go._components.ToArray())
+        {
+            Wake(c);
+            if (!go.ActiveInHierarchy) return;
+        }
+        foreach (var child in go.Transform.Children.ToArray())
+            if (child.GameObject.ActiveSelf) Activate(child.GameObject);
+    }
+
+    internal static void Deactivate(GameObject go)
+    {
+        foreach (var c in go._components.ToArray())
+        {
+            if (!c._live) continue;
+            if (c is Behaviour b) DisableBehaviour(b);
+            else { c._live = false; Safe(c, c.OnEngineDisable); }
+        }
+        foreach (var child in go.Transform.Children.ToArray())
+            Deactivate(child.GameObject);
+    }
+
+    internal static void EnableBehaviour(Behaviour b)
+    {
+        if (b._live) return;
+        b._live = true;
+        if (b is ScriptBehaviour s)
+        {
+            Runtime.Register(s);
+            Safe(s, s.CallOnEnable);
+        }
+        else Safe(b, b.OnEngineEnable);
+    }
+
+    internal static void DisableBehaviour(Behaviour b)
+    {
+        if (!b._live) return;
+        b._live = false;
+        if (b is ScriptBehaviour s)
+        {
+            Runtime.Unregister(s);
+            s.StopAllCoroutines();
+            Safe(s, s.CallOnDisable);
+        }
+        else Safe(b, b.OnEngineDisable);
+    }
+
+    /// <summary>Runs OnDisable / OnDestroy and marks the component destroyed.</summary>
+    internal static void DestroyComponent(Component c)
+    {
+        if (c._destroyed) return;
+        if (c._live)
+        {
+            if (c is Behaviour b) DisableBehaviour(b);
+            else { c._live = false; Safe(c, c.OnEngineDisable); }
+        }
+        if (c._awoken && c is ScriptBehaviour s) Safe(s, s.CallOnDestroy);
+        Safe(c, c.OnEngineDestroy);
+        c._destroyed = true;
+    }
+
+    internal static void Safe(Component context, Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Logger.Exception(e, context); }
+    }
+}

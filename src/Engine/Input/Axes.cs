@@ -1,0 +1,34 @@
+namespace Engine;
+
+/// <summary>The legacy axes. Raw values: no smoothing.</summary>
+internal static class Axes
+{
+    /// <summary>Mouse axes are pixels times this factor.</summary>
+    internal const float MouseSensitivity = 0.1f;
+
+    private static float _h, _v;
+
+    internal static void Update()
+    {
+        _h = Dir(KeyCode.RightArrow, KeyCode.D) - Dir(KeyCode.LeftArrow, KeyCode.A);
+        _v = Dir(KeyCode.UpArrow, KeyCode.W) - Dir(KeyCode.DownArrow, KeyCode.S);
+    }
+
+    private static float Dir(KeyCode a, KeyCode b) => Input.GetKey(a) || Input.GetKey(b) ? 1f : 0f;
+
+    internal static float Get(string name) => name switch
+    {
+        "Horizontal" => _h,
+        "Vertical" => _v,
+        "Mouse X" => Input.MouseDelta.X * MouseSensitivity,
+        "Mouse Y" => Input.MouseDelta.Y * MouseSensitivity,
+        "Mouse ScrollWheel" => Input.MouseScrollDelta.Y * MouseSensitivity,
+        _ => Unknown(name),
+    };
+
+    private static float Unknown(string name)
+    {
+        Logger.Warning($"[Input] unknown axis '{name}'");
+        return 0f;
+    }
+}

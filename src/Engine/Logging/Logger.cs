@@ -1,0 +1,99 @@
+namespace Engine;
+
+public enum LogLevel { Info, Warning, Error, Exception }
+
+public readonly record struct LogEntry(LogLevel Level, string Message, EngineObject? Context, Exception? Exception);
+
+/// <summary>A destination for log lines.</summary>
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}
+
+/// <summary>Game and engine log: info, warning, error and exception, to every installed sink.</summary>
+public static class Logger
+{
+    private static readonly object _lock = new();
+    private static ILogSink[] _sinks = { new ConsoleSink() };
+
+    /// <summary>Raised for every entry (any thread).</summary>
+    public static event Action<LogEntry>? MessageLogged;
+
+    public static void AddSink(ILogSink sink) { lock (_lock) _sinks = _sinks.Append(sink).ToArray(); }
+    public static void RemoveSink(ILogSink sink) { lock (_lock) _sinks = _sinks.Where(s => s != sink).ToArray(); }
+
+    /// <summary>Hides console output (tests keep their capture sinks).</summary>
+    public static bool ConsoleEnabled { get; set; } = true;
+
+    public static void Info(string message, EngineObject? context = null) => Write(new LogEntry(LogLevel.Info, message, context, null));
+    public static void Warning(string message, EngineObject? context = null) => Write(new LogEntry(LogLevel.Warning, message, context, null));
+    public static void Error(string message, EngineObject? context = null) => Write(new LogEntry(LogLevel.Error, message, context, null));
+    public static void Exception(Exception e, EngineObject? context = null) => Write(new LogEntry(LogLevel.Exception, e.Message, context, e));
+
+    private static void Write(in LogEntry entry)
+    {
+        ILogSink[] sinks;
+        lock (_lock) sinks = _sinks;
+        foreach (var s in sinks)
+        {
+            if (s is ConsoleSink && !ConsoleEnabled) continue;
+            try { s.Write(entry); } catch { /* a broken sink must not break the caller */ }
+        }
+        try { MessageLogged?.Invoke(entry); } catch { }
+    }
+
+    public static string Format(in LogEntry e)
+    {
+        var ctx = e.Context is null ? "" : $" (context: {SafeName(e.Context)})";
+        return e.Level switch
+        {
+            LogLevel.Exception => $"Exception: {e.Exception}{ctx}",
+            _ => $"{e.Level}: {e.Message}{ctx}",
+        };
+    }
+
+    private static string SafeName(EngineObject o)
+    {
+        try { return o.ToString(); } catch { return o.GetType().Name; }
+    }
+}
+
+public sealed class ConsoleSink : ILogSink
+{
+    public void Write(in LogEntry entry)
+    {
+        var w = entry.Level == LogLevel.Info ? Console.Out : Console.Error;
+        w.WriteLine(Logger.Format(entry));
+    }
+}
+
+/// <summary>Appends to a log file; opened once, flushed per line.</summary>
+public sealed class FileSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter _writer;
+    private readonly object _lock = new();
+
+    public FileSink(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+    }
+
+    public void Write(in LogEntry entry)
+    {
+        lock (_lock) _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Logger.Format(entry)}");
+    }
+
+    public void Dispose() { lock (_lock) _writer.Dispose(); }
+}
+
+/// <summary>Keeps entries in memory, for tests.</summary>
+public sealed class CaptureSink : ILogSink
+{
+    private readonly List<LogEntry> _entries = new();
+    public IReadOnlyList<LogEntry> Entries { get { lock (_entries) return _entries.ToArray(); } }
+    public void Write(in LogEntry entry) { lock (_entries) _entries.Add(entry); }
+    public void Clear() { lock (_entries) _entries.Clear(); }
+    public bool Contains(string text) => Entries.Any(e => e.Message.Contains(text) || (e.Exception?.ToString().Contains(text) ?? false));
+    public IEnumerable<LogEntry> Errors => Entries.Where(e => e.Level >= LogLevel.Error);
+}

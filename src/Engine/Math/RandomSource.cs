@@ -1,0 +1,27 @@
+namespace Engine;
+
+/// <summary>The shared, seedable random source.</summary>
+public static class RandomSource
+{
+    private static Random _rng = new();
+
+    public static void InitState(int seed) => _rng = new Random(seed);
+
+    /// <summary>Float in [0, 1].</summary>
+    public static float Value => (float)_rng.NextDouble();
+
+    /// <summary>Float in [min, max].</summary>
+    public static float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>Int in [min, max) (upper bound excluded); min when the range is empty.</summary>
+    public static int Range(int min, int max) => max <= min ? min : _rng.Next(min, max);
+
+    public static System.Numerics.Vector2 InsideUnitCircle
+    {
+        get
+        {
+            float a = Range(0f, MathF.PI * 2f), r = MathF.Sqrt(Value);
+            return new(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A picture: generated in code (pixels) or a PNG file under assets/.</summary>
+public class Texture : EngineObject
+{
+    public int Width { get; protected set; }
+    public int Height { get; protected set; }
+    public bool FilterPoint { get; set; }
+}
+
+/// <summary>A texture with pixels held in memory (RGBA, row 0 at the bottom) or a file path.</summary>
+public sealed class Texture2D : Texture
+{
+    private Color[]? _pixels;
+
+    /// <summary>The file it was loaded from, when it came from disk.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Changes whenever the pixels change; the renderer re-uploads on it.</summary>
+    public int Version { get; private set; }
+
+    public Texture2D(int width, int height)
+    {
+        Width = width; Height = height;
+        _pixels = new Color[width * height];
+    }
+
+    public Texture2D(string filePath, int width, int height)
+    {
+        FilePath = filePath; Width = width; Height = height;
+    }
+
+    public bool HasPixels => _pixels != null;
+
+    public Color GetPixel(int x, int y) => _pixels == null ? Color.White : _pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if (_pixels == null || x < 0 || y < 0 || x >= Width || y >= Height) return;
+        _pixels[y * Width + x] = c;
+    }
+
+    public Color[] GetPixels() => _pixels?.ToArray() ?? Array.Empty<Color>();
+
+    public void SetPixels(Color[] pixels)
+    {
+        if (_pixels == null || pixels.Length != _pixels.Length) throw new ArgumentException("pixel count does not match the texture size");
+        Array.Copy(pixels, _pixels, pixels.Length);
+    }
+
+    internal Color[]? RawPixels => _pixels;
+
+    /// <summary>Marks the pixels changed so the renderer uploads them again.</summary>
+    public void Apply() => Version++;
+
+    public static Texture2D Solid(int w, int h, Color c)
+    {
+        var t = new Texture2D(w, h);
+        Array.Fill(t._pixels!, c);
+        t.Apply();
+        return t;
+    }
+}
+
+/// <summary>A texture a camera draws into.</summary>
+public sealed class RenderTexture : Texture
+{
+    public RenderTexture(int width, int height) { Width = width; Height = height; }
+    public void Resize(int width, int height) { Width = width; Height = height; }
+}
+
+/// <summary>A rectangle of a texture used as a UI or 2D picture; the border is for sliced drawing.</summary>
+public sealed class Sprite : EngineObject
+{
+    public Texture? Texture { get; init; }
+    /// <summary>Pixel rect inside the texture (origin bottom left).</summary>
+    public Rect Rect { get; init; }
+    /// <summary>Left, bottom, right, top border in pixels.</summary>
+    public Vector4 Border { get; init; }
+    public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+    public float PixelsPerUnit { get; init; } = 100f;
+
+    public static Sprite Create(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default)
+        => new() { Texture = texture, Rect = rect, Pivot = pivot, PixelsPerUnit = pixelsPerUnit, Border = border, Name = texture.Name };
+
+    public static Sprite FromTexture(Texture texture) => Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
+}
+
+/// <summary>The surface look of a mesh renderer.</summary>
+public sealed class Material : EngineObject
+{
+    public Color Color { get; set; } = Color.White;
+    public Texture? MainTexture { get; set; }
+    /// <summary>Light-independent colour (e.g. glowing pickups).</summary>
+    public bool Unlit { get; set; }
+
+    public Material() { }
+    public Material(Color color) { Color = color; }
+    public Material(Material other) { Color = other.Color; MainTexture = other.MainTexture; Unlit = other.Unlit; Name = other.Name; }
+}
+
+/// <summary>An axis-aligned rectangle (x, y at the bottom left).</summary>
+public record struct Rect(float X, float Y, float Width, float Height)
+{
+    public float XMin => X;
+    public float YMin => Y;
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Position => new(X, Y);
+    public Vector2 Size => new(Width, Height);
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+    public Vector2 Min => new(X, Y);
+    public Vector2 Max => new(XMax, YMax);
+    public bool Contains(Vector2 p) => p.X >= X && p.X < XMax && p.Y >= Y && p.Y < YMax;
+    public bool Overlaps(Rect o) => o.XMax > X && o.X < XMax && o.YMax > Y && o.Y < YMax;
+    public static Rect MinMax(float xmin, float ymin, float xmax, float ymax) => new(xmin, ymin, xmax - xmin, ymax - ymin);
+}

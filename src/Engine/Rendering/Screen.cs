@@ -1,0 +1,54 @@
+namespace Engine;
+
+/// <summary>The window's drawable size in pixels (set by the host; 1280×720 headless).</summary>
+public static class Screen
+{
+    public static int Width { get; set; } = 1280;
+    public static int Height { get; set; } = 720;
+    public static float Dpi { get; set; } = 96f;
+
+    /// <summary>Seconds before the screen may sleep; -1 never.</summary>
+    public static int SleepTimeout { get; set; } = -2;
+    public const int NeverSleep = -1;
+}
+
+/// <summary>Frame rate and vertical sync requested by the game; the host applies them.</summary>
+public static class QualitySettings
+{
+    public static int VSyncCount { get; set; } = 1;
+    public static int QualityLevel { get; set; } = 2;
+    public static string[] Names { get; set; } = { "Low", "Medium", "High" };
+}
+
+public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Android, IPhonePlayer }
+
+/// <summary>Application-wide settings and lifecycle.</summary>
+public static class Application
+{
+    public static int TargetFrameRate { get; set; } = -1;
+    public static bool IsPlaying => true;
+    public static string Version { get; set; } = "1.0.0";
+    public static string Identifier { get; set; } = "com.peakfall.game";
+    public static RuntimePlatform Platform { get; set; } = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+    public static bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
+
+    /// <summary>The user data folder (see <see cref="AppPaths"/>).</summary>
+    public static string PersistentDataPath => AppPaths.DataDir;
+
+    public static bool QuitRequested { get; private set; }
+    public static event Action? Quitting;
+
+    /// <summary>Opens a URL in the system browser (the host sets how).</summary>
+    public static Action<string> OpenUrlHandler { get; set; } = url => Logger.Info($"[Application] open url {url}");
+    public static void OpenURL(string url) => OpenUrlHandler(url);
+
+    public static void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Runtime.SendApplicationQuit();
+        try { Quitting?.Invoke(); } catch (Exception e) { Logger.Exception(e); }
+    }
+
+    internal static void ResetQuit() => QuitRequested = false;
+}

@@ -1,0 +1,158 @@
+namespace Engine;
+
+/// <summary>A text file under assets/ (JSON data, tables).</summary>
+public sealed class TextAsset : EngineObject
+{
+    public string Text { get; }
+    public TextAsset(string name, string text) { Name = name; Text = text; }
+    public override string ToString() => Text;
+}
+
+/// <summary>An asynchronous load; <see cref="Completed"/> runs on the main thread, at the latest next frame.</summary>
+public sealed class ResourceRequest
+{
+    private Action<ResourceRequest>? _completed;
+    public object? Asset { get; private set; }
+    public bool IsDone { get; private set; }
+
+    public event Action<ResourceRequest> Completed
+    {
+        add { if (IsDone) value(this); else _completed += value; }
+        remove => _completed -= value;
+    }
+
+    internal void Finish(object? asset)
+    {
+        Asset = asset;
+        IsDone = true;
+        var c = _completed; _completed = null;
+        try { c?.Invoke(this); } catch (Exception e) { Logger.Exception(e); }
+    }
+}
+
+/// <summary>
+/// The resource registry: templates (prefabs) built by code under a path such as "UI/HomePanel",
+/// assets registered by path, and files under assets/ (text: .json/.txt; textures: .png).
+/// </summary>
+public static class Resources
+{
+    private static readonly Dictionary<string, Func<object>> _builders = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
+    private static readonly List<(ResourceRequest req, string path, Type type)> _pending = new();
+    private static object? _hook;
+
+    /// <summary>Loads image files (set by the host; headless loads read only the PNG header).</summary>
+    public static Func<string, Texture2D?> TextureFileLoader { get; set; } = PngHeader.Load;
+
+    static Resources()
+    {
+        Runtime.Resetting += () => { _cache.Clear(); _pending.Clear(); };
+        _hook = Runtime.AddHook(FramePhase.EarlyUpdate, FinishPending, -900);
+    }
+
+    /// <summary>Registers a template builder; the template is built once, on first load, and never wakes.</summary>
+    public static void RegisterTemplate(string path, Func<GameObject> build)
+    {
+        _builders[path] = () => Runtime.BuildTemplate(build);
+        _cache.Remove(path);
+    }
+
+    /// <summary>Registers any other asset (sprite, data object) by path.</summary>
+    public static void Register<T>(string path, Func<T> create) where T : class
+    {
+        _builders[path] = () => create();
+        _cache.Remove(path);
+    }
+
+    public static bool Exists(string path) => _builders.ContainsKey(path) || FindFile(path) != null;
+
+    public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
+
+    public static object? Load(string path, Type type)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        if (_cache.TryGetValue(path, out var cached) && Usable(cached, type)) return cached;
+        object? asset = null;
+        if (_builders.TryGetValue(path, out var build))
+        {
+            try { asset = build(); }
+            catch (Exception e) { Logger.Exception(e); return null; }
+        }
+        else asset = LoadFile(path, type);
+        if (asset == null) return null;
+        _cache[path] = asset;
+        return Usable(asset, type) ? asset : Convert(asset, type);
+    }
+
+    private static bool Usable(object asset, Type type) => type.IsInstanceOfType(asset) && (asset is not EngineObject eo || eo);
+
+    private static object? Convert(object asset, Type type)
+    {
+        if (type == typeof(Sprite) && asset is Texture t) return Sprite.FromTexture(t);
+        if (asset is GameObject go && typeof(Component).IsAssignableFrom(type)) return go.GetComponent(type);
+        return null;
+    }
+
+    public static ResourceRequest LoadAsync<T>(string path) where T : class => LoadAsync(path, typeof(T));
+
+    public static ResourceRequest LoadAsync(string path, Type type)
+    {
+        var req = new ResourceRequest();
+        _pending.Add((req, path, type));
+        return req;
+    }
+
+    private static void FinishPending()
+    {
+        if (_pending.Count == 0) return;
+        var batch = _pending.ToArray();
+        _pending.Clear();
+        foreach (var (req, path, type) in batch) req.Finish(Load(path, type));
+    }
+
+    public static void Unload(string path) => _cache.Remove(path);
+
+    private static string? FindFile(string path)
+    {
+        var baseName = AppPaths.Asset(path);
+        foreach (var ext in new[] { "", ".json", ".txt", ".png", ".bytes" })
+            if (File.Exists(baseName + ext)) return baseName + ext;
+        return null;
+    }
+
+    private static object? LoadFile(string path, Type type)
+    {
+        var file = FindFile(path);
+        if (file == null) return null;
+        try
+        {
+            var ext = Path.GetExtension(file).ToLowerInvariant();
+            if (ext == ".png")
+            {
+                var tex = TextureFileLoader(file);
+                if (tex != null) tex.Name = Path.GetFileNameWithoutExtension(file);
+                return type == typeof(Sprite) && tex != null ? Sprite.FromTexture(tex) : tex;
+            }
+            return new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
+        }
+        catch (Exception e)
+        {
+            Logger.Error($"[Resources] could not read '{file}': {e.Message}");
+            return null;
+        }
+    }
+}
+
+/// <summary>Reads a PNG's size without decoding it (headless texture loads).</summary>
+internal static class PngHeader
+{
+    internal static Texture2D? Load(string path)
+    {
+        using var f = File.OpenRead(path);
+        Span<byte> h = stackalloc byte[24];
+        if (f.Read(h) < 24) return null;
+        int w = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(h[16..]);
+        int hh = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(h[20..]);
+        return new Texture2D(path, w, hh);
+    }
+}

@@ -1,0 +1,60 @@
+namespace Engine;
+
+/// <summary>
+/// Where the game keeps its files: the per-user data folder (XDG data dir / peakfall), overridable by the
+/// --data-dir argument or the PEAKFALL_DATA_DIR environment variable; and the shipped assets folder.
+/// </summary>
+public static class AppPaths
+{
+    public const string DataDirVariable = "PEAKFALL_DATA_DIR";
+    public const string AssetsDirVariable = "PEAKFALL_ASSETS_DIR";
+
+    private static string? _dataDir, _assetsDir;
+
+    public static string DataDir
+    {
+        get
+        {
+            if (_dataDir == null)
+            {
+                var env = Environment.GetEnvironmentVariable(DataDirVariable);
+                _dataDir = !string.IsNullOrWhiteSpace(env) ? env : DefaultDataDir();
+            }
+            Directory.CreateDirectory(_dataDir);
+            return _dataDir;
+        }
+        set => _dataDir = Path.GetFullPath(value);
+    }
+
+    private static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrWhiteSpace(xdg))
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        if (OperatingSystem.IsWindows())
+            xdg = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        return Path.Combine(xdg, "peakfall");
+    }
+
+    /// <summary>The assets folder: next to the program, or found by walking up from it (development).</summary>
+    public static string AssetsDir
+    {
+        get
+        {
+            if (_assetsDir != null) return _assetsDir;
+            var env = Environment.GetEnvironmentVariable(AssetsDirVariable);
+            if (!string.IsNullOrWhiteSpace(env)) return _assetsDir = env;
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "assets");
+                if (Directory.Exists(Path.Combine(candidate, "fonts")) || File.Exists(Path.Combine(candidate, ".assets-root")))
+                    return _assetsDir = candidate;
+            }
+            return _assetsDir = Path.Combine(AppContext.BaseDirectory, "assets");
+        }
+        set => _assetsDir = Path.GetFullPath(value);
+    }
+
+    public static string Asset(string relative) => Path.Combine(AssetsDir, relative);
+    public static string Data(string relative) => Path.Combine(DataDir, relative);
+}

@@ -1,0 +1,57 @@
+using Engine;
+
+namespace TestHarness;
+
+/// <summary>
+/// Base of headless tests: a fresh engine, a temporary data folder, stepped real time and a log capture.
+/// </summary>
+public abstract class EngineTestBase : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    protected readonly CaptureSink Log = new();
+    protected readonly string DataDir;
+
+    protected EngineTestBase()
+    {
+        Runtime.Reset();
+        Time.UseSteppedRealtime = true;
+        DataDir = Path.Combine(Path.GetTempPath(), "peakfall-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        AppPaths.DataDir = DataDir;
+        Logger.ConsoleEnabled = Environment.GetEnvironmentVariable("PEAKFALL_TEST_LOG") == "1";
+        Logger.AddSink(Log);
+    }
+
+    /// <summary>Runs frames of a fixed delta.</summary>
+    protected static void Step(int frames = 1, float dt = Dt)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Step(dt);
+    }
+
+    /// <summary>Runs frames until the condition holds; fails with what it waited for after the cap.</summary>
+    protected static int StepUntil(Func<bool> condition, string waitingFor, int maxFrames = 600, float dt = Dt)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Runtime.Step(dt);
+        }
+        if (condition()) return maxFrames;
+        throw new Xunit.Sdk.XunitException($"still waiting for {waitingFor} after {maxFrames} frames");
+    }
+
+    /// <summary>Loads a scene from the catalogue and runs the frame that carries the load out.</summary>
+    protected static void LoadScene(string name)
+    {
+        SceneManager.LoadScene(name);
+        Runtime.Step(Dt);
+    }
+
+    public virtual void Dispose()
+    {
+        Logger.RemoveSink(Log);
+        Runtime.Reset();
+        try { Directory.Delete(DataDir, true); } catch { }
+        GC.SuppressFinalize(this);
+    }
+}
