@@ -23,7 +23,30 @@ public static class AppPaths
             Directory.CreateDirectory(_dataDir);
             return _dataDir;
         }
-        set => _dataDir = Path.GetFullPath(value);
+        set
+        {
+            _dataDir = Path.GetFullPath(value);
+            DataDirVersion++;
+        }
+    }
+
+    /// <summary>Raised by each change of <see cref="DataDir"/>, so stores that cache a file notice it.</summary>
+    internal static int DataDirVersion { get; private set; }
+
+    /// <summary>Takes "--data-dir DIR" or "--data-dir=DIR" from the program's arguments; true when one was given.</summary>
+    public static bool ApplyArguments(IReadOnlyList<string> args)
+    {
+        const string option = "--data-dir";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string? dir = null;
+            if (args[i] == option && i + 1 < args.Count) dir = args[i + 1];
+            else if (args[i].StartsWith(option + "=", StringComparison.Ordinal)) dir = args[i][(option.Length + 1)..];
+            if (string.IsNullOrWhiteSpace(dir)) continue;
+            DataDir = dir;
+            return true;
+        }
+        return false;
     }
 
     private static string DefaultDataDir()

@@ -1,0 +1,135 @@
+namespace Engine;
+
+/// <summary>
+/// The device's key-value preference store: typed int, float and string values in one JSON file
+/// "prefs.json" in the user data folder. Changes live in memory until <see cref="Save"/>, which writes
+/// the whole file through a temporary file. The store follows <see cref="AppPaths.DataDir"/> (a change
+/// reloads from the new folder) and starts over on <see cref="Runtime.Resetting"/>; unsaved changes
+/// are dropped then, as after a crash.
+/// </summary>
+public static class Preferences
+{
+    public const string FileName = "prefs.json";
+
+    private static readonly object _lock = new();
+    private static PreferenceTable? _table;
+    private static string _dir = "";
+    private static int _dirVersion = -1;
+    private static bool _dirty;
+
+    static Preferences() => Runtime.Resetting += Drop;
+
+    public static string FilePath => AppPaths.Data(FileName);
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_lock) return Table().TryGet(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
+    }
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_lock) return Table().TryGet(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
+    }
+
+    public static string GetString(string key, string defaultValue = "")
+    {
+        lock (_lock) return Table().TryGet(key, out var v) && v.Kind == PreferenceKind.String ? v.String! : defaultValue;
+    }
+
+    public static void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+    public static void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+    public static void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));
+
+    public static bool HasKey(string key)
+    {
+        lock (_lock) return Table().Contains(key);
+    }
+
+    public static void DeleteKey(string key)
+    {
+        lock (_lock) if (Table().Remove(key)) _dirty = true;
+    }
+
+    public static void DeleteAll()
+    {
+        lock (_lock)
+        {
+            var t = Table();
+            if (t.Count > 0 || File.Exists(Path.Combine(_dir, FileName))) _dirty = true;
+            t.Clear();
+        }
+    }
+
+    /// <summary>Writes the store to its file when anything changed; false when the write failed (logged, changes kept).</summary>
+    public static bool Save()
+    {
+        lock (_lock)
+        {
+            var t = Table();
+            if (!_dirty) return true;
+            var path = Path.Combine(_dir, FileName);
+            try
+            {
+                AtomicFile.WriteAllBytes(path, t.ToJson());
+                _dirty = false;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Logger.Error($"[Preferences] could not write {FileName}: {e.Message}");
+                return false;
+            }
+        }
+    }
+
+    private static void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_lock)
+        {
+            Table().Set(key, value);
+            _dirty = true;
+        }
+    }
+
+    private static PreferenceTable Table()
+    {
+        if (_table != null && _dirVersion == AppPaths.DataDirVersion) return _table;
+        _dir = AppPaths.DataDir;
+        _dirVersion = AppPaths.DataDirVersion;
+        _dirty = false;
+        _table = Load(Path.Combine(_dir, FileName));
+        return _table;
+    }
+
+    private static PreferenceTable Load(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return new PreferenceTable();
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.Error($"[Preferences] could not read {FileName}: {e.Message}; using defaults");
+            return new PreferenceTable();
+        }
+        if (PreferenceTable.TryParse(bytes, out var table, out var problem)) return table;
+        var backup = UnreadableFile.MoveAside(path);
+        Logger.Error(backup != null
+            ? $"[Preferences] {FileName} cannot be read ({problem}); moved aside to {Path.GetFileName(backup)}, using defaults"
+            : $"[Preferences] {FileName} cannot be read ({problem}); using defaults");
+        return new PreferenceTable();
+    }
+
+    private static void Drop()
+    {
+        lock (_lock)
+        {
+            _table = null;
+            _dirty = false;
+            _dirVersion = -1;
+        }
+    }
+}
