@@ -18,7 +18,9 @@ public class SpinTests : EngineTestBase
             play.MouseTo(new Vector2(100, 300)).Frames().Hold(KeyCode.Mouse0).Frames()
                 .MouseTo(new Vector2(208, 300)).Frames().Release(KeyCode.Mouse0).Frames();
 
-            Assert.Equal(-0.5f, spin.Transform.EulerAngles.Y is > 180 and var y ? y - 360 : spin.Transform.EulerAngles.Y, 3);
+            float yaw = spin.Transform.EulerAngles.Y;
+            if (yaw > 180) yaw -= 360;
+            Assert.Equal(-0.5f, yaw, 3);
             Assert.Equal(new Vector3(2, 0, 3), spin.Transform.Position);
         }
         finally { Screen.Width = 1280; }
