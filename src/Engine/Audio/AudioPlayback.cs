@@ -49,8 +49,10 @@ internal static class AudioPlayback
         var ear = listener != null ? listener.Transform.Position : Vector3.Zero;
         var right = listener != null ? listener.Transform.Right : Vector3.UnitX;
 
-        foreach (var v in _voices.ToArray())
+        // Nothing adds or removes voices while mixing; ended ones are taken out afterwards.
+        for (int vi = 0; vi < _voices.Count; vi++)
         {
+            var v = _voices[vi];
             if (v.Finished || v.Paused) continue;
             if (!v.Source.IsAlive) { _ended.Add(v); continue; }
             double step = StepOf(v);

@@ -86,6 +86,27 @@ public class SequenceTests : EngineTestBase
     }
 
     [Fact]
+    public void Sequence_inside_a_sequence_keeps_its_own_timeline()
+    {
+        float v = 0;
+        var log = new List<string>();
+        var inner = Engine.Tweens.Sequence()
+            .Append(Engine.Tweens.To(() => v, x => v = x, 1f, 0.25f).SetEase(Ease.Linear))
+            .AppendCallback(() => log.Add("inner end"));
+        var outer = Engine.Tweens.Sequence()
+            .AppendInterval(0.25f)
+            .Append(inner)
+            .AppendCallback(() => log.Add("outer end"));
+        Assert.Equal(0.5f, outer.Duration);
+        Step(21); // 0.1 s into the inner sequence
+        Assert.Equal(0.4f, v, 3);
+        Assert.Empty(log);
+        Step(9);
+        Assert.Equal(new[] { "inner end", "outer end" }, log);
+        Assert.False(outer.IsActive);
+    }
+
+    [Fact]
     public void Started_or_nested_tweens_are_refused()
     {
         float v = 0;
