@@ -1,0 +1,72 @@
+namespace Engine;
+
+public enum Waveform { Sine, Square, Triangle, Sawtooth }
+
+/// <summary>Clips made in code: tones, noise bursts and silence (mono).</summary>
+public static class AudioClipGenerator
+{
+    public const int DefaultSampleRate = 44100;
+
+    /// <summary>Fade at each end of tones and bursts so they start and stop without a click.</summary>
+    public const float EdgeSeconds = 0.005f;
+
+    /// <summary>A steady tone of <paramref name="hertz"/> at <paramref name="amplitude"/> (0..1).</summary>
+    public static AudioClip Tone(string name, float hertz, float seconds, float amplitude = 0.5f, Waveform waveform = Waveform.Sine, int sampleRate = DefaultSampleRate)
+    {
+        int n = SampleCount(seconds, sampleRate);
+        var data = new float[n];
+        double cycle = hertz / (double)sampleRate;
+        for (int i = 0; i < n; i++)
+        {
+            double phase = i * cycle % 1.0;
+            float v = waveform switch
+            {
+                Waveform.Square => phase < 0.5 ? 1f : -1f,
+                Waveform.Triangle => (float)(phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase),
+                Waveform.Sawtooth => (float)(2 * phase - 1),
+                _ => (float)Math.Sin(2 * Math.PI * phase),
+            };
+            data[i] = v * amplitude * Edge(i, n, sampleRate);
+        }
+        return Make(name, data, sampleRate);
+    }
+
+    /// <summary>White noise; with <paramref name="decay"/> it dies away over its length (a burst).</summary>
+    public static AudioClip Noise(string name, float seconds, float amplitude = 0.5f, bool decay = true, int seed = 1, int sampleRate = DefaultSampleRate)
+    {
+        int n = SampleCount(seconds, sampleRate);
+        var data = new float[n];
+        var rng = new Random(seed);
+        for (int i = 0; i < n; i++)
+        {
+            float env = decay ? MathF.Exp(-5f * i / Math.Max(1, n)) : 1f;
+            data[i] = (float)(rng.NextDouble() * 2 - 1) * amplitude * env * Edge(i, n, sampleRate);
+        }
+        return Make(name, data, sampleRate);
+    }
+
+    public static AudioClip Silence(string name, float seconds, int sampleRate = DefaultSampleRate)
+        => Make(name, new float[SampleCount(seconds, sampleRate)], sampleRate);
+
+    private static int SampleCount(float seconds, int sampleRate)
+    {
+        if (sampleRate < 1) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        return (int)Math.Round(Math.Max(0, seconds) * (double)sampleRate);
+    }
+
+    private static float Edge(int i, int n, int sampleRate)
+    {
+        int edge = Math.Min((int)(EdgeSeconds * sampleRate), n / 2);
+        if (edge <= 0) return 1f;
+        if (i < edge) return i / (float)edge;
+        if (i >= n - edge) return (n - 1 - i) / (float)edge;
+        return 1f;
+    }
+
+    private static AudioClip Make(string name, float[] data, int sampleRate)
+    {
+        var clip = AudioClip.Create(name, data.Length, 1, sampleRate);
+        clip.SetData(data, 0);
+        return clip;
+    }
+}

@@ -1,0 +1,245 @@
+using Engine;
+using TestHarness;
+
+namespace Engine.Tests.Audio;
+
+/// <summary>Playback on the silent output: the clock, positions, scheduling and the source's states.</summary>
+public class AudioPlaybackTests : EngineTestBase
+{
+    private const int Rate = AudioOutput.SampleRate;
+
+    public override void Dispose()
+    {
+        AudioSettings.SetBackend(null);
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(44100, 88200, 44100)]
+    [InlineData(22050, 44100, 22050)] // resampled: each clip sample lasts two output frames
+    [InlineData(48000, 96000, 12345)]
+    public void Scheduled_intro_then_loop_plays_without_a_gap(int frequency, int introSamples, int loopSamples)
+    {
+        var capture = new CaptureBackend();
+        AudioSettings.SetBackend(capture);
+        var intro = AudioFixtures.Source("intro");
+        var music = AudioFixtures.Source("music");
+        intro.Clip = AudioFixtures.Constant("intro", 0.5f, introSamples, frequency);
+        music.Clip = AudioFixtures.Constant("loop", 0.25f, loopSamples, frequency);
+        music.Loop = true;
+        Step(3);
+
+        double t = AudioSettings.DspTime + 0.1;
+        int startFrame = (int)Math.Round(t * Rate);
+        intro.PlayScheduled(t);
+        t += intro.Clip.Samples / (double)intro.Clip.Frequency;
+        music.PlayScheduled(t);
+        Assert.True(intro.IsPlaying && music.IsPlaying); // waiting counts as playing
+        Assert.Equal(0, music.TimeSamples);
+
+        int introFrames = (int)Math.Round(introSamples * (double)Rate / frequency);
+        StepUntil(() => capture.Frames > startFrame + introFrames + 2 * Rate, "four seconds of mix", 400);
+
+        Assert.Equal(0f, capture.Left(startFrame - 1));
+        for (int f = startFrame; f < capture.Frames; f++)
+        {
+            float expected = f < startFrame + introFrames ? 0.5f : 0.25f;
+            if (capture.Left(f) != expected)
+                Assert.Fail($"frame {f - startFrame} after the start holds {capture.Left(f)}, expected {expected}");
+        }
+        Assert.False(intro.IsPlaying);
+        Assert.True(music.IsPlaying);
+        long loopFrames = capture.Frames - (startFrame + introFrames);
+        Assert.Equal((int)(Math.Floor(loopFrames * (double)frequency / Rate) % loopSamples), music.TimeSamples);
+    }
+
+    [Fact]
+    public void Loop_starts_exactly_two_seconds_after_an_intro_of_88200_samples_by_sample_position()
+    {
+        var intro = AudioFixtures.Source("intro");
+        var music = AudioFixtures.Source("music");
+        intro.Clip = AudioClipGenerator.Silence("intro", 2f);
+        music.Clip = AudioClipGenerator.Silence("loop", 1f);
+        music.Loop = true;
+        Assert.Equal(88200, intro.Clip.Samples);
+
+        double t = AudioSettings.DspTime + 0.1;
+        intro.PlayScheduled(t);
+        music.PlayScheduled(t + intro.Clip.Samples / (double)intro.Clip.Frequency);
+        long introStart = (long)Math.Round(t * Rate);
+
+        for (int i = 0; i < 200; i++)
+        {
+            Step();
+            long elapsed = (long)Math.Round(AudioSettings.DspTime * Rate) - introStart;
+            if (elapsed < 0) { Assert.Equal(0, intro.TimeSamples); continue; }
+            if (elapsed < 88200)
+            {
+                Assert.Equal(elapsed, intro.TimeSamples);
+                Assert.Equal(0, music.TimeSamples);
+            }
+            else
+            {
+                Assert.False(intro.IsPlaying);
+                Assert.Equal((elapsed - 88200) % 44100, music.TimeSamples);
+            }
+        }
+    }
+
+    [Fact]
+    public void Clock_and_playback_follow_unscaled_time_even_at_time_scale_zero()
+    {
+        var s = AudioFixtures.Source();
+        s.Clip = AudioClipGenerator.Tone("a", 440, 1f);
+        Time.TimeScale = 0f;
+        double before = AudioSettings.DspTime;
+        s.Play();
+        Step(30);
+        Assert.Equal(0.5, AudioSettings.DspTime - before, 4);
+        Assert.Equal(30 * 735, s.TimeSamples);
+        Assert.Equal(0.5f, s.Time, 3);
+    }
+
+    [Fact]
+    public void A_clip_that_ends_stops_and_a_looping_one_wraps()
+    {
+        var once = AudioFixtures.Source("once");
+        var loop = AudioFixtures.Source("loop");
+        once.Clip = AudioClipGenerator.Silence("half", 0.5f);
+        loop.Clip = AudioClipGenerator.Silence("half", 0.5f);
+        loop.Loop = true;
+        once.Play();
+        loop.Play();
+        Step(29);
+        Assert.True(once.IsPlaying);
+        Step(1);
+        Assert.False(once.IsPlaying);
+        Assert.Equal(0, once.TimeSamples);
+        Step(10);
+        Assert.True(loop.IsPlaying);
+        Assert.Equal(10 * 735, loop.TimeSamples);
+    }
+
+    [Fact]
+    public void Pitch_changes_speed_and_pause_holds_the_position()
+    {
+        var s = AudioFixtures.Source();
+        s.Clip = AudioClipGenerator.Silence("long", 10f);
+        s.Pitch = 2f;
+        s.Play();
+        Step(10);
+        Assert.Equal(2 * 7350, s.TimeSamples);
+        s.Pause();
+        Assert.False(s.IsPlaying);
+        Step(10);
+        Assert.Equal(2 * 7350, s.TimeSamples);
+        s.UnPause();
+        s.Pitch = 1f;
+        Step(10);
+        Assert.Equal(2 * 7350 + 7350, s.TimeSamples);
+    }
+
+    [Fact]
+    public void Position_set_before_play_is_where_it_starts_and_Stop_rewinds()
+    {
+        var s = AudioFixtures.Source();
+        s.Clip = AudioClipGenerator.Silence("c", 2f);
+        s.Time = 1f;
+        s.Play();
+        Step(6);
+        Assert.Equal(44100 + 6 * 735, s.TimeSamples);
+        s.TimeSamples = 0;
+        Assert.Equal(0, s.TimeSamples);
+        s.Stop();
+        Assert.False(s.IsPlaying);
+        Assert.Equal(0, s.TimeSamples);
+    }
+
+    [Fact]
+    public void Disabled_source_does_not_play_and_disabling_stops_it()
+    {
+        var s = AudioFixtures.Source();
+        s.Clip = AudioClipGenerator.Silence("c", 2f);
+        s.Play();
+        s.Enabled = false;
+        Assert.False(s.IsPlaying);
+        s.Play();
+        Assert.False(s.IsPlaying);
+        Assert.Contains(Log.Entries, e => e.Message.StartsWith("[AudioSource]") && e.Level == LogLevel.Warning);
+
+        s.PlayOnAwake = true;
+        s.Enabled = true;
+        Assert.True(s.IsPlaying);
+        s.GameObject.SetActive(false);
+        Assert.False(s.IsPlaying);
+    }
+
+    [Fact]
+    public void One_shots_overlap_and_Stop_ends_them_all()
+    {
+        var s = AudioFixtures.Source();
+        var click = AudioClipGenerator.Silence("click", 0.1f);
+        s.PlayOneShot(click);
+        Step(3);
+        s.PlayOneShot(click);
+        Assert.True(s.IsPlaying);
+        Step(4);
+        Assert.True(s.IsPlaying); // the second is still sounding
+        s.Stop();
+        Assert.False(s.IsPlaying);
+        s.PlayOneShot(click);
+        Step(7);
+        Assert.False(s.IsPlaying);
+    }
+
+    [Fact]
+    public void Clip_played_at_a_point_removes_its_object_when_done()
+    {
+        AudioSource.PlayClipAtPoint(AudioClipGenerator.Silence("boom", 0.25f), new System.Numerics.Vector3(3, 0, 0), 0.7f);
+        var go = GameObject.Find("One shot audio");
+        Assert.NotNull(go);
+        var s = go!.GetComponent<AudioSource>()!;
+        Assert.Equal(1f, s.SpatialBlend);
+        Assert.Equal(0.7f, s.Volume);
+        Assert.True(s.IsPlaying);
+        Step(16);
+        Assert.True(go == null);
+    }
+
+    [Fact]
+    public void Engine_reset_stops_everything_and_restarts_the_clock()
+    {
+        var s = AudioFixtures.Source();
+        s.Clip = AudioClipGenerator.Silence("c", 5f);
+        s.Play();
+        Step(10);
+        Runtime.Reset();
+        Assert.Equal(0.0, AudioSettings.DspTime);
+        Assert.Equal(0, AudioPlayback.VoiceCount);
+    }
+
+    private sealed class BrokenBackend : IAudioBackend
+    {
+        public bool InitResult;
+        public bool Init(int sampleRate, int channels) => InitResult;
+        public void Update(float dt) => throw new InvalidOperationException("device gone");
+        public void Shutdown() { }
+    }
+
+    [Fact]
+    public void Without_a_device_or_when_it_fails_sound_goes_silent_and_the_clock_keeps_running()
+    {
+        AudioSettings.SetBackend(new BrokenBackend { InitResult = false });
+        Assert.False(AudioSettings.HasDevice);
+        Assert.IsType<SilentAudioBackend>(AudioSettings.Backend);
+
+        AudioSettings.SetBackend(new BrokenBackend { InitResult = true });
+        Assert.True(AudioSettings.HasDevice);
+        Step(1);
+        Assert.False(AudioSettings.HasDevice);
+        Assert.Contains(Log.Errors, e => e.Message.StartsWith("[AudioSettings]") && e.Message.Contains("device gone"));
+        double before = AudioSettings.DspTime;
+        Step(6);
+        Assert.Equal(0.1, AudioSettings.DspTime - before, 4);
+    }
+}
