@@ -1,0 +1,46 @@
+using Engine;
+using GameFramework;
+using TestHarness;
+
+namespace Game.Tests.Framework;
+
+public class LocalizeManagerTests : EngineTestBase
+{
+    private static string ShipTable(string json)
+    {
+        var name = $"Table{Guid.NewGuid():N}";
+        Resources.Register(ShippedStringTables.Folder + name + "." + ShippedStringTables.Locale, () => new TextAsset(name, json));
+        return name;
+    }
+
+    [Fact]
+    public void A_key_reads_its_text_and_a_missing_entry_or_table_gives_the_key()
+    {
+        var table = ShipTable("""{ "removeads": "去除广告" }""");
+
+        Assert.Equal("去除广告", LocalizeManager.GetLocalizeStringByKey("removeads", table));
+        Assert.Equal("重开游戏将清除当前存档点", LocalizeManager.GetLocalizeStringByKey("重开游戏将清除当前存档点", table));
+        Assert.Equal("removeads", LocalizeManager.GetLocalizeStringByKey("removeads", "NoSuchTable"));
+        Assert.Equal("", LocalizeManager.GetLocalizeStringByKey("", table));
+    }
+
+    [Fact]
+    public void An_unreadable_table_is_logged_and_its_keys_show_unchanged()
+    {
+        var table = ShipTable("[1, 2");
+        Assert.Equal("Free", LocalizeManager.GetLocalizeStringByKey("Free", table));
+        Assert.Contains(Log.Errors, e => e.Message.StartsWith("[ShippedStringTables]"));
+    }
+
+    [Fact]
+    public void The_lookup_can_be_replaced()
+    {
+        var before = LocalizeManager.TableLookup;
+        try
+        {
+            LocalizeManager.TableLookup = name => name == "GameTable" ? new Dictionary<string, string> { ["Tips"] = "提示" } : null;
+            Assert.Equal("提示", LocalizeManager.GetLocalizeStringByKey("Tips"));
+        }
+        finally { LocalizeManager.TableLookup = before; }
+    }
+}
