@@ -43,4 +43,12 @@ public class LocalizeManagerTests : EngineTestBase
         }
         finally { LocalizeManager.TableLookup = before; }
     }
+
+    [Theory]
+    [InlineData("The advertisement is not ready", "广告未就绪")]
+    [InlineData("Not enough golds", "金币不足")]
+    [InlineData("Free", "免费")]
+    [InlineData("请选择星级评价", "请选择星级评价")]
+    public void The_shipped_game_table_translates_the_toast_keys(string key, string expected)
+        => Assert.Equal(expected, LocalizeManager.GetLocalizeStringByKey(key, LocalizeManager.GameTable));
 }

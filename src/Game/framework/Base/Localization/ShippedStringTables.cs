@@ -10,7 +10,7 @@ namespace GameFramework;
 public static class ShippedStringTables
 {
     public const string Folder = "localization/";
-    public const string Locale = "zh-CN";
+    public const string Locale = "zh-Hans";
 
     private static readonly Dictionary<string, IReadOnlyDictionary<string, string>?> _tables = new(StringComparer.Ordinal);
 
