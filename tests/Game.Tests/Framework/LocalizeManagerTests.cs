@@ -35,13 +35,18 @@ public class LocalizeManagerTests : EngineTestBase
     [Fact]
     public void The_lookup_can_be_replaced()
     {
-        var before = LocalizeManager.TableLookup;
+        var before = LocalizeManager.Lookup;
         try
         {
-            LocalizeManager.TableLookup = name => name == "GameTable" ? new Dictionary<string, string> { ["Tips"] = "提示" } : null;
-            Assert.Equal("提示", LocalizeManager.GetLocalizeStringByKey("Tips"));
+            LocalizeManager.Lookup = (string table, string key, out string text) =>
+            {
+                text = table == "GameTable" && key == "Tips" ? "小贴士" : "";
+                return text != "";
+            };
+            Assert.Equal("小贴士", LocalizeManager.GetLocalizeStringByKey("Tips"));
+            Assert.Equal("Free", LocalizeManager.GetLocalizeStringByKey("Free"));
         }
-        finally { LocalizeManager.TableLookup = before; }
+        finally { LocalizeManager.Lookup = before; }
     }
 
     [Theory]

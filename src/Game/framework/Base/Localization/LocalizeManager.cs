@@ -5,13 +5,14 @@ public static class LocalizeManager
 {
     public const string GameTable = "GameTable";
 
-    /// <summary>Finds the current locale's table by name (none when there is no such table).</summary>
-    public static Func<string, IReadOnlyDictionary<string, string>?> TableLookup { get; set; } = ShippedStringTables.Find;
+    /// <summary>Finds the text of an entry in the current locale's table; false when the table or entry is missing.</summary>
+    public delegate bool TextLookup(string tableName, string key, out string text);
+
+    public static TextLookup Lookup { get; set; } = ShippedStringTables.TryGetString;
 
     public static string GetLocalizeStringByKey(string key, string tableName = GameTable)
     {
         if (string.IsNullOrEmpty(key) || string.IsNullOrEmpty(tableName)) return key ?? "";
-        var table = TableLookup(tableName);
-        return table != null && table.TryGetValue(key, out var text) && text != null ? text : key;
+        return Lookup(tableName, key, out var text) && text != null ? text : key;
     }
 }

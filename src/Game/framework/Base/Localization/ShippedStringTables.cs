@@ -16,7 +16,13 @@ public static class ShippedStringTables
 
     static ShippedStringTables() => Runtime.Resetting += _tables.Clear;
 
-    public static IReadOnlyDictionary<string, string>? Find(string tableName)
+    public static bool TryGetString(string tableName, string key, out string text)
+    {
+        text = "";
+        return Find(tableName) is { } table && table.TryGetValue(key, out text!);
+    }
+
+    private static IReadOnlyDictionary<string, string>? Find(string tableName)
     {
         if (_tables.TryGetValue(tableName, out var cached)) return cached;
         var table = Read(tableName);
