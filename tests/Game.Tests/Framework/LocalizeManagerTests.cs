@@ -6,10 +6,14 @@ namespace Game.Tests.Framework;
 
 public class LocalizeManagerTests : EngineTestBase
 {
-    private static string ShipTable(string json)
+    private string ShipTable(string json)
     {
+        var dir = Path.Combine(DataDir, "localization");
+        Directory.CreateDirectory(dir);
+        File.Copy(AppPaths.Asset("localization/locales.json"), Path.Combine(dir, "locales.json"), true);
         var name = $"Table{Guid.NewGuid():N}";
-        Resources.Register(ShippedStringTables.Folder + name + "." + ShippedStringTables.Locale, () => new TextAsset(name, json));
+        File.WriteAllText(Path.Combine(dir, $"{name}.zh-Hans.json"), json);
+        Localization.Directory = dir;
         return name;
     }
 
@@ -29,7 +33,7 @@ public class LocalizeManagerTests : EngineTestBase
     {
         var table = ShipTable("[1, 2");
         Assert.Equal("Free", LocalizeManager.GetLocalizeStringByKey("Free", table));
-        Assert.Contains(Log.Errors, e => e.Message.StartsWith("[ShippedStringTables]"));
+        Assert.Contains(Log.Errors, e => e.Message.StartsWith("[Localization]"));
     }
 
     [Fact]

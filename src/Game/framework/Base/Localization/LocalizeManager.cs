@@ -8,7 +8,7 @@ public static class LocalizeManager
     /// <summary>Finds the text of an entry in the current locale's table; false when the table or entry is missing.</summary>
     public delegate bool TextLookup(string tableName, string key, out string text);
 
-    public static TextLookup Lookup { get; set; } = ShippedStringTables.TryGetString;
+    public static TextLookup Lookup { get; set; } = Engine.Localization.TryGetString;
 
     public static string GetLocalizeStringByKey(string key, string tableName = GameTable)
     {
