@@ -99,4 +99,35 @@ public class DrawListTests : UiTestBase
         var colors = DrawList().Commands.Select(c => c.Color).ToArray();
         Assert.Equal(new[] { Color.Red, Color.Blue }, colors);
     }
+
+    [Fact]
+    public void A_world_space_canvas_is_projected_by_its_camera_and_drawn_below_overlays()
+    {
+        var camGo = new GameObject("cam");
+        var cam = camGo.AddComponent<Camera>();
+        camGo.Transform.Position = new Vector3(0, 0, -10);
+        var world = new GameObject("world", typeof(RectTransform));
+        var wc = world.AddComponent<Canvas>();
+        wc.RenderMode = RenderMode.WorldSpace;
+        wc.WorldCamera = cam;
+        wc.SortingOrder = 100;
+        var wrt = (RectTransform)world.Transform;
+        wrt.SizeDelta = new Vector2(2, 2);
+        Add<Image>(wrt).Color = Color.Green;
+        Add<Image>(Box("overlay", Canvas.Transform, 0, 0, 10, 10)).Color = Color.Red;
+
+        var list = DrawList();
+        // The world canvas comes first whatever its sorting order; it is drawn as projected triangles.
+        Assert.Equal(new[] { UiDrawKind.Triangles, UiDrawKind.Quad }, list.Commands.Select(c => c.Kind));
+        Assert.Equal(Color.Red, list.Commands[1].Color);
+        var tri = list.Commands[0];
+        Assert.Equal(Color.Green, list.Vertices[tri.VertexStart].Color);
+        var centre = RectTransformUtility.WorldToScreenPoint(cam, Vector3.Zero);
+        var xs = list.Vertices.Skip(tri.VertexStart).Take(tri.VertexCount).Select(v => v.Position.X).ToArray();
+        Assert.True(xs.Min() < centre.X && xs.Max() > centre.X);
+
+        // Behind the camera it is not drawn.
+        camGo.Transform.Rotation = MathEx.Euler(new Vector3(0, 180, 0));
+        Assert.Single(DrawList().Commands);
+    }
 }

@@ -14,6 +14,8 @@ internal sealed class CanvasFrame
         public Canvas Canvas = null!;
         public GraphicRaycaster? Raycaster;
         public Camera? Camera;
+        /// <summary>A world-space canvas: drawn (and hit) below every overlay canvas.</summary>
+        public bool World;
         public int SortingOrder;
         public int Discovery;
         public readonly List<Entry> Entries = new();
@@ -50,11 +52,16 @@ internal sealed class CanvasFrame
         roots.Sort(CompareRoots);
         foreach (var root in roots)
         {
+            // A world-space canvas that no camera sees shows nothing.
+            if (root.RenderMode == RenderMode.WorldSpace && root.EventCamera == null) continue;
             var batch = NewBatch(root, root.GetComponent<GraphicRaycaster>() is { } r && r.Enabled ? r : null);
             Walk(root.Transform, batch, -1, 1f, true, true);
         }
-        // Stable: equal orders keep discovery (hierarchy) order.
-        Batches.Sort((a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Discovery.CompareTo(b.Discovery));
+        // World-space canvases first (they belong to the scene), then overlays; equal orders keep hierarchy order.
+        Batches.Sort((a, b) =>
+            a.World != b.World ? (a.World ? -1 : 1)
+            : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
+            : a.Discovery.CompareTo(b.Discovery));
     }
 
     private Batch NewBatch(Canvas canvas, GraphicRaycaster? raycaster)
@@ -63,6 +70,7 @@ internal sealed class CanvasFrame
         b.Canvas = canvas;
         b.Raycaster = raycaster;
         b.Camera = canvas.EventCamera;
+        b.World = canvas.RootCanvas.RenderMode == RenderMode.WorldSpace;
         b.SortingOrder = canvas.SortingOrder;
         b.Discovery = _discovery++;
         Batches.Add(b);

@@ -12,6 +12,7 @@ public sealed class UiDrawContext
     private Matrix4x4 _m;
     private Camera? _camera;
     private bool _axisAligned;
+    private bool _behindCamera;
     private float _scale = 1f;
 
     /// <summary>Multiplies every colour (graphic tint and canvas group alpha).</summary>
@@ -29,9 +30,11 @@ public sealed class UiDrawContext
         Multiply = multiply;
         Clip = clip;
         _axisAligned = worldCamera == null && MathF.Abs(_m.M12) < 1e-5f && MathF.Abs(_m.M21) < 1e-5f && _m.M11 > 0 && _m.M22 > 0;
+        _behindCamera = false;
         if (worldCamera == null) _scale = new Vector2(_m.M11, _m.M12).Length();
         else
         {
+            _behindCamera = worldCamera.WorldToScreenPoint(t.Position).Z <= worldCamera.NearClipPlane;
             var a = ToScreen(Vector2.Zero);
             var b = ToScreen(Vector2.UnitX);
             _scale = (b - a).Length();
@@ -49,7 +52,7 @@ public sealed class UiDrawContext
 
     public void AddQuad(Rect local, Color color, Texture? texture = null, Rect? uv = null)
     {
-        if (local.Width <= 0 || local.Height <= 0) return;
+        if (local.Width <= 0 || local.Height <= 0 || _behindCamera) return;
         var c = color * Multiply;
         if (c.A <= 0) return;
         var uvr = uv ?? new Rect(0, 0, 1, 1);
@@ -75,7 +78,7 @@ public sealed class UiDrawContext
     /// <summary>Triangles (three vertices each) in local coordinates.</summary>
     public void AddTriangles(ReadOnlySpan<UiVertex> local, Texture? texture = null)
     {
-        if (local.Length < 3) return;
+        if (local.Length < 3 || _behindCamera) return;
         int start = _list.Vertices.Count;
         int n = local.Length - local.Length % 3;
         for (int i = 0; i < n; i++)
@@ -89,7 +92,7 @@ public sealed class UiDrawContext
     /// <summary>A run of text; <paramref name="localTopLeft"/> is the top-left of its em box.</summary>
     public void AddText(string text, Vector2 localTopLeft, float fontSize, Color color, FontStyle style = FontStyle.Normal)
     {
-        if (string.IsNullOrEmpty(text)) return;
+        if (string.IsNullOrEmpty(text) || _behindCamera) return;
         var c = color * Multiply;
         if (c.A <= 0) return;
         _list.Commands.Add(new UiDrawCommand
