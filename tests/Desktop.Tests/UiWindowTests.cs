@@ -8,12 +8,16 @@ using Xunit.Abstractions;
 
 namespace Desktop.Tests;
 
-/// <summary>A test that needs a display (run under xvfb-run -a); skipped with the reason without one.</summary>
+/// <summary>
+/// A test that needs a display (run under xvfb-run -a); skipped with the reason without one, unless
+/// PEAKFALL_REQUIRE_DISPLAY=1 (CI) makes a missing display a failure.
+/// </summary>
 public sealed class UiWindowFactAttribute : FactAttribute
 {
     public UiWindowFactAttribute()
     {
-        if (!OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        bool noDisplay = !OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (noDisplay && Environment.GetEnvironmentVariable("PEAKFALL_REQUIRE_DISPLAY") != "1")
             Skip = "no display: run the window tests under xvfb-run -a";
     }
 }
@@ -195,6 +199,7 @@ public sealed class UiWindowTests : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(W, H, "canvas ui");
+        Assert.True(Raylib.IsWindowReady(), "the window did not open (is there a display?)");
         try
         {
             var font = new UiDrawDefaultFont();
