@@ -311,6 +311,9 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     private void EnsureCaret()
     {
         if (_caret != null || _textComponent == null) return;
+        // A clone of a field that was edited already has one.
+        _caret = _textComponent.GetComponentInChildren<InputCaret>(true);
+        if (_caret != null) { _caret.Field = this; return; }
         var go = new GameObject("Caret", typeof(RectTransform));
         go.Transform.SetParent(_textComponent.Transform, false);
         _caret = go.AddComponent<InputCaret>();
