@@ -11,7 +11,7 @@ public sealed class GameObject : EngineObject
     private int _layer;
 
     public string Tag { get; set; } = "Untagged";
-    public Transform Transform { get; }
+    public Transform Transform { get; private set; }
 
     /// <summary>Static level geometry: the renderer may merge it into batches.</summary>
     public bool IsStatic { get; set; }
@@ -86,12 +86,28 @@ public sealed class GameObject : EngineObject
 
     public Component AddComponent(Type type)
     {
+        if (type == typeof(RectTransform)) return PromoteToRectTransform();
         if (typeof(Transform).IsAssignableFrom(type))
             throw new InvalidOperationException("an object has exactly one transform");
+        if (type.IsDefined(typeof(RequiresRectTransformAttribute), true)) PromoteToRectTransform();
         var c = (Component)Activator.CreateInstance(type)!;
         AttachComponent(c);
         Lifecycle.ComponentAdded(c);
         return c;
+    }
+
+    /// <summary>Swaps a plain transform for a rect transform in place (UI components need one).</summary>
+    private RectTransform PromoteToRectTransform()
+    {
+        if (Transform is RectTransform existing) return existing;
+        var old = Transform;
+        var rect = new RectTransform { _gameObject = this, _awoken = old._awoken, _live = old._live };
+        old.TransferTo(rect);
+        _components[_components.IndexOf(old)] = rect;
+        old._destroyed = true;
+        Transform = rect;
+        rect.AfterPromotion();
+        return rect;
     }
 
     internal void AttachComponent(Component c)

@@ -55,6 +55,7 @@ public class Transform : Component
         bool wasActive = go.ActiveInHierarchy;
         Vector3 wp = Position; Quaternion wr = Rotation; Vector3 ls = LossyScale;
         var oldScene = go.Scene;
+        var oldParent = _parent;
 
         if (_parent != null) _parent._children.Remove(this);
         else go._scene?.RemoveRoot(go);
@@ -77,7 +78,7 @@ public class Transform : Component
             SetLocalsFromWorld(wp, wr, ls);
         }
         MarkDirty();
-        OnParentChanged();
+        OnParentChanged(oldParent, worldPositionStays);
 
         bool nowActive = go.ActiveInHierarchy;
         if (wasActive != nowActive)
@@ -96,8 +97,22 @@ public class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>Hands this node's place in the tree, its children and local values to another transform.</summary>
+    internal void TransferTo(Transform other)
+    {
+        other._localPosition = _localPosition;
+        other._localRotation = _localRotation;
+        other._localScale = _localScale;
+        other._parent = _parent;
+        if (_parent != null) _parent._children[_parent._children.IndexOf(this)] = other;
+        foreach (var c in _children) { c._parent = other; other._children.Add(c); }
+        _children.Clear();
+        _parent = null;
+        other.MarkDirty();
+    }
+
     /// <summary>Called after the parent changed; UI transforms rebuild their layout.</summary>
-    protected virtual void OnParentChanged() { }
+    protected virtual void OnParentChanged(Transform? oldParent, bool worldPositionStays) { }
 
     private void SetLocalsFromWorld(Vector3 wp, Quaternion wr, Vector3 lossy)
     {

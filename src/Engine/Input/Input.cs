@@ -49,7 +49,14 @@ public static class Input
     public static Func<string?> GetClipboard { get; set; } = () => _clipboard;
     public static Action<string> SetClipboard { get; set; } = s => _clipboard = s;
     private static string _clipboard = "";
-    public static string Clipboard { get => GetClipboard() ?? ""; set => SetClipboard(value); }
+    public static string Clipboard { get => GetClipboard() ?? ""; set => SetClipboard(value ?? ""); }
+
+    /// <summary>Back to the in-memory clipboard.</summary>
+    internal static void ResetClipboardHooks()
+    {
+        GetClipboard = () => _clipboard;
+        SetClipboard = s => _clipboard = s;
+    }
 
     static Input() => Install();
 

@@ -1,0 +1,242 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A snapshot of what the canvases show: canvases in drawing order and, for each, its graphics in
+/// drawing order with their clip rectangle, group alpha and pointer blocking. Drawing walks it
+/// forwards, the pointer raycast backwards, so a hit is always the top-most thing drawn.
+/// </summary>
+internal sealed class CanvasFrame
+{
+    internal sealed class Batch
+    {
+        public Canvas Canvas = null!;
+        public GraphicRaycaster? Raycaster;
+        public Camera? Camera;
+        /// <summary>A world-space canvas: drawn (and hit) below every overlay canvas.</summary>
+        public bool World;
+        public int SortingOrder;
+        public int Discovery;
+        public readonly List<Entry> Entries = new();
+    }
+
+    internal struct Entry
+    {
+        public Graphic Graphic;
+        public int Clip;
+        public float Alpha;
+        public bool BlocksRaycasts;
+        /// <summary>Takes hits but is not drawn (a mask that hides its own graphic).</summary>
+        public bool Hidden;
+    }
+
+    public readonly List<Batch> Batches = new();
+    /// <summary>Clip rectangles in screen pixels.</summary>
+    public readonly List<Rect> Clips = new();
+
+    private readonly Stack<Batch> _pool = new();
+    private readonly Vector3[] _corners = new Vector3[4];
+    private int _discovery;
+
+    public void Build(IReadOnlyList<Canvas> canvases)
+    {
+        foreach (var b in Batches) { b.Entries.Clear(); _pool.Push(b); }
+        Batches.Clear();
+        Clips.Clear();
+        _discovery = 0;
+
+        var roots = new List<Canvas>();
+        foreach (var c in canvases)
+            if (c.IsActiveAndEnabled && c.IsRootCanvas) roots.Add(c);
+        roots.Sort(CompareRoots);
+        foreach (var root in roots)
+        {
+            // A world-space canvas that no camera sees shows nothing.
+            if (root.RenderMode == RenderMode.WorldSpace && root.EventCamera == null) continue;
+            var batch = NewBatch(root, root.GetComponent<GraphicRaycaster>() is { } r && r.Enabled ? r : null);
+            Walk(root.Transform, batch, -1, 1f, true, true);
+        }
+        // World-space canvases first (they belong to the scene), then overlays; equal orders keep hierarchy order.
+        Batches.Sort((a, b) =>
+            a.World != b.World ? (a.World ? -1 : 1)
+            : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
+            : a.Discovery.CompareTo(b.Discovery));
+    }
+
+    private Batch NewBatch(Canvas canvas, GraphicRaycaster? raycaster)
+    {
+        var b = _pool.Count > 0 ? _pool.Pop() : new Batch();
+        b.Canvas = canvas;
+        b.Raycaster = raycaster;
+        b.Camera = canvas.EventCamera;
+        b.World = canvas.RootCanvas.RenderMode == RenderMode.WorldSpace;
+        b.SortingOrder = canvas.SortingOrder;
+        b.Discovery = _discovery++;
+        Batches.Add(b);
+        return b;
+    }
+
+    private void Walk(Transform node, Batch batch, int clip, float alpha, bool blocks, bool isBatchRoot)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveSelf || go._destroyed) return;
+        var comps = go._components;
+
+        if (!isBatchRoot)
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Canvas c || c._destroyed) continue;
+                if (!c.Enabled) return;
+                if (c.OverrideSorting)
+                {
+                    var own = go.GetComponent<GraphicRaycaster>();
+                    batch = NewBatch(c, own != null && own.Enabled ? own : batch.Raycaster);
+                }
+                break;
+            }
+        }
+
+        int childClip = clip;
+        bool hidden = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CanvasGroup g && !g._destroyed && g.Enabled)
+            {
+                alpha = (g.IgnoreParentGroups ? 1f : alpha) * g.Alpha;
+                blocks = (g.IgnoreParentGroups || blocks) && g.BlocksRaycasts;
+            }
+            else if (comps[i] is Mask m && !m._destroyed && m.Enabled && !m.ShowMaskGraphic) hidden = true;
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Graphic gr when !gr._destroyed && gr.Enabled:
+                    batch.Entries.Add(new Entry { Graphic = gr, Clip = clip, Alpha = alpha, BlocksRaycasts = blocks, Hidden = hidden });
+                    break;
+                case IClipper m when !((Behaviour)m)._destroyed && ((Behaviour)m).Enabled && node is RectTransform rt:
+                    childClip = AddClip(childClip, ScreenBounds(rt, batch.Camera));
+                    break;
+            }
+        }
+        var children = node._children;
+        for (int i = 0; i < children.Count; i++)
+            Walk(children[i], batch, childClip, alpha, blocks, false);
+    }
+
+    private int AddClip(int outer, Rect r)
+    {
+        if (outer >= 0)
+        {
+            var o = Clips[outer];
+            float x0 = MathF.Max(o.XMin, r.XMin), y0 = MathF.Max(o.YMin, r.YMin);
+            float x1 = MathF.Min(o.XMax, r.XMax), y1 = MathF.Min(o.YMax, r.YMax);
+            r = Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
+        }
+        Clips.Add(r);
+        return Clips.Count - 1;
+    }
+
+    /// <summary>The screen-space bounding box of a rectangle.</summary>
+    internal Rect ScreenBounds(RectTransform rt, Camera? cam)
+    {
+        rt.GetWorldCorners(_corners);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var w in _corners)
+        {
+            var p = cam == null ? new Vector2(w.X, w.Y) : ToVec2(cam.WorldToScreenPoint(w));
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        return Rect.MinMax(x0, y0, x1, y1);
+    }
+
+    private static Vector2 ToVec2(Vector3 v) => new(v.X, v.Y);
+
+    private static int CompareRoots(Canvas a, Canvas b)
+    {
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+        return CompareHierarchy(a.Transform, b.Transform);
+    }
+
+    /// <summary>Orders two objects as a depth-first walk of the loaded scenes meets them.</summary>
+    internal static int CompareHierarchy(Transform a, Transform b)
+    {
+        if (a == b) return 0;
+        var pa = Path(a); var pb = Path(b);
+        for (int i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+            if (pa[i] != pb[i]) return pa[i].CompareTo(pb[i]);
+        return pa.Count.CompareTo(pb.Count);
+    }
+
+    private static List<int> Path(Transform t)
+    {
+        var path = new List<int>();
+        for (var n = t; n != null; n = n.Parent) path.Add(n.GetSiblingIndex());
+        var scene = t.GameObject.Scene;
+        int si = 0;
+        if (scene != null)
+        {
+            si = -1;
+            for (int i = 0; i < SceneManager.LoadedScenes.Count; i++)
+                if (SceneManager.LoadedScenes[i] == scene) { si = i; break; }
+            if (si < 0) si = SceneManager.LoadedScenes.Count; // survivors draw after the loaded scenes
+        }
+        path.Add(si);
+        path.Reverse();
+        return path;
+    }
+
+    // ----- pointer -----
+
+    /// <summary>Graphics under a screen point that take hits, top-most first.</summary>
+    public void Raycast(Vector2 screen, List<RaycastResult> results, Func<Batch, bool>? filter = null)
+    {
+        for (int bi = Batches.Count - 1; bi >= 0; bi--)
+        {
+            var b = Batches[bi];
+            if (b.Raycaster == null || (filter != null && !filter(b))) continue;
+            for (int i = b.Entries.Count - 1; i >= 0; i--)
+            {
+                var e = b.Entries[i];
+                var g = e.Graphic;
+                if (!e.BlocksRaycasts || !g.RaycastTarget || g._destroyed) continue;
+                if (e.Clip >= 0 && !Clips[e.Clip].Contains(screen)) continue;
+                if (g.Transform is not RectTransform rt) continue;
+                if (!RectTransformUtility.RectangleContainsScreenPoint(rt, screen, b.Camera)) continue;
+                if (!g.Raycast(screen, b.Camera)) continue;
+                results.Add(new RaycastResult
+                {
+                    GameObject = g.GameObject,
+                    Module = b.Raycaster,
+                    ScreenPosition = screen,
+                    SortingOrder = b.SortingOrder,
+                    Depth = i,
+                    Index = results.Count,
+                });
+            }
+        }
+    }
+
+    // ----- drawing -----
+
+    public void Draw(UiDrawList list, UiDrawContext ctx)
+    {
+        list.Clear();
+        list.Clips.AddRange(Clips);
+        foreach (var b in Batches)
+        {
+            foreach (var e in b.Entries)
+            {
+                var g = e.Graphic;
+                if (g._destroyed || e.Hidden || e.Alpha <= 0) continue;
+                var tint = g.CurrentTint;
+                ctx.Begin(list, g.Transform, b.Camera, new Color(tint.R, tint.G, tint.B, tint.A * e.Alpha), e.Clip);
+                try { g.PopulateDraw(ctx); }
+                catch (Exception ex) { Logger.Exception(ex, g); }
+            }
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Runs the canvas UI each frame: before scripts (after input) it sizes the root canvases to the screen,
+/// rebuilds dirty layouts, refreshes widget states and lets the event system route the pointer; after
+/// LateUpdate it sizes and lays out again so drawing sees this frame's changes. State is dropped when
+/// the engine resets.
+/// </summary>
+public static class UiSystem
+{
+    public const int CanvasUpdateOrder = -900;
+    public const int EventSystemOrder = -800;
+    public const int LateCanvasUpdateOrder = 10_000;
+
+    private static bool _installed;
+    private static readonly List<Canvas> _canvases = new();
+    private static readonly CanvasFrame _frame = new();
+
+    /// <summary>Enabled canvases, in the order they were enabled.</summary>
+    public static IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal static void EnsureInstalled()
+    {
+        if (_installed) return;
+        _installed = true;
+        Runtime.AddHook(FramePhase.EarlyUpdate, EarlyUpdate, CanvasUpdateOrder);
+        Runtime.AddHook(FramePhase.EarlyUpdate, EventSystem.ProcessCurrent, EventSystemOrder);
+        Runtime.AddHook(FramePhase.PostLateUpdate, UpdateCanvases, LateCanvasUpdateOrder);
+        Runtime.Resetting += Reset;
+    }
+
+    private static void Reset()
+    {
+        _canvases.Clear();
+        LayoutRebuilder.Reset();
+        Selectable.ResetAll();
+        EventSystem.ResetAll();
+    }
+
+    internal static void Register(Canvas c)
+    {
+        EnsureInstalled();
+        if (_canvases.Contains(c)) return;
+        _canvases.Add(c);
+    }
+
+    internal static void Unregister(Canvas c)
+    {
+        _canvases.Remove(c);
+    }
+
+    private static void EarlyUpdate()
+    {
+        UpdateCanvases();
+        Selectable.RefreshAll();
+    }
+
+    /// <summary>Sizes root canvases to the screen and rebuilds dirty layouts.</summary>
+    public static void UpdateCanvases()
+    {
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c._destroyed || !c.IsRootCanvas) continue;
+            try { FitToScreen(c); }
+            catch (Exception e) { Logger.Exception(e, c); }
+        }
+        LayoutRebuilder.RebuildDirty();
+    }
+
+    private static void FitToScreen(Canvas c)
+    {
+        if (c.RenderMode != RenderMode.ScreenSpaceOverlay || c.Transform is not RectTransform rt) return;
+        float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
+        var scaler = c.GetComponent<CanvasScaler>();
+        float s = scaler != null && scaler.Enabled ? scaler.ComputeScaleFactor(w, h) : c.ScaleFactor;
+        if (s <= 0) s = 1f;
+        c.SetScaleFromScaler(s);
+        var size = new Vector2(w / s, h / s);
+        if (rt.AnchorMin != Vector2.Zero) rt.AnchorMin = Vector2.Zero;
+        if (rt.AnchorMax != Vector2.Zero) rt.AnchorMax = Vector2.Zero;
+        if (rt.Pivot != new Vector2(0.5f)) rt.Pivot = new Vector2(0.5f);
+        if (rt.SizeDelta != size) rt.SizeDelta = size;
+        var parentScale = rt.Parent?.LossyScale ?? Vector3.One;
+        var local = new Vector3(s / NonZero(parentScale.X), s / NonZero(parentScale.Y), s / NonZero(parentScale.Z));
+        if (rt.LocalScale != local) rt.LocalScale = local;
+        if (rt.Rotation != Quaternion.Identity) rt.Rotation = Quaternion.Identity;
+        var pos = new Vector3(w / 2f, h / 2f, 0f);
+        if (Vector3.DistanceSquared(rt.Position, pos) > 1e-6f) rt.Position = pos;
+    }
+
+    private static float NonZero(float v) => MathF.Abs(v) < 1e-8f ? 1f : v;
+
+    /// <summary>The canvases as they stand now, in drawing order.</summary>
+    internal static CanvasFrame BuildFrame()
+    {
+        _frame.Build(_canvases);
+        return _frame;
+    }
+
+    /// <summary>Fills <paramref name="list"/> with what the canvases draw now (the host calls this each frame).</summary>
+    public static void BuildDrawList(UiDrawList list, UiDrawContext context)
+    {
+        UpdateCanvases();
+        var frame = BuildFrame();
+        frame.Draw(list, context);
+    }
+}
