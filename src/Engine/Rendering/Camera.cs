@@ -30,6 +30,7 @@ public sealed class Camera : Behaviour
     public RenderTexture? TargetTexture { get; set; }
 
     internal static readonly List<Camera> Active = new();
+    static Camera() => Runtime.Resetting += Active.Clear;
 
     internal override void OnEngineEnable() => Active.Add(this);
     internal override void OnEngineDisable() => Active.Remove(this);
