@@ -104,6 +104,12 @@ public sealed class DesktopHost
 
     private bool OpenWindow(MergedFontMetrics? metrics)
     {
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            Logger.Error($"[DesktopHost] cannot open a window: {problem}; run under xvfb-run or use --headless");
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
@@ -217,7 +223,6 @@ public sealed class DesktopHost
         Raylib.BeginDrawing();
         try
         {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
             int w = Screen.Width, h = Screen.Height;
             _renderer.Render(w, h);
             _screen!.Width = w;

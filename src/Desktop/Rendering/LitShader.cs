@@ -1,18 +1,14 @@
 using System.Numerics;
-using Engine;
 using Raylib_cs;
 
 namespace Desktop.Rendering;
 
 /// <summary>
-/// The mesh shader: ambient plus diffuse light from up to four directional and eight point lights,
-/// lit per vertex (cheap under software GL); the texture times the material and vertex colours.
-/// Spot lights are lit as point lights.
+/// The mesh shader: the lights of a <see cref="LightSet"/>, per vertex (cheap under software GL); the
+/// texture times the material and vertex colours.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
-    public const int MaxDirectional = 4, MaxPoint = 8;
-
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -70,9 +66,6 @@ public sealed unsafe class LitShader : IDisposable
         """;
 
     private readonly int _ambient, _unlit, _dirCount, _dirDirection, _dirColor, _pointCount, _pointPosition, _pointColor, _pointRange;
-    private readonly Vector3[] _dirDir = new Vector3[MaxDirectional], _dirCol = new Vector3[MaxDirectional];
-    private readonly Vector3[] _ptPos = new Vector3[MaxPoint], _ptCol = new Vector3[MaxPoint];
-    private readonly float[] _ptRange = new float[MaxPoint];
     private int _lastUnlit = -1;
 
     public Shader Shader { get; }
@@ -92,33 +85,16 @@ public sealed unsafe class LitShader : IDisposable
         _pointRange = Raylib.GetShaderLocation(Shader, "pointRange");
     }
 
-    /// <summary>Sends this frame's lights (in Raylib's frame) to the shader.</summary>
-    public void SetLights(IReadOnlyList<Light> lights, Engine.Color ambient)
+    /// <summary>Sends this frame's lights to the shader.</summary>
+    public void SetLights(LightSet lights)
     {
-        int dirs = 0, points = 0;
-        foreach (var l in lights)
-        {
-            var c = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
-            if (l.Type == LightType.Directional)
-            {
-                if (dirs == MaxDirectional) continue;
-                _dirDir[dirs] = RaylibSpace.ToRaylib(l.Transform.Forward);
-                _dirCol[dirs++] = c;
-            }
-            else
-            {
-                if (points == MaxPoint) continue;
-                _ptPos[points] = RaylibSpace.ToRaylib(l.Transform.Position);
-                _ptCol[points] = c;
-                _ptRange[points++] = l.Range;
-            }
-        }
-        var amb = new Vector3(ambient.R, ambient.G, ambient.B);
+        var amb = lights.Ambient;
+        int dirs = lights.DirCount, points = lights.PointCount;
         Raylib.SetShaderValue(Shader, _ambient, &amb, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _dirCount, &dirs, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _pointCount, &points, ShaderUniformDataType.Int);
-        fixed (Vector3* dd = _dirDir, dc = _dirCol, pp = _ptPos, pc = _ptCol)
-        fixed (float* pr = _ptRange)
+        fixed (Vector3* dd = lights.DirDirection, dc = lights.DirColor, pp = lights.PointPosition, pc = lights.PointColor)
+        fixed (float* pr = lights.PointRange)
         {
             if (dirs > 0)
             {

@@ -9,13 +9,16 @@ namespace Desktop.Rendering;
 /// Draws the scene graph: every enabled camera in depth order (cameras with a target texture first, so
 /// their pictures are ready for the screen), each clearing its rect as its clear flags say and drawing the
 /// static batches, then the other renderers, then the transparent ones back to front.
+/// Lighting is per vertex: the mesh shader lights moving objects, static batches carry it baked (see
+/// <see cref="StaticBatches"/>).
 /// Needs a window; allocates nothing per frame once the scene is steady.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader;
     private readonly Mesh[] _primitives;
-    private Raylib_cs.Material _material;
+    private Raylib_cs.Material _material, _plainMaterial;
+    private readonly LightSet _lights = new();
     private readonly List<Camera> _cameras = new();
     private float[] _sortKeys = new float[64];
     private MeshRenderer[] _transparent = new MeshRenderer[64];
@@ -35,16 +38,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         _primitives = Enum.GetValues<PrimitiveMesh>().Select(m => GpuMesh.Upload(PrimitiveLibrary.Get(m))).ToArray();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _plainMaterial = Raylib.LoadMaterialDefault();
     }
 
-    /// <summary>Draws every camera; call between BeginDrawing and EndDrawing.</summary>
+    /// <summary>
+    /// Draws every camera; call between BeginDrawing and EndDrawing. The screen is cleared to black first
+    /// unless the first camera on it clears all of it anyway.
+    /// </summary>
     public void Render(int screenWidth, int screenHeight)
     {
         DrawCalls = 0;
-        Batches.Refresh();
+        _lights.Gather(Light.All, Light.Ambient);
+        Batches.Refresh(_lights);
         Textures.Sweep();
-        _shader.SetLights(Light.All, Light.Ambient);
+        _shader.SetLights(_lights);
         SortCameras();
+        if (!FirstScreenCameraClearsAll()) Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (var cam in _cameras)
         {
             if (EngineObject.IsNull(cam) || !cam.IsActiveAndEnabled) continue;
@@ -65,6 +74,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             while (j >= 0 && Before(c, _cameras[j])) { _cameras[j + 1] = _cameras[j]; j--; }
             _cameras[j + 1] = c;
         }
+    }
+
+    private bool FirstScreenCameraClearsAll()
+    {
+        foreach (var c in _cameras)
+        {
+            if (c.TargetTexture != null || EngineObject.IsNull(c) || !c.IsActiveAndEnabled) continue;
+            var r = c.Rect;
+            return c.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox
+                && r.X <= 0 && r.Y <= 0 && r.XMax >= 1 && r.YMax >= 1;
+        }
+        return false;
     }
 
     private static bool Before(Camera a, Camera b)
@@ -106,7 +127,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf((float*)&view);
         Rlgl.EnableDepthTest();
 
-        Batches.Draw(cam, ref _material, _shader, Textures);
+        Batches.Draw(cam, ref _material, ref _plainMaterial, _shader, Textures);
         DrawCalls += Batches.BatchCount;
         DrawRenderers(cam);
         _worldDrawers?.Invoke(cam);
@@ -199,7 +220,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Batches.Dispose();
         foreach (var m in _primitives) Raylib.UnloadMesh(m);
         if (_material.Maps != null) Raylib.MemFree(_material.Maps);
-        _material = default;
+        if (_plainMaterial.Maps != null) Raylib.MemFree(_plainMaterial.Maps);
+        _material = _plainMaterial = default;
         _shader.Dispose();
     }
 }

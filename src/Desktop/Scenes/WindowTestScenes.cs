@@ -12,6 +12,8 @@ public static class WindowTestScenes
 {
     public const string Shapes = "Test_Shapes";
     public const string Cameras = "Test_Cameras";
+    public const string Lighting = "Test_Lighting";
+    public const string LightingRestless = "Test_LightingRestless";
     public const string HeightText = "攀爬高度 123.45 米";
     /// <summary>A layer only the inset camera of <see cref="Cameras"/> sees.</summary>
     public const int InsetOnlyLayer = 8;
@@ -29,6 +31,8 @@ public static class WindowTestScenes
     {
         SceneCatalog.Register(Shapes, _ => BuildShapes());
         SceneCatalog.Register(Cameras, _ => BuildCameras());
+        SceneCatalog.Register(Lighting, _ => BuildLighting(false));
+        SceneCatalog.Register(LightingRestless, _ => BuildLighting(true));
     }
 
     private static Camera MainCamera(Vector3 position, Vector3 lookAt)
@@ -120,5 +124,34 @@ public static class WindowTestScenes
         inset.Rect = new Rect(0.7f, 0.7f, 0.3f, 0.3f);
         inset.BackgroundColor = InsetBackground;
         inset.FarClipPlane = 100f;
+    }
+
+    /// <summary>
+    /// Two equal turned boxes under the sun, one static (lit in its batch) and one not (lit by the shader);
+    /// restless, the sun flickers every frame, so the batch is lit by the shader too.
+    /// </summary>
+    public static void BuildLighting(bool restless)
+    {
+        MainCamera(new Vector3(0, 3, -9), new Vector3(0, 1, 0));
+        Sun();
+        if (restless) GameObject.Find("Sun")!.AddComponent<Flicker>();
+        Shape("Ground", PrimitiveMesh.Plane, Vector3.Zero, Vector3.One, Ground, true);
+        var a = Shape("Static Box", PrimitiveMesh.Box, new Vector3(-1.5f, 1, 0), new Vector3(1.5f), TwinColor, true);
+        var b = Shape("Moving Box", PrimitiveMesh.Box, new Vector3(1.5f, 1, 0), new Vector3(1.5f), TwinColor, false);
+        a.Transform.EulerAngles = b.Transform.EulerAngles = new Vector3(0, 30, 0);
+    }
+
+    public static readonly Color TwinColor = new(0.8f, 0.5f, 0.3f);
+
+    /// <summary>Changes a light a little every frame.</summary>
+    public sealed class Flicker : ScriptBehaviour
+    {
+        private Light? _light;
+        protected override void Awake() => _light = GetComponent<Light>();
+
+        protected override void Update()
+        {
+            if (_light != null) _light.Intensity = 0.8f + 0.001f * (Time.FrameCount % 2);
+        }
     }
 }

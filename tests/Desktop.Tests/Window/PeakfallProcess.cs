@@ -21,7 +21,11 @@ public static class PeakfallProcess
     {
         var reason = DisplayProbe.Unavailable;
         if (reason != null) throw new Xunit.Sdk.XunitException($"{DisplayProbe.RequireVariable}=1 but a window cannot open: {reason}");
-        return Start(DisplayProbe.HasDisplay ? null : DisplayProbe.XvfbRun, args);
+        if (DisplayProbe.HasDisplay) return Start(null, args);
+        var result = Start(DisplayProbe.XvfbRun, args);
+        // xvfb-run -a can lose the race for a display number to another run starting at the same moment.
+        if (result.ExitCode != 0 && result.Output.Contains("Failed to open display")) result = Start(DisplayProbe.XvfbRun, args);
+        return result;
     }
 
     private static Result Start(string? xvfbRun, string[] args)
