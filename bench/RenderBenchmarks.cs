@@ -13,6 +13,7 @@ namespace Bench;
 /// and shader, and the renderer again with the boxes not static (one draw call per box).
 /// </summary>
 [MedianColumn]
+[MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 20)]
 public class RenderBenchmarks
 {
@@ -22,7 +23,7 @@ public class RenderBenchmarks
     private Raylib_cs.Material _rawMaterial;
     private Camera3D _rawCamera;
 
-    private static void OpenWindow()
+    internal static void OpenWindow()
     {
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new InvalidOperationException($"the render benchmarks need a window: {problem} (run under xvfb-run)");
