@@ -22,8 +22,9 @@ public sealed class LightSet
     {
         DirCount = PointCount = 0;
         Ambient = new Vector3(ambient.R, ambient.G, ambient.B);
-        foreach (var l in lights)
+        for (int i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             var c = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
             if (l.Type == LightType.Directional)
             {

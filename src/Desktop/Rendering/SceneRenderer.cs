@@ -65,7 +65,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void SortCameras()
     {
         _cameras.Clear();
-        foreach (var c in Camera.AllCameras) _cameras.Add(c);
+        var all = Camera.AllCameras;
+        for (int i = 0; i < all.Count; i++) _cameras.Add(all[i]);
         // Insertion sort: stable (equal depths keep their enable order) and allocation-free.
         for (int i = 1; i < _cameras.Count; i++)
         {
