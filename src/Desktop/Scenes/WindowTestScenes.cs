@@ -86,7 +86,7 @@ public static class WindowTestScenes
 
     /// <summary>
     /// The main camera over a ground with a quad showing what an orthographic camera draws into a render
-    /// texture (a green box left of a red one on cyan), and an inset camera in the top right corner with
+    /// texture (a green box left of a red one on cyan), a quad with a 2×2 picture, and an inset camera in the top right corner with
     /// its own background that also sees a blue sphere the main camera's culling mask leaves out.
     /// </summary>
     public static void BuildCameras()
@@ -96,6 +96,15 @@ public static class WindowTestScenes
         Sun();
         Shape("Ground", PrimitiveMesh.Plane, Vector3.Zero, Vector3.One, Ground, true);
         Shape("Sphere", PrimitiveMesh.Sphere, new Vector3(-3, 1, 0), new Vector3(1.5f), BoxBlue, false, InsetOnlyLayer);
+
+        // A 2×2 picture: red, green along the bottom row, blue, yellow along the top.
+        var checker = new Texture2D(2, 2) { Name = "Checker", FilterPoint = true };
+        checker.SetPixel(0, 0, BoxRed); checker.SetPixel(1, 0, BoxGreen);
+        checker.SetPixel(0, 1, BoxBlue); checker.SetPixel(1, 1, CapsuleYellow);
+        checker.Apply();
+        var card = Shape("Checker", PrimitiveMesh.Quad, new Vector3(-2.5f, 2.5f, 0), new Vector3(1.6f, 1.6f, 1f), Color.White, false);
+        card.Material.MainTexture = checker;
+        card.Material.Unlit = true;
 
         var target = new RenderTexture(256, 256) { Name = "Screen Texture" };
         var screen = Shape("Screen", PrimitiveMesh.Quad, new Vector3(1.5f, 2f, 0), new Vector3(3f, 3f, 1f), Color.White, false);

@@ -61,4 +61,23 @@ public class CamerasWindowTests : EngineTestBase, IClassFixture<CamerasShot>
         Assert.True(ShapesWindowTests.IsRed(red), Screenshot.Describe(red));
         Assert.True(Screenshot.Distance(RaylibColors.ToRaylib(WindowTestScenes.TargetBackground), corner) < 30, Screenshot.Describe(corner));
     }
+
+    [WindowFact]
+    public void A_picture_on_a_quad_shows_upright_and_unmirrored()
+    {
+        var shot = _fixture.Shot;
+        var main = Cam("Main Camera");
+        var quad = GameObject.Find("Checker")!.Transform;
+        Vector3 OnQuad(float u, float v) => main.WorldToScreenPoint(quad.TransformPoint(new Vector3(u - 0.5f, v - 0.5f, 0)));
+        (float u, float v, Func<Raylib_cs.Color, bool> test, string what)[] quarters =
+        {
+            (0.25f, 0.25f, ShapesWindowTests.IsRed, "red bottom left"), (0.75f, 0.25f, ShapesWindowTests.IsGreen, "green bottom right"),
+            (0.25f, 0.75f, ShapesWindowTests.IsBlue, "blue top left"), (0.75f, 0.75f, ShapesWindowTests.IsYellow, "yellow top right"),
+        };
+        foreach (var (u, v, test, what) in quarters)
+        {
+            var c = shot.AtScreen(OnQuad(u, v));
+            Assert.True(test(c), $"{what} expected, found {Screenshot.Describe(c)}");
+        }
+    }
 }
