@@ -1,5 +1,6 @@
 using Desktop.Overlay;
 using Desktop.Scenes;
+using Engine;
 
 namespace Desktop.Hosting;
 
@@ -14,6 +15,9 @@ public static class HostWiring
         _installed = true;
         StartScene.Register();
         WindowTestScenes.Register();
+        CanvasHost.Install();
         HostExtensions.ScreenDrawers.Add(ScreenLabel.DrawAll, HostExtensions.OverlayOrder, nameof(ScreenLabel));
+        HostExtensions.Started.Add(ctx => { if (!ctx.Headless) AudioSettings.SetBackend(new AudioDevice()); });
+        HostExtensions.Stopping.Add(_ => AudioSettings.SetBackend(null));
     }
 }

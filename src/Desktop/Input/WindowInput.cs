@@ -16,20 +16,31 @@ public sealed class WindowInput
     public WindowInput()
     {
         Engine.Input.GetClipboard = () => Raylib.GetClipboardText_();
-        Engine.Input.SetClipboard = s => Raylib.SetClipboardText(s);
+        Engine.Input.SetClipboard = s => Raylib.SetClipboardText(s ?? "");
     }
 
     public static Vector2 ToEngineScreen(Vector2 raylibMouse, int screenHeight) => new(raylibMouse.X, screenHeight - raylibMouse.Y);
 
     public void Feed(int screenHeight)
     {
-        foreach (var (key, rl) in KeyMap.Keys) Engine.Input.SetKey(key, Raylib.IsKeyDown(rl));
-        foreach (var (key, rl) in KeyMap.MouseButtons) Engine.Input.SetKey(key, Raylib.IsMouseButtonDown(rl));
+        foreach (var (key, rl) in KeyMap.Keys)
+        {
+            bool down = Raylib.IsKeyDown(rl);
+            Engine.Input.SetKey(key, down);
+            // A press and release between two frames still counts.
+            if (!down && Raylib.IsKeyPressed(rl)) Engine.Input.TapKey(key);
+        }
+        foreach (var (key, rl) in KeyMap.MouseButtons)
+        {
+            bool down = Raylib.IsMouseButtonDown(rl);
+            Engine.Input.SetKey(key, down);
+            if (!down && Raylib.IsMouseButtonPressed(rl)) Engine.Input.TapKey(key);
+        }
         Engine.Input.SetMousePosition(ToEngineScreen(Raylib.GetMousePosition(), screenHeight));
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) Engine.Input.AddScroll(wheel);
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
-            if (Rune.IsValid(cp)) _typed.Append(char.ConvertFromUtf32(cp));
+            if (cp >= 0x20 && cp != 0x7F && Rune.IsValid(cp)) _typed.Append(char.ConvertFromUtf32(cp));
         if (_typed.Length > 0)
         {
             Engine.Input.TypeText(_typed.ToString());

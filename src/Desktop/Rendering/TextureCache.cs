@@ -124,7 +124,7 @@ public sealed unsafe class TextureCache : IDisposable
                 return;
             }
             if (e.Texture.Id != 0) { Rlgl.DrawRenderBatchActive(); Raylib.UnloadTexture(e.Texture); }
-            var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             e.Texture = Raylib.LoadTextureFromImage(img);
             e.Width = t.Width; e.Height = t.Height;
             e.FilterSet = false;

@@ -9,7 +9,7 @@ namespace Desktop.Text;
 /// Drawing uses window pixels with the origin at the top left, y down (Raylib's 2D frame).
 /// Needs a window (GL context) and the main thread.
 /// </summary>
-public sealed unsafe class FontAtlas : IDisposable
+public sealed unsafe class FontAtlas : IDisposable, ITextDrawer
 {
     public const int DefaultEmPixels = 48;
     private const int AtlasWidth = 2048, FirstHeight = 256, MaxHeight = 4096;
