@@ -5,7 +5,7 @@ using static Engine.Tests.Physics.PhysicsScene;
 
 namespace Engine.Tests.Physics;
 
-public class CharacterControllerTests : EngineTestBase
+public class CharacterControllerTests : PhysicsTestBase
 {
     [Theory]
     [InlineData(40f, 45f, true)]

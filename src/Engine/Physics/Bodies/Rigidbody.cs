@@ -189,9 +189,10 @@ public sealed class Rigidbody : Component
 
     internal void Detached()
     {
-        if (_body != null && !_isKinematic)
+        if (_body != null && !_isKinematic && _body.IsValid)
         {
-            try { _velocity = _body.Velocity; _angularVelocity = _body.AngularVelocity; } catch (ObjectDisposedException) { }
+            _velocity = _body.Velocity;
+            _angularVelocity = _body.AngularVelocity;
         }
         _body = null;
         _colliders.Clear();

@@ -60,6 +60,7 @@ internal static class CharacterMotor
             MoveDirection = motion.LengthSquared() > 1e-12f ? Vector3.Normalize(motion) : Vector3.Zero,
         };
         _hits.Clear();
+        PhysicsWorld.SyncFresh();
 
         float vertical = motion.Y;
         var horizontal = new Vector3(motion.X, 0, motion.Z);

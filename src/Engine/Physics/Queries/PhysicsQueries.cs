@@ -40,6 +40,7 @@ internal static class PhysicsQueries
     {
         _links.Clear();
         if (!PhysicsWorld.Exists) return _links;
+        PhysicsWorld.SyncFresh();
         _proxies.Clear();
         var box = new JBoundingBox(min, max);
         PhysicsWorld.World.DynamicTree.Query(_proxies, in box);
@@ -52,6 +53,7 @@ internal static class PhysicsQueries
     {
         hit = default;
         if (!PhysicsWorld.Exists || !Normalize(ref direction) || !(maxDistance >= 0) || !IsFinite(origin)) return false;
+        PhysicsWorld.SyncFresh();
         _mask = mask; _triggers = triggers; _ignoreRoot = ignoreRoot;
         var tree = PhysicsWorld.World.DynamicTree;
         JVector o = origin, d = direction;
@@ -67,6 +69,7 @@ internal static class PhysicsQueries
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool triggers)
     {
         if (!PhysicsWorld.Exists || !Normalize(ref direction) || !(maxDistance >= 0) || !IsFinite(origin)) return Array.Empty<RaycastHit>();
+        PhysicsWorld.SyncFresh();
         _proxies.Clear();
         JVector o = origin, d = direction;
         PhysicsWorld.World.DynamicTree.Query(_proxies, in o, in d);

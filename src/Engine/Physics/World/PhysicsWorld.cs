@@ -20,6 +20,7 @@ internal static class PhysicsWorld
 
     internal static readonly List<Collider> Colliders = new();
     internal static readonly List<Rigidbody> Bodies = new();
+    private static readonly List<Collider> _fresh = new();
 
     static PhysicsWorld() => Runtime.Resetting += Reset;
 
@@ -55,6 +56,7 @@ internal static class PhysicsWorld
         foreach (var b in Bodies) b.Detached();
         Colliders.Clear();
         Bodies.Clear();
+        _fresh.Clear();
         _world?.Dispose();
         _world = null;
         _generation++;
@@ -81,24 +83,37 @@ internal static class PhysicsWorld
     {
         if (_world == null) return;
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].SyncFromTransform();
-        for (int i = 0; i < Colliders.Count; i++)
+        for (int i = 0; i < Colliders.Count; i++) SyncCollider(Colliders[i]);
+        _fresh.Clear();
+    }
+
+    /// <summary>
+    /// Re-syncs colliders switched on since the last full sync (an object made, given a collider and then
+    /// placed is found at its place by queries in the same frame).
+    /// </summary>
+    public static void SyncFresh()
+    {
+        if (_fresh.Count == 0) return;
+        for (int i = 0; i < _fresh.Count; i++)
+            if (_fresh[i]._registered) SyncCollider(_fresh[i]);
+    }
+
+    private static void SyncCollider(Collider c)
+    {
+        var t = c.Transform;
+        int stamp = t.ChangeStamp;
+        if (stamp == c._syncedStamp) return;
+        c._syncedStamp = stamp;
+        if (c is CharacterController cc) { cc.SyncBody(); return; }
+        var scale = t.LossyScale;
+        if (c._attached != null)
         {
-            var c = Colliders[i];
-            var t = c.Transform;
-            int stamp = t.ChangeStamp;
-            if (stamp == c._syncedStamp) continue;
-            c._syncedStamp = stamp;
-            if (c is CharacterController cc) { cc.SyncBody(); continue; }
-            var scale = t.LossyScale;
-            if (c._attached != null)
-            {
-                if (scale != c._syncedScale || !SameRelativePose(c)) Rebuild(c);
-                continue;
-            }
-            if (scale != c._syncedScale) Rebuild(c);
-            else MoveStatic(c);
-            if (c.IsTrigger) c._movingTrigger = true;
+            if (scale != c._syncedScale || !SameRelativePose(c)) Rebuild(c);
+            return;
         }
+        if (scale != c._syncedScale) Rebuild(c);
+        else MoveStatic(c);
+        if (c.IsTrigger) c._movingTrigger = true;
     }
 
     // ----- colliders -----
@@ -114,6 +129,7 @@ internal static class PhysicsWorld
         c._syncedStamp = c.Transform.ChangeStamp;
         c._movingTrigger = false;
         AddShapes(c);
+        _fresh.Add(c);
     }
 
     public static void Unregister(Collider c)
@@ -335,10 +351,10 @@ internal static class PhysicsWorld
         if (rb._generation != _generation || _world == null) { rb.Detached(); return; }
         var colliders = rb._colliders.ToArray();
         foreach (var c in colliders) { c._links.Clear(); c._body = null; c._attached = null; }
-        rb._colliders.Clear();
-        _world.Remove(rb._body);
-        Bodies.Remove(rb);
+        var body = rb._body;
         rb.Detached();
+        _world.Remove(body);
+        Bodies.Remove(rb);
         // Colliders that stay on become static (or join a rigid body further up).
         foreach (var c in colliders)
             if (c._registered) AddShapes(c);

@@ -70,6 +70,34 @@ internal sealed class LinkedCapsuleShape(float radius, float length, ShapeLink l
 internal sealed class LinkedTriangleShape(TriangleMesh mesh, int index, ShapeLink link) : TriangleShape(mesh, index), ILinkedShape
 {
     public ShapeLink Link { get; } = link;
+
+    /// <summary>
+    /// Ray against the triangle's front face, edges included, so a ray along the seam of two triangles
+    /// still hits one of them.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = float.MaxValue;
+        ref readonly var tri = ref Mesh.Indices[Index];
+        Vector3 a = Mesh.Vertices[tri.IndexA], b = Mesh.Vertices[tri.IndexB], c = Mesh.Vertices[tri.IndexC];
+        Vector3 o = origin, d = direction;
+        var ab = b - a; var ac = c - a;
+        var n = Vector3.Cross(ab, ac);
+        float denom = Vector3.Dot(d, n);
+        if (denom >= -1e-12f) return false;
+        float t = Vector3.Dot(a - o, n) / denom;
+        if (t < 0) return false;
+        var p = o + d * t - a;
+        float n2 = n.LengthSquared();
+        const float edge = -1e-6f;
+        float v = Vector3.Dot(Vector3.Cross(p, ac), n) / n2;
+        float w = Vector3.Dot(Vector3.Cross(ab, p), n) / n2;
+        if (v < edge || w < edge || v + w > 1f - edge) return false;
+        lambda = t;
+        normal = Vector3.Normalize(n);
+        return true;
+    }
 }
 
 internal sealed class LinkedTransformedShape(RigidBodyShape shape, JVector translation, JMatrix transform, ShapeLink link)
