@@ -83,6 +83,20 @@ public class TriggerTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_fall_through_a_thin_volume_in_one_frame_still_enters_it()
+    {
+        var pad = Box("Trambolin3", new Vector3(-5, 3, 0), new Vector3(2, 0.3f, 2), trigger: true);
+        var padProbe = pad.GameObject.AddComponent<TriggerProbe>();
+        Teleport(new Vector3(-5, 8, 0));
+        Step(2);
+        _cc.Move(new Vector3(0, -9f, 0));
+        Step(2);
+        Assert.Equal(1, padProbe.Enters);
+        Assert.Equal(1, padProbe.Exits);
+        Assert.True(_cc.IsGrounded);
+    }
+
+    [Fact]
     public void A_trigger_switched_off_while_entered_raises_no_further_enters()
     {
         _volume.OnEnter = _ => _trigger.Enabled = false;

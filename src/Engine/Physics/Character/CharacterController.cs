@@ -21,6 +21,9 @@ public sealed class CharacterController : Collider
     [NotCloned] internal bool _isGrounded;
     [NotCloned] internal Vector3 _velocity;
     [NotCloned] internal CollisionFlags _flags;
+    /// <summary>Capsule centre at the last trigger step; the path from there counts for triggers.</summary>
+    [NotCloned] internal Vector3 _triggerFrom;
+    [NotCloned] internal bool _hasTriggerFrom;
 
     /// <summary>Centre of the capsule in the object's frame.</summary>
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
@@ -78,11 +81,15 @@ public sealed class CharacterController : Collider
         return WorldShape.Capsule(c - up, c + up, r + _skinWidth);
     }
 
-    /// <summary>Puts the simulation capsule where the transform is (teleports, moved parents).</summary>
-    internal void SyncBody()
+    /// <summary>
+    /// Puts the simulation capsule where the transform is. A jump that <see cref="Move"/> did not make (a
+    /// teleport, a moved parent) starts a fresh path for trigger tests.
+    /// </summary>
+    internal void SyncBody(bool fromMove = false)
     {
         if (_body == null) return;
         GetCapsule(out var c, out _, out _);
+        if (!fromMove && Vector3.DistanceSquared(c, _body.Position) > 1e-10f) _hasTriggerFrom = false;
         _body.Position = c;
     }
 

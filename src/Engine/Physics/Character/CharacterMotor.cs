@@ -104,7 +104,7 @@ internal static class CharacterMotor
         var delta = pos - start;
         var t = cc.Transform;
         if (delta != Vector3.Zero) t.Position += delta;
-        cc.SyncBody();
+        cc.SyncBody(fromMove: true);
         cc._syncedStamp = t.ChangeStamp;
         float dt = Time.DeltaTime;
         cc._velocity = dt > 0 ? delta / dt : Vector3.Zero;

@@ -382,6 +382,7 @@ internal static class PhysicsWorld
         body.AddShape(link.Shape, MassInertiaUpdateMode.Preserve);
         cc._links.Add(link);
         cc._body = body;
+        cc._hasTriggerFrom = false;
     }
 
     // ----- shapes -----

@@ -29,6 +29,7 @@ internal static class TriggerTracker
     private static readonly List<IDynamicTreeProxy> _proxies = new();
     private static readonly List<WorldShape> _own = new();
     private static int _step;
+    private const int MaxPathSamples = 64;
 
     public static void Reset()
     {
@@ -75,34 +76,37 @@ internal static class TriggerTracker
             if (!seeker && !a._movingTrigger) continue;
             _own.Clear();
             OverlapShapes(a, _own);
-            foreach (var shape in _own)
+            if (_own.Count == 0) continue;
+            _own[0].GetBounds(out var min, out var max);
+            for (int k = 1; k < _own.Count; k++)
             {
-                shape.GetBounds(out var min, out var max);
-                var box = new JBoundingBox(min, max);
-                _proxies.Clear();
-                tree.Query(_proxies, in box);
-                foreach (var proxy in _proxies)
+                _own[k].GetBounds(out var m0, out var m1);
+                min = Vector3.Min(min, m0); max = Vector3.Max(max, m1);
+            }
+            var box = new JBoundingBox(min, max);
+            _proxies.Clear();
+            tree.Query(_proxies, in box);
+            foreach (var proxy in _proxies)
+            {
+                if (proxy is not ILinkedShape ls) continue;
+                var b = ls.Link.Collider;
+                if (b == (object)a || !b._registered) continue;
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (!seeker && !b.IsTrigger) continue;
+                if (a._attached != null && a._attached == b._attached) continue;
+                long key = Key(a, b);
+                if (_pairs.TryGetValue(key, out var known) && known.SeenStep == _step) continue;
+                var other = b is CharacterController bcc ? bcc.ContactCapsule() : ls.Link.World;
+                if (!AnyOverlaps(_own, other)) continue;
+                if (known != null)
                 {
-                    if (proxy is not ILinkedShape ls) continue;
-                    var b = ls.Link.Collider;
-                    if (b == (object)a || !b._registered) continue;
-                    if (!a.IsTrigger && !b.IsTrigger) continue;
-                    if (!seeker && !b.IsTrigger) continue;
-                    if (a._attached != null && a._attached == b._attached) continue;
-                    long key = Key(a, b);
-                    if (_pairs.TryGetValue(key, out var known) && known.SeenStep == _step) continue;
-                    var other = b is CharacterController bcc ? bcc.ContactCapsule() : ls.Link.World;
-                    if (!ShapeDistance.Overlaps(shape, other)) continue;
-                    if (known != null)
-                    {
-                        known.SeenStep = _step;
-                        _events.Add(new Event(known.A, known.B, Kind.Stay));
-                    }
-                    else
-                    {
-                        _pairs[key] = new Pair { A = a, B = b, SeenStep = _step };
-                        _events.Add(new Event(a, b, Kind.Enter));
-                    }
+                    known.SeenStep = _step;
+                    _events.Add(new Event(known.A, known.B, Kind.Stay));
+                }
+                else
+                {
+                    _pairs[key] = new Pair { A = a, B = b, SeenStep = _step };
+                    _events.Add(new Event(a, b, Kind.Enter));
                 }
             }
         }
@@ -122,11 +126,35 @@ internal static class TriggerTracker
         foreach (var e in events) Raise(e);
     }
 
-    /// <summary>The shapes a collider overlaps with: a controller's capsule counts with its skin.</summary>
+    private static bool AnyOverlaps(List<WorldShape> own, in WorldShape other)
+    {
+        foreach (var s in own)
+            if (ShapeDistance.Overlaps(s, other)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The shapes a collider overlaps with. A controller's capsule counts with its skin, and at every point of
+    /// its path since the last step, so a fast fall does not pass through a thin volume unseen.
+    /// </summary>
     private static void OverlapShapes(Collider c, List<WorldShape> into)
     {
-        if (c is CharacterController cc) { into.Add(cc.ContactCapsule()); return; }
-        foreach (var l in c._links) into.Add(l.World);
+        if (c is not CharacterController cc)
+        {
+            foreach (var l in c._links) into.Add(l.World);
+            return;
+        }
+        var now = cc.ContactCapsule();
+        into.Add(now);
+        if (cc._hasTriggerFrom)
+        {
+            var path = now.Center - cc._triggerFrom;
+            float spacing = MathF.Max(now.Radius * 0.5f, 0.01f);
+            int samples = Math.Min((int)MathF.Ceiling(path.Length() / spacing), MaxPathSamples);
+            for (int k = 0; k < samples; k++) into.Add(now.Translated(-path * (k + 1) / (samples + 1)));
+        }
+        cc._triggerFrom = now.Center;
+        cc._hasTriggerFrom = true;
     }
 
     private static void Raise(in Event e)
