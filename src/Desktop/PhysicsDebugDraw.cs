@@ -14,7 +14,7 @@ namespace Desktop;
 public static class PhysicsDebugDraw
 {
     public static bool Enabled { get; set; }
-    public static KeyCode ToggleKey { get; set; } = KeyCode.F9;
+    public static KeyCode ToggleKey { get; set; } = KeyCode.Insert;
 
     /// <summary>Shapes farther than this from the main camera are skipped (0 draws everything).</summary>
     public static float DrawDistance { get; set; } = 120f;

@@ -5,6 +5,7 @@ namespace Engine.PhysicsInternal;
 /// <summary>
 /// The switched-on 2D colliders, and the trigger overlaps between them: every pair in which one side is a
 /// trigger is tested once per fixed step (sort and sweep along X), raising enter, stay and exit on both.
+/// Colliders of one object, or of an object and its parents, do not trigger each other.
 /// </summary>
 internal static class Physics2DWorld
 {
@@ -99,6 +100,7 @@ internal static class Physics2DWorld
                 if (b.Min.X > a.Max.X) break;
                 if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) continue;
                 if (b.Min.Y > a.Max.Y || b.Max.Y < a.Min.Y) continue;
+                if (TriggerTracker.SameBranch(a.Collider.Transform, b.Collider.Transform)) continue;
                 if (!Shape2D.Overlaps(a.Shape, b.Shape)) continue;
                 long key = Key(a.Collider, b.Collider);
                 if (_pairs.TryGetValue(key, out var known))

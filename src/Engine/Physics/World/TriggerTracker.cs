@@ -8,7 +8,7 @@ namespace Engine.PhysicsInternal;
 /// Finds overlaps that involve a trigger once per fixed step and raises enter, stay and exit on both sides.
 /// Overlaps are looked for from character controllers, colliders of rigid bodies and triggers that move;
 /// a moving trigger without a rigid body only meets other triggers (and whatever finds it from its side).
-/// A collider switched off ends its overlaps with an exit.
+/// A collider switched off ends its overlaps with an exit; an object never overlaps its own parents or children.
 /// </summary>
 internal static class TriggerTracker
 {
@@ -94,6 +94,7 @@ internal static class TriggerTracker
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (!seeker && !b.IsTrigger) continue;
                 if (a._attached != null && a._attached == b._attached) continue;
+                if (SameBranch(a.Transform, b.Transform)) continue;
                 long key = Key(a, b);
                 if (_pairs.TryGetValue(key, out var known) && known.SeenStep == _step) continue;
                 var other = b is CharacterController bcc ? bcc.ContactCapsule() : ls.Link.World;
@@ -125,6 +126,9 @@ internal static class TriggerTracker
         _events.Clear();
         foreach (var e in events) Raise(e);
     }
+
+    /// <summary>An object does not trigger itself, its parents or its children.</summary>
+    internal static bool SameBranch(Transform a, Transform b) => a.IsChildOf(b) || b.IsChildOf(a);
 
     private static bool AnyOverlaps(List<WorldShape> own, in WorldShape other)
     {
