@@ -8,13 +8,16 @@ namespace Engine.Tests.Physics;
 public class CharacterControllerTests : PhysicsTestBase
 {
     [Theory]
-    [InlineData(40f, 45f, true)]
-    [InlineData(60f, 45f, false)]
-    [InlineData(60f, 90f, true)]
-    public void Walks_up_a_ramp_only_within_the_slope_limit(float rampDegrees, float slopeLimit, bool climbs)
+    [InlineData(40f, 45f, true, false)]
+    [InlineData(60f, 45f, false, false)]
+    [InlineData(60f, 90f, true, false)]
+    [InlineData(40f, 45f, true, true)]
+    [InlineData(60f, 45f, false, true)]
+    public void Walks_up_a_ramp_only_within_the_slope_limit(float rampDegrees, float slopeLimit, bool climbs, bool mesh)
     {
         Ground();
-        Ramp(rampDegrees);
+        if (mesh) RampMesh(rampDegrees);
+        else Ramp(rampDegrees);
         var cc = Character(Vector3.Zero);
         cc.SlopeLimit = slopeLimit;
         Walk(cc, Vector3.Zero, 10);

@@ -32,6 +32,19 @@ internal static class PhysicsScene
         return Box("Ramp", center, new Vector3(length, thickness, 3f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a));
     }
 
+    /// <summary>The same ramp's top face as a two-triangle mesh collider.</summary>
+    public static MeshCollider RampMesh(float degrees, float footX = 2f, float length = 30f)
+    {
+        float a = degrees * MathF.PI / 180f;
+        var top = new Vector3(footX + MathF.Cos(a) * length, MathF.Sin(a) * length, 0);
+        var foot = new Vector3(footX, 0, 0);
+        var mesh = new GameObject("RampMesh").AddComponent<MeshCollider>();
+        mesh.SetTriangles(
+            new[] { foot + new Vector3(0, 0, -1.5f), foot + new Vector3(0, 0, 1.5f), top + new Vector3(0, 0, 1.5f), top + new Vector3(0, 0, -1.5f) },
+            new[] { 0, 1, 2, 0, 2, 3 });
+        return mesh;
+    }
+
     /// <summary>A character whose transform sits at its feet (capsule centre one metre up).</summary>
     public static CharacterController Character(Vector3 feet, float radius = 0.5f, float height = 2f)
     {

@@ -138,4 +138,32 @@ public class TriggerTests : PhysicsTestBase
         Assert.Equal(0, crate.Exits);
         Assert.Equal(1, crate.CollisionEnters);
     }
+
+    [Fact]
+    public void A_trigger_moved_by_its_transform_meets_controllers_and_triggers_but_not_walls()
+    {
+        Box("Wall", new Vector3(-5, 1, -5), new Vector3(2, 2, 2));
+        var arrow = new GameObject("Arrow");
+        arrow.Transform.Position = new Vector3(-3, 1, 5);
+        var sphere = arrow.AddComponent<SphereCollider>();
+        sphere.Radius = 0.2f;
+        sphere.IsTrigger = true;
+        var probe = arrow.AddComponent<TriggerProbe>();
+        Step(3);
+
+        arrow.Transform.Position = new Vector3(0, 1, 0);
+        Step(3);
+        Assert.Equal(1, probe.Enters);
+        Assert.Same(_cc, probe.LastOther);
+
+        arrow.Transform.Position = new Vector3(5, 1, 0);
+        Step(3);
+        Assert.Equal(2, probe.Enters);
+        Assert.Same(_trigger, probe.LastOther);
+
+        arrow.Transform.Position = new Vector3(-5, 1, -5);
+        Step(3);
+        Assert.Equal(2, probe.Enters);
+        Assert.Equal(2, probe.Exits);
+    }
 }
