@@ -79,6 +79,21 @@ public class CharacterControllerTests : PhysicsTestBase
     }
 
     [Fact]
+    public void Walks_through_a_doorway_lower_than_its_height_plus_the_step_offset()
+    {
+        Ground();
+        // A lintel whose underside is 2.3 m up: the capsule (2.16 m with its skin) fits, lifted by a step it does not.
+        Box("Lintel", new Vector3(3, 2.8f, 0), new Vector3(0.5f, 1f, 4f));
+        var cc = Character(Vector3.Zero);
+        Walk(cc, Vector3.Zero, 5);
+
+        Walk(cc, new Vector3(5, 0, 0), 60);
+
+        Assert.True(cc.Transform.Position.X > 4.5f, $"stopped at the doorway: {cc.Transform.Position}");
+        Assert.True(cc.IsGrounded);
+    }
+
+    [Fact]
     public void Reports_side_and_ceiling_contacts_and_calls_back_with_each_hit()
     {
         Ground();

@@ -8,7 +8,8 @@ namespace Engine.PhysicsInternal;
 /// The character controller's move, in three passes over one broad-phase query: up (the vertical rise plus
 /// the step lift), sideways (collide and slide; walkable slopes are climbed, steeper ones act as walls), and
 /// down (the vertical fall plus the step lift given back; walkable ground stops it, steeper ground is slid
-/// along). A step that ends on unwalkable ground higher up is undone and the move redone without it.
+/// along). When the step lift leads somewhere the capsule may not stand, or blocks a move that fits without
+/// it, the move is redone without the lift.
 /// </summary>
 internal static class CharacterMotor
 {
@@ -64,41 +65,35 @@ internal static class CharacterMotor
 
         float vertical = motion.Y;
         var horizontal = new Vector3(motion.X, 0, motion.Z);
-        bool hasSide = horizontal.LengthSquared() > 1e-12f;
-        float step = cc._isGrounded && hasSide && vertical <= 1e-4f ? cc.StepOffset : 0f;
+        float step = cc._isGrounded && horizontal.LengthSquared() > 1e-12f && vertical <= 1e-4f ? cc.StepOffset : 0f;
 
         Gather(cc, start, st.Radius, half, motion, step);
-        var pos = start;
-        Depenetrate(ref pos, st.Radius, half);
-        var settled = pos;
+        var settled = start;
+        Depenetrate(ref settled, st.Radius, half);
 
-        float lifted = 0;
-        float up = MathF.Max(vertical, 0) + step;
-        if (up > 0)
+        var fresh = st;
+        var pos = Attempt(settled, vertical, horizontal, step, ref st, out bool stepHeld);
+        if (step > 0)
         {
-            var before = pos;
-            Slide(ref pos, new Vector3(0, up, 0), Pass.Up, ref st);
-            lifted = MathF.Min(step, MathF.Max(0, pos.Y - before.Y));
-            if (vertical <= 0) st.Flags &= ~CollisionFlags.Above;
-        }
-        if (hasSide) Slide(ref pos, horizontal, Pass.Side, ref st);
-        float down = MathF.Max(-vertical, 0) + lifted;
-        if (down > 0) Slide(ref pos, new Vector3(0, -down, 0), Pass.Down, ref st);
-
-        // A step is kept only when it ends on walkable ground no higher than the step offset above the
-        // capsule's bottom (perching on the edge of a taller ledge does not count).
-        float bottom = settled.Y - half - st.Radius;
-        bool stepHeld = st.LandedWalkable && st.LandPointY <= bottom + cc.StepOffset + 1e-3f;
-        if (lifted > 0 && !stepHeld && pos.Y > settled.Y + 1e-4f)
-        {
-            // The step carried the capsule where it may not stand: move again without it.
-            pos = settled;
-            st.Flags = CollisionFlags.None;
-            st.LandedWalkable = false;
-            _hits.Clear();
-            if (vertical > 0) Slide(ref pos, new Vector3(0, vertical, 0), Pass.Up, ref st);
-            Slide(ref pos, horizontal, Pass.Side, ref st);
-            if (vertical < 0) Slide(ref pos, new Vector3(0, vertical, 0), Pass.Down, ref st);
+            // The lift may carry the capsule where it may not stand (perched on a taller ledge, on steep
+            // ground) or into something a plain move passes under (a low lintel): then move without it.
+            var dir = Vector3.Normalize(horizontal);
+            float progress = Vector3.Dot(pos - settled, dir);
+            bool blocked = progress < horizontal.Length() - 1e-4f;
+            if (!stepHeld || blocked)
+            {
+                int firstHits = _hits.Count;
+                var plain = fresh;
+                var plainPos = Attempt(settled, vertical, horizontal, 0f, ref plain, out _);
+                bool usePlain = !stepHeld || Vector3.Dot(plainPos - settled, dir) > progress + 1e-4f;
+                if (usePlain)
+                {
+                    _hits.RemoveRange(0, firstHits);
+                    pos = plainPos;
+                    st = plain;
+                }
+                else _hits.RemoveRange(firstHits, _hits.Count - firstHits);
+            }
         }
 
         var delta = pos - start;
@@ -118,6 +113,32 @@ internal static class CharacterMotor
             foreach (var h in hits) CallbackDispatch.ToScripts(cc.GameObject, s => s.OnControllerColliderHit(h));
         }
         return st.Flags;
+    }
+
+    /// <summary>
+    /// Up (rise plus <paramref name="step"/>), sideways, then down (fall plus the lift given back). The step
+    /// is held when the move ends on walkable ground no higher than the step offset above the capsule's
+    /// bottom, or when no lift was used or it gained no height.
+    /// </summary>
+    private static Vector3 Attempt(Vector3 pos, float vertical, Vector3 horizontal, float step, ref State st, out bool stepHeld)
+    {
+        var settled = pos;
+        float lifted = 0;
+        float up = MathF.Max(vertical, 0) + step;
+        if (up > 0)
+        {
+            Slide(ref pos, new Vector3(0, up, 0), Pass.Up, ref st);
+            lifted = MathF.Min(step, MathF.Max(0, pos.Y - settled.Y));
+            if (vertical <= 0) st.Flags &= ~CollisionFlags.Above;
+        }
+        if (horizontal.LengthSquared() > 1e-12f) Slide(ref pos, horizontal, Pass.Side, ref st);
+        float down = MathF.Max(-vertical, 0) + lifted;
+        if (down > 0) Slide(ref pos, new Vector3(0, -down, 0), Pass.Down, ref st);
+
+        float bottom = settled.Y - st.Half - st.Radius;
+        stepHeld = lifted <= 0 || pos.Y <= settled.Y + 1e-4f
+                   || (st.LandedWalkable && st.LandPointY <= bottom + st.Controller.StepOffset + 1e-3f);
+        return pos;
     }
 
     private static bool HasScripts(GameObject go)
