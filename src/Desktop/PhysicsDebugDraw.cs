@@ -9,7 +9,7 @@ namespace Desktop;
 /// <summary>
 /// Wireframes of the collision world: static colliders green, triggers yellow, rigid bodies blue, character
 /// controllers magenta, 2D colliders cyan (triggers orange). Off by default; <see cref="ToggleKey"/> switches it.
-/// Call <see cref="Draw"/> once per frame inside BeginMode3D.
+/// The host calls <see cref="Draw"/> inside each camera's 3D pass.
 /// </summary>
 public static class PhysicsDebugDraw
 {
@@ -29,12 +29,16 @@ public static class PhysicsDebugDraw
     private static Vector3 _eye;
     private static float _range2;
 
-    /// <summary>World (left-handed) to the drawing frame: X is mirrored.</summary>
-    private static Vector3 R(Vector3 p) => new(-p.X, p.Y, p.Z);
+    private static Vector3 R(Vector3 p) => Rendering.RaylibSpace.ToRaylib(p);
+
+    /// <summary>Switches the drawing with <see cref="ToggleKey"/> (once a frame, before the cameras draw).</summary>
+    public static void PollToggle()
+    {
+        if (Engine.Input.GetKeyDown(ToggleKey)) Enabled = !Enabled;
+    }
 
     public static void Draw()
     {
-        if (Input.GetKeyDown(ToggleKey)) Enabled = !Enabled;
         if (!Enabled) return;
         var cam = Engine.Camera.Main;
         _eye = cam != null ? cam.Transform.Position : Vector3.Zero;

@@ -16,6 +16,8 @@ public static class HostWiring
         StartScene.Register();
         WindowTestScenes.Register();
         CanvasHost.Install();
+        Runtime.AddHook(FramePhase.EarlyUpdate, PhysicsDebugDraw.PollToggle);
+        HostExtensions.WorldDrawers.Add(_ => PhysicsDebugDraw.Draw(), 0, nameof(PhysicsDebugDraw));
         HostExtensions.ScreenDrawers.Add(ScreenLabel.DrawAll, HostExtensions.OverlayOrder, nameof(ScreenLabel));
         HostExtensions.Started.Add(ctx => { if (!ctx.Headless) AudioSettings.SetBackend(new AudioDevice()); });
         HostExtensions.Stopping.Add(_ => AudioSettings.SetBackend(null));

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tests.Physics;
 using static Engine.Tests.Physics.PhysicsScene;
 
-namespace Engine.Tests.Camera;
+namespace Engine.Tests.Cameras;
 
 public class FollowCameraTests : PhysicsTestBase
 {
