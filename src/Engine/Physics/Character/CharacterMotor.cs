@@ -226,7 +226,13 @@ internal static class CharacterMotor
             }
             var dir = remaining / len;
             var travel = remaining * hit.T;
-            pos += travel + hit.Normal * ContactOffset;
+            var surface = SurfaceNormal(_shapes[index], hit.Point, hit.Normal, dir);
+            bool walkable = surface.Y >= st.CosLimit && hit.Normal.Y > FlagNormalY;
+            // Landing on walkable ground backs off straight up, so standing on a slope does not creep down it.
+            var backOff = pass == Pass.Down && walkable
+                ? new Vector3(0, ContactOffset / MathF.Max(hit.Normal.Y, 0.1f), 0)
+                : hit.Normal * ContactOffset;
+            pos += travel + backOff;
             remaining -= travel;
 
             if (hit.Normal.Y > FlagNormalY) st.Flags |= CollisionFlags.Below;
@@ -245,8 +251,6 @@ internal static class CharacterMotor
                 });
             }
 
-            var surface = SurfaceNormal(_shapes[index], hit.Point, hit.Normal, dir);
-            bool walkable = surface.Y >= st.CosLimit && hit.Normal.Y > FlagNormalY;
             Vector3 plane;
             switch (pass)
             {
