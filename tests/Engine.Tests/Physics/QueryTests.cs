@@ -23,6 +23,16 @@ public class QueryTests : PhysicsTestBase
         probe = cc.Transform.Position + new Vector3(0, 0.14f, 0);
         Assert.True(Engine.Physics.CheckSphere(probe, 0.7f, Engine.Physics.AllLayers, QueryTriggerInteraction.Ignore));
         Assert.False(Engine.Physics.CheckSphere(probe, 0.7f, ~1, QueryTriggerInteraction.Ignore));
+
+        // A capsule set higher above its object's feet still does not count as its own ground.
+        cc.Center = new Vector3(0, 1.5f, 0);
+        cc.Transform.Position = new Vector3(0, 5, 0);
+        Assert.False(Engine.Physics.CheckSphere(new Vector3(0, 5.14f, 0), 0.7f, Engine.Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        // Another character's capsule is ground like any other.
+        var other = Character(new Vector3(0, 2.5f, 0));
+        Engine.Physics.SyncTransforms();
+        Assert.True(Engine.Physics.CheckSphere(new Vector3(0, 4.8f, 0), 0.3f, Engine.Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.NotNull(other);
     }
 
     [Fact]

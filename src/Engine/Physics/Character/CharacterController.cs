@@ -93,12 +93,12 @@ public sealed class CharacterController : Collider
         _body.Position = c;
     }
 
-    internal override void CollectShapes(List<ShapeSpec> specs, Vector3 scale)
+    internal override void CollectShapes(List<ShapeDesc> descs, Vector3 scale)
     {
         var s = Vector3.Abs(scale);
         float r = MathF.Max(_radius * MathF.Max(s.X, s.Z), 0.001f);
         float half = MathF.Max(0, _height * s.Y * 0.5f - r);
-        specs.Add(new ShapeSpec
+        descs.Add(new ShapeDesc
         {
             Kind = half > 0 ? ShapeKind.Capsule : ShapeKind.Sphere,
             LocalPosition = _center * scale,

@@ -14,10 +14,10 @@ public sealed class BoxCollider : Collider
     /// <summary>Full edge lengths, before the object's scale.</summary>
     public Vector3 Size { get => _size; set { _size = Vector3.Abs(value); ShapeChanged(); } }
 
-    internal override void CollectShapes(List<ShapeSpec> specs, Vector3 scale)
+    internal override void CollectShapes(List<ShapeDesc> descs, Vector3 scale)
     {
         var s = Vector3.Abs(scale);
-        specs.Add(new ShapeSpec
+        descs.Add(new ShapeDesc
         {
             Kind = ShapeKind.Box,
             LocalPosition = _center * scale,

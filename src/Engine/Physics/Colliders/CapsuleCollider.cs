@@ -33,7 +33,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override void CollectShapes(List<ShapeSpec> specs, Vector3 scale)
+    internal override void CollectShapes(List<ShapeDesc> descs, Vector3 scale)
     {
         var s = Vector3.Abs(scale);
         float axisScale = _direction switch { 0 => s.X, 2 => s.Z, _ => s.Y };
@@ -46,7 +46,7 @@ public sealed class CapsuleCollider : Collider
             2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2),
             _ => Quaternion.Identity,
         };
-        specs.Add(new ShapeSpec
+        descs.Add(new ShapeDesc
         {
             Kind = half > 0 ? ShapeKind.Capsule : ShapeKind.Sphere,
             LocalPosition = _center * scale,

@@ -20,7 +20,7 @@ public abstract partial class Collider
     public Rigidbody? AttachedRigidbody => _registered ? _attached : Transform.GameObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>Adds the collider's primitives, in its transform's frame, scaled by <paramref name="scale"/>.</summary>
-    internal abstract void CollectShapes(List<ShapeSpec> specs, Vector3 scale);
+    internal abstract void CollectShapes(List<ShapeDesc> descs, Vector3 scale);
 
     /// <summary>The collider's world shapes as they are now (whether it is switched on or not).</summary>
     internal void GetWorldShapes(List<WorldShape> into)
@@ -30,10 +30,10 @@ public abstract partial class Collider
             foreach (var l in _links) into.Add(l.World);
             return;
         }
-        var specs = new List<ShapeSpec>();
-        CollectShapes(specs, Transform.LossyScale);
+        var descs = new List<ShapeDesc>();
+        CollectShapes(descs, Transform.LossyScale);
         var t = Transform;
-        foreach (var s in specs)
+        foreach (var s in descs)
         {
             if (s.Kind != ShapeKind.Triangle) { into.Add(s.ToWorld(t.Position, t.Rotation)); continue; }
             var v = s.Vertices!; var idx = s.Indices!;

@@ -36,11 +36,11 @@ public sealed class MeshCollider : Collider
         ShapeChanged();
     }
 
-    internal override void CollectShapes(List<ShapeSpec> specs, Vector3 scale)
+    internal override void CollectShapes(List<ShapeDesc> descs, Vector3 scale)
     {
         if (_indices.Length == 0) return;
         var v = new Vector3[_vertices.Length];
         for (int i = 0; i < v.Length; i++) v[i] = _vertices[i] * scale;
-        specs.Add(new ShapeSpec { Kind = ShapeKind.Triangle, LocalRotation = Quaternion.Identity, Vertices = v, Indices = _indices });
+        descs.Add(new ShapeDesc { Kind = ShapeKind.Triangle, LocalRotation = Quaternion.Identity, Vertices = v, Indices = _indices });
     }
 }

@@ -14,10 +14,10 @@ public sealed class SphereCollider : Collider
     /// <summary>Radius before the object's scale (the largest scale axis applies).</summary>
     public float Radius { get => _radius; set { _radius = MathF.Max(0, value); ShapeChanged(); } }
 
-    internal override void CollectShapes(List<ShapeSpec> specs, Vector3 scale)
+    internal override void CollectShapes(List<ShapeDesc> descs, Vector3 scale)
     {
         var s = Vector3.Abs(scale);
-        specs.Add(new ShapeSpec
+        descs.Add(new ShapeDesc
         {
             Kind = ShapeKind.Sphere,
             LocalPosition = _center * scale,

@@ -9,25 +9,13 @@ namespace Engine.PhysicsInternal;
 /// </summary>
 internal static class Physics2DWorld
 {
-    private sealed class Pair
-    {
-        public Collider2D A = null!, B = null!;
-        public int SeenStep;
-    }
-
-    private enum Kind : byte { Enter, Stay, Exit }
-    private readonly record struct Event(Collider2D A, Collider2D B, Kind Kind);
     private struct Entry { public Collider2D Collider; public Shape2D Shape; public Vector2 Min, Max; }
 
     internal static readonly List<Collider2D> Colliders = new();
-    private static readonly Dictionary<long, Pair> _pairs = new();
-    private static readonly List<Event> _events = new();
-    private static readonly List<Event> _endedOff = new();
-    private static readonly List<long> _gone = new();
+    private static readonly OverlapPairs<Collider2D> _pairs = new();
     private static Entry[] _entries = new Entry[64];
     private static object? _hook;
     private static int _generation = 1;
-    private static int _step;
 
     static Physics2DWorld() => Runtime.Resetting += Reset;
 
@@ -38,8 +26,6 @@ internal static class Physics2DWorld
         foreach (var c in Colliders) c._registered = false;
         Colliders.Clear();
         _pairs.Clear();
-        _events.Clear();
-        _endedOff.Clear();
         _generation++;
     }
 
@@ -58,28 +44,12 @@ internal static class Physics2DWorld
         c._registered = false;
         if (c._generation != _generation) return;
         Colliders.Remove(c);
-        _gone.Clear();
-        foreach (var (key, p) in _pairs)
-        {
-            if (p.A != (object)c && p.B != (object)c) continue;
-            _gone.Add(key);
-            _endedOff.Add(new Event(p.A, p.B, Kind.Exit));
-        }
-        foreach (var k in _gone) _pairs.Remove(k);
-    }
-
-    private static long Key(Collider2D a, Collider2D b)
-    {
-        int x = a.InstanceId, y = b.InstanceId;
-        return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
+        _pairs.Remove(c);
     }
 
     private static void Step()
     {
-        _step++;
-        _events.Clear();
-        _events.AddRange(_endedOff);
-        _endedOff.Clear();
+        _pairs.BeginStep();
 
         int n = Colliders.Count;
         if (_entries.Length < n) Array.Resize(ref _entries, Math.Max(n, _entries.Length * 2));
@@ -102,47 +72,25 @@ internal static class Physics2DWorld
                 if (b.Min.Y > a.Max.Y || b.Max.Y < a.Min.Y) continue;
                 if (TriggerTracker.SameBranch(a.Collider.Transform, b.Collider.Transform)) continue;
                 if (!Shape2D.Overlaps(a.Shape, b.Shape)) continue;
-                long key = Key(a.Collider, b.Collider);
-                if (_pairs.TryGetValue(key, out var known))
-                {
-                    known.SeenStep = _step;
-                    _events.Add(new Event(known.A, known.B, Kind.Stay));
-                }
-                else
-                {
-                    _pairs[key] = new Pair { A = a.Collider, B = b.Collider, SeenStep = _step };
-                    _events.Add(new Event(a.Collider, b.Collider, Kind.Enter));
-                }
+                _pairs.Touch(OverlapPairs<Collider2D>.Key(a.Collider, b.Collider), a.Collider, b.Collider);
             }
         }
         Array.Clear(_entries, 0, n);
 
-        _gone.Clear();
-        foreach (var (key, p) in _pairs)
-        {
-            if (p.SeenStep == _step) continue;
-            _gone.Add(key);
-            _events.Add(new Event(p.A, p.B, Kind.Exit));
-        }
-        foreach (var k in _gone) _pairs.Remove(k);
-
-        if (_events.Count == 0) return;
-        var events = _events.ToArray();
-        _events.Clear();
-        foreach (var e in events) Raise(e);
+        foreach (var e in _pairs.EndStep()) Raise(e);
     }
 
-    private static void Raise(in Event e)
+    private static void Raise(in OverlapEvent<Collider2D> e)
     {
         var a = e.A; var b = e.B;
-        if (e.Kind != Kind.Exit && (!a._registered || !b._registered)) return;
+        if (e.Kind != OverlapKind.Exit && (!a._registered || !b._registered)) return;
         switch (e.Kind)
         {
-            case Kind.Enter:
+            case OverlapKind.Enter:
                 CallbackDispatch.ToScripts(a.GameObject, s => s.OnTriggerEnter2D(b));
                 CallbackDispatch.ToScripts(b.GameObject, s => s.OnTriggerEnter2D(a));
                 break;
-            case Kind.Stay:
+            case OverlapKind.Stay:
                 CallbackDispatch.ToScripts(a.GameObject, s => s.OnTriggerStay2D(b));
                 CallbackDispatch.ToScripts(b.GameObject, s => s.OnTriggerStay2D(a));
                 break;

@@ -139,15 +139,17 @@ internal static class PhysicsQueries
     }
 
     /// <summary>
-    /// Whether anything overlaps the shape. A character controller whose capsule holds the query's centre is
-    /// its owner's own body and does not count.
+    /// Whether anything overlaps the shape. A character controller whose capsule holds the query's centre,
+    /// or whose object's position lies in the query shape, is the asking body itself (a ground probe at its
+    /// feet) and does not count.
     /// </summary>
     public static bool Check(in WorldShape shape, int mask, bool triggers)
     {
         shape.GetBounds(out var min, out var max);
         foreach (var l in Candidates(min, max, mask, triggers))
         {
-            if (l.Collider is CharacterController cc && cc.ContactCapsule().Contains(shape.Center)) continue;
+            if (l.Collider is CharacterController cc &&
+                (cc.ContactCapsule().Contains(shape.Center) || shape.Contains(cc.Transform.Position))) continue;
             if (ShapeDistance.Overlaps(shape, l.World)) return true;
         }
         return false;

@@ -16,7 +16,7 @@ internal static class PhysicsWorld
     private static World? _world;
     private static object? _hook;
     private static int _generation = 1;
-    private static readonly List<ShapeSpec> _specs = new();
+    private static readonly List<ShapeDesc> _descs = new();
 
     internal static readonly List<Collider> Colliders = new();
     internal static readonly List<Rigidbody> Bodies = new();
@@ -201,26 +201,26 @@ internal static class PhysicsWorld
 
     private static void AddStatic(Collider c)
     {
-        _specs.Clear();
-        c.CollectShapes(_specs, c._syncedScale);
-        if (_specs.Count == 0) return;
+        _descs.Clear();
+        c.CollectShapes(_descs, c._syncedScale);
+        if (_descs.Count == 0) return;
         var t = c.Transform;
-        var spec = _specs[0];
+        var desc = _descs[0];
         var body = _world!.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = c;
-        if (spec.Kind == ShapeKind.Triangle)
+        if (desc.Kind == ShapeKind.Triangle)
         {
             body.Position = t.Position;
             body.Orientation = t.Rotation;
-            AddTriangles(c, body, spec);
+            AddTriangles(c, body, desc);
         }
         else
         {
-            body.Position = t.Position + Vector3.Transform(spec.LocalPosition, t.Rotation);
-            body.Orientation = t.Rotation * spec.LocalRotation;
-            var link = new ShapeLink(c, spec);
-            link.Shape = CreateShape(spec, link);
+            body.Position = t.Position + Vector3.Transform(desc.LocalPosition, t.Rotation);
+            body.Orientation = t.Rotation * desc.LocalRotation;
+            var link = new ShapeLink(c, desc);
+            link.Shape = CreateShape(desc, link);
             body.AddShape(link.Shape, MassInertiaUpdateMode.Preserve);
             c._links.Add(link);
         }
@@ -228,15 +228,15 @@ internal static class PhysicsWorld
         c._body = body;
     }
 
-    private static void AddTriangles(Collider c, RigidBody body, in ShapeSpec spec)
+    private static void AddTriangles(Collider c, RigidBody body, in ShapeDesc desc)
     {
-        var v = spec.Vertices!;
+        var v = desc.Vertices!;
         var jv = new JVector[v.Length];
         for (int i = 0; i < v.Length; i++) jv[i] = v[i];
         TriangleMesh mesh;
         try
         {
-            mesh = new TriangleMesh(jv, spec.Indices!, true);
+            mesh = new TriangleMesh(jv, desc.Indices!, true);
         }
         catch (Exception e)
         {
@@ -246,7 +246,7 @@ internal static class PhysicsWorld
         int count = mesh.Indices.Length;
         for (int i = 0; i < count; i++)
         {
-            var link = new ShapeLink(c, spec);
+            var link = new ShapeLink(c, desc);
             link.Shape = new LinkedTriangleShape(mesh, i, link);
             body.AddShape(link.Shape, MassInertiaUpdateMode.Preserve);
             c._links.Add(link);
@@ -257,16 +257,16 @@ internal static class PhysicsWorld
     {
         if (c._body == null || c._links.Count == 0) return;
         var t = c.Transform;
-        var spec = c._links[0].Spec;
-        if (spec.Kind == ShapeKind.Triangle)
+        var desc = c._links[0].Desc;
+        if (desc.Kind == ShapeKind.Triangle)
         {
             c._body.Position = t.Position;
             c._body.Orientation = t.Rotation;
         }
         else
         {
-            c._body.Position = t.Position + Vector3.Transform(spec.LocalPosition, t.Rotation);
-            c._body.Orientation = t.Rotation * spec.LocalRotation;
+            c._body.Position = t.Position + Vector3.Transform(desc.LocalPosition, t.Rotation);
+            c._body.Orientation = t.Rotation * desc.LocalRotation;
         }
     }
 
@@ -284,39 +284,39 @@ internal static class PhysicsWorld
         if (c._attached == null || c._links.Count == 0) return true;
         RelativePose(c, c._attached, out var pos, out var rot);
         var l = c._links[0];
-        var bodyPos = pos + Vector3.Transform(l.Spec.LocalPosition, rot);
-        var bodyRot = rot * l.Spec.LocalRotation;
+        var bodyPos = pos + Vector3.Transform(l.Desc.LocalPosition, rot);
+        var bodyRot = rot * l.Desc.LocalRotation;
         return Vector3.DistanceSquared(bodyPos, l.BodyPosition) < 1e-10f
                && MathF.Abs(Quaternion.Dot(l.BodyRotation, bodyRot)) > 0.999999f;
     }
 
     private static void AttachToBody(Collider c, Rigidbody rb)
     {
-        _specs.Clear();
-        c.CollectShapes(_specs, c._syncedScale);
+        _descs.Clear();
+        c.CollectShapes(_descs, c._syncedScale);
         RelativePose(c, rb, out var relPos, out var relRot);
-        foreach (var spec in _specs)
+        foreach (var desc in _descs)
         {
-            if (spec.Kind == ShapeKind.Triangle)
+            if (desc.Kind == ShapeKind.Triangle)
             {
                 Logger.Warning($"[PhysicsWorld] mesh collider {c.Name} cannot move with a rigid body; it is ignored", c);
                 continue;
             }
-            var link = new ShapeLink(c, spec)
+            var link = new ShapeLink(c, desc)
             {
-                BodyPosition = relPos + Vector3.Transform(spec.LocalPosition, relRot),
-                BodyRotation = Quaternion.Normalize(relRot * spec.LocalRotation),
+                BodyPosition = relPos + Vector3.Transform(desc.LocalPosition, relRot),
+                BodyRotation = Quaternion.Normalize(relRot * desc.LocalRotation),
             };
             bool plain = link.BodyPosition.LengthSquared() < 1e-12f && MathF.Abs(link.BodyRotation.W) > 0.9999999f;
             if (plain)
             {
-                link.Shape = CreateShape(spec, link);
+                link.Shape = CreateShape(desc, link);
             }
             else
             {
                 JVector tr = link.BodyPosition;
                 JQuaternion q = link.BodyRotation;
-                link.Shape = new LinkedTransformedShape(CreateShape(spec, null), tr, JMatrix.CreateFromQuaternion(q), link);
+                link.Shape = new LinkedTransformedShape(CreateShape(desc, null), tr, JMatrix.CreateFromQuaternion(q), link);
             }
             rb._body!.AddShape(link.Shape, MassInertiaUpdateMode.Preserve);
             c._links.Add(link);
@@ -370,15 +370,15 @@ internal static class PhysicsWorld
         body.AffectedByGravity = false;
         body.Tag = cc;
         body.Position = center;
-        var spec = new ShapeSpec
+        var desc = new ShapeDesc
         {
             Kind = half > 0 ? ShapeKind.Capsule : ShapeKind.Sphere,
             LocalRotation = Quaternion.Identity,
             Radius = radius,
             HalfSegment = half,
         };
-        var link = new ShapeLink(cc, spec);
-        link.Shape = CreateShape(spec, link);
+        var link = new ShapeLink(cc, desc);
+        link.Shape = CreateShape(desc, link);
         body.AddShape(link.Shape, MassInertiaUpdateMode.Preserve);
         cc._links.Add(link);
         cc._body = body;
@@ -387,19 +387,19 @@ internal static class PhysicsWorld
 
     // ----- shapes -----
 
-    private static RigidBodyShape CreateShape(in ShapeSpec spec, ShapeLink? link)
+    private static RigidBodyShape CreateShape(in ShapeDesc desc, ShapeLink? link)
     {
-        switch (spec.Kind)
+        switch (desc.Kind)
         {
             case ShapeKind.Box:
             {
-                JVector size = spec.HalfExtents * 2f;
+                JVector size = desc.HalfExtents * 2f;
                 return link != null ? new LinkedBoxShape(size, link) : new BoxShape(size);
             }
             case ShapeKind.Sphere:
-                return link != null ? new LinkedSphereShape(spec.Radius, link) : new SphereShape(spec.Radius);
+                return link != null ? new LinkedSphereShape(desc.Radius, link) : new SphereShape(desc.Radius);
             default:
-                return link != null ? new LinkedCapsuleShape(spec.Radius, spec.HalfSegment * 2f, link) : new CapsuleShape(spec.Radius, spec.HalfSegment * 2f);
+                return link != null ? new LinkedCapsuleShape(desc.Radius, desc.HalfSegment * 2f, link) : new CapsuleShape(desc.Radius, desc.HalfSegment * 2f);
         }
     }
 }

@@ -11,18 +11,18 @@ namespace Engine.PhysicsInternal;
 internal sealed class ShapeLink
 {
     public readonly Collider Collider;
-    public readonly ShapeSpec Spec;
+    public readonly ShapeDesc Desc;
     public Vector3 BodyPosition;
     public Quaternion BodyRotation = Quaternion.Identity;
     public RigidBodyShape Shape = null!;
 
-    public ShapeLink(Collider collider, in ShapeSpec spec)
+    public ShapeLink(Collider collider, in ShapeDesc desc)
     {
         Collider = collider;
-        Spec = spec;
+        Desc = desc;
     }
 
-    public bool IsTriangle => Spec.Kind == ShapeKind.Triangle;
+    public bool IsTriangle => Desc.Kind == ShapeKind.Triangle;
 
     public WorldShape World
     {
@@ -38,10 +38,10 @@ internal sealed class ShapeLink
             Quaternion bq = body.Orientation;
             var p = bp + Vector3.Transform(BodyPosition, bq);
             var q = bq * BodyRotation;
-            var spec = Spec;
-            spec.LocalPosition = Vector3.Zero;
-            spec.LocalRotation = Quaternion.Identity;
-            return spec.ToWorld(p, q);
+            var desc = Desc;
+            desc.LocalPosition = Vector3.Zero;
+            desc.LocalRotation = Quaternion.Identity;
+            return desc.ToWorld(p, q);
         }
     }
 }

@@ -12,60 +12,20 @@ namespace Engine.PhysicsInternal;
 /// </summary>
 internal static class TriggerTracker
 {
-    private enum Kind : byte { Enter, Stay, Exit }
-
-    private sealed class Pair
-    {
-        public Collider A = null!, B = null!;
-        public int SeenStep;
-    }
-
-    private readonly record struct Event(Collider A, Collider B, Kind Kind);
-
-    private static readonly Dictionary<long, Pair> _pairs = new();
-    private static readonly List<Event> _events = new();
-    private static readonly List<Event> _endedOff = new();
-    private static readonly List<long> _gone = new();
+    private static readonly OverlapPairs<Collider> _pairs = new();
     private static readonly List<IDynamicTreeProxy> _proxies = new();
     private static readonly List<WorldShape> _own = new();
-    private static int _step;
     private const int MaxPathSamples = 64;
 
-    public static void Reset()
-    {
-        _pairs.Clear();
-        _events.Clear();
-        _endedOff.Clear();
-        _step = 0;
-    }
-
-    private static long Key(Collider a, Collider b)
-    {
-        int x = a.InstanceId, y = b.InstanceId;
-        return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
-    }
+    public static void Reset() => _pairs.Clear();
 
     /// <summary>A collider was switched off or destroyed: its overlaps end at the next step.</summary>
-    public static void ColliderRemoved(Collider c)
-    {
-        if (_pairs.Count == 0) return;
-        _gone.Clear();
-        foreach (var (key, p) in _pairs)
-        {
-            if (p.A != (object)c && p.B != (object)c) continue;
-            _gone.Add(key);
-            _endedOff.Add(new Event(p.A, p.B, Kind.Exit));
-        }
-        foreach (var k in _gone) _pairs.Remove(k);
-    }
+    public static void ColliderRemoved(Collider c) => _pairs.Remove(c);
 
     public static void Step()
     {
         if (!PhysicsWorld.Exists) return;
-        _step++;
-        _events.Clear();
-        _events.AddRange(_endedOff);
-        _endedOff.Clear();
+        _pairs.BeginStep();
 
         var tree = PhysicsWorld.World.DynamicTree;
         var colliders = PhysicsWorld.Colliders;
@@ -95,36 +55,14 @@ internal static class TriggerTracker
                 if (!seeker && !b.IsTrigger) continue;
                 if (a._attached != null && a._attached == b._attached) continue;
                 if (SameBranch(a.Transform, b.Transform)) continue;
-                long key = Key(a, b);
-                if (_pairs.TryGetValue(key, out var known) && known.SeenStep == _step) continue;
+                long key = OverlapPairs<Collider>.Key(a, b);
+                if (_pairs.SeenThisStep(key)) continue;
                 var other = b is CharacterController bcc ? bcc.ContactCapsule() : ls.Link.World;
                 if (!AnyOverlaps(_own, other)) continue;
-                if (known != null)
-                {
-                    known.SeenStep = _step;
-                    _events.Add(new Event(known.A, known.B, Kind.Stay));
-                }
-                else
-                {
-                    _pairs[key] = new Pair { A = a, B = b, SeenStep = _step };
-                    _events.Add(new Event(a, b, Kind.Enter));
-                }
+                _pairs.Touch(key, a, b);
             }
         }
-
-        _gone.Clear();
-        foreach (var (key, p) in _pairs)
-        {
-            if (p.SeenStep == _step) continue;
-            _gone.Add(key);
-            _events.Add(new Event(p.A, p.B, Kind.Exit));
-        }
-        foreach (var k in _gone) _pairs.Remove(k);
-
-        if (_events.Count == 0) return;
-        var events = _events.ToArray();
-        _events.Clear();
-        foreach (var e in events) Raise(e);
+        foreach (var e in _pairs.EndStep()) Raise(e);
     }
 
     /// <summary>An object does not trigger itself, its parents or its children.</summary>
@@ -161,18 +99,18 @@ internal static class TriggerTracker
         cc._hasTriggerFrom = true;
     }
 
-    private static void Raise(in Event e)
+    private static void Raise(in OverlapEvent<Collider> e)
     {
         var a = e.A; var b = e.B;
         // A collider switched off by an earlier callback of this step raises nothing more.
-        if (e.Kind != Kind.Exit && (!a._registered || !b._registered)) return;
+        if (e.Kind != OverlapKind.Exit && (!a._registered || !b._registered)) return;
         switch (e.Kind)
         {
-            case Kind.Enter:
+            case OverlapKind.Enter:
                 CallbackDispatch.ToScripts(a, s => s.OnTriggerEnter(b));
                 CallbackDispatch.ToScripts(b, s => s.OnTriggerEnter(a));
                 break;
-            case Kind.Stay:
+            case OverlapKind.Stay:
                 CallbackDispatch.ToScripts(a, s => s.OnTriggerStay(b));
                 CallbackDispatch.ToScripts(b, s => s.OnTriggerStay(a));
                 break;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.PhysicsInternal;
 
 /// <summary>One primitive (or a triangle list) of a collider, in its transform's frame with scale applied.</summary>
-internal struct ShapeSpec
+internal struct ShapeDesc
 {
     public ShapeKind Kind;
     public Vector3 LocalPosition;

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Engine;
-using Engine.Tests.Physics;
 using static Engine.Tests.Physics.PhysicsScene;
 
-namespace Engine.Tests.Cameras;
+namespace Engine.Tests.Physics;
 
 public class FollowCameraTests : PhysicsTestBase
 {
