@@ -1,0 +1,38 @@
+namespace Engine;
+
+/// <summary>
+/// Builds a layout's objects under one root: each piece a static box with a box collider (a trigger
+/// volume when marked) and, when visible, a renderer in its colour (one material per colour); each marker an empty object.
+/// </summary>
+public static class LevelBuilder
+{
+    public static GameObject Build(LevelLayout layout, Transform? parent = null)
+    {
+        var root = new GameObject(layout.Name);
+        if (parent != null) root.Transform.SetParent(parent, false);
+        var materials = new Dictionary<Color, Material>();
+        foreach (var piece in layout.Pieces) BuildPiece(layout, piece, root.Transform, materials);
+        foreach (var marker in layout.Markers)
+        {
+            var go = new GameObject(marker.Name) { Tag = marker.Tag };
+            go.Transform.SetParent(root.Transform, false);
+            go.Transform.SetLocalPositionAndRotation(marker.Position, marker.Rotation);
+        }
+        return root;
+    }
+
+    private static void BuildPiece(LevelLayout layout, LevelPiece piece, Transform root, Dictionary<Color, Material> materials)
+    {
+        var go = new GameObject(piece.Name) { Tag = piece.Tag, Layer = piece.Layer, IsStatic = true };
+        go.Transform.SetParent(root, false);
+        go.Transform.SetLocalPositionAndRotation(piece.Position, piece.Rotation);
+        go.Transform.LocalScale = piece.Size;
+        go.AddComponent<BoxCollider>().IsTrigger = piece.IsTrigger;
+        if (!piece.Visible) return;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMesh.Box;
+        var color = piece.Color ?? layout.ColorAt(piece.TopHeight);
+        if (!materials.TryGetValue(color, out var material)) materials[color] = material = new Material(color);
+        renderer.Material = material;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A level read from a layout file: solid and trigger boxes (ramps become turned boxes), markers, and the
+/// colours given by height to pieces that name none.
+/// </summary>
+public sealed class LevelLayout
+{
+    public string Name { get; init; } = "Level";
+    public List<LevelPiece> Pieces { get; } = new();
+    public List<LevelMarker> Markers { get; } = new();
+    /// <summary>Ascending by <see cref="LevelColorBand.From"/>.</summary>
+    public List<LevelColorBand> Bands { get; } = new();
+    public Color DefaultColor { get; init; } = new(0.7f, 0.7f, 0.7f);
+
+    /// <summary>The colour of the highest band starting at or below <paramref name="height"/>.</summary>
+    public Color ColorAt(float height)
+    {
+        var c = DefaultColor;
+        foreach (var band in Bands)
+        {
+            if (band.From > height) break;
+            c = band.Color;
+        }
+        return c;
+    }
+}
+
+/// <summary>A box of the level: centre, full size and turn, with how it looks and what it does.</summary>
+public sealed class LevelPiece
+{
+    public string Name { get; init; } = "Piece";
+    public Vector3 Position { get; init; }
+    public Vector3 Size { get; init; } = Vector3.One;
+    public Quaternion Rotation { get; init; } = Quaternion.Identity;
+    /// <summary>Null: the band colour of the piece's top.</summary>
+    public Color? Color { get; init; }
+    public string Tag { get; init; } = "Untagged";
+    public int Layer { get; init; }
+    public bool IsTrigger { get; init; }
+    public bool Visible { get; init; } = true;
+
+    /// <summary>Height of the piece's highest corner.</summary>
+    public float TopHeight
+    {
+        get
+        {
+            var e = Size / 2;
+            float top = float.NegativeInfinity;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
+                top = MathF.Max(top, Vector3.Transform(corner, Rotation).Y);
+            }
+            return Position.Y + top;
+        }
+    }
+
+    /// <summary>
+    /// A ramp whose top face runs along the centreline from <paramref name="from"/> to <paramref name="to"/>.
+    /// </summary>
+    public static (Vector3 Position, Vector3 Size, Quaternion Rotation) Ramp(Vector3 from, Vector3 to, float width, float thickness)
+    {
+        var d = to - from;
+        float horizontal = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        float yaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
+        float pitch = -MathF.Atan2(d.Y, horizontal) * Mathf.Rad2Deg;
+        var rot = MathEx.Euler(pitch, yaw, 0);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var centre = (from + to) / 2 - up * (thickness / 2);
+        return (centre, new Vector3(width, thickness, d.Length()), rot);
+    }
+}
+
+/// <summary>An empty object of the level that others find by name or tag (spawn points, height references).</summary>
+public sealed class LevelMarker
+{
+    public string Name { get; init; } = "Marker";
+    public string Tag { get; init; } = "Untagged";
+    public Vector3 Position { get; init; }
+    public Quaternion Rotation { get; init; } = Quaternion.Identity;
+}
+
+/// <summary>Pieces whose top is at or above <see cref="From"/> (and below the next band) take this colour.</summary>
+public readonly record struct LevelColorBand(float From, Color Color);

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine;
+
+namespace ClimbRig;
+
+public partial class ThirdPersonController
+{
+    private static readonly string[] EmoteBools = { "Dans1", "Dans2", "Dans3", "Dans4" };
+    private static readonly KeyCode[] EmoteKeys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4 };
+
+    /// <summary>
+    /// T opens the chat input. Offline there is no chat window to close it, so a second T or Escape
+    /// closes it again.
+    /// </summary>
+    private void UpdateChatKeys()
+    {
+        if (chatEnable)
+        {
+            if (Input.GetKeyDown(KeyCode.T) || Input.GetKeyDown(KeyCode.Escape)) chatClose();
+        }
+        else if (Input.GetKeyDown(KeyCode.T)) chatEnable = true;
+    }
+
+    public void chatOpen() => chatEnable = true;
+
+    public void chatClose() => chatEnable = false;
+
+    /// <summary>Clears the four emote bools; an emote therefore lasts one frame.</summary>
+    public void playEmote()
+    {
+        if (IsNull(duckAnim)) return;
+        foreach (var name in EmoteBools) duckAnim!.SetBool(name, false);
+    }
+
+    private void UpdateEmoteKeys()
+    {
+        if (chatEnable || IsNull(duckAnim)) return;
+        for (int i = 0; i < EmoteKeys.Length; i++)
+        {
+            if (!Input.GetKeyDown(EmoteKeys[i])) continue;
+            playEmote();
+            duckAnim!.SetBool(EmoteBools[i], true);
+        }
+    }
+
+    /// <summary>A walk-cycle footstep: one random clip at the capsule's centre, then a cooldown.</summary>
+    public void OnFootstep()
+    {
+        if (stepTime > 0f || FootstepAudioClips == null || FootstepAudioClips.Length == 0) return;
+        var clip = FootstepAudioClips[RandomSource.Range(0, FootstepAudioClips.Length)];
+        if (clip == null || IsNull(controller)) return;
+        AudioSource.PlayClipAtPoint(clip, CapsuleCentre(), Preferences.GetFloat(VolumePrefsKey, 0f));
+        stepTime = stepCooldown;
+    }
+
+    private Vector3 CapsuleCentre() => Transform.TransformPoint(controller!.Center);
+}

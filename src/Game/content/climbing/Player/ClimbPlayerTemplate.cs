@@ -1,0 +1,70 @@
+using System.Numerics;
+using ClimbRig;
+using Engine;
+using GameFramework;
+
+namespace Game.Content.Climbing;
+
+/// <summary>
+/// The climbing player template: the capsule with its controller and input bridge, the camera target as
+/// child 0, the "heightPos" point at the feet and the duck's primitive body.
+/// </summary>
+public static class ClimbPlayerTemplate
+{
+    public const string ResourcePath = "Prefabs/ClimbingPlayer";
+    public const string CameraRootName = "PlayerCameraRoot";
+    public const string BodyName = "Body";
+
+    /// <summary>Capsule with grip, as the grip meter also restores it.</summary>
+    public const float CapsuleRadius = 0.7f;
+    public const float CapsuleSlopeLimit = 90f;
+    public const float CapsuleHeight = 2f;
+    /// <summary>Sprint target speed: a steady sprint is about 16 m/s against the walk's 10.7 m/s.</summary>
+    public const float SprintSpeed = 8f;
+    /// <summary>The player's own layer, outside its ground layers and the default raycasts.</summary>
+    public const int PlayerLayer = 2;
+
+    public static void Register() => Resources.RegisterTemplate(ResourcePath, Build);
+
+    public static GameObject Build()
+    {
+        var root = new GameObject("Player") { Layer = PlayerLayer };
+        var cc = root.AddComponent<CharacterController>();
+        cc.Center = new Vector3(0, CapsuleHeight / 2, 0);
+        cc.Radius = CapsuleRadius;
+        cc.Height = CapsuleHeight;
+        cc.SlopeLimit = CapsuleSlopeLimit;
+        cc.StepOffset = 0.3f;
+        cc.SkinWidth = 0.08f;
+
+        var cameraRoot = new GameObject(CameraRootName);
+        cameraRoot.Transform.SetParent(root.Transform, false);
+        cameraRoot.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+
+        var heightPoint = new GameObject(ThirdPersonController.HeightPointName);
+        heightPoint.Transform.SetParent(root.Transform, false);
+
+        var body = DuckBody.Build();
+        body.Transform.SetParent(root.Transform, false);
+
+        var animator = root.AddComponent<CharacterAnimator>();
+        root.AddComponent<ClimbRigInputs>();
+        root.AddComponent<PlayerFallDeathReward>();
+        var trampolineSound = root.AddComponent<AudioSource>();
+        trampolineSound.PlayOnAwake = false;
+        trampolineSound.Clip = AudioClipGenerator.Tone("Trampoline", 330f, 0.25f, 0.4f);
+
+        var tpc = root.AddComponent<ThirdPersonController>();
+        tpc.SprintSpeed = SprintSpeed;
+        tpc.GroundLayers = 1 << 0;
+        tpc.PivotcamCameraTarget = cameraRoot;
+        tpc.duckAnim = animator;
+        tpc.trambolinSound = trampolineSound;
+        tpc.FootstepAudioClips = new[]
+        {
+            AudioClipGenerator.Noise("Footstep 1", 0.06f, 0.35f, true, 11),
+            AudioClipGenerator.Noise("Footstep 2", 0.06f, 0.35f, true, 23),
+        };
+        return root;
+    }
+}

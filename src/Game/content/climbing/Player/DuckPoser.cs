@@ -1,0 +1,109 @@
+using System.Numerics;
+using ClimbRig;
+using Engine;
+
+namespace Game.Content.Climbing;
+
+/// <summary>
+/// Poses the duck from the character's animation parameters: a waddling bob while moving (faster when
+/// running) with a footstep at each foot fall, wings up and feet tucked in the air, and a short dance
+/// for each emote.
+/// </summary>
+public class DuckPoser : ScriptBehaviour
+{
+    public float walkStepsPerSecond = 2.6f;
+    public float runStepsPerSecond = 3.8f;
+    public float bobHeight = 0.12f;
+    public float danceSeconds = 1f;
+
+    [NotCloned] private CharacterAnimator? _animator;
+    [NotCloned] private ThirdPersonController? _controller;
+    [NotCloned] private Transform? _torso, _head, _leftWing, _rightWing, _leftFoot, _rightFoot;
+    [NotCloned] private Vector3 _torsoRest, _leftFootRest, _rightFootRest;
+    [NotCloned] private float _phase, _moveWeight, _airWeight, _danceTime = -1f;
+    [NotCloned] private int _dance;
+
+    /// <summary>0 to 1 while a step cycle runs; for tests and effects.</summary>
+    public float StepPhase => _phase;
+    public int CurrentDance => _danceTime >= 0 ? _dance : 0;
+
+    protected override void Awake()
+    {
+        _animator = GetComponentInParent<CharacterAnimator>();
+        _controller = GetComponentInParent<ThirdPersonController>();
+        _torso = Transform.FindDeep(DuckBody.TorsoName);
+        _head = Transform.FindDeep(DuckBody.HeadName);
+        _leftWing = Transform.FindDeep(DuckBody.LeftWingName);
+        _rightWing = Transform.FindDeep(DuckBody.RightWingName);
+        _leftFoot = Transform.FindDeep(DuckBody.LeftFootName);
+        _rightFoot = Transform.FindDeep(DuckBody.RightFootName);
+        if (_torso != null) _torsoRest = _torso.LocalPosition;
+        if (_leftFoot != null) _leftFootRest = _leftFoot.LocalPosition;
+        if (_rightFoot != null) _rightFootRest = _rightFoot.LocalPosition;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (IsNull(_animator)) return;
+        float dt = Time.DeltaTime;
+        bool moving = _animator!.GetBool("isMoving");
+        bool running = _animator.GetBool("isRunning");
+        bool inAir = _animator.GetBool("isJump");
+        for (int i = 1; i <= 4; i++)
+            if (_animator.GetBool("Dans" + i)) { _dance = i; _danceTime = 0f; }
+
+        float blend = Mathf.Clamp01(dt * 12f);
+        _moveWeight = Mathf.Lerp(_moveWeight, moving && !inAir ? 1f : 0f, blend);
+        _airWeight = Mathf.Lerp(_airWeight, inAir ? 1f : 0f, blend);
+
+        if (moving && !inAir)
+        {
+            float before = _phase;
+            _phase += dt * (running ? runStepsPerSecond : walkStepsPerSecond) / 2f;
+            // Two foot falls per cycle: at a half and at a whole turn.
+            if (before < 0.5f && _phase >= 0.5f || _phase >= 1f) Footstep();
+            if (_phase >= 1f) _phase -= 1f;
+        }
+
+        float swing = MathF.Sin(_phase * MathF.Tau);
+        float bob = MathF.Abs(swing) * bobHeight * _moveWeight;
+        float waddle = swing * 7f * _moveWeight;
+        float wingLift = 65f * _airWeight;
+        float tuck = 0.15f * _airWeight;
+        float lean = -10f * _airWeight;
+
+        float danceYaw = 0f, danceHop = 0f, flap = 0f, wiggle = 0f;
+        if (_danceTime >= 0f)
+        {
+            _danceTime += dt;
+            float t = _danceTime / danceSeconds;
+            if (t >= 1f) _danceTime = -1f;
+            else switch (_dance)
+            {
+                case 1: danceYaw = 360f * t; break;
+                case 2: danceHop = MathF.Abs(MathF.Sin(t * MathF.Tau * 2f)) * 0.4f; break;
+                case 3: flap = MathF.Abs(MathF.Sin(t * MathF.Tau * 3f)) * 80f; break;
+                default: wiggle = MathF.Sin(t * MathF.Tau * 4f) * 15f; break;
+            }
+        }
+
+        Transform.LocalRotation = MathEx.Euler(0, danceYaw, 0);
+        if (_torso != null)
+        {
+            _torso.LocalPosition = _torsoRest + new Vector3(0, bob + danceHop, 0);
+            _torso.LocalRotation = MathEx.Euler(lean, 0, waddle + wiggle);
+        }
+        if (_head != null) _head.LocalRotation = MathEx.Euler(-lean * 0.5f, wiggle, 0);
+        float wing = wingLift + flap + 10f * _moveWeight * MathF.Abs(swing);
+        if (_leftWing != null) _leftWing.LocalRotation = MathEx.Euler(0, 0, -wing);
+        if (_rightWing != null) _rightWing.LocalRotation = MathEx.Euler(0, 0, wing);
+        float stride = 0.18f * _moveWeight;
+        if (_leftFoot != null) _leftFoot.LocalPosition = _leftFootRest + new Vector3(0, tuck + danceHop, swing * stride);
+        if (_rightFoot != null) _rightFoot.LocalPosition = _rightFootRest + new Vector3(0, tuck + danceHop, -swing * stride);
+    }
+
+    private void Footstep()
+    {
+        if (!IsNull(_controller)) _controller!.OnFootstep();
+    }
+}
