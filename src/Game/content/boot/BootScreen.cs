@@ -43,7 +43,7 @@ public static class BootScreen
         Fill(Stretched("Background", canvas), Background, raycastTarget: false);
 
         var title = Centred("Title", canvas, new Vector2(0, 200), new Vector2(1400, 220));
-        Text(title, "Text", Title, 150, Color.White, bold: true);
+        Text(title, "Text", Title, 96, Color.White, bold: true);
 
         boot.ageIcon = AgeIcon(canvas).GameObject;
         boot.HealthAdvice = HealthAdvice(canvas).GameObject;

@@ -71,17 +71,17 @@ public sealed class TapTapLoginDialog : ITapTapLoginPrompt
         if (EventSystem.Current == null) new GameObject("EventSystem").AddComponent<EventSystem>().Transform.SetParent(canvas, false);
 
         // The dimmer takes the clicks meant for the screen below.
-        Fill(Stretched("Dimmer", canvas), new Color(0, 0, 0, 0.55f));
-        var panel = Centred("Panel", canvas, Vector2.Zero, new Vector2(860, 540));
+        Fill(Stretched("Dimmer", canvas), new Color(0, 0, 0, 0.45f));
+        var panel = Centred("Panel", canvas, new Vector2(0, 60), new Vector2(820, 440));
         Fill(panel, new Color(0.98f, 0.98f, 0.99f));
-        var head = Node("Title", panel, new Vector2(0, 1), Vector2.One, new Vector2(0, -75), new Vector2(0, 110));
+        var head = Node("Title", panel, new Vector2(0, 1), Vector2.One, new Vector2(0, -65), new Vector2(0, 100));
         Text(head, "Text", Title, 56, new Color(0.12f, 0.13f, 0.17f), bold: true);
-        var scope = Centred("Scope", panel, new Vector2(0, 40), new Vector2(760, 140));
+        var scope = Centred("Scope", panel, new Vector2(0, 30), new Vector2(760, 120));
         ScopeLabel = Text(scope, "Text", ScopeText, 32, new Color(0.30f, 0.32f, 0.38f));
 
-        CancelButton = Button("CancelBtn", panel, new Vector2(-190, -170), new Vector2(320, 100), CancelColor, CancelText, 42, new Color(0.2f, 0.22f, 0.27f), out _);
+        CancelButton = Button("CancelBtn", panel, new Vector2(-180, -135), new Vector2(310, 96), CancelColor, CancelText, 42, new Color(0.2f, 0.22f, 0.27f), out _);
         CancelButton.OnClick.AddListener(() => Answer(false));
-        LoginButton = Button("LoginBtn", panel, new Vector2(190, -170), new Vector2(320, 100), LoginColor, LoginText, 42, Color.White, out _);
+        LoginButton = Button("LoginBtn", panel, new Vector2(180, -135), new Vector2(310, 96), LoginColor, LoginText, 42, Color.White, out _);
         LoginButton.OnClick.AddListener(() => Answer(true));
         _root = canvas.GameObject;
     }
