@@ -42,7 +42,7 @@ public static class BootScreen
         var canvas = Canvas(CanvasName, 0);
         Fill(Stretched("Background", canvas), Background, raycastTarget: false);
 
-        var title = Centred("Title", canvas, new Vector2(0, 200), new Vector2(1400, 220));
+        var title = Centred("Title", canvas, new Vector2(0, 200), new Vector2(900, 160));
         Text(title, "Text", Title, 96, Color.White, bold: true);
 
         boot.ageIcon = AgeIcon(canvas).GameObject;

@@ -16,6 +16,8 @@ public static class HomeSceneStandIn
     public const string Message = "攀爬主页正在搭建中，即将到来。";
     public const string WelcomeFormat = "欢迎你，{0}";
 
+    public static readonly Color Background = new(0.16f, 0.30f, 0.26f);
+
     /// <summary>Registers the stand-in when no builder has claimed the home scene yet; a later builder replaces it.</summary>
     public static void RegisterUnlessPresent()
     {
@@ -26,7 +28,7 @@ public static class HomeSceneStandIn
     {
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas("TopCanvasManager", 0);
-        Fill(Stretched("Background", canvas), new Color(0.16f, 0.30f, 0.26f), raycastTarget: false);
+        Fill(Stretched("Background", canvas), Background, raycastTarget: false);
 
         var sign = Centred("Sign", canvas, new Vector2(0, 40), new Vector2(1200, 420));
         Fill(sign, new Color(0.10f, 0.18f, 0.16f, 0.85f), raycastTarget: false);
