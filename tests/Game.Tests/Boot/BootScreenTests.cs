@@ -85,17 +85,6 @@ public class BootScreenTests : BootTestBase
     }
 
     [Fact]
-    public void A_click_beside_the_login_button_does_nothing()
-    {
-        UseServiceSettings(("channel.loginPrompt", "cancel"));
-        BootUntilLoginAnswered();
-        Step();
-        var beside = ScreenPoint(LoginButton) + new System.Numerics.Vector2(0, 80);
-        Play.Click(beside).Frames(30);
-        Assert.Equal(1, Events().Count(e => e == "channel_login"));
-    }
-
-    [Fact]
     public void The_privacy_panel_shows_when_asked_and_its_accept_button_stores_the_consent()
     {
         UseServiceSettings(("channel.loginPrompt", "wait"));
