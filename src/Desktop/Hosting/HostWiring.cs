@@ -14,6 +14,7 @@ public static class HostWiring
         if (_installed) return;
         _installed = true;
         StartScene.Register();
+        AppShell.BootScene.Register();
         WindowTestScenes.Register();
         CanvasHost.Install();
         Runtime.AddHook(FramePhase.EarlyUpdate, PhysicsDebugDraw.PollToggle);
@@ -21,5 +22,6 @@ public static class HostWiring
         HostExtensions.ScreenDrawers.Add(ScreenLabel.DrawAll, HostExtensions.OverlayOrder, nameof(ScreenLabel));
         HostExtensions.Started.Add(ctx => { if (!ctx.Headless) AudioSettings.SetBackend(new AudioDevice()); });
         HostExtensions.Stopping.Add(_ => AudioSettings.SetBackend(null));
+        HostExtensions.Started.Add(ctx => { if (!ctx.Headless) AppShell.TapTapLoginDialog.Install(); });
     }
 }
