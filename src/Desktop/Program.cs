@@ -1,6 +1,19 @@
+using Desktop.Hosting;
+
 namespace Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = HostOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"peakfall: {error}");
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+        HostWiring.Install();
+        return DesktopHost.Run(options);
+    }
 }

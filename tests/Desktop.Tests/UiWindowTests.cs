@@ -219,13 +219,13 @@ public sealed class UiWindowTests : IDisposable
 
             for (int i = 0; i < 3; i++) Frame();
             var at = Centre((RectTransform)p.Button.Transform);
-            Input.SetMousePosition(at);
+            Engine.Input.SetMousePosition(at);
             Frame();
-            Input.SetKey(KeyCode.Mouse0, true);
+            Engine.Input.SetKey(KeyCode.Mouse0, true);
             Frame();
-            Input.SetKey(KeyCode.Mouse0, false);
+            Engine.Input.SetKey(KeyCode.Mouse0, false);
             Frame();
-            Input.SetMousePosition(new Vector2(5, 5)); // move away so the button shows its plain colour
+            Engine.Input.SetMousePosition(new Vector2(5, 5)); // move away so the button shows its plain colour
             for (int i = 0; i < 20; i++) Frame();
             Assert.Equal("Clicks: 1", p.Counter.Text);
 

@@ -63,7 +63,7 @@ public static class Runtime
                 .OrderBy(h => h.Order).ThenBy(h => h.Seq).Select(h => h.Action).ToArray();
     }
 
-    /// <summary>Drops every object, scene, hook and timer: a fresh engine (used by tests and the host).</summary>
+    /// <summary>Drops every object, scene, routine and timer: a fresh engine (used by tests and the host). System hooks stay installed; systems drop their state on <see cref="Resetting"/>.</summary>
     public static void Reset()
     {
         try { Resetting?.Invoke(); } catch (Exception e) { Logger.Exception(e); }

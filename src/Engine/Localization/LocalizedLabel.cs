@@ -11,7 +11,7 @@ public sealed class LocalizedLabel : Behaviour
 
     public LocalizedString StringReference { get; set; } = new();
 
-    /// <summary>Where the text goes (a label's text setter).</summary>
+    /// <summary>Where the text goes; unset, the label on the same object receives it.</summary>
     public Action<string>? TextSink { get; set; }
 
     /// <summary>Raised with each refreshed text.</summary>
@@ -39,7 +39,8 @@ public sealed class LocalizedLabel : Behaviour
     {
         if (!_listening) return;
         Text = StringReference.GetLocalizedString();
-        try { TextSink?.Invoke(Text); }
+        var sink = TextSink ?? (GetComponent<Label>() is { } label ? t => label.Text = t : null);
+        try { sink?.Invoke(Text); }
         catch (Exception e) { Logger.Exception(e, this); }
         var h = TextUpdated;
         if (h == null) return;

@@ -30,6 +30,7 @@ public sealed class Camera : Behaviour
     public RenderTexture? TargetTexture { get; set; }
 
     internal static readonly List<Camera> Active = new();
+    static Camera() => Runtime.Resetting += Active.Clear;
 
     internal override void OnEngineEnable() => Active.Add(this);
     internal override void OnEngineDisable() => Active.Remove(this);
@@ -75,13 +76,18 @@ public sealed class Camera : Behaviour
         return new Vector3(o.X + v.X * PixelWidth, o.Y + v.Y * PixelHeight, v.Z);
     }
 
+    /// <summary>The world point at a viewport point whose z is the distance along the view direction.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        var ray = ViewportPointToRay(viewport);
-        if (Orthographic) return ray.Origin + ray.Direction * viewport.Z;
-        // z is the distance along the camera's forward, not along the ray.
-        float cos = Vector3.Dot(ray.Direction, Transform.Forward);
-        return ray.Origin + ray.Direction * (viewport.Z / MathF.Max(cos, 1e-6f));
+        var rot = Transform.Rotation;
+        float x = (viewport.X - 0.5f) * 2f, y = (viewport.Y - 0.5f) * 2f;
+        if (Orthographic)
+        {
+            float h = OrthographicSize, w = h * Aspect;
+            return Transform.Position + Vector3.Transform(new Vector3(x * w, y * h, viewport.Z), rot);
+        }
+        float tan = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
+        return Transform.Position + Vector3.Transform(new Vector3(x * tan * Aspect, y * tan, 1f) * viewport.Z, rot);
     }
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));

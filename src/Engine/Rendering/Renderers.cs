@@ -2,13 +2,34 @@ using System.Numerics;
 
 namespace Engine;
 
+/// <summary>
+/// The built-in meshes, in local units before the transform's scale: Box 1×1×1; Sphere diameter 1;
+/// Capsule and Cylinder diameter 1, height 2 along Y; Plane 10×10 in XZ facing +Y; Quad 1×1 in XY facing -Z.
+/// </summary>
 public enum PrimitiveMesh { Box, Sphere, Capsule, Cylinder, Plane, Quad }
 
-/// <summary>Draws a primitive mesh (unit size, scaled by the transform) with a material.</summary>
+/// <summary>
+/// Draws a primitive mesh (sizes in <see cref="PrimitiveMesh"/>, scaled by the transform) with a material.
+/// Renderers on static objects (<see cref="GameObject.IsStatic"/>) are merged into batches for drawing;
+/// a static object is not expected to move once it is active.
+/// </summary>
 public sealed class MeshRenderer : Behaviour
 {
-    public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
-    public Material Material { get; set; } = new();
+    private PrimitiveMesh _mesh = PrimitiveMesh.Box;
+    private Material _material = new();
+
+    public PrimitiveMesh Mesh
+    {
+        get => _mesh;
+        set { if (_mesh == value) return; _mesh = value; StaticChanged(); }
+    }
+
+    public Material Material
+    {
+        get => _material;
+        set { if (ReferenceEquals(_material, value)) return; _material = value ?? new Material(); StaticChanged(); }
+    }
+
     public bool CastShadows { get; set; } = true;
 
     /// <summary>Whether this renderer is drawn this frame (object active and renderer enabled).</summary>
@@ -17,20 +38,39 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Renderers whose objects are active; the host draws from this list.</summary>
     internal static readonly List<MeshRenderer> Active = new();
 
-    internal override void OnEngineEnable() => Active.Add(this);
-    internal override void OnEngineDisable() => Active.Remove(this);
+    /// <summary>The renderer's batching mark (set by the host's static batcher).</summary>
+    [NotCloned] internal int BatchMark;
+
+    static MeshRenderer() => Runtime.Resetting += () => { Active.Clear(); StaticVersion++; };
+
+    internal override void OnEngineEnable() { Active.Add(this); StaticChanged(); }
+    internal override void OnEngineDisable() { Active.Remove(this); StaticChanged(); }
 
     public static IReadOnlyList<MeshRenderer> All => Active;
 
     /// <summary>Bumped when a static renderer is enabled, disabled or changed, so merged batches rebuild.</summary>
     public static int StaticVersion { get; internal set; }
 
+    private void StaticChanged()
+    {
+        if (_gameObject != null && _gameObject.IsStatic) StaticVersion++;
+    }
+
+    /// <summary>The mesh's box in its own units.</summary>
+    public static Bounds LocalBounds(PrimitiveMesh mesh) => mesh switch
+    {
+        PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder => new Bounds(Vector3.Zero, new Vector3(1f, 2f, 1f)),
+        PrimitiveMesh.Plane => new Bounds(Vector3.Zero, new Vector3(10f, 0f, 10f)),
+        PrimitiveMesh.Quad => new Bounds(Vector3.Zero, new Vector3(1f, 1f, 0f)),
+        _ => new Bounds(Vector3.Zero, Vector3.One),
+    };
+
     public Bounds WorldBounds
     {
         get
         {
             var m = Transform.LocalToWorldMatrix;
-            var e = new Vector3(0.5f);
+            var e = LocalBounds(_mesh).Extents;
             Vector3 c = Vector3.Transform(Vector3.Zero, m);
             var ax = new Vector3(MathF.Abs(m.M11), MathF.Abs(m.M12), MathF.Abs(m.M13)) * e.X;
             var ay = new Vector3(MathF.Abs(m.M21), MathF.Abs(m.M22), MathF.Abs(m.M23)) * e.Y;
@@ -64,6 +104,7 @@ public sealed class Light : Behaviour
     public float Range { get; set; } = 10f;
 
     internal static readonly List<Light> Active = new();
+    static Light() => Runtime.Resetting += Active.Clear;
     internal override void OnEngineEnable() => Active.Add(this);
     internal override void OnEngineDisable() => Active.Remove(this);
     public static IReadOnlyList<Light> All => Active;

@@ -1,0 +1,242 @@
+using Desktop.Input;
+using Desktop.Rendering;
+using Desktop.Scenes;
+using Desktop.Text;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Hosting;
+
+/// <summary>
+/// The program's frame loop: opens the window (or none, headless), loads the first scene and steps the
+/// engine once per frame, feeding it the window's input and drawing in the engine's render phase:
+/// every camera's 3D scene, then the screen drawers (canvases, overlay).
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Peakfall";
+    public const int WindowWidth = 1280, WindowHeight = 720, DefaultFrameRate = 60;
+
+    /// <summary>The scene started without --scene when the catalogue has it; otherwise <see cref="StartScene"/>.</summary>
+    public static string BootSceneName { get; set; } = "Boot";
+
+    private readonly HostOptions _options;
+    private readonly HostContext _context;
+    private SceneRenderer? _renderer;
+    private TextureCache? _textures;
+    private FontAtlas? _fonts;
+    private ScreenDrawContext? _screen;
+    private WindowInput? _input;
+    private bool _captureThisFrame, _captured, _captureFailed;
+    private int _appliedFps = -1, _seenVsync;
+    private bool _focused = true, _minimized;
+
+    private DesktopHost(HostOptions options)
+    {
+        _options = options;
+        _context = new HostContext(options.Headless, options);
+    }
+
+    /// <summary>Runs the game until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
+    public static int Run(HostOptions options) => new DesktopHost(options).RunLoop();
+
+    /// <summary>The scene the host starts in for these options.</summary>
+    public static string FirstScene(HostOptions options) =>
+        options.Scene ?? (SceneCatalog.Contains(BootSceneName) ? BootSceneName : StartScene.Name);
+
+    private int RunLoop()
+    {
+        if (_options.Headless && _options.Screenshot != null)
+        {
+            Console.Error.WriteLine("peakfall: --screenshot needs a window; it cannot be used with --headless");
+            return 2;
+        }
+        try
+        {
+            if (_options.DataDir != null) AppPaths.DataDir = _options.DataDir;
+            _ = AppPaths.DataDir;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"peakfall: cannot use the data folder '{_options.DataDir}': {e.Message}");
+            return 2;
+        }
+        var scene = FirstScene(_options);
+        if (!SceneCatalog.Contains(scene))
+        {
+            Console.Error.WriteLine($"peakfall: no scene named '{scene}'");
+            return 2;
+        }
+
+        using var logFile = LogFile.Open();
+        if (logFile != null) Logger.AddSink(logFile);
+        object? renderHook = null;
+        try
+        {
+            Logger.Info($"[DesktopHost] starting {(_options.Headless ? "headless" : "in a window")} at scene {scene}; data in {AppPaths.DataDir}");
+            var metrics = MergedFontMetrics.LoadShipped();
+            if (metrics != null) TextMetrics.Current = metrics;
+            if (!_options.Headless)
+            {
+                if (!OpenWindow(metrics)) return 1;
+                renderHook = Runtime.AddHook(FramePhase.Render, RenderFrame);
+            }
+            HostExtensions.Started.Invoke(_context);
+            SceneManager.LoadScene(scene);
+            Loop();
+            if (!Application.QuitRequested) Application.Quit();
+            HostExtensions.Stopping.Invoke(_context);
+            Logger.Info("[DesktopHost] stopped");
+        }
+        finally
+        {
+            if (renderHook != null) Runtime.RemoveHook(renderHook);
+            CloseWindow();
+            if (logFile != null) Logger.RemoveSink(logFile);
+        }
+        if (_options.Screenshot != null && (!_captured || _captureFailed))
+        {
+            if (!_captured) Logger.Error("[DesktopHost] no frame was drawn, so there is no screenshot");
+            return 1;
+        }
+        return 0;
+    }
+
+    private bool OpenWindow(MergedFontMetrics? metrics)
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            Logger.Error($"[DesktopHost] cannot open a window: {problem}; run under xvfb-run or use --headless");
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Logger.Error("[DesktopHost] could not open a window (is there a display? try --headless or xvfb-run)");
+            return false;
+        }
+        // Escape is a game key (the back button), not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _seenVsync = QualitySettings.VSyncCount;
+        ApplyFramePacing();
+        _textures = new TextureCache();
+        _renderer = new SceneRenderer(_textures, HostExtensions.WorldDrawers);
+        if (metrics != null) _fonts = new FontAtlas(metrics);
+        _screen = new ScreenDrawContext(_fonts, _textures);
+        _input = new WindowInput();
+        UpdateScreenSize();
+        return true;
+    }
+
+    private void CloseWindow()
+    {
+        if (_renderer == null) return;
+        _fonts?.Dispose();
+        _renderer.Dispose();
+        _textures?.Dispose();
+        _renderer = null;
+        Raylib.CloseWindow();
+    }
+
+    private void Loop()
+    {
+        var pacer = _options.Headless ? new FramePacer() : null;
+        int frame = 0;
+        while (true)
+        {
+            _captureThisFrame = _options.Screenshot != null && _options.Frames == frame + 1;
+            float dt;
+            if (pacer != null) dt = pacer.NextDelta(TargetFrameRate);
+            else
+            {
+                dt = frame == 0 ? 1f / TargetFrameRate : Raylib.GetFrameTime();
+                ApplyFramePacing();
+                UpdateScreenSize();
+                WindowEvents();
+                _input!.Feed(Screen.Height);
+            }
+            StepSafely(dt);
+            frame++;
+            if (_options.Frames is int n && frame >= n) return;
+            if (Application.QuitRequested) return;
+            if (pacer != null) pacer.Wait(TargetFrameRate);
+            else if (Raylib.WindowShouldClose())
+            {
+                if (_options.Screenshot != null && !_captured)
+                {
+                    _captureThisFrame = true;
+                    StepSafely(Raylib.GetFrameTime());
+                }
+                return;
+            }
+        }
+    }
+
+    private static void StepSafely(float dt)
+    {
+        try { Runtime.Step(dt); }
+        catch (Exception e) { Logger.Exception(e); }
+    }
+
+    private static int TargetFrameRate => Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
+
+    /// <summary>Applies the frame rate and vertical sync the game asked for (the window starts with vsync off).</summary>
+    private void ApplyFramePacing()
+    {
+        int fps = TargetFrameRate;
+        if (fps != _appliedFps)
+        {
+            Raylib.SetTargetFPS(fps);
+            _appliedFps = fps;
+        }
+        int vsync = QualitySettings.VSyncCount;
+        if (vsync != _seenVsync)
+        {
+            _seenVsync = vsync;
+            if (vsync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    private static void UpdateScreenSize()
+    {
+        Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+        Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+    }
+
+    private void WindowEvents()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused) { _focused = focused; Runtime.SendApplicationFocus(focused); }
+        bool minimized = Raylib.IsWindowMinimized();
+        if (minimized != _minimized) { _minimized = minimized; Runtime.SendApplicationPause(minimized); }
+    }
+
+    /// <summary>The engine's render phase: the 3D scene of every camera, then the screen drawers.</summary>
+    private void RenderFrame()
+    {
+        if (_renderer == null) return;
+        Raylib.BeginDrawing();
+        try
+        {
+            int w = Screen.Width, h = Screen.Height;
+            _renderer.Render(w, h);
+            _screen!.Width = w;
+            _screen.Height = h;
+            HostExtensions.ScreenDrawers.Invoke(_screen);
+            if (_options.Screenshot != null && (_captureThisFrame || Application.QuitRequested))
+            {
+                _captured = true;
+                _captureFailed = !ScreenCapture.SavePng(_options.Screenshot);
+            }
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Desktop.Overlay;
+using Desktop.Scenes;
+using Engine;
+
+namespace Desktop.Hosting;
+
+/// <summary>Registers what the program runs with: its scenes and the drawers that plug into the host.</summary>
+public static class HostWiring
+{
+    private static bool _installed;
+
+    public static void Install()
+    {
+        if (_installed) return;
+        _installed = true;
+        StartScene.Register();
+        WindowTestScenes.Register();
+        CanvasHost.Install();
+        Runtime.AddHook(FramePhase.EarlyUpdate, PhysicsDebugDraw.PollToggle);
+        HostExtensions.WorldDrawers.Add(_ => PhysicsDebugDraw.Draw(), 0, nameof(PhysicsDebugDraw));
+        HostExtensions.ScreenDrawers.Add(ScreenLabel.DrawAll, HostExtensions.OverlayOrder, nameof(ScreenLabel));
+        HostExtensions.Started.Add(ctx => { if (!ctx.Headless) AudioSettings.SetBackend(new AudioDevice()); });
+        HostExtensions.Stopping.Add(_ => AudioSettings.SetBackend(null));
+    }
+}

@@ -1,0 +1,19 @@
+using Desktop.Rendering;
+using Desktop.Text;
+
+namespace Desktop.Hosting;
+
+/// <summary>What a screen drawer gets each frame (one instance, updated in place).</summary>
+public sealed class ScreenDrawContext
+{
+    /// <summary>Window size in pixels.</summary>
+    public int Width { get; internal set; }
+    public int Height { get; internal set; }
+
+    /// <summary>The merged font atlas; null when the fonts could not be loaded (logged at start).</summary>
+    public FontAtlas? Fonts { get; }
+
+    public TextureCache Textures { get; }
+
+    public ScreenDrawContext(FontAtlas? fonts, TextureCache textures) { Fonts = fonts; Textures = textures; }
+}

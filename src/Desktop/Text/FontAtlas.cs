@@ -1,0 +1,214 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Desktop.Text;
+
+/// <summary>
+/// One glyph atlas for both fonts of <see cref="MergedFontMetrics"/>. Glyphs are rasterised when a string
+/// first needs them (printable ASCII up front) and added to the atlas; nothing is ever re-rasterised.
+/// Drawing uses window pixels with the origin at the top left, y down (Raylib's 2D frame).
+/// Needs a window (GL context) and the main thread.
+/// </summary>
+public sealed unsafe class FontAtlas : IDisposable, ITextDrawer
+{
+    public const int DefaultEmPixels = 48;
+    private const int AtlasWidth = 2048, FirstHeight = 256, MaxHeight = 4096;
+
+    private readonly MergedFontMetrics _metrics;
+    private readonly ShelfPacker _packer;
+    private readonly Dictionary<int, AtlasGlyph> _glyphs = new();
+    private readonly List<int> _wanted = new();
+    private readonly List<int> _batch = new();
+    private readonly byte[][] _fontData;
+    private readonly int[] _rasterHeight = new int[2];
+    private readonly float[] _emPixels = new float[2];
+    private readonly int[] _ascentPixels = new int[2];
+    private readonly HashSet<int> _unplaceable = new();
+    private byte[] _pixels;
+    private Texture2D _texture;
+    private int _textureHeight;
+    private bool _dirty;
+
+    public MergedFontMetrics Metrics => _metrics;
+    public int EmPixels { get; }
+    public int GlyphCount => _glyphs.Count;
+    public Texture2D Texture => _texture;
+    public int AtlasHeight => _packer.Height;
+
+    public FontAtlas(MergedFontMetrics metrics, int emPixels = DefaultEmPixels)
+    {
+        _metrics = metrics;
+        EmPixels = emPixels;
+        _packer = new ShelfPacker(AtlasWidth, FirstHeight, MaxHeight);
+        _pixels = new byte[AtlasWidth * FirstHeight * 2];
+        _fontData = new[] { metrics.Latin.Data.ToArray(), metrics.Cjk.Data.ToArray() };
+        for (int role = 0; role < 2; role++)
+        {
+            var f = metrics.Font((FontRole)role);
+            int span = f.Ascender - f.Descender;
+            _rasterHeight[role] = Math.Max(1, (int)MathF.Round(emPixels * span / (float)f.UnitsPerEm));
+            float scale = _rasterHeight[role] / (float)span;
+            _emPixels[role] = scale * f.UnitsPerEm;
+            _ascentPixels[role] = (int)(f.Ascender * scale);
+        }
+        var ascii = new char[95];
+        for (int i = 0; i < ascii.Length; i++) ascii[i] = (char)(32 + i);
+        Require(ascii);
+        Upload();
+    }
+
+    /// <summary>Makes sure every glyph of the text is in the atlas (adds the missing ones now).</summary>
+    public void Require(ReadOnlySpan<char> text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var c = _metrics.Choose(rune.Value);
+            if (c.Blank || c.Role == FontRole.Missing) continue;
+            int cp = c.DrawnCodepoint;
+            if (_glyphs.ContainsKey(cp) || _unplaceable.Contains(cp) || _wanted.Contains(cp)) continue;
+            _wanted.Add(cp);
+        }
+        if (_wanted.Count == 0) return;
+        Rasterize(FontRole.Latin);
+        Rasterize(FontRole.Cjk);
+        _wanted.Clear();
+    }
+
+    /// <summary>Adds every glyph of these texts (e.g. a language table) ahead of drawing.</summary>
+    public void Preload(IEnumerable<string> texts)
+    {
+        foreach (var t in texts) Require(t);
+    }
+
+    public bool TryGetGlyph(int codepoint, out AtlasGlyph glyph) => _glyphs.TryGetValue(codepoint, out glyph);
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => _metrics.Measure(text, fontSize);
+    public Vector2 MeasureText(string text, float fontSize) => _metrics.Measure(text, fontSize);
+
+    public void DrawText(string text, Vector2 topLeftPixel, float fontSize, Engine.Color color) =>
+        DrawText(text.AsSpan(), topLeftPixel, fontSize, color, false);
+
+    /// <summary>
+    /// Draws text with the top of its first line at <paramref name="topLeftPixel"/> (window pixels, y down);
+    /// '\n' starts a new line. Bold is drawn by doubling each glyph a little to the right.
+    /// </summary>
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeftPixel, float fontSize, Engine.Color color, bool bold)
+    {
+        if (text.IsEmpty || fontSize <= 0 || color.A <= 0) return;
+        Require(text);
+        Upload();
+        var tint = RaylibColors.ToRaylib(color);
+        float lineHeight = _metrics.LineHeight(fontSize);
+        float penX = topLeftPixel.X;
+        float baseline = topLeftPixel.Y + _metrics.Ascent * fontSize;
+        float boldShift = MathF.Max(1f, fontSize / 24f);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp == '\n') { penX = topLeftPixel.X; baseline += lineHeight; continue; }
+            var c = _metrics.Choose(cp);
+            if (!c.Blank && _glyphs.TryGetValue(c.DrawnCodepoint, out var g) && g.Width > 0)
+            {
+                float k = fontSize / g.EmPixels;
+                var src = new Rectangle(g.X, g.Y, g.Width, g.Height);
+                var dst = new Rectangle(MathF.Round(penX + g.OffsetX * k), MathF.Round(baseline + g.OffsetTop * k), g.Width * k, g.Height * k);
+                Raylib.DrawTexturePro(_texture, src, dst, Vector2.Zero, 0f, tint);
+                if (bold)
+                {
+                    dst.X += boldShift;
+                    Raylib.DrawTexturePro(_texture, src, dst, Vector2.Zero, 0f, tint);
+                }
+            }
+            penX += c.AdvanceEm * fontSize;
+        }
+    }
+
+    private void Rasterize(FontRole role)
+    {
+        _batch.Clear();
+        foreach (var cp in _wanted)
+            if (_metrics.Choose(cp).Role == role) _batch.Add(cp);
+        if (_batch.Count == 0) return;
+        int r = (int)role;
+        var codepoints = _batch.ToArray();
+        GlyphInfo* glyphs;
+        fixed (byte* data = _fontData[r])
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, _fontData[r].Length, _rasterHeight[r], cps, codepoints.Length, FontType.Default);
+        if (glyphs == null)
+        {
+            Engine.Logger.Error($"[FontAtlas] {_metrics.Font(role).Name} could not rasterise {codepoints.Length} glyphs");
+            foreach (var cp in codepoints) _unplaceable.Add(cp);
+            return;
+        }
+        try
+        {
+            for (int i = 0; i < codepoints.Length; i++) Place(codepoints[i], glyphs[i], r);
+        }
+        finally
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
+    }
+
+    private void Place(int codepoint, in GlyphInfo info, int role)
+    {
+        var img = info.Image;
+        int w = img.Data == null ? 0 : img.Width, h = img.Data == null ? 0 : img.Height;
+        int x = 0, y = 0;
+        if (w > 0 && h > 0)
+        {
+            var at = _packer.Place(w, h);
+            if (at == null)
+            {
+                _unplaceable.Add(codepoint);
+                Engine.Logger.Error($"[FontAtlas] the glyph atlas is full; U+{codepoint:X4} is not drawn");
+                return;
+            }
+            (x, y) = at.Value;
+            if (_packer.Height * AtlasWidth * 2 > _pixels.Length) Array.Resize(ref _pixels, _packer.Height * AtlasWidth * 2);
+            var src = (byte*)img.Data;
+            for (int row = 0; row < h; row++)
+            {
+                int o = ((y + row) * AtlasWidth + x) * 2;
+                for (int col = 0; col < w; col++)
+                {
+                    _pixels[o + col * 2] = 255;
+                    _pixels[o + col * 2 + 1] = src[row * w + col];
+                }
+            }
+            _dirty = true;
+        }
+        _glyphs[codepoint] = new AtlasGlyph(x, y, w, h, info.OffsetX, info.OffsetY - _ascentPixels[role], _emPixels[role]);
+    }
+
+    /// <summary>Sends changed atlas pixels to the GPU (a new texture when the atlas grew).</summary>
+    private void Upload()
+    {
+        if (!_dirty && _texture.Id != 0) return;
+        fixed (byte* p = _pixels)
+        {
+            if (_texture.Id == 0 || _textureHeight != _packer.Height)
+            {
+                // Quads already queued refer to the old texture: draw them before it goes.
+                Rlgl.DrawRenderBatchActive();
+                if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+                var image = new Image { Data = p, Width = AtlasWidth, Height = _packer.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                _texture = Raylib.LoadTextureFromImage(image);
+                _textureHeight = _packer.Height;
+                Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+            }
+            else
+            {
+                Raylib.UpdateTexture(_texture, p);
+            }
+        }
+        _dirty = false;
+    }
+
+    public void Dispose()
+    {
+        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        _texture = default;
+    }
+}

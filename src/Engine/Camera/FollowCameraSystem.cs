@@ -1,0 +1,34 @@
+namespace Engine;
+
+/// <summary>Runs the switched-on follow cameras once per frame, after LateUpdate.</summary>
+internal static class FollowCameraSystem
+{
+    private static readonly List<FollowCamera> _cameras = new();
+    private static object? _hook;
+
+    static FollowCameraSystem() => Runtime.Resetting += () =>
+    {
+        if (_hook != null) Runtime.RemoveHook(_hook);
+        _hook = null;
+        _cameras.Clear();
+    };
+
+    public static void Add(FollowCamera c)
+    {
+        _hook ??= Runtime.AddHook(FramePhase.PostLateUpdate, Run);
+        if (!_cameras.Contains(c)) _cameras.Add(c);
+    }
+
+    public static void Remove(FollowCamera c) => _cameras.Remove(c);
+
+    private static void Run()
+    {
+        if (_cameras.Count == 0) return;
+        float dt = Time.DeltaTime;
+        foreach (var c in _cameras.ToArray())
+        {
+            try { c.Place(dt); }
+            catch (Exception e) { Logger.Exception(e, c); }
+        }
+    }
+}

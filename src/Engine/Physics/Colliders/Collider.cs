@@ -1,0 +1,97 @@
+using System.Numerics;
+using Engine.PhysicsInternal;
+
+namespace Engine;
+
+public abstract partial class Collider
+{
+    [NotCloned] internal readonly List<ShapeLink> _links = new();
+    [NotCloned] internal Jitter2.Dynamics.RigidBody? _body;
+    [NotCloned] internal Rigidbody? _attached;
+    [NotCloned] internal bool _registered;
+    [NotCloned] internal int _generation;
+    [NotCloned] internal int _index = -1;
+    [NotCloned] internal int _syncedStamp;
+    [NotCloned] internal Vector3 _syncedScale;
+    /// <summary>A trigger without a rigid body that has moved since it was switched on: it looks for overlaps itself.</summary>
+    [NotCloned] internal bool _movingTrigger;
+
+    /// <summary>The rigid body this collider moves with, if any.</summary>
+    public Rigidbody? AttachedRigidbody => _registered ? _attached : Transform.GameObject.GetComponentInParent<Rigidbody>();
+
+    /// <summary>Adds the collider's primitives, in its transform's frame, scaled by <paramref name="scale"/>.</summary>
+    internal abstract void CollectShapes(List<ShapeDesc> descs, Vector3 scale);
+
+    /// <summary>The collider's world shapes as they are now (whether it is switched on or not).</summary>
+    internal void GetWorldShapes(List<WorldShape> into)
+    {
+        if (_registered)
+        {
+            foreach (var l in _links) into.Add(l.World);
+            return;
+        }
+        var descs = new List<ShapeDesc>();
+        CollectShapes(descs, Transform.LossyScale);
+        var t = Transform;
+        foreach (var s in descs)
+        {
+            if (s.Kind != ShapeKind.Triangle) { into.Add(s.ToWorld(t.Position, t.Rotation)); continue; }
+            var v = s.Vertices!; var idx = s.Indices!;
+            for (int i = 0; i + 2 < idx.Length; i += 3)
+                into.Add(WorldShape.Triangle(t.Position + Vector3.Transform(v[idx[i]], t.Rotation),
+                    t.Position + Vector3.Transform(v[idx[i + 1]], t.Rotation), t.Position + Vector3.Transform(v[idx[i + 2]], t.Rotation)));
+        }
+    }
+
+    /// <summary>The point of this collider nearest to <paramref name="position"/>; the position itself when inside.</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        var shapes = new List<WorldShape>();
+        GetWorldShapes(shapes);
+        Vector3 best = position;
+        float bestD = float.PositiveInfinity;
+        foreach (var s in shapes)
+        {
+            var p = s.ClosestPoint(position);
+            float d = Vector3.DistanceSquared(p, position);
+            if (d < bestD) { bestD = d; best = p; }
+        }
+        return best;
+    }
+
+    /// <summary>World-space axis-aligned bounds of the collider.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            var shapes = new List<WorldShape>();
+            GetWorldShapes(shapes);
+            if (shapes.Count == 0) return (Transform.Position, Transform.Position);
+            var min = new Vector3(float.PositiveInfinity); var max = new Vector3(float.NegativeInfinity);
+            foreach (var s in shapes)
+            {
+                s.GetBounds(out var a, out var b);
+                min = Vector3.Min(min, a); max = Vector3.Max(max, b);
+            }
+            return (min, max);
+        }
+    }
+
+    /// <summary>Casts a ray against this collider only.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
+    {
+        hit = default;
+        if (!_registered) return false;
+        return PhysicsQueries.RaycastCollider(this, ray.Origin, ray.Direction, maxDistance, out hit);
+    }
+
+    /// <summary>Call after changing a shape setting: the collider is rebuilt in the simulation.</summary>
+    internal void ShapeChanged()
+    {
+        if (_registered) PhysicsWorld.Rebuild(this);
+    }
+
+    internal override void OnEngineEnable() => PhysicsWorld.Register(this);
+    internal override void OnEngineDisable() => PhysicsWorld.Unregister(this);
+    internal override void OnEngineDestroy() => PhysicsWorld.Unregister(this);
+}

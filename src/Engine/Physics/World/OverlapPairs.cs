@@ -1,0 +1,96 @@
+namespace Engine.PhysicsInternal;
+
+internal enum OverlapKind : byte { Enter, Stay, Exit }
+
+internal readonly record struct OverlapEvent<T>(T A, T B, OverlapKind Kind);
+
+/// <summary>
+/// The overlapping pairs of one step and the last, turned into enter, stay and exit events: a pair seen
+/// again stays, a new one enters, one not seen this step exits; a collider switched off ends its pairs
+/// with an exit at the next step.
+/// </summary>
+internal sealed class OverlapPairs<T> where T : EngineObject
+{
+    private sealed class Pair
+    {
+        public T A = null!, B = null!;
+        public int SeenStep;
+    }
+
+    private readonly Dictionary<long, Pair> _pairs = new();
+    private readonly List<OverlapEvent<T>> _events = new();
+    private readonly List<OverlapEvent<T>> _endedOff = new();
+    private readonly List<long> _gone = new();
+    private int _step;
+
+    public void Clear()
+    {
+        _pairs.Clear();
+        _events.Clear();
+        _endedOff.Clear();
+        _step = 0;
+    }
+
+    public static long Key(T a, T b)
+    {
+        int x = a.InstanceId, y = b.InstanceId;
+        return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
+    }
+
+    /// <summary>Starts a step; the exits of colliders switched off since the last one come first.</summary>
+    public void BeginStep()
+    {
+        _step++;
+        _events.Clear();
+        _events.AddRange(_endedOff);
+        _endedOff.Clear();
+    }
+
+    /// <summary>Whether the pair was already found in this step (from the other side).</summary>
+    public bool SeenThisStep(long key) => _pairs.TryGetValue(key, out var p) && p.SeenStep == _step;
+
+    /// <summary>Records an overlap found in this step.</summary>
+    public void Touch(long key, T a, T b)
+    {
+        if (_pairs.TryGetValue(key, out var known))
+        {
+            if (known.SeenStep == _step) return;
+            known.SeenStep = _step;
+            _events.Add(new OverlapEvent<T>(known.A, known.B, OverlapKind.Stay));
+            return;
+        }
+        _pairs[key] = new Pair { A = a, B = b, SeenStep = _step };
+        _events.Add(new OverlapEvent<T>(a, b, OverlapKind.Enter));
+    }
+
+    /// <summary>A collider was switched off or destroyed: its pairs end at the next step.</summary>
+    public void Remove(T c)
+    {
+        if (_pairs.Count == 0) return;
+        _gone.Clear();
+        foreach (var (key, p) in _pairs)
+        {
+            if (p.A != (object)c && p.B != (object)c) continue;
+            _gone.Add(key);
+            _endedOff.Add(new OverlapEvent<T>(p.A, p.B, OverlapKind.Exit));
+        }
+        foreach (var k in _gone) _pairs.Remove(k);
+    }
+
+    /// <summary>Ends the step: pairs not seen exit. Returns this step's events (empty when none).</summary>
+    public OverlapEvent<T>[] EndStep()
+    {
+        _gone.Clear();
+        foreach (var (key, p) in _pairs)
+        {
+            if (p.SeenStep == _step) continue;
+            _gone.Add(key);
+            _events.Add(new OverlapEvent<T>(p.A, p.B, OverlapKind.Exit));
+        }
+        foreach (var k in _gone) _pairs.Remove(k);
+        if (_events.Count == 0) return Array.Empty<OverlapEvent<T>>();
+        var events = _events.ToArray();
+        _events.Clear();
+        return events;
+    }
+}

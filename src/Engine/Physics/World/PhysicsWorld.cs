@@ -1,0 +1,405 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.PhysicsInternal;
+
+/// <summary>
+/// The simulation world behind the physics facade: one static body per collider without a rigid body, one
+/// body per rigid body carrying the colliders below it, a kinematic capsule per character controller.
+/// It runs in the fixed step: re-sync moved transforms, simulate, write bodies back, raise callbacks.
+/// </summary>
+internal static class PhysicsWorld
+{
+    private static World? _world;
+    private static object? _hook;
+    private static int _generation = 1;
+    private static readonly List<ShapeDesc> _descs = new();
+
+    internal static readonly List<Collider> Colliders = new();
+    internal static readonly List<Rigidbody> Bodies = new();
+    private static readonly List<Collider> _fresh = new();
+
+    static PhysicsWorld() => Runtime.Resetting += Reset;
+
+    public static bool Exists => _world != null;
+
+    public static World World
+    {
+        get
+        {
+            if (_world == null) Create();
+            return _world!;
+        }
+    }
+
+    private static void Create()
+    {
+        var w = new World
+        {
+            // The engine steps 0.02 s; the solver is happier with steps of 1/60 s or less.
+            SubstepCount = 2,
+            Gravity = Physics.Gravity,
+            BroadPhaseFilter = new ContactPairFilter(),
+        };
+        _world = w;
+        _hook = Runtime.AddHook(FramePhase.FixedStep, FixedStep);
+    }
+
+    private static void Reset()
+    {
+        if (_hook != null) Runtime.RemoveHook(_hook);
+        _hook = null;
+        foreach (var c in Colliders) { c._registered = false; c._links.Clear(); c._body = null; c._attached = null; c._index = -1; }
+        foreach (var b in Bodies) b.Detached();
+        Colliders.Clear();
+        Bodies.Clear();
+        _fresh.Clear();
+        _world?.Dispose();
+        _world = null;
+        _generation++;
+        TriggerTracker.Reset();
+        CollisionEvents.Reset();
+    }
+
+    // ----- the fixed step -----
+
+    private static void FixedStep()
+    {
+        if (_world == null) return;
+        float dt = Time.FixedDeltaTime;
+        Sync();
+        for (int i = 0; i < Bodies.Count; i++) Bodies[i].BeforeStep(dt);
+        _world.Step(dt, false);
+        for (int i = 0; i < Bodies.Count; i++) Bodies[i].AfterStep();
+        CollisionEvents.Dispatch();
+        TriggerTracker.Step();
+    }
+
+    /// <summary>Brings the simulation up to date with transforms moved since the last sync.</summary>
+    public static void Sync()
+    {
+        if (_world == null) return;
+        for (int i = 0; i < Bodies.Count; i++) Bodies[i].SyncFromTransform();
+        for (int i = 0; i < Colliders.Count; i++) SyncCollider(Colliders[i]);
+        _fresh.Clear();
+    }
+
+    /// <summary>
+    /// Re-syncs colliders switched on since the last full sync (an object made, given a collider and then
+    /// placed is found at its place by queries in the same frame).
+    /// </summary>
+    public static void SyncFresh()
+    {
+        if (_fresh.Count == 0) return;
+        for (int i = 0; i < _fresh.Count; i++)
+            if (_fresh[i]._registered) SyncCollider(_fresh[i]);
+    }
+
+    private static void SyncCollider(Collider c)
+    {
+        var t = c.Transform;
+        int stamp = t.ChangeStamp;
+        if (stamp == c._syncedStamp) return;
+        c._syncedStamp = stamp;
+        if (c is CharacterController cc) { cc.SyncBody(); return; }
+        var scale = t.LossyScale;
+        if (c._attached != null)
+        {
+            if (scale != c._syncedScale || !SameRelativePose(c)) Rebuild(c);
+            return;
+        }
+        if (scale != c._syncedScale) Rebuild(c);
+        else MoveStatic(c);
+        if (c.IsTrigger) c._movingTrigger = true;
+    }
+
+    // ----- colliders -----
+
+    public static void Register(Collider c)
+    {
+        if (c._registered) return;
+        _ = World;
+        c._registered = true;
+        c._generation = _generation;
+        c._index = Colliders.Count;
+        Colliders.Add(c);
+        c._syncedStamp = c.Transform.ChangeStamp;
+        c._movingTrigger = false;
+        AddShapes(c);
+        _fresh.Add(c);
+    }
+
+    public static void Unregister(Collider c)
+    {
+        if (!c._registered) return;
+        if (c._generation != _generation || _world == null) { c._registered = false; return; }
+        RemoveShapes(c);
+        int i = c._index;
+        int last = Colliders.Count - 1;
+        if (i >= 0 && i <= last && Colliders[i] == (object)c)
+        {
+            Colliders[i] = Colliders[last];
+            Colliders[i]._index = i;
+            Colliders.RemoveAt(last);
+        }
+        c._index = -1;
+        c._registered = false;
+        c._movingTrigger = false;
+        TriggerTracker.ColliderRemoved(c);
+    }
+
+    /// <summary>Rebuilds a registered collider's shapes after its settings or scale changed.</summary>
+    public static void Rebuild(Collider c)
+    {
+        if (!c._registered || _world == null) return;
+        RemoveShapes(c);
+        AddShapes(c);
+    }
+
+    private static void AddShapes(Collider c)
+    {
+        c._syncedScale = c.Transform.LossyScale;
+        if (c is CharacterController cc) { AddController(cc); return; }
+        var rb = NearestRigidbody(c);
+        if (rb != null) AttachToBody(c, rb);
+        else AddStatic(c);
+    }
+
+    private static void RemoveShapes(Collider c)
+    {
+        if (c._attached != null)
+        {
+            var rb = c._attached;
+            if (rb._body != null)
+            {
+                foreach (var l in c._links) rb._body.RemoveShape(l.Shape, MassInertiaUpdateMode.Preserve);
+                rb.UpdateMass();
+            }
+            rb._colliders.Remove(c);
+        }
+        else if (c._body != null && _world != null)
+        {
+            _world.Remove(c._body);
+        }
+        c._links.Clear();
+        c._body = null;
+        c._attached = null;
+    }
+
+    internal static Rigidbody? NearestRigidbody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb._body != null) return rb;
+        }
+        return null;
+    }
+
+    private static void AddStatic(Collider c)
+    {
+        _descs.Clear();
+        c.CollectShapes(_descs, c._syncedScale);
+        if (_descs.Count == 0) return;
+        var t = c.Transform;
+        var desc = _descs[0];
+        var body = _world!.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = c;
+        if (desc.Kind == ShapeKind.Triangle)
+        {
+            body.Position = t.Position;
+            body.Orientation = t.Rotation;
+            AddTriangles(c, body, desc);
+        }
+        else
+        {
+            body.Position = t.Position + Vector3.Transform(desc.LocalPosition, t.Rotation);
+            body.Orientation = t.Rotation * desc.LocalRotation;
+            var link = new ShapeLink(c, desc);
+            link.Shape = CreateShape(desc, link);
+            body.AddShape(link.Shape, MassInertiaUpdateMode.Preserve);
+            c._links.Add(link);
+        }
+        body.SetActivationState(false);
+        c._body = body;
+    }
+
+    private static void AddTriangles(Collider c, RigidBody body, in ShapeDesc desc)
+    {
+        var v = desc.Vertices!;
+        var jv = new JVector[v.Length];
+        for (int i = 0; i < v.Length; i++) jv[i] = v[i];
+        TriangleMesh mesh;
+        try
+        {
+            mesh = new TriangleMesh(jv, desc.Indices!, true);
+        }
+        catch (Exception e)
+        {
+            Logger.Error($"[PhysicsWorld] mesh collider {c.Name} has unusable triangles: {e.Message}", c);
+            return;
+        }
+        int count = mesh.Indices.Length;
+        for (int i = 0; i < count; i++)
+        {
+            var link = new ShapeLink(c, desc);
+            link.Shape = new LinkedTriangleShape(mesh, i, link);
+            body.AddShape(link.Shape, MassInertiaUpdateMode.Preserve);
+            c._links.Add(link);
+        }
+    }
+
+    private static void MoveStatic(Collider c)
+    {
+        if (c._body == null || c._links.Count == 0) return;
+        var t = c.Transform;
+        var desc = c._links[0].Desc;
+        if (desc.Kind == ShapeKind.Triangle)
+        {
+            c._body.Position = t.Position;
+            c._body.Orientation = t.Rotation;
+        }
+        else
+        {
+            c._body.Position = t.Position + Vector3.Transform(desc.LocalPosition, t.Rotation);
+            c._body.Orientation = t.Rotation * desc.LocalRotation;
+        }
+    }
+
+    // ----- rigid bodies -----
+
+    private static void RelativePose(Collider c, Rigidbody rb, out Vector3 pos, out Quaternion rot)
+    {
+        var inv = Quaternion.Conjugate(rb.Transform.Rotation);
+        pos = Vector3.Transform(c.Transform.Position - rb.Transform.Position, inv);
+        rot = Quaternion.Normalize(inv * c.Transform.Rotation);
+    }
+
+    private static bool SameRelativePose(Collider c)
+    {
+        if (c._attached == null || c._links.Count == 0) return true;
+        RelativePose(c, c._attached, out var pos, out var rot);
+        var l = c._links[0];
+        var bodyPos = pos + Vector3.Transform(l.Desc.LocalPosition, rot);
+        var bodyRot = rot * l.Desc.LocalRotation;
+        return Vector3.DistanceSquared(bodyPos, l.BodyPosition) < 1e-10f
+               && MathF.Abs(Quaternion.Dot(l.BodyRotation, bodyRot)) > 0.999999f;
+    }
+
+    private static void AttachToBody(Collider c, Rigidbody rb)
+    {
+        _descs.Clear();
+        c.CollectShapes(_descs, c._syncedScale);
+        RelativePose(c, rb, out var relPos, out var relRot);
+        foreach (var desc in _descs)
+        {
+            if (desc.Kind == ShapeKind.Triangle)
+            {
+                Logger.Warning($"[PhysicsWorld] mesh collider {c.Name} cannot move with a rigid body; it is ignored", c);
+                continue;
+            }
+            var link = new ShapeLink(c, desc)
+            {
+                BodyPosition = relPos + Vector3.Transform(desc.LocalPosition, relRot),
+                BodyRotation = Quaternion.Normalize(relRot * desc.LocalRotation),
+            };
+            bool plain = link.BodyPosition.LengthSquared() < 1e-12f && MathF.Abs(link.BodyRotation.W) > 0.9999999f;
+            if (plain)
+            {
+                link.Shape = CreateShape(desc, link);
+            }
+            else
+            {
+                JVector tr = link.BodyPosition;
+                JQuaternion q = link.BodyRotation;
+                link.Shape = new LinkedTransformedShape(CreateShape(desc, null), tr, JMatrix.CreateFromQuaternion(q), link);
+            }
+            rb._body!.AddShape(link.Shape, MassInertiaUpdateMode.Preserve);
+            c._links.Add(link);
+        }
+        c._attached = rb;
+        c._body = rb._body;
+        if (!rb._colliders.Contains(c)) rb._colliders.Add(c);
+        rb.UpdateMass();
+    }
+
+    public static void RegisterBody(Rigidbody rb)
+    {
+        if (rb._body != null) return;
+        var body = World.CreateRigidBody();
+        body.Tag = rb;
+        rb.Attached(body, _generation);
+        Bodies.Add(rb);
+        // Colliders already switched on below the body now move with it.
+        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+        {
+            if (!c._registered || c is CharacterController || c._attached == rb) continue;
+            if (NearestRigidbody(c) != rb) continue;
+            RemoveShapes(c);
+            AttachToBody(c, rb);
+        }
+        rb.UpdateMass();
+    }
+
+    public static void UnregisterBody(Rigidbody rb)
+    {
+        if (rb._body == null) return;
+        if (rb._generation != _generation || _world == null) { rb.Detached(); return; }
+        var colliders = rb._colliders.ToArray();
+        foreach (var c in colliders) { c._links.Clear(); c._body = null; c._attached = null; }
+        var body = rb._body;
+        rb.Detached();
+        _world.Remove(body);
+        Bodies.Remove(rb);
+        // Colliders that stay on become static (or join a rigid body further up).
+        foreach (var c in colliders)
+            if (c._registered) AddShapes(c);
+    }
+
+    // ----- character controllers -----
+
+    private static void AddController(CharacterController cc)
+    {
+        cc.GetCapsule(out var center, out float radius, out float half);
+        var body = _world!.CreateRigidBody();
+        body.MotionType = MotionType.Kinematic;
+        body.AffectedByGravity = false;
+        body.Tag = cc;
+        body.Position = center;
+        var desc = new ShapeDesc
+        {
+            Kind = half > 0 ? ShapeKind.Capsule : ShapeKind.Sphere,
+            LocalRotation = Quaternion.Identity,
+            Radius = radius,
+            HalfSegment = half,
+        };
+        var link = new ShapeLink(cc, desc);
+        link.Shape = CreateShape(desc, link);
+        body.AddShape(link.Shape, MassInertiaUpdateMode.Preserve);
+        cc._links.Add(link);
+        cc._body = body;
+        cc._hasTriggerFrom = false;
+    }
+
+    // ----- shapes -----
+
+    private static RigidBodyShape CreateShape(in ShapeDesc desc, ShapeLink? link)
+    {
+        switch (desc.Kind)
+        {
+            case ShapeKind.Box:
+            {
+                JVector size = desc.HalfExtents * 2f;
+                return link != null ? new LinkedBoxShape(size, link) : new BoxShape(size);
+            }
+            case ShapeKind.Sphere:
+                return link != null ? new LinkedSphereShape(desc.Radius, link) : new SphereShape(desc.Radius);
+            default:
+                return link != null ? new LinkedCapsuleShape(desc.Radius, desc.HalfSegment * 2f, link) : new CapsuleShape(desc.Radius, desc.HalfSegment * 2f);
+        }
+    }
+}

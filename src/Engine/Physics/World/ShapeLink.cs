@@ -1,0 +1,107 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.PhysicsInternal;
+
+/// <summary>
+/// Ties a shape of the simulation to the collider it stands for, with the primitive's pose relative to the
+/// body that carries it, so queries can rebuild its exact world geometry.
+/// </summary>
+internal sealed class ShapeLink
+{
+    public readonly Collider Collider;
+    public readonly ShapeDesc Desc;
+    public Vector3 BodyPosition;
+    public Quaternion BodyRotation = Quaternion.Identity;
+    public RigidBodyShape Shape = null!;
+
+    public ShapeLink(Collider collider, in ShapeDesc desc)
+    {
+        Collider = collider;
+        Desc = desc;
+    }
+
+    public bool IsTriangle => Desc.Kind == ShapeKind.Triangle;
+
+    public WorldShape World
+    {
+        get
+        {
+            if (Shape is TriangleShape tri)
+            {
+                tri.GetWorldVertices(out var a, out var b, out var c);
+                return WorldShape.Triangle(a, b, c);
+            }
+            var body = Shape.RigidBody;
+            Vector3 bp = body.Position;
+            Quaternion bq = body.Orientation;
+            var p = bp + Vector3.Transform(BodyPosition, bq);
+            var q = bq * BodyRotation;
+            var desc = Desc;
+            desc.LocalPosition = Vector3.Zero;
+            desc.LocalRotation = Quaternion.Identity;
+            return desc.ToWorld(p, q);
+        }
+    }
+}
+
+/// <summary>A simulation shape that knows its <see cref="ShapeLink"/>.</summary>
+internal interface ILinkedShape
+{
+    ShapeLink Link { get; }
+}
+
+internal sealed class LinkedBoxShape(JVector size, ShapeLink link) : BoxShape(size), ILinkedShape
+{
+    public ShapeLink Link { get; } = link;
+}
+
+internal sealed class LinkedSphereShape(float radius, ShapeLink link) : SphereShape(radius), ILinkedShape
+{
+    public ShapeLink Link { get; } = link;
+}
+
+internal sealed class LinkedCapsuleShape(float radius, float length, ShapeLink link) : CapsuleShape(radius, length), ILinkedShape
+{
+    public ShapeLink Link { get; } = link;
+}
+
+internal sealed class LinkedTriangleShape(TriangleMesh mesh, int index, ShapeLink link) : TriangleShape(mesh, index), ILinkedShape
+{
+    public ShapeLink Link { get; } = link;
+
+    /// <summary>
+    /// Ray against the triangle's front face, edges included, so a ray along the seam of two triangles
+    /// still hits one of them.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = float.MaxValue;
+        ref readonly var tri = ref Mesh.Indices[Index];
+        Vector3 a = Mesh.Vertices[tri.IndexA], b = Mesh.Vertices[tri.IndexB], c = Mesh.Vertices[tri.IndexC];
+        Vector3 o = origin, d = direction;
+        var ab = b - a; var ac = c - a;
+        var n = Vector3.Cross(ab, ac);
+        float denom = Vector3.Dot(d, n);
+        if (denom >= -1e-12f) return false;
+        float t = Vector3.Dot(a - o, n) / denom;
+        if (t < 0) return false;
+        var p = o + d * t - a;
+        float n2 = n.LengthSquared();
+        const float edge = -1e-6f;
+        float v = Vector3.Dot(Vector3.Cross(p, ac), n) / n2;
+        float w = Vector3.Dot(Vector3.Cross(ab, p), n) / n2;
+        if (v < edge || w < edge || v + w > 1f - edge) return false;
+        lambda = t;
+        normal = Vector3.Normalize(n);
+        return true;
+    }
+}
+
+internal sealed class LinkedTransformedShape(RigidBodyShape shape, JVector translation, JMatrix transform, ShapeLink link)
+    : TransformedShape(shape, translation, transform), ILinkedShape
+{
+    public ShapeLink Link { get; } = link;
+}

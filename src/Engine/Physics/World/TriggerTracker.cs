@@ -1,0 +1,123 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Engine.PhysicsInternal;
+
+/// <summary>
+/// Finds overlaps that involve a trigger once per fixed step and raises enter, stay and exit on both sides.
+/// Overlaps are looked for from character controllers, colliders of rigid bodies and triggers that move;
+/// a moving trigger without a rigid body only meets other triggers (and whatever finds it from its side).
+/// A collider switched off ends its overlaps with an exit; an object never overlaps its own parents or children.
+/// </summary>
+internal static class TriggerTracker
+{
+    private static readonly OverlapPairs<Collider> _pairs = new();
+    private static readonly List<IDynamicTreeProxy> _proxies = new();
+    private static readonly List<WorldShape> _own = new();
+    private const int MaxPathSamples = 64;
+
+    public static void Reset() => _pairs.Clear();
+
+    /// <summary>A collider was switched off or destroyed: its overlaps end at the next step.</summary>
+    public static void ColliderRemoved(Collider c) => _pairs.Remove(c);
+
+    public static void Step()
+    {
+        if (!PhysicsWorld.Exists) return;
+        _pairs.BeginStep();
+
+        var tree = PhysicsWorld.World.DynamicTree;
+        var colliders = PhysicsWorld.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var a = colliders[i];
+            bool seeker = a is CharacterController || a._attached != null;
+            if (!seeker && !a._movingTrigger) continue;
+            _own.Clear();
+            OverlapShapes(a, _own);
+            if (_own.Count == 0) continue;
+            _own[0].GetBounds(out var min, out var max);
+            for (int k = 1; k < _own.Count; k++)
+            {
+                _own[k].GetBounds(out var m0, out var m1);
+                min = Vector3.Min(min, m0); max = Vector3.Max(max, m1);
+            }
+            var box = new JBoundingBox(min, max);
+            _proxies.Clear();
+            tree.Query(_proxies, in box);
+            foreach (var proxy in _proxies)
+            {
+                if (proxy is not ILinkedShape ls) continue;
+                var b = ls.Link.Collider;
+                if (b == (object)a || !b._registered) continue;
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (!seeker && !b.IsTrigger) continue;
+                if (a._attached != null && a._attached == b._attached) continue;
+                if (SameBranch(a.Transform, b.Transform)) continue;
+                long key = OverlapPairs<Collider>.Key(a, b);
+                if (_pairs.SeenThisStep(key)) continue;
+                var other = b is CharacterController bcc ? bcc.ContactCapsule() : ls.Link.World;
+                if (!AnyOverlaps(_own, other)) continue;
+                _pairs.Touch(key, a, b);
+            }
+        }
+        foreach (var e in _pairs.EndStep()) Raise(e);
+    }
+
+    /// <summary>An object does not trigger itself, its parents or its children.</summary>
+    internal static bool SameBranch(Transform a, Transform b) => a.IsChildOf(b) || b.IsChildOf(a);
+
+    private static bool AnyOverlaps(List<WorldShape> own, in WorldShape other)
+    {
+        foreach (var s in own)
+            if (ShapeDistance.Overlaps(s, other)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The shapes a collider overlaps with. A controller's capsule counts with its skin, and at every point of
+    /// its path since the last step, so a fast fall does not pass through a thin volume unseen.
+    /// </summary>
+    private static void OverlapShapes(Collider c, List<WorldShape> into)
+    {
+        if (c is not CharacterController cc)
+        {
+            foreach (var l in c._links) into.Add(l.World);
+            return;
+        }
+        var now = cc.ContactCapsule();
+        into.Add(now);
+        if (cc._hasTriggerFrom)
+        {
+            var path = now.Center - cc._triggerFrom;
+            float spacing = MathF.Max(now.Radius * 0.5f, 0.01f);
+            int samples = Math.Min((int)MathF.Ceiling(path.Length() / spacing), MaxPathSamples);
+            for (int k = 0; k < samples; k++) into.Add(now.Translated(-path * (k + 1) / (samples + 1)));
+        }
+        cc._triggerFrom = now.Center;
+        cc._hasTriggerFrom = true;
+    }
+
+    private static void Raise(in OverlapEvent<Collider> e)
+    {
+        var a = e.A; var b = e.B;
+        // A collider switched off by an earlier callback of this step raises nothing more.
+        if (e.Kind != OverlapKind.Exit && (!a._registered || !b._registered)) return;
+        switch (e.Kind)
+        {
+            case OverlapKind.Enter:
+                CallbackDispatch.ToScripts(a, s => s.OnTriggerEnter(b));
+                CallbackDispatch.ToScripts(b, s => s.OnTriggerEnter(a));
+                break;
+            case OverlapKind.Stay:
+                CallbackDispatch.ToScripts(a, s => s.OnTriggerStay(b));
+                CallbackDispatch.ToScripts(b, s => s.OnTriggerStay(a));
+                break;
+            default:
+                CallbackDispatch.ToScripts(a, s => s.OnTriggerExit(b));
+                CallbackDispatch.ToScripts(b, s => s.OnTriggerExit(a));
+                break;
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using Desktop.Hosting;
+using Desktop.Scenes;
+using Engine;
+using TestHarness;
+
+namespace Desktop.Tests.Hosting;
+
+public class HostOptionsTests : EngineTestBase
+{
+    [Fact]
+    public void Parses_every_option()
+    {
+        var o = HostOptions.Parse(new[] { "--scene", "Test_Shapes", "--frames", "30", "--screenshot", "a/b.png", "--data-dir", "/tmp/x", "--headless" }, out var error);
+        Assert.Null(error);
+        Assert.Equal(new HostOptions { Scene = "Test_Shapes", Frames = 30, Screenshot = "a/b.png", DataDir = "/tmp/x", Headless = true }, o);
+        Assert.Equal(new HostOptions(), HostOptions.Parse(Array.Empty<string>(), out _));
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames needs")]
+    [InlineData("--frames 0", "--frames needs")]
+    [InlineData("--frames -3", "--frames needs")]
+    [InlineData("--frames ten", "--frames needs")]
+    [InlineData("--scene", "--scene needs")]
+    [InlineData("--scene --headless", "--scene needs")]
+    [InlineData("--screenshot", "--screenshot needs")]
+    [InlineData("--data-dir", "--data-dir needs")]
+    [InlineData("--fullscreen", "unknown argument '--fullscreen'")]
+    [InlineData("Test_Shapes", "unknown argument 'Test_Shapes'")]
+    public void Rejects_mistakes_with_a_reason(string args, string reason)
+    {
+        Assert.Null(HostOptions.Parse(args.Split(' '), out var error));
+        Assert.StartsWith(reason, error);
+    }
+
+    [Fact]
+    public void Starts_at_the_boot_scene_once_it_is_registered_else_at_the_start_scene()
+    {
+        HostWiring.Install();
+        var none = new HostOptions();
+        var boot = DesktopHost.BootSceneName;
+        try
+        {
+            DesktopHost.BootSceneName = "Test_BootProbe";
+            Assert.Equal(StartScene.Name, DesktopHost.FirstScene(none));
+            SceneCatalog.Register("Test_BootProbe", _ => { });
+            Assert.Equal("Test_BootProbe", DesktopHost.FirstScene(none));
+            Assert.Equal("Test_Shapes", DesktopHost.FirstScene(new HostOptions { Scene = "Test_Shapes" }));
+        }
+        finally
+        {
+            DesktopHost.BootSceneName = boot;
+        }
+    }
+}

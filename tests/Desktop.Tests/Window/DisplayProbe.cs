@@ -1,0 +1,33 @@
+namespace Desktop.Tests.Window;
+
+/// <summary>
+/// Finds where a window can open: the display in DISPLAY, else a virtual one through xvfb-run.
+/// With neither, window tests are skipped, unless PEAKFALL_REQUIRE_DISPLAY=1 (CI), where they fail.
+/// </summary>
+public static class DisplayProbe
+{
+    public const string RequireVariable = "PEAKFALL_REQUIRE_DISPLAY";
+
+    public static bool Required => Environment.GetEnvironmentVariable(RequireVariable) == "1";
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+
+    /// <summary>The xvfb-run program, when there is no display but Xvfb is installed.</summary>
+    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+
+    /// <summary>Why no window can open here, or null when one can.</summary>
+    public static string? Unavailable =>
+        HasDisplay || XvfbRun != null ? null : "no display (DISPLAY is not set) and no Xvfb (xvfb-run is not installed)";
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var p = Path.Combine(dir, name);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+}

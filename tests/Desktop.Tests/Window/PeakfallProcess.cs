@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Desktop.Tests.Window;
+
+/// <summary>Runs the real program (peakfall.dll beside the tests) as a child process.</summary>
+public static class PeakfallProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
+    }
+
+    public static string Program => Path.Combine(AppContext.BaseDirectory, "peakfall.dll");
+
+    /// <summary>Runs headless or without a window: no display needed.</summary>
+    public static Result Run(params string[] args) => Start(null, args);
+
+    /// <summary>Runs with a window: on the display, or inside xvfb-run when there is none.</summary>
+    public static Result RunInWindow(params string[] args)
+    {
+        var reason = DisplayProbe.Unavailable;
+        if (reason != null) throw new Xunit.Sdk.XunitException($"{DisplayProbe.RequireVariable}=1 but a window cannot open: {reason}");
+        if (DisplayProbe.HasDisplay) return Start(null, args);
+        var result = Start(DisplayProbe.XvfbRun, args);
+        // xvfb-run -a can lose the race for a display number to another run starting at the same moment.
+        if (result.ExitCode != 0 && result.Output.Contains("Failed to open display")) result = Start(DisplayProbe.XvfbRun, args);
+        return result;
+    }
+
+    private static Result Start(string? xvfbRun, string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
+        var psi = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        if (xvfbRun != null)
+        {
+            psi.FileName = xvfbRun;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) psi.ArgumentList.Add(a);
+        }
+        else psi.FileName = dotnet;
+        psi.ArgumentList.Add(Program);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start peakfall");
+        var output = new StringBuilder();
+        var errors = new StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"peakfall {string.Join(' ', args)} did not finish in 120 s");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, output.ToString(), errors.ToString());
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Engine;
+using TestHarness;
+using static Engine.Tests.Physics.PhysicsScene;
+
+namespace Engine.Tests.Physics;
+
+public class TriggerTests : PhysicsTestBase
+{
+    private readonly CharacterController _cc;
+    private readonly TriggerProbe _player;
+    private readonly TriggerProbe _volume;
+    private readonly BoxCollider _trigger;
+
+    public TriggerTests()
+    {
+        Ground();
+        _trigger = Box("Volume", new Vector3(5, 1, 0), new Vector3(2, 2, 2), trigger: true);
+        _trigger.GameObject.Tag = "King";
+        _volume = _trigger.GameObject.AddComponent<TriggerProbe>();
+        _cc = Character(Vector3.Zero);
+        _player = _cc.GameObject.AddComponent<TriggerProbe>();
+    }
+
+    private void WalkFrames(Vector3 velocity, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Walk(_cc, velocity, 1);
+            Step();
+        }
+    }
+
+    private void Teleport(Vector3 feet)
+    {
+        _cc.Enabled = false;
+        _cc.Transform.Position = feet;
+        _cc.Enabled = true;
+    }
+
+    [Fact]
+    public void Enter_fires_once_on_both_sides_stay_while_inside_and_exit_on_leaving()
+    {
+        WalkFrames(new Vector3(4, 0, 0), 70);
+        Assert.Equal(1, _player.Enters);
+        Assert.Equal(1, _volume.Enters);
+        Assert.Same(_trigger, _player.LastOther);
+        Assert.Equal("King", _player.LastOther!.GameObject.Tag);
+        Assert.Same(_cc, _volume.LastOther);
+        Assert.True(_player.Stays > 0);
+        Assert.Equal(0, _player.Exits);
+
+        WalkFrames(new Vector3(4, 0, 0), 60);
+        Assert.Equal(1, _player.Exits);
+        Assert.Equal(1, _volume.Exits);
+        Assert.Equal(1, _player.Enters);
+    }
+
+    [Fact]
+    public void A_teleport_into_the_volume_enters_again()
+    {
+        WalkFrames(new Vector3(4, 0, 0), 70);
+        Teleport(new Vector3(-6, 0, 0));
+        Step(3);
+        Assert.Equal(1, _player.Exits);
+
+        Teleport(new Vector3(5, 0, 0));
+        Step(3);
+        Assert.Equal(2, _player.Enters);
+        Assert.Equal(2, _volume.Enters);
+    }
+
+    [Fact]
+    public void A_teleport_within_the_volume_ends_and_begins_the_overlap()
+    {
+        Teleport(new Vector3(5, 0, 0));
+        Step(2);
+        Assert.Equal(1, _player.Enters);
+        Teleport(new Vector3(5.2f, 0, 0));
+        Step(2);
+        Assert.Equal(1, _player.Exits);
+        Assert.Equal(2, _player.Enters);
+    }
+
+    [Fact]
+    public void A_fall_through_a_thin_volume_in_one_frame_still_enters_it()
+    {
+        var pad = Box("Trambolin3", new Vector3(-5, 3, 0), new Vector3(2, 0.3f, 2), trigger: true);
+        var padProbe = pad.GameObject.AddComponent<TriggerProbe>();
+        Teleport(new Vector3(-5, 8, 0));
+        Step(2);
+        _cc.Move(new Vector3(0, -9f, 0));
+        Step(2);
+        Assert.Equal(1, padProbe.Enters);
+        Assert.Equal(1, padProbe.Exits);
+        Assert.True(_cc.IsGrounded);
+    }
+
+    [Fact]
+    public void A_trigger_switched_off_while_entered_raises_no_further_enters()
+    {
+        _volume.OnEnter = _ => _trigger.Enabled = false;
+        WalkFrames(new Vector3(4, 0, 0), 70);
+        Assert.Equal(1, _volume.Enters);
+        Assert.Equal(1, _player.Enters);
+        Teleport(new Vector3(5, 0, 0));
+        Step(5);
+        Assert.Equal(1, _player.Enters);
+    }
+
+    [Fact]
+    public void A_switched_off_controller_neither_triggers_nor_blocks()
+    {
+        _cc.Enabled = false;
+        _cc.Transform.Position = new Vector3(5, 0, 0);
+        Step(3);
+        Assert.Equal(0, _volume.Enters);
+        Assert.Equal(CollisionFlags.None, _cc.Move(new Vector3(1, 0, 0)));
+        Assert.Equal(new Vector3(5, 0, 0), _cc.Transform.Position);
+
+        var other = Character(new Vector3(3, 0, 0));
+        other.Move(new Vector3(4, 0, 0));
+        Assert.True(other.Transform.Position.X > 6.9f);
+    }
+
+    [Fact]
+    public void A_rigid_body_falling_through_a_trigger_enters_and_exits()
+    {
+        var rbGo = new GameObject("Crate");
+        rbGo.Transform.Position = new Vector3(5, 4, 0);
+        rbGo.AddComponent<SphereCollider>().Radius = 0.25f;
+        rbGo.AddComponent<Rigidbody>();
+        var crate = rbGo.AddComponent<TriggerProbe>();
+        StepUntil(() => crate.Enters == 1, "the crate to enter", 120);
+        Assert.Equal(1, _volume.Enters);
+        // It comes to rest on the ground, still inside the 2 m tall volume.
+        Step(120);
+        Assert.Equal(0, crate.Exits);
+        Assert.Equal(1, crate.CollisionEnters);
+    }
+
+    [Fact]
+    public void A_trigger_moved_by_its_transform_meets_controllers_and_triggers_but_not_walls()
+    {
+        Box("Wall", new Vector3(-5, 1, -5), new Vector3(2, 2, 2));
+        var arrow = new GameObject("Arrow");
+        arrow.Transform.Position = new Vector3(-3, 1, 5);
+        var sphere = arrow.AddComponent<SphereCollider>();
+        sphere.Radius = 0.2f;
+        sphere.IsTrigger = true;
+        var probe = arrow.AddComponent<TriggerProbe>();
+        Step(3);
+
+        arrow.Transform.Position = new Vector3(0, 1, 0);
+        Step(3);
+        Assert.Equal(1, probe.Enters);
+        Assert.Same(_cc, probe.LastOther);
+
+        arrow.Transform.Position = new Vector3(5, 1, 0);
+        Step(3);
+        Assert.Equal(2, probe.Enters);
+        Assert.Same(_trigger, probe.LastOther);
+
+        arrow.Transform.Position = new Vector3(-5, 1, -5);
+        Step(3);
+        Assert.Equal(2, probe.Enters);
+        Assert.Equal(2, probe.Exits);
+    }
+}
