@@ -1,0 +1,13 @@
+using Engine;
+
+namespace GameFramework;
+
+/// <summary>Where the panel bases reach the panel manager.</summary>
+internal static class UIManagerHooks
+{
+    /// <summary>Asks the panel manager to close <paramref name="ui"/>.</summary>
+    internal static void Close(UIBase ui)
+    {
+        Logger.Warning($"[UIBase] no panel manager to close {ui.GetType().Name}", ui);
+    }
+}
