@@ -14,7 +14,6 @@ public class LocalizeRefreshTests : EngineTestBase
         if (!withComponent) return (label, null);
         var localized = go.AddComponent<LocalizedLabel>();
         localized.StringReference = new LocalizedString(LocalizeManager.GameTable, "");
-        localized.TextSink = t => label.Text = t;
         label.Text = text; // the component sent its empty entry when it was enabled
         return (label, localized);
     }

@@ -27,15 +27,10 @@ internal static class TopCanvasTipTemplate
         label.FontSizeMax = 44;
         var localized = textRt.GameObject.AddComponent<LocalizedLabel>();
         localized.StringReference = new LocalizedString(LocalizeManager.GameTable, "");
-        localized.TextSink = LabelSink(label);
 
         var item = rt.GameObject.AddComponent<FloatingTipItem>();
         item.tipText = label;
         rt.GameObject.SetActive(false);
         return rt.GameObject;
     }
-
-    /// <summary>A sink bound to the label itself (not to a closure), so a cloned tip writes to its own label.</summary>
-    private static Action<string> LabelSink(Label label)
-        => (Action<string>)Delegate.CreateDelegate(typeof(Action<string>), label, typeof(Label).GetProperty(nameof(Label.Text))!.SetMethod!);
 }
