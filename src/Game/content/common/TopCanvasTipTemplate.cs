@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using GameFramework;
 using static Game.Content.Common.TopCanvasWidgets;
+using static Game.Content.Common.TopCanvasPalette;
 
 namespace Game.Content.Common;
 
