@@ -16,6 +16,7 @@ public static class HostWiring
         StartScene.Register();
         AppShell.BootScene.Register();
         WindowTestScenes.Register();
+        Game.Content.Common.TopCanvasShowcase.Register();
         CanvasHost.Install();
         Runtime.AddHook(FramePhase.EarlyUpdate, PhysicsDebugDraw.PollToggle);
         HostExtensions.WorldDrawers.Add(_ => PhysicsDebugDraw.Draw(), 0, nameof(PhysicsDebugDraw));

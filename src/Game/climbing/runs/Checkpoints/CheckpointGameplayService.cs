@@ -1,0 +1,27 @@
+using Engine;
+
+namespace GameFramework;
+
+/// <summary>Checkpoint saves of the climbing scenes; a summit clears the active level's stored checkpoint.</summary>
+public partial class CheckpointGameplayService : StageSingleton<CheckpointGameplayService>
+{
+    [NotCloned] private Action<int>? _onSummit;
+
+    protected override void OnEnable()
+    {
+        _onSummit ??= _ => LevelCheckpointStore.ClearCheckpoint(GameSessionContext.ActiveLevelId);
+        EventManager.AddListener(GameEvent.LocalPlayerReachedSummit, _onSummit);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onSummit != null) EventManager.RemoveListener(GameEvent.LocalPlayerReachedSummit, _onSummit);
+    }
+
+    /// <summary>Checkpoint saves used in the current run on the active level; 0 without one.</summary>
+    public static int GetCheckpointSavesUsedThisRun()
+    {
+        int level = GameSessionContext.ActiveLevelId;
+        return level > 0 ? GameDataStatic.GetCheckpointSavesUsedThisRunForMap(level) : 0;
+    }
+}

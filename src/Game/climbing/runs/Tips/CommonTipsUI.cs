@@ -1,0 +1,52 @@
+using Engine;
+
+/// <summary>
+/// The scene's confirm dialog: a title, a text, a confirm and a cancel button. Each request's actions
+/// run at most once, on the first button pressed after it; hiding the dialog is the buttons' own wiring.
+/// </summary>
+public class CommonTipsUI : ScriptBehaviour
+{
+    public static CommonTipsUI? Instance;
+
+    public Label? titleText;
+    public Label? contentText;
+    public Button? confirmButton;
+    public Button? cancelButton;
+
+    [NotCloned] private Action? _onConfirm, _onCancel;
+
+    static CommonTipsUI() => Runtime.Resetting += () => Instance = null;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        confirmButton?.OnClick.AddListener(Confirm);
+        cancelButton?.OnClick.AddListener(Cancel);
+    }
+
+    public static void Show(string title, string content, Action? onConfirm, Action? onCancel)
+    {
+        var dialog = Instance;
+        if (IsNull(dialog))
+        {
+            Logger.Warning($"[CommonTipsUI] no dialog in the scene for \"{title}\"");
+            return;
+        }
+        dialog!.GameObject.SetActive(true);
+        if (!IsNull(dialog.titleText)) dialog.titleText!.Text = title ?? "";
+        if (!IsNull(dialog.contentText)) dialog.contentText!.Text = content ?? "";
+        dialog._onConfirm = onConfirm;
+        dialog._onCancel = onCancel;
+    }
+
+    private void Confirm() => Run(_onConfirm);
+
+    private void Cancel() => Run(_onCancel);
+
+    private void Run(Action? action)
+    {
+        _onConfirm = null;
+        _onCancel = null;
+        action?.Invoke();
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Engine;
+
+namespace GameFramework;
+
+/// <summary>
+/// The move joystick on a touch area: a pointer down places (dynamic) or uses (static) the base, a
+/// drag moves the knob within <see cref="maxRadius"/> and reports the knob offset over the radius; the
+/// release resets it. With no pointer on it, the legacy "Horizontal" and "Vertical" axes steer it.
+/// Its reference list holds the base (entry 1) and the knob (entry 2).
+/// </summary>
+public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    [NotCloned] public GameObject? m_Joystick;
+    [NotCloned] public Transform? m_JoystickTrans;
+    [NotCloned] public RectTransform? m_JoystickRect;
+    [NotCloned] public Transform? m_JoystickKnob;
+    [NotCloned] public RectTransform? m_JoystickKnobRect;
+
+    public float maxRadius = 225f;
+    public float sqrMaxRadius;
+    public bool isActive;
+    public bool isStatic;
+    public bool enableKeySimulation = true;
+    public bool isOnTouch;
+    private Vector2 _previousMove;
+
+    public Action<Vector2>? onMove;
+    public Action? onDown;
+    public Action? onMoveEnd;
+    public Action<PointerEventData>? onMoveEndPointCheck;
+
+    [NotCloned] public UIReference? r;
+
+    /// <summary>The last axis pair the key simulation saw.</summary>
+    public Vector2 previousMove => _previousMove;
+
+    protected override void Awake()
+    {
+        if (!IsNull(r)) return;
+        r = GetComponent<UIReference>();
+        if (IsNull(r))
+        {
+            Logger.Error("[Joystick] no reference list on the joystick", this);
+            return;
+        }
+        m_Joystick = r!.Get(1);
+        m_JoystickTrans = m_Joystick?.Transform;
+        m_JoystickRect = m_JoystickTrans as RectTransform;
+        m_JoystickKnob = r.Get(2)?.Transform;
+        m_JoystickKnobRect = m_JoystickKnob as RectTransform;
+    }
+
+    protected override void Start()
+    {
+        sqrMaxRadius = maxRadius * maxRadius;
+        ResetJoystick();
+    }
+
+    /// <summary>Puts the knob under the screen point, no further than the radius from the centre.</summary>
+    public void SetKnobPos(Vector2 screenPos)
+    {
+        if (IsNull(m_JoystickRect) || IsNull(m_JoystickKnobRect)) return;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(m_JoystickRect!, screenPos, null, out var local)) return;
+        if (local.LengthSquared() > sqrMaxRadius)
+        {
+            float length = local.Length();
+            local = length <= 0.00001f ? Vector2.Zero : local / length * maxRadius;
+        }
+        m_JoystickKnobRect!.AnchoredPosition = local;
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        isActive = true;
+        isOnTouch = true;
+        if (isStatic) SetKnobPos(eventData.Position);
+        else
+        {
+            if (m_JoystickTrans?.Parent is RectTransform parent && !IsNull(m_JoystickRect)
+                && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, eventData.Position, null, out var local))
+                m_JoystickRect!.AnchoredPosition = local;
+            ShowJoystick();
+            if (!IsNull(m_JoystickKnobRect)) m_JoystickKnobRect!.AnchoredPosition = Vector2.Zero;
+        }
+        onDown?.Invoke();
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!isActive) return;
+        SetKnobPos(eventData.Position);
+        if (!IsNull(m_JoystickKnobRect)) onMove?.Invoke(m_JoystickKnobRect!.AnchoredPosition / maxRadius);
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        ResetJoystick();
+        onMoveEnd?.Invoke();
+        onMoveEndPointCheck?.Invoke(eventData);
+    }
+
+    public void ResetJoystick()
+    {
+        if (!IsNull(m_JoystickKnob)) m_JoystickKnob!.LocalPosition = Vector3.Zero;
+        isActive = false;
+        isOnTouch = false;
+        _previousMove = Vector2.Zero;
+        if (isStatic) ShowJoystick();
+        else HideJoystick();
+    }
+
+    public void ShowJoystick() => SetJoystickState(true);
+
+    public void HideJoystick() => SetJoystickState(false);
+
+    public void SetJoystickState(bool state)
+    {
+        if (!IsNull(m_Joystick)) m_Joystick!.SetActive(state);
+    }
+
+    /// <summary>A canvas point in the local plane of <paramref name="targetRect"/>'s parent.</summary>
+    public Vector2 CanvasToLocal(Vector2 canvasPos, RectTransform targetRect)
+    {
+        var parent = targetRect.Parent;
+        if (parent == null) return canvasPos;
+        var local = parent.InverseTransformPoint(new Vector3(canvasPos, 0));
+        return new Vector2(local.X, local.Y);
+    }
+
+    /// <summary>The keyboard steers the joystick when no pointer is on it.</summary>
+    protected override void LateUpdate()
+    {
+        if (!enableKeySimulation || isOnTouch) return;
+        var axes = new Vector2(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"));
+        if (axes.X != 0 || axes.Y != 0) onMove?.Invoke(axes);
+        else if ((_previousMove - Vector2.Zero).LengthSquared() >= 1e-10f) onMoveEnd?.Invoke();
+        _previousMove = axes;
+    }
+}

@@ -1,0 +1,44 @@
+using Engine;
+
+namespace GameFramework;
+
+/// <summary>A component fed during the frame's input processing, right after the pointer events.</summary>
+public interface ITouchInputPhase
+{
+    void OnInputPhase();
+}
+
+/// <summary>
+/// Runs the registered touch-control feeders in the input part of each frame, after the event system
+/// has routed the pointer, so what they feed is seen by every script of that frame.
+/// </summary>
+public static class TouchInputPhase
+{
+    /// <summary>After the event system's pointer routing.</summary>
+    public const int Order = UiSystem.EventSystemOrder + 50;
+
+    private static readonly List<ITouchInputPhase> _feeders = new();
+
+    static TouchInputPhase()
+    {
+        Runtime.AddHook(FramePhase.EarlyUpdate, Run, Order);
+        Runtime.Resetting += _feeders.Clear;
+    }
+
+    public static void Add(ITouchInputPhase feeder)
+    {
+        if (!_feeders.Contains(feeder)) _feeders.Add(feeder);
+    }
+
+    public static void Remove(ITouchInputPhase feeder) => _feeders.Remove(feeder);
+
+    private static void Run()
+    {
+        foreach (var f in _feeders.ToArray())
+        {
+            if (f is EngineObject o && EngineObject.IsNull(o)) { _feeders.Remove(f); continue; }
+            try { f.OnInputPhase(); }
+            catch (Exception e) { Logger.Exception(e); }
+        }
+    }
+}
