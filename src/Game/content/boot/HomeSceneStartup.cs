@@ -12,8 +12,7 @@ public sealed class HomeSceneStartup : ScriptBehaviour
     protected override void Awake()
     {
         GameDataStatic.Init();
-        // PANEL MANAGER CALL SITE: UIManager.Instance.Init() belongs here, between the player data
-        // and the analytics event, once GameFramework.UIManager is in the build.
+        GameModule.UI.Init();
         AnalyticsManager.SendEventInternal("game_start_scene");
     }
 }
