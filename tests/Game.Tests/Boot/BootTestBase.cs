@@ -34,24 +34,6 @@ public abstract class BootTestBase : EngineTestBase
         return File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToList();
     }
 
-    /// <summary>Writes the data folder's services.json (dotted keys) and reloads it.</summary>
-    protected void UseServiceSettings(params (string key, object value)[] settings)
-    {
-        var root = new Dictionary<string, object>();
-        foreach (var (key, value) in settings)
-        {
-            var parts = key.Split('.');
-            var node = root;
-            for (int i = 0; i < parts.Length - 1; i++)
-            {
-                if (!node.TryGetValue(parts[i], out var child)) node[parts[i]] = child = new Dictionary<string, object>();
-                node = (Dictionary<string, object>)child;
-            }
-            node[parts[^1]] = value;
-        }
-        File.WriteAllText(Path.Combine(DataDir, ServiceSettings.FileName), JsonSerializer.Serialize(root));
-        ServiceSettings.Reload();
-    }
 
     /// <summary>The texts of the labels showing now.</summary>
     protected static List<string> VisibleTexts()
