@@ -15,6 +15,7 @@ public static class HostWiring
         _installed = true;
         StartScene.Register();
         WindowTestScenes.Register();
+        GameFramework.TouchControlsTestScene.Register();
         CanvasHost.Install();
         Runtime.AddHook(FramePhase.EarlyUpdate, PhysicsDebugDraw.PollToggle);
         HostExtensions.WorldDrawers.Add(_ => PhysicsDebugDraw.Draw(), 0, nameof(PhysicsDebugDraw));
