@@ -2,6 +2,7 @@ using System.Numerics;
 using Desktop.Hosting;
 using Desktop.Tests.Window;
 using Engine;
+using Game.Content.Climbing;
 using GameFramework;
 using TestHarness;
 using RlColor = Raylib_cs.Color;

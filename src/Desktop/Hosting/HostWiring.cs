@@ -14,13 +14,16 @@ public static class HostWiring
         if (_installed) return;
         _installed = true;
         StartScene.Register();
+        AppShell.BootScene.Register();
         WindowTestScenes.Register();
-        GameFramework.TouchControlsTestScene.Register();
+        Game.Content.Common.TopCanvasShowcase.Register();
+        Game.Content.Climbing.TouchControlsTestScene.Register();
         CanvasHost.Install();
         Runtime.AddHook(FramePhase.EarlyUpdate, PhysicsDebugDraw.PollToggle);
         HostExtensions.WorldDrawers.Add(_ => PhysicsDebugDraw.Draw(), 0, nameof(PhysicsDebugDraw));
         HostExtensions.ScreenDrawers.Add(ScreenLabel.DrawAll, HostExtensions.OverlayOrder, nameof(ScreenLabel));
         HostExtensions.Started.Add(ctx => { if (!ctx.Headless) AudioSettings.SetBackend(new AudioDevice()); });
         HostExtensions.Stopping.Add(_ => AudioSettings.SetBackend(null));
+        HostExtensions.Started.Add(ctx => { if (!ctx.Headless) AppShell.TapTapLoginDialog.Install(); });
     }
 }

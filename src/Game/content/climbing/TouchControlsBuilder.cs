@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using GameFramework;
 
-namespace GameFramework;
+namespace Game.Content.Climbing;
 
 /// <summary>
 /// Builds the climbing scene's on-screen controls into the current scene: an overlay canvas laid out

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using GameFramework;
 
-namespace GameFramework;
+namespace Game.Content.Climbing;
 
 /// <summary>
 /// A scripted finger for the touch controls' test scene: from its object's first frame it counts

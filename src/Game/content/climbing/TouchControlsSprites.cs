@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using GameFramework;
 
-namespace GameFramework;
+namespace Game.Content.Climbing;
 
 /// <summary>White round shapes drawn in code for the touch controls; tinted by the images that use them.</summary>
 public static class TouchControlsSprites

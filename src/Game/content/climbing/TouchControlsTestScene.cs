@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using GameFramework;
 
-namespace GameFramework;
+namespace Game.Content.Climbing;
 
 /// <summary>
 /// The touch controls over an empty 3D scene (sky and ground), with a scripted finger: the window tests
