@@ -17,6 +17,7 @@ public static class HostWiring
         AppShell.BootScene.Register();
         WindowTestScenes.Register();
         Game.Content.Common.TopCanvasShowcase.Register();
+        Game.Content.Climbing.TouchControlsTestScene.Register();
         CanvasHost.Install();
         Runtime.AddHook(FramePhase.EarlyUpdate, PhysicsDebugDraw.PollToggle);
         HostExtensions.WorldDrawers.Add(_ => PhysicsDebugDraw.Draw(), 0, nameof(PhysicsDebugDraw));
