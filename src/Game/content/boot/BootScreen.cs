@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using static AppShell.CanvasParts;
+using static Game.Content.Common.CanvasParts;
 
 namespace AppShell;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using static AppShell.CanvasParts;
+using static Game.Content.Common.CanvasParts;
 
 namespace AppShell;
 
@@ -71,7 +71,7 @@ public sealed class TapTapLoginDialog : ITapTapLoginPrompt
         if (EventSystem.Current == null) new GameObject("EventSystem").AddComponent<EventSystem>().Transform.SetParent(canvas, false);
 
         // The dimmer takes the clicks meant for the screen below.
-        Fill(Stretched("Dimmer", canvas), new Color(0, 0, 0, 0.45f));
+        Modal("Dimmer", canvas, new Color(0, 0, 0, 0.45f));
         var panel = Centred("Panel", canvas, new Vector2(0, 60), new Vector2(820, 440));
         Fill(panel, new Color(0.98f, 0.98f, 0.99f));
         var head = Node("Title", panel, new Vector2(0, 1), Vector2.One, new Vector2(0, -65), new Vector2(0, 100));

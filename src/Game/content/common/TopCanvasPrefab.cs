@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using GameFramework;
-using static Game.Content.Common.TopCanvasWidgets;
+using static Game.Content.Common.CanvasParts;
 
 namespace Game.Content.Common;
 

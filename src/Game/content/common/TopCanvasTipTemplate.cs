@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using GameFramework;
-using static Game.Content.Common.TopCanvasWidgets;
+using static Game.Content.Common.CanvasParts;
 using static Game.Content.Common.TopCanvasPalette;
 
 namespace Game.Content.Common;
@@ -22,7 +22,7 @@ internal static class TopCanvasTipTemplate
         var textRt = Stretched("Text", rt);
         textRt.OffsetMin = new Vector2(30, 0);
         textRt.OffsetMax = new Vector2(-30, 0);
-        var label = Text(textRt, "", 44, Color.White);
+        var label = LabelOn(textRt, "", 44, Color.White);
         label.AutoSize = true;
         label.FontSizeMin = 26;
         label.FontSizeMax = 44;

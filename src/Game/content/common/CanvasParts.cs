@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine;
 
-namespace AppShell;
+namespace Game.Content.Common;
 
-/// <summary>Small builders of canvas objects for the boot content: canvases, boxes, texts and buttons.</summary>
+/// <summary>Small builders of canvas objects for the game's content: canvases, boxes, texts and buttons.</summary>
 internal static class CanvasParts
 {
     public static readonly Vector2 Centre = new(0.5f);
@@ -51,14 +51,18 @@ internal static class CanvasParts
 
     /// <summary>A label over the whole of <paramref name="parent"/>; it does not catch the pointer.</summary>
     public static Label Text(Transform parent, string name, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
+        => LabelOn(Stretched(name, parent), text, size, color, alignment, bold, wrap: false);
+
+    /// <summary>A label on <paramref name="rt"/> itself; it does not catch the pointer.</summary>
+    public static Label LabelOn(RectTransform rt, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false, bool wrap = true)
     {
-        var rt = Stretched(name, parent);
         var label = rt.GameObject.AddComponent<Label>();
         label.Text = text;
         label.FontSize = size;
         label.Color = color;
         label.Alignment = alignment;
         label.Bold = bold;
+        label.WordWrap = wrap;
         label.RaycastTarget = false;
         return label;
     }
@@ -83,5 +87,26 @@ internal static class CanvasParts
         button.Transition = SelectableTransition.None;
         caption = Text(rt, "Text", text, fontSize, color, TextAnchor.MiddleCenter);
         return button;
+    }
+
+    /// <summary>A filled button with a wrapping caption stretched over it; the click calls <paramref name="onClick"/>.</summary>
+    public static (Button button, Label label) Button(string name, Transform parent, Vector2 position, Vector2 size, Color color,
+        string text, Color textColor, Action onClick)
+    {
+        var rt = Centred(name, parent, position, size);
+        var image = Fill(rt, color);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(onClick);
+        var label = LabelOn(Stretched("Text", rt), text, 44, textColor, bold: true);
+        return (button, label);
+    }
+
+    /// <summary>A full-screen box of <paramref name="color"/> that takes the pointer, so nothing below it can be clicked.</summary>
+    public static RectTransform Modal(string name, Transform parent, Color color)
+    {
+        var rt = Stretched(name, parent);
+        Fill(rt, color);
+        return rt;
     }
 }
