@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Desktop;
+using Desktop.Rendering;
+using Desktop.Text;
 using Engine;
 using Raylib_cs;
 
@@ -13,6 +15,8 @@ namespace Bench;
 public class UiCanvasWindowBench
 {
     private CanvasRenderer _renderer = null!;
+    private FontAtlas _font = null!;
+    private TextureCache _textures = null!;
     private RenderTexture2D _target;
 
     [GlobalSetup]
@@ -22,16 +26,19 @@ public class UiCanvasWindowBench
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(UiBenchPanel.Width, UiBenchPanel.Height, "ui bench");
         _target = Raylib.LoadRenderTexture(UiBenchPanel.Width, UiBenchPanel.Height);
-        var font = new UiDrawDefaultFont();
-        TextMetrics.Current = font;
-        _renderer = new CanvasRenderer(font);
+        var metrics = MergedFontMetrics.LoadShipped() ?? throw new InvalidOperationException("the shipped fonts could not be read");
+        TextMetrics.Current = metrics;
+        _font = new FontAtlas(metrics);
+        _textures = new TextureCache();
+        _renderer = new CanvasRenderer(_font, _textures);
         UiBenchPanel.Build();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _renderer.Dispose();
+        _font.Dispose();
+        _textures.Dispose();
         Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
         Runtime.Reset();

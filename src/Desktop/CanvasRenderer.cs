@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
-using RlTexture = Raylib_cs.Texture2D;
+using Desktop.Rendering;
 
 namespace Desktop;
 
@@ -11,24 +11,19 @@ namespace Desktop;
 /// graphic in hierarchy order, clipped by masks (scissor), text through an <see cref="ITextDrawer"/>.
 /// Engine screen space is bottom-left origin; Raylib's is top-left, so y flips here.
 /// </summary>
-public sealed class CanvasRenderer : IDisposable
+public sealed class CanvasRenderer
 {
     private readonly ITextDrawer _text;
     private readonly UiDrawList _list = new();
     private readonly UiDrawContext _context = new();
-    private readonly CanvasRendererTextures _textures = new();
+    private readonly TextureCache _textures;
     private int _screenHeight;
 
-    public CanvasRenderer(ITextDrawer textDrawer)
+    /// <summary>Textures come from the host's cache (stored bottom row first, render targets included).</summary>
+    public CanvasRenderer(ITextDrawer textDrawer, TextureCache textures)
     {
         _text = textDrawer;
-    }
-
-    /// <summary>Finds the Raylib texture a camera renders an engine render texture into (set by the host).</summary>
-    public Func<Engine.RenderTexture, RlTexture?>? RenderTextureResolver
-    {
-        get => _textures.RenderTextureResolver;
-        set => _textures.RenderTextureResolver = value;
+        _textures = textures;
     }
 
     /// <summary>What was drawn in the last frame (for inspection).</summary>
@@ -72,7 +67,6 @@ public sealed class CanvasRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
-        _textures.Prune();
     }
 
     private void BeginClip(Engine.Rect r, int screenWidth)
@@ -95,13 +89,12 @@ public sealed class CanvasRenderer : IDisposable
         var r = cmd.Rect;
         var dst = new Rectangle(r.X, _screenHeight - r.YMax, r.Width, r.Height);
         var color = ToRl(cmd.Color);
-        if (cmd.Texture is { } tex && _textures.Get(tex, out var rl, out bool flipped))
+        if (cmd.Texture is { } tex && EngineObject.IsNull(tex) == false)
         {
+            var rl = _textures.Get(tex);
             var uv = cmd.Uv;
-            // Engine texture coordinates start at the bottom; Raylib's source rectangles at the top.
-            var src = flipped
-                ? new Rectangle(uv.X * rl.Width, uv.Y * rl.Height + uv.Height * rl.Height, uv.Width * rl.Width, -uv.Height * rl.Height)
-                : new Rectangle(uv.X * rl.Width, (1f - uv.YMax) * rl.Height, uv.Width * rl.Width, uv.Height * rl.Height);
+            // Rows are stored bottom first, as engine texture coordinates run: a negative height draws them upright.
+            var src = new Rectangle(uv.X * rl.Width, uv.Y * rl.Height + uv.Height * rl.Height, uv.Width * rl.Width, -uv.Height * rl.Height);
             Raylib.DrawTexturePro(rl, src, dst, Vector2.Zero, 0f, color);
         }
         else Raylib.DrawRectangleRec(dst, color);
@@ -110,8 +103,8 @@ public sealed class CanvasRenderer : IDisposable
     private void DrawTriangles(in UiDrawCommand cmd)
     {
         uint texId = Rlgl.GetTextureIdDefault();
-        bool textured = false, flipped = false;
-        if (cmd.Texture is { } tex && _textures.Get(tex, out var rl, out flipped)) { texId = rl.Id; textured = true; }
+        bool textured = false;
+        if (cmd.Texture is { } tex && EngineObject.IsNull(tex) == false) { texId = _textures.Get(tex).Id; textured = true; }
         Rlgl.CheckRenderBatchLimit(cmd.VertexCount);
         Rlgl.SetTexture(texId);
         Rlgl.Begin(DrawMode.Triangles);
@@ -120,7 +113,7 @@ public sealed class CanvasRenderer : IDisposable
             var v = _list.Vertices[i];
             var c = ToRl(v.Color);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            if (textured) Rlgl.TexCoord2f(v.Uv.X, flipped ? v.Uv.Y : 1f - v.Uv.Y);
+            if (textured) Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
             else Rlgl.TexCoord2f(0f, 0f);
             Rlgl.Vertex2f(v.Position.X, _screenHeight - v.Position.Y);
         }
@@ -137,6 +130,4 @@ public sealed class CanvasRenderer : IDisposable
         if (cmd.Style is FontStyle.Bold or FontStyle.BoldAndItalic)
             _text.DrawText(cmd.Text, pos + new Vector2(MathF.Max(1f, cmd.FontSize / 28f), 0), cmd.FontSize, cmd.Color);
     }
-
-    public void Dispose() => _textures.Dispose();
 }

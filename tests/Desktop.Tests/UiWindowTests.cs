@@ -1,5 +1,7 @@
 using System.Numerics;
 using Desktop;
+using Desktop.Rendering;
+using Desktop.Text;
 using Engine;
 using Raylib_cs;
 using Image = Engine.Image;
@@ -202,9 +204,12 @@ public sealed class UiWindowTests : IDisposable
         Assert.True(Raylib.IsWindowReady(), "the window did not open (is there a display?)");
         try
         {
-            var font = new UiDrawDefaultFont();
-            TextMetrics.Current = font;
-            using var renderer = new CanvasRenderer(font);
+            var metrics = MergedFontMetrics.LoadShipped();
+            Assert.NotNull(metrics);
+            TextMetrics.Current = metrics;
+            using var font = new FontAtlas(metrics);
+            using var textures = new TextureCache();
+            var renderer = new CanvasRenderer(font, textures);
             var p = Build();
 
             void Frame(Action? beforeEnd = null)

@@ -22,6 +22,25 @@ public abstract class EngineTestBase : IDisposable
         Logger.AddSink(Log);
     }
 
+    /// <summary>Writes the data folder's services.json from dotted keys and reloads the stand-ins' settings.</summary>
+    protected void UseServiceSettings(params (string key, object value)[] settings)
+    {
+        var root = new Dictionary<string, object>();
+        foreach (var (key, value) in settings)
+        {
+            var parts = key.Split('.');
+            var node = root;
+            for (int i = 0; i < parts.Length - 1; i++)
+            {
+                if (!node.TryGetValue(parts[i], out var child)) node[parts[i]] = child = new Dictionary<string, object>();
+                node = (Dictionary<string, object>)child;
+            }
+            node[parts[^1]] = value;
+        }
+        File.WriteAllText(Path.Combine(DataDir, ServiceSettings.FileName), System.Text.Json.JsonSerializer.Serialize(root));
+        ServiceSettings.Reload();
+    }
+
     /// <summary>Runs frames of a fixed delta.</summary>
     protected static void Step(int frames = 1, float dt = Dt)
     {

@@ -1,5 +1,3 @@
-using Desktop.Rendering;
-using Engine;
 
 namespace Desktop.Hosting;
 
@@ -11,17 +9,13 @@ internal static class CanvasHost
     public static void Install()
     {
         HostExtensions.ScreenDrawers.Add(Draw, 0, nameof(CanvasRenderer));
-        HostExtensions.Stopping.Add(_ => { _renderer?.Dispose(); _renderer = null; });
+        HostExtensions.Stopping.Add(_ => _renderer = null);
     }
 
     private static void Draw(ScreenDrawContext ctx)
     {
         if (ctx.Fonts == null) return;
-        if (_renderer == null)
-        {
-            var textures = ctx.Textures;
-            _renderer = new CanvasRenderer(ctx.Fonts) { RenderTextureResolver = rt => textures.GetTarget(rt).Texture };
-        }
+        _renderer ??= new CanvasRenderer(ctx.Fonts, ctx.Textures);
         _renderer.Draw(ctx.Width, ctx.Height);
     }
 }

@@ -14,7 +14,10 @@ public static class HostWiring
         if (_installed) return;
         _installed = true;
         StartScene.Register();
+        AppShell.BootScene.Register();
         WindowTestScenes.Register();
+        Game.Content.Common.TopCanvasShowcase.Register();
+        Game.Content.Climbing.TouchControlsTestScene.Register();
         ClimbingTestScenes.Register();
         CanvasHost.Install();
         Runtime.AddHook(FramePhase.EarlyUpdate, PhysicsDebugDraw.PollToggle);
@@ -22,5 +25,6 @@ public static class HostWiring
         HostExtensions.ScreenDrawers.Add(ScreenLabel.DrawAll, HostExtensions.OverlayOrder, nameof(ScreenLabel));
         HostExtensions.Started.Add(ctx => { if (!ctx.Headless) AudioSettings.SetBackend(new AudioDevice()); });
         HostExtensions.Stopping.Add(_ => AudioSettings.SetBackend(null));
+        HostExtensions.Started.Add(ctx => { if (!ctx.Headless) AppShell.TapTapLoginDialog.Install(); });
     }
 }

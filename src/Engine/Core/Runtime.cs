@@ -76,6 +76,7 @@ public static class Runtime
         SceneManager.Reset();
         Time.Reset();
         Input.Reset();
+        Application.ResetQuit();
     }
 
     // ----- object registration -----

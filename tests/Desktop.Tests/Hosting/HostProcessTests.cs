@@ -13,7 +13,7 @@ public class HostProcessTests
         {
             var run = PeakfallProcess.Run("--headless", "--frames", "120", "--data-dir", dir);
             Assert.True(run.ExitCode == 0, run.ToString());
-            Assert.Contains("[DesktopHost] starting headless at scene Start", run.Output);
+            Assert.Contains("[DesktopHost] starting headless at scene Boot", run.Output);
             Assert.Contains("[DesktopHost] starting headless", File.ReadAllText(Path.Combine(dir, "peakfall.log")));
         }
         finally

@@ -5,17 +5,17 @@ namespace Desktop.Tests.Window;
 
 public sealed class StartShot : ShotFixture
 {
-    public StartShot() : base("", 60) { }
+    public StartShot() : base("Start", 60) { }
 }
 
-/// <summary>The program started with no scene: `peakfall --frames 60 --screenshot out.png`.</summary>
+/// <summary>The plain starting screen: `peakfall --scene Start --frames 60 --screenshot out.png`.</summary>
 public class StartWindowTests : IClassFixture<StartShot>
 {
     private readonly StartShot _fixture;
     public StartWindowTests(StartShot fixture) => _fixture = fixture;
 
     [WindowFact]
-    public void Without_a_scene_it_opens_the_1280_by_720_window_on_the_starting_screen()
+    public void The_starting_screen_opens_the_1280_by_720_window()
     {
         var shot = _fixture.Shot;
         Assert.Equal((DesktopHost.WindowWidth, DesktopHost.WindowHeight), (shot.Width, shot.Height));

@@ -81,7 +81,7 @@ public class PlayFabClientAPITests : ServiceTestBase
     [InlineData("backend.failEvents")]
     public void Each_failure_setting_makes_its_call_fail_as_an_unreachable_service(string setting)
     {
-        UseSettings((setting, true));
+        UseServiceSettings((setting, true));
         var login = Login();
         if (setting == "backend.failLogin")
         {

@@ -11,7 +11,7 @@ public class TapTapComplianceTests : ServiceTestBase
     [InlineData(9002, 9002)]
     public void A_start_delivers_the_code_of_the_setting_to_every_callback(int? setting, int expected)
     {
-        if (setting is int code) UseSettings(("compliance.startupCode", code));
+        if (setting is int code) UseServiceSettings(("compliance.startupCode", code));
         StartSdk();
         var seen = new List<int>();
         TapTapCompliance.RegisterComplianceCallback((c, _) => seen.Add(c));
@@ -25,7 +25,7 @@ public class TapTapComplianceTests : ServiceTestBase
     [Fact]
     public void The_verdict_can_be_delayed_by_setting()
     {
-        UseSettings(("compliance.delaySeconds", 1.5));
+        UseServiceSettings(("compliance.delaySeconds", 1.5));
         StartSdk();
         int calls = 0;
         TapTapCompliance.RegisterComplianceCallback((_, _) => calls++);

@@ -71,8 +71,8 @@ public class TapTapLoginTests : ServiceTestBase
     [InlineData("error", typeof(InvalidOperationException))]
     public void The_headless_prompt_follows_the_settings(string mode, Type expected)
     {
-        if (mode == "cancel") UseSettings(("channel.loginPrompt", "cancel"));
-        else UseSettings(("channel.loginError", "network unreachable"));
+        if (mode == "cancel") UseServiceSettings(("channel.loginPrompt", "cancel"));
+        else UseServiceSettings(("channel.loginError", "network unreachable"));
         StartSdk();
         var e = Assert.ThrowsAny<Exception>(() => Await(TapTapLogin.LoginWithScopes(new[] { "public_profile" })));
         Assert.IsType(expected, e);
@@ -82,7 +82,7 @@ public class TapTapLoginTests : ServiceTestBase
     [Fact]
     public void A_headless_prompt_set_to_wait_leaves_the_request_for_a_test_to_answer()
     {
-        UseSettings(("channel.loginPrompt", "wait"));
+        UseServiceSettings(("channel.loginPrompt", "wait"));
         StartSdk();
         var op = TapTapLogin.LoginWithScopes(new[] { "public_profile" });
         Step(5);

@@ -22,7 +22,7 @@ public class BootLoginFailureTests : BootTestBase
         UseServiceSettings(("channel.loginPrompt", "login"));
         Boot!.StartChannelLogin();
         StepUntil(() => InHomeScene, "the home scene after the retry", 150);
-        Assert.Equal(new[] { "main_menu_open", "channel_login", "channel_login_complete_failed", "channel_login", "channel_login_complete_success" }, Events());
+        Assert.Equal(new[] { "main_menu_open", "channel_login", "channel_login_complete_failed", "channel_login", "channel_login_complete_success", "game_start_scene" }, Events());
         Assert.NotEqual("", ChannelSDKManager.uid);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using AppShell;
 using Engine;
@@ -6,20 +7,17 @@ using TestHarness;
 namespace Game.Tests.Boot;
 
 /// <summary>
-/// A fresh engine with the boot scene registered, a stand-in home scene when the real one is not in
-/// the catalogue, and helpers for the stand-ins' settings and the analytics log.
+/// A fresh engine with the boot scene (and with it a home scene) registered, and helpers for the
+/// stand-ins' settings, the analytics log and the screen: visible texts, screen points and clicks.
 /// </summary>
 public abstract class BootTestBase : EngineTestBase
 {
-    /// <summary>Marks the stand-in home scene.</summary>
-    public sealed class HomeSceneMarker : ScriptBehaviour { }
+    protected readonly ScenePlay Play = new();
 
     protected BootTestBase()
     {
         TapTapLogin.Prompt = null;
         BootScene.Register();
-        if (!SceneCatalog.Contains(MainMenuManager.HomeScene))
-            SceneCatalog.Register(MainMenuManager.HomeScene, _ => new GameObject("Home").AddComponent<HomeSceneMarker>());
     }
 
     protected static MainMenuManager? Boot => EngineObject.FindObjectOfType<MainMenuManager>();
@@ -36,24 +34,21 @@ public abstract class BootTestBase : EngineTestBase
         return File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToList();
     }
 
-    /// <summary>Writes the data folder's services.json (dotted keys) and reloads it.</summary>
-    protected void UseServiceSettings(params (string key, object value)[] settings)
+
+    /// <summary>The texts of the labels showing now.</summary>
+    protected static List<string> VisibleTexts()
+        => EngineObject.FindObjectsOfType<Label>().Where(l => l.IsActiveAndEnabled).Select(l => l.Text).ToList();
+
+    /// <summary>The centre of an object's rectangle in screen pixels (bottom-left origin).</summary>
+    protected static Vector2 ScreenPoint(GameObject go)
     {
-        var root = new Dictionary<string, object>();
-        foreach (var (key, value) in settings)
-        {
-            var parts = key.Split('.');
-            var node = root;
-            for (int i = 0; i < parts.Length - 1; i++)
-            {
-                if (!node.TryGetValue(parts[i], out var child)) node[parts[i]] = child = new Dictionary<string, object>();
-                node = (Dictionary<string, object>)child;
-            }
-            node[parts[^1]] = value;
-        }
-        File.WriteAllText(Path.Combine(DataDir, ServiceSettings.FileName), JsonSerializer.Serialize(root));
-        ServiceSettings.Reload();
+        var corners = new Vector3[4];
+        ((RectTransform)go.Transform).GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
     }
+
+    /// <summary>Clicks with the mouse at the centre of an object's rectangle.</summary>
+    protected void Click(GameObject go) => Play.Click(ScreenPoint(go));
 
     /// <summary>Loads the boot scene and runs until the login has answered.</summary>
     protected void BootUntilLoginAnswered()

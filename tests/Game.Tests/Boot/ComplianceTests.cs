@@ -58,8 +58,8 @@ public class ComplianceTests : BootTestBase
         StepUntil(() => InHomeScene, "the home scene", 120);
         var button = LoginButton;
 
-        StepUntil(() => Events().Count == 4, "the compliance verdict", 240);
-        Assert.Equal("channel_login_complete_failed", Events()[^1]);
+        StepUntil(() => Events().Count == 5, "the compliance verdict", 240);
+        Assert.Equal(new[] { "main_menu_open", "channel_login", "channel_login_complete_success", "game_start_scene", "channel_login_complete_failed" }, Events());
         Assert.True(InHomeScene);
         Assert.False(button.IsAlive);
         Assert.Empty(Log.Errors);

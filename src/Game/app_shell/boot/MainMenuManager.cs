@@ -17,6 +17,12 @@ public class MainMenuManager : ScriptBehaviour
     public const string ParsingText = "正在解析资源...请耐心等待";
     public const float LoadingDuration = 1.0f;
 
+    /// <summary>The loading bar (values 0 to 1).</summary>
+    public Slider? loadingSlider;
+
+    /// <summary>The rich-text label under the bar.</summary>
+    public Label? loadingText;
+
     /// <summary>The age-rating icon and the health-advice notice of the boot screen; nothing changes them.</summary>
     public GameObject? ageIcon, HealthAdvice;
 
@@ -127,7 +133,15 @@ public class MainMenuManager : ScriptBehaviour
         }
     }
 
-    private void ShowProgress(float value) => LoadingProgress = Mathf.Clamp01(value);
+    private void ShowProgress(float value)
+    {
+        LoadingProgress = Mathf.Clamp01(value);
+        if (loadingSlider != null) loadingSlider.Value = LoadingProgress;
+    }
 
-    private void ShowText(string text) => LoadingMessage = text;
+    private void ShowText(string text)
+    {
+        LoadingMessage = text;
+        if (loadingText != null) loadingText.Text = text;
+    }
 }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace GameFramework;
 
 /// <summary>Texts of the current locale's string tables; a missing table or entry gives the key itself.</summary>
@@ -14,5 +16,20 @@ public static class LocalizeManager
     {
         if (string.IsNullOrEmpty(key) || string.IsNullOrEmpty(tableName)) return key ?? "";
         return Lookup(tableName, key, out var text) && text != null ? text : key;
+    }
+
+    /// <summary>
+    /// Re-binds the localized-string component on the label's object to <paramref name="entry"/> (the label's
+    /// current text when empty) and refreshes it; given <paramref name="objArgs"/> become the entry's format
+    /// arguments. Nothing without such a component, or when label text, entry and arguments are all empty.
+    /// </summary>
+    public static void RefreshLocalizeString(Label? textVantle, string? entry = null, object?[]? objArgs = null)
+    {
+        if (EngineObject.IsNull(textVantle)) return;
+        if (string.IsNullOrEmpty(textVantle!.Text) && string.IsNullOrEmpty(entry) && objArgs == null) return;
+        var localized = textVantle.GetComponent<LocalizedLabel>();
+        if (EngineObject.IsNull(localized)) return;
+        localized!.SetEntry(string.IsNullOrEmpty(entry) ? textVantle.Text : entry);
+        if (objArgs != null) localized.SetArguments(objArgs);
     }
 }

@@ -1,0 +1,143 @@
+using System.Collections;
+using System.Numerics;
+using Desktop.Hosting;
+using Engine;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Plays the game in its real window from inside the program's own frame loop: a script advanced once
+/// per frame that waits for things, clicks (the pointer and the left button go into the engine's input
+/// after the window's input feed and before the engine reads it, as the window would deliver them),
+/// and saves screenshots of what the window shows with the rectangles of named objects at that moment.
+/// A step the script yields (an <see cref="IEnumerable"/>) runs to its end before the script goes on.
+/// </summary>
+public sealed class BootWindowPlayer
+{
+    public sealed record Shot(string Path, IReadOnlyDictionary<string, (Vector2 Min, Vector2 Max)> Rects);
+
+    public const int FrameCap = 1200;
+
+    private readonly Stack<IEnumerator> _script = new();
+    private Vector2? _pointer;
+    private bool _held;
+    private string? _shotPath;
+    private bool _shotSaved;
+    private int _frames;
+
+    public BootWindowPlayer(Func<BootWindowPlayer, IEnumerable> script) => _script.Push(script(this).GetEnumerator());
+
+    public string? Failure { get; private set; }
+    public bool Finished { get; private set; }
+    public List<string> ScenesSeen { get; } = new();
+    public Dictionary<string, Shot> Shots { get; } = new();
+
+    /// <summary>Runs <paramref name="main"/> (the program) with this player plugged into its loop.</summary>
+    public int Run(Func<int> main)
+    {
+        var input = Runtime.AddHook(FramePhase.EarlyUpdate, Frame, -2000);
+        var drawer = HostExtensions.ScreenDrawers.Add(_ => SaveRequestedShot(), int.MaxValue, nameof(BootWindowPlayer));
+        try { return main(); }
+        finally
+        {
+            Runtime.RemoveHook(input);
+            HostExtensions.ScreenDrawers.Remove(drawer);
+        }
+    }
+
+    private void Frame()
+    {
+        var scene = SceneManager.ActiveScene.Name;
+        if (ScenesSeen.Count == 0 || ScenesSeen[^1] != scene) ScenesSeen.Add(scene);
+        if (!Finished)
+        {
+            if (++_frames > FrameCap) Fail($"the script took more than {FrameCap} frames");
+            else
+            {
+                try
+                {
+                    if (!Advance()) { Finished = true; Application.Quit(); }
+                }
+                catch (Exception e) { Fail(e.ToString()); }
+            }
+        }
+        if (_pointer is { } p) Engine.Input.SetMousePosition(p);
+        if (_held) Engine.Input.SetKey(KeyCode.Mouse0, true);
+    }
+
+    /// <summary>Runs the script up to its next frame; false once it has ended.</summary>
+    private bool Advance()
+    {
+        while (_script.Count > 0)
+        {
+            var top = _script.Peek();
+            if (!top.MoveNext()) { _script.Pop(); continue; }
+            if (top.Current is IEnumerable step) { _script.Push(step.GetEnumerator()); continue; }
+            return true;
+        }
+        return false;
+    }
+
+    private void Fail(string why)
+    {
+        Failure ??= why;
+        Finished = true;
+        Application.Quit();
+    }
+
+    private void SaveRequestedShot()
+    {
+        if (_shotPath == null) return;
+        _shotSaved = ScreenCapture.SavePng(_shotPath);
+        _shotPath = null;
+    }
+
+    // ----- script steps (each yield is one frame) -----
+
+    public IEnumerable Frames(int n)
+    {
+        for (int i = 0; i < n; i++) yield return null;
+    }
+
+    public IEnumerable Until(Func<bool> condition, string waitingFor, int maxFrames = 600)
+    {
+        for (int i = 0; !condition(); i++)
+        {
+            if (i >= maxFrames) throw new TimeoutException($"still waiting for {waitingFor} after {maxFrames} frames");
+            yield return null;
+        }
+    }
+
+    /// <summary>Moves the pointer to the centre of an object's rectangle, presses and releases there.</summary>
+    public IEnumerable Click(GameObject target)
+    {
+        var (min, max) = ScreenRect(target);
+        _pointer = (min + max) / 2;
+        yield return null;
+        _held = true;
+        yield return null;
+        _held = false;
+        yield return null;
+    }
+
+    /// <summary>Saves this frame's picture, with the screen rectangles of the given objects.</summary>
+    public IEnumerable Screenshot(string name, string path, params (string key, GameObject? go)[] objects)
+    {
+        var rects = new Dictionary<string, (Vector2, Vector2)>();
+        foreach (var (key, go) in objects)
+            if (go != null) rects[key] = ScreenRect(go);
+        _shotPath = path;
+        _shotSaved = false;
+        // Saved in this frame's drawing.
+        yield return null;
+        if (!_shotSaved) throw new InvalidOperationException($"the screenshot {name} was not saved");
+        Shots[name] = new Shot(path, rects);
+    }
+
+    public static (Vector2 Min, Vector2 Max) ScreenRect(GameObject go)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)go.Transform).GetWorldCorners(corners);
+        return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
+    }
+}
