@@ -18,6 +18,7 @@ public static class HostWiring
         WindowTestScenes.Register();
         Game.Content.Common.TopCanvasShowcase.Register();
         Game.Content.Climbing.TouchControlsTestScene.Register();
+        Game.Content.Climbing.ClimbingContent.Register();
         ClimbingTestScenes.Register();
         CanvasHost.Install();
         Runtime.AddHook(FramePhase.EarlyUpdate, PhysicsDebugDraw.PollToggle);

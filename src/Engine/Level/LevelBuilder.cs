@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// Builds a layout's objects under one root: each piece a static box with a box collider (a trigger
-/// volume when marked) and, when visible, a renderer in its colour (one material per colour); each marker an empty object.
+/// volume when marked) and, when visible, a renderer in its colour, else its band's (one material per colour); each marker an empty object.
 /// </summary>
 public static class LevelBuilder
 {
@@ -11,7 +11,7 @@ public static class LevelBuilder
         var root = new GameObject(layout.Name);
         if (parent != null) root.Transform.SetParent(parent, false);
         var materials = new Dictionary<Color, Material>();
-        foreach (var piece in layout.Pieces) BuildPiece(layout, piece, root.Transform, materials);
+        for (int i = 0; i < layout.Pieces.Count; i++) BuildPiece(layout, layout.Pieces[i], i, root.Transform, materials);
         foreach (var marker in layout.Markers)
         {
             var go = new GameObject(marker.Name) { Tag = marker.Tag };
@@ -21,7 +21,7 @@ public static class LevelBuilder
         return root;
     }
 
-    private static void BuildPiece(LevelLayout layout, LevelPiece piece, Transform root, Dictionary<Color, Material> materials)
+    private static void BuildPiece(LevelLayout layout, LevelPiece piece, int number, Transform root, Dictionary<Color, Material> materials)
     {
         var go = new GameObject(piece.Name) { Tag = piece.Tag, Layer = piece.Layer, IsStatic = true };
         go.Transform.SetParent(root, false);
@@ -31,7 +31,7 @@ public static class LevelBuilder
         if (!piece.Visible) return;
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMesh.Box;
-        var color = piece.Color ?? layout.ColorAt(piece.TopHeight);
+        var color = piece.Color ?? layout.ColorAt(piece.TopHeight, number);
         if (!materials.TryGetValue(color, out var material)) materials[color] = material = new Material(color);
         renderer.Material = material;
     }

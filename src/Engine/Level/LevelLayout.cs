@@ -15,14 +15,17 @@ public sealed class LevelLayout
     public List<LevelColorBand> Bands { get; } = new();
     public Color DefaultColor { get; init; } = new(0.7f, 0.7f, 0.7f);
 
-    /// <summary>The colour of the highest band starting at or below <paramref name="height"/>.</summary>
-    public Color ColorAt(float height)
+    /// <summary>
+    /// The colour of the highest band starting at or below <paramref name="height"/>; pieces of odd
+    /// number take the band's second shade, so neighbouring pieces stay apart.
+    /// </summary>
+    public Color ColorAt(float height, int pieceNumber = 0)
     {
         var c = DefaultColor;
         foreach (var band in Bands)
         {
             if (band.From > height) break;
-            c = band.Color;
+            c = pieceNumber % 2 == 1 && band.Alternate is { } alt ? alt : band.Color;
         }
         return c;
     }
@@ -83,5 +86,8 @@ public sealed class LevelMarker
     public Quaternion Rotation { get; init; } = Quaternion.Identity;
 }
 
-/// <summary>Pieces whose top is at or above <see cref="From"/> (and below the next band) take this colour.</summary>
-public readonly record struct LevelColorBand(float From, Color Color);
+/// <summary>
+/// Pieces whose top is at or above <see cref="From"/> (and below the next band) take this colour, or every
+/// other one the <see cref="Alternate"/> shade when there is one.
+/// </summary>
+public readonly record struct LevelColorBand(float From, Color Color, Color? Alternate = null);

@@ -57,7 +57,8 @@ public static class LevelLayoutReader
             foreach (var b in file.Bands)
             {
                 var c = ParseColor(b.Color, source, $"band from {b.From}");
-                if (c != null && float.IsFinite(b.From)) layout.Bands.Add(new LevelColorBand(b.From, c.Value));
+                var alt = ParseColor(b.Alternate, source, $"band from {b.From}");
+                if (c != null && float.IsFinite(b.From)) layout.Bands.Add(new LevelColorBand(b.From, c.Value, alt));
             }
             layout.Bands.Sort((x, y) => x.From.CompareTo(y.From));
         }
@@ -173,6 +174,7 @@ public static class LevelLayoutReader
     {
         public float From { get; set; }
         public string? Color { get; set; }
+        public string? Alternate { get; set; }
     }
 
     private sealed class PieceEntry

@@ -1,0 +1,16 @@
+namespace Game.Content.Climbing;
+
+/// <summary>Registers the climbing side's templates and scenes.</summary>
+public static class ClimbingContent
+{
+    private static bool _registered;
+
+    public static void Register()
+    {
+        if (_registered) return;
+        _registered = true;
+        ClimbPlayerTemplate.Register();
+        ClimbingLevels.Register();
+        SteamworksLobbyScene.Register();
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using ClimbRig;
+using Engine;
+
+namespace Game.Content.Climbing;
+
+/// <summary>
+/// "Scene_SteamworksLobby": the first map with one player at the start facing yaw -90, the main camera
+/// driven by the follow camera, the on-screen controls with their look area, and the settings object.
+/// </summary>
+public static class SteamworksLobbyScene
+{
+    public const string Name = "Scene_SteamworksLobby";
+    public const string MainCameraName = "Main Camera";
+    public const string FollowCameraName = "PlayerFollowCamera";
+    public const string PlayerName = "Player";
+
+    public static readonly Vector3 DefaultSpawnPosition = new(10.18f, 5.42f, 32.12f);
+    public const float DefaultSpawnYaw = -90f;
+    public static readonly Color Sky = new(0.6f, 0.78f, 0.96f);
+
+    public static void Register() => SceneCatalog.Register(Name, _ => Build());
+
+    public static void Build()
+    {
+        var camGo = new GameObject(MainCameraName, typeof(Camera)) { Tag = ThirdPersonController.MainCameraTag };
+        var cam = camGo.GetComponent<Camera>()!;
+        cam.BackgroundColor = Sky;
+        cam.FarClipPlane = 1500f;
+        camGo.AddComponent<AudioListener>();
+
+        var followGo = new GameObject(FollowCameraName, typeof(FollowCamera)) { Tag = ThirdPersonController.FollowCameraTag };
+        var follow = followGo.GetComponent<FollowCamera>()!;
+        follow.Camera = cam;
+        follow.Distance = 7f;
+        follow.ShoulderOffset = new Vector3(0, 0.4f, 0);
+        follow.Damping = 0.06f;
+
+        var sun = new GameObject("Sun", typeof(Light));
+        sun.Transform.EulerAngles = new Vector3(50, 35, 0);
+        sun.GetComponent<Light>()!.Intensity = 0.85f;
+
+        ClimbingLevels.BuildGameScene();
+
+        new GameObject("EventSystem", typeof(EventSystem));
+        TouchControlsBuilder.Build();
+        new GameObject(Settings.SettingsTag, typeof(Settings)) { Tag = Settings.SettingsTag };
+
+        SpawnPlayer();
+    }
+
+    /// <summary>One player from the template at the default spawn, facing yaw -90.</summary>
+    public static ThirdPersonController SpawnPlayer()
+    {
+        var template = Resources.Load<GameObject>(ClimbPlayerTemplate.ResourcePath)
+                       ?? throw new InvalidOperationException("the climbing player template is not registered");
+        var player = EngineObject.Instantiate(template, DefaultSpawnPosition, MathEx.Euler(0, DefaultSpawnYaw, 0));
+        player.Name = PlayerName;
+        return player.GetComponent<ThirdPersonController>()!;
+    }
+}
