@@ -1,5 +1,9 @@
+using System.Globalization;
 using System.Numerics;
+using ClimbRig;
 using Engine;
+using Game.Content.Climbing;
+using GameFramework;
 
 namespace Desktop.Scenes;
 
@@ -10,6 +14,11 @@ namespace Desktop.Scenes;
 public static class ClimbingTestScenes
 {
     public const string CapsuleOnRamp = "Test_CapsuleOnRamp";
+    public const string ClimbWalk = "Test_ClimbWalk";
+
+    /// <summary>Frames of the scripted walk: it starts walking, then jumps while walking.</summary>
+    public const int WalkFromFrame = 30, JumpAtFrame = 55;
+    public const string WalkLogTag = "[ClimbWalkScript]";
 
     public static readonly Color RampOrange = new(0.9f, 0.5f, 0.15f);
     public static readonly Color CapsuleYellow = new(0.95f, 0.85f, 0.1f);
@@ -20,6 +29,7 @@ public static class ClimbingTestScenes
     public static void Register()
     {
         SceneCatalog.Register(CapsuleOnRamp, _ => BuildCapsuleOnRamp());
+        SceneCatalog.Register(ClimbWalk, _ => BuildClimbWalk());
     }
 
     /// <summary>
@@ -77,6 +87,52 @@ public static class ClimbingTestScenes
             if (_cc == null) return;
             _vy = _cc.IsGrounded ? -2f : _vy - 15f * Time.DeltaTime;
             _cc.Move(new Vector3(0, _vy * Time.DeltaTime, 0));
+        }
+    }
+
+    /// <summary>Scene_SteamworksLobby with a script on the touch controls that walks forward and jumps.</summary>
+    public static void BuildClimbWalk()
+    {
+        SteamworksLobbyScene.Build();
+        new GameObject("Walk Script", typeof(ClimbWalkScript));
+    }
+
+    /// <summary>
+    /// Holds the joystick forward from <see cref="WalkFromFrame"/> on and taps jump at
+    /// <see cref="JumpAtFrame"/>, through the on-screen controls' entry points; each frame it logs where
+    /// the player is, how high it has been and where the camera looks from.
+    /// </summary>
+    public sealed class ClimbWalkScript : ScriptBehaviour
+    {
+        private int _frame;
+        private Vector3 _start;
+        private float _top = float.NegativeInfinity;
+
+        protected override void Update()
+        {
+            _frame++;
+            var touch = TouchUIManager.Instance;
+            var player = GameObject.Find(SteamworksLobbyScene.PlayerName);
+            if (IsNull(touch) || IsNull(player)) return;
+            if (_frame == WalkFromFrame) _start = player!.Transform.Position;
+            if (_frame >= WalkFromFrame) touch!.OnMovement_Move(new Vector2(0, 1));
+            if (_frame == JumpAtFrame) { touch!.OnJump_down(); touch.OnJump_Press(); }
+            if (_frame == JumpAtFrame + 1) touch!.OnJump_up();
+        }
+
+        protected override void LateUpdate()
+        {
+            var player = GameObject.Find(SteamworksLobbyScene.PlayerName);
+            var cam = Camera.Main;
+            if (_frame < WalkFromFrame || IsNull(player) || cam == null) return;
+            var p = player!.Transform.Position;
+            if (_frame > JumpAtFrame) _top = MathF.Max(_top, p.Y);
+            var c = cam.Transform.Position;
+            var q = cam.Transform.Rotation;
+            var inv = CultureInfo.InvariantCulture;
+            Logger.Info(string.Format(inv,
+                "{0} frame {1} start {2:R} {3:R} {4:R} at {5:R} {6:R} {7:R} top {8:R} camera {9:R} {10:R} {11:R} {12:R} {13:R} {14:R} {15:R}",
+                WalkLogTag, _frame, _start.X, _start.Y, _start.Z, p.X, p.Y, p.Z, _top, c.X, c.Y, c.Z, q.X, q.Y, q.Z, q.W));
         }
     }
 }

@@ -37,7 +37,8 @@ public static class SteamworksLobbyScene
         follow.Damping = 0.06f;
 
         var sun = new GameObject("Sun", typeof(Light));
-        sun.Transform.EulerAngles = new Vector3(50, 35, 0);
+        // From behind the start's camera, so the player is seen lit as it sets off.
+        sun.Transform.EulerAngles = new Vector3(50, -120, 0);
         sun.GetComponent<Light>()!.Intensity = 0.85f;
 
         ClimbingLevels.BuildGameScene();
