@@ -16,6 +16,8 @@ public class DuckPoser : ScriptBehaviour
     public float bobHeight = 0.12f;
     public float danceSeconds = 1f;
 
+    private static readonly string[] DanceBools = { "Dans1", "Dans2", "Dans3", "Dans4" };
+
     [NotCloned] private CharacterAnimator? _animator;
     [NotCloned] private ThirdPersonController? _controller;
     [NotCloned] private Transform? _torso, _head, _leftWing, _rightWing, _leftFoot, _rightFoot;
@@ -49,8 +51,8 @@ public class DuckPoser : ScriptBehaviour
         bool moving = _animator!.GetBool("isMoving");
         bool running = _animator.GetBool("isRunning");
         bool inAir = _animator.GetBool("isJump");
-        for (int i = 1; i <= 4; i++)
-            if (_animator.GetBool("Dans" + i)) { _dance = i; _danceTime = 0f; }
+        for (int i = 0; i < DanceBools.Length; i++)
+            if (_animator.GetBool(DanceBools[i])) { _dance = i + 1; _danceTime = 0f; }
 
         float blend = Mathf.Clamp01(dt * 12f);
         _moveWeight = Mathf.Lerp(_moveWeight, moving && !inAir ? 1f : 0f, blend);
