@@ -42,6 +42,9 @@ public static class Runtime
 
     public static bool InFixedStep { get; private set; }
 
+    /// <summary>True while <see cref="Step"/> runs a frame.</summary>
+    public static bool InFrame { get; private set; }
+
     /// <summary>Adds a system hook; returns a handle for <see cref="RemoveHook"/>.</summary>
     public static object AddHook(FramePhase phase, Action action, int order = 0)
     {
@@ -208,6 +211,13 @@ public static class Runtime
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds (unscaled).</summary>
     public static void Step(float deltaTime)
+    {
+        InFrame = true;
+        try { RunFrame(deltaTime); }
+        finally { InFrame = false; }
+    }
+
+    private static void RunFrame(float deltaTime)
     {
         Time.BeginFrame(deltaTime);
         RunHooks(FramePhase.EarlyUpdate);

@@ -71,7 +71,8 @@ internal static class Routines
 
     private static void File(Routine r, Slot slot)
     {
-        r._lastStepFrame = Time.FrameCount;
+        // Between frames the coming frame already counts as the next one.
+        r._lastStepFrame = Runtime.InFrame ? Time.FrameCount : Time.FrameCount - 1;
         (slot switch { Slot.Frame => _frame, Slot.Fixed => _fixed, _ => _endOfFrame }).Add(r);
     }
 

@@ -174,6 +174,16 @@ public class SceneAndCloneTests : EngineTestBase
         Assert.True(endless.IsDone);
     }
 
+    [Fact]
+    public void Next_frame_means_the_coming_frame_for_a_routine_started_between_frames()
+    {
+        var host = new GameObject("h").AddComponent<RoutineHost>();
+        var r = host.StartCoroutine(host.Wait(null!, "resumed"));
+        Assert.False(r.IsDone);
+        Step();
+        Assert.True(r.IsDone);
+    }
+
     private sealed class RoutineHost : ScriptBehaviour
     {
         public readonly List<string> Done = new();

@@ -162,6 +162,8 @@ public partial class ThirdPersonController : ScriptBehaviour, ICheckpointPlayer
         maxHeight = IsNull(heightPos) ? null : heightPos!.Transform;
         playerPos = Transform.Find(HeightPointName);
         if (!IsNull(pingText)) pingText!.GameObject.SetActive(true);
+        var checkpoints = FindObjectOfType<CheckpointGameplayService>();
+        if (!IsNull(checkpoints)) checkpoints!.OnLocalPlayerReady(this);
         if (IsNull(fallDeathReward)) fallDeathReward = GetComponent<PlayerFallDeathReward>();
         if (!IsNull(fallDeathReward)) fallDeathReward!.StartEnsureBaselineIfNeeded();
         SyncLocalPlayerCameraRig();
