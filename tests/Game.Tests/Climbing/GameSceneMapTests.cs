@@ -23,7 +23,7 @@ public class GameSceneMapTests : EngineTestBase
     [Fact]
     public void The_map_reads_without_a_problem()
     {
-        Assert.Empty(Log.Entries.Where(e => e.Message.StartsWith("[LevelLayout]")));
+        Assert.DoesNotContain(Log.Entries, e => e.Message.StartsWith("[LevelLayout]"));
         Assert.Equal(ClimbingLevels.GameSceneName, _root.Name);
         Assert.True(_layout.Pieces.Count > 300);
     }

@@ -36,6 +36,22 @@ public class LobbySceneTests : EngineTestBase
     }
 
     [Fact]
+    public void With_a_hud_the_height_label_and_the_map_record_follow_the_climb()
+    {
+        Step(2);
+        Assert.Equal(0f, _player.height); // no HUD in the scene: nothing is measured
+        var hud = new GameObject("HUD", typeof(RectTransform)).AddComponent<GameCoreUI>();
+        hud.heightText = new GameObject("Height", typeof(RectTransform), typeof(Label)).GetComponent<Label>();
+        GameDataStatic.Init();
+        _player.RequestCheckpointTeleport(new Vector3(10.18f, 120.5f, 32.12f), 0f);
+        Step(2);
+        float h = _player.height;
+        Assert.InRange(h, 100f, 121f);
+        Assert.Equal(h.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), hud.heightText!.Text);
+        Assert.InRange(GameDataStatic.GetMapHistoryMaxHeightMeters(1), h, h + 1f); // the best of the frames since the teleport
+    }
+
+    [Fact]
     public void The_follow_camera_tracks_the_first_child_from_behind()
     {
         var follow = GameObject.FindWithTag(ThirdPersonController.FollowCameraTag)!.GetComponent<FollowCamera>()!;

@@ -177,6 +177,7 @@ public partial class ThirdPersonController : ScriptBehaviour, ICheckpointPlayer
         if (stepTime > 0) stepTime -= dt;
         if (!HasLocalAuthority) return;
 
+        UpdateClimbHeight();
         if (startTime) time += dt;
         UpdateChatKeys();
 

@@ -1,0 +1,29 @@
+using System.Globalization;
+using Engine;
+using GameFramework;
+
+namespace ClimbRig;
+
+public partial class ThirdPersonController
+{
+    public const string LobbySceneName = "Scene_SteamworksLobby";
+
+    /// <summary>Climb height (m) above the "Bitis" reference, updated each frame while the HUD shows it.</summary>
+    public float height;
+
+    /// <summary>Height of the player's "heightPos" point above the reference (the item race reads it).</summary>
+    public float GetHeight() => MathF.Abs(playerPos!.Position.Y - maxHeight!.Position.Y);
+
+    /// <summary>The HUD's height label, analytics and the map record; only while the HUD and its label exist.</summary>
+    private void UpdateClimbHeight()
+    {
+        if (IsNull(playerPos) || IsNull(maxHeight)) return;
+        var hud = GameCoreUI.Instance;
+        if (IsNull(hud) || IsNull(hud!.heightText)) return;
+        height = GetHeight();
+        hud.heightText!.Text = height.ToString("0.00", CultureInfo.InvariantCulture);
+        AppShell.AnalyticsManager.UpdateHeight(height);
+        // Maps 1 to 3 share this scene and its record; the night map records nothing.
+        if (SceneManager.ActiveScene.Name == LobbySceneName) MapSelectProgress.RegisterMapHeightMeters(1, height);
+    }
+}
