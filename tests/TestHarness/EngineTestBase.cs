@@ -59,6 +59,46 @@ public abstract class EngineTestBase : IDisposable
         throw new Xunit.Sdk.XunitException($"still waiting for {waitingFor} after {maxFrames} frames");
     }
 
+    // ----- the mouse as the window delivers it, one frame per change -----
+
+    protected static void PointerDown(System.Numerics.Vector2 screen)
+    {
+        Input.SetMousePosition(screen);
+        Runtime.Step(Dt);
+        Input.SetKey(KeyCode.Mouse0, true);
+        Runtime.Step(Dt);
+    }
+
+    protected static void PointerUp()
+    {
+        Input.SetKey(KeyCode.Mouse0, false);
+        Runtime.Step(Dt);
+    }
+
+    /// <summary>Moves the pointer to a screen point in even steps, a frame each.</summary>
+    protected static void MoveTo(System.Numerics.Vector2 screen, int steps = 1)
+    {
+        var from = Input.MousePosition;
+        for (int i = 1; i <= steps; i++)
+        {
+            Input.SetMousePosition(System.Numerics.Vector2.Lerp(from, screen, i / (float)steps));
+            Runtime.Step(Dt);
+        }
+    }
+
+    protected static void Click(System.Numerics.Vector2 screen)
+    {
+        PointerDown(screen);
+        PointerUp();
+    }
+
+    protected static void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int steps = 10)
+    {
+        PointerDown(from);
+        MoveTo(to, steps);
+        PointerUp();
+    }
+
     /// <summary>Loads a scene from the catalogue and runs the frame that carries the load out.</summary>
     protected static void LoadScene(string name)
     {

@@ -50,30 +50,7 @@ public abstract class UiTestBase : EngineTestBase
         return b;
     }
 
-    protected static void Click(Vector2 screen)
-    {
-        Input.SetMousePosition(screen);
-        Step();
-        Input.SetKey(KeyCode.Mouse0, true);
-        Step();
-        Input.SetKey(KeyCode.Mouse0, false);
-        Step();
-    }
 
-    protected static void Drag(Vector2 from, Vector2 to, int steps = 10)
-    {
-        Input.SetMousePosition(from);
-        Step();
-        Input.SetKey(KeyCode.Mouse0, true);
-        Step();
-        for (int i = 1; i <= steps; i++)
-        {
-            Input.SetMousePosition(Vector2.Lerp(from, to, i / (float)steps));
-            Step();
-        }
-        Input.SetKey(KeyCode.Mouse0, false);
-        Step();
-    }
 
     /// <summary>What the canvases would draw now.</summary>
     protected static UiDrawList DrawList()

@@ -30,27 +30,6 @@ public abstract class CanvasTestBase : EngineTestBase
         return rt;
     }
 
-    protected static void PointerDown(Vector2 screen)
-    {
-        Input.SetMousePosition(screen);
-        Step();
-        Input.SetKey(KeyCode.Mouse0, true);
-        Step();
-    }
 
-    protected static void PointerUp()
-    {
-        Input.SetKey(KeyCode.Mouse0, false);
-        Step();
-    }
 
-    protected static void MoveTo(Vector2 screen, int steps = 1)
-    {
-        var from = Input.MousePosition;
-        for (int i = 1; i <= steps; i++)
-        {
-            Input.SetMousePosition(Vector2.Lerp(from, screen, i / (float)steps));
-            Step();
-        }
-    }
 }

@@ -59,7 +59,4 @@ public abstract class TopCanvasTestBase : EngineTestBase
             a?.Invoke();
         }
     }
-
-    /// <summary>Clicks a point through the engine's input, as the window does.</summary>
-    protected static void Click(Vector2 screen) => new ScenePlay { Dt = Dt }.Click(screen);
 }
