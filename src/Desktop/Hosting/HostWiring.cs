@@ -16,6 +16,7 @@ public static class HostWiring
         StartScene.Register();
         AppShell.BootScene.Register();
         WindowTestScenes.Register();
+        SaveTestScenes.Register();
         Game.Content.Common.TopCanvasShowcase.Register();
         Game.Content.Climbing.TouchControlsTestScene.Register();
         Game.Content.Climbing.ClimbingContent.Register();
