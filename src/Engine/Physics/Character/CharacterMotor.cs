@@ -110,7 +110,7 @@ internal static class CharacterMotor
         {
             var hits = _hits.ToArray();
             _hits.Clear();
-            foreach (var h in hits) CallbackDispatch.ToScripts(cc.GameObject, s => s.OnControllerColliderHit(h));
+            foreach (var h in hits) CallbackDispatch.ToScripts(cc.GameObject, h, static (s, hit) => s.OnControllerColliderHit(hit));
         }
         return st.Flags;
     }

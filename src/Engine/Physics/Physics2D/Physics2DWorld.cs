@@ -87,16 +87,16 @@ internal static class Physics2DWorld
         switch (e.Kind)
         {
             case OverlapKind.Enter:
-                CallbackDispatch.ToScripts(a.GameObject, s => s.OnTriggerEnter2D(b));
-                CallbackDispatch.ToScripts(b.GameObject, s => s.OnTriggerEnter2D(a));
+                CallbackDispatch.ToScripts(a.GameObject, b, static (s, other) => s.OnTriggerEnter2D(other));
+                CallbackDispatch.ToScripts(b.GameObject, a, static (s, other) => s.OnTriggerEnter2D(other));
                 break;
             case OverlapKind.Stay:
-                CallbackDispatch.ToScripts(a.GameObject, s => s.OnTriggerStay2D(b));
-                CallbackDispatch.ToScripts(b.GameObject, s => s.OnTriggerStay2D(a));
+                CallbackDispatch.ToScripts(a.GameObject, b, static (s, other) => s.OnTriggerStay2D(other));
+                CallbackDispatch.ToScripts(b.GameObject, a, static (s, other) => s.OnTriggerStay2D(other));
                 break;
             default:
-                CallbackDispatch.ToScripts(a.GameObject, s => s.OnTriggerExit2D(b));
-                CallbackDispatch.ToScripts(b.GameObject, s => s.OnTriggerExit2D(a));
+                CallbackDispatch.ToScripts(a.GameObject, b, static (s, other) => s.OnTriggerExit2D(other));
+                CallbackDispatch.ToScripts(b.GameObject, a, static (s, other) => s.OnTriggerExit2D(other));
                 break;
         }
     }

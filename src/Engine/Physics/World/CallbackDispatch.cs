@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine.PhysicsInternal;
 
 /// <summary>Calls a physics callback on every live script of a collider's object (and of its rigid body's object).</summary>
@@ -5,19 +7,19 @@ internal static class CallbackDispatch
 {
     private static readonly List<ScriptBehaviour> _scripts = new();
 
-    public static void ToScripts(Collider self, Action<ScriptBehaviour> call)
+    public static void ToScripts<T>(Collider self, T arg, Action<ScriptBehaviour, T> call)
     {
         var go = self.GameObject;
         var rbGo = self._attached?.GameObject;
         Collect(go);
         if (rbGo != null && rbGo != go) Collect(rbGo);
-        Invoke(call);
+        Invoke(arg, call);
     }
 
-    public static void ToScripts(GameObject go, Action<ScriptBehaviour> call)
+    public static void ToScripts<T>(GameObject go, T arg, Action<ScriptBehaviour, T> call)
     {
         Collect(go);
-        Invoke(call);
+        Invoke(arg, call);
     }
 
     private static void Collect(GameObject go)
@@ -26,16 +28,28 @@ internal static class CallbackDispatch
             if (c is ScriptBehaviour s && s.IsActiveAndEnabled) _scripts.Add(s);
     }
 
-    private static void Invoke(Action<ScriptBehaviour> call)
+    private static void Invoke<T>(T arg, Action<ScriptBehaviour, T> call)
     {
-        if (_scripts.Count == 0) return;
-        var list = _scripts.ToArray();
+        int n = _scripts.Count;
+        if (n == 0) return;
+        // A callback may raise further callbacks: work from a rented copy, not the shared list.
+        var list = ArrayPool<ScriptBehaviour>.Shared.Rent(n);
+        _scripts.CopyTo(list);
         _scripts.Clear();
-        foreach (var s in list)
+        try
         {
-            if (!s.IsActiveAndEnabled) continue;
-            try { call(s); }
-            catch (Exception e) { Logger.Exception(e, s); }
+            for (int i = 0; i < n; i++)
+            {
+                var s = list[i];
+                if (!s.IsActiveAndEnabled) continue;
+                try { call(s, arg); }
+                catch (Exception e) { Logger.Exception(e, s); }
+            }
+        }
+        finally
+        {
+            Array.Clear(list, 0, n);
+            ArrayPool<ScriptBehaviour>.Shared.Return(list);
         }
     }
 }

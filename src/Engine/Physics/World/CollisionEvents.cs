@@ -61,8 +61,8 @@ internal static class CollisionEvents
 
     private static void Deliver(Collider self, Collision collision, bool begin)
     {
-        if (begin) CallbackDispatch.ToScripts(self, s => s.OnCollisionEnter(collision));
-        else CallbackDispatch.ToScripts(self, s => s.OnCollisionExit(collision));
+        if (begin) CallbackDispatch.ToScripts(self, collision, static (s, c) => s.OnCollisionEnter(c));
+        else CallbackDispatch.ToScripts(self, collision, static (s, c) => s.OnCollisionExit(c));
     }
 
     private static Collider? ColliderOf(RigidBody body) => body.Tag switch

@@ -107,16 +107,16 @@ internal static class TriggerTracker
         switch (e.Kind)
         {
             case OverlapKind.Enter:
-                CallbackDispatch.ToScripts(a, s => s.OnTriggerEnter(b));
-                CallbackDispatch.ToScripts(b, s => s.OnTriggerEnter(a));
+                CallbackDispatch.ToScripts(a, b, static (s, other) => s.OnTriggerEnter(other));
+                CallbackDispatch.ToScripts(b, a, static (s, other) => s.OnTriggerEnter(other));
                 break;
             case OverlapKind.Stay:
-                CallbackDispatch.ToScripts(a, s => s.OnTriggerStay(b));
-                CallbackDispatch.ToScripts(b, s => s.OnTriggerStay(a));
+                CallbackDispatch.ToScripts(a, b, static (s, other) => s.OnTriggerStay(other));
+                CallbackDispatch.ToScripts(b, a, static (s, other) => s.OnTriggerStay(other));
                 break;
             default:
-                CallbackDispatch.ToScripts(a, s => s.OnTriggerExit(b));
-                CallbackDispatch.ToScripts(b, s => s.OnTriggerExit(a));
+                CallbackDispatch.ToScripts(a, b, static (s, other) => s.OnTriggerExit(other));
+                CallbackDispatch.ToScripts(b, a, static (s, other) => s.OnTriggerExit(other));
                 break;
         }
     }
