@@ -31,7 +31,7 @@ public static partial class GameDataStatic
     public static void Init()
     {
         LoadData();
-        // The money, shop, ad, web payment and shield services start here, in that order.
+        // Not built yet: the money, shop, ad, web payment and shield services are to start here, in that order.
     }
 
     public static void LoadData()
