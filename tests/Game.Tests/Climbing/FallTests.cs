@@ -145,6 +145,23 @@ public class FallTests : ClimbTestBase
         Assert.Equal(new Vector3(2, 0, 2), new Vector3(Feet.X, 0, Feet.Z));
     }
 
+    [Theory]
+    [InlineData(12f, 8f, 12f)]  // the running timer wins
+    [InlineData(0f, 8f, 8f)]    // timer stopped and reset: the cached time is saved
+    [InlineData(0f, 0f, 0f)]
+    public void The_time_saved_at_a_fatal_landing_falls_back_to_the_cached_time(float time, float cached, float saved)
+    {
+        Spawn(Vector3.Zero);
+        Settle();
+        Player.time = time;
+        Player.cacheTime = cached;
+        LandAfterDrop(32f, new Vector3(2, 0.09f, 2));
+        Assert.True(Player.isDeadFromFall);
+        Assert.Equal(saved, Player.timeBeforeFallDeath, 4);
+        Player.RequestRevive();
+        Assert.Equal(saved, Player.time, 4);
+    }
+
     [Fact]
     public void Clearing_the_death_only_clears_the_flag()
     {
