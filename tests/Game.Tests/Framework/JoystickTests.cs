@@ -100,6 +100,27 @@ public class JoystickTests : TouchTestBase
         Assert.Equal(new Vector2(-1, 0), Touch.MoveVector2);
     }
 
+    [Fact]
+    public void Hiding_the_joystick_mid_drag_ends_the_move_and_the_keys_steer_again_once_it_is_back()
+    {
+        PointerDown(new Vector2(300, 300));
+        MoveTo(new Vector2(380, 300), 3);
+        Assert.NotEqual(Vector2.Zero, Touch.MoveVector2);
+
+        Area.GameObject.SetActive(false);
+        PointerUp();
+        Step();
+        Assert.Equal(Vector2.Zero, Touch.MoveVector2);
+
+        Area.GameObject.SetActive(true);
+        Step();
+        Assert.False(Stick.isActive || Stick.isOnTouch);
+        Assert.False(Base.GameObject.ActiveSelf);
+        Input.SetKey(KeyCode.LeftArrow, true);
+        Step();
+        Assert.Equal(new Vector2(-1, 0), Touch.MoveVector2);
+    }
+
     private static void AssertClose(Vector2 expected, Vector2 actual)
     {
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");

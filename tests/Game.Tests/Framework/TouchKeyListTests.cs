@@ -75,6 +75,23 @@ public class TouchKeyListTests : TouchTestBase
         Assert.True(Touch.DownKeyList.Count <= 1 && Touch.PressKeyList.Count <= 1);
     }
 
+    [Fact]
+    public void Keys_that_went_down_or_up_do_not_stick_when_the_controls_are_hidden_that_frame()
+    {
+        Touch.OnJump_down();
+        Touch.OnJump_Press();
+        Touch.OnAttack_down();
+        Touch.OnAttack_up();
+        Touch.GameObject.SetActive(false);
+        Step();
+        Touch.GameObject.SetActive(true);
+        Step();
+
+        Assert.False(Touch.GetKeyDown(InputKey.Jump));
+        Assert.True(Touch.GetKeyPress(InputKey.Jump));
+        Assert.False(Touch.GetKeyUp(InputKey.Attack));
+    }
+
     [Theory]
     [InlineData(KeyCode.Space, InputKey.Jump)]
     [InlineData(KeyCode.F, InputKey.Attack)]

@@ -57,6 +57,14 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
         ResetJoystick();
     }
 
+    /// <summary>A touch cut off by hiding the joystick never gets its release: end the move here.</summary>
+    protected override void OnDisable()
+    {
+        if (!isActive && !isOnTouch) return;
+        ResetJoystick();
+        onMoveEnd?.Invoke();
+    }
+
     /// <summary>Puts the knob under the screen point, no further than the radius from the centre.</summary>
     public void SetKnobPos(Vector2 screenPos)
     {

@@ -59,6 +59,16 @@ public class TouchUIManager : ScriptBehaviour
         playerMoveJoystick.onMoveEnd = OnMovement_MoveEnd;
     }
 
+    /// <summary>
+    /// Hiding the controls stops the end-of-frame removals, so the keys that went down or up this frame
+    /// leave their lists now instead of staying there for good; held keys stay held.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        DownKeyList.Clear();
+        UpKeyList.Clear();
+    }
+
     // ----- queries -----
 
     public bool GetKeyDown(InputKey key) => DownKeyList.Contains(key);
