@@ -17,7 +17,7 @@ public sealed class DesktopHost
     public const string Title = "Peakfall";
     public const int WindowWidth = 1280, WindowHeight = 720, DefaultFrameRate = 60;
 
-    /// <summary>The scene started without --scene when the catalogue has it; otherwise <see cref="StartScene"/>.</summary>
+    /// <summary>The scene started without --scene.</summary>
     public static string BootSceneName { get; set; } = "Boot";
 
     private readonly HostOptions _options;
@@ -42,7 +42,7 @@ public sealed class DesktopHost
 
     /// <summary>The scene the host starts in for these options.</summary>
     public static string FirstScene(HostOptions options) =>
-        options.Scene ?? (SceneCatalog.Contains(BootSceneName) ? BootSceneName : StartScene.Name);
+        options.Scene ?? BootSceneName;
 
     private int RunLoop()
     {

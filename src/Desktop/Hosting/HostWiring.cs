@@ -13,7 +13,6 @@ public static class HostWiring
     {
         if (_installed) return;
         _installed = true;
-        StartScene.Register();
         AppShell.BootScene.Register();
         WindowTestScenes.Register();
         SaveTestScenes.Register();

@@ -34,22 +34,11 @@ public class HostOptionsTests : EngineTestBase
     }
 
     [Fact]
-    public void Starts_at_the_boot_scene_once_it_is_registered_else_at_the_start_scene()
+    public void Starts_at_the_boot_scene_unless_a_scene_is_named()
     {
         HostWiring.Install();
-        var none = new HostOptions();
-        var boot = DesktopHost.BootSceneName;
-        try
-        {
-            DesktopHost.BootSceneName = "Test_BootProbe";
-            Assert.Equal(StartScene.Name, DesktopHost.FirstScene(none));
-            SceneCatalog.Register("Test_BootProbe", _ => { });
-            Assert.Equal("Test_BootProbe", DesktopHost.FirstScene(none));
-            Assert.Equal("Test_Shapes", DesktopHost.FirstScene(new HostOptions { Scene = "Test_Shapes" }));
-        }
-        finally
-        {
-            DesktopHost.BootSceneName = boot;
-        }
+        Assert.Equal("Boot", DesktopHost.FirstScene(new HostOptions()));
+        Assert.True(SceneCatalog.Contains(DesktopHost.FirstScene(new HostOptions())));
+        Assert.Equal("Test_Shapes", DesktopHost.FirstScene(new HostOptions { Scene = "Test_Shapes" }));
     }
 }
