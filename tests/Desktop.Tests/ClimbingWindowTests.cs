@@ -56,7 +56,7 @@ public sealed class ClimbWalkRun : IDisposable
 /// The first map in the real window: the duck seen from behind on the start area with the on-screen
 /// controls, and a scripted walk forward with a jump that carries it along the route.
 /// </summary>
-public class ClimbingWindowTests : EngineTestBase, IClassFixture<LobbyStartShot>, IClassFixture<ClimbWalkRun>
+public class ClimbingWindowTests : WindowSceneTest, IClassFixture<LobbyStartShot>, IClassFixture<ClimbWalkRun>
 {
     private readonly LobbyStartShot _start;
     private readonly ClimbWalkRun _walk;
@@ -65,9 +65,6 @@ public class ClimbingWindowTests : EngineTestBase, IClassFixture<LobbyStartShot>
     {
         _start = start;
         _walk = walk;
-        HostWiring.Install();
-        Screen.Width = DesktopHost.WindowWidth;
-        Screen.Height = DesktopHost.WindowHeight;
     }
 
     private static bool IsDuckYellow(RlColor c) => c.R > 150 && c.G > 110 && c.B < 90 && c.R >= c.G;

@@ -18,18 +18,14 @@ public sealed class CapsuleOnRampShot : ShotFixture
 /// Test_CapsuleOnRamp: a character capsule dropped onto a ramp comes to rest standing on the slope, and the
 /// follow camera shows it from behind, the ramp rising beyond it.
 /// </summary>
-public class PhysicsWindowTests : EngineTestBase, IClassFixture<CapsuleOnRampShot>
+public class PhysicsWindowTests : WindowSceneTest, IClassFixture<CapsuleOnRampShot>
 {
     private readonly CapsuleOnRampShot _fixture;
 
     public PhysicsWindowTests(CapsuleOnRampShot fixture)
     {
         _fixture = fixture;
-        HostWiring.Install();
-        Screen.Width = DesktopHost.WindowWidth;
-        Screen.Height = DesktopHost.WindowHeight;
-        LoadScene(ClimbingTestScenes.CapsuleOnRamp);
-        Step(CapsuleOnRampShot.Frames - 1);
+        LoadAsShot(ClimbingTestScenes.CapsuleOnRamp, CapsuleOnRampShot.Frames);
     }
 
     private static bool IsYellow(RlColor c) => c.R > 150 && c.G > 130 && c.B < 90;

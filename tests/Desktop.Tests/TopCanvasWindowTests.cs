@@ -19,7 +19,7 @@ public sealed class TopCanvasShot : ShotFixture
 /// and the toast "金币不足" risen 150 units, drawn above the popup. The same scene built headless says
 /// where each part must be.
 /// </summary>
-public class TopCanvasWindowTests : EngineTestBase, IClassFixture<TopCanvasShot>
+public class TopCanvasWindowTests : WindowSceneTest, IClassFixture<TopCanvasShot>
 {
     private readonly TopCanvasShot _fixture;
     private readonly TopCanvasManager _top;
@@ -27,9 +27,6 @@ public class TopCanvasWindowTests : EngineTestBase, IClassFixture<TopCanvasShot>
     public TopCanvasWindowTests(TopCanvasShot fixture)
     {
         _fixture = fixture;
-        HostWiring.Install();
-        Screen.Width = DesktopHost.WindowWidth;
-        Screen.Height = DesktopHost.WindowHeight;
         LoadScene(TopCanvasShowcase.SceneName);
         _top = TopCanvasManager.Instance;
         StepUntil(() => Time.TimeScale == 0f, "the toast to reach its mark");

@@ -21,18 +21,14 @@ public sealed class TouchControlsShot : ShotFixture
 /// dragged to, and the five buttons in the bottom-right corner. The same scene run headless for the
 /// same frames says where each must be.
 /// </summary>
-public class TouchControlsWindowTests : EngineTestBase, IClassFixture<TouchControlsShot>
+public class TouchControlsWindowTests : WindowSceneTest, IClassFixture<TouchControlsShot>
 {
     private readonly TouchControlsShot _fixture;
 
     public TouchControlsWindowTests(TouchControlsShot fixture)
     {
         _fixture = fixture;
-        HostWiring.Install();
-        Screen.Width = DesktopHost.WindowWidth;
-        Screen.Height = DesktopHost.WindowHeight;
-        LoadScene(TouchControlsTestScene.Name);
-        Step(TouchControlsShot.Frames - 1);
+        LoadAsShot(TouchControlsTestScene.Name, TouchControlsShot.Frames);
     }
 
     private static Vector2 ScreenOf(string name)

@@ -12,16 +12,13 @@ public sealed class CamerasShot : ShotFixture
 }
 
 /// <summary>Test_Cameras in the real window: depth order, viewport rects, culling masks and a render texture.</summary>
-public class CamerasWindowTests : EngineTestBase, IClassFixture<CamerasShot>
+public class CamerasWindowTests : WindowSceneTest, IClassFixture<CamerasShot>
 {
     private readonly CamerasShot _fixture;
 
     public CamerasWindowTests(CamerasShot fixture)
     {
         _fixture = fixture;
-        HostWiring.Install();
-        Screen.Width = DesktopHost.WindowWidth;
-        Screen.Height = DesktopHost.WindowHeight;
         LoadScene(WindowTestScenes.Cameras);
     }
 

@@ -11,7 +11,7 @@ namespace Desktop.Tests.Window;
 /// A static box (lit in its merged batch) and an equal moving one (lit by the shader) come out in the
 /// colour the lighting sum gives, with the lights still and with them changing every frame.
 /// </summary>
-public class LightingWindowTests : EngineTestBase
+public class LightingWindowTests : WindowSceneTest
 {
     [WindowTheory]
     [InlineData(WindowTestScenes.Lighting)]
@@ -22,10 +22,6 @@ public class LightingWindowTests : EngineTestBase
         var run = PeakfallProcess.RunInWindow("--scene", scene, "--frames", "10", "--screenshot", file, "--data-dir", DataDir);
         Assert.True(run.ExitCode == 0, run.ToString());
         var shot = Screenshot.Load(file);
-
-        HostWiring.Install();
-        Screen.Width = DesktopHost.WindowWidth;
-        Screen.Height = DesktopHost.WindowHeight;
         LoadScene(scene);
         Step(9);
         var lights = new LightSet();

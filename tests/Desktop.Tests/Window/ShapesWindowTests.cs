@@ -18,16 +18,13 @@ public sealed class ShapesShot : ShotFixture
 /// Test_Shapes in the real window: static boxes, a capsule and a ground under a camera, and the height
 /// text "攀爬高度 123.45 米". The same scene built headless says where each thing must appear.
 /// </summary>
-public class ShapesWindowTests : EngineTestBase, IClassFixture<ShapesShot>
+public class ShapesWindowTests : WindowSceneTest, IClassFixture<ShapesShot>
 {
     private readonly ShapesShot _fixture;
 
     public ShapesWindowTests(ShapesShot fixture)
     {
         _fixture = fixture;
-        HostWiring.Install();
-        Screen.Width = DesktopHost.WindowWidth;
-        Screen.Height = DesktopHost.WindowHeight;
         LoadScene(WindowTestScenes.Shapes);
     }
 
