@@ -19,6 +19,7 @@ public static class HostWiring
         Game.Content.Common.TopCanvasShowcase.Register();
         Game.Content.Climbing.TouchControlsTestScene.Register();
         Game.Content.Climbing.ClimbingContent.Register();
+        Game.Content.Exploration.ExplorationContent.Register();
         ClimbingTestScenes.Register();
         CanvasHost.Install();
         Runtime.AddHook(FramePhase.EarlyUpdate, PhysicsDebugDraw.PollToggle);
