@@ -9,6 +9,8 @@ namespace Exploration;
 /// </summary>
 public sealed class GameFlowManager : SelfRegisteringSingleton<GameFlowManager>
 {
+    private const float CellarLineSeconds = 4f;
+
     public float cellarTransitionDelay = 3f;
     public GameObject? cellarArea;
     public bool gameStarted;
@@ -57,10 +59,11 @@ public sealed class GameFlowManager : SelfRegisteringSingleton<GameFlowManager>
         if (cellarArea != null) cellarArea.SetActive(true);
         var tracker = GameProgressTracker.Instance;
         if (tracker != null) tracker.SetCellarReached(true);
-        Say("你来到了一个阴冷的地窖，空气中弥漫着腐朽的气息...", 4f);
+        Say("你来到了一个阴冷的地窖，空气中弥漫着腐朽的气息...", CellarLineSeconds);
         audio = AudioManager.Instance;
         if (audio != null) audio.PlayAmbient("underground_wind", true, 0.4f);
-        // Reaching the cellar may be the last required milestone: the end is checked here too.
+        // Reaching the cellar may be the last required milestone: the end is checked here too, once its line has been shown.
+        yield return new WaitForSeconds(CellarLineSeconds + 2 * NarrativeManager.FadeSeconds);
         CheckGameCompletion();
     }
 

@@ -30,11 +30,19 @@ public sealed class MobileInputController : SelfRegisteringSingleton<MobileInput
     private IEnumerator FindJoystick()
     {
         yield return null;
-        virtualJoystick = FindObjectOfType<VirtualJoystick>();
+        virtualJoystick = FirstJoystick();
         if (virtualJoystick != null) yield break;
         new GameObject("VirtualJoystick").AddComponent<VirtualJoystick>();
         yield return null;
-        virtualJoystick = FindObjectOfType<VirtualJoystick>();
+        virtualJoystick = FirstJoystick();
+    }
+
+    /// <summary>The first joystick of the scene that is switched on (one that is moving onto its background is not).</summary>
+    private static VirtualJoystick? FirstJoystick()
+    {
+        foreach (var j in FindObjectsOfType<VirtualJoystick>())
+            if (j.Enabled) return j;
+        return null;
     }
 
     public float GetHorizontal() => horizontalInput;

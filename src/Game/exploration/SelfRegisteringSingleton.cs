@@ -11,6 +11,8 @@ public abstract class SelfRegisteringSingleton<T> : ScriptBehaviour where T : Se
 {
     private static T? _instance;
 
+    static SelfRegisteringSingleton() => Runtime.Resetting += () => _instance = null;
+
     /// <summary>The registered live component, or null.</summary>
     public static T? Instance => EngineObject.IsNull(_instance) ? null : _instance;
 

@@ -35,7 +35,10 @@ public sealed class VirtualJoystick : ScriptBehaviour, IPointerDownHandler, IPoi
             working.joystickHandle = joystickHandle;
             working.joystickRange = joystickRange;
         }
-        if (Name != BackgroundName) Destroy(this);
+        if (Name == BackgroundName) return;
+        // Switched off at once, so that a lookup in this frame already finds the working one.
+        Enabled = false;
+        Destroy(this);
     }
 
     private void Build()
