@@ -3,17 +3,11 @@ using Engine;
 using GameFramework;
 
 /// <summary>The climbing home screen: its menu root and the stamina and gold texts.</summary>
-public partial class HomePanel : ScriptBehaviour
+public partial class HomePanel : SceneInstance<HomePanel>
 {
-    public static HomePanel? Instance;
-
     public GameObject? menuRoot;
     public Label? staminaText;
     public Label? goldText;
-
-    static HomePanel() => Runtime.Resetting += () => Instance = null;
-
-    protected override void Awake() => Instance = this;
 
     /// <summary>Writes the current stamina and gold into the two texts.</summary>
     public void RefreshCurrencyDisplay()

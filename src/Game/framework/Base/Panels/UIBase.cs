@@ -84,7 +84,7 @@ public abstract class UIBase : ScriptBehaviour
         btn!.OnClick.AddListener(OnCloseBtnClick);
     }
 
-    public virtual void OnCloseBtnClick() => UIManagerHooks.Close(this);
+    public virtual void OnCloseBtnClick() => GameModule.UI.Close(this);
 
     public virtual void OnLanguageChanged() { }
 

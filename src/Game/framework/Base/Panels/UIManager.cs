@@ -64,7 +64,8 @@ public sealed partial class UIManager : StageSingleton<UIManager>
             clone.Transform.LocalScale = System.Numerics.Vector3.One;
             layerParents[(int)layer] = clone.Transform;
         }
-        uiRoot.Find(TipParentName)?.SetAsLastSibling();
+        var tipParent = uiRoot.Find(TipParentName);
+        if (tipParent != null) tipParent.SetAsLastSibling();
         Prune();
     }
 

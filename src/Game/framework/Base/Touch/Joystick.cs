@@ -45,9 +45,10 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
             return;
         }
         m_Joystick = r!.Get(1);
-        m_JoystickTrans = m_Joystick?.Transform;
+        m_JoystickTrans = m_Joystick != null ? m_Joystick.Transform : null;
         m_JoystickRect = m_JoystickTrans as RectTransform;
-        m_JoystickKnob = r.Get(2)?.Transform;
+        var knob = r.Get(2);
+        m_JoystickKnob = knob != null ? knob.Transform : null;
         m_JoystickKnobRect = m_JoystickKnob as RectTransform;
     }
 
@@ -85,7 +86,7 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
         if (isStatic) SetKnobPos(eventData.Position);
         else
         {
-            if (m_JoystickTrans?.Parent is RectTransform parent && !IsNull(m_JoystickRect)
+            if (m_JoystickTrans != null && m_JoystickTrans.Parent is RectTransform parent && !IsNull(m_JoystickRect)
                 && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, eventData.Position, null, out var local))
                 m_JoystickRect!.AnchoredPosition = local;
             ShowJoystick();
@@ -137,6 +138,8 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
     }
 
     /// <summary>The keyboard steers the joystick when no pointer is on it.</summary>
+    // The arrow keys become a move here, after this frame's readers ran: the keyboard path is one frame
+    // late by design, while a touch on the stick reaches the readers in its own frame.
     protected override void LateUpdate()
     {
         if (!enableKeySimulation || isOnTouch) return;

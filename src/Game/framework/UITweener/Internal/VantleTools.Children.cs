@@ -91,7 +91,7 @@ public static partial class VantleTools
     public static void Destroy(EngineObject? obj)
     {
         if (EngineObject.IsNull(obj)) return;
-        var go = obj as GameObject ?? (obj as Transform)?.GameObject;
+        var go = obj as GameObject ?? (obj is Transform t ? t.GameObject : null);
         if (go != null)
         {
             go.Transform.SetParent(null, false);
@@ -104,7 +104,7 @@ public static partial class VantleTools
     /// <summary>Outside an editor this is the deferred destroy.</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {
-        if (obj is null) return;
+        if (EngineObject.IsNull(obj)) return;
         EngineObject.Destroy(obj);
     }
 
