@@ -114,10 +114,10 @@ public static class ClimbingTestScenes
             var touch = TouchUIManager.Instance;
             var player = GameObject.Find(SteamworksLobbyScene.PlayerName);
             if (IsNull(touch) || IsNull(player)) return;
-            if (_frame == WalkFromFrame) _start = player!.Transform.Position;
-            if (_frame >= WalkFromFrame) touch!.OnMovement_Move(new Vector2(0, 1));
-            if (_frame == JumpAtFrame) { touch!.OnJump_down(); touch.OnJump_Press(); }
-            if (_frame == JumpAtFrame + 1) touch!.OnJump_up();
+            if (_frame == WalkFromFrame) _start = player.Transform.Position;
+            if (_frame >= WalkFromFrame) touch.OnMovement_Move(new Vector2(0, 1));
+            if (_frame == JumpAtFrame) { touch.OnJump_down(); touch.OnJump_Press(); }
+            if (_frame == JumpAtFrame + 1) touch.OnJump_up();
         }
 
         protected override void LateUpdate()
@@ -125,7 +125,7 @@ public static class ClimbingTestScenes
             var player = GameObject.Find(SteamworksLobbyScene.PlayerName);
             var cam = Camera.Main;
             if (_frame < WalkFromFrame || IsNull(player) || cam == null) return;
-            var p = player!.Transform.Position;
+            var p = player.Transform.Position;
             if (_frame > JumpAtFrame) _top = MathF.Max(_top, p.Y);
             var c = cam.Transform.Position;
             var q = cam.Transform.Rotation;

@@ -32,7 +32,7 @@ public class ClimbRigInputs : ScriptBehaviour
             jump = bigJump = twoJump = false;
             return;
         }
-        look = touch!.LookVector2;
+        look = touch.LookVector2;
         move = touch.MoveVector2;
         jump = touch.GetKeyPress(InputKey.Jump) || touch.GetKeyPress(InputKey.BigJump);
         bigJump = touch.GetKeyPress(InputKey.BigJump);

@@ -12,19 +12,19 @@ public partial class HomePanel : SceneInstance<HomePanel>
     /// <summary>Writes the current stamina and gold into the two texts.</summary>
     public void RefreshCurrencyDisplay()
     {
-        if (!IsNull(staminaText)) staminaText!.Text = Stat(GameDataStatic.StatesType.stamina);
-        if (!IsNull(goldText)) goldText!.Text = Stat(GameDataStatic.StatesType.gold);
+        if (!IsNull(staminaText)) staminaText.Text = Stat(GameDataStatic.StatesType.stamina);
+        if (!IsNull(goldText)) goldText.Text = Stat(GameDataStatic.StatesType.gold);
     }
 
     public void OpenMenu()
     {
-        if (!IsNull(menuRoot)) menuRoot!.SetActive(true);
+        if (!IsNull(menuRoot)) menuRoot.SetActive(true);
         RefreshCurrencyDisplay();
     }
 
     public void CloseMenu()
     {
-        if (!IsNull(menuRoot)) menuRoot!.SetActive(false);
+        if (!IsNull(menuRoot)) menuRoot.SetActive(false);
     }
 
     private static string Stat(GameDataStatic.StatesType type)

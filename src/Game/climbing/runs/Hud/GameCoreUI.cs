@@ -16,7 +16,7 @@ public partial class GameCoreUI : SceneInstance<GameCoreUI>
     /// <summary>Shows the skin and lucky-wheel red dots unless dismissed in this run.</summary>
     public void RefreshEntryRedDotsFromSession()
     {
-        if (!IsNull(skinRedDot)) skinRedDot!.SetActive(!GameEntryRedDotSession.SkinDismissedThisRun);
-        if (!IsNull(luckyWheelRedDot)) luckyWheelRedDot!.SetActive(!GameEntryRedDotSession.LuckyWheelDismissedThisRun);
+        if (!IsNull(skinRedDot)) skinRedDot.SetActive(!GameEntryRedDotSession.SkinDismissedThisRun);
+        if (!IsNull(luckyWheelRedDot)) luckyWheelRedDot.SetActive(!GameEntryRedDotSession.LuckyWheelDismissedThisRun);
     }
 }

@@ -14,17 +14,17 @@ public partial class RevivePanel : SceneInstance<RevivePanel>
     public void SetReviveHeight(float climbHeightMeters)
     {
         reviveHeight = climbHeightMeters;
-        if (!IsNull(heightText)) heightText!.Text = climbHeightMeters.ToString("0.00", CultureInfo.InvariantCulture);
+        if (!IsNull(heightText)) heightText.Text = climbHeightMeters.ToString("0.00", CultureInfo.InvariantCulture);
     }
 
     public void ShowRevivePanel()
     {
-        if (!IsNull(panelRoot)) panelRoot!.SetActive(true);
+        if (!IsNull(panelRoot)) panelRoot.SetActive(true);
         AppShell.AnalyticsManager.TrackRevivePanelOpen();
     }
 
     public void CloseRevivePanel()
     {
-        if (!IsNull(panelRoot)) panelRoot!.SetActive(false);
+        if (!IsNull(panelRoot)) panelRoot.SetActive(false);
     }
 }

@@ -14,7 +14,7 @@ public class LoadingPanel : SceneInstance<LoadingPanel>
 
     public void ShowPanel()
     {
-        var target = IsNull(overlay) ? GameObject : overlay!;
+        var target = IsNull(overlay) ? GameObject : overlay;
         target.SetActive(true);
         if (!IsActiveAndEnabled) return;
         if (_autoHide != null) StopCoroutine(_autoHide);

@@ -28,9 +28,9 @@ public class CommonTipsUI : SceneInstance<CommonTipsUI>
             Logger.Warning($"[CommonTipsUI] no dialog in the scene for \"{title}\"");
             return;
         }
-        dialog!.GameObject.SetActive(true);
-        if (!IsNull(dialog.titleText)) dialog.titleText!.Text = title ?? "";
-        if (!IsNull(dialog.contentText)) dialog.contentText!.Text = content ?? "";
+        dialog.GameObject.SetActive(true);
+        if (!IsNull(dialog.titleText)) dialog.titleText.Text = title ?? "";
+        if (!IsNull(dialog.contentText)) dialog.contentText.Text = content ?? "";
         dialog._onConfirm = onConfirm;
         dialog._onCancel = onCancel;
     }

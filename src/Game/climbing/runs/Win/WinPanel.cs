@@ -13,9 +13,9 @@ public partial class WinPanel : SceneInstance<WinPanel>
     /// <summary>Shows the panel; the gold is granted elsewhere.</summary>
     public void GameWin(float time, float height, int coin)
     {
-        if (!IsNull(panelRoot)) panelRoot!.SetActive(true);
-        if (!IsNull(timeText)) timeText!.Text = TimeUtils.FormatElapsedSeconds(time);
-        if (!IsNull(heightText)) heightText!.Text = height.ToString("0.00", CultureInfo.InvariantCulture);
-        if (!IsNull(coinText)) coinText!.Text = coin.ToString(CultureInfo.InvariantCulture);
+        if (!IsNull(panelRoot)) panelRoot.SetActive(true);
+        if (!IsNull(timeText)) timeText.Text = TimeUtils.FormatElapsedSeconds(time);
+        if (!IsNull(heightText)) heightText.Text = height.ToString("0.00", CultureInfo.InvariantCulture);
+        if (!IsNull(coinText)) coinText.Text = coin.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -50,7 +50,7 @@ public sealed class StowageObjectManager : SceneInstance<StowageObjectManager>
     public void ReleaseObject(GameObject? obj)
     {
         if (IsNull(obj)) return;
-        if (!pool.TryGetValue(obj!.Name, out var queue))
+        if (!pool.TryGetValue(obj.Name, out var queue))
         {
             queue = new Queue<GameObject>();
             pool[obj.Name] = queue;

@@ -12,7 +12,7 @@ public sealed partial class UIManager
             Logger.Error("[UIManager] BringToTop failed: ui is null", this);
             return;
         }
-        var typeName = ui!.GetType().Name;
+        var typeName = ui.GetType().Name;
         var layer = ui.uiLayer;
         if (layerParents.Count == 0)
         {

@@ -107,7 +107,7 @@ public sealed partial class UIManager : StageSingleton<UIManager>
     public bool IsOpen<T>() where T : UIBase
     {
         var ui = GetUI(typeof(T));
-        return !IsNull(ui) && ui!.IsOpen();
+        return !IsNull(ui) && ui.IsOpen();
     }
 
     // ----- upkeep -----

@@ -34,7 +34,7 @@ public sealed class FloatingTipItem : ScriptBehaviour
         CacheParts();
         if (!IsNull(tipText))
         {
-            tipText!.Text = message ?? "";
+            tipText.Text = message ?? "";
             LocalizeManager.RefreshLocalizeString(tipText);
         }
         canvasGroup!.Alpha = 1f;

@@ -44,7 +44,7 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
             Logger.Error("[Joystick] no reference list on the joystick", this);
             return;
         }
-        m_Joystick = r!.Get(1);
+        m_Joystick = r.Get(1);
         m_JoystickTrans = m_Joystick != null ? m_Joystick.Transform : null;
         m_JoystickRect = m_JoystickTrans as RectTransform;
         var knob = r.Get(2);
@@ -70,7 +70,7 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
     public void SetKnobPos(Vector2 screenPos)
     {
         if (IsNull(m_JoystickRect) || IsNull(m_JoystickKnobRect)) return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(m_JoystickRect!, screenPos, null, out var local)) return;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(m_JoystickRect, screenPos, null, out var local)) return;
         if (local.LengthSquared() > sqrMaxRadius)
         {
             float length = local.Length();
@@ -88,9 +88,9 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
         {
             if (m_JoystickTrans != null && m_JoystickTrans.Parent is RectTransform parent && !IsNull(m_JoystickRect)
                 && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, eventData.Position, null, out var local))
-                m_JoystickRect!.AnchoredPosition = local;
+                m_JoystickRect.AnchoredPosition = local;
             ShowJoystick();
-            if (!IsNull(m_JoystickKnobRect)) m_JoystickKnobRect!.AnchoredPosition = Vector2.Zero;
+            if (!IsNull(m_JoystickKnobRect)) m_JoystickKnobRect.AnchoredPosition = Vector2.Zero;
         }
         onDown?.Invoke();
     }
@@ -99,7 +99,7 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
     {
         if (!isActive) return;
         SetKnobPos(eventData.Position);
-        if (!IsNull(m_JoystickKnobRect)) onMove?.Invoke(m_JoystickKnobRect!.AnchoredPosition / maxRadius);
+        if (!IsNull(m_JoystickKnobRect)) onMove?.Invoke(m_JoystickKnobRect.AnchoredPosition / maxRadius);
     }
 
     public void OnPointerUp(PointerEventData eventData)
@@ -111,7 +111,7 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
 
     public void ResetJoystick()
     {
-        if (!IsNull(m_JoystickKnob)) m_JoystickKnob!.LocalPosition = Vector3.Zero;
+        if (!IsNull(m_JoystickKnob)) m_JoystickKnob.LocalPosition = Vector3.Zero;
         isActive = false;
         isOnTouch = false;
         _previousMove = Vector2.Zero;
@@ -125,7 +125,7 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
 
     public void SetJoystickState(bool state)
     {
-        if (!IsNull(m_Joystick)) m_Joystick!.SetActive(state);
+        if (!IsNull(m_Joystick)) m_Joystick.SetActive(state);
     }
 
     /// <summary>A canvas point in the local plane of <paramref name="targetRect"/>'s parent.</summary>

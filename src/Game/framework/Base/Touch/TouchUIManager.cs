@@ -46,7 +46,7 @@ public class TouchUIManager : SceneInstance<TouchUIManager>
             Logger.Error("[TouchUIManager] no joystick touch area set", this);
             return;
         }
-        playerMoveJoystick = m_PlayerMoveJoystickTouch!.AddComponent<Joystick>();
+        playerMoveJoystick = m_PlayerMoveJoystickTouch.AddComponent<Joystick>();
         playerMoveJoystick.maxRadius = JoystickRadius;
         playerMoveJoystick.onMove = OnMovement_Move;
         playerMoveJoystick.onMoveEnd = OnMovement_MoveEnd;
@@ -158,6 +158,6 @@ public class TouchUIManager : SceneInstance<TouchUIManager>
     public void SetInputToggle(InputKey key, bool isActive)
     {
         foreach (var toggle in InputToggleList)
-            if (toggle.inputKey == key && !IsNull(toggle.toggleState)) toggle.toggleState!.SetActive(isActive);
+            if (toggle.inputKey == key && !IsNull(toggle.toggleState)) toggle.toggleState.SetActive(isActive);
     }
 }
