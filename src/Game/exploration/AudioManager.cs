@@ -23,7 +23,13 @@ public sealed class AudioManager : SelfRegisteringSingleton<AudioManager>
 
     public Dictionary<string, AudioClip> audioClips = new();
 
-    protected override void BeforeRegister()
+    protected override void OnDuplicate()
+    {
+        AddSources();
+        base.OnDuplicate();
+    }
+
+    private void AddSources()
     {
         if (sfxSource == null) sfxSource = MakeSource(false);
         if (voiceSource == null) voiceSource = MakeSource(false);
@@ -39,8 +45,9 @@ public sealed class AudioManager : SelfRegisteringSingleton<AudioManager>
         return source;
     }
 
-    protected override void OnRegistered()
+    protected override void OnAwake()
     {
+        AddSources();
         DontDestroyOnLoad(GameObject);
         Register(DoorCreak, doorCreakClip);
         Register(CreepingFootsteps, creepingFootstepsClip);

@@ -17,7 +17,7 @@ public sealed class CameraController : SelfRegisteringSingleton<CameraController
     public bool isTransitioning;
     [NonSerialized] public Routine? currentTransition;
 
-    protected override void OnRegistered()
+    protected override void OnAwake()
     {
         if (mainCamera == null) mainCamera = Camera.Main;
     }

@@ -30,7 +30,7 @@ public sealed class GameUIManager : SelfRegisteringSingleton<GameUIManager>
     public Button? exitButton;
     public bool uiCreated;
 
-    protected override void OnRegistered() => BuildOnce();
+    protected override void OnAwake() => BuildOnce();
 
     protected override void Start()
     {

@@ -24,7 +24,7 @@ public sealed class InteractionButtons : SelfRegisteringSingleton<InteractionBut
     public RectTransform? interactButtonRect, pickupButtonRect, jumpButtonRect;
     public Color buttonColor = new(0.2f, 0.6f, 0.9f, 0.8f);
 
-    protected override void OnRegistered() => BuildButtons();
+    protected override void OnAwake() => BuildButtons();
 
     protected override void Start()
     {

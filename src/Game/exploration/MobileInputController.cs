@@ -25,6 +25,9 @@ public sealed class MobileInputController : SelfRegisteringSingleton<MobileInput
     public float mouseXInput, mouseYInput;
     public bool jumpQueued;
 
+    /// <summary>Read by the player body in the same frame.</summary>
+    protected override int ExecutionOrder => ScriptOrders.Input;
+
     protected override void Start() => StartCoroutine(FindJoystick());
 
     private IEnumerator FindJoystick()
