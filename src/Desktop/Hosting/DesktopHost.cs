@@ -57,8 +57,14 @@ public sealed class DesktopHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"peakfall: cannot use the data folder '{_options.DataDir}': {e.Message}");
+            Console.Error.WriteLine($"peakfall: cannot use the data folder '{_options.DataDir ?? AppPaths.DataDirPath}': {e.Message}");
             return 2;
+        }
+        var assets = AppPaths.AssetsProblem();
+        if (assets != null)
+        {
+            Console.Error.WriteLine($"peakfall: {assets}; the game cannot start without it (set {AppPaths.AssetsDirVariable} to the folder)");
+            return 1;
         }
         var scene = FirstScene(_options);
         if (!SceneCatalog.Contains(scene))
