@@ -44,6 +44,7 @@ public partial class ThirdPersonController
         var panel = WinPanel.Instance;
         if (IsNull(panel)) yield break;
         panel!.GameWin(time, height, SummitGold);
+        IAPMoneyManager.Instance.AddGolds(SummitGold);
     }
 
     /// <summary>Takes the summit again every half second while <see cref="kral"/> is set.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using GameFramework;
 
 /// <summary>
 /// The play session of the climbing game, kept across scene loads: the offline start with its loading
@@ -143,7 +144,7 @@ public partial class MyNetworkManager : NetworkManager
             CleanupSinglePlayerSession();
             GameRunModeState.CurrentMode = GameRunMode.MeshlinkNetwork;
             SceneManager.LoadScene(HomeSceneName);
-            RequestLeavingInterstitial();
+            AdsManager.Instance.ShowInterstitialAd(false, null, InterstitialType);
             return;
         }
         if (NetworkServer.active && NetworkClient.active) StopHost();
