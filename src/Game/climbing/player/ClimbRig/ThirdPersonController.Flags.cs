@@ -40,6 +40,7 @@ public partial class ThirdPersonController
 
     private static void ReportAchievement(string achievementId)
     {
+        Logger.Info("[ThirdPersonController] achievement " + achievementId);
         SteamUserStats.SetAchievement(achievementId);
         SteamUserStats.StoreStats();
     }
