@@ -87,7 +87,7 @@ public static class PlayerAttachments
     /// <summary>The summit crown above the head: a gold band with five points and a ruby, hidden.</summary>
     public static GameObject Crown(Transform root)
     {
-        var crown = PlayerParts.Pivot(CrownName, root, new Vector3(0, HeadTop + 0.1f, 0.2f));
+        var crown = PlayerParts.Pivot(CrownName, root, new Vector3(0, HeadTop - 0.08f, 0.2f));
         PlayerParts.Part(crown, "Band", PrimitiveMesh.Cylinder, new Vector3(0, 0.1f, 0), new Vector3(0.62f, 0.1f, 0.62f), CrownGold);
         for (int i = 0; i < 5; i++)
         {
