@@ -33,34 +33,7 @@ public sealed class SessionWindowRun : IDisposable
         return Screenshot.Load(player.Shots[name].Path);
     }
 
-    private (int, BootWindowPlayer) Play()
-    {
-        Directory.CreateDirectory(Dir);
-        var prompt = TapTapLogin.Prompt;
-        bool stepped = Time.UseSteppedRealtime;
-        Runtime.Reset();
-        Time.UseSteppedRealtime = false;
-        BootScene.Register();
-        TapTapLoginDialog.Install();
-        var player = new BootWindowPlayer(Script);
-        try
-        {
-            int exit = player.Run(() => Program.Main(new[] { "--frames", "3000", "--data-dir", Dir }));
-            if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 } keep)
-            {
-                Directory.CreateDirectory(keep);
-                foreach (var shot in player.Shots.Values) File.Copy(shot.Path, Path.Combine(keep, Path.GetFileName(shot.Path)), true);
-            }
-            return (exit, player);
-        }
-        finally
-        {
-            Runtime.Reset();
-            TextMetrics.Current = new ApproximateGlyphMetrics();
-            TapTapLogin.Prompt = prompt;
-            Time.UseSteppedRealtime = stepped;
-        }
-    }
+    private (int, BootWindowPlayer) Play() => BootWindowPlayer.PlayFromBoot(Dir, Script);
 
     private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
 
