@@ -22,21 +22,21 @@ public abstract class NetworkBehaviour : ScriptBehaviour
         }
     }
 
-    public uint netId => IsNull(netIdentity) ? 0u : netIdentity!.netId;
+    public uint netId => IsNull(netIdentity) ? 0u : netIdentity.netId;
 
-    public bool isServer => !IsNull(netIdentity) && netIdentity!.isServer;
+    public bool isServer => !IsNull(netIdentity) && netIdentity.isServer;
 
-    public bool isClient => !IsNull(netIdentity) && netIdentity!.isClient;
+    public bool isClient => !IsNull(netIdentity) && netIdentity.isClient;
 
-    public bool isLocalPlayer => !IsNull(netIdentity) && netIdentity!.isLocalPlayer;
+    public bool isLocalPlayer => !IsNull(netIdentity) && netIdentity.isLocalPlayer;
 
-    public bool isOwned => !IsNull(netIdentity) && netIdentity!.isOwned;
+    public bool isOwned => !IsNull(netIdentity) && netIdentity.isOwned;
 
     public bool isServerOnly => isServer && !isClient;
 
     public bool isClientOnly => isClient && !isServer;
 
-    public NetworkConnectionToClient? connectionToClient => IsNull(netIdentity) ? null : netIdentity!.connectionToClient;
+    public NetworkConnectionToClient? connectionToClient => IsNull(netIdentity) ? null : netIdentity.connectionToClient;
 
     // ----- session callbacks (never called without a session) -----
 

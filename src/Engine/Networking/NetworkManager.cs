@@ -90,7 +90,7 @@ public class NetworkManager : ScriptBehaviour
     /// <summary>On the server, a client connection went away: its player object is destroyed.</summary>
     public virtual void OnServerDisconnect(NetworkConnectionToClient conn)
     {
-        if (!IsNull(conn.identity)) NetworkServer.Destroy(conn.identity!.GameObject);
+        if (!IsNull(conn.identity)) NetworkServer.Destroy(conn.identity.GameObject);
     }
 
     /// <summary>On the server, a player is to be added for a connection: the player template is made its player.</summary>
@@ -101,8 +101,8 @@ public class NetworkManager : ScriptBehaviour
             Logger.Error("[NetworkManager] the player template is not set", this);
             return;
         }
-        var player = Instantiate(playerPrefab!);
-        player.Name = $"{playerPrefab!.Name} [connId={conn.connectionId}]";
+        var player = Instantiate(playerPrefab);
+        player.Name = $"{playerPrefab.Name} [connId={conn.connectionId}]";
         NetworkServer.AddPlayerForConnection(conn, player);
     }
 

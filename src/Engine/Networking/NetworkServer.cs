@@ -16,13 +16,13 @@ public static class NetworkServer
     /// <summary>Would make the object exist on every client; offline it stays local (a warning is logged).</summary>
     public static void Spawn(GameObject? obj, NetworkConnection? owner = null)
     {
-        Logger.Warning($"[NetworkServer] Spawn of '{(EngineObject.IsNull(obj) ? "nothing" : obj!.Name)}' without an active server: the object stays local", obj);
+        Logger.Warning($"[NetworkServer] Spawn of '{(EngineObject.IsNull(obj) ? "nothing" : obj.Name)}' without an active server: the object stays local", obj);
     }
 
     /// <summary>Would make the object the connection's player; false while the server is inactive.</summary>
     public static bool AddPlayerForConnection(NetworkConnectionToClient? conn, GameObject? player)
     {
-        Logger.Warning($"[NetworkServer] AddPlayerForConnection without an active server: '{(EngineObject.IsNull(player) ? "nothing" : player!.Name)}' stays local", player);
+        Logger.Warning($"[NetworkServer] AddPlayerForConnection without an active server: '{(EngineObject.IsNull(player) ? "nothing" : player.Name)}' stays local", player);
         return false;
     }
 

@@ -16,7 +16,7 @@ public static partial class DressGameplayApplier
         if (EngineObject.IsNull(gp) || catalog?.Items == null || catalog.Items.Count == 0) return;
         if (!DressLoadoutPersistence.HasSavedLoadout()) return;
         var loadout = DressLoadoutPersistence.Load();
-        foreach (var root in new[] { gp!.hatRoot, gp.glassesRoot, gp.wingRoot, gp.trailRoot, gp.emojiRoot, gp.actionRoot })
+        foreach (var root in new[] { gp.hatRoot, gp.glassesRoot, gp.wingRoot, gp.trailRoot, gp.emojiRoot, gp.actionRoot })
             ClearChildren(root);
 
         MountSingle(catalog, loadout, DressSlotType.Hat, gp.hatRoot);
@@ -38,7 +38,7 @@ public static partial class DressGameplayApplier
     private static void ClearChildren(Transform? root)
     {
         if (EngineObject.IsNull(root)) return;
-        for (int i = root!.ChildCount - 1; i >= 0; i--) EngineObject.DestroyImmediate(root.GetChild(i).GameObject);
+        for (int i = root.ChildCount - 1; i >= 0; i--) EngineObject.DestroyImmediate(root.GetChild(i).GameObject);
     }
 
     private static DressItemConfig? Mountable(DressCatalogConfig catalog, int id)
@@ -55,7 +55,7 @@ public static partial class DressGameplayApplier
         if (EngineObject.IsNull(root) || !loadout.singleSlotEquips.TryGetValue(slot, out int id)) return;
         var item = Mountable(catalog, id);
         if (item == null) return;
-        root!.GameObject.SetActive(true);
+        root.GameObject.SetActive(true);
         Mount(item, root, Vector3.Zero);
     }
 
@@ -65,7 +65,7 @@ public static partial class DressGameplayApplier
         foreach (var (slot, id) in slots.OrderBy(p => p.Key))
         {
             var item = Mountable(catalog, id);
-            if (item != null) Mount(item, root!, new Vector3(slot * SlotSpacing, 0f, 0f));
+            if (item != null) Mount(item, root, new Vector3(slot * SlotSpacing, 0f, 0f));
         }
     }
 

@@ -18,7 +18,7 @@ public partial class ThirdPersonController
         get
         {
             if (IsNull(_parentGamePlayer)) _parentGamePlayer = GetComponentInParent<GamePlayer>(true);
-            return !IsNull(_parentGamePlayer) && _parentGamePlayer!.isBot;
+            return !IsNull(_parentGamePlayer) && _parentGamePlayer.isBot;
         }
     }
 

@@ -30,7 +30,7 @@ public partial class ThirdPersonController
     /// <summary>Shows the crown, stops the timer and hides the summit marker so it cannot be entered again.</summary>
     public void ApplyTakeKingLocal()
     {
-        if (!IsNull(playerKing)) playerKing!.SetActive(true);
+        if (!IsNull(playerKing)) playerKing.SetActive(true);
         startTime = false;
         SetSummitMarkerShown(false);
     }
@@ -43,7 +43,7 @@ public partial class ThirdPersonController
         yield return new WaitForSeconds(WinPanelDelaySeconds);
         var panel = WinPanel.Instance;
         if (IsNull(panel)) yield break;
-        panel!.GameWin(time, height, SummitGold);
+        panel.GameWin(time, height, SummitGold);
         IAPMoneyManager.Instance.AddGolds(SummitGold);
     }
 
@@ -60,16 +60,16 @@ public partial class ThirdPersonController
     /// <summary>For a restarted run: the marker back (renderer and collider on) and the crown hidden.</summary>
     private void ResetSummitForRestart()
     {
-        if (!IsNull(playerKing)) playerKing!.SetActive(false);
+        if (!IsNull(playerKing)) playerKing.SetActive(false);
         SetSummitMarkerShown(true);
     }
 
     private void SetSummitMarkerShown(bool shown)
     {
         if (IsNull(king)) return;
-        var renderer = king!.GetComponent<MeshRenderer>();
-        if (!IsNull(renderer)) renderer!.Enabled = shown;
+        var renderer = king.GetComponent<MeshRenderer>();
+        if (!IsNull(renderer)) renderer.Enabled = shown;
         var collider = king.GetComponent<Collider>();
-        if (!IsNull(collider)) collider!.Enabled = shown;
+        if (!IsNull(collider)) collider.Enabled = shown;
     }
 }

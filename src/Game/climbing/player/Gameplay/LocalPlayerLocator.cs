@@ -19,7 +19,7 @@ public static class LocalPlayerLocator
         cachedTpc = null;
         var local = NetworkClient.localPlayer;
         if (NetworkClient.active && !EngineObject.IsNull(local))
-            return local!.GetComponentInChildren<ThirdPersonController>(true);
+            return local.GetComponentInChildren<ThirdPersonController>(true);
         var found = FirstActiveLocal();
         if (found != null) cachedTpc = found;
         return found;
@@ -30,8 +30,8 @@ public static class LocalPlayerLocator
         var local = NetworkClient.localPlayer;
         if (NetworkClient.active && !EngineObject.IsNull(local))
         {
-            var tpc = local!.GetComponentInChildren<ThirdPersonController>(true);
-            return !EngineObject.IsNull(tpc) ? tpc!.Transform : local.Transform;
+            var tpc = local.GetComponentInChildren<ThirdPersonController>(true);
+            return !EngineObject.IsNull(tpc) ? tpc.Transform : local.Transform;
         }
         var found = FirstActiveLocal();
         return found == null ? null : found.Transform;

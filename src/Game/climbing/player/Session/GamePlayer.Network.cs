@@ -104,9 +104,9 @@ public partial class GamePlayer
     {
         var manager = Game;
         if (!HasLocalAuthority || IsNull(manager)) return;
-        if (IsOfflineLocalPlayer) manager!.ExitToSteamworksMenu();
-        else if (IsGameLeader) manager!.StopHost();
-        else manager!.StopClient();
+        if (IsOfflineLocalPlayer) manager.ExitToSteamworksMenu();
+        else if (IsGameLeader) manager.StopHost();
+        else manager.StopClient();
     }
 
     public void HandlePlayerNameUpdate(string? oldValue, string? newValue)
@@ -125,7 +125,7 @@ public partial class GamePlayer
     public void CmdCanLobbyStartGame(string SceneName) => SendCommand(nameof(CmdCanLobbyStartGame), () =>
     {
         var manager = Game;
-        if (IsNull(manager) || manager!.numPlayers < manager.minPlayers || manager.GamePlayers == null) return;
+        if (IsNull(manager) || manager.numPlayers < manager.minPlayers || manager.GamePlayers == null) return;
         if (SceneManager.ActiveScene.Name == LobbySceneName) manager.StartGame(SceneName);
     });
 
@@ -150,14 +150,14 @@ public partial class GamePlayer
     public override void OnStartClient()
     {
         var manager = Game;
-        if (!IsNull(manager) && manager!.GamePlayers != null) manager.GamePlayers.Add(this);
+        if (!IsNull(manager) && manager.GamePlayers != null) manager.GamePlayers.Add(this);
     }
 
     public override void OnStopClient()
     {
         Logger.Info("[GamePlayer] " + playerName + " is quiting the game.");
         var manager = Game;
-        if (IsNull(manager) || manager!.GamePlayers == null) return;
+        if (IsNull(manager) || manager.GamePlayers == null) return;
         manager.GamePlayers.Remove(this);
         Logger.Info("[GamePlayer] Removed player from the GamePlayer list: " + playerName);
     }

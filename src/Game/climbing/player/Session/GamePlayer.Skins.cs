@@ -38,7 +38,7 @@ public partial class GamePlayer
         foreach (var root in new[] { hatRoot, glassesRoot, wingRoot, trailRoot })
         {
             if (IsNull(root)) continue;
-            if (!root!.GameObject.ActiveSelf) root.GameObject.SetActive(true);
+            if (!root.GameObject.ActiveSelf) root.GameObject.SetActive(true);
             for (int i = 0; i < root.ChildCount; i++) root.GetChild(i).GameObject.SetActive(false);
             if (root.ChildCount > 0 && RandomSource.Value <= BotDecorationChance)
                 root.GetChild(RandomSource.Range(0, root.ChildCount)).GameObject.SetActive(true);
@@ -51,7 +51,7 @@ public partial class GamePlayer
     /// </summary>
     public static int PickBotSkinIndex(GamePlayer? gp, int? randomSeed = null)
     {
-        if (IsNull(gp) || gp!.animalsObject == null || gp.animalsObject.Length == 0) return 0;
+        if (IsNull(gp) || gp.animalsObject == null || gp.animalsObject.Length == 0) return 0;
         int n = gp.animalsObject.Length;
         int m = Math.Min(n, BotSkinCap);
         if (randomSeed is int seed)

@@ -104,13 +104,13 @@ public partial class GamePlayer : NetworkBehaviour
     /// <summary>Shows or hides the jetpack model.</summary>
     public void SetJetPackRootActive(bool active)
     {
-        if (!IsNull(jetPackRoot)) jetPackRoot!.GameObject.SetActive(active);
+        if (!IsNull(jetPackRoot)) jetPackRoot.GameObject.SetActive(active);
     }
 
     /// <summary>The lamp is on only on the night map.</summary>
     public void OpenLight()
     {
-        if (!IsNull(lightRoot)) lightRoot!.GameObject.SetActive(MapSelectProgress.PendingPlayMapId == NightMapId);
+        if (!IsNull(lightRoot)) lightRoot.GameObject.SetActive(MapSelectProgress.PendingPlayMapId == NightMapId);
     }
 
     /// <summary>
@@ -132,7 +132,7 @@ public partial class GamePlayer : NetworkBehaviour
         Transform.Position = DefaultSpawnPosition;
         Transform.Rotation = DefaultSpawnRotation;
         var controller = GetComponentInChildren<ThirdPersonController>(true);
-        if (!IsNull(controller)) controller!.NotifySpawnPoseApplied();
+        if (!IsNull(controller)) controller.NotifySpawnPoseApplied();
     }
 
     public void MaybeOfferHitWheelIfAlreadyInLobbyScene()
@@ -153,9 +153,9 @@ public partial class GamePlayer : NetworkBehaviour
         int level = GameSessionContext.ActiveLevelId;
         if (level > 0 && LevelCheckpointStore.HasCheckpoint(level)) yield break;
         var manager = GameManager.Instance;
-        if (!IsNull(manager)) manager!.StartGame();
+        if (!IsNull(manager)) manager.StartGame();
         GameEntryRedDotSession.ResetForNewRun();
-        hud!.RefreshEntryRedDotsFromSession();
+        hud.RefreshEntryRedDotsFromSession();
     }
 
     /// <summary>True when the block list holds the id; the application then quits.</summary>

@@ -43,7 +43,7 @@ public partial class MyNetworkManager : NetworkManager
 
     protected override void Awake()
     {
-        if (IsNull(playerPrefab) && !IsNull(gamePlayerTemplate)) playerPrefab = gamePlayerTemplate!.GameObject;
+        if (IsNull(playerPrefab) && !IsNull(gamePlayerTemplate)) playerPrefab = gamePlayerTemplate.GameObject;
         base.Awake();
         if (singleton == this) _instance = this;
     }
@@ -61,7 +61,7 @@ public partial class MyNetworkManager : NetworkManager
     public void PlayOfflineWithLoadingDelay(string? sceneName, float delaySeconds)
     {
         var loading = LoadingPanel.Instance;
-        if (!IsNull(loading)) loading!.ShowPanel();
+        if (!IsNull(loading)) loading.ShowPanel();
         if (_menuOfflinePlayRoutine != null) StopCoroutine(_menuOfflinePlayRoutine);
         _menuOfflinePlayRoutine = StartCoroutine(PlayOfflineAfterLoadingRoutine(sceneName, delaySeconds));
     }
@@ -118,7 +118,7 @@ public partial class MyNetworkManager : NetworkManager
         }
         if (!IsNull(FindObjectOfType<GamePlayer>(true))) return;
 
-        var player = Instantiate(gamePlayerTemplate!);
+        var player = Instantiate(gamePlayerTemplate);
         player.NetworkIsGameLeader = true;
         player.NetworkConnectionId = 0;
         player.NetworkplayerNumber = 1;

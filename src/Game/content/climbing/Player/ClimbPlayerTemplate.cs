@@ -35,9 +35,7 @@ public static class ClimbPlayerTemplate
         var gamePlayer = root.AddComponent<GamePlayer>();
         var cc = root.AddComponent<CharacterController>();
         cc.Center = new Vector3(0, CapsuleHeight / 2, 0);
-        cc.Radius = CapsuleRadius;
         cc.Height = CapsuleHeight;
-        cc.SlopeLimit = CapsuleSlopeLimit;
         cc.StepOffset = 0.3f;
         cc.SkinWidth = 0.08f;
 
@@ -67,6 +65,7 @@ public static class ClimbPlayerTemplate
         trampolineSound.Clip = AudioClipGenerator.Tone("Trampoline", 330f, 0.25f, 0.4f);
 
         var tpc = root.AddComponent<ThirdPersonController>();
+        CapsuleShape.Apply(cc, tpc, CapsuleRadius, CapsuleSlopeLimit);
         tpc.SprintSpeed = SprintSpeed;
         tpc.GroundLayers = 1 << 0;
         tpc.PivotcamCameraTarget = cameraRoot;
