@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using GameFramework;
+using Game.Content.Common;
 
-namespace Game.Content.Common;
+namespace Game.Content.TestScenes;
 
 /// <summary>
 /// The scene "Test_TopCanvas": a plain backdrop and the top canvas with its confirm popup open and a toast
@@ -45,7 +46,7 @@ public static class TopCanvasShowcase
         protected override void Start()
         {
             top = GetComponent<TopCanvasManager>();
-            top?.ShowPopupTip(PopupKey, PopupTitle);
+            if (top != null) top.ShowPopupTip(PopupKey, PopupTitle);
         }
 
         protected override void Update()
