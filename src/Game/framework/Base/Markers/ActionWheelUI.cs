@@ -30,7 +30,8 @@ public class ActionWheelUI : UIChild
         node = obj.GetComponent<UIReference>();
         if (node == null) return;
         m_Root = node.Get<RectTransform>(0);
-        m_SelectedRoot = node.Get(1)?.Transform;
+        var highlights = node.Get(1);
+        m_SelectedRoot = highlights != null ? highlights.Transform : null;
         m_Pointer = node.Get<RectTransform>(2);
     }
 
@@ -52,7 +53,8 @@ public class ActionWheelUI : UIChild
     /// <summary>The dial (the pointer's parent inside the root) is centred on the press point.</summary>
     private void PlaceDial()
     {
-        if (m_Pointer?.Parent is RectTransform dial && !ReferenceEquals(dial, m_Root)) dial.AnchoredPosition = pressLocal;
+        if (m_Pointer == null) return;
+        if (m_Pointer.Parent is RectTransform dial && !ReferenceEquals(dial, m_Root)) dial.AnchoredPosition = pressLocal;
     }
 
     public void OnDrag(PointerEventData e)
