@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using GameFramework;
+using Game.Content.Climbing;
 
-namespace Game.Content.Climbing;
+namespace Game.Content.TestScenes;
 
 /// <summary>
 /// The touch controls over an empty 3D scene (sky and ground), with a scripted finger: the window tests

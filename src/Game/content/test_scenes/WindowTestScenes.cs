@@ -1,8 +1,7 @@
 using System.Numerics;
-using Desktop.Overlay;
 using Engine;
 
-namespace Desktop.Scenes;
+namespace Game.Content.TestScenes;
 
 /// <summary>
 /// Small scenes the window tests run in the real program (<c>peakfall --scene Test_... --screenshot</c>)

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using GameFramework;
+using Game.Content.Common;
 
-namespace Game.Content.Common;
+namespace Game.Content.TestScenes;
 
 /// <summary>
 /// The scene "Test_TopCanvas": a plain backdrop and the top canvas with its confirm popup open and a toast

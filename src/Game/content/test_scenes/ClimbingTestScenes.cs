@@ -5,7 +5,7 @@ using Engine;
 using Game.Content.Climbing;
 using GameFramework;
 
-namespace Desktop.Scenes;
+namespace Game.Content.TestScenes;
 
 /// <summary>
 /// Scenes of the climbing side that the window tests run in the real program and build headless to know

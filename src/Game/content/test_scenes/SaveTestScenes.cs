@@ -4,7 +4,7 @@ using AppShell;
 using Engine;
 using GameFramework;
 
-namespace Desktop.Scenes;
+namespace Game.Content.TestScenes;
 
 /// <summary>
 /// Two headless scenes that show the climbing save file surviving the process: one writes gold, an

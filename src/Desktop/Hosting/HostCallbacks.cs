@@ -6,7 +6,7 @@ namespace Desktop.Hosting;
 /// Where other parts of the desktop program plug into the host. Register before <see cref="DesktopHost.Run"/>
 /// (see <see cref="HostWiring"/>). Drawers run on the main thread inside the frame's drawing.
 /// </summary>
-public static class HostExtensions
+public static class HostCallbacks
 {
     /// <summary>Order of the built-in screen overlay (<see cref="Overlay.ScreenLabel"/>): above canvases at 0.</summary>
     public const int OverlayOrder = 1000;
@@ -16,17 +16,17 @@ public static class HostExtensions
     /// camera's view, projection and depth test; positions go through <see cref="Rendering.RaylibSpace.ToRaylib(System.Numerics.Vector3)"/>.
     /// For debug drawing (colliders, rays).
     /// </summary>
-    public static readonly DrawerList<Camera> WorldDrawers = new();
+    public static readonly CallbackList<Camera> WorldDrawers = new();
 
     /// <summary>
     /// Called once per frame after every camera: 2D in window pixels, origin top left, y down
     /// (engine screen y = <see cref="Screen.Height"/> − Raylib y). Canvases draw here, lowest order first.
     /// </summary>
-    public static readonly DrawerList<ScreenDrawContext> ScreenDrawers = new();
+    public static readonly CallbackList<ScreenDrawContext> ScreenDrawers = new();
 
     /// <summary>Called once when the host has started (after the window opened, before the first frame).</summary>
-    public static readonly DrawerList<HostContext> Started = new();
+    public static readonly CallbackList<HostContext> Started = new();
 
     /// <summary>Called once when the host stops (before the window closes).</summary>
-    public static readonly DrawerList<HostContext> Stopping = new();
+    public static readonly CallbackList<HostContext> Stopping = new();
 }

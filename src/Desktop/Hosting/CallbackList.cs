@@ -6,7 +6,7 @@ namespace Desktop.Hosting;
 /// An ordered list of callbacks (lower order first, then in the order added). A callback that throws is
 /// logged once and keeps its place; it is logged again only after it has run cleanly in between.
 /// </summary>
-public sealed class DrawerList<T>
+public sealed class CallbackList<T>
 {
     private sealed class Item
     {
@@ -59,7 +59,7 @@ public sealed class DrawerList<T>
             {
                 if (item.Failing) continue;
                 item.Failing = true;
-                Logger.Error($"[DrawerList] {item.Name} failed: {e.Message}");
+                Logger.Error($"[CallbackList] {item.Name} failed: {e.Message}");
                 Logger.Exception(e);
             }
         }
