@@ -1,5 +1,6 @@
 using AppShell;
 using Game.Content.Climbing;
+using Game.Content.Exploration;
 using Game.Content.TestScenes;
 
 namespace Game;
@@ -22,6 +23,7 @@ public static class PeakfallGame
         _registered = true;
         BootScene.Register();
         ClimbingContent.Register();
+        ExplorationContent.Register();
         TestScenes.Register();
     }
 
