@@ -13,7 +13,7 @@ public abstract class Component : EngineObject
 
     public override string Name
     {
-        get => _gameObject?.Name ?? "";
+        get => _gameObject != null ? _gameObject.Name : "";
         set { if (_gameObject != null) _gameObject.Name = value; }
     }
 

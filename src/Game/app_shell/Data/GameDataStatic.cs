@@ -31,7 +31,11 @@ public static partial class GameDataStatic
     public static void Init()
     {
         LoadData();
-        // Not built yet: the money, shop, ad, web payment and shield services are to start here, in that order.
+        IAPMoneyManager.Instance.Init();
+        IAPManager.Instance.InitData(null, null, null);
+        AdsManager.Instance.Init();
+        WebPayManager.Instance.Init();
+        // Not built yet: the shield service is to start here.
     }
 
     public static void LoadData()

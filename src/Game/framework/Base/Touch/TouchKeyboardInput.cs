@@ -28,8 +28,8 @@ public class TouchKeyboardInput : ScriptBehaviour, ITouchInputPhase
 
     public void OnInputPhase()
     {
-        if (IsNull(target) || !target!.IsActiveAndEnabled) return;
-        var t = target!;
+        if (IsNull(target) || !target.IsActiveAndEnabled) return;
+        var t = target;
         // Only a key that went down or up this frame is fed (the calls become delegates only then).
         if (Changed(jumpKey)) Feed(jumpKey, t.OnJump_down, t.OnJump_Press, t.OnJump_up);
         if (Changed(attackKey)) Feed(attackKey, t.OnAttack_down, t.OnAttack_press, t.OnAttack_up);
