@@ -27,6 +27,10 @@ public static class PeakfallGame
         TestScenes.Register();
     }
 
-    /// <summary>Switches on what a player in front of a window answers: the channel login dialog.</summary>
-    public static void UseInteractivePrompts() => TapTapLoginDialog.Install();
+    /// <summary>Switches on what a player in front of a window answers: the channel login dialog, and ads shown as the simulated full-screen ad.</summary>
+    public static void UseInteractivePrompts()
+    {
+        TapTapLoginDialog.Install();
+        Engine.AdMediation.DefaultMode = Engine.AdMode.Overlay;
+    }
 }
