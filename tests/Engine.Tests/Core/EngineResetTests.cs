@@ -14,8 +14,9 @@ public class EngineResetTests : EngineTestBase
         "AppPaths.DataDir",
         "Logger.ConsoleEnabled",
         "Time.UseSteppedRealtime",
-        // A version that only grows, so that caches built before the reset never look current.
+        // Counters that only grow, so that caches and frame stamps made before the reset never look current.
         "MeshRenderer.StaticVersion",
+        "InputSystem.UpdateCount",
     };
 
     // Reading these draws from the shared random source: each read differs by design.
