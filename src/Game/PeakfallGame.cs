@@ -1,5 +1,6 @@
 using AppShell;
 using Game.Content.Climbing;
+using Game.Content.Exploration;
 using Game.Content.TestScenes;
 
 namespace Game;
@@ -22,9 +23,14 @@ public static class PeakfallGame
         _registered = true;
         BootScene.Register();
         ClimbingContent.Register();
+        ExplorationContent.Register();
         TestScenes.Register();
     }
 
-    /// <summary>Switches on what a player in front of a window answers: the channel login dialog.</summary>
-    public static void UseInteractivePrompts() => TapTapLoginDialog.Install();
+    /// <summary>Switches on what a player in front of a window answers: the channel login dialog, and ads shown as the simulated full-screen ad.</summary>
+    public static void UseInteractivePrompts()
+    {
+        TapTapLoginDialog.Install();
+        Engine.AdMediation.DefaultMode = Engine.AdMode.Overlay;
+    }
 }

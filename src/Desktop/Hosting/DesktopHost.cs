@@ -133,6 +133,8 @@ public sealed class DesktopHost
     private void CloseWindow()
     {
         if (_renderer == null) return;
+        _input?.Close();
+        _input = null;
         _fonts?.Dispose();
         _renderer.Dispose();
         _textures?.Dispose();
