@@ -14,10 +14,13 @@ public class EngineResetTests : EngineTestBase
         "AppPaths.DataDir",
         "Logger.ConsoleEnabled",
         "Time.UseSteppedRealtime",
-        // Counters that only grow, so that caches and frame stamps made before the reset never look current.
-        "MeshRenderer.StaticVersion",
-        "InputSystem.UpdateCount",
     };
+
+    // Counters that only grow, so that caches and frame stamps made before a reset never look current:
+    // every "...Version" and these.
+    private static readonly HashSet<string> GrowingCounters = new() { "InputSystem.UpdateCount" };
+
+    private static bool IsGrowingCounter(string name) => name.EndsWith("Version") || GrowingCounters.Contains(name);
 
     // Reading these draws from the shared random source: each read differs by design.
     private static readonly HashSet<Type> Draws = new() { typeof(RandomSource) };
@@ -80,7 +83,9 @@ public class EngineResetTests : EngineTestBase
         Runtime.Reset();
 
         var after = ReadStatics();
-        var changed = fresh.Where(kv => after[kv.Key] != kv.Value).Select(kv => $"{kv.Key}: {kv.Value} -> {after[kv.Key]}").ToList();
+        var changed = fresh.Where(kv => IsGrowingCounter(kv.Key) && long.TryParse(kv.Value, out var before)
+                ? long.Parse(after[kv.Key]) < before
+                : after[kv.Key] != kv.Value).Select(kv => $"{kv.Key}: {kv.Value} -> {after[kv.Key]}").ToList();
         Assert.Empty(changed);
     }
 }
