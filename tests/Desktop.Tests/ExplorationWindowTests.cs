@@ -4,6 +4,7 @@ using Engine;
 using Exploration;
 using Game.Content.Exploration;
 using Game.Content.TestScenes;
+using TestHarness;
 using RlColor = Raylib_cs.Color;
 
 namespace Desktop.Tests;
