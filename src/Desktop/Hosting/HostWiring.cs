@@ -20,6 +20,8 @@ public static class HostWiring
         Game.Content.Climbing.TouchControlsTestScene.Register();
         Game.Content.Climbing.ClimbingContent.Register();
         ClimbingTestScenes.Register();
+        Game.Content.Scratch.ScratchContent.Register();
+        ScratchTestScenes.Register();
         CanvasHost.Install();
         Runtime.AddHook(FramePhase.EarlyUpdate, PhysicsDebugDraw.PollToggle);
         HostExtensions.WorldDrawers.Add(_ => PhysicsDebugDraw.Draw(), 0, nameof(PhysicsDebugDraw));
