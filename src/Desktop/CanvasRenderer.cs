@@ -89,7 +89,7 @@ public sealed class CanvasRenderer
         var r = cmd.Rect;
         var dst = new Rectangle(r.X, _screenHeight - r.YMax, r.Width, r.Height);
         var color = ToRl(cmd.Color);
-        if (cmd.Texture is { } tex && EngineObject.IsNull(tex) == false)
+        if (cmd.Texture is var tex && !EngineObject.IsNull(tex))
         {
             var rl = _textures.Get(tex);
             var uv = cmd.Uv;
@@ -104,7 +104,7 @@ public sealed class CanvasRenderer
     {
         uint texId = Rlgl.GetTextureIdDefault();
         bool textured = false;
-        if (cmd.Texture is { } tex && EngineObject.IsNull(tex) == false) { texId = _textures.Get(tex).Id; textured = true; }
+        if (cmd.Texture is var tex && !EngineObject.IsNull(tex)) { texId = _textures.Get(tex).Id; textured = true; }
         // Each triangle goes as a quad with its last corner twice: the batch then stays in the quad mode the
         // other canvas draws use (switching draw modes resets the batch's texture and breaks textured runs).
         int n = cmd.VertexCount - cmd.VertexCount % 3;

@@ -29,5 +29,6 @@ public static class HostWiring
         HostExtensions.Started.Add(ctx => { if (!ctx.Headless) AudioSettings.SetBackend(new AudioDevice()); });
         HostExtensions.Stopping.Add(_ => AudioSettings.SetBackend(null));
         HostExtensions.Started.Add(ctx => { if (!ctx.Headless) AppShell.TapTapLoginDialog.Install(); });
+        HostExtensions.Started.Add(ctx => { if (!ctx.Headless) AdMediation.DefaultMode = AdMode.Overlay; });
     }
 }

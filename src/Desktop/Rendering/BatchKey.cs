@@ -16,5 +16,5 @@ public readonly struct BatchKey : IEquatable<BatchKey>
 
     public bool Equals(BatchKey o) => ReferenceEquals(Texture, o.Texture) && Unlit == o.Unlit && Layer == o.Layer;
     public override bool Equals(object? obj) => obj is BatchKey k && Equals(k);
-    public override int GetHashCode() => HashCode.Combine(Texture is null ? 0 : RuntimeHelpers.GetHashCode(Texture), Unlit, Layer);
+    public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Texture), Unlit, Layer);
 }

@@ -43,7 +43,7 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>The GPU texture of an engine texture (white for none); uploads or refreshes it when needed.</summary>
     public Raylib_cs.Texture2D Get(Texture? texture)
     {
-        if (texture is null || EngineObject.IsNull(texture)) return White;
+        if (EngineObject.IsNull(texture)) return White;
         if (!_entries.TryGetValue(texture, out var e))
         {
             e = new Entry();

@@ -15,6 +15,16 @@ public static class ClimbingTestScenes
 {
     public const string CapsuleOnRamp = "Test_CapsuleOnRamp";
     public const string ClimbWalk = "Test_ClimbWalk";
+    public const string DuckOnRouteRamp = "Test_DuckOnRouteRamp";
+    public const string WayBack = "Test_WayBack";
+
+    /// <summary>Where the duck is put on the first map: mid-way up a 34° route ramp, and on the ground beside the tower.</summary>
+    public static readonly Vector3 RouteRampPoint = new(-27.6f, 181.3f, -18f);
+    public static readonly Vector3 BesideTowerPoint = new(1f, 0.1f, 1f);
+    /// <summary>Facing along the ramp's side (it rises to the right), and toward the south way back up.</summary>
+    public const float RouteRampYaw = 0f, BesideTowerYaw = 15f;
+    /// <summary>The frame the duck is put there, after the player's start.</summary>
+    public const int PlaceAtFrame = 3;
 
     /// <summary>Frames of the scripted walk: it starts walking, then jumps while walking.</summary>
     public const int WalkFromFrame = 30, JumpAtFrame = 55;
@@ -30,6 +40,8 @@ public static class ClimbingTestScenes
     {
         SceneCatalog.Register(CapsuleOnRamp, _ => BuildCapsuleOnRamp());
         SceneCatalog.Register(ClimbWalk, _ => BuildClimbWalk());
+        SceneCatalog.Register(DuckOnRouteRamp, _ => BuildPlaced(RouteRampPoint, RouteRampYaw));
+        SceneCatalog.Register(WayBack, _ => BuildPlaced(BesideTowerPoint, BesideTowerYaw));
     }
 
     /// <summary>
@@ -114,10 +126,10 @@ public static class ClimbingTestScenes
             var touch = TouchUIManager.Instance;
             var player = GameObject.Find(SteamworksLobbyScene.PlayerName);
             if (IsNull(touch) || IsNull(player)) return;
-            if (_frame == WalkFromFrame) _start = player!.Transform.Position;
-            if (_frame >= WalkFromFrame) touch!.OnMovement_Move(new Vector2(0, 1));
-            if (_frame == JumpAtFrame) { touch!.OnJump_down(); touch.OnJump_Press(); }
-            if (_frame == JumpAtFrame + 1) touch!.OnJump_up();
+            if (_frame == WalkFromFrame) _start = player.Transform.Position;
+            if (_frame >= WalkFromFrame) touch.OnMovement_Move(new Vector2(0, 1));
+            if (_frame == JumpAtFrame) { touch.OnJump_down(); touch.OnJump_Press(); }
+            if (_frame == JumpAtFrame + 1) touch.OnJump_up();
         }
 
         protected override void LateUpdate()
@@ -125,7 +137,7 @@ public static class ClimbingTestScenes
             var player = GameObject.Find(SteamworksLobbyScene.PlayerName);
             var cam = Camera.Main;
             if (_frame < WalkFromFrame || IsNull(player) || cam == null) return;
-            var p = player!.Transform.Position;
+            var p = player.Transform.Position;
             if (_frame > JumpAtFrame) _top = MathF.Max(_top, p.Y);
             var c = cam.Transform.Position;
             var q = cam.Transform.Rotation;
@@ -133,6 +145,30 @@ public static class ClimbingTestScenes
             Logger.Info(string.Format(inv,
                 "{0} frame {1} start {2:R} {3:R} {4:R} at {5:R} {6:R} {7:R} top {8:R} camera {9:R} {10:R} {11:R} {12:R} {13:R} {14:R} {15:R}",
                 WalkLogTag, _frame, _start.X, _start.Y, _start.Z, p.X, p.Y, p.Z, _top, c.X, c.Y, c.Z, q.X, q.Y, q.Z, q.W));
+        }
+    }
+
+    /// <summary>Scene_SteamworksLobby with the duck moved, once it has started, to a point of the map.</summary>
+    public static void BuildPlaced(Vector3 point, float yaw)
+    {
+        SteamworksLobbyScene.Build();
+        var placer = new GameObject("Placer").AddComponent<PlacePlayer>();
+        placer.point = point;
+        placer.yaw = yaw;
+    }
+
+    /// <summary>Teleports the player to <see cref="point"/> at <see cref="PlaceAtFrame"/>, camera behind it.</summary>
+    public sealed class PlacePlayer : ScriptBehaviour
+    {
+        public Vector3 point;
+        public float yaw;
+        private int _frame;
+
+        protected override void Update()
+        {
+            if (++_frame != PlaceAtFrame) return;
+            var player = GameObject.Find(SteamworksLobbyScene.PlayerName);
+            if (!IsNull(player)) player!.GetComponent<ThirdPersonController>()!.RequestCheckpointTeleport(point, yaw);
         }
     }
 }

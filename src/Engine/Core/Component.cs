@@ -13,7 +13,7 @@ public abstract class Component : EngineObject
 
     public override string Name
     {
-        get => _gameObject?.Name ?? "";
+        get => _gameObject != null ? _gameObject.Name : "";
         set { if (_gameObject != null) _gameObject.Name = value; }
     }
 
@@ -39,6 +39,9 @@ public abstract class Component : EngineObject
     internal virtual void OnEngineEnable() { }
     internal virtual void OnEngineDisable() { }
     internal virtual void OnEngineDestroy() { }
+
+    /// <summary>The world placement of the transform this component watches changed (see <see cref="Transform.Watch"/>).</summary>
+    internal virtual void TransformMoved() { }
 }
 
 /// <summary>A component that can be switched on and off.</summary>

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>
@@ -17,7 +19,8 @@ public abstract class EngineObject
     /// <summary>True until the engine destroys the object.</summary>
     public bool IsAlive => !_destroyed;
 
-    public static bool IsNull(EngineObject? o) => o is null || o._destroyed;
+    /// <summary>True for a missing or destroyed object; after a false answer the compiler knows <paramref name="o"/> is set.</summary>
+    public static bool IsNull([NotNullWhen(false)] EngineObject? o) => ReferenceEquals(o, null) || o._destroyed;
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
@@ -42,19 +45,19 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
         if (IsNull(obj)) return;
-        Runtime.ScheduleDestroy(obj!, delay);
+        Runtime.ScheduleDestroy(obj, delay);
     }
 
     public static void DestroyImmediate(EngineObject? obj)
     {
         if (IsNull(obj)) return;
-        Runtime.DestroyNow(obj!);
+        Runtime.DestroyNow(obj);
     }
 
     public static void DontDestroyOnLoad(EngineObject? obj)
     {
         if (IsNull(obj)) return;
-        var go = obj as GameObject ?? (obj as Component)?.GameObject;
+        var go = obj as GameObject ?? (obj is Component c ? c.GameObject : null);
         if (go == null) return;
         SceneManager.MarkSurvivor(go);
     }

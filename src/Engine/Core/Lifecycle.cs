@@ -9,12 +9,14 @@ internal static class Lifecycle
     internal sealed class Hooks
     {
         public bool Update, FixedUpdate, LateUpdate;
+        public int Order;
     }
 
     private static readonly Dictionary<Type, Hooks> _hooks = new();
 
-    internal static Hooks HooksFor(Type t)
+    internal static Hooks HooksFor(ScriptBehaviour s)
     {
+        var t = s.GetType();
         lock (_hooks)
         {
             if (_hooks.TryGetValue(t, out var h)) return h;
@@ -23,6 +25,7 @@ internal static class Lifecycle
                 Update = Overrides(t, "Update"),
                 FixedUpdate = Overrides(t, "FixedUpdate"),
                 LateUpdate = Overrides(t, "LateUpdate"),
+                Order = s.ReadExecutionOrder(),
             };
             _hooks[t] = h;
             return h;
@@ -53,7 +56,7 @@ internal static class Lifecycle
             c._awoken = true;
             if (c is ScriptBehaviour s)
             {
-                s._hooks = HooksFor(s.GetType());
+                s._hooks = HooksFor(s);
                 Safe(s, s.CallAwake);
             }
         }
@@ -80,6 +83,38 @@ internal static class Lifecycle
         }
         foreach (var child in go.Transform.Children.ToArray())
             if (child.GameObject.ActiveSelf) Activate(child.GameObject);
+    }
+
+    /// <summary>
+    /// Wakes a scene that finished building. Components wake in tree order; where scripts set an
+    /// execution order, all of the scene's components wake in that order instead (equal orders in
+    /// tree order), so a low-order script's Awake and OnEnable run before the others'.
+    /// </summary>
+    internal static void ActivateScene(List<GameObject> roots)
+    {
+        var all = new List<Component>();
+        bool ordered = false;
+        foreach (var root in roots) Collect(root, all, ref ordered);
+        if (!ordered)
+        {
+            foreach (var root in roots)
+                if (!root._destroyed) Activate(root);
+            return;
+        }
+        ScriptOrder.SortStable(all);
+        foreach (var c in all)
+            if (!c._destroyed && c._gameObject.ActiveInHierarchy) Wake(c);
+    }
+
+    private static void Collect(GameObject go, List<Component> into, ref bool ordered)
+    {
+        if (go._destroyed || !go.ActiveInHierarchy) return;
+        foreach (var c in go._components)
+        {
+            into.Add(c);
+            if (!ordered && ScriptOrder.Of(c) != 0) ordered = true;
+        }
+        foreach (var child in go.Transform.Children) Collect(child.GameObject, into, ref ordered);
     }
 
     internal static void Deactivate(GameObject go)

@@ -25,7 +25,7 @@ public static class Runtime
 {
     public const int MaxFixedStepsPerFrame = 8;
 
-    private static readonly List<ScriptBehaviour?> _update = new(), _fixed = new(), _late = new();
+    private static readonly ScriptList _update = new(0), _fixed = new(1), _late = new(2);
     private static readonly List<ScriptBehaviour> _startQueue = new();
     private static readonly List<EngineObject> _destroyQueue = new();
     private static readonly List<(EngineObject obj, float due)> _delayedDestroys = new();
@@ -128,17 +128,17 @@ public static class Runtime
     internal static void Register(ScriptBehaviour s)
     {
         var h = s._hooks;
-        if (h.Update && s._updateSlot < 0) { s._updateSlot = _update.Count; _update.Add(s); }
-        if (h.FixedUpdate && s._fixedSlot < 0) { s._fixedSlot = _fixed.Count; _fixed.Add(s); }
-        if (h.LateUpdate && s._lateSlot < 0) { s._lateSlot = _late.Count; _late.Add(s); }
+        if (h.Update) _update.Add(s);
+        if (h.FixedUpdate) _fixed.Add(s);
+        if (h.LateUpdate) _late.Add(s);
         if (!s._started && !s._startQueued) { s._startQueued = true; _startQueue.Add(s); }
     }
 
     internal static void Unregister(ScriptBehaviour s)
     {
-        if (s._updateSlot >= 0) { _update[s._updateSlot] = null; s._updateSlot = -1; }
-        if (s._fixedSlot >= 0) { _fixed[s._fixedSlot] = null; s._fixedSlot = -1; }
-        if (s._lateSlot >= 0) { _late[s._lateSlot] = null; s._lateSlot = -1; }
+        _update.Remove(s);
+        _fixed.Remove(s);
+        _late.Remove(s);
     }
 
     // ----- destruction -----
@@ -231,7 +231,7 @@ public static class Runtime
             InFixedStep = true;
             Time.BeginFixedStep();
             RunStarts();
-            RunList(_fixed, s => s.CallFixedUpdate());
+            _fixed.Run(s => s.CallFixedUpdate());
             RunHooks(FramePhase.FixedStep);
             Routines.ResumeFixed();
             InFixedStep = false;
@@ -240,10 +240,10 @@ public static class Runtime
         if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > Time.FixedDeltaTime) _fixedAccumulator = 0;
 
         RunStarts();
-        RunList(_update, s => s.CallUpdate());
+        _update.Run(s => s.CallUpdate());
         RunHooks(FramePhase.AfterUpdate);
         Routines.ResumeFrame();
-        RunList(_late, s => s.CallLateUpdate());
+        _late.Run(s => s.CallLateUpdate());
         RunHooks(FramePhase.PostLateUpdate);
         RunHooks(FramePhase.Render);
         Routines.ResumeEndOfFrame();
@@ -260,6 +260,7 @@ public static class Runtime
     private static void RunStarts()
     {
         if (_startQueue.Count == 0) return;
+        if (!ScriptOrder.IsSorted(_startQueue)) ScriptOrder.SortStable(_startQueue);
         // Starts queued while running these (objects made in Start) run in the same pass.
         for (int i = 0; i < _startQueue.Count; i++)
         {
@@ -270,37 +271,6 @@ public static class Runtime
             Lifecycle.Safe(s, s.CallStart);
         }
         _startQueue.Clear();
-    }
-
-    private static void RunList(List<ScriptBehaviour?> list, Action<ScriptBehaviour> call)
-    {
-        int count = list.Count;
-        bool holes = false;
-        for (int i = 0; i < count; i++)
-        {
-            var s = list[i];
-            if (s == null) { holes = true; continue; }
-            if (!s._started) continue;
-            try { call(s); }
-            catch (Exception e) { Logger.Exception(e, s); }
-        }
-        if (holes || list.Count != count) Compact(list);
-    }
-
-    private static void Compact(List<ScriptBehaviour?> list)
-    {
-        int w = 0;
-        for (int r = 0; r < list.Count; r++)
-        {
-            var s = list[r];
-            if (s == null) continue;
-            list[w] = s;
-            if (ReferenceEquals(list, _update)) s._updateSlot = w;
-            else if (ReferenceEquals(list, _fixed)) s._fixedSlot = w;
-            else s._lateSlot = w;
-            w++;
-        }
-        list.RemoveRange(w, list.Count - w);
     }
 
     private static void RunHooks(FramePhase phase)

@@ -11,9 +11,20 @@ public abstract class ScriptBehaviour : Behaviour
 {
     internal bool _started;
     internal bool _startQueued;
-    internal int _updateSlot = -1, _fixedSlot = -1, _lateSlot = -1;
+    /// <summary>Places in the Update, FixedUpdate and LateUpdate lists; -1 when not on one.</summary>
+    internal readonly int[] _slots = { -1, -1, -1 };
     internal readonly List<Routine> _routines = new();
     internal Lifecycle.Hooks _hooks = null!;
+
+    /// <summary>
+    /// Where scripts of this type run among the others, lower first: their Awake and OnEnable when a
+    /// scene wakes, Start, FixedUpdate, Update and LateUpdate. Scripts of equal order keep the order
+    /// they were enabled in. One value per type: the engine reads it once, so return a constant.
+    /// Input readers run early (<see cref="ScriptOrders.Input"/>).
+    /// </summary>
+    protected virtual int ExecutionOrder => 0;
+
+    internal int ReadExecutionOrder() => ExecutionOrder;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

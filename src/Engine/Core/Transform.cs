@@ -20,6 +20,12 @@ public class Transform : Component
     /// <summary>Changes whenever this transform's world placement changes (physics re-syncs on it).</summary>
     public int ChangeStamp { get; private set; }
 
+    /// <summary>
+    /// Components told each time this transform's world placement changes (colliders, static renderers), so
+    /// their systems keep a list of what moved instead of checking everything each frame.
+    /// </summary>
+    private List<Component>? _watchers;
+
     // ----- hierarchy -----
 
     public Transform? Parent
@@ -108,6 +114,8 @@ public class Transform : Component
         foreach (var c in _children) { c._parent = other; other._children.Add(c); }
         _children.Clear();
         _parent = null;
+        other._watchers = _watchers;
+        _watchers = null;
         other.MarkDirty();
     }
 
@@ -361,11 +369,37 @@ public class Transform : Component
 
     internal void MarkDirty()
     {
-        if (_dirty) { ChangeStamp++; OnTransformChanged(); return; }
+        bool wasDirty = _dirty;
         _dirty = true;
         ChangeStamp++;
+        if (_watchers != null) TellWatchers();
         OnTransformChanged();
+        if (wasDirty) return;
         foreach (var c in _children) c.MarkDirty();
+    }
+
+    /// <summary>
+    /// Tells <paramref name="c"/> each time this transform's world placement changes, until <see cref="Unwatch"/>.
+    /// A change of a parent that is itself not yet recomputed reaches only the parent: a watcher reads its
+    /// transform (which recomputes it and its parents) when told, so it is told again on the next change.
+    /// </summary>
+    internal void Watch(Component c)
+    {
+        _watchers ??= new List<Component>(1);
+        if (!_watchers.Contains(c)) _watchers.Add(c);
+    }
+
+    internal void Unwatch(Component c)
+    {
+        if (_watchers == null) return;
+        _watchers.Remove(c);
+        if (_watchers.Count == 0) _watchers = null;
+    }
+
+    private void TellWatchers()
+    {
+        var list = _watchers!;
+        for (int i = 0; i < list.Count; i++) list[i].TransformMoved();
     }
 
     /// <summary>Called when the world placement changed.</summary>

@@ -39,7 +39,8 @@ public sealed class LocalizedLabel : Behaviour
     {
         if (!_listening) return;
         Text = StringReference.GetLocalizedString();
-        var sink = TextSink ?? (GetComponent<Label>() is { } label ? t => label.Text = t : null);
+        var label = GetComponent<Label>();
+        var sink = TextSink ?? (label != null ? t => label.Text = t : null);
         try { sink?.Invoke(Text); }
         catch (Exception e) { Logger.Exception(e, this); }
         var h = TextUpdated;

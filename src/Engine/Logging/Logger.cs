@@ -44,7 +44,7 @@ public static class Logger
 
     public static string Format(in LogEntry e)
     {
-        var ctx = e.Context is null ? "" : $" (context: {SafeName(e.Context)})";
+        var ctx = ReferenceEquals(e.Context, null) ? "" : $" (context: {SafeName(e.Context)})";
         return e.Level switch
         {
             LogLevel.Exception => $"Exception: {e.Exception}{ctx}",

@@ -48,8 +48,8 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public int PixelWidth => TargetTexture?.Width ?? (int)(Screen.Width * Rect.Width);
-    public int PixelHeight => TargetTexture?.Height ?? (int)(Screen.Height * Rect.Height);
+    public int PixelWidth => TargetTexture != null ? TargetTexture.Width : (int)(Screen.Width * Rect.Width);
+    public int PixelHeight => TargetTexture != null ? TargetTexture.Height : (int)(Screen.Height * Rect.Height);
     public float Aspect => PixelHeight == 0 ? 1f : (float)PixelWidth / PixelHeight;
 
     private Vector2 PixelOrigin => TargetTexture != null ? Vector2.Zero : new Vector2(Screen.Width * Rect.X, Screen.Height * Rect.Y);

@@ -126,8 +126,7 @@ public static class SceneManager
 
         var created = Runtime.BuildInto(scene, () => builder(scene));
         scene.IsLoaded = true;
-        foreach (var go in created)
-            if (go.Transform.Parent == null && !go._destroyed) Lifecycle.Activate(go);
+        Lifecycle.ActivateScene(created.FindAll(go => go.Transform.Parent == null && !go._destroyed));
 
         if (old != _active) Raise(() => ActiveSceneChanged?.Invoke(old ?? scene, _active));
         Raise(() => SceneLoaded?.Invoke(scene, mode));

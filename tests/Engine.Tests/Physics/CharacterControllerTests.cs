@@ -78,6 +78,53 @@ public class CharacterControllerTests : PhysicsTestBase
         }
     }
 
+    [Theory]
+    [InlineData(30f, 10f)]
+    [InlineData(40f, 16f)]
+    public void Walking_down_a_ramp_keeps_it_on_the_ramp(float degrees, float speed)
+    {
+        Ground();
+        Ramp(degrees, footX: 2f, length: 20f);
+        float startX = 14f;
+        var cc = Character(new Vector3(startX, (startX - 2f) * MathF.Tan(degrees * MathF.PI / 180f) + 0.3f, 0));
+        cc.SlopeLimit = 90f;
+        Walk(cc, Vector3.Zero, 20);
+        Assert.True(cc.IsGrounded);
+
+        int airborne = 0;
+        float v = -2f;
+        for (int i = 0; i < 120 && cc.Transform.Position.X > 3f; i++)
+        {
+            WalkFrame(cc, new Vector3(-speed, 0, 0), ref v);
+            if (!cc.IsGrounded) airborne++;
+        }
+        Assert.True(cc.Transform.Position.X <= 3f, $"stopped at {cc.Transform.Position}");
+        Assert.Equal(0, airborne);
+    }
+
+    [Theory]
+    [InlineData(0.25f, true)]
+    [InlineData(1.2f, false)] // beyond the capsule's rounding over the edge and the step offset
+    public void Walking_off_a_step_within_the_step_offset_steps_down_and_off_a_taller_one_falls(float height, bool staysGrounded)
+    {
+        Ground();
+        Box("Step", new Vector3(-5, height / 2, 0), new Vector3(10, height, 4));
+        var cc = Character(new Vector3(-1.5f, height, 0));
+        Walk(cc, Vector3.Zero, 10);
+        Assert.True(cc.IsGrounded);
+
+        bool alwaysGrounded = true;
+        float v = -2f;
+        for (int i = 0; i < 60; i++)
+        {
+            WalkFrame(cc, new Vector3(5, 0, 0), ref v);
+            alwaysGrounded &= cc.IsGrounded;
+        }
+        Assert.True(cc.Transform.Position.X > 0.5f);
+        Assert.Equal(staysGrounded, alwaysGrounded);
+        Assert.InRange(cc.Transform.Position.Y, -0.01f, 0.1f);
+    }
+
     [Fact]
     public void Walks_through_a_doorway_lower_than_its_height_plus_the_step_offset()
     {

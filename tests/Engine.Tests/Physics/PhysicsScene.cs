@@ -64,11 +64,14 @@ internal static class PhysicsScene
     public static void Walk(CharacterController cc, Vector3 horizontalVelocity, int frames, float dt = 1f / 60f, float gravity = -15f)
     {
         float v = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            if (cc.IsGrounded && v < 0) v = -2f;
-            v += gravity * dt;
-            cc.Move(horizontalVelocity * dt + new Vector3(0, v * dt, 0));
-        }
+        for (int i = 0; i < frames; i++) WalkFrame(cc, horizontalVelocity, ref v, dt, gravity);
+    }
+
+    /// <summary>One frame of <see cref="Walk"/>, carrying the vertical speed <paramref name="v"/> between calls.</summary>
+    public static void WalkFrame(CharacterController cc, Vector3 horizontalVelocity, ref float v, float dt = 1f / 60f, float gravity = -15f)
+    {
+        if (cc.IsGrounded && v < 0) v = -2f;
+        v += gravity * dt;
+        cc.Move(horizontalVelocity * dt + new Vector3(0, v * dt, 0));
     }
 }

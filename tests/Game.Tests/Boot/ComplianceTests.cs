@@ -55,8 +55,8 @@ public class ComplianceTests : BootTestBase
     {
         UseServiceSettings(("compliance.startupCode", 1001), ("compliance.delaySeconds", 3));
         BootUntilLoginAnswered();
-        StepUntil(() => InHomeScene, "the home scene", 120);
         var button = LoginButton;
+        StepUntil(() => InHomeScene, "the home scene", 120);
 
         StepUntil(() => Events().Count == 5, "the compliance verdict", 240);
         Assert.Equal(new[] { "main_menu_open", "channel_login", "channel_login_complete_success", "game_start_scene", "channel_login_complete_failed" }, Events());

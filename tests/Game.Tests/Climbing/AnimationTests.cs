@@ -29,7 +29,9 @@ public class AnimationTests : ClimbTestBase
         Step();
         Assert.True(anim.GetBool("isRunning"));
         Input.SetKey(KeyCode.Space, true); Step(); Input.SetKey(KeyCode.Space, false);
-        Step(3);
+        // The ground probe, as wide as the capsule, still touches for the first few frames of the rise.
+        StepUntil(() => !Player.Grounded, "the take-off", 20);
+        Step();
         Assert.True(anim.GetBool("isJump"));
         StepUntil(() => Player.Grounded, "landing", 120);
         Step();

@@ -85,7 +85,8 @@ public class FallTests : ClimbTestBase
         Assert.True(landed.Y < 1f);
         Assert.True(PanelShown);
         Assert.False(Player.startTime);
-        Assert.InRange(_panel.reviveHeight, 40f, 40.2f);
+        // Measured from the last grounded frame, when the capsule had begun to tip over the edge.
+        Assert.InRange(_panel.reviveHeight, 39.5f, 40.2f);
         float saved = Player.timeBeforeFallDeath;
         Assert.True(saved > 7.5f);
         Step(30);

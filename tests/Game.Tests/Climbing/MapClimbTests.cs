@@ -25,14 +25,28 @@ public class MapClimbTests : EngineTestBase
         return (pilot, player);
     }
 
-    private static void Fly(RoutePilot pilot, Func<bool> done, int maxFrames)
+    /// <summary>
+    /// Plays the route and checks every frame that leaves the ground: it must start with a take-off (a
+    /// jump or a bounce, rising) or over a real drop (no ground within a metre below the feet).
+    /// </summary>
+    private static void Fly(RoutePilot pilot, ThirdPersonController player, Func<bool> done, int maxFrames)
     {
+        var unexplained = new List<string>();
+        bool wasGrounded = player.Grounded;
         for (int i = 0; i < maxFrames && !done() && pilot.Failure == null && !pilot.Finished; i++)
         {
             pilot.Tick(Dt);
             Runtime.Step(Dt);
+            if (!player.Grounded && wasGrounded && player.verticalVelocity <= 0f)
+            {
+                var feet = player.Transform.Position;
+                if (Physics.Raycast(feet + Vector3.UnitY * 0.1f, -Vector3.UnitY, out var hit, 1.1f, player.GroundLayers, QueryTriggerInteraction.Ignore))
+                    unexplained.Add($"frame {i} at {feet}, {hit.Distance - 0.1f:0.00} m above {hit.Collider!.GameObject.Name}");
+            }
+            wasGrounded = player.Grounded;
         }
         Assert.True(pilot.Failure == null, pilot.Failure);
+        Assert.True(unexplained.Count == 0, $"{unexplained.Count} times airborne over ground without a take-off: {string.Join("; ", unexplained.Take(8))}");
     }
 
     [Fact]
@@ -40,7 +54,7 @@ public class MapClimbTests : EngineTestBase
     {
         var (pilot, player) = Start();
         var start = player.Transform.Position;
-        Fly(pilot, () => pilot.RouteDistance >= 50f, 60 * 60);
+        Fly(pilot, player, () => pilot.RouteDistance >= 50f, 60 * 60);
         Assert.True(pilot.RouteDistance >= 50f, $"only {pilot.RouteDistance:0.0} m of route in a minute");
         Assert.True(pilot.Jumps >= 1, "the first stretch has a gap to jump");
         Assert.False(player.isDeadFromFall);
@@ -53,7 +67,7 @@ public class MapClimbTests : EngineTestBase
     {
         var (pilot, player) = Start();
         var king = GameObject.FindWithTag(ThirdPersonController.SummitTag)!;
-        Fly(pilot, () => false, 60 * 60 * 20);
+        Fly(pilot, player, () => false, 60 * 60 * 20);
         Assert.True(pilot.Finished, $"stopped at point {pilot.Index}");
         var feet = player.Transform.Position;
         Assert.True(Vector3.Distance(feet, king.Transform.Position) < 3f, $"ended at {feet}, the summit is at {king.Transform.Position}");

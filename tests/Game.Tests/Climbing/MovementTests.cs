@@ -27,6 +27,21 @@ public class MovementTests : ClimbTestBase
         Assert.Equal(expected, SteadySpeed(new Vector2(0, stick), sprint, analog), 2);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_touch_move_made_this_frame_moves_the_capsule_this_frame(bool inputsEnabledLast)
+    {
+        var touch = TouchControls();
+        Spawn(Vector3.Zero);
+        if (inputsEnabledLast) { Inputs.Enabled = false; Inputs.Enabled = true; }
+        Settle();
+        var from = Feet;
+        touch.MoveVector2 = new Vector2(0, 1);
+        Step();
+        Assert.True(Vector3.Distance(from, Feet) > 1e-3f, "the capsule moved in the frame of the touch move");
+    }
+
     [Fact]
     public void A_stick_inside_the_dead_zone_does_not_move_the_player()
     {

@@ -96,5 +96,17 @@ public class StageSingletonTests : EngineTestBase
         Assert.Equal(2, DemoManager.Awakes);
     }
 
+    [Fact]
+    public void After_an_engine_reset_Instance_makes_a_fresh_manager()
+    {
+        var before = DemoManager.Instance;
+        Runtime.Reset();
+
+        var after = DemoManager.Instance;
+        Assert.NotSame(before, after);
+        Assert.True(after.IsAlive);
+        Assert.Equal(2, DemoManager.Awakes);
+    }
+
     private static int FindObjectsCount() => EngineObject.FindObjectsOfType<DemoManager>().Length;
 }

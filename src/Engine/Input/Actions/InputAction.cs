@@ -185,7 +185,7 @@ public sealed class InputAction
     {
         control = null;
         var asset = ActionMap?.Asset;
-        string? mask = asset?.BindingMask?.Groups;
+        string? mask = asset != null ? asset.BindingMask?.Groups : null;
         InputValue best = InputValue.None;
         float bestMag = -1;
         foreach (var r in _resolved)

@@ -56,7 +56,7 @@ public static class InputSystem
             _ => true,
         };
         if (!present) return false;
-        var devices = asset?.Devices;
+        var devices = asset != null ? asset.Devices : null;
         if (devices == null) return true;
         foreach (var d in devices)
             if (string.Equals(d.Layout, layout, StringComparison.OrdinalIgnoreCase)) return true;
@@ -69,7 +69,7 @@ public static class InputSystem
         TrackTap();
         foreach (var a in _enabled.ToArray())
         {
-            if (a.ActionMap?.Asset is { } asset && !asset.IsAlive) { a.Disable(); continue; }
+            if (a.ActionMap?.Asset is var asset && !ReferenceEquals(asset, null) && !asset.IsAlive) { a.Disable(); continue; }
             try { a.Update(); }
             catch (Exception e) { Logger.Exception(e); }
         }

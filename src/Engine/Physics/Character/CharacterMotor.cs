@@ -9,7 +9,8 @@ namespace Engine.PhysicsInternal;
 /// the step lift), sideways (collide and slide; walkable slopes are climbed, steeper ones act as walls), and
 /// down (the vertical fall plus the step lift given back; walkable ground stops it, steeper ground is slid
 /// along). When the step lift leads somewhere the capsule may not stand, or blocks a move that fits without
-/// it, the move is redone without the lift.
+/// it, the move is redone without the lift. A grounded walk that ends above walkable ground within the step
+/// offset steps down onto it.
 /// </summary>
 internal static class CharacterMotor
 {
@@ -96,6 +97,8 @@ internal static class CharacterMotor
             }
         }
 
+        if (step > 0 && !st.LandedWalkable) pos = StepDown(pos, step, ref st);
+
         var delta = pos - start;
         var t = cc.Transform;
         if (delta != Vector3.Zero) t.Position += delta;
@@ -138,6 +141,25 @@ internal static class CharacterMotor
         float bottom = settled.Y - st.Half - st.Radius;
         stepHeld = lifted <= 0 || pos.Y <= settled.Y + 1e-4f
                    || (st.LandedWalkable && st.LandPointY <= bottom + st.Controller.StepOffset + 1e-3f);
+        return pos;
+    }
+
+    /// <summary>
+    /// A grounded capsule walking on ground that falls away (down a ramp, off a low step) follows it down
+    /// by up to the step offset; with no walkable ground that close below, the move stays as it was.
+    /// </summary>
+    private static Vector3 StepDown(Vector3 pos, float reach, ref State st)
+    {
+        var trial = st;
+        int hits = _hits.Count;
+        var down = pos;
+        Slide(ref down, new Vector3(0, -reach, 0), Pass.Down, ref trial);
+        if (trial.LandedWalkable)
+        {
+            st = trial;
+            return down;
+        }
+        _hits.RemoveRange(hits, _hits.Count - hits);
         return pos;
     }
 

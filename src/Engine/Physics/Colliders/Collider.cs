@@ -15,6 +15,13 @@ public abstract partial class Collider
     [NotCloned] internal Vector3 _syncedScale;
     /// <summary>A trigger without a rigid body that has moved since it was switched on: it looks for overlaps itself.</summary>
     [NotCloned] internal bool _movingTrigger;
+    /// <summary>On the physics world's list of colliders whose transforms moved since the last sync.</summary>
+    [NotCloned] internal bool _moved;
+    /// <summary>Place in the physics world's list of colliders that look for trigger overlaps; -1 when not on it.</summary>
+    [NotCloned] internal int _seekerIndex = -1;
+
+    /// <summary>Whether this collider looks for trigger overlaps itself (controllers, rigid bodies' colliders, moved triggers).</summary>
+    internal bool IsSeeker => _registered && (this is CharacterController || _attached != null || _movingTrigger);
 
     /// <summary>The rigid body this collider moves with, if any.</summary>
     public Rigidbody? AttachedRigidbody => _registered ? _attached : Transform.GameObject.GetComponentInParent<Rigidbody>();
@@ -94,4 +101,5 @@ public abstract partial class Collider
     internal override void OnEngineEnable() => PhysicsWorld.Register(this);
     internal override void OnEngineDisable() => PhysicsWorld.Unregister(this);
     internal override void OnEngineDestroy() => PhysicsWorld.Unregister(this);
+    internal override void TransformMoved() => PhysicsWorld.Moved(this);
 }

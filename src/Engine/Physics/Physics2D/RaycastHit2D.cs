@@ -10,7 +10,7 @@ public struct RaycastHit2D
     public Vector2 Normal;
     public float Distance;
 
-    public readonly Transform? Transform => Collider?.Transform;
+    public readonly Transform? Transform => Collider != null ? Collider.Transform : null;
 
     public static implicit operator bool(RaycastHit2D hit) => hit.Collider != null;
 }

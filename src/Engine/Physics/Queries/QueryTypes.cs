@@ -19,6 +19,6 @@ public struct RaycastHit
     public float Distance;
     public Collider Collider;
 
-    public readonly Transform Transform => Collider?.Transform!;
-    public readonly Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
+    public readonly Transform Transform => Collider != null ? Collider.Transform : null!;
+    public readonly Rigidbody? Rigidbody => Collider != null ? Collider.AttachedRigidbody : null;
 }

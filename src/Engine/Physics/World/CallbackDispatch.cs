@@ -10,7 +10,7 @@ internal static class CallbackDispatch
     public static void ToScripts<T>(Collider self, T arg, Action<ScriptBehaviour, T> call)
     {
         var go = self.GameObject;
-        var rbGo = self._attached?.GameObject;
+        var rbGo = self._attached != null ? self._attached.GameObject : null;
         Collect(go);
         if (rbGo != null && rbGo != go) Collect(rbGo);
         Invoke(arg, call);

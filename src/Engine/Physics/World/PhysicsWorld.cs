@@ -20,7 +20,11 @@ internal static class PhysicsWorld
 
     internal static readonly List<Collider> Colliders = new();
     internal static readonly List<Rigidbody> Bodies = new();
+    /// <summary>The colliders that look for trigger overlaps, in no particular order.</summary>
+    internal static readonly List<Collider> Seekers = new();
     private static readonly List<Collider> _fresh = new();
+    /// <summary>Colliders whose transforms moved since the last sync: the only ones a sync looks at.</summary>
+    private static readonly List<Collider> _moved = new();
 
     static PhysicsWorld() => Runtime.Resetting += Reset;
 
@@ -52,11 +56,18 @@ internal static class PhysicsWorld
     {
         if (_hook != null) Runtime.RemoveHook(_hook);
         _hook = null;
-        foreach (var c in Colliders) { c._registered = false; c._links.Clear(); c._body = null; c._attached = null; c._index = -1; }
+        foreach (var c in Colliders)
+        {
+            c._registered = false; c._links.Clear(); c._body = null; c._attached = null; c._index = -1;
+            c._moved = false; c._seekerIndex = -1;
+            c.Transform.Unwatch(c);
+        }
         foreach (var b in Bodies) b.Detached();
         Colliders.Clear();
         Bodies.Clear();
+        Seekers.Clear();
         _fresh.Clear();
+        _moved.Clear();
         _world?.Dispose();
         _world = null;
         _generation++;
@@ -72,7 +83,10 @@ internal static class PhysicsWorld
         float dt = Time.FixedDeltaTime;
         Sync();
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].BeforeStep(dt);
-        _world.Step(dt, false);
+        // Without rigid bodies nothing in the simulation moves by itself: static colliders and controllers'
+        // capsules are placed directly (which updates the query tree), so the step would only find contacts
+        // between bodies that never respond to them.
+        if (Bodies.Count > 0) _world.Step(dt, false);
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].AfterStep();
         CollisionEvents.Dispatch();
         TriggerTracker.Step();
@@ -83,8 +97,23 @@ internal static class PhysicsWorld
     {
         if (_world == null) return;
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].SyncFromTransform();
-        for (int i = 0; i < Colliders.Count; i++) SyncCollider(Colliders[i]);
+        // Indexed: a collider told again while this runs is still synced in this pass.
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var c = _moved[i];
+            c._moved = false;
+            if (c._registered) SyncCollider(c);
+        }
+        _moved.Clear();
         _fresh.Clear();
+    }
+
+    /// <summary>A registered collider's transform moved: the next sync looks at it.</summary>
+    public static void Moved(Collider c)
+    {
+        if (c._moved || !c._registered) return;
+        c._moved = true;
+        _moved.Add(c);
     }
 
     /// <summary>
@@ -113,7 +142,29 @@ internal static class PhysicsWorld
         }
         if (scale != c._syncedScale) Rebuild(c);
         else MoveStatic(c);
-        if (c.IsTrigger) c._movingTrigger = true;
+        if (c.IsTrigger && !c._movingTrigger)
+        {
+            c._movingTrigger = true;
+            UpdateSeeker(c);
+        }
+    }
+
+    /// <summary>Puts a collider on the list of those that look for trigger overlaps, or takes it off.</summary>
+    private static void UpdateSeeker(Collider c)
+    {
+        bool seeker = c.IsSeeker;
+        if (seeker == c._seekerIndex >= 0) return;
+        if (seeker)
+        {
+            c._seekerIndex = Seekers.Count;
+            Seekers.Add(c);
+            return;
+        }
+        int i = c._seekerIndex, last = Seekers.Count - 1;
+        Seekers[i] = Seekers[last];
+        Seekers[i]._seekerIndex = i;
+        Seekers.RemoveAt(last);
+        c._seekerIndex = -1;
     }
 
     // ----- colliders -----
@@ -128,6 +179,7 @@ internal static class PhysicsWorld
         Colliders.Add(c);
         c._syncedStamp = c.Transform.ChangeStamp;
         c._movingTrigger = false;
+        c.Transform.Watch(c);
         AddShapes(c);
         _fresh.Add(c);
     }
@@ -148,6 +200,8 @@ internal static class PhysicsWorld
         c._index = -1;
         c._registered = false;
         c._movingTrigger = false;
+        c.Transform.Unwatch(c);
+        UpdateSeeker(c);
         TriggerTracker.ColliderRemoved(c);
     }
 
@@ -162,10 +216,14 @@ internal static class PhysicsWorld
     private static void AddShapes(Collider c)
     {
         c._syncedScale = c.Transform.LossyScale;
-        if (c is CharacterController cc) { AddController(cc); return; }
-        var rb = NearestRigidbody(c);
-        if (rb != null) AttachToBody(c, rb);
-        else AddStatic(c);
+        if (c is CharacterController cc) AddController(cc);
+        else
+        {
+            var rb = NearestRigidbody(c);
+            if (rb != null) AttachToBody(c, rb);
+            else AddStatic(c);
+        }
+        UpdateSeeker(c);
     }
 
     private static void RemoveShapes(Collider c)
@@ -341,6 +399,7 @@ internal static class PhysicsWorld
             if (NearestRigidbody(c) != rb) continue;
             RemoveShapes(c);
             AttachToBody(c, rb);
+            UpdateSeeker(c);
         }
         rb.UpdateMass();
     }

@@ -28,12 +28,13 @@ internal static class TriggerTracker
         _pairs.BeginStep();
 
         var tree = PhysicsWorld.World.DynamicTree;
-        var colliders = PhysicsWorld.Colliders;
-        for (int i = 0; i < colliders.Count; i++)
+        // Only colliders that move look: two still colliders never start or stop overlapping.
+        var seekers = PhysicsWorld.Seekers;
+        InRegistrationOrder(seekers);
+        for (int i = 0; i < seekers.Count; i++)
         {
-            var a = colliders[i];
+            var a = seekers[i];
             bool seeker = a is CharacterController || a._attached != null;
-            if (!seeker && !a._movingTrigger) continue;
             _own.Clear();
             OverlapShapes(a, _own);
             if (_own.Count == 0) continue;
@@ -63,6 +64,22 @@ internal static class TriggerTracker
             }
         }
         foreach (var e in _pairs.EndStep()) Raise(e);
+    }
+
+    /// <summary>
+    /// Sorts the seekers by their place among all colliders, so events come in the same order from step to
+    /// step whatever order the colliders became seekers in. Insertion sort: the list is short and nearly sorted.
+    /// </summary>
+    private static void InRegistrationOrder(List<Collider> seekers)
+    {
+        for (int i = 1; i < seekers.Count; i++)
+        {
+            var c = seekers[i];
+            int j = i - 1;
+            while (j >= 0 && seekers[j]._index > c._index) { seekers[j + 1] = seekers[j]; seekers[j + 1]._seekerIndex = j + 1; j--; }
+            seekers[j + 1] = c;
+            c._seekerIndex = j + 1;
+        }
     }
 
     /// <summary>An object does not trigger itself, its parents or its children.</summary>

@@ -54,7 +54,8 @@ internal sealed class CanvasFrame
         {
             // A world-space canvas that no camera sees shows nothing.
             if (root.RenderMode == RenderMode.WorldSpace && root.EventCamera == null) continue;
-            var batch = NewBatch(root, root.GetComponent<GraphicRaycaster>() is { } r && r.Enabled ? r : null);
+            var raycaster = root.GetComponent<GraphicRaycaster>();
+            var batch = NewBatch(root, raycaster != null && raycaster.Enabled ? raycaster : null);
             Walk(root.Transform, batch, -1, 1f, true, true);
         }
         // World-space canvases first (they belong to the scene), then overlays; equal orders keep hierarchy order.

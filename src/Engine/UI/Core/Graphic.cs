@@ -83,7 +83,8 @@ public abstract class Graphic : UIBehaviour
     /// <summary>Asks the layout this graphic sits in to be rebuilt.</summary>
     public void SetLayoutDirty()
     {
-        if (RectTransform is { } rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
+        var rt = RectTransform;
+        if (rt != null) LayoutRebuilder.MarkLayoutForRebuild(rt);
     }
 
     /// <summary>Sizes the rectangle to the graphic's own size, where it has one.</summary>

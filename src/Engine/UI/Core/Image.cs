@@ -52,22 +52,24 @@ public class Image : Graphic, ILayoutElement
     /// <summary>Scales the sliced border.</summary>
     public float PixelsPerUnitMultiplier { get; set; } = 1f;
 
-    public override Texture? MainTexture => _sprite?.Texture;
+    public override Texture? MainTexture => _sprite != null ? _sprite.Texture : null;
 
     /// <summary>Canvas units per sprite pixel.</summary>
     private float PixelScale
     {
         get
         {
-            float refPpu = Canvas?.ReferencePixelsPerUnit ?? 100f;
-            float ppu = _sprite?.PixelsPerUnit ?? 100f;
+            var canvas = Canvas;
+            float refPpu = canvas != null ? canvas.ReferencePixelsPerUnit : 100f;
+            float ppu = _sprite != null ? _sprite.PixelsPerUnit : 100f;
             return ppu > 0 ? refPpu / ppu : 1f;
         }
     }
 
     public override void SetNativeSize()
     {
-        if (_sprite is null || RectTransform is not { } rt) return;
+        var rt = RectTransform;
+        if (_sprite == null || rt == null) return;
         var size = _sprite.Rect.Size * PixelScale;
         rt.AnchorMax = rt.AnchorMin;
         rt.SizeDelta = size;
@@ -89,7 +91,7 @@ public class Image : Graphic, ILayoutElement
 
     private Rect SpriteUv()
     {
-        var tex = _sprite?.Texture;
+        var tex = _sprite != null ? _sprite.Texture : null;
         if (_sprite == null || tex == null || tex.Width <= 0 || tex.Height <= 0) return new Rect(0, 0, 1, 1);
         var r = _sprite.Rect;
         return new Rect(r.X / tex.Width, r.Y / tex.Height, r.Width / tex.Width, r.Height / tex.Height);
@@ -111,8 +113,9 @@ public class Image : Graphic, ILayoutElement
 
     protected override void OnPopulateDraw(UiDrawContext ctx)
     {
-        if (RectTransform is not { } rt) return;
-        var tex = _sprite?.Texture is { IsAlive: true } t ? t : null;
+        var rt = RectTransform;
+        if (rt == null) return;
+        var tex = _sprite != null && _sprite.Texture != null ? _sprite.Texture : null;
         var rect = DrawRect(rt);
         var uv = SpriteUv();
         switch (_type)

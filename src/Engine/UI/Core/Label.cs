@@ -117,7 +117,7 @@ public class Label : Graphic, ILayoutElement
     public float PreferredWidth => GetPreferredValues(_text, 0, 0).X;
     public float FlexibleWidth => -1;
     public float MinHeight => 0;
-    public float PreferredHeight => GetPreferredValues(_text, _wordWrap ? (RectTransform?.Rect.Width ?? 0) : 0, 0).Y;
+    public float PreferredHeight => GetPreferredValues(_text, _wordWrap && RectTransform != null ? RectTransform.Rect.Width : 0, 0).Y;
     public float FlexibleHeight => -1;
     public int LayoutPriority => 0;
 
@@ -128,7 +128,7 @@ public class Label : Graphic, ILayoutElement
 
     private void EnsureLayout()
     {
-        var rect = RectTransform?.Rect ?? default;
+        var rect = RectTransform != null ? RectTransform.Rect : default;
         var key = new LayoutKey(_text, _fontSize, Color, _style, _richText, _wordWrap, rect.Width, rect.Height, Alignment, _lineSpacing,
             Overflow, _autoSize, _fontSizeMin, _fontSizeMax, TextMetrics.Current);
         if (_layout != null && key == _layoutKey) return;
@@ -164,7 +164,8 @@ public class Label : Graphic, ILayoutElement
 
     protected override void OnPopulateDraw(UiDrawContext ctx)
     {
-        if (RectTransform is not { } rt || _text.Length == 0) return;
+        var rt = RectTransform;
+        if (rt == null || _text.Length == 0) return;
         EnsureLayout();
         var rect = rt.Rect;
         var origin = new Vector2(rect.XMin, rect.YMax);

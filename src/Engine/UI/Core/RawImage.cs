@@ -18,15 +18,17 @@ public class RawImage : Graphic
 
     public override void SetNativeSize()
     {
-        if (_texture is null || RectTransform is not { } rt) return;
+        var rt = RectTransform;
+        if (_texture == null || rt == null) return;
         rt.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, _texture.Width * UvRect.Width);
         rt.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, _texture.Height * UvRect.Height);
     }
 
     protected override void OnPopulateDraw(UiDrawContext ctx)
     {
-        if (RectTransform is not { } rt) return;
-        var tex = _texture is { IsAlive: true } ? _texture : null;
+        var rt = RectTransform;
+        if (rt == null) return;
+        var tex = _texture != null ? _texture : null;
         ctx.AddQuad(rt.Rect, Color, tex, UvRect);
     }
 }

@@ -83,7 +83,7 @@ public static class UiSystem
         if (rt.AnchorMax != Vector2.Zero) rt.AnchorMax = Vector2.Zero;
         if (rt.Pivot != new Vector2(0.5f)) rt.Pivot = new Vector2(0.5f);
         if (rt.SizeDelta != size) rt.SizeDelta = size;
-        var parentScale = rt.Parent?.LossyScale ?? Vector3.One;
+        var parentScale = rt.Parent != null ? rt.Parent.LossyScale : Vector3.One;
         var local = new Vector3(s / NonZero(parentScale.X), s / NonZero(parentScale.Y), s / NonZero(parentScale.Z));
         if (rt.LocalScale != local) rt.LocalScale = local;
         if (rt.Rotation != Quaternion.Identity) rt.Rotation = Quaternion.Identity;

@@ -13,7 +13,7 @@ public class BaseEventData
     internal void Reset() => Used = false;
 
     /// <summary>The selected object when the event was sent.</summary>
-    public GameObject? SelectedObject => EventSystem?.CurrentSelectedGameObject;
+    public GameObject? SelectedObject => EventSystem != null ? EventSystem.CurrentSelectedGameObject : null;
 }
 
 /// <summary>What the pointer hit: the object, the canvas order and where.</summary>
@@ -74,12 +74,20 @@ public class PointerEventData : BaseEventData
     public bool Dragging { get; set; }
 
     /// <summary>The camera of the canvas under the pointer (null over an overlay canvas).</summary>
-    public Camera? EnterEventCamera => PointerCurrentRaycast.Module?.GetComponent<Canvas>()?.EventCamera;
+    public Camera? EnterEventCamera => CanvasCamera(PointerCurrentRaycast.Module);
     /// <summary>The camera of the canvas hit when the pointer went down.</summary>
-    public Camera? PressEventCamera => PointerPressRaycast.Module?.GetComponent<Canvas>()?.EventCamera;
+    public Camera? PressEventCamera => CanvasCamera(PointerPressRaycast.Module);
+
+    private static Camera? CanvasCamera(GraphicRaycaster? module)
+    {
+        var canvas = module != null ? module.GetComponent<Canvas>() : null;
+        return canvas != null ? canvas.EventCamera : null;
+    }
 
     public bool IsPointerMoving() => Delta.LengthSquared() > 0;
     public bool IsScrolling() => ScrollDelta.LengthSquared() > 0;
 
-    public override string ToString() => $"pointer {PointerId} at {Position} press {PointerPress?.Name} drag {PointerDrag?.Name} enter {PointerEnter?.Name}";
+    public override string ToString() => $"pointer {PointerId} at {Position} press {NameOf(PointerPress)} drag {NameOf(PointerDrag)} enter {NameOf(PointerEnter)}";
+
+    private static string NameOf(GameObject? go) => go != null ? go.Name : "";
 }

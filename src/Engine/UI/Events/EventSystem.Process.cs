@@ -12,8 +12,8 @@ public partial class EventSystem
         bool used = SendUpdateSelected();
         if (!used && SendNavigationEvents && CurrentSelectedGameObject != null)
         {
-            var submit = module?.SubmitKey ?? KeyCode.Return;
-            var cancel = module?.CancelKey ?? KeyCode.Escape;
+            var submit = module != null ? module.SubmitKey : KeyCode.Return;
+            var cancel = module != null ? module.CancelKey : KeyCode.Escape;
             if (Input.GetKeyDown(submit) || Input.GetKeyDown(KeyCode.KeypadEnter))
                 ExecuteEvents.Execute(CurrentSelectedGameObject, new BaseEventData(this), ExecuteEvents.SubmitHandler);
             if (Input.GetKeyDown(cancel))

@@ -65,7 +65,11 @@ public partial class EventSystem : UIBehaviour
 
     internal static void ResetAll() => _systems.Clear();
 
-    internal static void ProcessCurrent() => Current?.Process();
+    internal static void ProcessCurrent()
+    {
+        var current = Current;
+        if (current != null) current.Process();
+    }
 
     // ----- selection -----
 
@@ -75,11 +79,11 @@ public partial class EventSystem : UIBehaviour
     {
         if (AlreadySelecting)
         {
-            Logger.Error($"[EventSystem] selection changed to {selected?.Name} while a selection change was being sent", this);
+            Logger.Error($"[EventSystem] selection changed to {(selected != null ? selected.Name : "")} while a selection change was being sent", this);
             return;
         }
-        if (selected == CurrentSelectedGameObject && selected is not null) return;
-        if (selected is null && CurrentSelectedGameObject is null) return;
+        // Nothing changes: the same object, or both missing; a destroyed selection can still be cleared with null.
+        if (selected == CurrentSelectedGameObject && (!ReferenceEquals(selected, null) || ReferenceEquals(CurrentSelectedGameObject, null))) return;
         AlreadySelecting = true;
         try
         {

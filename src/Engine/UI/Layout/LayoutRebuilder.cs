@@ -24,7 +24,7 @@ public static class LayoutRebuilder
     /// <summary>Asks for the layout that <paramref name="rect"/> belongs to to be rebuilt.</summary>
     public static void MarkLayoutForRebuild(RectTransform? rect)
     {
-        if (rect is null || rect._destroyed || IsRebuilding) return;
+        if (EngineObject.IsNull(rect) || IsRebuilding) return;
         UiSystem.EnsureInstalled();
         var root = rect;
         for (var p = rect.Parent as RectTransform; p != null && !p._destroyed; p = p.Parent as RectTransform)

@@ -10,8 +10,9 @@ internal sealed class InputCaret : Graphic
     protected override void OnPopulateDraw(UiDrawContext ctx)
     {
         var field = Field;
-        var label = field?.TextComponent;
-        if (field == null || label == null || !field.CaretVisible || RectTransform is not { } rt) return;
+        var label = field != null ? field.TextComponent : null;
+        var rt = RectTransform;
+        if (field == null || label == null || !field.CaretVisible || rt == null) return;
         var rect = rt.Rect;
         string shown = field.DisplayText;
         int caret = Math.Min(field.DisplayCaret, shown.Length);

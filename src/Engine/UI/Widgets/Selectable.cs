@@ -26,7 +26,8 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
         {
             if (_interactable == value) return;
             _interactable = value;
-            if (!value && EventSystem.Current is { } es && es.CurrentSelectedGameObject == GameObject) es.SetSelectedGameObject(null);
+            var es = EventSystem.Current;
+            if (!value && es != null && es.CurrentSelectedGameObject == GameObject) es.SetSelectedGameObject(null);
             Evaluate(false);
         }
     }
@@ -81,7 +82,8 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
         base.OnEnable();
         UiSystem.EnsureInstalled();
         if (!_all.Contains(this)) _all.Add(this);
-        if (EventSystem.Current is { } es && es.CurrentSelectedGameObject == GameObject) _hasSelection = true;
+        var es = EventSystem.Current;
+        if (es != null && es.CurrentSelectedGameObject == GameObject) _hasSelection = true;
         Evaluate(true);
     }
 
@@ -133,7 +135,8 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (eventData.Button != PointerEventData.InputButton.Left) return;
-        if (IsInteractable() && eventData.EventSystem is { } es && es.CurrentSelectedGameObject != GameObject)
+        var es = eventData.EventSystem;
+        if (IsInteractable() && es != null && es.CurrentSelectedGameObject != GameObject)
             es.SetSelectedGameObject(GameObject, eventData);
         _pointerDown = true;
         Evaluate(false);

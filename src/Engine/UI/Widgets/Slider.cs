@@ -100,7 +100,9 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     }
 
     /// <summary>The rectangle the pointer moves over: the handle's or fill's parent, else the slider's own.</summary>
-    private RectTransform? ClickRect => _handleRect?.Parent as RectTransform ?? _fillRect?.Parent as RectTransform ?? RectTransform;
+    private RectTransform? ClickRect => ParentRect(_handleRect) ?? ParentRect(_fillRect) ?? RectTransform;
+
+    private static RectTransform? ParentRect(RectTransform? rt) => rt != null ? rt.Parent as RectTransform : null;
 
     private bool MayDrag(PointerEventData e) => IsActive() && IsInteractable() && e.Button == PointerEventData.InputButton.Left;
 

@@ -31,7 +31,10 @@ public static partial class GameDataStatic
     public static void Init()
     {
         LoadData();
-        // Not built yet: the money, shop, ad, web payment and shield services are to start here, in that order.
+        IAPMoneyManager.Instance.Init();
+        IAPManager.Instance.InitData(null, null, null);
+        AdsManager.Instance.Init();
+        // Not built yet: the web payment and shield services are to start here, in that order.
     }
 
     public static void LoadData()

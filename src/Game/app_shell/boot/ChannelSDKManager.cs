@@ -1,4 +1,5 @@
 using Engine;
+using GameFramework;
 
 namespace AppShell;
 
@@ -6,11 +7,9 @@ namespace AppShell;
 /// Stands in front of the channel login: starts the channel SDK wrapper, runs the login and keeps, for
 /// the whole run, the channel name and the logged-in channel user.
 /// </summary>
-public class ChannelSDKManager : ScriptBehaviour
+public class ChannelSDKManager : SceneInstance<ChannelSDKManager>
 {
     public const string DefaultChannel = "TestChannel";
-
-    public static ChannelSDKManager? Instance;
 
     /// <summary>The channel user's open id, display name and "union id|avatar"; empty until a login succeeds.</summary>
     public static string uid = "", uName = "", uParam = "";
@@ -28,14 +27,12 @@ public class ChannelSDKManager : ScriptBehaviour
 
     static ChannelSDKManager() => Runtime.Resetting += () =>
     {
-        Instance = null;
         uid = uName = uParam = "";
         uChannel = DefaultChannel;
     };
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        Instance = this;
         if (LoginBtn != null) LoginBtn.SetActive(false);
     }
 
@@ -43,7 +40,8 @@ public class ChannelSDKManager : ScriptBehaviour
     public void Init()
     {
         GameObject.AddComponent<TapTapManager>();
-        TapTapManager.Instance?.Init();
+        var wrapper = TapTapManager.Instance;
+        if (wrapper != null) wrapper.Init();
         uChannel = "taptap";
     }
 
@@ -51,7 +49,7 @@ public class ChannelSDKManager : ScriptBehaviour
     public void Login()
     {
         var wrapper = TapTapManager.Instance;
-        if (wrapper is null)
+        if (wrapper == null)
         {
             Logger.Error("[ChannelSDKManager] login before Init: no channel SDK wrapper");
         }

@@ -42,7 +42,7 @@ public class MainMenuManager : ScriptBehaviour
     protected override void Start()
     {
         var channel = ChannelSDKManager.Instance;
-        if (channel is null)
+        if (channel == null)
         {
             Logger.Error("[MainMenuManager] the boot scene has no ChannelSDKManager; no login");
             return;
@@ -70,7 +70,8 @@ public class MainMenuManager : ScriptBehaviour
         }
         else
         {
-            var button = ChannelSDKManager.Instance is { } channel ? channel.LoginBtn : null;
+            var channel = ChannelSDKManager.Instance;
+            var button = channel != null ? channel.LoginBtn : null;
             if (button != null) button.SetActive(true);
             suffix = "failed";
         }
@@ -110,7 +111,8 @@ public class MainMenuManager : ScriptBehaviour
     public IEnumerator IStartChannelLogin()
     {
         yield return new WaitForEndOfFrame();
-        if (ChannelSDKManager.Instance is { } channel) channel.Login();
+        var channel = ChannelSDKManager.Instance;
+        if (channel != null) channel.Login();
     }
 
     public void InitUmeng() => UmengAnalytics.StartWithAppKeyAndChannelId(GameStaticKey.UMENG_CLIENT_ID_ANDROID, ChannelSDKManager.uChannel);

@@ -1,13 +1,12 @@
 using Engine;
+using GameFramework;
 
 namespace AppShell;
 
 /// <summary>The privacy-consent panel: shown once, until the player accepts (device preference "PrivacyPolicy").</summary>
-public class PrivacyPolicyManager : ScriptBehaviour
+public class PrivacyPolicyManager : SceneInstance<PrivacyPolicyManager>
 {
     public const string PreferenceKey = "PrivacyPolicy";
-
-    public static PrivacyPolicyManager? Instance;
 
     public GameObject? m_Root;
 
@@ -16,16 +15,12 @@ public class PrivacyPolicyManager : ScriptBehaviour
 
     public Action? m_completeFunc;
 
-    static PrivacyPolicyManager() => Runtime.Resetting += () => Instance = null;
-
     /// <summary>Whether the panel is showing.</summary>
     public bool Enable
     {
         get => m_Root != null && m_Root.ActiveInHierarchy;
         set { if (m_Root != null) m_Root.SetActive(value); }
     }
-
-    protected override void Awake() => Instance = this;
 
     /// <summary>Shows the panel when consent was never given; otherwise completes at once.</summary>
     public void Show(Action? completeFunc)

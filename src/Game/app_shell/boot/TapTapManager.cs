@@ -1,4 +1,5 @@
 using Engine;
+using GameFramework;
 
 namespace AppShell;
 
@@ -8,11 +9,9 @@ namespace AppShell;
 /// the device, else an interactive login with the scope "public_profile"), reported through
 /// <see cref="CompleteFunc"/>.
 /// </summary>
-public class TapTapManager : ScriptBehaviour
+public class TapTapManager : SceneInstance<TapTapManager>
 {
     public const string Scope = "public_profile";
-
-    public static TapTapManager? Instance;
 
     public GameObject? TapLoginBtn;
 
@@ -22,9 +21,13 @@ public class TapTapManager : ScriptBehaviour
     /// <summary>The compliance handler given to the SDK; the class's one shared handler.</summary>
     public Action<int, string> ComplianceCallback = OnComplianceResult;
 
-    static TapTapManager() => Runtime.Resetting += () => Instance = null;
+    // The compliance service may report after the boot scene is gone: it reaches the completion of the
+    // wrapper published last, alive or not.
+    private static TapTapManager? publishedLast;
 
-    protected override void Awake() => Instance = this;
+    static TapTapManager() => Runtime.Resetting += () => publishedLast = null;
+
+    protected override void OnAwake() => publishedLast = this;
 
     /// <summary>SDK start-up, the compliance callback, and the forced-update check.</summary>
     public void Init()
@@ -115,8 +118,9 @@ public class TapTapManager : ScriptBehaviour
             case TapTapComplianceResultCode.SWITCH_ACCOUNT:
             case TapTapComplianceResultCode.REAL_NAME_STOP:
                 TapTapLogin.Logout();
-                // Through the published wrapper, even once its scene is gone: the last attempt's completion.
-                if (Instance is { } wrapper) wrapper.CompleteFunc?.Invoke(false, "", "", "");
+                // Through the wrapper published last, even once its scene is gone: the last attempt's completion.
+                var wrapper = publishedLast;
+                if (!ReferenceEquals(wrapper, null)) wrapper.CompleteFunc?.Invoke(false, "", "", "");
                 break;
             case TapTapComplianceResultCode.LOGIN_SUCCESS:
             case TapTapComplianceResultCode.AGE_LIMIT:

@@ -45,7 +45,7 @@ public static class TopCanvasShowcase
         protected override void Start()
         {
             top = GetComponent<TopCanvasManager>();
-            top?.ShowPopupTip(PopupKey, PopupTitle);
+            if (top != null) top.ShowPopupTip(PopupKey, PopupTitle);
         }
 
         protected override void Update()

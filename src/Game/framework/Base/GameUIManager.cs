@@ -3,20 +3,11 @@ using Engine;
 namespace GameFramework;
 
 /// <summary>Keeps the first object of its kind alive across scenes; later ones destroy themselves.</summary>
-public sealed class GameUIManager : ScriptBehaviour
+public sealed class GameUIManager : SceneInstance<GameUIManager>
 {
-    private static GameUIManager? instance;
+    protected override InstanceRule Rule => InstanceRule.FirstWins;
 
-    static GameUIManager() => Runtime.Resetting += () => instance = null;
+    protected override void OnAwake() => DontDestroyOnLoad(GameObject);
 
-    protected override void Awake()
-    {
-        if (!IsNull(instance))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void OnDuplicate() => Destroy(GameObject);
 }

@@ -17,7 +17,7 @@ public abstract class StageSingleton<T> : ScriptBehaviour where T : StageSinglet
     {
         get
         {
-            if (!IsNull(instance)) return instance!;
+            if (!IsNull(instance)) return instance;
             instance = FindObjectOfType<T>();
             if (IsNull(instance))
             {

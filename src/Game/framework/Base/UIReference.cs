@@ -18,7 +18,11 @@ public class UIReference : ScriptBehaviour
         return IsNull(go) ? null : go;
     }
 
-    public T? Get<T>(int index) where T : class => Get(index)?.GetComponent<T>();
+    public T? Get<T>(int index) where T : class
+    {
+        var go = Get(index);
+        return go != null ? go.GetComponent<T>() : null;
+    }
 
     /// <summary>Entry <paramref name="index"/> of the configuration strings; none out of range.</summary>
     public string? GetConfig(int index) => index < 0 || index >= configs.Count ? null : configs[index];

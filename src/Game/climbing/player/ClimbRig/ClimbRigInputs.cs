@@ -6,10 +6,14 @@ namespace ClimbRig;
 
 /// <summary>
 /// The climbing player's input state, copied each frame from the on-screen controls: move and look
-/// vectors, the jump, big-jump and second-jump flags and sprint.
+/// vectors, the jump, big-jump and second-jump flags and sprint. It runs before the scripts that read
+/// it, so a touch made this frame moves the player this frame. The keyboard reaches it one frame late by
+/// design: the joystick turns the arrow keys into a move in its LateUpdate.
 /// </summary>
 public class ClimbRigInputs : ScriptBehaviour
 {
+    protected override int ExecutionOrder => ScriptOrders.Input;
+
     public Vector2 move;
     /// <summary>This frame's look delta (already scaled by the look sensitivity).</summary>
     public Vector2 look;
@@ -28,7 +32,7 @@ public class ClimbRigInputs : ScriptBehaviour
             jump = bigJump = twoJump = false;
             return;
         }
-        look = touch!.LookVector2;
+        look = touch.LookVector2;
         move = touch.MoveVector2;
         jump = touch.GetKeyPress(InputKey.Jump) || touch.GetKeyPress(InputKey.BigJump);
         bigJump = touch.GetKeyPress(InputKey.BigJump);

@@ -29,7 +29,7 @@ public partial class ThirdPersonController
     public void playEmote()
     {
         if (IsNull(duckAnim)) return;
-        foreach (var name in EmoteBools) duckAnim!.SetBool(name, false);
+        foreach (var name in EmoteBools) duckAnim.SetBool(name, false);
     }
 
     private void UpdateEmoteKeys()
@@ -39,7 +39,7 @@ public partial class ThirdPersonController
         {
             if (!Input.GetKeyDown(EmoteKeys[i])) continue;
             playEmote();
-            duckAnim!.SetBool(EmoteBools[i], true);
+            duckAnim.SetBool(EmoteBools[i], true);
         }
     }
 

@@ -29,8 +29,8 @@ public partial class ThirdPersonController
             var panel = RevivePanel.Instance;
             if (!IsNull(panel))
             {
-                float climbHeight = IsNull(maxHeight) ? 0f : MathF.Abs(lastGroundedPosition.Y - maxHeight!.Position.Y);
-                panel!.SetReviveHeight(climbHeight);
+                float climbHeight = IsNull(maxHeight) ? 0f : MathF.Abs(lastGroundedPosition.Y - maxHeight.Position.Y);
+                panel.SetReviveHeight(climbHeight);
                 panel.ShowRevivePanel();
             }
         }
@@ -58,10 +58,10 @@ public partial class ThirdPersonController
     public bool TryGetStandingSurfacePoint(Vector3 desiredPosition, out Vector3 standingPoint)
     {
         var origin = desiredPosition;
-        if (!IsNull(controller)) origin += Vector3.Transform(controller!.Center, Transform.Rotation);
+        if (!IsNull(controller)) origin += Vector3.Transform(controller.Center, Transform.Rotation);
         if (Physics.Raycast(origin, -Vector3.UnitY, out var hit, StandingRayLength, GroundLayers, QueryTriggerInteraction.Ignore))
         {
-            float lift = IsNull(controller) ? 0.02f : MathF.Max(controller!.SkinWidth + 0.01f, 0.02f);
+            float lift = IsNull(controller) ? 0.02f : MathF.Max(controller.SkinWidth + 0.01f, 0.02f);
             standingPoint = hit.Point + Vector3.UnitY * lift;
             return true;
         }
@@ -86,8 +86,8 @@ public partial class ThirdPersonController
         time = timeBeforeFallDeath;
         startTime = true;
         var panel = RevivePanel.Instance;
-        if (!IsNull(panel)) panel!.CloseRevivePanel();
-        if (!IsNull(fallDeathReward)) fallDeathReward!.ClearSessionOnRevive();
+        if (!IsNull(panel)) panel.CloseRevivePanel();
+        if (!IsNull(fallDeathReward)) fallDeathReward.ClearSessionOnRevive();
     }
 
     /// <summary>Clears the dead-from-fall flag only.</summary>
@@ -115,7 +115,7 @@ public partial class ThirdPersonController
         pivotcamTargetYaw = eulerY;
         ApplyCameraRotation();
         canMove = true;
-        if (!IsNull(fallDeathReward)) fallDeathReward!.RefreshBaseline();
+        if (!IsNull(fallDeathReward)) fallDeathReward.RefreshBaseline();
     }
 
     /// <summary>Resets the per-run state for a restart of the run.</summary>

@@ -19,7 +19,7 @@ public partial class ThirdPersonController
     {
         if (IsNull(playerPos) || IsNull(maxHeight)) return;
         var hud = GameCoreUI.Instance;
-        if (IsNull(hud) || IsNull(hud!.heightText)) return;
+        if (IsNull(hud) || IsNull(hud.heightText)) return;
         height = GetHeight();
         hud.heightText!.Text = height.ToString("0.00", CultureInfo.InvariantCulture);
         AppShell.AnalyticsManager.UpdateHeight(height);

@@ -86,7 +86,7 @@ public partial class ThirdPersonController
         var touch = TouchUIManager.Instance;
         if (!IsNull(touch))
         {
-            bool down = touch!.GetKeyDown(InputKey.Jump);
+            bool down = touch.GetKeyDown(InputKey.Jump);
             bool held = touch.GetKeyPress(InputKey.Jump);
             bool result = held && !down ? !prevJumpHeld : down;
             prevJumpHeld = held;
@@ -151,12 +151,12 @@ public partial class ThirdPersonController
     /// <summary>The trampoline clip once at the capsule's centre, at the player's volume setting.</summary>
     private void PlayTrambolinSound()
     {
-        if (IsNull(trambolinSound) || trambolinSound!.Clip == null || IsNull(controller)) return;
+        if (IsNull(trambolinSound) || trambolinSound.Clip == null || IsNull(controller)) return;
         AudioSource.PlayClipAtPoint(trambolinSound.Clip, CapsuleCentre(), Preferences.GetFloat(VolumePrefsKey, 0f));
     }
 
     private void SetAnimBool(string name, bool value)
     {
-        if (!IsNull(duckAnim)) duckAnim!.SetBool(name, value);
+        if (!IsNull(duckAnim)) duckAnim.SetBool(name, value);
     }
 }

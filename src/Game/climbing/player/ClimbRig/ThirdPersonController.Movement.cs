@@ -58,7 +58,7 @@ public partial class ThirdPersonController
     private Vector3 MoveDirection(Vector2 move)
     {
         if (IsNull(mainCamera)) mainCamera = GameObject.FindWithTag(MainCameraTag);
-        Transform? frame = !IsNull(mainCamera) ? mainCamera!.Transform : !IsNull(PivotcamCameraTarget) ? PivotcamCameraTarget!.Transform : null;
+        Transform? frame = !IsNull(mainCamera) ? mainCamera.Transform : !IsNull(PivotcamCameraTarget) ? PivotcamCameraTarget.Transform : null;
         if (frame == null) return MathEx.Normalized(new Vector3(move.X, 0, move.Y));
         var fwd = frame.Forward;
         fwd.Y = 0;
@@ -95,7 +95,7 @@ public partial class ThirdPersonController
     private void ApplyCameraRotation()
     {
         if (IsNull(PivotcamCameraTarget)) return;
-        PivotcamCameraTarget!.Transform.Rotation = MathEx.Euler(pivotcamTargetPitch + CameraAngleOverride, pivotcamTargetYaw, 0);
+        PivotcamCameraTarget.Transform.Rotation = MathEx.Euler(pivotcamTargetPitch + CameraAngleOverride, pivotcamTargetYaw, 0);
     }
 
     /// <summary>The camera yaw becomes the character's yaw.</summary>
@@ -110,9 +110,9 @@ public partial class ThirdPersonController
     {
         var tagged = GameObject.FindWithTag(FollowCameraTag);
         if (IsNull(tagged) || Transform.ChildCount == 0) return false;
-        var follow = tagged!.GetComponent<FollowCamera>();
+        var follow = tagged.GetComponent<FollowCamera>();
         if (IsNull(follow)) return false;
-        follow!.Target = Transform.GetChild(0);
+        follow.Target = Transform.GetChild(0);
         return true;
     }
 

@@ -159,13 +159,13 @@ public partial class ThirdPersonController : ScriptBehaviour, ICheckpointPlayer
 
         if (!HasLocalAuthority) return;
         heightPos = GameObject.FindWithTag(HeightReferenceTag);
-        maxHeight = IsNull(heightPos) ? null : heightPos!.Transform;
+        maxHeight = IsNull(heightPos) ? null : heightPos.Transform;
         playerPos = Transform.Find(HeightPointName);
-        if (!IsNull(pingText)) pingText!.GameObject.SetActive(true);
+        if (!IsNull(pingText)) pingText.GameObject.SetActive(true);
         var checkpoints = FindObjectOfType<CheckpointGameplayService>();
-        if (!IsNull(checkpoints)) checkpoints!.OnLocalPlayerReady(this);
+        if (!IsNull(checkpoints)) checkpoints.OnLocalPlayerReady(this);
         if (IsNull(fallDeathReward)) fallDeathReward = GetComponent<PlayerFallDeathReward>();
-        if (!IsNull(fallDeathReward)) fallDeathReward!.StartEnsureBaselineIfNeeded();
+        if (!IsNull(fallDeathReward)) fallDeathReward.StartEnsureBaselineIfNeeded();
         SyncLocalPlayerCameraRig();
         StartCoroutine(EnsureCameraBound());
         AppShell.AnalyticsManager.TrackRoundStart();

@@ -6,24 +6,22 @@ using GameFramework;
 /// multiplies every look drag by. The value comes from the preference "Sensitivity" and never drops
 /// below <see cref="minSensitivity"/>.
 /// </summary>
-public class Settings : ScriptBehaviour
+public class Settings : SceneInstance<Settings>
 {
     public const string SettingsTag = "Settings";
     public const string SensitivityPrefsKey = "Sensitivity";
     public const float DefaultSensitivity = 0.7f;
 
-    /// <summary>The live settings object, set when it wakes; a later one replaces an earlier one.</summary>
-    public static Settings? Instance;
-
     public float sensitivityValue = DefaultSensitivity;
     public float minSensitivity = 0.15f;
 
-    static Settings() => Runtime.Resetting += () => Instance = null;
-
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        Instance = this;
-        TouchLookSensitivity.Current = () => IsNull(Instance) ? null : Instance!.sensitivityValue;
+        TouchLookSensitivity.Current = () =>
+        {
+            var settings = Instance;
+            return settings != null ? settings.sensitivityValue : null;
+        };
     }
 
     protected override void Start()

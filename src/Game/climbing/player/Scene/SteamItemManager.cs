@@ -5,12 +5,9 @@ using GameFramework;
 /// The consumable-inventory facade: counts, adds and consumes items through the player data store,
 /// which owns and rebuilds <see cref="inventoryItems"/> (one entry per unit held).
 /// </summary>
-public class SteamItemManager : ScriptBehaviour
+public class SteamItemManager : SceneInstance<SteamItemManager>
 {
     public static List<int>? inventoryItems = new();
-    public static SteamItemManager? Instance;
-
-    static SteamItemManager() => Runtime.Resetting += () => Instance = null;
 
     public static int GetItemCountStatic(int id)
     {
@@ -33,14 +30,10 @@ public class SteamItemManager : ScriptBehaviour
 
     public void FetchAllItems() { }
 
-    protected override void Awake()
-    {
-        if (!IsNull(Instance) && !ReferenceEquals(Instance, this))
-        {
-            DestroyImmediate(GameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    // The first manager stays across scenes; a later one removes its object at once.
+    protected override InstanceRule Rule => InstanceRule.FirstWins;
+
+    protected override void OnAwake() => DontDestroyOnLoad(GameObject);
+
+    protected override void OnDuplicate() => DestroyImmediate(GameObject);
 }

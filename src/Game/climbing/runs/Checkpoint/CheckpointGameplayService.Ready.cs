@@ -35,7 +35,7 @@ public partial class CheckpointGameplayService
             if (player is ThirdPersonController controller) controller.ApplyCheckpointSavedGameTime(record.elapsedGameTime, record.startTimeActive);
             yield break;
         }
-        var reward = (player as Component)?.GetComponent<PlayerFallDeathReward>();
-        if (!IsNull(reward)) reward!.RefreshBaseline();
+        var reward = player is Component c && c != null ? c.GetComponent<PlayerFallDeathReward>() : null;
+        if (!IsNull(reward)) reward.RefreshBaseline();
     }
 }

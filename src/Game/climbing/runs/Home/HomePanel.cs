@@ -3,34 +3,28 @@ using Engine;
 using GameFramework;
 
 /// <summary>The climbing home screen: its menu root and the stamina and gold texts.</summary>
-public partial class HomePanel : ScriptBehaviour
+public partial class HomePanel : SceneInstance<HomePanel>
 {
-    public static HomePanel? Instance;
-
     public GameObject? menuRoot;
     public Label? staminaText;
     public Label? goldText;
 
-    static HomePanel() => Runtime.Resetting += () => Instance = null;
-
-    protected override void Awake() => Instance = this;
-
     /// <summary>Writes the current stamina and gold into the two texts.</summary>
     public void RefreshCurrencyDisplay()
     {
-        if (!IsNull(staminaText)) staminaText!.Text = Stat(GameDataStatic.StatesType.stamina);
-        if (!IsNull(goldText)) goldText!.Text = Stat(GameDataStatic.StatesType.gold);
+        if (!IsNull(staminaText)) staminaText.Text = Stat(GameDataStatic.StatesType.stamina);
+        if (!IsNull(goldText)) goldText.Text = Stat(GameDataStatic.StatesType.gold);
     }
 
     public void OpenMenu()
     {
-        if (!IsNull(menuRoot)) menuRoot!.SetActive(true);
+        if (!IsNull(menuRoot)) menuRoot.SetActive(true);
         RefreshCurrencyDisplay();
     }
 
     public void CloseMenu()
     {
-        if (!IsNull(menuRoot)) menuRoot!.SetActive(false);
+        if (!IsNull(menuRoot)) menuRoot.SetActive(false);
     }
 
     private static string Stat(GameDataStatic.StatesType type)

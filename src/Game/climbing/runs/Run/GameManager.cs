@@ -3,22 +3,18 @@ using Engine;
 namespace GameFramework;
 
 /// <summary>The persistent app-level manager of the climbing side.</summary>
-public partial class GameManager : ScriptBehaviour
+public partial class GameManager : SceneInstance<GameManager>
 {
     public const string PlayedCountKey = "playedCount";
-
-    /// <summary>None before the manager wakes.</summary>
-    public static GameManager? Instance;
 
     /// <summary>Runs played on this device.</summary>
     [NotCloned] public int playedCount;
 
-    static GameManager() => Runtime.Resetting += () => Instance = null;
+    // The first manager stays for the run; a later one is left unpublished.
+    protected override InstanceRule Rule => InstanceRule.FirstWins;
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        if (!IsNull(Instance) && !ReferenceEquals(Instance, this)) return;
-        Instance = this;
         DontDestroyOnLoad(GameObject);
         playedCount = Preferences.GetInt(PlayedCountKey, 0);
     }

@@ -1,13 +1,12 @@
 using Engine;
+using GameFramework;
 
 /// <summary>
 /// The scene's confirm dialog: a title, a text, a confirm and a cancel button. Each request's actions
 /// run at most once, on the first button pressed after it; hiding the dialog is the buttons' own wiring.
 /// </summary>
-public class CommonTipsUI : ScriptBehaviour
+public class CommonTipsUI : SceneInstance<CommonTipsUI>
 {
-    public static CommonTipsUI? Instance;
-
     public Label? titleText;
     public Label? contentText;
     public Button? confirmButton;
@@ -15,13 +14,10 @@ public class CommonTipsUI : ScriptBehaviour
 
     [NotCloned] private Action? _onConfirm, _onCancel;
 
-    static CommonTipsUI() => Runtime.Resetting += () => Instance = null;
-
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        Instance = this;
-        confirmButton?.OnClick.AddListener(Confirm);
-        cancelButton?.OnClick.AddListener(Cancel);
+        if (confirmButton != null) confirmButton.OnClick.AddListener(Confirm);
+        if (cancelButton != null) cancelButton.OnClick.AddListener(Cancel);
     }
 
     public static void Show(string title, string content, Action? onConfirm, Action? onCancel)
@@ -32,9 +28,9 @@ public class CommonTipsUI : ScriptBehaviour
             Logger.Warning($"[CommonTipsUI] no dialog in the scene for \"{title}\"");
             return;
         }
-        dialog!.GameObject.SetActive(true);
-        if (!IsNull(dialog.titleText)) dialog.titleText!.Text = title ?? "";
-        if (!IsNull(dialog.contentText)) dialog.contentText!.Text = content ?? "";
+        dialog.GameObject.SetActive(true);
+        if (!IsNull(dialog.titleText)) dialog.titleText.Text = title ?? "";
+        if (!IsNull(dialog.contentText)) dialog.contentText.Text = content ?? "";
         dialog._onConfirm = onConfirm;
         dialog._onCancel = onCancel;
     }

@@ -31,9 +31,7 @@ public static class ClimbPlayerTemplate
         var root = new GameObject("Player") { Layer = PlayerLayer };
         var cc = root.AddComponent<CharacterController>();
         cc.Center = new Vector3(0, CapsuleHeight / 2, 0);
-        cc.Radius = CapsuleRadius;
         cc.Height = CapsuleHeight;
-        cc.SlopeLimit = CapsuleSlopeLimit;
         cc.StepOffset = 0.3f;
         cc.SkinWidth = 0.08f;
 
@@ -55,6 +53,7 @@ public static class ClimbPlayerTemplate
         trampolineSound.Clip = AudioClipGenerator.Tone("Trampoline", 330f, 0.25f, 0.4f);
 
         var tpc = root.AddComponent<ThirdPersonController>();
+        CapsuleShape.Apply(cc, tpc, CapsuleRadius, CapsuleSlopeLimit);
         tpc.SprintSpeed = SprintSpeed;
         tpc.GroundLayers = 1 << 0;
         tpc.PivotcamCameraTarget = cameraRoot;

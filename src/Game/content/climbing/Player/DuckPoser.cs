@@ -48,7 +48,7 @@ public class DuckPoser : ScriptBehaviour
     {
         if (IsNull(_animator)) return;
         float dt = Time.DeltaTime;
-        bool moving = _animator!.GetBool("isMoving");
+        bool moving = _animator.GetBool("isMoving");
         bool running = _animator.GetBool("isRunning");
         bool inAir = _animator.GetBool("isJump");
         for (int i = 0; i < DanceBools.Length; i++)
@@ -106,6 +106,6 @@ public class DuckPoser : ScriptBehaviour
 
     private void Footstep()
     {
-        if (!IsNull(_controller)) _controller!.OnFootstep();
+        if (!IsNull(_controller)) _controller.OnFootstep();
     }
 }

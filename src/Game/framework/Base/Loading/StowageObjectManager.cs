@@ -7,16 +7,10 @@ namespace GameFramework;
 /// A pool of scene objects by template name. Templates are loaded asynchronously by key the first time;
 /// released objects wait inactive in a first-in first-out queue under their object name.
 /// </summary>
-public sealed class StowageObjectManager : ScriptBehaviour
+public sealed class StowageObjectManager : SceneInstance<StowageObjectManager>
 {
-    public static StowageObjectManager? Instance { get; private set; }
-
-    static StowageObjectManager() => Runtime.Resetting += () => Instance = null;
-
     [NotCloned] private readonly Dictionary<string, Queue<GameObject>> pool = new();
     [NotCloned] private readonly Dictionary<string, ResourceRequest> loadingOperations = new();
-
-    protected override void Awake() => Instance = this;
 
     /// <summary>
     /// Hands out a pooled object (at the origin, active) or makes one from the template. A request for a
@@ -25,7 +19,8 @@ public sealed class StowageObjectManager : ScriptBehaviour
     public void GetObject(string templateName, Action<GameObject> onComplete)
     {
         if (string.IsNullOrEmpty(templateName)) return;
-        if (TakePooled(templateName) is { } pooled)
+        var pooled = TakePooled(templateName);
+        if (pooled != null)
         {
             pooled.Transform.Position = Vector3.Zero;
             pooled.Transform.Rotation = Quaternion.Identity;
@@ -55,7 +50,7 @@ public sealed class StowageObjectManager : ScriptBehaviour
     public void ReleaseObject(GameObject? obj)
     {
         if (IsNull(obj)) return;
-        if (!pool.TryGetValue(obj!.Name, out var queue))
+        if (!pool.TryGetValue(obj.Name, out var queue))
         {
             queue = new Queue<GameObject>();
             pool[obj.Name] = queue;

@@ -21,13 +21,13 @@ public class StateWidget : CommonBaseComponent
         {
             m_State = value;
             if (IsNull(r)) return;
-            for (int i = 0; i < r!.objs.Count; i++)
+            for (int i = 0; i < r.objs.Count; i++)
             {
                 var go = r.objs[i];
-                if (!IsNull(go)) go!.SetActive(i == value);
+                if (!IsNull(go)) go.SetActive(i == value);
             }
         }
     }
 
-    public int stateCount => IsNull(r) ? 0 : r!.count;
+    public int stateCount => IsNull(r) ? 0 : r.count;
 }

@@ -39,7 +39,7 @@ public abstract class UIBase : ScriptBehaviour
         RegisterEvents();
     }
 
-    public virtual bool IsOpen() => !IsNull(selfGo) && selfGo!.ActiveSelf;
+    public virtual bool IsOpen() => !IsNull(selfGo) && selfGo.ActiveSelf;
 
     /// <summary>Shows the panel; <paramref name="datas"/> are the opener's arguments.</summary>
     public virtual void Open(params object?[]? datas)
@@ -70,21 +70,21 @@ public abstract class UIBase : ScriptBehaviour
         if (IsNull(selfGo)) return;
         if (IsNull(canvas))
         {
-            selfGo!.SetActive(visible);
+            selfGo.SetActive(visible);
             return;
         }
-        canvas!.Enabled = visible;
-        if (!IsNull(canvasGroup)) canvasGroup!.BlocksRaycasts = visible;
+        canvas.Enabled = visible;
+        if (!IsNull(canvasGroup)) canvasGroup.BlocksRaycasts = visible;
     }
 
     /// <summary>Makes <paramref name="btn"/> close this panel when clicked.</summary>
     public virtual void SetCloseBtn(Button? btn)
     {
         if (IsNull(btn)) return;
-        btn!.OnClick.AddListener(OnCloseBtnClick);
+        btn.OnClick.AddListener(OnCloseBtnClick);
     }
 
-    public virtual void OnCloseBtnClick() => UIManagerHooks.Close(this);
+    public virtual void OnCloseBtnClick() => GameModule.UI.Close(this);
 
     public virtual void OnLanguageChanged() { }
 
@@ -95,10 +95,10 @@ public abstract class UIBase : ScriptBehaviour
     /// <summary>The canvas's sorting order; 0 without a canvas.</summary>
     public int Depth
     {
-        get => IsNull(canvas) ? 0 : canvas!.SortingOrder;
+        get => IsNull(canvas) ? 0 : canvas.SortingOrder;
         set
         {
-            if (IsNull(canvas) || canvas!.SortingOrder == value) return;
+            if (IsNull(canvas) || canvas.SortingOrder == value) return;
             canvas.SortingOrder = value;
         }
     }
@@ -129,7 +129,7 @@ public abstract class UIBase : ScriptBehaviour
     }
 
     private CanvasGroup FadeGroup(CanvasGroup? group)
-        => IsNull(group) ? VantleTools.AddMissingComponent<CanvasGroup>(GameObject) : group!;
+        => IsNull(group) ? VantleTools.AddMissingComponent<CanvasGroup>(GameObject) : group;
 
     private static void PrepareFade(CanvasGroup g, float alpha)
     {

@@ -29,7 +29,7 @@ public sealed partial class UIManager
     public void Close(UIBase? ui)
     {
         if (IsNull(ui)) return;
-        Close(ui!.GetType());
+        Close(ui.GetType());
     }
 
     public void CloseAndOpenInstead<TClose, TOpen>(params object?[]? datas) where TClose : UIBase where TOpen : UIBase
@@ -67,7 +67,7 @@ public sealed partial class UIManager
     public void DestroyUI(UIBase? ui)
     {
         if (IsNull(ui)) return;
-        DestroyUI(ui!.GetType());
+        DestroyUI(ui.GetType());
     }
 
     /// <summary>Destroys the panel registered under <paramref name="uiName"/>; a name whose panel is gone is only forgotten.</summary>

@@ -12,7 +12,7 @@ public sealed partial class UIManager
             Logger.Error("[UIManager] BringToTop failed: ui is null", this);
             return;
         }
-        var typeName = ui!.GetType().Name;
+        var typeName = ui.GetType().Name;
         var layer = ui.uiLayer;
         if (layerParents.Count == 0)
         {
@@ -28,7 +28,7 @@ public sealed partial class UIManager
         var t = ui.Transform;
         if (t.Parent != layerRoot)
         {
-            Logger.Warning($"[UIManager] BringToTop: ui parent mismatch, auto-fix. ui={typeName}, from={t.Parent?.Name}, to={layerRoot.Name}, layer={layer}", this);
+            Logger.Warning($"[UIManager] BringToTop: ui parent mismatch, auto-fix. ui={typeName}, from={(t.Parent != null ? t.Parent.Name : "")}, to={layerRoot.Name}, layer={layer}", this);
             t.SetParent(layerRoot, false);
         }
         t.SetAsLastSibling();

@@ -64,7 +64,8 @@ public sealed partial class UIManager : StageSingleton<UIManager>
             clone.Transform.LocalScale = System.Numerics.Vector3.One;
             layerParents[(int)layer] = clone.Transform;
         }
-        uiRoot.Find(TipParentName)?.SetAsLastSibling();
+        var tipParent = uiRoot.Find(TipParentName);
+        if (tipParent != null) tipParent.SetAsLastSibling();
         Prune();
     }
 
@@ -106,7 +107,7 @@ public sealed partial class UIManager : StageSingleton<UIManager>
     public bool IsOpen<T>() where T : UIBase
     {
         var ui = GetUI(typeof(T));
-        return !IsNull(ui) && ui!.IsOpen();
+        return !IsNull(ui) && ui.IsOpen();
     }
 
     // ----- upkeep -----

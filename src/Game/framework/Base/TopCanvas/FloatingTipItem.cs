@@ -34,7 +34,7 @@ public sealed class FloatingTipItem : ScriptBehaviour
         CacheParts();
         if (!IsNull(tipText))
         {
-            tipText!.Text = message ?? "";
+            tipText.Text = message ?? "";
             LocalizeManager.RefreshLocalizeString(tipText);
         }
         canvasGroup!.Alpha = 1f;
@@ -45,7 +45,7 @@ public sealed class FloatingTipItem : ScriptBehaviour
 
     private IEnumerator Animate()
     {
-        var start = rectTransform?.AnchoredPosition ?? Vector2.Zero;
+        var start = rectTransform != null ? rectTransform.AnchoredPosition : Vector2.Zero;
         var end = start + new Vector2(0f, floatDistance);
         float elapsed = 0f;
         while (elapsed < floatDuration)

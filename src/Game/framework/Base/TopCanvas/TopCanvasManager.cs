@@ -70,7 +70,7 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
                 Logger.Warning("[TopCanvasManager] the floating tips need a template, a parent and a pool size above 0; no tips", this);
             return;
         }
-        tipTemplate!.SetActive(true);
+        tipTemplate.SetActive(true);
         for (int i = 0; i < poolSize; i++)
         {
             var tip = Instantiate(tipTemplate, tipParent);
@@ -118,17 +118,17 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
             Logger.Warning($"[TopCanvasManager] no confirm popup is bound; popup not shown: {tipStr}", this);
             return;
         }
-        Popup_Tip!.SetActive(true);
+        Popup_Tip.SetActive(true);
         SetText(m_ContentText, LocalizeManager.GetLocalizeStringByKey(tipStr ?? "", LocalizeManager.GameTable));
         SetText(m_TitleText, string.IsNullOrEmpty(titleStr) ? "" : titleStr);
         SetText(m_ConfirmBtnText, string.IsNullOrEmpty(confirmBtnText) ? DefaultConfirmText : confirmBtnText);
         SetText(m_CancelBtnText, string.IsNullOrEmpty(cancelBtnText) ? DefaultCancelText : cancelBtnText);
         SetText(m_ExtraText, extraText ?? "");
-        if (!IsNull(btnTag)) btnTag!.SetActive(showBtnTag);
+        if (!IsNull(btnTag)) btnTag.SetActive(showBtnTag);
         PopupTipOkHandler = confirmAction;
         PopupTipCancelHandler = cancelAction;
-        var cancelRoot = !IsNull(cancelButtonRoot) ? cancelButtonRoot : IsNull(m_CancelBtnText) ? null : m_CancelBtnText!.GameObject;
-        if (!IsNull(cancelRoot)) cancelRoot!.SetActive(!hideCancelButton);
+        var cancelRoot = !IsNull(cancelButtonRoot) ? cancelButtonRoot : IsNull(m_CancelBtnText) ? null : m_CancelBtnText.GameObject;
+        if (!IsNull(cancelRoot)) cancelRoot.SetActive(!hideCancelButton);
     }
 
     public void ClickPopupOkHandler()
@@ -150,8 +150,8 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
     public void ShowAdsTip(string? tipStr)
     {
         if (IsNull(Popup_AdsTip)) return;
-        Popup_AdsTip!.SetActive(true);
-        if (!IsNull(Text_AdsTip)) Text_AdsTip!.Text = LocalizeManager.GetLocalizeStringByKey(tipStr ?? "", LocalizeManager.GameTable);
+        Popup_AdsTip.SetActive(true);
+        if (!IsNull(Text_AdsTip)) Text_AdsTip.Text = LocalizeManager.GetLocalizeStringByKey(tipStr ?? "", LocalizeManager.GameTable);
     }
 
     public void HideAdsTip() => Hide(Popup_AdsTip);
@@ -166,7 +166,7 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
             Logger.Warning($"[TopCanvasManager] no connection notice is bound; not shown: {tipStr}", this);
             return;
         }
-        Popup_Connection!.SetActive(true);
+        Popup_Connection.SetActive(true);
         SetText(Text_Connection, LocalizeManager.GetLocalizeStringByKey(tipStr ?? "", LocalizeManager.GameTable));
         waitTime = _waitTime;
         IsWaitTime = true;
@@ -187,7 +187,7 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
             Logger.Warning($"[TopCanvasManager] no error notice is bound; not shown: {tipStr}", this);
             return;
         }
-        Popup_Error!.SetActive(true);
+        Popup_Error.SetActive(true);
         SetText(Text_ErrorContent, LocalizeManager.GetLocalizeStringByKey(tipStr ?? "", LocalizeManager.GameTable));
         PopupErrorOkHandler = _PopupErrorOkHandler;
     }
@@ -204,12 +204,12 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
 
     private static void SetText(Label? label, string text)
     {
-        if (!IsNull(label)) label!.Text = text;
+        if (!IsNull(label)) label.Text = text;
     }
 
     private static void Hide(GameObject? go)
     {
-        if (!IsNull(go)) go!.SetActive(false);
+        if (!IsNull(go)) go.SetActive(false);
     }
 
     private void Run(Action? action, string which)

@@ -44,10 +44,11 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
             Logger.Error("[Joystick] no reference list on the joystick", this);
             return;
         }
-        m_Joystick = r!.Get(1);
-        m_JoystickTrans = m_Joystick?.Transform;
+        m_Joystick = r.Get(1);
+        m_JoystickTrans = m_Joystick != null ? m_Joystick.Transform : null;
         m_JoystickRect = m_JoystickTrans as RectTransform;
-        m_JoystickKnob = r.Get(2)?.Transform;
+        var knob = r.Get(2);
+        m_JoystickKnob = knob != null ? knob.Transform : null;
         m_JoystickKnobRect = m_JoystickKnob as RectTransform;
     }
 
@@ -69,7 +70,7 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
     public void SetKnobPos(Vector2 screenPos)
     {
         if (IsNull(m_JoystickRect) || IsNull(m_JoystickKnobRect)) return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(m_JoystickRect!, screenPos, null, out var local)) return;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(m_JoystickRect, screenPos, null, out var local)) return;
         if (local.LengthSquared() > sqrMaxRadius)
         {
             float length = local.Length();
@@ -85,11 +86,11 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
         if (isStatic) SetKnobPos(eventData.Position);
         else
         {
-            if (m_JoystickTrans?.Parent is RectTransform parent && !IsNull(m_JoystickRect)
+            if (m_JoystickTrans != null && m_JoystickTrans.Parent is RectTransform parent && !IsNull(m_JoystickRect)
                 && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, eventData.Position, null, out var local))
-                m_JoystickRect!.AnchoredPosition = local;
+                m_JoystickRect.AnchoredPosition = local;
             ShowJoystick();
-            if (!IsNull(m_JoystickKnobRect)) m_JoystickKnobRect!.AnchoredPosition = Vector2.Zero;
+            if (!IsNull(m_JoystickKnobRect)) m_JoystickKnobRect.AnchoredPosition = Vector2.Zero;
         }
         onDown?.Invoke();
     }
@@ -98,7 +99,7 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
     {
         if (!isActive) return;
         SetKnobPos(eventData.Position);
-        if (!IsNull(m_JoystickKnobRect)) onMove?.Invoke(m_JoystickKnobRect!.AnchoredPosition / maxRadius);
+        if (!IsNull(m_JoystickKnobRect)) onMove?.Invoke(m_JoystickKnobRect.AnchoredPosition / maxRadius);
     }
 
     public void OnPointerUp(PointerEventData eventData)
@@ -110,7 +111,7 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
 
     public void ResetJoystick()
     {
-        if (!IsNull(m_JoystickKnob)) m_JoystickKnob!.LocalPosition = Vector3.Zero;
+        if (!IsNull(m_JoystickKnob)) m_JoystickKnob.LocalPosition = Vector3.Zero;
         isActive = false;
         isOnTouch = false;
         _previousMove = Vector2.Zero;
@@ -124,7 +125,7 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
 
     public void SetJoystickState(bool state)
     {
-        if (!IsNull(m_Joystick)) m_Joystick!.SetActive(state);
+        if (!IsNull(m_Joystick)) m_Joystick.SetActive(state);
     }
 
     /// <summary>A canvas point in the local plane of <paramref name="targetRect"/>'s parent.</summary>
@@ -137,6 +138,8 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
     }
 
     /// <summary>The keyboard steers the joystick when no pointer is on it.</summary>
+    // The arrow keys become a move here, after this frame's readers ran: the keyboard path is one frame
+    // late by design, while a touch on the stick reaches the readers in its own frame.
     protected override void LateUpdate()
     {
         if (!enableKeySimulation || isOnTouch) return;

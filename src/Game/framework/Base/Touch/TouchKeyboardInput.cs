@@ -28,8 +28,8 @@ public class TouchKeyboardInput : ScriptBehaviour, ITouchInputPhase
 
     public void OnInputPhase()
     {
-        if (IsNull(target) || !target!.IsActiveAndEnabled) return;
-        var t = target!;
+        if (IsNull(target) || !target.IsActiveAndEnabled) return;
+        var t = target;
         Feed(jumpKey, t.OnJump_down, t.OnJump_Press, t.OnJump_up);
         Feed(attackKey, t.OnAttack_down, t.OnAttack_press, t.OnAttack_up);
         Feed(bigJumpKey, t.OnBigJump_down, t.OnBigJump_Press, t.OnBigJump_up);

@@ -49,7 +49,7 @@ public class TouchLookArea : ScriptBehaviour, ITouchInputPhase,
     public void OnInputPhase()
     {
         if (!_held || IsNull(target)) return;
-        target!.OnLook_Move(_frameDelta);
+        target.OnLook_Move(_frameDelta);
         _frameDelta = Vector2.Zero;
     }
 
@@ -58,6 +58,6 @@ public class TouchLookArea : ScriptBehaviour, ITouchInputPhase,
         if (!_held) return;
         _held = false;
         _frameDelta = Vector2.Zero;
-        if (!IsNull(target)) target!.OnLook_MoveEnd();
+        if (!IsNull(target)) target.OnLook_MoveEnd();
     }
 }

@@ -10,7 +10,7 @@ namespace GameFramework;
 /// becomes <see cref="MoveVector2"/> and look drags <see cref="LookVector2"/>. Readers poll each frame.
 /// A key stays in the down or up list from its call until the end of that frame.
 /// </summary>
-public class TouchUIManager : ScriptBehaviour
+public class TouchUIManager : SceneInstance<TouchUIManager>
 {
     /// <summary>An indicator object that shows the on state of a toggled key.</summary>
     [Serializable]
@@ -30,15 +30,8 @@ public class TouchUIManager : ScriptBehaviour
     public bool sprintToggleActive;
     public List<TouchInputToggle> InputToggleList = new();
 
-    /// <summary>The last touch controls that woke; test for liveness before use.</summary>
-    public static TouchUIManager? Instance;
-
     [NotCloned] public Joystick? playerMoveJoystick;
     public GameObject? m_PlayerMoveJoystickTouch;
-
-    static TouchUIManager() => Runtime.Resetting += () => Instance = null;
-
-    protected override void Awake() => Instance = this;
 
     protected override void Start()
     {
@@ -53,7 +46,7 @@ public class TouchUIManager : ScriptBehaviour
             Logger.Error("[TouchUIManager] no joystick touch area set", this);
             return;
         }
-        playerMoveJoystick = m_PlayerMoveJoystickTouch!.AddComponent<Joystick>();
+        playerMoveJoystick = m_PlayerMoveJoystickTouch.AddComponent<Joystick>();
         playerMoveJoystick.maxRadius = JoystickRadius;
         playerMoveJoystick.onMove = OnMovement_Move;
         playerMoveJoystick.onMoveEnd = OnMovement_MoveEnd;
@@ -165,6 +158,6 @@ public class TouchUIManager : ScriptBehaviour
     public void SetInputToggle(InputKey key, bool isActive)
     {
         foreach (var toggle in InputToggleList)
-            if (toggle.inputKey == key && !IsNull(toggle.toggleState)) toggle.toggleState!.SetActive(isActive);
+            if (toggle.inputKey == key && !IsNull(toggle.toggleState)) toggle.toggleState.SetActive(isActive);
     }
 }

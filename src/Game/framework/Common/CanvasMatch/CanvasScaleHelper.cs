@@ -14,7 +14,7 @@ public sealed class CanvasScaleHelper : ScriptBehaviour
     {
         var scaler = GetComponent<CanvasScaler>();
         if (IsNull(scaler) || Screen.Height <= 0) return;
-        scaler!.MatchWidthOrHeight = MatchFor(Screen.Width, Screen.Height);
+        scaler.MatchWidthOrHeight = MatchFor(Screen.Width, Screen.Height);
     }
 
     /// <summary>0 (follow the width) below <see cref="WideAspect"/>, else 1 (follow the height).</summary>

@@ -10,7 +10,7 @@ public static class EngineComponentExtension
     public static void SetActive(this Component? component, bool active)
     {
         if (EngineObject.IsNull(component)) return;
-        component!.GameObject.SetActive(active);
+        component.GameObject.SetActive(active);
     }
 
     public static void ResetTransform(this Transform transform)
@@ -43,7 +43,7 @@ public static class EngineComponentExtension
     public static void SetLayerRecursively(this GameObject? obj, int newLayer)
     {
         if (EngineObject.IsNull(obj)) return;
-        obj!.Layer = newLayer;
+        obj.Layer = newLayer;
         foreach (var child in obj.Transform.Children.ToArray())
             child.GameObject.SetLayerRecursively(newLayer);
     }
@@ -52,7 +52,7 @@ public static class EngineComponentExtension
     public static void ActiveChild(this Transform? transform, int index)
     {
         if (EngineObject.IsNull(transform)) return;
-        for (int i = 0; i < transform!.ChildCount; i++)
+        for (int i = 0; i < transform.ChildCount; i++)
             transform.GetChild(i).GameObject.SetActive(i == index);
     }
 
@@ -62,7 +62,7 @@ public static class EngineComponentExtension
         var content = rect.Content;
         var viewport = rect.Viewport ?? rect.RectTransform;
         if (EngineObject.IsNull(content) || EngineObject.IsNull(viewport)) return false;
-        float contentHeight = content!.Rect.Height, viewportHeight = viewport!.Rect.Height;
+        float contentHeight = content.Rect.Height, viewportHeight = viewport.Rect.Height;
         if (contentHeight <= viewportHeight) return false;
         return contentHeight - viewportHeight - content.AnchoredPosition.Y < offBottomDis;
     }
@@ -71,6 +71,6 @@ public static class EngineComponentExtension
     public static GameObject? Instant(this EngineObject? source, Transform? parent)
     {
         if (EngineObject.IsNull(source)) return null;
-        return EngineObject.Instantiate(source!, parent, false) as GameObject;
+        return EngineObject.Instantiate(source, parent, false) as GameObject;
     }
 }

@@ -14,7 +14,7 @@ public static partial class UIUtils
     public static T? AddChild<T>(Transform? parent, GameObject? template) where T : Component, new()
     {
         if (EngineObject.IsNull(template)) return null;
-        var clone = EngineObject.Instantiate(template!, parent, false);
+        var clone = EngineObject.Instantiate(template, parent, false);
         var t = clone.Transform;
         t.LocalPosition = Vector3.Zero;
         t.LocalRotation = Quaternion.Identity;
@@ -25,9 +25,9 @@ public static partial class UIUtils
     /// <summary>The first <typeparamref name="T"/> on <paramref name="current"/> or one of its parents.</summary>
     public static T? FindComponentInParent<T>(Transform? current) where T : class
     {
-        for (var t = current; !EngineObject.IsNull(t); t = t!.Parent)
+        for (var t = current; !EngineObject.IsNull(t); t = t.Parent)
         {
-            var c = t!.GameObject.GetComponent<T>();
+            var c = t.GameObject.GetComponent<T>();
             if (c != null) return c;
         }
         return null;
@@ -89,7 +89,7 @@ public static partial class UIUtils
         for (int i = shown; i < items.Count; i++)
             if (!EngineObject.IsNull(items[i])) items[i].GameObject.SetActive(false);
         if (parent is RectTransform rt) LayoutRebuilder.ForceRebuildLayoutImmediate(rt);
-        if (!EngineObject.IsNull(template)) template!.SetActive(false);
+        if (!EngineObject.IsNull(template)) template.SetActive(false);
         parent.GameObject.SetActive(shown > 0);
     }
 }

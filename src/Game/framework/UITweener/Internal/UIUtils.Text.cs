@@ -12,7 +12,7 @@ public static partial class UIUtils
     public static Vector2 MeasureContentSize(Label? tmp, string text, float minWidth, float maxWidth, float maxHeight)
     {
         if (EngineObject.IsNull(tmp)) return Vector2.Zero;
-        var label = tmp!;
+        var label = tmp;
         bool autoSize = label.AutoSize, wrap = label.WordWrap;
         var overflow = label.Overflow;
         label.AutoSize = false;

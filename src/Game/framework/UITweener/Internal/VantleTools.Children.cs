@@ -20,8 +20,8 @@ public static partial class VantleTools
         var go = new GameObject();
         if (!EngineObject.IsNull(parent))
         {
-            Place(go, parent!);
-            ApplyLayer(go, parent!, layer);
+            Place(go, parent);
+            ApplyLayer(go, parent, layer);
         }
         return go;
     }
@@ -34,8 +34,8 @@ public static partial class VantleTools
         var go = EngineObject.Instantiate(template);
         if (!EngineObject.IsNull(go) && !EngineObject.IsNull(parent))
         {
-            Place(go, parent!);
-            ApplyLayer(go, parent!, layer);
+            Place(go, parent);
+            ApplyLayer(go, parent, layer);
         }
         return go;
     }
@@ -91,7 +91,7 @@ public static partial class VantleTools
     public static void Destroy(EngineObject? obj)
     {
         if (EngineObject.IsNull(obj)) return;
-        var go = obj as GameObject ?? (obj as Transform)?.GameObject;
+        var go = obj as GameObject ?? (obj is Transform t ? t.GameObject : null);
         if (go != null)
         {
             go.Transform.SetParent(null, false);
@@ -104,7 +104,7 @@ public static partial class VantleTools
     /// <summary>Outside an editor this is the deferred destroy.</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {
-        if (obj is null) return;
+        if (EngineObject.IsNull(obj)) return;
         EngineObject.Destroy(obj);
     }
 
@@ -113,7 +113,7 @@ public static partial class VantleTools
     public static T[] FindActive<T>() where T : class => EngineObject.FindObjectsOfType<T>();
 
     public static T? FindInParents<T>(GameObject? go) where T : class
-        => EngineObject.IsNull(go) ? null : FindInParents<T>(go!.Transform);
+        => EngineObject.IsNull(go) ? null : FindInParents<T>(go.Transform);
 
     /// <summary>The first <typeparamref name="T"/> on the object or one of its ancestors.</summary>
     public static T? FindInParents<T>(Transform? trans) where T : class

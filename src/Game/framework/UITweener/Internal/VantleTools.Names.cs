@@ -25,7 +25,7 @@ public static partial class VantleTools
     public static string GetTypeName<T>() => DisplayName(typeof(T));
 
     /// <summary>"Null" for a missing object, else the display name of its type.</summary>
-    public static string GetTypeName(EngineObject? obj) => EngineObject.IsNull(obj) ? "Null" : DisplayName(obj!.GetType());
+    public static string GetTypeName(EngineObject? obj) => EngineObject.IsNull(obj) ? "Null" : DisplayName(obj.GetType());
 
     private static string DisplayName(Type type)
     {
@@ -41,7 +41,7 @@ public static partial class VantleTools
     {
         if (EngineObject.IsNull(obj)) return "";
         var names = new List<string>();
-        for (var t = obj!.Transform; t != null; t = t.Parent) names.Add(t.GameObject.Name);
+        for (var t = obj.Transform; t != null; t = t.Parent) names.Add(t.GameObject.Name);
         names.Reverse();
         return string.Join("\\", names);
     }

@@ -51,6 +51,10 @@ public sealed class StaticData : SingletonBehaviour<StaticData>
         Converters = { new JsonStringEnumConverter() },
     };
 
+    /// <summary>The tables load before the save is read and before every other script of the scene.</summary>
+    public const int Order = -1000;
+    protected override int ExecutionOrder => Order;
+
     protected override void Awake() => Load();
 
     /// <summary>Reads the tables, sprites and templates and groups the symbols.</summary>

@@ -52,8 +52,24 @@ public sealed class SymbolSlot : ScriptBehaviour
     public float ClickAndHoldModeVerticalSpeedMult => clickAndHoldModeVerticalSpeedMult;
 
     /// <summary>The coating texture's size; (0, 0) without a coating, sprite or texture.</summary>
-    public (int width, int height) CoatingSize =>
-        coating != null && coating.Sprite?.Texture is { } t ? (t.Width, t.Height) : (0, 0);
+    public (int width, int height) CoatingSize
+    {
+        get
+        {
+            var t = CoatingTexture;
+            return t != null ? (t.Width, t.Height) : (0, 0);
+        }
+    }
+
+    private Texture? CoatingTexture
+    {
+        get
+        {
+            if (coating == null) return null;
+            var sprite = coating.Sprite;
+            return sprite != null ? sprite.Texture : null;
+        }
+    }
 
     public double GetValue() => UseValueOverride ? ValueOverride : Data?.value ?? 0;
 
@@ -63,7 +79,7 @@ public sealed class SymbolSlot : ScriptBehaviour
     public void BuildMask()
     {
         if (mask != null) return;
-        var tex = coating != null ? coating.Sprite?.Texture as Texture2D : null;
+        var tex = CoatingTexture as Texture2D;
         mask = ScratchMask.FromCoating(tex, clearPixelsOutsideScreen);
         if (mask.View != null && coating != null && coating.Sprite != null)
         {

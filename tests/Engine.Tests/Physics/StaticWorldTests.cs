@@ -1,0 +1,142 @@
+using System.Numerics;
+using Engine;
+using static Engine.Tests.Physics.PhysicsScene;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>
+/// A world of many static colliders that hold still, where a few of them move by their transforms:
+/// what moved is found where it went, and triggers meet what walks or is carried into them.
+/// </summary>
+public class StaticWorldTests : PhysicsTestBase
+{
+    private readonly List<TriggerProbe> _zones = new();
+
+    public StaticWorldTests()
+    {
+        Ground(200f);
+        // Still level geometry and still triggers that overlap each other: they never meet.
+        for (int i = 0; i < 40; i++)
+        {
+            var p = new Vector3(-60 + (i % 10) * 3f, 0.5f, 30 + (i / 10) * 3f);
+            Box("Block", p, Vector3.One);
+            var still = Box("Zone", p + new Vector3(0.5f, 0, 0), new Vector3(2, 2, 2), trigger: true);
+            _zones.Add(still.GameObject.AddComponent<TriggerProbe>());
+        }
+    }
+
+    public enum MoveBy { Transform, Parent, ParentTwiceBeforeSync, Rotation }
+
+    private static BoxCollider Door(MoveBy how)
+    {
+        if (how is MoveBy.Transform or MoveBy.Rotation) return Box("Door", new Vector3(0, 1, 3), new Vector3(1, 2, 1));
+        var frame = new GameObject("Frame");
+        var door = Box("Door", new Vector3(0, 1, 3), new Vector3(1, 2, 1));
+        door.Transform.SetParent(frame.Transform, true);
+        return door;
+    }
+
+    private static void Move(BoxCollider door, MoveBy how)
+    {
+        var t = door.Transform;
+        switch (how)
+        {
+            case MoveBy.Transform: t.Position = new Vector3(10, 1, 3); break;
+            case MoveBy.Parent: t.Parent!.Position = new Vector3(10, 0, 0); break;
+            case MoveBy.ParentTwiceBeforeSync:
+                t.Parent!.Position = new Vector3(4, 0, 0);
+                t.Parent!.Position = new Vector3(10, 0, 0);
+                break;
+            case MoveBy.Rotation:
+                // A quarter turn about a point 7 m to the side carries it to (10, 1, 3), facing along X.
+                t.RotateAround(new Vector3(5, 1, -2), Vector3.UnitY, 90f);
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(MoveBy.Transform, true)]
+    [InlineData(MoveBy.Transform, false)]
+    [InlineData(MoveBy.Parent, true)]
+    [InlineData(MoveBy.Parent, false)]
+    [InlineData(MoveBy.ParentTwiceBeforeSync, true)]
+    [InlineData(MoveBy.ParentTwiceBeforeSync, false)]
+    [InlineData(MoveBy.Rotation, false)]
+    public void A_static_collider_moved_by_its_transform_is_found_at_its_new_place(MoveBy how, bool bySync)
+    {
+        var door = Door(how);
+        Step(3);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(door, hit.Collider);
+
+        Move(door, how);
+        if (bySync) Engine.Physics.SyncTransforms();
+        else Step();
+
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, 10f));
+        Assert.True(Engine.Physics.Raycast(new Vector3(10, 1, 0), Vector3.UnitZ, out hit, 10f));
+        Assert.Same(door, hit.Collider);
+        Assert.Equal(2.5f, hit.Distance, 3);
+        Assert.Contains(door, Engine.Physics.OverlapSphere(new Vector3(10, 1, 3), 0.2f));
+
+        // Held still afterwards, it stays there through later steps.
+        Step(5);
+        Assert.True(Engine.Physics.Raycast(new Vector3(10, 1, 0), Vector3.UnitZ, out hit, 10f));
+        Assert.Same(door, hit.Collider);
+    }
+
+    [Fact]
+    public void A_controller_walking_through_a_still_trigger_among_still_colliders_enters_and_exits()
+    {
+        var gate = Box("Gate", new Vector3(5, 1, 0), new Vector3(1, 2, 4), trigger: true);
+        var gateProbe = gate.GameObject.AddComponent<TriggerProbe>();
+        var cc = Character(Vector3.Zero);
+        var player = cc.GameObject.AddComponent<TriggerProbe>();
+        Step(3);
+
+        for (int i = 0; i < 150; i++) { Walk(cc, new Vector3(4, 0, 0), 1); Step(); }
+
+        Assert.True(cc.Transform.Position.X > 9f);
+        Assert.Equal((1, 1), (player.Enters, player.Exits));
+        Assert.Equal((1, 1), (gateProbe.Enters, gateProbe.Exits));
+        Assert.Same(gate, player.LastExited);
+        Assert.All(_zones, z => Assert.Equal(0, z.Enters + z.Stays + z.Exits));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_trigger_moved_by_its_transform_meets_a_standing_controller_and_leaves_it(bool byParent)
+    {
+        var cc = Character(new Vector3(0, 0, 0));
+        var player = cc.GameObject.AddComponent<TriggerProbe>();
+        var holder = new GameObject("Holder");
+        var blade = Box("Blade", new Vector3(-8, 1, 0), new Vector3(0.5f, 2, 0.5f), trigger: true);
+        if (byParent) blade.Transform.SetParent(holder.Transform, true);
+        var bladeProbe = blade.GameObject.AddComponent<TriggerProbe>();
+        Step(3);
+        Assert.Equal(0, player.Enters);
+
+        void Carry(Vector3 to)
+        {
+            if (byParent) holder.Transform.Position = to + new Vector3(8, 0, 0);
+            else blade.Transform.Position = to + new Vector3(0, 1, 0);
+        }
+
+        Carry(new Vector3(0.3f, 0, 0));
+        Step();
+        Assert.Equal(1, player.Enters);
+        Assert.Equal(1, bladeProbe.Enters);
+        Assert.Same(blade, player.LastOther);
+
+        // Held still on the controller it stays; carried off it exits.
+        Step(4);
+        Assert.True(player.Stays >= 2);
+        Assert.Equal(0, player.Exits);
+        Carry(new Vector3(8, 0, 0));
+        Step();
+        Assert.Equal((1, 1), (player.Exits, bladeProbe.Exits));
+        Step(3);
+        Assert.Equal(1, player.Enters);
+    }
+}
