@@ -14,6 +14,8 @@ public static class ScratchTestScenes
     public const string Ticket = "Test_ScratchTicket";
     public const string TicketId = "Lucky Seven";
     public const int StrokeFrames = 30;
+    /// <summary>Deals a bell and a coin under the stroke.</summary>
+    public const int Seed = 5;
 
     public static void Register() => SceneCatalog.Register(Ticket, _ => BuildTicket());
 
@@ -50,11 +52,13 @@ public static class ScratchTestScenes
             if (template == null) return;
             var ticket = Instantiate(template);
             ticket.Data = StaticData.Current.GetTicketData(TicketId);
+            RandomSource.InitState(Seed);
             ticket.Generate();
             CurrentTicket = ticket;
+            Logger.Info("[ScriptedStroke] dealt " + string.Join(", ", ticket.symbols.Select(d => d.id)));
             var slots = ticket.symbolSlots;
-            _from = slots[0].Transform.Position + new Vector3(-0.35f, 0.05f, 0);
-            _to = slots[1].Transform.Position + new Vector3(0.35f, -0.05f, 0);
+            _from = slots[0].Transform.Position + new Vector3(-0.3f, 0.04f, 0);
+            _to = slots[1].Transform.Position + new Vector3(0.28f, -0.04f, 0);
             CurrentScratchWorldPos = _from;
             ScratchLinks.Pointer = this;
         }

@@ -52,7 +52,9 @@ public static class ScratchContent
     /// <summary>The content tables object with its eleven text assets.</summary>
     public static StaticData BuildStaticData()
     {
-        var data = new GameObject("StaticData").AddComponent<StaticData>();
+        var go = new GameObject("StaticData");
+        go.SetActive(false);
+        var data = go.AddComponent<StaticData>();
         data.ticketDataJSON = Table("tickets");
         data.symbolDataJSON = Table("symbols");
         data.upgradeDataJSON = Table("upgrades");
@@ -64,6 +66,7 @@ public static class ScratchContent
         data.loanDataJSON = Table("loans");
         data.cosmeticDataJSON = Table("cosmetics");
         data.machineTiersDataJSON = Table("machineTiers");
+        go.SetActive(true);
         return data;
     }
 
