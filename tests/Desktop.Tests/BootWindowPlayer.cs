@@ -36,12 +36,12 @@ public sealed class BootWindowPlayer
     public int Run(Func<int> main)
     {
         var input = Runtime.AddHook(FramePhase.EarlyUpdate, Frame, -2000);
-        var drawer = HostExtensions.ScreenDrawers.Add(_ => SaveRequestedShot(), int.MaxValue, nameof(BootWindowPlayer));
+        var drawer = HostCallbacks.ScreenDrawers.Add(_ => SaveRequestedShot(), int.MaxValue, nameof(BootWindowPlayer));
         try { return main(); }
         finally
         {
             Runtime.RemoveHook(input);
-            HostExtensions.ScreenDrawers.Remove(drawer);
+            HostCallbacks.ScreenDrawers.Remove(drawer);
         }
     }
 

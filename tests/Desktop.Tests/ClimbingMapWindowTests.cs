@@ -1,6 +1,6 @@
 using System.Numerics;
 using ClimbRig;
-using Desktop.Scenes;
+using Game.Content.TestScenes;
 using Desktop.Tests.Window;
 using Engine;
 using Game.Content.Climbing;

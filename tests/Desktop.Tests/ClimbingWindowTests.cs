@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Desktop.Hosting;
-using Desktop.Scenes;
+using Game.Content.TestScenes;
 using Desktop.Tests.Window;
 using Engine;
 using Game.Content.Climbing;

@@ -4,6 +4,7 @@ using Desktop.Tests.Window;
 using Engine;
 using Game.Content.Common;
 using GameFramework;
+using Game.Content.TestScenes;
 using TestHarness;
 using RlColor = Raylib_cs.Color;
 

@@ -59,6 +59,21 @@ public abstract class EngineTestBase : IDisposable
         throw new Xunit.Sdk.XunitException($"still waiting for {waitingFor} after {maxFrames} frames");
     }
 
+    /// <summary>
+    /// Runs frames, letting real time pass between them, until the condition holds: for answers that come from
+    /// other threads (HTTP, SDK workers). Fails with what it waited for after <paramref name="seconds"/> of real time.
+    /// </summary>
+    protected static void StepUntilAnswered(Func<bool> condition, string waitingFor, double seconds = 10, float dt = Dt)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds) throw new Xunit.Sdk.XunitException($"still waiting for {waitingFor} after {seconds} s");
+            Thread.Sleep(2);
+            Runtime.Step(dt);
+        }
+    }
+
     // ----- the mouse as the window delivers it, one frame per change -----
 
     protected static void PointerDown(System.Numerics.Vector2 screen)

@@ -8,8 +8,8 @@ internal static class CanvasHost
 
     public static void Install()
     {
-        HostExtensions.ScreenDrawers.Add(Draw, 0, nameof(CanvasRenderer));
-        HostExtensions.Stopping.Add(_ => _renderer = null);
+        HostCallbacks.ScreenDrawers.Add(Draw, 0, nameof(CanvasRenderer));
+        HostCallbacks.Stopping.Add(_ => _renderer = null);
     }
 
     private static void Draw(ScreenDrawContext ctx)

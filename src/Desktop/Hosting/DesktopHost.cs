@@ -1,6 +1,5 @@
 using Desktop.Input;
 using Desktop.Rendering;
-using Desktop.Scenes;
 using Desktop.Text;
 using Engine;
 using Raylib_cs;
@@ -81,11 +80,11 @@ public sealed class DesktopHost
                 if (!OpenWindow(metrics)) return 1;
                 renderHook = Runtime.AddHook(FramePhase.Render, RenderFrame);
             }
-            HostExtensions.Started.Invoke(_context);
+            HostCallbacks.Started.Invoke(_context);
             SceneManager.LoadScene(scene);
             Loop();
             if (!Application.QuitRequested) Application.Quit();
-            HostExtensions.Stopping.Invoke(_context);
+            HostCallbacks.Stopping.Invoke(_context);
             Logger.Info("[DesktopHost] stopped");
         }
         finally
@@ -123,7 +122,7 @@ public sealed class DesktopHost
         _seenVsync = QualitySettings.VSyncCount;
         ApplyFramePacing();
         _textures = new TextureCache();
-        _renderer = new SceneRenderer(_textures, HostExtensions.WorldDrawers);
+        _renderer = new SceneRenderer(_textures, HostCallbacks.WorldDrawers);
         if (metrics != null) _fonts = new FontAtlas(metrics);
         _screen = new ScreenDrawContext(_fonts, _textures);
         _input = new WindowInput();
@@ -134,6 +133,8 @@ public sealed class DesktopHost
     private void CloseWindow()
     {
         if (_renderer == null) return;
+        _input?.Close();
+        _input = null;
         _fonts?.Dispose();
         _renderer.Dispose();
         _textures?.Dispose();
@@ -227,7 +228,7 @@ public sealed class DesktopHost
             _renderer.Render(w, h);
             _screen!.Width = w;
             _screen.Height = h;
-            HostExtensions.ScreenDrawers.Invoke(_screen);
+            HostCallbacks.ScreenDrawers.Invoke(_screen);
             if (_options.Screenshot != null && (_captureThisFrame || Application.QuitRequested))
             {
                 _captured = true;

@@ -1,10 +1,9 @@
 using Desktop.Overlay;
-using Desktop.Scenes;
 using Engine;
 
 namespace Desktop.Hosting;
 
-/// <summary>Registers what the program runs with: its scenes and the drawers that plug into the host.</summary>
+/// <summary>Registers the game and plugs the desktop's own parts into the host: drawing, audio and the prompts a window answers.</summary>
 public static class HostWiring
 {
     private static bool _installed;
@@ -13,22 +12,14 @@ public static class HostWiring
     {
         if (_installed) return;
         _installed = true;
-        AppShell.BootScene.Register();
-        WindowTestScenes.Register();
-        SaveTestScenes.Register();
-        Game.Content.Common.TopCanvasShowcase.Register();
-        Game.Content.Climbing.TouchControlsTestScene.Register();
-        Game.Content.Climbing.ClimbingContent.Register();
-        ClimbingTestScenes.Register();
-        Game.Content.Scratch.ScratchContent.Register();
-        ScratchTestScenes.Register();
+        Game.PeakfallGame.Register();
+        DesktopHost.BootSceneName = Game.PeakfallGame.FirstScene;
         CanvasHost.Install();
         Runtime.AddHook(FramePhase.EarlyUpdate, PhysicsDebugDraw.PollToggle);
-        HostExtensions.WorldDrawers.Add(_ => PhysicsDebugDraw.Draw(), 0, nameof(PhysicsDebugDraw));
-        HostExtensions.ScreenDrawers.Add(ScreenLabel.DrawAll, HostExtensions.OverlayOrder, nameof(ScreenLabel));
-        HostExtensions.Started.Add(ctx => { if (!ctx.Headless) AudioSettings.SetBackend(new AudioDevice()); });
-        HostExtensions.Stopping.Add(_ => AudioSettings.SetBackend(null));
-        HostExtensions.Started.Add(ctx => { if (!ctx.Headless) AppShell.TapTapLoginDialog.Install(); });
-        HostExtensions.Started.Add(ctx => { if (!ctx.Headless) AdMediation.DefaultMode = AdMode.Overlay; });
+        HostCallbacks.WorldDrawers.Add(_ => PhysicsDebugDraw.Draw(), 0, nameof(PhysicsDebugDraw));
+        HostCallbacks.ScreenDrawers.Add(ScreenLabelDrawer.DrawAll, HostCallbacks.OverlayOrder, nameof(ScreenLabelDrawer));
+        HostCallbacks.Started.Add(ctx => { if (!ctx.Headless) AudioSettings.SetBackend(new AudioDevice()); });
+        HostCallbacks.Stopping.Add(_ => AudioSettings.SetBackend(null));
+        HostCallbacks.Started.Add(ctx => { if (!ctx.Headless) Game.PeakfallGame.UseInteractivePrompts(); });
     }
 }

@@ -22,7 +22,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Camera> _cameras = new();
     private float[] _sortKeys = new float[64];
     private MeshRenderer[] _transparent = new MeshRenderer[64];
-    private readonly DrawerList<Camera>? _worldDrawers;
+    private readonly CallbackList<Camera>? _worldDrawers;
 
     public TextureCache Textures { get; }
     public StaticBatches Batches { get; } = new();
@@ -30,7 +30,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Mesh draw calls in the last frame (merged batches count one each).</summary>
     public int DrawCalls { get; private set; }
 
-    public SceneRenderer(TextureCache textures, DrawerList<Camera>? worldDrawers = null)
+    public SceneRenderer(TextureCache textures, CallbackList<Camera>? worldDrawers = null)
     {
         Textures = textures;
         _worldDrawers = worldDrawers;

@@ -9,10 +9,15 @@ public static class Screen
 
     /// <summary>Seconds before the screen may sleep; -1 never.</summary>
     public static int SleepTimeout { get; set; } = -2;
+
+    /// <summary>The orientation the app asked for; the desktop window only records it.</summary>
+    public static ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
     public const int NeverSleep = -1;
 }
 
 /// <summary>Frame rate and vertical sync requested by the game; the host applies them.</summary>
+public enum ScreenOrientation { Portrait = 1, PortraitUpsideDown = 2, LandscapeLeft = 3, LandscapeRight = 4, AutoRotation = 5 }
+
 public static class QualitySettings
 {
     public static int VSyncCount { get; set; } = 1;

@@ -67,13 +67,16 @@ internal static class OverlayCanvas
     }
 
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string caption, float fontSize, Color textColor, Action onClick)
+        => Button(name, parent, anchor, position, size, color, caption, fontSize, textColor, onClick, out _);
+
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string caption, float fontSize, Color textColor, Action onClick, out Label label)
     {
         var rt = Node(name, parent, anchor, anchor, position, size);
         var image = Fill(rt, color, raycastTarget: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
-        Text(Node("Text", rt, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), caption, fontSize, textColor, bold: true);
+        label = Text(Node("Text", rt, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), caption, fontSize, textColor, bold: true);
         return button;
     }
 }

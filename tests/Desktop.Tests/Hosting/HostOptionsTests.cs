@@ -1,5 +1,5 @@
 using Desktop.Hosting;
-using Desktop.Scenes;
+using Game.Content.TestScenes;
 using Engine;
 using TestHarness;
 

@@ -1,4 +1,4 @@
-using Desktop.Scenes;
+using Game.Content.TestScenes;
 using Desktop.Tests.Window;
 
 namespace Desktop.Tests.Hosting;

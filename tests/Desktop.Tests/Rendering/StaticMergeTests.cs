@@ -1,6 +1,6 @@
 using System.Numerics;
 using Desktop.Rendering;
-using Desktop.Scenes;
+using Game.Content.TestScenes;
 using Engine;
 using TestHarness;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Desktop.Hosting;
 using Desktop.Rendering;
-using Desktop.Scenes;
+using Game.Content.TestScenes;
 using Engine;
 using TestHarness;
 

@@ -21,10 +21,15 @@ public static class PeakfallProcess
     {
         var reason = DisplayProbe.Unavailable;
         if (reason != null) throw new Xunit.Sdk.XunitException($"{DisplayProbe.RequireVariable}=1 but a window cannot open: {reason}");
-        if (DisplayProbe.HasDisplay) return Start(null, args);
-        var result = Start(DisplayProbe.XvfbRun, args);
-        // xvfb-run -a can lose the race for a display number to another run starting at the same moment.
-        if (result.ExitCode != 0 && result.Output.Contains("Failed to open display")) result = Start(DisplayProbe.XvfbRun, args);
+        var xvfbRun = DisplayProbe.HasDisplay ? null : DisplayProbe.XvfbRun;
+        var result = Start(xvfbRun, args);
+        // xvfb-run -a can lose the race for a display number to another run starting at the same moment,
+        // and a busy display can refuse a connection now and then: try once more.
+        for (int retry = 0; retry < 2 && result.ExitCode != 0 && (result.Output + result.Errors).Contains("Failed to open display"); retry++)
+        {
+            Thread.Sleep(500);
+            result = Start(xvfbRun, args);
+        }
         return result;
     }
 

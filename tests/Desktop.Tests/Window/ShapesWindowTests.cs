@@ -1,7 +1,6 @@
 using System.Numerics;
 using Desktop.Hosting;
-using Desktop.Overlay;
-using Desktop.Scenes;
+using Game.Content.TestScenes;
 using Desktop.Text;
 using Engine;
 using TestHarness;

@@ -34,7 +34,8 @@ public static partial class GameDataStatic
         IAPMoneyManager.Instance.Init();
         IAPManager.Instance.InitData(null, null, null);
         AdsManager.Instance.Init();
-        // Not built yet: the web payment and shield services are to start here, in that order.
+        WebPayManager.Instance.Init();
+        // Not built yet: the shield service is to start here.
     }
 
     public static void LoadData()

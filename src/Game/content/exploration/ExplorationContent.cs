@@ -1,0 +1,7 @@
+namespace Game.Content.Exploration;
+
+/// <summary>Registers the exploration mini-game's scene and templates.</summary>
+public static class ExplorationContent
+{
+    public static void Register() => ExplorationScene.Register();
+}

@@ -1,0 +1,6 @@
+using Engine;
+
+namespace Exploration;
+
+/// <summary>A scene marker without behaviour.</summary>
+public sealed class GameSetupGuide : ScriptBehaviour { }

@@ -1,0 +1,216 @@
+using AppShell;
+using Engine;
+using GameFramework;
+using TestHarness;
+
+namespace Game.Tests.Shop;
+
+/// <summary>Web payments against a loopback payment service with canned answers.</summary>
+public class WebPayTests : ShopTestBase
+{
+    private readonly LoopbackServer _server = new();
+    private readonly RuntimePlatform _platform = Application.Platform;
+
+    public WebPayTests()
+    {
+        UseServiceSettings(("payment.baseAddress", _server.BaseAddress));
+        _server.Answer("/", 200, "<title>收银台</title><a href=\"uniwebview://exit\">返回游戏</a>", "text/html");
+        PlayFabStatic.playFabId = "P1";
+        Application.Platform = RuntimePlatform.Android;
+    }
+
+    private static WebPayManager Pay => WebPayManager.Instance;
+
+    private void AnswerQuery(string body) => _server.Answer("/query_order.php", 200, body);
+
+    private static string Paid(string id, string status = "TRADE_SUCCESS", string money = "6", string get = "0")
+        => $"{{\"out_trade_no\":\"{id}\",\"trade_status\":\"{status}\",\"money\":\"{money}\",\"get\":\"{get}\"}}";
+
+    private static string Success(params string[] orders) => $"{{\"status\":\"success\",\"message\":\"\",\"orders\":[{string.Join(",", orders)}]}}";
+
+    private static int Gems => GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gem);
+
+    /// <summary>Buys the 60-gem pack as its shop button does, and waits for the page.</summary>
+    private string BuyGems()
+    {
+        Pay.Pay("60 gems", "6", "gems", 60);
+        StepUntilAnswered(() => !IsNull(Pay.webView) && !Pay.webView!.IsLoading, "the payment page");
+        return Pay.currOrderId;
+    }
+
+    private static bool IsNull(EngineObject? o) => EngineObject.IsNull(o);
+
+    /// <summary>Runs the query routine for the ids and waits for its end.</summary>
+    private void Query(params string[] ids)
+    {
+        var routine = Pay.StartCoroutine(Pay.CheckOrderStatus(ids.ToList()));
+        StepUntilAnswered(() => routine.IsDone, "the order query", 20);
+    }
+
+    [Fact]
+    public void A_payment_stores_its_order_before_the_page_opens_with_a_21_digit_id_and_the_full_subject()
+    {
+        StartServices();
+        Pay.Pay("60 gems", "6", "gems", 60);
+        var entry = Assert.Single(Pay.GetPendingOrders());
+        Assert.Matches("^[0-9]{21}$", entry.orderId);
+        Assert.Equal(Clock.UtcNow.ToString("yyyyMMddHHmmssfff"), entry.orderId[..17]);
+        Assert.Equal(("60 gems_P1_vqmr_Android", "6", "gems", 60, 0), (entry.widsubject, entry.widtotal_fee, entry.rewardtype, entry.rewardamount, entry.retryCount));
+        Assert.Equal(ScreenOrientation.Portrait, Screen.Orientation);
+
+        StepUntilAnswered(() => _server.RequestsTo("/").Count == 1, "the page request");
+        var page = _server.RequestsTo("/")[0];
+        Assert.Equal("60 gems_P1_vqmr_Android", page.Query["widsubject"]);
+        Assert.Contains("widsubject=60%20gems_P1_vqmr_Android", page.RawUrl);
+        Assert.Equal((entry.orderId, "6"), (page.Query["widout_trade_no"], page.Query["widtotal_fee"]));
+        Assert.Equal("{\"orders\":[{\"orderId\":\"" + entry.orderId + "\",\"retryCount\":0,\"widsubject\":\"60 gems_P1_vqmr_Android\",\"widtotal_fee\":\"6\",\"rewardtype\":\"gems\",\"rewardamount\":60}]}",
+            Preferences.GetString(WebPayManager.WEBPAY_ORDER_KEY));
+    }
+
+    [Fact]
+    public void A_second_payment_within_a_minute_is_refused_and_one_after_the_page_closed_starts()
+    {
+        StartServices();
+        BuyGems();
+        Clock.Advance(TimeSpan.FromSeconds(1));
+        Pay.Pay("60 gems", "6", "gems", 60);
+        Assert.Single(Pay.GetPendingOrders());
+        Assert.Equal(new[] { Tr(WebPayManager.CooldownToast) }, Toasts());
+
+        Input.TapKey(KeyCode.Escape);
+        Step(2);
+        Assert.True(IsNull(Pay.webView));
+        Assert.Equal(ScreenOrientation.LandscapeLeft, Screen.Orientation);
+        Clock.Advance(TimeSpan.FromSeconds(1));
+        Pay.Pay("60 gems", "6", "gems", 60);
+        Assert.Equal(2, Pay.GetPendingOrders().Count);
+    }
+
+    [Fact]
+    public void Closing_the_page_queries_two_seconds_later_and_a_paid_order_grants_its_gems_once()
+    {
+        StartServices();
+        var id = BuyGems();
+        AnswerQuery(Success(Paid(id)));
+        float closedAt = Time.RealtimeSinceStartup;
+        Pay.webView!.LinkButtons.Single().Button.OnClick.Invoke(); // 返回游戏
+        StepUntilAnswered(() => Pay.GetPendingOrders().Count == 0, "the grant");
+        var query = Assert.Single(_server.RequestsTo("/query_order.php"));
+        Assert.Equal(id, query.Query["out_trade_no"]);
+        Assert.True(query.Time - closedAt >= 2f - 1e-3f, $"queried {query.Time - closedAt} s after the close");
+        Assert.Equal(60, Gems);
+        Assert.True(Log.Contains($"订单 {id} 支付成功。"));
+
+        // A second answer for the same order finds nothing pending.
+        Query(id);
+        Assert.Equal(60, Gems);
+    }
+
+    [Fact]
+    public void Two_overlapping_queries_grant_a_paid_order_once()
+    {
+        StartServices();
+        Pay.SaveOrder("20260314120000000" + "1234", "60 gems_P1_vqmr_Android", "6", "gems", 60);
+        AnswerQuery(Success(Paid("202603141200000001234")));
+        var a = Pay.StartCoroutine(Pay.CheckOrderStatus(new() { "202603141200000001234" }));
+        var b = Pay.StartCoroutine(Pay.CheckOrderStatus(new() { "202603141200000001234" }));
+        StepUntilAnswered(() => a.IsDone && b.IsDone, "both queries", 20);
+        Assert.Equal(60, Gems);
+    }
+
+    [Theory]
+    [InlineData("TRADE_CLOSED", "6", "gems", 60, 0, false)]
+    [InlineData("TRADE_SUCCESS", "0.01", "gems", 60, 0, false)]   // paid less than the order
+    [InlineData("TRADE_SUCCESS", "6", "gems", 6000, 0, false)]    // the stored reward was edited
+    [InlineData("TRADE_SUCCESS", "6", "gems", 60, 60, true)]
+    public void A_listed_order_is_granted_only_when_paid_in_full_for_a_real_product_and_leaves_the_list_either_way(
+        string status, string money, string rewardType, int amount, int gems, bool granted)
+    {
+        StartServices();
+        Pay.SaveOrder("1", "s", "6", rewardType, amount);
+        AnswerQuery(Success(Paid("1", status, money)));
+        Query("1");
+        Assert.Empty(Pay.GetPendingOrders());
+        Assert.Equal(gems, Gems);
+        Assert.Equal(!granted && status == "TRADE_SUCCESS", Log.Errors.Any(e => e.Message.Contains("dropped without a grant")));
+    }
+
+    [Fact]
+    public void Three_failed_answers_drop_an_order_while_waiting_and_unlisted_orders_stay_and_transport_errors_change_nothing()
+    {
+        StartServices();
+        Pay.SaveOrder("1", "s", "6", "gems", 60);
+        Pay.SaveOrder("2", "s", "6", "gems", 60);
+        Pay.SaveOrder("3", "s", "6", "gems", 60);
+        AnswerQuery(Success(Paid("2", "WAIT_BUYER_PAY", get: "1")));
+        Query("1", "2");
+        Assert.Equal(new[] { ("1", 0), ("2", 1), ("3", 0) }, Pay.GetPendingOrders().Select(o => (o.orderId, o.retryCount)));
+
+        AnswerQuery("{\"status\":\"error\",\"message\":\"busy\",\"orders\":[]}");
+        Query("1", "2");
+        Query("1", "2");
+        Assert.True(Log.Contains("订单 2 查询超过 3 次，已从本地删除。"));
+        Assert.Equal(new[] { ("1", 2), ("3", 0) }, Pay.GetPendingOrders().Select(o => (o.orderId, o.retryCount)));
+
+        AnswerQuery("<html>gateway</html>");
+        Query("1");
+        _server.Answer("/query_order.php", 500, "{}");
+        Query("1");
+        UseServiceSettings(("payment.baseAddress", LoopbackServer.RefusedAddress));
+        Query("1");
+        Assert.Equal(new[] { ("1", 2), ("3", 0) }, Pay.GetPendingOrders().Select(o => (o.orderId, o.retryCount)));
+        Assert.Equal(3, Log.Errors.Count(e => e.Message.Contains("查询订单失败: ") && !e.Message.Contains("busy")));
+        Assert.Equal(0, Gems);
+    }
+
+    [Fact]
+    public void The_service_queries_the_stored_orders_at_start_and_sends_nothing_without_any()
+    {
+        StartServices();
+        Step(200);
+        Assert.Empty(_server.Requests);
+
+        Pay.SaveOrder("7", "s", "6", "gems", 60);
+        Pay.SaveOrder("8", "s", "6", "gems", 60);
+        Runtime.Reset();
+        AppPaths.DataDir = DataDir;
+        UseServiceSettings(("payment.baseAddress", _server.BaseAddress));
+        Game.Content.Common.TopCanvasPrefab.Create();
+        AnswerQuery(Success());
+        StartServices();
+        StepUntilAnswered(() => _server.RequestsTo("/query_order.php").Count == 1, "the query at start");
+        Assert.Equal("7,8", _server.RequestsTo("/query_order.php")[0].Query["out_trade_no"]);
+    }
+
+    [Fact]
+    public void A_corrupt_pending_list_reads_as_empty_and_the_next_write_replaces_it()
+    {
+        Preferences.SetString(WebPayManager.WEBPAY_ORDER_KEY, "{\"orders\":[{\"orderId\":");
+        StartServices();
+        Assert.Empty(Pay.GetPendingOrders());
+        Assert.True(Log.Contains("do not parse"));
+        Pay.SaveOrder("9", "s", "6", "gems", 60);
+        Pay.SaveOrder("9", "other", "30", "gems", 330);
+        Assert.Equal("{\"orders\":[{\"orderId\":\"9\",\"retryCount\":0,\"widsubject\":\"s\",\"widtotal_fee\":\"6\",\"rewardtype\":\"gems\",\"rewardamount\":60}]}",
+            Preferences.GetString(WebPayManager.WEBPAY_ORDER_KEY));
+    }
+
+    [Fact]
+    public void A_payment_address_that_is_neither_https_nor_local_is_refused_without_an_order()
+    {
+        UseServiceSettings(("payment.baseAddress", "http://pay.example.com"));
+        StartServices();
+        Pay.Pay("60 gems", "6", "gems", 60);
+        Assert.Empty(Pay.GetPendingOrders());
+        Assert.True(IsNull(Pay.webView));
+        Assert.True(Log.Contains("neither https nor on this machine"));
+    }
+
+    public override void Dispose()
+    {
+        _server.Dispose();
+        Application.Platform = _platform;
+        Screen.Orientation = ScreenOrientation.LandscapeLeft;
+        base.Dispose();
+    }
+}
