@@ -1,6 +1,6 @@
 using System.Numerics;
 using Desktop.Hosting;
-using Desktop.Scenes;
+using Game.Content.TestScenes;
 using Desktop.Tests.Window;
 using Engine;
 using ScratchCard;
