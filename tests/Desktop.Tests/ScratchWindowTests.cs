@@ -3,6 +3,7 @@ using Desktop.Hosting;
 using Game.Content.TestScenes;
 using Desktop.Tests.Window;
 using Engine;
+using TestHarness;
 using ScratchCard;
 
 namespace Desktop.Tests;
