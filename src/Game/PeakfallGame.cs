@@ -27,6 +27,7 @@ public static class PeakfallGame
         ExplorationContent.Register();
         ScratchContent.Register();
         TestScenes.Register();
+        GameFramework.SaveFileWarmup.Register();
     }
 
     /// <summary>Switches on what a player in front of a window answers: the channel login dialog, and ads shown as the simulated full-screen ad.</summary>
