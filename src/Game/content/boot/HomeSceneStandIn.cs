@@ -1,13 +1,16 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Climbing;
+using Game.Content.Common;
 using static Game.Content.Common.CanvasParts;
 
 namespace AppShell;
 
 /// <summary>
 /// Stands in for the climbing game's home scene "Scene_Steamworks" until the climbing side registers
-/// its own: the start-up its game manager runs, the root canvas "TopCanvasManager" with the panel
-/// manager's layer template, and a plain screen saying the climbing home is on its way.
+/// its own: the start-up its game manager runs, the top canvas "TopCanvasManager" (layer template, toasts),
+/// a plain screen saying the climbing home is on its way, the "商店" button with the shop window, and the
+/// confirm dialog.
 /// </summary>
 public static class HomeSceneStandIn
 {
@@ -15,6 +18,9 @@ public static class HomeSceneStandIn
     public const string Heading = "攀爬主页";
     public const string Message = "攀爬主页正在搭建中，即将到来。";
     public const string WelcomeFormat = "欢迎你，{0}";
+    public const string ShopText = "商店";
+
+    public static readonly Color ShopColor = new(0.96f, 0.62f, 0.18f);
 
     public static readonly Color Background = new(0.16f, 0.30f, 0.26f);
 
@@ -26,11 +32,14 @@ public static class HomeSceneStandIn
 
     public static void Build()
     {
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = Canvas("TopCanvasManager", 0);
-        Fill(Stretched("Background", canvas), Background, raycastTarget: false);
+        var top = TopCanvasPrefab.Create();
+        var canvas = top.Transform.Parent!;
+        var background = Stretched("Background", canvas);
+        Fill(background, Background, raycastTarget: false);
+        background.SetAsFirstSibling();
 
         var sign = Centred("Sign", canvas, new Vector2(0, 40), new Vector2(1200, 420));
+        sign.SetSiblingIndex(1);
         Fill(sign, new Color(0.10f, 0.18f, 0.16f, 0.85f), raycastTarget: false);
         var head = Node("Heading", sign, new Vector2(0, 0.6f), Vector2.One, Vector2.Zero, Vector2.Zero);
         Text(head, "Text", Heading, 96, Color.White, bold: true);
@@ -40,9 +49,11 @@ public static class HomeSceneStandIn
         var player = string.IsNullOrEmpty(ChannelSDKManager.uName) ? "玩家" : ChannelSDKManager.uName;
         Text(welcome, "Text", string.Format(WelcomeFormat, player), 36, new Color(0.70f, 0.85f, 0.78f));
 
-        // The panel manager clones this template into one root per layer.
-        Stretched("UIPanelRoot", canvas);
-        Stretched("TipParent", canvas);
+        var shop = ShopWindowBuilder.Build(canvas);
+        var shopButton = Button("ShopBtn", canvas, new Vector2(0, -330), new Vector2(360, 120), ShopColor, ShopText, 52, Color.White, out _);
+        ((RectTransform)shopButton.Transform).SetSiblingIndex(2);
+        shopButton.OnClick.AddListener(shop.Open);
+        ConfirmDialogBuilder.Build(canvas);
 
         new GameObject("GameManager").AddComponent<HomeSceneStartup>();
     }
