@@ -6,14 +6,21 @@ namespace GameFramework;
 public sealed partial class UIManager
 {
     /// <summary>Opens the panel class <typeparamref name="T"/> under its short name, stretched over its layer root.</summary>
-    public void Open<T>(params object?[]? datas) where T : UIBase => OpenByName(NameOf(typeof(T)), typeof(T), datas, stretch: true);
+    public void Open<T>(params object?[]? datas) where T : UIBase
+    {
+        if (Log.Enable) Log.D(string.Format("[UIManager] OpenUI:{0}", typeof(T).FullName));
+        OpenByName(NameOf(typeof(T)), typeof(T), datas, stretch: true);
+    }
 
     /// <summary>As <see cref="Open{T}"/>; the open is synchronous all the same.</summary>
     public void OpenAsync<T>(params object?[]? datas) where T : UIBase => OpenByName(NameOf(typeof(T)), typeof(T), datas, stretch: true);
 
     /// <summary>Opens <typeparamref name="T"/> under <paramref name="templateName"/> (its short name when empty), from "UI/" + that name.</summary>
     public void OpenWithUIName<T>(string? templateName, params object?[]? datas) where T : UIBase
-        => OpenByName(string.IsNullOrEmpty(templateName) ? NameOf(typeof(T)) : templateName, typeof(T), datas, stretch: true);
+    {
+        if (Log.Enable) Log.D(string.Format("[UIManager] OpenUI:{0}, templateName:{1}", typeof(T).FullName, templateName));
+        OpenByName(string.IsNullOrEmpty(templateName) ? NameOf(typeof(T)) : templateName, typeof(T), datas, stretch: true);
+    }
 
     /// <summary>Opens the panel class <paramref name="type"/> under its short name, placed at its layer root's origin.</summary>
     public void Open(Type type, params object?[]? datas)
