@@ -38,35 +38,7 @@ public sealed class BootWindowRun : IDisposable
             .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToList();
     }
 
-    private (int, BootWindowPlayer) Play()
-    {
-        Directory.CreateDirectory(Dir);
-        var prompt = TapTapLogin.Prompt;
-        bool stepped = Time.UseSteppedRealtime;
-        Runtime.Reset();
-        Time.UseSteppedRealtime = false;
-        // What the host wires for a windowed run: the boot scene and the canvas login dialog.
-        BootScene.Register();
-        TapTapLoginDialog.Install();
-        var player = new BootWindowPlayer(Script);
-        try
-        {
-            int exit = player.Run(() => Program.Main(new[] { "--frames", "3000", "--screenshot", Path.Combine(Dir, "last.png"), "--data-dir", Dir }));
-            if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 } keep)
-            {
-                Directory.CreateDirectory(keep);
-                foreach (var shot in player.Shots.Values) File.Copy(shot.Path, Path.Combine(keep, Path.GetFileName(shot.Path)), true);
-            }
-            return (exit, player);
-        }
-        finally
-        {
-            Runtime.Reset();
-            TextMetrics.Current = new ApproximateGlyphMetrics();
-            TapTapLogin.Prompt = prompt;
-            Time.UseSteppedRealtime = stepped;
-        }
-    }
+    private (int, BootWindowPlayer) Play() => BootWindowPlayer.PlayFromBoot(Dir, Script);
 
     private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
 

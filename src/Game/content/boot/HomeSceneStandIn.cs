@@ -8,9 +8,10 @@ namespace AppShell;
 
 /// <summary>
 /// Stands in for the climbing game's home scene "Scene_Steamworks" until the climbing side registers
-/// its own: the start-up its game manager runs, the top canvas "TopCanvasManager" (layer template, toasts),
-/// a plain screen saying the climbing home is on its way, the "商店" button with the shop window, and the
-/// confirm dialog.
+/// its own: the start-up its game manager runs, the top canvas "TopCanvasManager" (the panel manager's layer
+/// template, toasts), a plain screen saying the climbing home is on its way, the button that starts the first
+/// map with its loading overlay, the "商店" button with the shop window, the confirm dialog, and the session
+/// manager "NetworkManager".
 /// </summary>
 public static class HomeSceneStandIn
 {
@@ -50,11 +51,13 @@ public static class HomeSceneStandIn
         Text(welcome, "Text", string.Format(WelcomeFormat, player), 36, new Color(0.70f, 0.85f, 0.78f));
 
         var shop = ShopWindowBuilder.Build(canvas);
-        var shopButton = Button("ShopBtn", canvas, new Vector2(0, -330), new Vector2(360, 120), ShopColor, ShopText, 52, Color.White, out _);
-        ((RectTransform)shopButton.Transform).SetSiblingIndex(2);
+        var shopButton = Button("ShopBtn", canvas, Vector2.Zero, new Vector2(300, 110), ShopColor, ShopText, 52, Color.White, out _);
+        ((RectTransform)shopButton.Transform).Set(Vector2.One, Vector2.One, Centre, new Vector2(-200, -95), new Vector2(300, 110));
         shopButton.OnClick.AddListener(shop.Open);
         ConfirmDialogBuilder.Build(canvas);
+        HomeClimbStart.Build(canvas);
 
         new GameObject("GameManager").AddComponent<HomeSceneStartup>();
+        Game.Content.Climbing.SessionManagerObject.Create();
     }
 }

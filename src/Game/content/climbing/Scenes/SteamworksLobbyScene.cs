@@ -5,8 +5,9 @@ using Engine;
 namespace Game.Content.Climbing;
 
 /// <summary>
-/// "Scene_SteamworksLobby": the first map with one player at the start facing yaw -90, the main camera
-/// driven by the follow camera, the on-screen controls with their look area, and the settings object.
+/// "Scene_SteamworksLobby": the first map, the main camera driven by the follow camera, the on-screen
+/// controls with their look area and the settings object. The session makes its player once it has
+/// loaded; started directly, the scene makes the session first.
 /// </summary>
 public static class SteamworksLobbyScene
 {
@@ -15,8 +16,6 @@ public static class SteamworksLobbyScene
     public const string FollowCameraName = "PlayerFollowCamera";
     public const string PlayerName = "Player";
 
-    public static readonly Vector3 DefaultSpawnPosition = new(10.18f, 5.42f, 32.12f);
-    public const float DefaultSpawnYaw = -90f;
     public static readonly Color Sky = new(0.6f, 0.78f, 0.96f);
 
     public static void Register() => SceneCatalog.Register(Name, _ => Build());
@@ -47,16 +46,6 @@ public static class SteamworksLobbyScene
         TouchControlsBuilder.Build();
         new GameObject(Settings.SettingsTag, typeof(Settings)) { Tag = Settings.SettingsTag };
 
-        SpawnPlayer();
-    }
-
-    /// <summary>One player from the template at the default spawn, facing yaw -90.</summary>
-    public static ThirdPersonController SpawnPlayer()
-    {
-        var template = Resources.Load<GameObject>(ClimbPlayerTemplate.ResourcePath)
-                       ?? throw new InvalidOperationException("the climbing player template is not registered");
-        var player = EngineObject.Instantiate(template, DefaultSpawnPosition, MathEx.Euler(0, DefaultSpawnYaw, 0));
-        player.Name = PlayerName;
-        return player.GetComponent<ThirdPersonController>()!;
+        SessionManagerObject.EnsureForDirectStart();
     }
 }
