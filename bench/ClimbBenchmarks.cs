@@ -57,7 +57,8 @@ public class ClimbBenchmarks
         {
             // On the ground south of the map, 8 m apart, clear of every piece.
             _centres[k] = new Vector3(-20f + 8f * ((k - 1) % 8), 0f, 56f + 8f * ((k - 1) / 8));
-            var p = SteamworksLobbyScene.SpawnPlayer();
+            // A copy of the player template outside the session (player number 0), so it stays where it is put.
+            var p = EngineObject.Instantiate(Resources.Load<GameObject>(ClimbPlayerTemplate.ResourcePath)!).GetComponent<ThirdPersonController>()!;
             p.Name = "Character " + k;
             p.Transform.Position = _centres[k] + new Vector3(CircleRadius, 0.05f, 0);
             _inputs[k] = p.GetComponent<ClimbRigInputs>()!;

@@ -41,11 +41,28 @@ public static class SteamworksLobbyScene
         sun.GetComponent<Light>()!.Intensity = 0.85f;
 
         ClimbingLevels.BuildGameScene();
+        var problem = ClimbingLevels.Problem(ClimbingLevels.GameSceneLayout) ?? SpawnProblem();
+        if (problem != null)
+        {
+            // No endless fall through an empty sky: the map's fault is said, and no player is spawned.
+            Logger.Error($"[SteamworksLobbyScene] {ClimbingLevels.GameSceneFile} cannot be played: {problem}");
+            LevelErrorMessage.Build(ClimbingLevels.GameSceneFile, problem);
+            return;
+        }
 
         new GameObject("EventSystem", typeof(EventSystem));
         TouchControlsBuilder.Build();
         new GameObject(Settings.SettingsTag, typeof(Settings)) { Tag = Settings.SettingsTag };
 
         SessionManagerObject.EnsureForDirectStart();
+    }
+
+    /// <summary>Why the player cannot be spawned (nothing solid below the spawn point), or null.</summary>
+    private static string? SpawnProblem()
+    {
+        // The layout itself: while the scene is built its colliders are not in the physics world yet.
+        return ClimbingLevels.GameSceneLayout.HasSolidBelow(GamePlayer.DefaultSpawnPosition + new Vector3(0, 1f, 0), 31f)
+            ? null
+            : $"nothing to stand on under the spawn point {GamePlayer.DefaultSpawnPosition}";
     }
 }
