@@ -34,7 +34,7 @@ public static class HomeSceneStandIn
     public static void Build()
     {
         var top = TopCanvasPrefab.Create();
-        var canvas = top.Transform.Parent!;
+        var canvas = (RectTransform)top.Transform.Parent!;
         var background = Stretched("Background", canvas);
         Fill(background, Background, raycastTarget: false);
         background.SetAsFirstSibling();
@@ -50,12 +50,13 @@ public static class HomeSceneStandIn
         var player = string.IsNullOrEmpty(ChannelSDKManager.uName) ? "玩家" : ChannelSDKManager.uName;
         Text(welcome, "Text", string.Format(WelcomeFormat, player), 36, new Color(0.70f, 0.85f, 0.78f));
 
-        var shop = ShopWindowBuilder.Build(canvas);
         var shopButton = Button("ShopBtn", canvas, Vector2.Zero, new Vector2(300, 110), ShopColor, ShopText, 52, Color.White, out _);
         ((RectTransform)shopButton.Transform).Set(Vector2.One, Vector2.One, Centre, new Vector2(-200, -95), new Vector2(300, 110));
+        HomeClimbStart.Build(canvas);
+        // Above the home's buttons: the shop window, then its confirm dialog.
+        var shop = ShopWindowBuilder.Build(canvas);
         shopButton.OnClick.AddListener(shop.Open);
         ConfirmDialogBuilder.Build(canvas);
-        HomeClimbStart.Build(canvas);
 
         new GameObject("GameManager").AddComponent<HomeSceneStartup>();
         Game.Content.Climbing.SessionManagerObject.Create();
