@@ -3,6 +3,7 @@ using System.Numerics;
 using AppShell;
 using Engine;
 using Game.Content.Climbing;
+using TestHarness;
 using GameFramework;
 
 namespace Desktop.Tests;
@@ -145,7 +146,7 @@ public class ShopWindowTests : IClassFixture<ShopWindowRun>
 
     private static Vector2 Inside((Vector2 Min, Vector2 Max) r) => r.Min + new Vector2(6, 6);
 
-    [UiWindowFact]
+    [WindowFact(InProcess = true)]
     public void The_shop_window_shows_its_products_over_the_home()
     {
         var shot = _run.Shot("shop");
@@ -155,7 +156,7 @@ public class ShopWindowTests : IClassFixture<ShopWindowRun>
         Assert.True(Differing(png, shot.Rects["gems"], Rl(ShopWindowBuilder.CellColor)) > 0.1f, "the product's name and price are drawn");
     }
 
-    [UiWindowFact]
+    [WindowFact(InProcess = true)]
     public void The_free_gold_product_shows_the_simulated_ad_and_closing_it_after_the_countdown_adds_5000_gold()
     {
         var shot = _run.Shot("ad");
@@ -171,7 +172,7 @@ public class ShopWindowTests : IClassFixture<ShopWindowRun>
         Assert.Equal(string.Format(ShopWindow.GoldFormat, 5000), _run.GoldLabelAfterAd);
     }
 
-    [UiWindowFact]
+    [WindowFact(InProcess = true)]
     public void The_60_gem_pack_opens_the_payment_page_and_paying_adds_60_gems_within_seconds_of_returning()
     {
         var shot = _run.Shot("payment");
