@@ -1,8 +1,9 @@
 namespace Desktop.Tests.Window;
 
 /// <summary>
-/// Finds where a window can open: the display in DISPLAY, else a virtual one through xvfb-run.
-/// With neither, window tests are skipped, unless PEAKFALL_REQUIRE_DISPLAY=1 (CI), where they fail.
+/// Finds where a window can open: the display in DISPLAY (the tests' own Xvfb sets it when there was
+/// none, see <see cref="VirtualDisplay"/>), else a virtual one through xvfb-run. With neither, window
+/// tests are skipped, unless PEAKFALL_REQUIRE_DISPLAY=1 (CI), where they fail.
 /// </summary>
 public static class DisplayProbe
 {
@@ -20,7 +21,7 @@ public static class DisplayProbe
     public static string? Unavailable =>
         HasDisplay || XvfbRun != null ? null : "no display (DISPLAY is not set) and no Xvfb (xvfb-run is not installed)";
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
