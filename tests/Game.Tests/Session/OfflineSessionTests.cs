@@ -176,4 +176,20 @@ public class OfflineSessionTests : SessionTestBase
         Assert.False(player);
         Assert.Equal(HomeSceneStandIn.Name, SceneManager.ActiveScene.Name);
     }
+
+    [Fact]
+    public void The_servers_add_player_hook_numbers_the_players_and_refuses_outside_the_lobby()
+    {
+        LoadScene(SteamworksLobbyScene.Name);
+        Step(2);
+        Session.OnServerAddPlayer(new NetworkConnectionToClient(7));
+        Assert.Equal(2, Session.GamePlayers.Count);
+        var second = Session.GamePlayers[1];
+        Assert.Equal((7, 2, false), (second.ConnectionId, second.playerNumber, second.IsGameLeader));
+        Assert.Contains(Log.Entries, e => e.Message.EndsWith("Player connection id: 7"));
+
+        LoadScene(HomeSceneStandIn.Name);
+        var refused = Assert.Throws<InvalidOperationException>(() => Session.OnServerAddPlayer(new NetworkConnectionToClient(8)));
+        Assert.Equal("OnServerAddPlayer called in an invalid scene.", refused.Message);
+    }
 }
