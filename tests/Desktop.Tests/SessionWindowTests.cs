@@ -4,6 +4,7 @@ using AppShell;
 using ClimbRig;
 using Desktop.Tests.Window;
 using Engine;
+using TestHarness;
 using Game.Content.Climbing;
 
 namespace Desktop.Tests;
@@ -102,7 +103,7 @@ public class SessionWindowTests : IClassFixture<SessionWindowRun>
     private static bool IsDuckYellow(Raylib_cs.Color c) => c.R > 150 && c.G > 110 && c.B < 90 && c.R >= c.G;
     private static bool IsSky(Raylib_cs.Color c) => c.B > 170 && c.B > c.R + 30;
 
-    [UiWindowFact]
+    [WindowFact(InProcess = true)]
     public void The_start_button_shows_the_loading_overlay_over_the_home()
     {
         var shot = _run.Shot("loading");
@@ -114,7 +115,7 @@ public class SessionWindowTests : IClassFixture<SessionWindowRun>
         Assert.True(shot.ShareDiffering(shot.Width / 2 - 200, shot.Height / 2 - 50, shot.Width / 2 + 200, shot.Height / 2 + 50, at) > 0.03f, "its text is drawn");
     }
 
-    [UiWindowFact]
+    [WindowFact(InProcess = true)]
     public void Map_1_starts_with_the_session_player_at_the_start_seen_from_behind()
     {
         var shot = _run.Shot("start");
@@ -128,7 +129,7 @@ public class SessionWindowTests : IClassFixture<SessionWindowRun>
         Assert.False(IsDuckYellow(shot.AtScreen(above)), $"no crown yet, found {Screenshot.Describe(shot.AtScreen(above))}");
     }
 
-    [UiWindowFact]
+    [WindowFact(InProcess = true)]
     public void A_teleport_into_the_summit_shows_the_crown_on_the_player_and_the_marker_gone()
     {
         var shot = _run.Shot("summit");

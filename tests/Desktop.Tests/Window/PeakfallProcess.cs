@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using TestHarness;
 
 namespace Desktop.Tests.Window;
 

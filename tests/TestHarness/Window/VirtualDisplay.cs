@@ -1,13 +1,12 @@
 using System.Diagnostics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Desktop.Tests.Window;
+namespace TestHarness;
 
 /// <summary>
 /// Without a display (DISPLAY unset on Linux) and with Xvfb installed, the window tests start their own
-/// virtual display when the test assembly loads, and point DISPLAY at it for themselves and the game
-/// processes they start. Xvfb picks a free display number itself (-displayfd), so parallel runs do not
+/// virtual display the first time one is asked for (<see cref="DisplayProbe"/>), and point DISPLAY at it
+/// for themselves and the game processes they start. Xvfb picks a free display number itself (-displayfd), so parallel runs do not
 /// collide; it is stopped when the tests end, and ends on its own once its last client (the test
 /// process's own connection) is gone.
 /// </summary>
@@ -24,7 +23,6 @@ public static class VirtualDisplay
     /// <summary>Why a virtual display was needed but could not start, or null.</summary>
     public static string? Failure { get; private set; }
 
-    [ModuleInitializer]
     internal static void StartIfNeeded()
     {
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;

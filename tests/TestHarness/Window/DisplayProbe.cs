@@ -1,12 +1,14 @@
-namespace Desktop.Tests.Window;
+namespace TestHarness;
 
 /// <summary>
-/// Finds where a window can open: the display in DISPLAY (the tests' own Xvfb sets it when there was
-/// none, see <see cref="VirtualDisplay"/>), else a virtual one through xvfb-run. With neither, window
-/// tests are skipped, unless PEAKFALL_REQUIRE_DISPLAY=1 (CI), where they fail.
+/// Finds where a window can open: the display in DISPLAY, else a virtual display of the tests' own
+/// (<see cref="VirtualDisplay"/>, started at the first question when Xvfb is installed), else one through
+/// xvfb-run. With none, window tests are skipped, unless PEAKFALL_REQUIRE_DISPLAY=1 (CI), where they fail.
 /// </summary>
 public static class DisplayProbe
 {
+    static DisplayProbe() => VirtualDisplay.StartIfNeeded();
+
     public const string RequireVariable = "PEAKFALL_REQUIRE_DISPLAY";
 
     public static bool Required => Environment.GetEnvironmentVariable(RequireVariable) == "1";
@@ -20,6 +22,14 @@ public static class DisplayProbe
     /// <summary>Why no window can open here, or null when one can.</summary>
     public static string? Unavailable =>
         HasDisplay || XvfbRun != null ? null : "no display (DISPLAY is not set) and no Xvfb (xvfb-run is not installed)";
+
+    /// <summary>Why a window test is skipped here, or null when it runs (always null under CI, where a missing display fails it).</summary>
+    public static string? SkipReason(bool inProcess)
+    {
+        if (Required) return null;
+        if (inProcess) return HasDisplay ? null : VirtualDisplay.Failure ?? "no display (DISPLAY is not set) and no Xvfb to start one";
+        return Unavailable;
+    }
 
     public static string? FindOnPath(string name)
     {
