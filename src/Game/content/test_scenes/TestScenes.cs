@@ -13,5 +13,6 @@ public static class TestScenes
         TopCanvasShowcase.Register();
         TouchControlsTestScene.Register();
         ClimbingTestScenes.Register();
+        FrameworkShowcase.Register();
     }
 }
