@@ -8,17 +8,33 @@ using GameFramework;
 namespace Bench;
 
 /// <summary>
-/// One headless engine frame of Scene_SteamworksLobby (the first map's 660-odd pieces, the player,
-/// the follow camera and the on-screen controls) while the player runs circles on the start area.
+/// One headless engine frame of Scene_SteamworksLobby (the first map's 665 pieces, the follow camera and
+/// the on-screen controls) with 1, 8 or 32 climbing characters from the player template, each piloted
+/// round its own circle: the first on the start area through the touch controls' joystick, the others on
+/// the ground beside the map through their own inputs. A character that leaves its circle, leaves the
+/// floor it runs on or stops fails the run, so no figure is published for a frame that was not measured
+/// on the map.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 8)]
 public class ClimbBenchmarks
 {
     private const float Dt = 1f / 60f;
+    private const float CircleRadius = 2f;
+    /// <summary>How far from its circle a character may be before the run fails.</summary>
+    private const float Drift = 1.5f;
+    private static readonly Vector3 StartCentre = new(10f, 5f, 32f);
+
+    [Params(1, 8, 32)]
+    public int Characters;
+
     private TouchUIManager _touch = null!;
-    private ThirdPersonController _player = null!;
-    private float _angle;
+    private Transform _camera = null!;
+    private ThirdPersonController[] _players = Array.Empty<ThirdPersonController>();
+    private ClimbRigInputs[] _inputs = Array.Empty<ClimbRigInputs>();
+    private Vector3[] _centres = Array.Empty<Vector3>();
+    private int _frames;
 
     [GlobalSetup]
     public void Setup()
@@ -30,26 +46,85 @@ public class ClimbBenchmarks
         SceneManager.LoadScene(SteamworksLobbyScene.Name);
         for (int i = 0; i < 60; i++) Runtime.Step(Dt);
         _touch = TouchUIManager.Instance!;
-        _player = GameObject.Find(SteamworksLobbyScene.PlayerName)!.GetComponent<ThirdPersonController>()!;
-        for (int i = 0; i < 120; i++) Frame();
+        _camera = GameObject.FindWithTag(ThirdPersonController.MainCameraTag)!.Transform;
+
+        _players = new ThirdPersonController[Characters];
+        _inputs = new ClimbRigInputs[Characters];
+        _centres = new Vector3[Characters];
+        _players[0] = GameObject.Find(SteamworksLobbyScene.PlayerName)!.GetComponent<ThirdPersonController>()!;
+        _centres[0] = StartCentre;
+        for (int k = 1; k < Characters; k++)
+        {
+            // On the ground south of the map, 8 m apart, clear of every piece.
+            _centres[k] = new Vector3(-20f + 8f * ((k - 1) % 8), 0f, 56f + 8f * ((k - 1) / 8));
+            // A copy of the player template outside the session (player number 0), so it stays where it is put.
+            var p = EngineObject.Instantiate(Resources.Load<GameObject>(ClimbPlayerTemplate.ResourcePath)!).GetComponent<ThirdPersonController>()!;
+            p.Name = "Character " + k;
+            p.Transform.Position = _centres[k] + new Vector3(CircleRadius, 0.05f, 0);
+            _inputs[k] = p.GetComponent<ClimbRigInputs>()!;
+            // Driven by the pilot, not by the on-screen controls.
+            _inputs[k].Enabled = false;
+            _players[k] = p;
+        }
+        var start = _players[0].Transform.Position;
+        _players[0].Transform.Position = new Vector3(StartCentre.X + CircleRadius, start.Y, StartCentre.Z);
+        for (int i = 0; i < 240; i++) Frame();
+        _frames = 0;
     }
 
-    /// <summary>A turning stick: about a 4 m circle at the walking speed, on the start area.</summary>
     private void Frame()
     {
-        _angle += 2.6f * Dt;
-        _touch.OnMovement_Move(new Vector2(MathF.Sin(_angle), MathF.Cos(_angle)));
+        var fwd = _camera.Forward; fwd.Y = 0;
+        var right = _camera.Right; right.Y = 0;
+        fwd = Vector3.Normalize(fwd); right = Vector3.Normalize(right);
+        for (int k = 0; k < _players.Length; k++)
+        {
+            var want = AlongCircle(_players[k].Transform.Position, _centres[k]);
+            var stick = new Vector2(Vector3.Dot(want, right), Vector3.Dot(want, fwd));
+            if (k == 0) _touch.OnMovement_Move(stick);
+            else _inputs[k].MoveInput(stick);
+        }
         Runtime.Step(Dt);
+        _frames++;
+    }
+
+    /// <summary>The way round the circle, turned in toward it by how far the character has drifted.</summary>
+    private static Vector3 AlongCircle(Vector3 position, Vector3 centre)
+    {
+        var r = position - centre;
+        r.Y = 0;
+        float d = r.Length();
+        var radial = d > 1e-3f ? r / d : Vector3.UnitX;
+        var tangent = new Vector3(-radial.Z, 0, radial.X);
+        return Vector3.Normalize(tangent + radial * ((CircleRadius - d) * 1.5f));
+    }
+
+    /// <summary>Every character still on its circle, on its floor, running.</summary>
+    private void CheckOnCircles()
+    {
+        for (int k = 0; k < _players.Length; k++)
+        {
+            var p = _players[k];
+            var r = p.Transform.Position - _centres[k];
+            float floorOffset = r.Y;
+            r.Y = 0;
+            if (MathF.Abs(r.Length() - CircleRadius) > Drift || MathF.Abs(floorOffset) > 0.6f || p.speed < 3f)
+                throw new InvalidOperationException(
+                    $"{p.Name} left its circle after {_frames} frames: at {p.Transform.Position}, circle about {_centres[k]}, {p.speed} m/s");
+        }
     }
 
     [Benchmark]
-    public void FrameWithPlayerMoving() => Frame();
+    public void FrameWithCharactersMoving()
+    {
+        Frame();
+        CheckOnCircles();
+    }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (_player.Transform.Position.Y < 4f || _player.speed < 4f)
-            throw new InvalidOperationException($"the player left the start area or stopped: {_player.Transform.Position}, {_player.speed} m/s");
+        CheckOnCircles();
         Runtime.Reset();
     }
 }

@@ -8,15 +8,18 @@ using Raylib_cs;
 namespace Bench;
 
 /// <summary>
-/// One drawn frame of the 5,000-box field in a real window (run under xvfb-run): the engine's renderer
-/// beside a bare Raylib program that draws the same boxes as one merged mesh with Raylib's own camera
-/// and shader, and the renderer again with the boxes not static (one draw call per box).
+/// One drawn frame of the box field (5,000 or 20,000 static boxes) in a real window (run under xvfb-run):
+/// the engine's renderer beside a bare Raylib program that draws the same boxes as one merged mesh with
+/// Raylib's own camera and shader.
 /// </summary>
 [MedianColumn]
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 20)]
 public class RenderBenchmarks
 {
+    [Params(5000, 20000)]
+    public int Boxes;
+
     private SceneRenderer? _renderer;
     private TextureCache? _textures;
     private Mesh _merged;
@@ -25,6 +28,7 @@ public class RenderBenchmarks
 
     internal static void OpenWindow()
     {
+        if (Raylib.IsWindowReady()) return;
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new InvalidOperationException($"the render benchmarks need a window: {problem} (run under xvfb-run)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -34,22 +38,23 @@ public class RenderBenchmarks
         Screen.Height = DesktopHost.WindowHeight;
     }
 
-    private void SetupEngine(bool staticBoxes)
+    internal void SetupEngine(bool staticBoxes, int boxes)
     {
         OpenWindow();
         Logger.ConsoleEnabled = false;
         Runtime.Reset();
-        BoxFieldScene.Build(staticBoxes, behaviours: 0);
+        BoxFieldScene.Build(staticBoxes, behaviours: 0, boxes);
         Runtime.Step(1f / 60f);
         _textures = new TextureCache();
         _renderer = new SceneRenderer(_textures);
+        Renderer();
+        // The field is what it says: every box in the batches when static, none when not.
+        int merged = _renderer.Batches.MergedCount;
+        if (merged != (staticBoxes ? boxes : 0)) throw new InvalidOperationException($"{merged} of {boxes} boxes merged");
     }
 
     [GlobalSetup(Target = nameof(Renderer))]
-    public void SetupRenderer() => SetupEngine(staticBoxes: true);
-
-    [GlobalSetup(Target = nameof(RendererOneDrawPerBox))]
-    public void SetupPerBox() => SetupEngine(staticBoxes: false);
+    public void SetupRenderer() => SetupEngine(staticBoxes: true, Boxes);
 
     [GlobalSetup(Target = nameof(RawRaylibMergedMesh))]
     public unsafe void SetupRaw()
@@ -57,14 +62,14 @@ public class RenderBenchmarks
         OpenWindow();
         // The same boxes in Raylib's frame (x mirrored), as one unindexed mesh with vertex colours.
         var cube = Raylib.GenMeshCube(1, 1, 1);
-        int perBox = cube.TriangleCount * 3, n = BoxFieldScene.BoxCount * perBox;
+        int perBox = cube.TriangleCount * 3, n = Boxes * perBox;
         var mesh = new Mesh { VertexCount = n, TriangleCount = n / 3 };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
         mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
         int v = 0;
-        for (int b = 0; b < BoxFieldScene.BoxCount; b++)
+        for (int b = 0; b < Boxes; b++)
         {
             var p = BoxFieldScene.BoxPosition(b);
             var c = BoxFieldScene.BoxColor(b);
@@ -108,9 +113,6 @@ public class RenderBenchmarks
         _renderer!.Render(Screen.Width, Screen.Height);
         Raylib.EndDrawing();
     }
-
-    [Benchmark]
-    public void RendererOneDrawPerBox() => Renderer();
 
     [GlobalCleanup]
     public void Cleanup()

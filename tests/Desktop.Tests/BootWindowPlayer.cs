@@ -32,6 +32,40 @@ public sealed class BootWindowPlayer
     public List<string> ScenesSeen { get; } = new();
     public Dictionary<string, Shot> Shots { get; } = new();
 
+    /// <summary>
+    /// The program from its boot screen, on a fresh engine with what the host wires for a windowed run
+    /// (the boot scene and the canvas login dialog), played by <paramref name="script"/>; its data go to
+    /// <paramref name="dir"/>. The screenshots are copied to PEAKFALL_KEEP_SHOTS when that is set.
+    /// </summary>
+    public static (int exit, BootWindowPlayer player) PlayFromBoot(string dir, Func<BootWindowPlayer, IEnumerable> script)
+    {
+        Directory.CreateDirectory(dir);
+        var prompt = TapTapLogin.Prompt;
+        bool stepped = Time.UseSteppedRealtime;
+        Runtime.Reset();
+        Time.UseSteppedRealtime = false;
+        AppShell.BootScene.Register();
+        AppShell.TapTapLoginDialog.Install();
+        var player = new BootWindowPlayer(script);
+        try
+        {
+            int exit = player.Run(() => Program.Main(new[] { "--frames", "3000", "--screenshot", Path.Combine(dir, "last.png"), "--data-dir", dir }));
+            if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 } keep)
+            {
+                Directory.CreateDirectory(keep);
+                foreach (var shot in player.Shots.Values) File.Copy(shot.Path, Path.Combine(keep, Path.GetFileName(shot.Path)), true);
+            }
+            return (exit, player);
+        }
+        finally
+        {
+            Runtime.Reset();
+            TextMetrics.Current = new ApproximateGlyphMetrics();
+            TapTapLogin.Prompt = prompt;
+            Time.UseSteppedRealtime = stepped;
+        }
+    }
+
     /// <summary>Runs <paramref name="main"/> (the program) with this player plugged into its loop.</summary>
     public int Run(Func<int> main)
     {

@@ -4,6 +4,7 @@ using System.Text.Json;
 using AppShell;
 using Desktop.Tests.Window;
 using Engine;
+using TestHarness;
 
 namespace Desktop.Tests;
 
@@ -38,35 +39,7 @@ public sealed class BootWindowRun : IDisposable
             .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToList();
     }
 
-    private (int, BootWindowPlayer) Play()
-    {
-        Directory.CreateDirectory(Dir);
-        var prompt = TapTapLogin.Prompt;
-        bool stepped = Time.UseSteppedRealtime;
-        Runtime.Reset();
-        Time.UseSteppedRealtime = false;
-        // What the host wires for a windowed run: the boot scene and the canvas login dialog.
-        BootScene.Register();
-        TapTapLoginDialog.Install();
-        var player = new BootWindowPlayer(Script);
-        try
-        {
-            int exit = player.Run(() => Program.Main(new[] { "--frames", "3000", "--screenshot", Path.Combine(Dir, "last.png"), "--data-dir", Dir }));
-            if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 } keep)
-            {
-                Directory.CreateDirectory(keep);
-                foreach (var shot in player.Shots.Values) File.Copy(shot.Path, Path.Combine(keep, Path.GetFileName(shot.Path)), true);
-            }
-            return (exit, player);
-        }
-        finally
-        {
-            Runtime.Reset();
-            TextMetrics.Current = new ApproximateGlyphMetrics();
-            TapTapLogin.Prompt = prompt;
-            Time.UseSteppedRealtime = stepped;
-        }
-    }
+    private (int, BootWindowPlayer) Play() => BootWindowPlayer.PlayFromBoot(Dir, Script);
 
     private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
 
@@ -137,7 +110,7 @@ public class BootWindowTests : IClassFixture<BootWindowRun>
         => Assert.True(Window.Screenshot.Distance(expected, actual) <= tolerance,
             $"{what}: expected about {Window.Screenshot.Describe(expected)}, found {Window.Screenshot.Describe(actual)}");
 
-    [UiWindowFact]
+    [WindowFact(InProcess = true)]
     public void Started_in_a_window_the_boot_screen_shows_the_login_dialog_with_its_two_buttons()
     {
         var shot = _run.Shot("dialog");
@@ -153,7 +126,7 @@ public class BootWindowTests : IClassFixture<BootWindowRun>
         Near(Blend(Color.Black, 0.45f, BootScreen.Background), png.AtScreen(new Vector2(200, 300)), "the dimmed boot screen");
     }
 
-    [UiWindowFact]
+    [WindowFact(InProcess = true)]
     public void After_a_cancelled_login_the_boot_screen_shows_its_texts_bar_and_login_button()
     {
         var shot = _run.Shot("boot");
@@ -171,7 +144,7 @@ public class BootWindowTests : IClassFixture<BootWindowRun>
         Assert.True(Differing(png, r["login"], Rl(BootScreen.ButtonColor)) > 0.04f, "the login button's caption is drawn");
     }
 
-    [UiWindowFact]
+    [WindowFact(InProcess = true)]
     public void The_dialogs_login_button_leads_to_the_climbing_home_and_the_analytics_log_holds_the_start_in_order()
     {
         Assert.Equal(0, _run.ExitCode);

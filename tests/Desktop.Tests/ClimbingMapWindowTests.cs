@@ -3,6 +3,7 @@ using ClimbRig;
 using Game.Content.TestScenes;
 using Desktop.Tests.Window;
 using Engine;
+using TestHarness;
 using Game.Content.Climbing;
 using RlColor = Raylib_cs.Color;
 

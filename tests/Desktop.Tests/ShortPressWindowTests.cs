@@ -3,6 +3,7 @@ using System.Numerics;
 using AppShell;
 using Desktop.Tests.Window;
 using Engine;
+using TestHarness;
 using Raylib_cs;
 
 namespace Desktop.Tests;
@@ -118,7 +119,7 @@ public class ShortPressWindowTests : IClassFixture<ShortPressRun>
 
     public ShortPressWindowTests(ShortPressRun run) => _run = run;
 
-    [UiWindowFact]
+    [WindowFact(InProcess = true)]
     public void A_key_and_clicks_pressed_and_released_within_one_frame_all_land_and_reach_the_home_screen()
     {
         int exit = _run.ExitCode;

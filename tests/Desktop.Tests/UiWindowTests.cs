@@ -3,26 +3,13 @@ using Desktop;
 using Desktop.Rendering;
 using Desktop.Text;
 using Engine;
+using TestHarness;
 using Raylib_cs;
 using Image = Engine.Image;
 using Transform = Engine.Transform;
 using Xunit.Abstractions;
 
 namespace Desktop.Tests;
-
-/// <summary>
-/// A test that needs a display (run under xvfb-run -a); skipped with the reason without one, unless
-/// PEAKFALL_REQUIRE_DISPLAY=1 (CI) makes a missing display a failure.
-/// </summary>
-public sealed class UiWindowFactAttribute : FactAttribute
-{
-    public UiWindowFactAttribute()
-    {
-        bool noDisplay = !OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (noDisplay && Environment.GetEnvironmentVariable("PEAKFALL_REQUIRE_DISPLAY") != "1")
-            Skip = "no display: run the window tests under xvfb-run -a";
-    }
-}
 
 /// <summary>
 /// A settings-like panel drawn in a real window: title, button, slider, toggle, a scroll list of 20 rows
@@ -196,7 +183,7 @@ public sealed class UiWindowTests : IDisposable
         Assert.True(ok, $"{what}: expected about {expected.ToHtml()}, found {actual.ToHtml()}");
     }
 
-    [UiWindowFact]
+    [WindowFact(InProcess = true)]
     public void A_panel_of_widgets_draws_in_place_and_a_click_on_the_button_changes_the_label()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

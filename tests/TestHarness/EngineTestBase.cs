@@ -42,22 +42,11 @@ public abstract class EngineTestBase : IDisposable
     }
 
     /// <summary>Runs frames of a fixed delta.</summary>
-    protected static void Step(int frames = 1, float dt = Dt)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(dt);
-    }
+    protected static void Step(int frames = 1, float dt = Dt) => InjectedInput.Step(frames, dt);
 
     /// <summary>Runs frames until the condition holds; fails with what it waited for after the cap.</summary>
-    protected static int StepUntil(Func<bool> condition, string waitingFor, int maxFrames = 600, float dt = Dt)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return i;
-            Runtime.Step(dt);
-        }
-        if (condition()) return maxFrames;
-        throw new Xunit.Sdk.XunitException($"still waiting for {waitingFor} after {maxFrames} frames");
-    }
+    protected static int StepUntil(Func<bool> condition, string waitingFor, int maxFrames = 600, float dt = Dt) =>
+        InjectedInput.StepUntil(condition, waitingFor, maxFrames, dt);
 
     /// <summary>
     /// Runs frames, letting real time pass between them, until the condition holds: for answers that come from
@@ -74,45 +63,18 @@ public abstract class EngineTestBase : IDisposable
         }
     }
 
-    // ----- the mouse as the window delivers it, one frame per change -----
+    // ----- the mouse as the window delivers it, one frame per change (see InjectedInput) -----
 
-    protected static void PointerDown(System.Numerics.Vector2 screen)
-    {
-        Input.SetMousePosition(screen);
-        Runtime.Step(Dt);
-        Input.SetKey(KeyCode.Mouse0, true);
-        Runtime.Step(Dt);
-    }
+    protected static void PointerDown(System.Numerics.Vector2 screen) => InjectedInput.PointerDown(screen, Dt);
 
-    protected static void PointerUp()
-    {
-        Input.SetKey(KeyCode.Mouse0, false);
-        Runtime.Step(Dt);
-    }
+    protected static void PointerUp() => InjectedInput.PointerUp(Dt);
 
     /// <summary>Moves the pointer to a screen point in even steps, a frame each.</summary>
-    protected static void MoveTo(System.Numerics.Vector2 screen, int steps = 1)
-    {
-        var from = Input.MousePosition;
-        for (int i = 1; i <= steps; i++)
-        {
-            Input.SetMousePosition(System.Numerics.Vector2.Lerp(from, screen, i / (float)steps));
-            Runtime.Step(Dt);
-        }
-    }
+    protected static void MoveTo(System.Numerics.Vector2 screen, int steps = 1) => InjectedInput.MoveTo(screen, steps, Dt);
 
-    protected static void Click(System.Numerics.Vector2 screen)
-    {
-        PointerDown(screen);
-        PointerUp();
-    }
+    protected static void Click(System.Numerics.Vector2 screen) => InjectedInput.Click(screen, Dt);
 
-    protected static void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int steps = 10)
-    {
-        PointerDown(from);
-        MoveTo(to, steps);
-        PointerUp();
-    }
+    protected static void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int steps = 10) => InjectedInput.Drag(from, to, steps, Dt);
 
     /// <summary>Loads a scene from the catalogue and runs the frame that carries the load out.</summary>
     protected static void LoadScene(string name)

@@ -21,7 +21,7 @@ public sealed class ScenePlay
 
     public ScenePlay Frames(int n = 1)
     {
-        for (int i = 0; i < n; i++) Runtime.Step(Dt);
+        InjectedInput.Step(n, Dt);
         return this;
     }
 
@@ -35,9 +35,7 @@ public sealed class ScenePlay
 
     public ScenePlay Until(Func<bool> condition, string waitingFor, int? maxFrames = null)
     {
-        int cap = maxFrames ?? FrameCap;
-        for (int i = 0; i < cap && !condition(); i++) Runtime.Step(Dt);
-        if (!condition()) throw new Xunit.Sdk.XunitException($"still waiting for {waitingFor} after {cap} frames");
+        InjectedInput.StepUntil(condition, waitingFor, maxFrames ?? FrameCap, Dt);
         return this;
     }
 
@@ -53,10 +51,7 @@ public sealed class ScenePlay
     /// <summary>Presses a key for one frame, then releases it.</summary>
     public ScenePlay Press(KeyCode key)
     {
-        Input.SetKey(key, true);
-        Runtime.Step(Dt);
-        Input.SetKey(key, false);
-        Runtime.Step(Dt);
+        InjectedInput.Press(key, Dt);
         return this;
     }
 
@@ -65,29 +60,14 @@ public sealed class ScenePlay
     /// <summary>Moves the mouse to a screen point (pixels, bottom-left origin) and clicks there.</summary>
     public ScenePlay Click(Vector2 screen)
     {
-        Input.SetMousePosition(screen);
-        Runtime.Step(Dt);
-        Input.SetKey(KeyCode.Mouse0, true);
-        Runtime.Step(Dt);
-        Input.SetKey(KeyCode.Mouse0, false);
-        Runtime.Step(Dt);
+        InjectedInput.Click(screen, Dt);
         return this;
     }
 
     /// <summary>Presses at one point, drags in steps to another and releases.</summary>
     public ScenePlay Drag(Vector2 from, Vector2 to, int steps = 10)
     {
-        Input.SetMousePosition(from);
-        Runtime.Step(Dt);
-        Input.SetKey(KeyCode.Mouse0, true);
-        Runtime.Step(Dt);
-        for (int i = 1; i <= steps; i++)
-        {
-            Input.SetMousePosition(Vector2.Lerp(from, to, i / (float)steps));
-            Runtime.Step(Dt);
-        }
-        Input.SetKey(KeyCode.Mouse0, false);
-        Runtime.Step(Dt);
+        InjectedInput.Drag(from, to, steps, Dt);
         return this;
     }
 }

@@ -57,8 +57,14 @@ public sealed class DesktopHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"peakfall: cannot use the data folder '{_options.DataDir}': {e.Message}");
+            Console.Error.WriteLine($"peakfall: cannot use the data folder '{_options.DataDir ?? AppPaths.DataDirPath}': {e.Message}");
             return 2;
+        }
+        var assets = AppPaths.AssetsProblem();
+        if (assets != null)
+        {
+            Console.Error.WriteLine($"peakfall: {assets}; the game cannot start without it (set {AppPaths.AssetsDirVariable} to the folder)");
+            return 1;
         }
         var scene = FirstScene(_options);
         if (!SceneCatalog.Contains(scene))
@@ -83,14 +89,14 @@ public sealed class DesktopHost
             HostCallbacks.Started.Invoke(_context);
             SceneManager.LoadScene(scene);
             Loop();
-            if (!Application.QuitRequested) Application.Quit();
-            HostCallbacks.Stopping.Invoke(_context);
+            ShutDownStep("quitting", () => { if (!Application.QuitRequested) Application.Quit(); });
+            ShutDownStep("stopping", () => HostCallbacks.Stopping.Invoke(_context));
             Logger.Info("[DesktopHost] stopped");
         }
         finally
         {
             if (renderHook != null) Runtime.RemoveHook(renderHook);
-            CloseWindow();
+            ShutDownStep("closing the window", CloseWindow);
             if (logFile != null) Logger.RemoveSink(logFile);
         }
         if (_options.Screenshot != null && (!_captured || _captureFailed))
@@ -99,6 +105,13 @@ public sealed class DesktopHost
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>Runs one step of the shutdown; a failure is logged and the rest of the shutdown goes on.</summary>
+    private static void ShutDownStep(string what, Action step)
+    {
+        try { step(); }
+        catch (Exception e) { Logger.Error($"[DesktopHost] {what} failed: {e.Message}"); }
     }
 
     private bool OpenWindow(MergedFontMetrics? metrics)

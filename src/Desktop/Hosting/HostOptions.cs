@@ -6,7 +6,8 @@ namespace Desktop.Hosting;
 public sealed record HostOptions
 {
     public const string Usage =
-        "usage: peakfall [--scene NAME] [--frames N] [--screenshot FILE] [--data-dir DIR] [--headless]";
+        "usage: peakfall [--scene NAME] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--headless]" +
+        " (an option's value may also follow an =, as in --data-dir=DIR)";
 
     /// <summary>The scene to start in; null for the boot scene.</summary>
     public string? Scene { get; init; }
@@ -26,8 +27,18 @@ public sealed record HostOptions
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            // "--option=value" and "--option value" alike.
+            string? inline = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = a[(eq + 1)..];
+                a = a[..eq];
+                if (a == "--headless") { error = "--headless takes no value"; return null; }
+            }
             string? Value()
             {
+                if (inline != null) return inline;
                 if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
                 return null;
             }
@@ -53,6 +64,11 @@ public sealed record HostOptions
                 case "--screenshot":
                     var file = Value();
                     if (string.IsNullOrWhiteSpace(file)) { error = "--screenshot needs a file name"; return null; }
+                    if (!string.Equals(Path.GetExtension(file), ".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot saves a PNG picture: the file name must end in .png, not '{file}'";
+                        return null;
+                    }
                     o = o with { Screenshot = file };
                     break;
                 case "--data-dir":

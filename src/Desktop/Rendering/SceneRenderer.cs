@@ -168,16 +168,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         int transparent = 0;
         var eye = cam.Transform.Position;
-        var all = MeshRenderer.All;
+        var all = Batches.Unmerged;
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
             var go = r.GameObject;
-            if (go.IsStatic)
-            {
-                if (Batches.IsMerged(r)) continue;
-                Batches.Notice(r);
-            }
+            if (go.IsStatic) Batches.Notice(r);
             if (!cam.SeesLayer(go.Layer)) continue;
             if (r.Material.Color.A < 0.999f)
             {

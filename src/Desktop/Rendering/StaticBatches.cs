@@ -6,8 +6,10 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// The merged meshes of the static renderers on the GPU. Rebuilt when a static renderer comes, goes or
-/// changes (checked each frame against what was merged); a static object that moves after it was merged
-/// is drawn on its own from then on, so a moving "static" object cannot force a rebuild every frame.
+/// changes (the engine bumps <see cref="MeshRenderer.StaticVersion"/> for that and lists merged renderers
+/// that moved, so a frame in which nothing changed looks at none of them); a static object that moves
+/// after it was merged is drawn on its own from then on, so a moving "static" object cannot force a
+/// rebuild every frame.
 /// While the lights hold still the batches carry their lighting in their vertex colours (the same
 /// per-vertex sum the shader makes) and draw with Raylib's plain shader, as cheap as a bare merged mesh;
 /// while the lights keep changing they are lit by the mesh shader instead.
@@ -19,9 +21,6 @@ public sealed class StaticBatches : IDisposable
     /// <summary>Frames of still lights before they go back to baked lighting.</summary>
     public const int SettledFrames = 60;
 
-    private readonly record struct Snapshot(MeshRenderer Renderer, int Stamp, Engine.Material Material, Engine.Color Color,
-        Texture? Texture, bool Unlit, int Layer, PrimitiveMesh Mesh);
-
     private sealed class Batch
     {
         public required BatchKey Key;
@@ -30,8 +29,11 @@ public sealed class StaticBatches : IDisposable
     }
 
     private readonly List<Batch> _batches = new();
-    private readonly List<Snapshot> _snapshots = new();
     private readonly List<MeshRenderer> _merged = new();
+    private readonly List<Engine.Material> _materials = new();
+    private readonly List<MeshRenderer> _moved = new();
+    private readonly List<MeshRenderer> _unmerged = new();
+    private int _unmergedEpoch = -1, _unmergedActiveVersion = -1;
     private readonly HashSet<MeshRenderer> _moving = new(ReferenceEqualityComparer.Instance);
     private readonly Func<MeshRenderer, bool> _isMoving;
     private readonly LightSet _lastLights = new();
@@ -42,7 +44,7 @@ public sealed class StaticBatches : IDisposable
     /// <summary>Renderers merged in the current build carry this mark.</summary>
     public int Epoch { get; private set; }
     public int BatchCount => _batches.Count;
-    public int MergedCount => _snapshots.Count;
+    public int MergedCount => _merged.Count;
     public int Rebuilds { get; private set; }
     public int Bakes { get; private set; }
     /// <summary>Whether the batches carry baked lighting now (else the shader lights them).</summary>
@@ -51,6 +53,27 @@ public sealed class StaticBatches : IDisposable
     public StaticBatches() => _isMoving = r => _moving.Contains(r);
 
     public bool IsMerged(MeshRenderer r) => r.BatchMark == Epoch;
+
+    /// <summary>
+    /// The renderers to draw one by one (every active renderer not in the batches), in the order of
+    /// <see cref="MeshRenderer.All"/>; made again only when a renderer came or went or the batches were rebuilt.
+    /// </summary>
+    public IReadOnlyList<MeshRenderer> Unmerged
+    {
+        get
+        {
+            if (_unmergedEpoch != Epoch || _unmergedActiveVersion != MeshRenderer.ActiveVersion)
+            {
+                _unmerged.Clear();
+                var all = MeshRenderer.All;
+                for (int i = 0; i < all.Count; i++)
+                    if (!IsMerged(all[i])) _unmerged.Add(all[i]);
+                _unmergedEpoch = Epoch;
+                _unmergedActiveVersion = MeshRenderer.ActiveVersion;
+            }
+            return _unmerged;
+        }
+    }
 
     /// <summary>A static renderer not in the batches was met: if it could be merged, the next frame rebuilds.</summary>
     public void Notice(MeshRenderer r)
@@ -62,7 +85,8 @@ public sealed class StaticBatches : IDisposable
     public void Refresh(LightSet lights)
     {
         bool rebuilt = false;
-        if (_dirty || _version != MeshRenderer.StaticVersion || !SnapshotsHold())
+        TakeMoved();
+        if (_dirty || _version != MeshRenderer.StaticVersion)
         {
             Rebuild();
             rebuilt = true;
@@ -81,19 +105,18 @@ public sealed class StaticBatches : IDisposable
         else if (_baked) Unbake();
     }
 
-    private bool SnapshotsHold()
+    /// <summary>Merged renderers that moved are drawn on their own from now on; the batches rebuild without them.</summary>
+    private void TakeMoved()
     {
-        bool hold = true;
-        foreach (var s in _snapshots)
+        if (MeshRenderer.MovedStatic.Count == 0) return;
+        MeshRenderer.TakeMovedStatic(_moved);
+        foreach (var r in _moved)
         {
-            var r = s.Renderer;
-            if (EngineObject.IsNull(r) || !r.IsVisible || !r.GameObject.IsStatic) { hold = false; continue; }
-            if (r.Transform.ChangeStamp != s.Stamp) { _moving.Add(r); hold = false; continue; }
-            var m = r.Material;
-            if (!ReferenceEquals(m, s.Material) || m.Color != s.Color || !ReferenceEquals(m.MainTexture, s.Texture) || m.Unlit != s.Unlit
-                || r.GameObject.Layer != s.Layer || r.Mesh != s.Mesh) hold = false;
+            if (EngineObject.IsNull(r) || !IsMerged(r)) continue;
+            _moving.Add(r);
+            _dirty = true;
         }
-        return hold;
+        _moved.Clear();
     }
 
     private void Rebuild()
@@ -105,12 +128,15 @@ public sealed class StaticBatches : IDisposable
         _merged.Clear();
         foreach (var b in StaticMerge.Build(MeshRenderer.All, _merged, _isMoving))
             _batches.Add(new Batch { Key = b.Key, Data = b.Mesh, Mesh = GpuMesh.Upload(b.Mesh) });
-        _snapshots.Clear();
+        foreach (var m in _materials) m._inStaticBatch = false;
+        _materials.Clear();
         foreach (var r in _merged)
         {
             r.BatchMark = Epoch;
             var m = r.Material;
-            _snapshots.Add(new Snapshot(r, r.Transform.ChangeStamp, m, m.Color, m.MainTexture, m.Unlit, r.GameObject.Layer, r.Mesh));
+            if (m._inStaticBatch) continue;
+            m._inStaticBatch = true;
+            _materials.Add(m);
         }
         _version = MeshRenderer.StaticVersion;
         _dirty = false;
@@ -166,6 +192,8 @@ public sealed class StaticBatches : IDisposable
 
     private void Release()
     {
+        foreach (var m in _materials) m._inStaticBatch = false;
+        _materials.Clear();
         foreach (var b in _batches) Raylib.UnloadMesh(b.Mesh);
         _batches.Clear();
     }

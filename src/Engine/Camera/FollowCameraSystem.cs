@@ -4,6 +4,8 @@ namespace Engine;
 internal static class FollowCameraSystem
 {
     private static readonly List<FollowCamera> _cameras = new();
+    /// <summary>This frame's cameras: one may switch another on or off while placing itself.</summary>
+    private static readonly List<FollowCamera> _running = new();
     private static object? _hook;
 
     static FollowCameraSystem() => Runtime.Resetting += () =>
@@ -25,10 +27,15 @@ internal static class FollowCameraSystem
     {
         if (_cameras.Count == 0) return;
         float dt = Time.DeltaTime;
-        foreach (var c in _cameras.ToArray())
+        _running.AddRange(_cameras);
+        try
         {
-            try { c.Place(dt); }
-            catch (Exception e) { Logger.Exception(e, c); }
+            foreach (var c in _running)
+            {
+                try { c.Place(dt); }
+                catch (Exception e) { Logger.Exception(e, c); }
+            }
         }
+        finally { _running.Clear(); }
     }
 }

@@ -9,12 +9,22 @@ public sealed class GameObject : EngineObject
     internal Scene? _scene;
     private bool _activeSelf = true;
     private int _layer;
+    private bool _isStatic;
 
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; private set; }
 
     /// <summary>Static level geometry: the renderer may merge it into batches.</summary>
-    public bool IsStatic { get; set; }
+    public bool IsStatic
+    {
+        get => _isStatic;
+        set
+        {
+            if (_isStatic == value) return;
+            _isStatic = value;
+            MeshRenderer.StaticVersion++;
+        }
+    }
 
     public GameObject() : this("GameObject") { }
 
@@ -43,7 +53,9 @@ public sealed class GameObject : EngineObject
         set
         {
             if (value < 0 || value > 31) throw new ArgumentOutOfRangeException(nameof(value), "layer must be 0-31");
+            if (_layer == value) return;
             _layer = value;
+            if (_isStatic) MeshRenderer.StaticVersion++;
         }
     }
 

@@ -8,6 +8,8 @@ internal static class Axes
 
     private static float _h, _v;
 
+    internal static void Reset() => _h = _v = 0f;
+
     internal static void Update()
     {
         _h = Dir(KeyCode.RightArrow, KeyCode.D) - Dir(KeyCode.LeftArrow, KeyCode.A);

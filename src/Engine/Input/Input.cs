@@ -72,6 +72,7 @@ public static class Input
         MousePosition = MouseDelta = MouseScrollDelta = Vector2.Zero;
         _touches.Clear(); _mouseTouchActive = false;
         _typed.Clear(); InputString = "";
+        Axes.Reset();
         if (_hook == null) Install();
         else { Runtime.RemoveHook(_hook); Install(); }
     }

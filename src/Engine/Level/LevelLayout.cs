@@ -16,6 +16,17 @@ public sealed class LevelLayout
     public Color DefaultColor { get; init; } = new(0.7f, 0.7f, 0.7f);
 
     /// <summary>
+    /// Whether a solid piece (not a trigger) lies on the vertical line from <paramref name="point"/> down to
+    /// <paramref name="depth"/> below it.
+    /// </summary>
+    public bool HasSolidBelow(Vector3 point, float depth)
+    {
+        foreach (var piece in Pieces)
+            if (!piece.IsTrigger && piece.CrossesSegment(point, point - new Vector3(0, depth, 0))) return true;
+        return false;
+    }
+
+    /// <summary>
     /// The colour of the highest band starting at or below <paramref name="height"/>; pieces of odd
     /// number take the band's second shade, so neighbouring pieces stay apart.
     /// </summary>
@@ -44,6 +55,33 @@ public sealed class LevelPiece
     public int Layer { get; init; }
     public bool IsTrigger { get; init; }
     public bool Visible { get; init; } = true;
+
+    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> passes through the box.</summary>
+    public bool CrossesSegment(Vector3 a, Vector3 b)
+    {
+        var inv = Quaternion.Conjugate(Rotation);
+        var la = Vector3.Transform(a - Position, inv);
+        var d = Vector3.Transform(b - a, inv);
+        var e = Size / 2;
+        float t0 = 0f, t1 = 1f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = axis == 0 ? la.X : axis == 1 ? la.Y : la.Z;
+            float v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            float h = axis == 0 ? e.X : axis == 1 ? e.Y : e.Z;
+            if (MathF.Abs(v) < 1e-9f)
+            {
+                if (o < -h || o > h) return false;
+                continue;
+            }
+            float ta = (-h - o) / v, tb = (h - o) / v;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            t0 = MathF.Max(t0, ta);
+            t1 = MathF.Min(t1, tb);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
 
     /// <summary>Height of the piece's highest corner.</summary>
     public float TopHeight

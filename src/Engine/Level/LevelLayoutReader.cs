@@ -68,6 +68,10 @@ public static class LevelLayoutReader
                 var piece = ToPiece(file.Pieces[i], i, source);
                 if (piece != null) layout.Pieces.Add(piece);
             }
+        if (layout.Pieces.Count == 0)
+            Logger.Error(file.Pieces is { Count: > 0 }
+                ? $"[LevelLayout] {source}: none of its {file.Pieces.Count} pieces could be read"
+                : $"[LevelLayout] {source} has no pieces");
         if (file.Markers != null)
             for (int i = 0; i < file.Markers.Count; i++)
             {

@@ -67,26 +67,6 @@ public sealed class ConsoleSink : ILogSink
     }
 }
 
-/// <summary>Appends to a log file; opened once, flushed per line.</summary>
-public sealed class FileSink : ILogSink, IDisposable
-{
-    private readonly StreamWriter _writer;
-    private readonly object _lock = new();
-
-    public FileSink(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-    }
-
-    public void Write(in LogEntry entry)
-    {
-        lock (_lock) _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Logger.Format(entry)}");
-    }
-
-    public void Dispose() { lock (_lock) _writer.Dispose(); }
-}
-
 /// <summary>Keeps entries in memory, for tests.</summary>
 public sealed class CaptureSink : ILogSink
 {

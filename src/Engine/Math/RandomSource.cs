@@ -7,6 +7,9 @@ public static class RandomSource
 
     public static void InitState(int seed) => _rng = new Random(seed);
 
+    /// <summary>A fresh generator of its own: the same seed gives the same draws.</summary>
+    public static Random Seeded(int seed) => new(seed);
+
     /// <summary>Float in [0, 1].</summary>
     public static float Value => (float)_rng.NextDouble();
 

@@ -91,10 +91,36 @@ public sealed class Sprite : EngineObject
 /// <summary>The surface look of a mesh renderer.</summary>
 public sealed class Material : EngineObject
 {
-    public Color Color { get; set; } = Color.White;
-    public Texture? MainTexture { get; set; }
+    private Color _color = Color.White;
+    private Texture? _mainTexture;
+    private bool _unlit;
+
+    /// <summary>Set by the host while static batches carry this material: a change makes them rebuild.</summary>
+    internal bool _inStaticBatch;
+
+    public Color Color
+    {
+        get => _color;
+        set { if (_color == value) return; _color = value; Changed(); }
+    }
+
+    public Texture? MainTexture
+    {
+        get => _mainTexture;
+        set { if (ReferenceEquals(_mainTexture, value)) return; _mainTexture = value; Changed(); }
+    }
+
     /// <summary>Light-independent colour (e.g. glowing pickups).</summary>
-    public bool Unlit { get; set; }
+    public bool Unlit
+    {
+        get => _unlit;
+        set { if (_unlit == value) return; _unlit = value; Changed(); }
+    }
+
+    private void Changed()
+    {
+        if (_inStaticBatch) MeshRenderer.StaticVersion++;
+    }
 
     public Material() { }
     public Material(Color color) { Color = color; }

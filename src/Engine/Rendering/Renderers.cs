@@ -38,18 +38,53 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Renderers whose objects are active; the host draws from this list.</summary>
     internal static readonly List<MeshRenderer> Active = new();
 
-    /// <summary>The renderer's batching mark (set by the host's static batcher).</summary>
+    /// <summary>The renderer's batching mark (set by the host's static batcher; 0 until it was first merged).</summary>
     [NotCloned] internal int BatchMark;
 
-    static MeshRenderer() => Runtime.Resetting += () => { Active.Clear(); StaticVersion++; };
+    /// <summary>Renderers once merged whose transforms moved since the host last looked (see <see cref="TransformMoved"/>).</summary>
+    internal static readonly List<MeshRenderer> MovedStatic = new();
+    [NotCloned] private bool _onMovedList;
 
-    internal override void OnEngineEnable() { Active.Add(this); StaticChanged(); }
-    internal override void OnEngineDisable() { Active.Remove(this); StaticChanged(); }
+    static MeshRenderer() => Runtime.Resetting += () => { Active.Clear(); MovedStatic.Clear(); StaticVersion++; ActiveVersion++; };
+
+    internal override void OnEngineEnable()
+    {
+        Active.Add(this);
+        ActiveVersion++;
+        Transform.Watch(this);
+        StaticChanged();
+    }
+
+    internal override void OnEngineDisable()
+    {
+        Active.Remove(this);
+        ActiveVersion++;
+        Transform.Unwatch(this);
+        StaticChanged();
+    }
+
+    /// <summary>A merged static renderer that moves is listed for the host, which then draws it on its own.</summary>
+    internal override void TransformMoved()
+    {
+        if (BatchMark == 0 || _onMovedList || _gameObject == null || !_gameObject.IsStatic) return;
+        _onMovedList = true;
+        MovedStatic.Add(this);
+    }
+
+    /// <summary>Hands the moved renderers to the host's batcher and empties the list.</summary>
+    internal static void TakeMovedStatic(List<MeshRenderer> into)
+    {
+        foreach (var r in MovedStatic) { r._onMovedList = false; into.Add(r); }
+        MovedStatic.Clear();
+    }
 
     public static IReadOnlyList<MeshRenderer> All => Active;
 
     /// <summary>Bumped when a static renderer is enabled, disabled or changed, so merged batches rebuild.</summary>
     public static int StaticVersion { get; internal set; }
+
+    /// <summary>Bumped when any renderer is enabled or disabled (the list <see cref="All"/> changed).</summary>
+    public static int ActiveVersion { get; private set; }
 
     private void StaticChanged()
     {

@@ -6,6 +6,8 @@ namespace Engine;
 internal static class JsonLinesLog
 {
     private static readonly object _lock = new();
+    /// <summary>UTF-8 without a byte-order mark: every line is JSON on its own.</summary>
+    private static readonly Encoding Utf8 = new UTF8Encoding(false);
 
     /// <summary>False when the line could not be written (logged under <paramref name="owner"/>).</summary>
     public static bool Append(string fileName, string jsonLine, string owner)
@@ -13,7 +15,7 @@ internal static class JsonLinesLog
         var path = AppPaths.Data(fileName);
         try
         {
-            lock (_lock) File.AppendAllText(path, jsonLine + "\n", Encoding.UTF8);
+            lock (_lock) File.AppendAllText(path, jsonLine + "\n", Utf8);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

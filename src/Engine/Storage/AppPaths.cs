@@ -15,19 +15,39 @@ public static class AppPaths
     {
         get
         {
-            if (_dataDir == null)
-            {
-                var env = Environment.GetEnvironmentVariable(DataDirVariable);
-                _dataDir = !string.IsNullOrWhiteSpace(env) ? env : DefaultDataDir();
-            }
-            Directory.CreateDirectory(_dataDir);
-            return _dataDir;
+            var dir = DataDirPath;
+            Directory.CreateDirectory(dir);
+            return dir;
         }
         set
         {
             _dataDir = Path.GetFullPath(value);
             DataDirVersion++;
         }
+    }
+
+    /// <summary>The data folder's path, chosen as <see cref="DataDir"/> does but without creating it.</summary>
+    public static string DataDirPath
+    {
+        get
+        {
+            if (_dataDir == null)
+            {
+                var env = Environment.GetEnvironmentVariable(DataDirVariable);
+                _dataDir = !string.IsNullOrWhiteSpace(env) ? env : DefaultDataDir();
+            }
+            return _dataDir;
+        }
+    }
+
+    /// <summary>Why the assets folder cannot be used (missing, or without the game's files), or null.</summary>
+    public static string? AssetsProblem()
+    {
+        var dir = AssetsDir;
+        if (!Directory.Exists(dir)) return $"the assets folder {dir} does not exist";
+        if (!Directory.Exists(Path.Combine(dir, "fonts")) && !File.Exists(Path.Combine(dir, ".assets-root")))
+            return $"{dir} is not the game's assets folder (it has no fonts folder)";
+        return null;
     }
 
     /// <summary>Raised by each change of <see cref="DataDir"/>, so stores that cache a file notice it.</summary>

@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>
 /// A settings file shipped under assets/settings with a copy of the same name in the user data folder
 /// taking precedence key by key. Keys are dotted paths into the JSON ("save.password"). An unreadable
-/// file is logged and skipped; the callers' defaults then apply.
+/// file is logged and skipped; the callers' defaults then apply. A value of the wrong kind is logged once
+/// and passed over for the shipped file's value or the default.
 /// </summary>
 public sealed class LayeredSettings
 {
@@ -13,7 +14,10 @@ public sealed class LayeredSettings
     private readonly string _fileName;
     private readonly string _logName;
     private JsonDocument?[]? _layers;
+    private string[]? _paths;
     private string? _dataDir;
+    /// <summary>Values of the wrong kind already said in the log, by file and key.</summary>
+    private readonly HashSet<(string, string)> _warned = new();
 
     public LayeredSettings(string fileName, string logName)
     {
@@ -25,20 +29,69 @@ public sealed class LayeredSettings
     public string AssetPath => "settings/" + _fileName;
 
     public string GetString(string key, string defaultValue)
-        => Find(key) is { ValueKind: JsonValueKind.String } e ? e.GetString()! : defaultValue;
+        => Get(key, defaultValue, "text", e => e.ValueKind == JsonValueKind.String ? (true, e.GetString()!) : (false, ""));
 
     public int GetInt(string key, int defaultValue)
-        => Find(key) is { ValueKind: JsonValueKind.Number } e && e.TryGetInt32(out var v) ? v : defaultValue;
+        => Get(key, defaultValue, "a whole number", e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? (true, v) : (false, 0));
 
     public float GetFloat(string key, float defaultValue)
-        => Find(key) is { ValueKind: JsonValueKind.Number } e && e.TryGetSingle(out var v) && float.IsFinite(v) ? v : defaultValue;
+        => Get(key, defaultValue, "a number", e => e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var v) && float.IsFinite(v) ? (true, v) : (false, 0f));
 
-    public bool GetBool(string key, bool defaultValue) => Find(key) switch
+    public bool GetBool(string key, bool defaultValue)
+        => Get(key, defaultValue, "true or false", e => e.ValueKind switch
+        {
+            JsonValueKind.True => (true, true),
+            JsonValueKind.False => (true, false),
+            _ => (false, false),
+        });
+
+    /// <summary>
+    /// The value of the first layer holding the key in a usable form. A value of the wrong kind is passed
+    /// over for the next layer's or the default, and said once in the log: the key, the value and what is
+    /// used instead.
+    /// </summary>
+    private T Get<T>(string key, T defaultValue, string expected, Func<JsonElement, (bool Ok, T Value)> parse)
     {
-        { ValueKind: JsonValueKind.True } => true,
-        { ValueKind: JsonValueKind.False } => false,
-        _ => defaultValue,
+        List<(string Path, string Raw)>? ignored = null;
+        T result = defaultValue;
+        string source = "the default";
+        lock (_lock)
+        {
+            var layers = Layers();
+            for (int i = 0; i < layers.Length; i++)
+            {
+                if (layers[i] is not { } layer || !TryFind(layer.RootElement, key, out var e)) continue;
+                var (ok, value) = parse(e);
+                if (ok)
+                {
+                    result = value;
+                    source = $"{_paths![i]}'s";
+                    break;
+                }
+                if (_warned.Add((_paths![i], key))) (ignored ??= new()).Add((_paths[i], e.GetRawText()));
+            }
+        }
+        if (ignored != null)
+            foreach (var (path, raw) in ignored)
+                Logger.Warning($"[{_logName}] {path}: \"{key}\" is {raw}, not {expected}; ignored, {source} {Describe(result)} is used instead");
+        return result;
+    }
+
+    private static string Describe<T>(T value) => value switch
+    {
+        string s => $"\"{s}\"",
+        bool b => b ? "true" : "false",
+        IFormattable f => f.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+        _ => value?.ToString() ?? "nothing",
     };
+
+    private static bool TryFind(JsonElement root, string key, out JsonElement e)
+    {
+        e = root;
+        foreach (var part in key.Split('.'))
+            if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty(part, out e)) return false;
+        return true;
+    }
 
     /// <summary>Reads the files again at the next lookup.</summary>
     public void Reload()
@@ -50,33 +103,15 @@ public sealed class LayeredSettings
         }
     }
 
-    private JsonElement? Find(string key)
-    {
-        lock (_lock)
-        {
-            foreach (var layer in Layers())
-            {
-                if (layer == null) continue;
-                var e = layer.RootElement;
-                bool found = true;
-                foreach (var part in key.Split('.'))
-                {
-                    if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty(part, out e)) { found = false; break; }
-                }
-                // Clone so the value outlives a reload.
-                if (found) return e.Clone();
-            }
-            return null;
-        }
-    }
-
     private JsonDocument?[] Layers()
     {
         var dataDir = AppPaths.DataDir;
         if (_layers != null && _dataDir == dataDir) return _layers;
         if (_layers != null) foreach (var d in _layers) d?.Dispose();
         _dataDir = dataDir;
-        _layers = new[] { Read(Path.Combine(dataDir, _fileName)), Read(AppPaths.Asset(AssetPath)) };
+        _paths = new[] { Path.Combine(dataDir, _fileName), AppPaths.Asset(AssetPath) };
+        _layers = _paths.Select(Read).ToArray();
+        _warned.Clear();
         return _layers;
     }
 

@@ -16,7 +16,20 @@ public class HostOptionsTests : EngineTestBase
         Assert.Equal(new HostOptions(), HostOptions.Parse(Array.Empty<string>(), out _));
     }
 
+    [Fact]
+    public void Every_option_with_a_value_takes_it_after_an_equals_sign_too()
+    {
+        var o = HostOptions.Parse(new[] { "--scene=Test_Shapes", "--frames=30", "--screenshot=a/b.png", "--data-dir=/tmp/x=y" }, out var error);
+        Assert.Null(error);
+        Assert.Equal(new HostOptions { Scene = "Test_Shapes", Frames = 30, Screenshot = "a/b.png", DataDir = "/tmp/x=y" }, o);
+    }
+
     [Theory]
+    [InlineData("--frames=", "--frames needs")]
+    [InlineData("--data-dir=", "--data-dir needs")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--screenshot out.jpg", "--screenshot saves a PNG")]
+    [InlineData("--screenshot=shot", "--screenshot saves a PNG")]
     [InlineData("--frames", "--frames needs")]
     [InlineData("--frames 0", "--frames needs")]
     [InlineData("--frames -3", "--frames needs")]

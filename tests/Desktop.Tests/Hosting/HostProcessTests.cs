@@ -32,4 +32,45 @@ public class HostProcessTests
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(reason, run.Errors);
     }
+
+    [Fact]
+    public void A_data_folder_variable_naming_a_file_is_refused_naming_the_path()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var run = PeakfallProcess.RunWith(new Dictionary<string, string> { ["PEAKFALL_DATA_DIR"] = file }, "--headless", "--frames", "3");
+            Assert.Equal(2, run.ExitCode);
+            Assert.Contains($"cannot use the data folder '{file}'", run.Errors);
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void Without_its_assets_folder_the_program_ends_with_1_and_says_where_it_looked()
+    {
+        var dir = Directory.CreateTempSubdirectory("peakfall-noassets").FullName;
+        try
+        {
+            var missing = Path.Combine(dir, "assets");
+            var run = PeakfallProcess.RunWith(new Dictionary<string, string> { ["PEAKFALL_ASSETS_DIR"] = missing }, "--headless", "--frames", "3", "--data-dir", dir);
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains($"the assets folder {missing} does not exist", run.Errors);
+            Assert.DoesNotContain("[DesktopHost] starting", run.Output);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void The_data_folder_may_be_given_after_an_equals_sign()
+    {
+        var dir = Directory.CreateTempSubdirectory("peakfall-equals").FullName;
+        try
+        {
+            var run = PeakfallProcess.Run("--headless", "--frames=5", "--data-dir=" + dir);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.True(File.Exists(Path.Combine(dir, "peakfall.log")));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using TestHarness;
 
 namespace Desktop.Tests.Window;
 
@@ -15,6 +16,9 @@ public static class PeakfallProcess
 
     /// <summary>Runs headless or without a window: no display needed.</summary>
     public static Result Run(params string[] args) => Start(null, args);
+
+    /// <summary>Runs without a window with these environment variables set for it.</summary>
+    public static Result RunWith(IReadOnlyDictionary<string, string> environment, params string[] args) => Start(null, args, environment);
 
     /// <summary>Runs with a window: on the display, or inside xvfb-run when there is none.</summary>
     public static Result RunInWindow(params string[] args)
@@ -33,7 +37,7 @@ public static class PeakfallProcess
         return result;
     }
 
-    private static Result Start(string? xvfbRun, string[] args)
+    private static Result Start(string? xvfbRun, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
@@ -52,6 +56,7 @@ public static class PeakfallProcess
         else psi.FileName = dotnet;
         psi.ArgumentList.Add(Program);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
 
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start peakfall");
         var output = new StringBuilder();

@@ -24,6 +24,8 @@ public class UmengAnalyticsTests : ServiceTestBase
         Assert.False(lines[0].TryGetProperty("params", out _));
         Assert.Equal("复活", lines[1].GetProperty("params").GetProperty("placement").GetString());
         Assert.DoesNotContain("0123456789abcdef01234567", File.ReadAllText(UmengAnalytics.LogPath));
+        // Plain UTF-8 lines: no byte-order mark before the first.
+        Assert.Equal((byte)'{', File.ReadAllBytes(UmengAnalytics.LogPath)[0]);
         Assert.False(Log.Contains("0123456789abcdef01234567"));
     }
 

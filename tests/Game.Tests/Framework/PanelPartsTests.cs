@@ -1,5 +1,6 @@
 using Engine;
 using GameFramework;
+using TestHarness;
 
 namespace Game.Tests.Framework;
 

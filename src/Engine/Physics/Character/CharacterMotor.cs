@@ -58,7 +58,7 @@ internal static class CharacterMotor
             Radius = r + cc.SkinWidth,
             Half = half,
             CosLimit = MathF.Cos(cc.SlopeLimit * Mathf.Deg2Rad) - 1e-4f,
-            RecordHits = HasScripts(cc.GameObject),
+            RecordHits = HasHitReceivers(cc.GameObject),
             MoveDirection = motion.LengthSquared() > 1e-12f ? Vector3.Normalize(motion) : Vector3.Zero,
         };
         _hits.Clear();
@@ -111,9 +111,20 @@ internal static class CharacterMotor
 
         if (_hits.Count > 0)
         {
-            var hits = _hits.ToArray();
+            // A callback may move a controller again: work from a rented copy, not the shared list.
+            int n = _hits.Count;
+            var hits = System.Buffers.ArrayPool<ControllerColliderHit>.Shared.Rent(n);
+            _hits.CopyTo(hits);
             _hits.Clear();
-            foreach (var h in hits) CallbackDispatch.ToScripts(cc.GameObject, h, static (s, hit) => s.OnControllerColliderHit(hit));
+            try
+            {
+                for (int i = 0; i < n; i++) CallbackDispatch.ToScripts(cc.GameObject, hits[i], static (s, hit) => s.OnControllerColliderHit(hit));
+            }
+            finally
+            {
+                Array.Clear(hits, 0, n);
+                System.Buffers.ArrayPool<ControllerColliderHit>.Shared.Return(hits);
+            }
         }
         return st.Flags;
     }
@@ -163,11 +174,29 @@ internal static class CharacterMotor
         return pos;
     }
 
-    private static bool HasScripts(GameObject go)
+    private static readonly Dictionary<Type, bool> _receivesHits = new();
+
+    /// <summary>Whether a script on the object takes controller hits (hits are only recorded for those).</summary>
+    private static bool HasHitReceivers(GameObject go)
     {
-        foreach (var c in go.Components)
-            if (c is ScriptBehaviour) return true;
+        var components = go._components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ScriptBehaviour s && ReceivesHits(s.GetType())) return true;
         return false;
+    }
+
+    private static bool ReceivesHits(Type t)
+    {
+        lock (_receivesHits)
+        {
+            if (_receivesHits.TryGetValue(t, out bool yes)) return yes;
+            var m = t.GetMethod(nameof(ScriptBehaviour.OnControllerColliderHit),
+                System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+                new[] { typeof(ControllerColliderHit) });
+            yes = m != null && m.DeclaringType != typeof(ScriptBehaviour);
+            _receivesHits[t] = yes;
+            return yes;
+        }
     }
 
     /// <summary>Collects every solid shape the whole move could touch.</summary>

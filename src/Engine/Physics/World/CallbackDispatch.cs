@@ -24,8 +24,9 @@ internal static class CallbackDispatch
 
     private static void Collect(GameObject go)
     {
-        foreach (var c in go.Components)
-            if (c is ScriptBehaviour s && s.IsActiveAndEnabled) _scripts.Add(s);
+        var components = go._components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ScriptBehaviour s && s.IsActiveAndEnabled) _scripts.Add(s);
     }
 
     private static void Invoke<T>(T arg, Action<ScriptBehaviour, T> call)

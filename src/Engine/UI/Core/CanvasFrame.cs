@@ -36,6 +36,7 @@ internal sealed class CanvasFrame
     public readonly List<Rect> Clips = new();
 
     private readonly Stack<Batch> _pool = new();
+    private readonly List<Canvas> _roots = new();
     private readonly Vector3[] _corners = new Vector3[4];
     private int _discovery;
 
@@ -46,9 +47,13 @@ internal sealed class CanvasFrame
         Clips.Clear();
         _discovery = 0;
 
-        var roots = new List<Canvas>();
-        foreach (var c in canvases)
+        var roots = _roots;
+        roots.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
             if (c.IsActiveAndEnabled && c.IsRootCanvas) roots.Add(c);
+        }
         roots.Sort(CompareRoots);
         foreach (var root in roots)
         {
@@ -63,6 +68,7 @@ internal sealed class CanvasFrame
             a.World != b.World ? (a.World ? -1 : 1)
             : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
             : a.Discovery.CompareTo(b.Discovery));
+        roots.Clear();
     }
 
     private Batch NewBatch(Canvas canvas, GraphicRaycaster? raycaster)

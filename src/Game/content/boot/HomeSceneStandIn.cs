@@ -7,7 +7,8 @@ namespace AppShell;
 /// <summary>
 /// Stands in for the climbing game's home scene "Scene_Steamworks" until the climbing side registers
 /// its own: the start-up its game manager runs, the root canvas "TopCanvasManager" with the panel
-/// manager's layer template, and a plain screen saying the climbing home is on its way.
+/// manager's layer template, a plain screen saying the climbing home is on its way, the button that
+/// starts the first map with its loading overlay, and the session manager "NetworkManager".
 /// </summary>
 public static class HomeSceneStandIn
 {
@@ -43,7 +44,9 @@ public static class HomeSceneStandIn
         // The panel manager clones this template into one root per layer.
         Stretched("UIPanelRoot", canvas);
         Stretched("TipParent", canvas);
+        HomeClimbStart.Build(canvas);
 
         new GameObject("GameManager").AddComponent<HomeSceneStartup>();
+        Game.Content.Climbing.SessionManagerObject.Create();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Content.Common;
 using GameFramework;
+using TestHarness;
 
 namespace Game.Tests.Framework.Markers;
 

@@ -130,6 +130,7 @@ public partial class ThirdPersonController
         startTime = false;
         time = 0f;
         cacheTime = 0f;
+        ResetSummitForRestart();
     }
 
     public void ApplyCheckpointSavedGameTime(float elapsedSeconds, bool timerRunning)

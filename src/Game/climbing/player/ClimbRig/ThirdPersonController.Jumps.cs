@@ -145,6 +145,7 @@ public partial class ThirdPersonController
         justBouncedFromTrampoline = true;
         verticalVelocity = MathF.Sqrt(Gravity * factor);
         PlayTrambolinSound();
+        RaiseOnceFlag(ref TrambolineAch, TrampolineFlagKey, "ACH_TRAMBOLINE");
         return true;
     }
 

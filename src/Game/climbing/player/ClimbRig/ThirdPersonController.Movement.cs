@@ -19,12 +19,17 @@ public partial class ThirdPersonController
 
     /// <summary>
     /// Approaches the target speed, turns toward the stick direction seen from the camera and moves the
-    /// capsule along the facing plus the vertical speed. Both speed terms approach the same target, so the
+    /// capsule along the facing plus the vertical speed; a running knockback moves it instead. Both speed terms approach the same target, so the
     /// steady horizontal speed is about twice it.
     /// </summary>
     private void Move()
     {
         if (IsNull(controller) || input == null) return;
+        if (bulletDamage || ropeDamage)
+        {
+            KnockbackMove();
+            return;
+        }
         if (!canMove) return;
         float dt = Time.DeltaTime;
         var move = input.move;

@@ -8,9 +8,9 @@ namespace ClimbRig;
 /// The climbing player character: each frame it reads <see cref="ClimbRigInputs"/>, checks the ground,
 /// tracks landings and falls, runs jumps and gravity, moves the capsule relative to the camera and turns
 /// the character toward its movement; after the frame's updates it turns the third-person camera target.
-/// Offline it is always locally controlled.
+/// Offline it is locally controlled unless it belongs to a bot.
 /// </summary>
-public partial class ThirdPersonController : ScriptBehaviour, ICheckpointPlayer
+public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
 {
     public const string MainCameraTag = "MainCamera";
     public const string FollowCameraTag = "PlayerFallowCamera";
@@ -111,16 +111,13 @@ public partial class ThirdPersonController : ScriptBehaviour, ICheckpointPlayer
     // ----- authority -----
 
     /// <summary>Offline single-player with no network client: the only way this build runs.</summary>
-    public bool IsOfflineLocalPlayer => GameRunModeState.IsSinglePlayer && !NetworkClientActive;
+    public bool IsOfflineLocalPlayer => GameRunModeState.IsSinglePlayer && !NetworkClient.active;
 
-    /// <summary>Owned or local by the network, else <see cref="IsOfflineLocalPlayer"/>.</summary>
-    public bool HasLocalAuthority => isOwned || isLocalPlayer || IsOfflineLocalPlayer;
-
-    /// <summary>No networking runs in this build: there is never a client.</summary>
-    private static bool NetworkClientActive => false;
-
-    public bool isLocalPlayer => false;
-    public bool isOwned => false;
+    /// <summary>
+    /// Owned or local by the network, else <see cref="IsOfflineLocalPlayer"/>; never on a bot's player
+    /// object, so offline only the session's player drives the HUD, the camera and the revive panel.
+    /// </summary>
+    public bool HasLocalAuthority => (isOwned || isLocalPlayer || IsOfflineLocalPlayer) && !IsOnBot;
 
     public Transform transform => Transform;
 
@@ -139,6 +136,7 @@ public partial class ThirdPersonController : ScriptBehaviour, ICheckpointPlayer
     protected override void Awake()
     {
         if (IsNull(mainCamera)) mainCamera = GameObject.FindWithTag(MainCameraTag);
+        _parentGamePlayer = GetComponentInParent<GamePlayer>(true);
     }
 
     protected override void Start()
@@ -162,6 +160,7 @@ public partial class ThirdPersonController : ScriptBehaviour, ICheckpointPlayer
         maxHeight = IsNull(heightPos) ? null : heightPos.Transform;
         playerPos = Transform.Find(HeightPointName);
         if (!IsNull(pingText)) pingText.GameObject.SetActive(true);
+        LoadMilestoneFlags();
         var checkpoints = FindObjectOfType<CheckpointGameplayService>();
         if (!IsNull(checkpoints)) checkpoints.OnLocalPlayerReady(this);
         if (IsNull(fallDeathReward)) fallDeathReward = GetComponent<PlayerFallDeathReward>();
@@ -199,13 +198,8 @@ public partial class ThirdPersonController : ScriptBehaviour, ICheckpointPlayer
         targetSpeed = sprinting ? SprintSpeed : MoveSpeed;
         if (animate) duckAnim!.SetBool("isRunning", moving && sprinting);
         UpdateEmoteKeys();
+        CheckHeightMilestones();
     }
 
     protected override void LateUpdate() => CameraRotation();
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (IsNull(other) || IsNull(other.GameObject)) return;
-        TryTrampoline(other.GameObject);
-    }
 }

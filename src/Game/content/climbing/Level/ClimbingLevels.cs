@@ -1,3 +1,4 @@
+using ClimbRig;
 using Engine;
 
 namespace Game.Content.Climbing;
@@ -11,8 +12,20 @@ public static class ClimbingLevels
 
     private static LevelLayout? _gameScene;
 
-    /// <summary>The first map's layout, read once.</summary>
-    public static LevelLayout GameSceneLayout => _gameScene ??= LevelLayoutReader.LoadAsset(GameSceneFile);
+    /// <summary>The first map's layout, read once; tests may put another in its place (null reads the file again).</summary>
+    public static LevelLayout GameSceneLayout
+    {
+        get => _gameScene ??= LevelLayoutReader.LoadAsset(GameSceneFile);
+        set => _gameScene = value;
+    }
+
+    /// <summary>Why a climbing map's layout cannot be played (no pieces, no summit), or null when it can.</summary>
+    public static string? Problem(LevelLayout layout)
+    {
+        if (layout.Pieces.Count == 0) return "it has no pieces";
+        if (!layout.Pieces.Any(p => p.Tag == ThirdPersonController.SummitTag)) return $"it has no summit (a piece tagged \"{ThirdPersonController.SummitTag}\")";
+        return null;
+    }
 
     public static void Register() => Resources.RegisterTemplate(GameSceneTemplatePath, BuildGameScene);
 

@@ -6,14 +6,15 @@ using GameFramework;
 namespace Game.Content.Climbing;
 
 /// <summary>
-/// The climbing player template: the capsule with its controller and input bridge, the camera target as
-/// child 0, the "heightPos" point at the feet and the duck's primitive body.
+/// The climbing player template: the session player object with the capsule, its controller and input
+/// bridge at the root, the camera target as child 0, the "heightPos" point at the feet, the eight animal
+/// characters (the duck shown), the dress-up roots, the jetpack, the lamp and the summit crown.
 /// </summary>
 public static class ClimbPlayerTemplate
 {
     public const string ResourcePath = "Prefabs/ClimbingPlayer";
     public const string CameraRootName = "PlayerCameraRoot";
-    public const string BodyName = "Body";
+    public const string AnimalsName = "Animals";
 
     /// <summary>Capsule with grip, as the grip meter also restores it.</summary>
     public const float CapsuleRadius = 0.7f;
@@ -29,6 +30,9 @@ public static class ClimbPlayerTemplate
     public static GameObject Build()
     {
         var root = new GameObject("Player") { Layer = PlayerLayer };
+        root.AddComponent<NetworkIdentity>();
+        // First, so its start places the player before the controller's start reads the position.
+        var gamePlayer = root.AddComponent<GamePlayer>();
         var cc = root.AddComponent<CharacterController>();
         cc.Center = new Vector3(0, CapsuleHeight / 2, 0);
         cc.Height = CapsuleHeight;
@@ -42,8 +46,16 @@ public static class ClimbPlayerTemplate
         var heightPoint = new GameObject(ThirdPersonController.HeightPointName);
         heightPoint.Transform.SetParent(root.Transform, false);
 
-        var body = DuckBody.Build();
-        body.Transform.SetParent(root.Transform, false);
+        var animals = new GameObject(AnimalsName) { Layer = PlayerLayer };
+        animals.Transform.SetParent(root.Transform, false);
+        gamePlayer.animalsObject = AnimalBodies.BuildAll();
+        for (int i = 0; i < gamePlayer.animalsObject.Length; i++)
+        {
+            gamePlayer.animalsObject[i]!.Transform.SetParent(animals.Transform, false);
+            gamePlayer.animalsObject[i]!.SetActive(i == 0);
+        }
+        PlayerAttachments.Build(gamePlayer, root.Transform);
+        gamePlayer.dressCatalog = StandInDressCatalog.Build();
 
         var animator = root.AddComponent<CharacterAnimator>();
         root.AddComponent<ClimbRigInputs>();
@@ -59,6 +71,7 @@ public static class ClimbPlayerTemplate
         tpc.PivotcamCameraTarget = cameraRoot;
         tpc.duckAnim = animator;
         tpc.trambolinSound = trampolineSound;
+        tpc.playerKing = PlayerAttachments.Crown(root.Transform);
         tpc.FootstepAudioClips = new[]
         {
             AudioClipGenerator.Noise("Footstep 1", 0.06f, 0.35f, true, 11),

@@ -5,8 +5,9 @@ using Engine;
 namespace Game.Content.Climbing;
 
 /// <summary>
-/// "Scene_SteamworksLobby": the first map with one player at the start facing yaw -90, the main camera
-/// driven by the follow camera, the on-screen controls with their look area, and the settings object.
+/// "Scene_SteamworksLobby": the first map, the main camera driven by the follow camera, the on-screen
+/// controls with their look area and the settings object. The session makes its player once it has
+/// loaded; started directly, the scene makes the session first.
 /// </summary>
 public static class SteamworksLobbyScene
 {
@@ -15,8 +16,6 @@ public static class SteamworksLobbyScene
     public const string FollowCameraName = "PlayerFollowCamera";
     public const string PlayerName = "Player";
 
-    public static readonly Vector3 DefaultSpawnPosition = new(10.18f, 5.42f, 32.12f);
-    public const float DefaultSpawnYaw = -90f;
     public static readonly Color Sky = new(0.6f, 0.78f, 0.96f);
 
     public static void Register() => SceneCatalog.Register(Name, _ => Build());
@@ -42,21 +41,28 @@ public static class SteamworksLobbyScene
         sun.GetComponent<Light>()!.Intensity = 0.85f;
 
         ClimbingLevels.BuildGameScene();
+        var problem = ClimbingLevels.Problem(ClimbingLevels.GameSceneLayout) ?? SpawnProblem();
+        if (problem != null)
+        {
+            // No endless fall through an empty sky: the map's fault is said, and no player is spawned.
+            Logger.Error($"[SteamworksLobbyScene] {ClimbingLevels.GameSceneFile} cannot be played: {problem}");
+            LevelErrorMessage.Build(ClimbingLevels.GameSceneFile, problem);
+            return;
+        }
 
         new GameObject("EventSystem", typeof(EventSystem));
         TouchControlsBuilder.Build();
         new GameObject(Settings.SettingsTag, typeof(Settings)) { Tag = Settings.SettingsTag };
 
-        SpawnPlayer();
+        SessionManagerObject.EnsureForDirectStart();
     }
 
-    /// <summary>One player from the template at the default spawn, facing yaw -90.</summary>
-    public static ThirdPersonController SpawnPlayer()
+    /// <summary>Why the player cannot be spawned (nothing solid below the spawn point), or null.</summary>
+    private static string? SpawnProblem()
     {
-        var template = Resources.Load<GameObject>(ClimbPlayerTemplate.ResourcePath)
-                       ?? throw new InvalidOperationException("the climbing player template is not registered");
-        var player = EngineObject.Instantiate(template, DefaultSpawnPosition, MathEx.Euler(0, DefaultSpawnYaw, 0));
-        player.Name = PlayerName;
-        return player.GetComponent<ThirdPersonController>()!;
+        // The layout itself: while the scene is built its colliders are not in the physics world yet.
+        return ClimbingLevels.GameSceneLayout.HasSolidBelow(GamePlayer.DefaultSpawnPosition + new Vector3(0, 1f, 0), 31f)
+            ? null
+            : $"nothing to stand on under the spawn point {GamePlayer.DefaultSpawnPosition}";
     }
 }

@@ -18,6 +18,8 @@ public static class TouchInputPhase
     public const int Order = UiSystem.EventSystemOrder + 50;
 
     private static readonly List<ITouchInputPhase> _feeders = new();
+    /// <summary>This frame's feeders: one may add or remove feeders while it runs.</summary>
+    private static readonly List<ITouchInputPhase> _running = new();
 
     static TouchInputPhase()
     {
@@ -34,11 +36,16 @@ public static class TouchInputPhase
 
     private static void Run()
     {
-        foreach (var f in _feeders.ToArray())
+        _running.AddRange(_feeders);
+        try
         {
-            if (f is EngineObject o && EngineObject.IsNull(o)) { _feeders.Remove(f); continue; }
-            try { f.OnInputPhase(); }
-            catch (Exception e) { Logger.Exception(e); }
+            foreach (var f in _running)
+            {
+                if (f is EngineObject o && EngineObject.IsNull(o)) { _feeders.Remove(f); continue; }
+                try { f.OnInputPhase(); }
+                catch (Exception e) { Logger.Exception(e); }
+            }
         }
+        finally { _running.Clear(); }
     }
 }

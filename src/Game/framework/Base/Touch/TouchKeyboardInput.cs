@@ -30,12 +30,15 @@ public class TouchKeyboardInput : ScriptBehaviour, ITouchInputPhase
     {
         if (IsNull(target) || !target.IsActiveAndEnabled) return;
         var t = target;
-        Feed(jumpKey, t.OnJump_down, t.OnJump_Press, t.OnJump_up);
-        Feed(attackKey, t.OnAttack_down, t.OnAttack_press, t.OnAttack_up);
-        Feed(bigJumpKey, t.OnBigJump_down, t.OnBigJump_Press, t.OnBigJump_up);
-        Feed(twoJumpKey, t.OnTwoJump_down, t.OnTwoJump_press, t.OnTwoJump_up);
-        Feed(sprintKey, t.OnSprint_down, t.OnSprint_press, t.OnSprint_up);
+        // Only a key that went down or up this frame is fed (the calls become delegates only then).
+        if (Changed(jumpKey)) Feed(jumpKey, t.OnJump_down, t.OnJump_Press, t.OnJump_up);
+        if (Changed(attackKey)) Feed(attackKey, t.OnAttack_down, t.OnAttack_press, t.OnAttack_up);
+        if (Changed(bigJumpKey)) Feed(bigJumpKey, t.OnBigJump_down, t.OnBigJump_Press, t.OnBigJump_up);
+        if (Changed(twoJumpKey)) Feed(twoJumpKey, t.OnTwoJump_down, t.OnTwoJump_press, t.OnTwoJump_up);
+        if (Changed(sprintKey)) Feed(sprintKey, t.OnSprint_down, t.OnSprint_press, t.OnSprint_up);
     }
+
+    private static bool Changed(KeyCode key) => Input.GetKeyDown(key) || Input.GetKeyUp(key);
 
     /// <summary>A key works as a button: its press calls down and press, its release calls up.</summary>
     private static void Feed(KeyCode key, Action down, Action press, Action up)

@@ -1,4 +1,4 @@
-namespace Desktop.Tests.Window;
+namespace TestHarness;
 
 /// <summary>
 /// Finds where a window can open: the display in DISPLAY, else a virtual one through xvfb-run.
@@ -19,6 +19,14 @@ public static class DisplayProbe
     /// <summary>Why no window can open here, or null when one can.</summary>
     public static string? Unavailable =>
         HasDisplay || XvfbRun != null ? null : "no display (DISPLAY is not set) and no Xvfb (xvfb-run is not installed)";
+
+    /// <summary>Why a window test is skipped here, or null when it runs (always null under CI, where a missing display fails it).</summary>
+    public static string? SkipReason(bool inProcess)
+    {
+        if (Required) return null;
+        if (inProcess) return HasDisplay ? null : "no display: run the window tests under xvfb-run -a";
+        return Unavailable;
+    }
 
     private static string? FindOnPath(string name)
     {

@@ -1,0 +1,75 @@
+using System.Collections;
+using Engine;
+using GameFramework;
+
+namespace ClimbRig;
+
+public partial class ThirdPersonController
+{
+    public const float WinPanelDelaySeconds = 3f;
+    public const int SummitGold = 1000;
+    public const float RepeatKingSeconds = 0.5f;
+
+    /// <summary>Public; nothing sets it.</summary>
+    public bool kral;
+
+    /// <summary>The crown shown on the player at the summit; the template sets it.</summary>
+    public GameObject? playerKing;
+
+    /// <summary>The summit: the event, the crown, and outside the item race the win panel three seconds later.</summary>
+    private void ReachSummit()
+    {
+        EventManager.TriggerEvent(GameEvent.LocalPlayerReachedSummit, 0);
+        TakeKing();
+        if (!GameSceneManager.IsItemRaceMode()) StartCoroutine(ShowWinPanelDelayed());
+        if (kral) return;
+        StartCoroutine(repeatKing());
+        RaiseOnceFlag(ref kingAch, KingFlagKey, "ACH_WIN_ONE_GAME");
+    }
+
+    /// <summary>Shows the crown, stops the timer and hides the summit marker so it cannot be entered again.</summary>
+    public void ApplyTakeKingLocal()
+    {
+        if (!IsNull(playerKing)) playerKing.SetActive(true);
+        startTime = false;
+        SetSummitMarkerShown(false);
+    }
+
+    /// <summary>Starts the win-panel routine.</summary>
+    public void ShowWinPanel() => StartCoroutine(ShowWinPanelDelayed());
+
+    private IEnumerator ShowWinPanelDelayed()
+    {
+        yield return new WaitForSeconds(WinPanelDelaySeconds);
+        var panel = WinPanel.Instance;
+        if (IsNull(panel)) yield break;
+        panel.GameWin(time, height, SummitGold);
+        IAPMoneyManager.Instance.AddGolds(SummitGold);
+    }
+
+    /// <summary>Takes the summit again every half second while <see cref="kral"/> is set.</summary>
+    private IEnumerator repeatKing()
+    {
+        while (kral)
+        {
+            TakeKing();
+            yield return new WaitForSeconds(RepeatKingSeconds);
+        }
+    }
+
+    /// <summary>For a restarted run: the marker back (renderer and collider on) and the crown hidden.</summary>
+    private void ResetSummitForRestart()
+    {
+        if (!IsNull(playerKing)) playerKing.SetActive(false);
+        SetSummitMarkerShown(true);
+    }
+
+    private void SetSummitMarkerShown(bool shown)
+    {
+        if (IsNull(king)) return;
+        var renderer = king.GetComponent<MeshRenderer>();
+        if (!IsNull(renderer)) renderer.Enabled = shown;
+        var collider = king.GetComponent<Collider>();
+        if (!IsNull(collider)) collider.Enabled = shown;
+    }
+}

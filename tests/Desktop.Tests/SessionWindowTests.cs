@@ -1,0 +1,144 @@
+using System.Collections;
+using System.Numerics;
+using AppShell;
+using ClimbRig;
+using Desktop.Tests.Window;
+using Engine;
+using TestHarness;
+using Game.Content.Climbing;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// One run of the program in its window from the boot screen: sign-in, the home's 开始攀爬, the loading
+/// overlay, map 1 with the session's player at the start, then a scripted teleport into the summit marker.
+/// The screen points of what the checks look at are taken in the frame of each screenshot.
+/// </summary>
+public sealed class SessionWindowRun : IDisposable
+{
+    public readonly string Dir = Path.Combine(Path.GetTempPath(), "peakfall-window-tests", "session-" + Guid.NewGuid().ToString("N"));
+    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
+
+    public readonly Dictionary<string, Vector3> Points = new();
+
+    public SessionWindowRun() => _run = new(Play);
+
+    public int ExitCode => _run.Value.exit;
+    public BootWindowPlayer Player => _run.Value.player;
+
+    public Screenshot Shot(string name)
+    {
+        var player = Player;
+        Assert.True(player.Failure == null, player.Failure);
+        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
+        return Screenshot.Load(player.Shots[name].Path);
+    }
+
+    private (int, BootWindowPlayer) Play() => BootWindowPlayer.PlayFromBoot(Dir, Script);
+
+    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
+
+    private static ThirdPersonController? SessionPlayer
+    {
+        get
+        {
+            var session = MyNetworkManager.Instance;
+            if (session == null || session.GamePlayers.Count == 0) return null;
+            var gp = session.GamePlayers[0];
+            return gp == null ? null : gp.GetComponent<ThirdPersonController>();
+        }
+    }
+
+    private void Mark(string key, Vector3 world) => Points[key] = Camera.Main!.WorldToScreenPoint(world);
+
+    private IEnumerable Script(BootWindowPlayer p)
+    {
+        yield return p.Until(() => Dialog.Root != null, "the login dialog");
+        yield return p.Frames(5);
+        yield return p.Click(Dialog.LoginButton!.GameObject);
+        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeSceneStandIn.Name, "the climbing home");
+        yield return p.Frames(10);
+        var start = GameObject.Find("TopCanvasManager/" + HomeClimbStart.StartButtonName)!;
+        yield return p.Click(start);
+        yield return p.Frames(3);
+        yield return p.Screenshot("loading", Path.Combine(Dir, "session-loading.png"),
+            ("overlay", GameObject.Find("TopCanvasManager/" + HomeClimbStart.LoadingName + "/" + HomeClimbStart.LoadingOverlayName)),
+            ("start", start));
+
+        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
+        yield return p.Frames(45);
+        var tpc = SessionPlayer!;
+        var feet = tpc.Transform.Position;
+        Points["feetWorld"] = feet;
+        Mark("head", GameObject.Find("Head Ball")!.Transform.Position);
+        Mark("aboveHead", feet + new Vector3(0, 2.35f, 0));
+        yield return p.Screenshot("start", Path.Combine(Dir, "session-start.png"));
+
+        var king = GameObject.FindWithTag(ThirdPersonController.SummitTag)!;
+        var summit = king.Transform.Position;
+        tpc.RequestCheckpointTeleport(new Vector3(summit.X, summit.Y - 1f, summit.Z), -90f);
+        yield return p.Until(() => tpc.playerKing != null && tpc.playerKing.ActiveSelf, "the crown");
+        yield return p.Frames(45);
+        Mark("crown", tpc.playerKing!.Transform.Position + new Vector3(0, 0.15f, 0));
+        // A corner of the marker's top, beside the player: sky once it is gone.
+        Mark("markerTop", summit + new Vector3(0.7f, 1.35f, 0.7f));
+        Points["markerShown"] = new Vector3(king.GetComponent<MeshRenderer>()!.Enabled ? 1 : 0, king.GetComponent<Collider>()!.Enabled ? 1 : 0, 0);
+        yield return p.Screenshot("summit", Path.Combine(Dir, "session-summit.png"));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>`peakfall` in a window: from the boot screen to map 1 through the home's start button, and the summit.</summary>
+public class SessionWindowTests : IClassFixture<SessionWindowRun>
+{
+    private readonly SessionWindowRun _run;
+
+    public SessionWindowTests(SessionWindowRun run) => _run = run;
+
+    private static bool IsDuckYellow(Raylib_cs.Color c) => c.R > 150 && c.G > 110 && c.B < 90 && c.R >= c.G;
+    private static bool IsSky(Raylib_cs.Color c) => c.B > 170 && c.B > c.R + 30;
+
+    [WindowFact(InProcess = true)]
+    public void The_start_button_shows_the_loading_overlay_over_the_home()
+    {
+        var shot = _run.Shot("loading");
+        var r = _run.Player.Shots["loading"].Rects["start"];
+        var overlay = RaylibColors.ToRaylib(HomeClimbStart.OverlayColor);
+        // The start button lies under the dark overlay.
+        var at = shot.AtScreen((r.Min + r.Max) / 2 + new Vector2(0, 40));
+        Assert.True(at.R < 90 && at.G < 90, $"the overlay covers the button, found {Screenshot.Describe(at)}");
+        Assert.True(shot.ShareDiffering(shot.Width / 2 - 200, shot.Height / 2 - 50, shot.Width / 2 + 200, shot.Height / 2 + 50, at) > 0.03f, "its text is drawn");
+    }
+
+    [WindowFact(InProcess = true)]
+    public void Map_1_starts_with_the_session_player_at_the_start_seen_from_behind()
+    {
+        var shot = _run.Shot("start");
+        var feet = _run.Points["feetWorld"];
+        Assert.Equal(10.18f, feet.X, 1);
+        Assert.Equal(32.12f, feet.Z, 1);
+        var head = _run.Points["head"];
+        Assert.True(IsDuckYellow(shot.AtScreen(head)), $"the duck's head at {head}, found {Screenshot.Describe(shot.AtScreen(head))}");
+        Assert.InRange(head.X, shot.Width * 0.4f, shot.Width * 0.6f);
+        var above = _run.Points["aboveHead"];
+        Assert.False(IsDuckYellow(shot.AtScreen(above)), $"no crown yet, found {Screenshot.Describe(shot.AtScreen(above))}");
+    }
+
+    [WindowFact(InProcess = true)]
+    public void A_teleport_into_the_summit_shows_the_crown_on_the_player_and_the_marker_gone()
+    {
+        var shot = _run.Shot("summit");
+        Assert.Equal(Vector3.Zero, _run.Points["markerShown"]);
+        var crown = _run.Points["crown"];
+        var c = shot.AtScreen(crown);
+        Assert.True(c.R > 180 && c.G > 130 && c.B < 90, $"the gold crown at {crown}, found {Screenshot.Describe(c)}");
+        var top = _run.Points["markerTop"];
+        Assert.True(IsSky(shot.AtScreen(top)), $"sky where the marker's top was, at {top}, found {Screenshot.Describe(shot.AtScreen(top))}");
+        Assert.Equal(0, _run.ExitCode);
+    }
+}

@@ -1,0 +1,62 @@
+using AppShell;
+using Engine;
+using Game.Content.Climbing;
+using GameFramework;
+using TestHarness;
+
+namespace Game.Tests.Session;
+
+/// <summary>
+/// The home stand-in and the first map registered; helpers to start map 1 as the home screen's button
+/// does and to read the session's player.
+/// </summary>
+public abstract class SessionTestBase : EngineTestBase
+{
+    protected SessionTestBase()
+    {
+        TapTapLogin.Prompt = null;
+        BootScene.Register();
+        ClimbingContent.Register();
+    }
+
+    protected static bool InLobby => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name;
+
+    protected static MyNetworkManager Session => MyNetworkManager.Instance!;
+
+    protected static GamePlayer[] Players => EngineObject.FindObjectsOfType<GamePlayer>(true);
+
+    /// <summary>The home scene, then its start button's request; runs until map 1 has loaded and its player started.</summary>
+    protected static GamePlayer StartMapOneFromHome()
+    {
+        LoadScene(HomeSceneStandIn.Name);
+        HomeClimbStart.StartFirstMap();
+        StepUntil(() => InLobby, "map 1 to load", 120);
+        Step(2);
+        return Assert.Single(Players);
+    }
+
+    /// <summary>A scene with the first map's camera set-up and a floor but no markers, started directly.</summary>
+    protected const string MarkerlessScene = "Test_Markerless";
+
+    protected static void RegisterMarkerlessScene() => SceneCatalog.Register(MarkerlessScene, _ =>
+    {
+        new GameObject("Main Camera", typeof(Camera)) { Tag = ClimbRig.ThirdPersonController.MainCameraTag };
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new System.Numerics.Vector3(0, -0.5f, 0);
+        floor.Transform.LocalScale = new System.Numerics.Vector3(50, 1, 50);
+        floor.AddComponent<BoxCollider>();
+        SessionManagerObject.EnsureForDirectStart();
+    });
+
+    /// <summary>An in-run HUD with its two red dots, as the run scenes will carry it.</summary>
+    protected static GameCoreUI AddHud()
+    {
+        var hud = new GameObject("HUD", typeof(RectTransform)).AddComponent<GameCoreUI>();
+        hud.heightText = new GameObject("Height", typeof(RectTransform), typeof(Label)).GetComponent<Label>();
+        hud.skinRedDot = new GameObject("SkinRedDot");
+        hud.luckyWheelRedDot = new GameObject("LuckyWheelRedDot");
+        hud.skinRedDot.SetActive(false);
+        hud.luckyWheelRedDot.SetActive(false);
+        return hud;
+    }
+}
