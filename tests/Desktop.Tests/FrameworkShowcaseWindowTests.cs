@@ -5,6 +5,7 @@ using Engine;
 using Game.Content.Common;
 using Game.Content.TestScenes;
 using GameFramework;
+using TestHarness;
 using RlColor = Raylib_cs.Color;
 
 namespace Desktop.Tests;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using GameFramework;
+using TestHarness;
 
 namespace Game.Tests.Framework.Widgets;
 

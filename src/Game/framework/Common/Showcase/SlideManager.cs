@@ -97,17 +97,25 @@ public class SlideManager : ScriptBehaviour
     private IEnumerator ScaleSlide(Slide slide, Vector3 target)
     {
         var rt = slide.rectTransform;
-        if (rt == null) { slide.scaleRoutine = null; yield break; }
-        var from = rt.LocalScale;
+        if (rt != null)
+        {
+            var from = rt.LocalScale;
+            yield return Linear(scaleDuration, t => rt.LocalScale = Vector3.Lerp(from, target, t));
+        }
+        slide.scaleRoutine = null;
+    }
+
+    /// <summary>Feeds 0 … 1 over <paramref name="duration"/> seconds of game time, a step a frame, ending on exactly 1.</summary>
+    private static IEnumerator Linear(float duration, Action<float> apply)
+    {
         float elapsed = 0f;
-        while (elapsed < scaleDuration)
+        while (elapsed < duration)
         {
             elapsed += Time.DeltaTime;
-            rt.LocalScale = Vector3.Lerp(from, target, Math.Clamp(elapsed / scaleDuration, 0f, 1f));
+            apply(Math.Clamp(elapsed / duration, 0f, 1f));
             yield return null;
         }
-        rt.LocalScale = target;
-        slide.scaleRoutine = null;
+        apply(1f);
     }
 
     public void MoveToCenter(Vector2 target)
@@ -119,15 +127,9 @@ public class SlideManager : ScriptBehaviour
 
     private IEnumerator MoveContainerToCenter(Vector2 target)
     {
-        var from = slideContainer!.AnchoredPosition;
-        float elapsed = 0f;
-        while (elapsed < moveDuration)
-        {
-            elapsed += Time.DeltaTime;
-            slideContainer.AnchoredPosition = Vector2.Lerp(from, target, Math.Clamp(elapsed / moveDuration, 0f, 1f));
-            yield return null;
-        }
-        slideContainer.AnchoredPosition = target;
+        var container = slideContainer!;
+        var from = container.AnchoredPosition;
+        yield return Linear(moveDuration, t => container.AnchoredPosition = Vector2.Lerp(from, target, t));
         moveRoutine = null;
     }
 
