@@ -165,6 +165,13 @@ public class OfflineSessionTests : SessionTestBase
         Assert.Single(Log.Entries, e => e.Message == "[AdsManager] Showing interstitial ad.");
         // The home scene's own manager object gave way to the kept one.
         Assert.Single(EngineObject.FindObjectsOfType<MyNetworkManager>());
+
+        // A second run from the same home gets a player of its own.
+        HomeClimbStart.StartFirstMap();
+        StepUntil(() => InLobby, "map 1 again", 120);
+        Step(2);
+        Assert.NotSame(player, Assert.Single(Players));
+        Assert.True(GameRunModeState.IsSinglePlayer);
     }
 
     [Fact]
