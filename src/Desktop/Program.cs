@@ -9,8 +9,8 @@ public static class Program
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine($"peakfall: {error}");
-            Console.Error.WriteLine(HostOptions.Usage);
+            CommandLineReply.Error($"peakfall: {error}");
+            CommandLineReply.Error(HostOptions.Usage);
             return 2;
         }
         HostWiring.Install();

@@ -47,7 +47,7 @@ public sealed class DesktopHost
     {
         if (_options.Headless && _options.Screenshot != null)
         {
-            Console.Error.WriteLine("peakfall: --screenshot needs a window; it cannot be used with --headless");
+            CommandLineReply.Error("peakfall: --screenshot needs a window; it cannot be used with --headless");
             return 2;
         }
         try
@@ -57,19 +57,19 @@ public sealed class DesktopHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"peakfall: cannot use the data folder '{_options.DataDir ?? AppPaths.DataDirPath}': {e.Message}");
+            CommandLineReply.Error($"peakfall: cannot use the data folder '{_options.DataDir ?? AppPaths.DataDirPath}': {e.Message}");
             return 2;
         }
         var assets = AppPaths.AssetsProblem();
         if (assets != null)
         {
-            Console.Error.WriteLine($"peakfall: {assets}; the game cannot start without it (set {AppPaths.AssetsDirVariable} to the folder)");
+            CommandLineReply.Error($"peakfall: {assets}; the game cannot start without it (set {AppPaths.AssetsDirVariable} to the folder)");
             return 1;
         }
         var scene = FirstScene(_options);
         if (!SceneCatalog.Contains(scene))
         {
-            Console.Error.WriteLine($"peakfall: no scene named '{scene}'");
+            CommandLineReply.Error($"peakfall: no scene named '{scene}'");
             return 2;
         }
 

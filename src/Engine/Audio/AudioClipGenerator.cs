@@ -36,7 +36,7 @@ public static class AudioClipGenerator
     {
         int n = SampleCount(seconds, sampleRate);
         var data = new float[n];
-        var rng = new Random(seed);
+        var rng = RandomSource.Seeded(seed);
         for (int i = 0; i < n; i++)
         {
             float env = decay ? MathF.Exp(-5f * i / Math.Max(1, n)) : 1f;

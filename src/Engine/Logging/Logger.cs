@@ -62,7 +62,9 @@ public sealed class ConsoleSink : ILogSink
 {
     public void Write(in LogEntry entry)
     {
+#pragma warning disable RS0030 // the logger's own console output
         var w = entry.Level == LogLevel.Info ? Console.Out : Console.Error;
+#pragma warning restore RS0030
         w.WriteLine(Logger.Format(entry));
     }
 }

@@ -3,12 +3,14 @@ namespace Engine;
 /// <summary>The shared, seedable random source.</summary>
 public static class RandomSource
 {
+#pragma warning disable RS0030 // the shared source itself makes the generators
     private static Random _rng = new();
 
     public static void InitState(int seed) => _rng = new Random(seed);
 
     /// <summary>A fresh generator of its own: the same seed gives the same draws.</summary>
     public static Random Seeded(int seed) => new(seed);
+#pragma warning restore RS0030
 
     /// <summary>Float in [0, 1].</summary>
     public static float Value => (float)_rng.NextDouble();
