@@ -1,6 +1,10 @@
 using BenchmarkDotNet.Running;
 using Engine;
 
+// The helper processes some benchmarks start: the bare window (start-up) and the save maker (first load).
+if (args.Length == 2 && args[0] == Bench.BareWindow.Argument) return Bench.BareWindow.Run(args[1]);
+if (args.Length == 2 && args[0] == Bench.FirstLoadBenchmarks.MakeSaveArgument) return Bench.FirstLoadBenchmarks.MakeSave(args[1]);
+
 // Every benchmark (and each process BenchmarkDotNet starts for one) writes into a temporary data folder,
 // never into the user's own.
 var dataDir = Directory.CreateTempSubdirectory("peakfall-bench").FullName;
@@ -14,5 +18,6 @@ finally
 {
     try { Directory.Delete(dataDir, true); } catch (IOException) { }
 }
+return 0;
 
 public partial class Program { }

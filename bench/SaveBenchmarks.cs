@@ -17,10 +17,13 @@ public class SaveBenchmarks
     private string _dir = "";
 
     [GlobalSetup]
-    public void Setup()
+    public void Setup() => Setup(Path.Combine(Path.GetTempPath(), "peakfall-bench", Guid.NewGuid().ToString("N")));
+
+    /// <summary>Writes a typical player's save into <paramref name="dir"/>.</summary>
+    public void Setup(string dir)
     {
         Logger.ConsoleEnabled = false;
-        _dir = Path.Combine(Path.GetTempPath(), "peakfall-bench", Guid.NewGuid().ToString("N"));
+        _dir = dir;
         AppPaths.DataDir = _dir;
         GameDataStatic.Init();
         GameDataStatic.SetPlayerStates(GameDataStatic.StatesType.gold, 125_000);

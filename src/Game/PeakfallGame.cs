@@ -25,6 +25,7 @@ public static class PeakfallGame
         ClimbingContent.Register();
         ExplorationContent.Register();
         TestScenes.Register();
+        GameFramework.SaveFileWarmup.Register();
     }
 
     /// <summary>Switches on what a player in front of a window answers: the channel login dialog, and ads shown as the simulated full-screen ad.</summary>

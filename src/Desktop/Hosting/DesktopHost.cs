@@ -83,6 +83,8 @@ public sealed class DesktopHost
             if (metrics != null) TextMetrics.Current = metrics;
             if (!_options.Headless)
             {
+                // Compiling and the data libraries' first run go on beside the window's opening.
+                StartupWarmup.Start(typeof(DesktopHost).Assembly, typeof(Runtime).Assembly, typeof(Game.PeakfallGame).Assembly);
                 if (!OpenWindow(metrics)) return 1;
                 renderHook = Runtime.AddHook(FramePhase.Render, RenderFrame);
             }

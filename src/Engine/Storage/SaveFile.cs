@@ -16,13 +16,34 @@ public static class SaveFile
     private static readonly object _lock = new();
     private static readonly Dictionary<string, SaveFileDocument> _open = new(StringComparer.Ordinal);
 
-    private static readonly JsonSerializer _json = JsonSerializer.Create(new JsonSerializerSettings
+    private static readonly JsonSerializer _json = NewSerializer();
+
+    private static JsonSerializer NewSerializer() => JsonSerializer.Create(new JsonSerializerSettings
     {
         ObjectCreationHandling = ObjectCreationHandling.Replace,
         TypeNameHandling = TypeNameHandling.None,
         DateParseHandling = DateParseHandling.None,
         MaxDepth = 64,
     });
+
+    /// <summary>
+    /// Runs a value of this type through the save file's JSON once, in memory (start-up warm-up: the first
+    /// real load then finds the library compiled and the type's contract made). Touches no file.
+    /// </summary>
+    public static void WarmUp<T>(T sample)
+    {
+        var json = NewSerializer();
+        var token = sample is null ? JValue.CreateNull() : JToken.FromObject(sample, json);
+        _ = token.ToObject<T>(json);
+        _ = JToken.Parse(token.ToString(Formatting.None));
+    }
+
+    /// <summary>The warm-up for values of every game: a table of numbers and a nested document.</summary>
+    internal static void WarmUp()
+    {
+        WarmUp(new Dictionary<string, int> { ["a"] = 1 });
+        _ = JObject.Parse("{\"a\":{\"b\":[1,2.5,\"c\",true,null]}}").ToString(Formatting.Indented);
+    }
 
     /// <summary>Raised when an unreadable file was found (moved aside, or left in place when it could not be moved).</summary>
     public static event Action<SaveFileOpenResult>? UnreadableFound;

@@ -1,0 +1,34 @@
+using Raylib_cs;
+
+namespace Bench;
+
+/// <summary>
+/// The anchor of the start-up benchmark: a bare Raylib program run as its own process
+/// (`Bench --bare-window FILE`) that opens the same window, draws one frame with a line of text, saves
+/// that frame as a PNG file as the game's `--screenshot` does, and closes.
+/// </summary>
+public static unsafe class BareWindow
+{
+    public const string Argument = "--bare-window";
+
+    public static int Run(string screenshot)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Desktop.Hosting.DesktopHost.WindowWidth, Desktop.Hosting.DesktopHost.WindowHeight, Desktop.Hosting.DesktopHost.Title);
+        if (!Raylib.IsWindowReady()) return 1;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.DarkBlue);
+        Raylib.DrawText("Peakfall", 40, 40, 40, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        File.WriteAllBytes(screenshot, new ReadOnlySpan<byte>(data, size).ToArray());
+        Raylib.MemFree(data);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        Raylib.CloseWindow();
+        return 0;
+    }
+}
