@@ -14,5 +14,6 @@ public static class TestScenes
         TouchControlsTestScene.Register();
         ClimbingTestScenes.Register();
         FrameworkShowcase.Register();
+        ScratchTestScenes.Register();
     }
 }
