@@ -25,7 +25,13 @@ public sealed class BootWindowPlayer
     private bool _shotSaved;
     private int _frames;
 
-    public BootWindowPlayer(Func<BootWindowPlayer, IEnumerable> script) => _script.Push(script(this).GetEnumerator());
+    private readonly int _frameCap;
+
+    public BootWindowPlayer(Func<BootWindowPlayer, IEnumerable> script, int frameCap = FrameCap)
+    {
+        _frameCap = frameCap;
+        _script.Push(script(this).GetEnumerator());
+    }
 
     public string? Failure { get; private set; }
     public bool Finished { get; private set; }
@@ -85,7 +91,7 @@ public sealed class BootWindowPlayer
         if (ScenesSeen.Count == 0 || ScenesSeen[^1] != scene) ScenesSeen.Add(scene);
         if (!Finished)
         {
-            if (++_frames > FrameCap) Fail($"the script took more than {FrameCap} frames");
+            if (++_frames > _frameCap) Fail($"the script took more than {_frameCap} frames");
             else
             {
                 try
