@@ -14,6 +14,7 @@ public static class TestScenes
         TouchControlsTestScene.Register();
         ClimbingTestScenes.Register();
         FrameworkShowcase.Register();
+        ExplorationTestScenes.Register();
         ScratchTestScenes.Register();
     }
 }
