@@ -94,3 +94,37 @@ public class ManagerTests : ScratchTestBase
         Assert.Equal("en", Engine.Localization.SelectedLocale!.Code);
     }
 }
+
+public class LanguageSettingsTests : ScratchTestBase
+{
+    private (LanguageSettings row, Label label) Row()
+    {
+        var go = new GameObject("Language", typeof(RectTransform));
+        var label = new GameObject("Label", typeof(RectTransform)).AddComponent<Label>();
+        var row = go.AddComponent<LanguageSettings>();
+        row.languageLabel = label;
+        row.flagIcon = new GameObject("Flag", typeof(RectTransform)).AddComponent<Image>();
+        Step();
+        return (row, label);
+    }
+
+    [Fact]
+    public void Stepping_wraps_stores_the_choice_and_ignores_a_press_while_a_change_runs()
+    {
+        var (row, label) = Row();
+        Assert.Equal("zh-Hans", Engine.Localization.SelectedLocale!.Code);
+        row.StartCoroutine(row.CycleLanguage(+1));
+        row.StartCoroutine(row.CycleLanguage(+1));
+        Step();
+        Assert.Equal("en", Engine.Localization.SelectedLocale!.Code);
+        Assert.Equal("en", Preferences.GetString(LocalizationManager.LocalePreferenceKey));
+        Assert.Equal("English", label.Text);
+        Assert.Equal("en", row.flagIcon!.Sprite!.Name);
+        row.StartCoroutine(row.CycleLanguage(+1));
+        Step();
+        Assert.Equal("zh-Hans", Engine.Localization.SelectedLocale!.Code);
+        row.StartCoroutine(row.CycleLanguage(-1));
+        Step();
+        Assert.Equal("en", Engine.Localization.SelectedLocale!.Code);
+    }
+}
