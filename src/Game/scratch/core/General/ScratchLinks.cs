@@ -14,13 +14,7 @@ public interface IScratchPointer
     bool HoverMode { get; }
 }
 
-/// <summary>What the save manager needs of the desk: its items' records, emptying it, respawning a record.</summary>
-public interface ISaveDesk
-{
-    IEnumerable<TableItemSave> GenerateSaves();
-    void ClearItems();
-    void SpawnTableItem(TableItemSave record);
-}
+public delegate void CustomTableItemOpenedLink(string id, out bool removeFromTable);
 
 public delegate bool SuperJackpotChanceLink(string ticketID, int slotCount, out SymbolChance? chance);
 
@@ -40,31 +34,78 @@ public static class ScratchLinks
     public static Func<float>? MachineIncomeMult;
     public static Func<float>? ProtectTime;
     public static Func<int>? ScratchLuck;
-    public static Action<Ticket, float, float>? UpdateMultLabel;
     public static Action<SymbolSlot>? SlotScratched;
 
+    // Reveal, desk and cash-out: perks, the ending, prestige, the money machine, ads, progression, dialogues.
+    public static Func<PerkType, bool>? PerkActive;
+    /// <summary>Null while no ending manager exists, else whether its object is active.</summary>
+    public static Func<bool?>? EndingActive;
+    public static Action? DeathByFinalChance;
+    public static Action? BankruptcyDeath;
+    public static Func<bool>? IsDying;
+    public static Func<bool>? TryConsumeSoul;
+    public static Action<Ticket, SymbolSlot>? ShowChangeResultPanel;
+    public static Action? BadSymbolScratched;
+    public static Action? UpdatePrestigeButtonLabel;
+    public static Func<TicketData, int>? PrestigeCurrencyForTicket;
+    public static Func<string, bool>? IsCustomTableItem;
+    public static CustomTableItemOpenedLink? OnCustomTableItemOpened;
+    public static Action<string>? CustomTableItemTrashed;
+    public static Func<bool>? BoughtFinalChance;
+    public static Action<double>? AdvanceMoneyGoal;
+    public static Action<TicketData, bool>? AddXPToTicket;
+    public static Action<Ticket?>? PerkTicketTrashed;
+    public static Action<string, bool, Action?>? QueueDialogue;
+    public static Action<Ticket>? TriggerSuperJackpotFromSuperTicket;
+    public static Func<bool>? SuperJackpotActive;
+    public static Func<bool>? TrashCanForbidden;
+    public static Func<TableItem?>? LastScratchBotTicket;
+    public static Action<TableItem, System.Numerics.Vector2>? OfferToScratchBot;
+    public static Action<TableItem>? RemoveFromScratchBot;
+    public static Func<bool>? CursorHoversScratchArea;
+    public static Action<bool>? SetCursorHovering;
+    public static Func<bool>? OtherPanelOverlayActive;
+    public static Func<string, string>? CheckModifyBoughtTicketID;
+    public static Func<float>? LoanTicketPriceMult;
+    public static Func<int>? MultiBuyCount;
+    public static Func<bool>? SettingsActive;
+    public static Action? HideSettings;
+    public static Action? ShowSettings;
+    public static Func<WristProtectionMode>? InputMode;
+    /// <summary>The tool index the PocketChange perk grants, or -1.</summary>
+    public static Func<int>? PocketChangeTool;
+    public static Action<TableItem>? RestoredBotItem;
+    public static Func<bool>? IsPrestiging;
+    public static Func<TicketData, int>? TicketMaxLevel;
+    public static Action? UnlockProgressionTickets;
+    public static Action? SetBoughtFinalChance;
+    public static Func<bool>? CheckSpawnFinalChanceWin;
+    public static Action<string>? TriggerAchievement;
+    public static Func<bool>? DeveloperBuyAnyway;
+    public static Func<string, bool>? TicketLevelMaxed;
+    public static Action? AbandonRun;
+    /// <summary>The Refund perk's value while active, else null.</summary>
+    public static Func<float?>? RefundChance;
+
     // Symbol slots.
+    /// <summary>A scripted pointer, used while no desk player exists.</summary>
     public static IScratchPointer? Pointer;
-    public static Func<bool>? PauseMenuOpen;
     /// <summary>Whether the challenge hides symbols until scratched; unset when no challenge manager exists.</summary>
     public static Func<bool>? SymbolsHiddenUntilScratched;
     public static Action<Color, Vector3>? SpawnScratchParticle;
-    public static Action<string, float, float, float>? PlayRandomPitchSound;
 
     // Save.
-    public static ISaveDesk? Desk;
     public static Action? ResumePrestige;
+    /// <summary>The upgrade shop's and the progression's restore (the ticket shop and the wallet restore themselves).</summary>
     public static Action? RestoreManagers;
     public static Action? SyncAchievements;
 
     static ScratchLinks() => Runtime.Resetting += Clear;
 
+    /// <summary>Unsets every link.</summary>
     public static void Clear()
     {
-        CustomTicketSymbols = null; SymbolChances = null; SuperJackpotChance = null; PerkTicketMult = null;
-        TicketMultiplierPerkActive = null; LoanMultReduction = null; MachineIncomeMult = null; ProtectTime = null;
-        ScratchLuck = null; UpdateMultLabel = null; SlotScratched = null; Pointer = null; PauseMenuOpen = null;
-        SymbolsHiddenUntilScratched = null; SpawnScratchParticle = null; PlayRandomPitchSound = null;
-        Desk = null; ResumePrestige = null; RestoreManagers = null; SyncAchievements = null;
+        foreach (var f in typeof(ScratchLinks).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            f.SetValue(null, null);
     }
 }

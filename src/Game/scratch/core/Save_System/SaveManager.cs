@@ -51,15 +51,20 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
             ScratchLinks.ResumePrestige?.Invoke();
             yield break;
         }
+        var shop = TicketShop.Current;
+        if (shop != null) shop.LoadData();
         ScratchLinks.RestoreManagers?.Invoke();
-        var desk = ScratchLinks.Desk;
-        if (desk == null) yield break;
+        var player = Player.Current;
+        if (player != null) player.LoadData();
+        if (ItemSpawner.Current == null) yield break;
         _pendingDesk.AddRange(save.layerOne.tableItemSaves);
         while (_pendingDesk.Count > 0)
         {
             var record = _pendingDesk[0];
             _pendingDesk.RemoveAt(0);
-            try { desk.SpawnTableItem(record); }
+            var spawner = ItemSpawner.Current;
+            if (spawner == null) break;
+            try { spawner.SpawnTableItem(record); }
             catch (Exception e) { Logger.Exception(e, this); }
             yield return null;
         }
@@ -70,11 +75,12 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
     {
         var save = SaveData.Current;
         if (save == null) return false;
-        var desk = ScratchLinks.Desk;
-        if (desk != null)
+        var player = Player.Current;
+        if (player != null)
         {
             save.layerOne.tableItemSaves.Clear();
-            save.layerOne.tableItemSaves.AddRange(desk.GenerateSaves());
+            foreach (var item in player.TableItems)
+                if (item != null) save.layerOne.tableItemSaves.Add(item.GenerateSave());
             save.layerOne.tableItemSaves.AddRange(_pendingDesk);
         }
         long now = SaveData.NowMs();
@@ -86,7 +92,7 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
     /// <summary>A brand-new game: a fresh save made current and written. Callers reload the scene.</summary>
     public void ClearSave()
     {
-        ScratchLinks.Desk?.ClearItems();
+        ClearDesk();
         _pendingDesk.Clear();
         SaveData.Current = new SaveData();
         Save();
@@ -95,10 +101,17 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
     /// <summary>A fresh run in the current save, written at once.</summary>
     public void ResetLayerOne()
     {
-        ScratchLinks.Desk?.ClearItems();
+        ClearDesk();
         _pendingDesk.Clear();
         SaveData.Current?.ReplaceLayerOne();
         Save();
+    }
+
+    private static void ClearDesk()
+    {
+        var player = Player.Current;
+        if (player == null) return;
+        foreach (var item in player.TableItems.ToList()) player.RemoveTableItem(item);
     }
 
     public string Export() => saveStorage.GetSaveAsJson(saveName);

@@ -90,19 +90,27 @@ public sealed class SymbolSlot : ScriptBehaviour
 
     protected override void Update()
     {
-        if (ScratchLinks.PauseMenuOpen?.Invoke() == true)
+        if (PauseMenu.IsOpen)
         {
             scratchedParticles.Clear();
             return;
         }
         if (!revealed)
         {
-            var pointer = ScratchLinks.Pointer;
+            var pointer = CurrentPointer();
             if (pointer != null && (pointer.HoverMode || pointer.IsPressed)) Scratch(pointer);
             else lastScratchUV = null;
         }
         FlushFlakes();
         if (!IsScratched) Measure();
+    }
+
+    /// <summary>The desk player's scratching, else a scripted pointer.</summary>
+    private static IScratchPointer? CurrentPointer()
+    {
+        var player = Player.Current;
+        if (player != null && player.Scratching != null) return player.Scratching;
+        return ScratchLinks.Pointer;
     }
 
     private void Scratch(IScratchPointer pointer)
@@ -182,7 +190,8 @@ public sealed class SymbolSlot : ScriptBehaviour
         }
         if (Ticket == null || !Ticket.AutoScratched)
         {
-            ScratchLinks.PlayRandomPitchSound?.Invoke("bubblePop", 0.8f, 1.2f, 0.7f);
+            var audio = AudioManager.Current;
+            if (audio != null) audio.PlayRandomPitchSound("bubblePop", 0.8f, 1.2f, 0.7f);
             if (highlight != null && IsActiveAndEnabled)
             {
                 if (_flash != null) StopCoroutine(_flash);

@@ -7,7 +7,7 @@ namespace ScratchCard;
 /// A scratch card on the desk: its content record, its symbol slots and labels; draws its symbols by
 /// weight in its luck column and computes its payout through the multiplier chain.
 /// </summary>
-public sealed class Ticket : ScriptBehaviour
+public sealed partial class Ticket : ScriptBehaviour
 {
     public const string FINAL_CHANCE_ID = "Final Chance";
     public const string SUPER_TICKET_ID = "Super Ticket";
@@ -69,7 +69,15 @@ public sealed class Ticket : ScriptBehaviour
         _symbolSlots = symbolsParent != null
             ? symbolsParent.GetComponentsInChildren<SymbolSlot>(true).ToList()
             : new List<SymbolSlot>();
+        foreach (var slot in _symbolSlots)
+        {
+            slot.OnScratched += OnSlotScratched;
+            slot.OnScratchPercentageChanged += OnScratchPercentageChanged;
+        }
+        ShowCashOutButton(false);
+        if (cashOutButton != null) cashOutButton.OnClick.AddListener(CashOutClicked);
         initialPosition = Transform.Position;
+        Logger.Info($"[Ticket] {_symbolSlots.Count} symbol slots", this);
     }
 
     // ----- generation -----
@@ -173,7 +181,8 @@ public sealed class Ticket : ScriptBehaviour
     {
         var first = Data?.symbols is { Count: > 0 } list ? list[0] : null;
         int layers = first?.chances.Count ?? 7;
-        int luck = ScratchLinks.ScratchLuck?.Invoke() ?? 0;
+        var player = Player.Current;
+        int luck = player != null && player.Scratching != null ? player.Scratching.ScratchLuck : ScratchLinks.ScratchLuck?.Invoke() ?? 0;
         return Helper.GetMappedIndex(layers, luck, Data?.baseLuck ?? 0);
     }
 
@@ -253,7 +262,7 @@ public sealed class Ticket : ScriptBehaviour
         float countMult = ScratchLinks.TicketMultiplierPerkActive?.Invoke() == true && save != null
             ? Math.Max(1, save.layerOne.ticketsBought.Count) : 1f;
         float ticketMult = perkMult - reduction;
-        if (updateMultLabel) ScratchLinks.UpdateMultLabel?.Invoke(this, ticketMult, machineMult);
+        if (updateMultLabel) UpdateMultLabel(ticketMult, machineMult);
         lastTicketMult = ticketMult;
         return levelMult * ticketMult * machineMult * countMult;
     }

@@ -1,0 +1,123 @@
+using Engine;
+
+namespace ScratchCard;
+
+/// <summary>
+/// The game scene's pause panel: stops game time while shown; resume, settings, abandon the run, reset
+/// progress, and the way back to the climbing game's home (saving first).
+/// </summary>
+public sealed class PauseMenu : SingletonBehaviour<PauseMenu>
+{
+    public const string HomeScene = "Scene_Steamworks";
+
+    public GameObject? panel;
+    public Button? pauseButton, returnButton;
+    public Button? abandonRunButton, resetProgressButton;
+    public Button? settingsButton, mainMenuButton, cheatsButton;
+    public bool isLoadingNextScene;
+
+    public bool OpenedSettings { get; set; }
+    public bool IsActive => panel != null && panel.ActiveSelf;
+
+    /// <summary>Whether a pause menu exists and is shown.</summary>
+    public static bool IsOpen
+    {
+        get
+        {
+            var current = Current;
+            return current != null && current.IsActive;
+        }
+    }
+
+    /// <summary>How the way back switches scenes; the climbing side's scene switch.</summary>
+    public static Action<string> LoadHomeScene = name => SceneManager.LoadScene(name);
+
+    protected override void Start()
+    {
+        if (panel != null) panel.SetActive(false);
+        if (pauseButton != null) pauseButton.OnClick.AddListener(Show);
+        if (returnButton != null) returnButton.OnClick.AddListener(Hide);
+        if (abandonRunButton != null)
+        {
+            var save = SaveData.Current;
+            abandonRunButton.GameObject.SetActive(save != null && save.prestigeCount > 0);
+            abandonRunButton.OnClick.AddListener(() =>
+            {
+                Hide();
+                ScratchLinks.AbandonRun?.Invoke();
+            });
+        }
+        if (resetProgressButton != null) resetProgressButton.OnClick.AddListener(ResetProgress);
+        if (settingsButton != null) settingsButton.OnClick.AddListener(() =>
+        {
+            Hide();
+            OpenedSettings = true;
+            ScratchLinks.ShowSettings?.Invoke();
+        });
+        if (mainMenuButton != null) mainMenuButton.OnClick.AddListener(ReturnToHome);
+        if (cheatsButton != null) cheatsButton.GameObject.SetActive(false);
+    }
+
+    public void Show()
+    {
+        if (isLoadingNextScene || ScratchGameManager.Current == null) return;
+        var player = Player.Current;
+        if (player != null && player.HasEndingStarted) return;
+        if (panel != null) panel.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    public void Hide()
+    {
+        if (panel != null) panel.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
+    public void PrepareForSceneChange()
+    {
+        if (panel != null) panel.SetActive(false);
+        isLoadingNextScene = true;
+        OpenedSettings = false;
+    }
+
+    /// <summary>Clears the save and reloads the game scene at once.</summary>
+    public void ResetProgress()
+    {
+        Hide();
+        var save = SaveManager.Current;
+        if (save != null) save.ClearSave();
+        SceneManager.LoadScene(SceneManager.GetActiveScene().Name);
+    }
+
+    /// <summary>Saves, then switches back to the climbing game's home scene.</summary>
+    public void ReturnToHome()
+    {
+        var save = SaveManager.Current;
+        if (save != null) save.Save();
+        PrepareForSceneChange();
+        LoadHomeScene(HomeScene);
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (ScratchLinks.SettingsActive?.Invoke() == true)
+        {
+            ScratchLinks.HideSettings?.Invoke();
+            return;
+        }
+        if (IsActive)
+        {
+            Hide();
+            return;
+        }
+        var player = Player.Current;
+        if (player != null && player.HasEndingStarted) return;
+        Show();
+    }
+
+    protected override void OnDisable()
+    {
+        if (Time.TimeScale == 0f) Time.TimeScale = 1f;
+    }
+}
