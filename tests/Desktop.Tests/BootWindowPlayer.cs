@@ -40,10 +40,11 @@ public sealed class BootWindowPlayer
 
     /// <summary>
     /// The program from its boot screen, on a fresh engine with what the host wires for a windowed run
-    /// (the boot scene and the canvas login dialog), played by <paramref name="script"/>; its data go to
+    /// (the boot scene, the canvas login dialog, ads as the simulated full-screen ad), played by
+    /// <paramref name="script"/> for at most <paramref name="frameCap"/> frames; its data go to
     /// <paramref name="dir"/>. The screenshots are copied to PEAKFALL_KEEP_SHOTS when that is set.
     /// </summary>
-    public static (int exit, BootWindowPlayer player) PlayFromBoot(string dir, Func<BootWindowPlayer, IEnumerable> script)
+    public static (int exit, BootWindowPlayer player) PlayFromBoot(string dir, Func<BootWindowPlayer, IEnumerable> script, int frameCap = FrameCap)
     {
         Directory.CreateDirectory(dir);
         var prompt = TapTapLogin.Prompt;
@@ -51,11 +52,11 @@ public sealed class BootWindowPlayer
         Runtime.Reset();
         Time.UseSteppedRealtime = false;
         AppShell.BootScene.Register();
-        AppShell.TapTapLoginDialog.Install();
-        var player = new BootWindowPlayer(script);
+        Game.PeakfallGame.UseInteractivePrompts();
+        var player = new BootWindowPlayer(script, frameCap);
         try
         {
-            int exit = player.Run(() => Program.Main(new[] { "--frames", "3000", "--screenshot", Path.Combine(dir, "last.png"), "--data-dir", dir }));
+            int exit = player.Run(() => Program.Main(new[] { "--frames", Math.Max(3000, frameCap + 1000).ToString(), "--screenshot", Path.Combine(dir, "last.png"), "--data-dir", dir }));
             if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 } keep)
             {
                 Directory.CreateDirectory(keep);

@@ -36,35 +36,7 @@ public sealed class ShopWindowRun : IDisposable
         return player.Shots[name];
     }
 
-    private (int, BootWindowPlayer) Play()
-    {
-        Directory.CreateDirectory(Dir);
-        var prompt = TapTapLogin.Prompt;
-        bool stepped = Time.UseSteppedRealtime;
-        Runtime.Reset();
-        Time.UseSteppedRealtime = false;
-        Game.PeakfallGame.Register();
-        BootScene.Register();
-        Game.PeakfallGame.UseInteractivePrompts();
-        var player = new BootWindowPlayer(Script, frameCap: 5000);
-        try
-        {
-            int exit = player.Run(() => Program.Main(new[] { "--frames", "6000", "--data-dir", Dir }));
-            if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 } keep)
-            {
-                Directory.CreateDirectory(keep);
-                foreach (var shot in player.Shots.Values) File.Copy(shot.Path, Path.Combine(keep, Path.GetFileName(shot.Path)), true);
-            }
-            return (exit, player);
-        }
-        finally
-        {
-            Runtime.Reset();
-            TextMetrics.Current = new ApproximateGlyphMetrics();
-            TapTapLogin.Prompt = prompt;
-            Time.UseSteppedRealtime = stepped;
-        }
-    }
+    private (int, BootWindowPlayer) Play() => BootWindowPlayer.PlayFromBoot(Dir, Script, frameCap: 5000);
 
     private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
     private static ShopWindow Shop => EngineObject.FindObjectOfType<ShopWindow>(includeInactive: true)!;
