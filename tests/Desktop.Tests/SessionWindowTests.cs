@@ -60,7 +60,7 @@ public sealed class SessionWindowRun : IDisposable
         yield return p.Frames(10);
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
         yield return p.Frames(3);
-        var start = GameObject.Find("TopCanvasManager/Popup/SelectMapUI/Panel/Items/Map1")!;
+        var start = EngineObject.FindObjectOfType<GameFramework.SelectMapUI>()!.mapItems[0].GameObject;
         yield return p.Click(start);
         yield return p.Frames(3);
         yield return p.Screenshot("loading", Path.Combine(Dir, "session-loading.png"),
