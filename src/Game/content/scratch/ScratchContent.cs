@@ -8,6 +8,7 @@ public static class ScratchContent
 {
     public const string PersistentScene = PersistentInitializer.PersistentSceneName;
     public const string GameScene = "Game";
+    public const string MainMenuScene = "Main Menu";
     public const string TablesFolder = "scratch/tables";
 
     private static bool _registered;
@@ -18,13 +19,16 @@ public static class ScratchContent
         _registered = true;
         LocalizationManager.InstallStartupLocale();
         ScratchSprites.Register();
+        ScratchBrushes.Register();
+        ScratchSounds.Register();
         foreach (var (name, spec) in TicketTemplateFile.Load().templates)
         {
             var n = name; var s = spec;
             Resources.RegisterTemplate(StaticData.TemplateFolder + "/" + n, () => TicketTemplateBuilder.Build(n, s));
         }
         SceneCatalog.Register(PersistentScene, _ => BuildPersistent());
-        SceneCatalog.Register(GameScene, _ => BuildGame());
+        SceneCatalog.Register(GameScene, _ => ScratchDeskScene.Build());
+        SceneCatalog.Register(MainMenuScene, _ => ScratchMainMenu.Build());
     }
 
     /// <summary>The long-lived managers: game manager with its version label, event hub, texts.</summary>
@@ -38,10 +42,29 @@ public static class ScratchContent
         go.AddComponent<ScratchGameManager>().versionNumberLabel = label;
         new GameObject("GlobalEvents").AddComponent<GlobalEvents>();
         new GameObject("LocalizationManager").AddComponent<LocalizationManager>();
+
+        var audioGo = new GameObject("AudioManager");
+        var audio = audioGo.AddComponent<AudioManager>();
+        audio.sfxSource = Source(audioGo);
+        audio.randomPitchSfxSource = Source(audioGo);
+        var musicGo = new GameObject("MusicManager");
+        var player = musicGo.AddComponent<MusicPlayer>();
+        player.introSource = Source(musicGo);
+        player.musicSource = Source(musicGo);
+        player.tracks = ScratchSounds.Tracks();
+        musicGo.AddComponent<MusicManager>().musicPlayer = player;
+        new GameObject("HapticsManager").AddComponent<ScratchCard.General.Scripts.HapticsManager>();
+    }
+
+    private static AudioSource Source(GameObject go)
+    {
+        var s = go.AddComponent<AudioSource>();
+        s.PlayOnAwake = false;
+        return s;
     }
 
     /// <summary>The game scene's managers in their creation order: tables, save, auto-saver, persistent scene.</summary>
-    public static void BuildGame()
+    public static void BuildGameManagers()
     {
         BuildStaticData();
         new GameObject("SaveManager").AddComponent<SaveManager>();

@@ -30,6 +30,8 @@ internal static class ScratchSprites
         ["Heart"] = "#E63946", ["Star"] = "#FFD23F", ["Clean"] = "#8ECAE6", ["Broken"] = "#6D6875", ["Gold Ring"] = "#E9C46A",
     };
 
+    private static readonly string[] SmallDeskPictures = { "Day Job", "Booster", "Loan", "The Bomb", "Final" };
+
     public static void Register()
     {
         var tickets = ReadIds("scratch/tables/tickets.json");
@@ -38,11 +40,15 @@ internal static class ScratchSprites
         {
             var colour = ShapePainter.ColorOf(shared);
             Add(TicketFolder, shared, () => ShapePainter.Card(120, 160, colour, shared), 50f);
-            Add(TicketFolder, shared + "_Small", () => ShapePainter.Card(60, 80, colour, shared + "_Small"), 50f);
-            Add(TicketFolder, shared + "_Small_Scratched", () => ShapePainter.Card(60, 80, ShapePainter.Shade(colour, 0.7f), shared + "_Small_Scratched"), 50f);
+            // The desk sizes its items' colliders by 100 px a unit for these, by 3000 for every other ticket.
+            bool small = SmallDeskPictures.Any(shared.Contains);
+            int w = small ? 70 : 900, h = small ? 94 : 1200;
+            float ppu = small ? TableItem.PixelsPerUnitSmall : TableItem.PixelsPerUnitLarge;
+            Add(TicketFolder, shared + "_Small", () => ShapePainter.Card(w, h, colour, shared + "_Small"), ppu);
+            Add(TicketFolder, shared + "_Small_Scratched", () => ShapePainter.Card(w, h, ShapePainter.Shade(colour, 0.7f), shared + "_Small_Scratched"), ppu);
         }
         Add(TicketFolder, "Day Job Broken", () => ShapePainter.Card(120, 160, ShapePainter.Hex("#6D6875"), "Day Job Broken"), 50f);
-        Add(TicketFolder, "Loan_Small", () => ShapePainter.Card(60, 80, ShapePainter.Hex("#6D6875"), "Loan_Small"), 50f);
+        Add(TicketFolder, "Loan_Small", () => ShapePainter.Card(70, 94, ShapePainter.Hex("#6D6875"), "Loan_Small"), TableItem.PixelsPerUnitSmall);
 
         // Flags of the languages, named by locale code.
         Add(LanguageSettings.FlagFolder, "zh-Hans", () => ShapePainter.Card(48, 32, ShapePainter.Hex("#DE2910"), "zh-Hans", 0.1f), 100f);

@@ -10,6 +10,9 @@ internal static class TicketTemplateBuilder
 {
     public const float CardPixelsPerUnit = 50f;
     public const int IconOrder = 1, CoatingOrder = 2, HighlightOrder = 3;
+    /// <summary>An opened card lies above every desk item.</summary>
+    public const int TicketSortingOrder = 10000;
+    public const string TooWeakText = "工具太弱，刮不动！";
 
     public static GameObject Build(string name, TicketTemplateSpec spec)
     {
@@ -52,10 +55,20 @@ internal static class TicketTemplateBuilder
         var canvas = canvasRt.GameObject.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
         canvas.SortingOrder = 1;
-        var title = CanvasParts.Node("Label", canvasRt, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -22), new Vector2(-20, 40));
-        var label = CanvasParts.LabelOn(title, name, 22, Color.Black, TextAnchor.MiddleCenter, bold: true, wrap: false);
-        var cash = CanvasParts.Node("Cash Out", canvasRt, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(200, 36));
-        var cashLabel = CanvasParts.LabelOn(cash, "", 20, Color.Black, TextAnchor.MiddleCenter, bold: true, wrap: false);
+        canvasRt.GameObject.AddComponent<GraphicRaycaster>();
+        group.SortingOrder = TicketSortingOrder;
+        canvas.SortingOrder = TicketSortingOrder + 1;
+        var title = CanvasParts.Node("Title", canvasRt, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -22), new Vector2(-20, 40));
+        CanvasParts.LabelOn(title, new LocalizedString(LocalizationManager.TableName, name.GetSharedID() + "_name").GetLocalizedString(), 24, Color.Black, TextAnchor.MiddleCenter, bold: true, wrap: false);
+        var about = CanvasParts.Node("Label", canvasRt, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -52), new Vector2(-24, 26));
+        var label = CanvasParts.LabelOn(about, "", 14, new Color(0.15f, 0.12f, 0.1f), TextAnchor.MiddleCenter, wrap: false);
+        var cashButton = CanvasParts.Button("Cash Out", canvasRt, Vector2.Zero, new Vector2(150, 40), new Color(0.25f, 0.62f, 0.3f), "", 20, Color.White, out var cashLabel);
+        ((RectTransform)cashButton.Transform).Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(0, 26), new Vector2(150, 40));
+        var weak = CanvasParts.Node("Too Weak", canvasRt, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(220, 28));
+        var weakLabel = CanvasParts.LabelOn(weak, TooWeakText, 16, new Color(0.75f, 0.1f, 0.1f), TextAnchor.MiddleCenter, bold: true, wrap: false);
+        weak.GameObject.SetActive(false);
+        var mult = CanvasParts.Node("Mult", canvasRt, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-34, -70), new Vector2(90, 26));
+        var multLabel = CanvasParts.LabelOn(mult, "", 16, new Color(0.1f, 0.45f, 0.15f), TextAnchor.MiddleRight, bold: true, wrap: false);
 
         var ticket = root.AddComponent<Ticket>();
         ticket.symbolsParent = symbols;
@@ -64,7 +77,10 @@ internal static class TicketTemplateBuilder
         ticket.sortingGroup = group;
         ticket.canvas = canvas;
         ticket.label = label;
+        ticket.cashOutButton = cashButton;
         ticket.cashOutButtonLabel = cashLabel;
+        ticket.scratchStrengthTooLowLabel = weakLabel;
+        ticket.multLabel = multLabel;
         return root;
     }
 

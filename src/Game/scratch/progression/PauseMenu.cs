@@ -30,7 +30,7 @@ public sealed class PauseMenu : SingletonBehaviour<PauseMenu>
     }
 
     /// <summary>How the way back switches scenes; the climbing side's scene switch.</summary>
-    public static Action<string> LoadHomeScene = name => SceneManager.LoadScene(name);
+    public static Action<string> LoadHomeScene = ClearAllAndLoadScene.LoadScene;
 
     protected override void Start()
     {
@@ -50,6 +50,7 @@ public sealed class PauseMenu : SingletonBehaviour<PauseMenu>
         if (resetProgressButton != null) resetProgressButton.OnClick.AddListener(ResetProgress);
         if (settingsButton != null) settingsButton.OnClick.AddListener(() =>
         {
+            if (ScratchLinks.ShowSettings == null) return;
             Hide();
             OpenedSettings = true;
             ScratchLinks.ShowSettings?.Invoke();

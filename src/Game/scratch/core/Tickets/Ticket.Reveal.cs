@@ -11,7 +11,13 @@ public sealed partial class Ticket
     public void UpdateData(TicketData data)
     {
         Data = data;
-        if (label != null) label.Text = data.description;
+        if (label != null)
+        {
+            var loc = LocalizationManager.Current;
+            var key = data.SharedID + "_description";
+            var text = loc != null ? loc.GetString(key) : key;
+            label.Text = text != key ? text : data.description;
+        }
         Generate();
         if (finalChanceWinChancePanel != null) finalChanceWinChancePanel.SetActive(ScratchLinks.IsPrestiging?.Invoke() == true);
     }
