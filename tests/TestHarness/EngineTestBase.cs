@@ -69,6 +69,8 @@ public abstract class EngineTestBase : IDisposable
 
     protected static void PointerUp() => InjectedInput.PointerUp(Dt);
 
+    protected static void Press(KeyCode key) => InjectedInput.Press(key, Dt);
+
     /// <summary>Moves the pointer to a screen point in even steps, a frame each.</summary>
     protected static void MoveTo(System.Numerics.Vector2 screen, int steps = 1) => InjectedInput.MoveTo(screen, steps, Dt);
 

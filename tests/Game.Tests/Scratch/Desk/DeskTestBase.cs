@@ -50,8 +50,16 @@ public abstract class DeskTestBase : ScratchTestBase
         Click(ScreenOfUi(Panel(id).GameObject));
         StepUntil(() => Desk.TableItems.Count > before, "the bought item on the desk", 30);
         var item = Desk.TableItems[^1];
+        Xunit.Assert.Equal(id, item.Data!.id);
         StepUntil(() => !item.IsMoving, "the item to land", 120);
         return item;
+    }
+
+    /// <summary>Puts an item of a ticket id on the desk as the shop does.</summary>
+    protected static TableItem Spawn(string id)
+    {
+        ItemSpawner.Current!.SpawnTableItem(id, ItemSpawner.SpriteFor(id), true);
+        return Desk.TableItems[^1];
     }
 
     protected static Vector2 Pos(TableItem item) => new(item.Transform.Position.X, item.Transform.Position.Y);
