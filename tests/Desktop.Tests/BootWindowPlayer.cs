@@ -21,6 +21,7 @@ public sealed class BootWindowPlayer
     private readonly Stack<IEnumerator> _script = new();
     private Vector2? _pointer;
     private bool _held;
+    private readonly HashSet<KeyCode> _keys = new();
     private string? _shotPath;
     private bool _shotSaved;
     private int _frames;
@@ -104,6 +105,7 @@ public sealed class BootWindowPlayer
         }
         if (_pointer is { } p) Engine.Input.SetMousePosition(p);
         if (_held) Engine.Input.SetKey(KeyCode.Mouse0, true);
+        foreach (var key in _keys) Engine.Input.SetKey(key, true);
     }
 
     /// <summary>Runs the script up to its next frame; false once it has ended.</summary>
@@ -158,6 +160,47 @@ public sealed class BootWindowPlayer
         _held = true;
         yield return null;
         _held = false;
+        yield return null;
+    }
+
+    /// <summary>Moves the pointer to a screen point (pixels, bottom-left origin) and presses there.</summary>
+    public IEnumerable PointerDownAt(Vector2 screen)
+    {
+        _pointer = screen;
+        yield return null;
+        _held = true;
+        yield return null;
+    }
+
+    /// <summary>Moves the pointer to a screen point in even steps, a frame each.</summary>
+    public IEnumerable MovePointer(Vector2 to, int steps)
+    {
+        var from = _pointer ?? to;
+        for (int i = 1; i <= steps; i++)
+        {
+            _pointer = Vector2.Lerp(from, to, i / (float)steps);
+            yield return null;
+        }
+    }
+
+    public IEnumerable PointerUp()
+    {
+        _held = false;
+        yield return null;
+    }
+
+    public IEnumerable ClickAt(Vector2 screen)
+    {
+        yield return PointerDownAt(screen);
+        yield return PointerUp();
+    }
+
+    /// <summary>Holds a key for one frame, then releases it.</summary>
+    public IEnumerable Press(KeyCode key)
+    {
+        _keys.Add(key);
+        yield return null;
+        _keys.Remove(key);
         yield return null;
     }
 

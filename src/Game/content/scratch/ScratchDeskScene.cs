@@ -85,11 +85,19 @@ public static class ScratchDeskScene
         return r;
     }
 
+    private static Texture2D Plain(int w, int h, Color color)
+    {
+        var t = new Texture2D(w, h);
+        t.PixelSpan.Fill(color);
+        t.Apply();
+        return t;
+    }
+
     private static void BuildDesk(out Transform itemsParent, out TrashCan trashCan, out StickyMat mat)
     {
         var desk = new GameObject("Desk");
-        SpriteAt("Top", desk.Transform, Vector3.Zero, ShapePainter.Card(450, 260, DeskColor, "Desk", 0.01f), 50f, -100);
-        SpriteAt("Mat", desk.Transform, new Vector3(0.55f, 0, 0), ShapePainter.Card(300, 210, MatColor, "Desk Mat", 0.04f), 50f, -90);
+        SpriteAt("Top", desk.Transform, Vector3.Zero, Plain(450, 260, DeskColor), 50f, -100);
+        SpriteAt("Mat", desk.Transform, new Vector3(0.55f, 0, 0), Plain(300, 210, MatColor), 50f, -90);
         itemsParent = new GameObject("Table Items").Transform;
 
         var canGo = new GameObject("TrashCan");
@@ -213,9 +221,9 @@ public static class ScratchDeskScene
         icon.PreserveAspect = true;
         var title = LabelOn(Node("Title", rt, new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(44, -4), new Vector2(-110, -8)), "", 28, Color.White, TextAnchor.MiddleLeft, bold: true, wrap: false);
         var price = LabelOn(Node("Price", rt, new Vector2(1, 0), new Vector2(1, 1), new Vector2(-70, 0), new Vector2(130, 0)), "", 32, Color.White, TextAnchor.MiddleRight, bold: true, wrap: false);
-        var group = Node("Level", rt, new Vector2(0, 0), new Vector2(1, 0.5f), new Vector2(44, 4), new Vector2(-110, -14));
+        var group = Node("Level", rt, new Vector2(0, 0), new Vector2(1, 0.5f), new Vector2(-14, 4), new Vector2(-230, -14));
         var level = group.GameObject.AddComponent<ShopPanelLevelLabel>();
-        var levelText = LabelOn(Node("Text", group, new Vector2(0, 0), new Vector2(0.4f, 1), Vector2.Zero, Vector2.Zero), "", 20, new Color(0.3f, 0.2f, 0.1f), TextAnchor.MiddleLeft, wrap: false);
+        var levelText = LabelOn(Node("Text", group, new Vector2(0, 0), new Vector2(0.4f, 1), Vector2.Zero, Vector2.Zero), "", 20, new Color(0.85f, 0.8f, 0.7f), TextAnchor.MiddleLeft, wrap: false);
         level.label = levelText;
         var barBack = Node("Bar", group, new Vector2(0.4f, 0.3f), new Vector2(1, 0.7f), Vector2.Zero, Vector2.Zero);
         Fill(barBack, new Color(0.55f, 0.45f, 0.35f), raycastTarget: false);
