@@ -55,6 +55,30 @@ public sealed class RoutePilot
         return points;
     }
 
+    /// <summary>
+    /// Plays the route and checks every frame that leaves the ground: it must start with a take-off (a
+    /// jump or a bounce, rising) or over a real drop (no ground within a metre below the feet).
+    /// </summary>
+    public static void FlyChecked(RoutePilot pilot, ThirdPersonController player, Func<bool> done, int maxFrames)
+    {
+        var unexplained = new List<string>();
+        bool wasGrounded = player.Grounded;
+        for (int i = 0; i < maxFrames && !done() && pilot.Failure == null && !pilot.Finished; i++)
+        {
+            pilot.Tick(TestHarness.EngineTestBase.Dt);
+            Runtime.Step(TestHarness.EngineTestBase.Dt);
+            if (!player.Grounded && wasGrounded && player.verticalVelocity <= 0f)
+            {
+                var feet = player.Transform.Position;
+                if (Physics.Raycast(feet + Vector3.UnitY * 0.1f, -Vector3.UnitY, out var hit, 1.1f, player.GroundLayers, QueryTriggerInteraction.Ignore))
+                    unexplained.Add($"frame {i} at {feet}, {hit.Distance - 0.1f:0.00} m above {hit.Collider!.GameObject.Name}");
+            }
+            wasGrounded = player.Grounded;
+        }
+        Assert.True(pilot.Failure == null, pilot.Failure);
+        Assert.True(unexplained.Count == 0, $"{unexplained.Count} times airborne over ground without a take-off: {string.Join("; ", unexplained.Take(8))}");
+    }
+
     private static bool Flag(JsonElement e, string name) => e.TryGetProperty(name, out var v) && v.GetBoolean();
 
     /// <summary>Sets this frame's input; call before each step.</summary>
