@@ -104,7 +104,7 @@ public sealed class ClimbLayoutWriter
         {
             var post = centre + (inOut + _out) * (p / 2 - 0.4f);
             Box(post + Vector3.UnitY * 0.8f, new Vector3(0.3f, 1.6f, 0.3f), "Lamp Post", "#2a2a33");
-            Box(post + Vector3.UnitY * 1.8f, new Vector3(0.7f, 0.5f, 0.7f), "Lamp", _map.LampColor);
+            Box(post + Vector3.UnitY * 1.8f, new Vector3(0.7f, 0.5f, 0.7f), "Lamp", _map.LampColor, glow: true);
         }
         Route(centre + (inOut + _out) * Lane0);
     }
@@ -207,7 +207,7 @@ public sealed class ClimbLayoutWriter
             Box(centre, Oriented(length, 1f, width), name, color);
             if (_map.Lamps)
                 foreach (float edge in new[] { -1f, 1f })
-                    Box((centre + _out * edge * (width / 2 - 0.1f)) with { Y = top - 1.1f }, Oriented(length, 0.2f, 0.2f), "Lamp Strip", _map.LampColor);
+                    Box((centre + _out * edge * (width / 2 + 0.1f)) with { Y = top - 0.35f }, Oriented(length, 0.4f, 0.2f), "Lamp Strip", _map.LampColor, glow: true);
         }
         if (spot && length >= 3f) _spots.Add(new Spot(_lap, _side, (_at + _dir * (from + length / 2)) with { Y = top }, length, _dir, _out));
     }
@@ -269,7 +269,7 @@ public sealed class ClimbLayoutWriter
 
     // ---- text ----
 
-    private void Box(Vector3 pos, Vector3 size, string? name, string? color, string? tag = null, bool trigger = false, bool visible = false)
+    private void Box(Vector3 pos, Vector3 size, string? name, string? color, string? tag = null, bool trigger = false, bool visible = false, bool glow = false)
     {
         var sb = new StringBuilder("{\"shape\": \"box\"");
         if (name != null) sb.Append($", \"name\": \"{name}\"");
@@ -278,6 +278,7 @@ public sealed class ClimbLayoutWriter
         if (tag != null) sb.Append($", \"tag\": \"{tag}\"");
         if (trigger) sb.Append(", \"trigger\": true");
         if (visible) sb.Append(", \"visible\": true");
+        if (glow) sb.Append(", \"glow\": true");
         _pieces.Add(sb.Append('}').ToString());
     }
 
@@ -307,7 +308,21 @@ public sealed class ClimbLayoutWriter
         Fixed(new Vector3(middle.X, -0.5f, middle.Y), new Vector3(700f, 1f, 700f), "Ground", _map.GroundColor);
         Fixed(StartAreaCentre, StartAreaSize, "Start Area", "#c9b18a");
         Fixed(new Vector3(10f, 2f, 32f), new Vector3(22f, 4f, 14f), "Start Area Base", "#8a7a60");
-        Fixed(new Vector3(middle.X, coreTop / 2, middle.Y), new Vector3(_map.CoreSize, coreTop, _map.CoreSize), "Core", _map.CoreColor);
+        if (_map.Storey <= 0 || _map.RoofColor == null)
+            Fixed(new Vector3(middle.X, coreTop / 2, middle.Y), new Vector3(_map.CoreSize, coreTop, _map.CoreSize), "Core", _map.CoreColor);
+        else
+        {
+            // A stack of houses: walls with a band of roof tiles on each storey, flush, so nothing juts out.
+            const float tiles = 2f;
+            for (float floor = 0f; floor < coreTop - 0.01f; floor += _map.Storey)
+            {
+                float wall = MathF.Min(_map.Storey - tiles, coreTop - floor);
+                Fixed(new Vector3(middle.X, floor + wall / 2, middle.Y), new Vector3(_map.CoreSize, wall, _map.CoreSize), "Core", _map.CoreColor);
+                float band = MathF.Min(tiles, coreTop - floor - wall);
+                if (band > 0.01f)
+                    Fixed(new Vector3(middle.X, floor + wall + band / 2, middle.Y), new Vector3(_map.CoreSize, band, _map.CoreSize), "Core Roof", _map.RoofColor);
+            }
+        }
 
         var tail = new List<string>();
         void Tail(Vector3 pos, Vector3 size, string name, string? tag, bool trigger) { Box(pos, size, name, null, tag, trigger); tail.Add(_pieces[^1]); _pieces.RemoveAt(_pieces.Count - 1); }

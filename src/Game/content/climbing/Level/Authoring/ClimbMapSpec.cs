@@ -40,7 +40,9 @@ public sealed class ClimbMapSpec
 
     /// <summary>Under each corner platform above the first lap, a tower block this tall (0: none).</summary>
     public float TowerHeight { get; init; }
-    /// <summary>Glowing strips under the decks' edges and lamps on the corners (night maps).</summary>
+    /// <summary>With a roof colour, the core is a stack of storeys this tall, each topped by roof tiles (0: one block).</summary>
+    public float Storey { get; init; }
+    /// <summary>Glowing strips along the decks' edges and lamps on the corners (night maps).</summary>
     public bool Lamps { get; init; }
     /// <summary>How many grip ramps at most, each from one lap to the next on the same side.</summary>
     public int GripRamps { get; init; } = 5;

@@ -28,10 +28,11 @@ public static class ClimbMaps
             (580f, "#f1e6c8", "#e0d2ad"),
         },
         GroundColor = "#6d8a4a",
-        CoreColor = "#8c7d6a",
+        CoreColor = "#efe6d2",
+        Storey = 12f,
         RoofColor = "#a3402f",
         BridgeColor = "#8b5a2b",
-        TowerColor = "#e8e0cc",
+        TowerColor = "#d8cdb4",
         TowerHeight = 6f,
         Side = (lap, side) => ((side + lap) % 4) switch
         {
