@@ -85,26 +85,6 @@ public class GeneratedMapClimbTests : EngineTestBase
     {
         var player = Start(file);
         CapsuleShape.Apply(player.controller!, player, 0.47f, 45f);
-        var points = WalkFrom(Spec(file), where).Select(p => new RoutePilot.Point(p, false, false, false)).ToList();
-        player.RequestCheckpointTeleport(points[0].Position, 0f);
-        Step(30);
-        Assert.True(player.Grounded && player.Transform.Position.Y < 0.5f, $"{where}: standing on the ground at {player.Transform.Position}");
-
-        var pilot = new RoutePilot(player, TouchUIManager.Instance!, points);
-        for (int i = 0; i < 60 * 60 && pilot.Failure == null && !pilot.Finished; i++)
-        {
-            pilot.Tick(Dt);
-            Runtime.Step(Dt);
-        }
-        Assert.True(pilot.Failure == null, $"{where}: {pilot.Failure}");
-        Assert.True(pilot.Finished, $"{where}: stopped at point {pilot.Index}");
-        Step(30);
-        var feet = player.Transform.Position;
-        var start = ClimbingLevels.GameSceneLayout.Pieces.First(p => p.Name == "Start Area");
-        var half = start.Size / 2;
-        Assert.True(player.Grounded, $"{where}: not standing at {feet}");
-        Assert.InRange(feet.Y, start.TopHeight - 0.05f, start.TopHeight + 0.3f);
-        Assert.InRange(feet.X, start.Position.X - half.X, start.Position.X + half.X);
-        Assert.InRange(feet.Z, start.Position.Z - half.Z, start.Position.Z + half.Z);
+        RoutePilot.WalkBackToStartArea(player, WalkFrom(Spec(file), where), where);
     }
 }
