@@ -17,6 +17,10 @@ public class GamePlayerTests : SessionTestBase
         return Assert.Single(Players);
     }
 
+    /// <summary>The shipped catalogue's character of skin 0.</summary>
+    private static int DuckCharacterId()
+        => DressContent.LoadCatalog().Items.First(i => i.category == DressCategory.Character && i.characterSkinArrayIndex == 0).id;
+
     private static int ActiveSkin(GamePlayer gp)
     {
         var active = Enumerable.Range(0, gp.animalsObject!.Length).Where(i => gp.animalsObject[i]!.ActiveSelf).ToArray();
@@ -113,7 +117,7 @@ public class GamePlayerTests : SessionTestBase
     {
         Preferences.SetInt(GamePlayer.SelectedCharacterKey, 4);
         GameDataStatic.Init();
-        DressLoadoutPersistence.Save(new DressLoadout { selectedCharacterId = StandInDressCatalog.DuckCharacterId });
+        DressLoadoutPersistence.Save(new DressLoadout { selectedCharacterId = DuckCharacterId() });
         Assert.Equal(0, ActiveSkin(StartLobby()));
     }
 
