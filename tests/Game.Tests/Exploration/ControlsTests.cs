@@ -132,4 +132,19 @@ public class ControlsTests : ExplorationTestBase
         }
         finally { Input.SimulateTouchWithMouse = true; }
     }
+
+    [Fact]
+    public void The_body_frees_the_cursor_when_it_starts_and_when_it_is_switched_off()
+    {
+        Cursor.LockState = CursorLockMode.Locked;
+        Cursor.Visible = false;
+        LoadExploration();
+        Assert.Equal(CursorLockMode.None, Cursor.LockState);
+        Assert.True(Cursor.Visible);
+        Cursor.LockState = CursorLockMode.Locked;
+        Cursor.Visible = false;
+        Body.Enabled = false;
+        Assert.Equal(CursorLockMode.None, Cursor.LockState);
+        Assert.True(Cursor.Visible);
+    }
 }
