@@ -117,15 +117,7 @@ public partial class DressService
         if (!DressUnlockHelper.IsUnlocked(item))
         {
             var action = ChooseAcquireAction(item, preferCompose: true);
-            if (action == null) return new DressActionButtonVM();
-            return new DressActionButtonVM
-            {
-                IsVisible = true,
-                IsInteractable = action.IsAvailable(context, item),
-                ActionType = ActionTypeOf(action.AcquireType),
-                Text = action.GetButtonText(context, item),
-                PriceText = action.GetPriceText(context, item),
-            };
+            return action == null ? new DressActionButtonVM() : AcquireButton(item, action);
         }
         if (item.category == DressCategory.Character) return new DressActionButtonVM();
         bool worn = ruleFactory.GetRule(item).IsEquipped(context, item);
@@ -137,6 +129,15 @@ public partial class DressService
             Text = worn ? "卸下" : "装备",
         };
     }
+
+    private DressActionButtonVM AcquireButton(DressItemConfig item, IAcquireAction action) => new()
+    {
+        IsVisible = true,
+        IsInteractable = action.IsAvailable(context, item),
+        ActionType = ActionTypeOf(action.AcquireType),
+        Text = action.GetButtonText(context, item),
+        PriceText = action.GetPriceText(context, item),
+    };
 
     /// <summary>The items of the current sub tab from the repository, in the older view model.</summary>
     public IReadOnlyList<DressItemViewModel> GetCurrentCategoryItems()
@@ -170,14 +171,7 @@ public partial class DressService
         {
             var action = ChooseAcquireAction(item, preferCompose: false);
             if (action == null) return new ActionButtonViewModel();
-            vm = new DressActionButtonVM
-            {
-                IsVisible = true,
-                IsInteractable = action.IsAvailable(context, item),
-                ActionType = ActionTypeOf(action.AcquireType),
-                Text = action.GetButtonText(context, item),
-                PriceText = action.GetPriceText(context, item),
-            };
+            vm = AcquireButton(item, action);
         }
         else vm = BuildActionButtonVM();
         return new ActionButtonViewModel
