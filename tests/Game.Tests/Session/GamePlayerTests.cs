@@ -49,6 +49,7 @@ public class GamePlayerTests : SessionTestBase
     public void The_saved_character_preference_is_the_one_model_shown(int skin)
     {
         Preferences.SetInt(GamePlayer.SelectedCharacterKey, skin);
+        GameDataStatic.SetCharacterUnlocked(skin, true); // an unowned one would give way to the duck
         var gp = StartLobby();
         Assert.Equal(skin, ActiveSkin(gp));
         Assert.Equal(AnimalBodies.Names[skin], gp.animalsObject![skin]!.Name);
@@ -60,6 +61,7 @@ public class GamePlayerTests : SessionTestBase
     public void A_skin_index_outside_the_models_leaves_them_as_they_are(int index)
     {
         Preferences.SetInt(GamePlayer.SelectedCharacterKey, 2);
+        GameDataStatic.SetCharacterUnlocked(2, true);
         var gp = StartLobby();
         gp.ApplyGiveLocal(index);
         Assert.Equal(2, ActiveSkin(gp));
