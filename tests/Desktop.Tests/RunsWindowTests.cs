@@ -11,7 +11,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// One run of the program from the boot screen: sign-in, the home, the map selection, a run on each of
-/// the four maps with its HUD (left through the session), the scratch-card placeholder and back home.
+/// the four maps with its HUD (left through the session), the scratch-card menu and back home.
 /// </summary>
 public sealed class RunsWindowRun : IDisposable
 {
@@ -67,10 +67,10 @@ public sealed class RunsWindowRun : IDisposable
         }
 
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/ScratchBtn")!);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == MainMenuPlaceholder.Name, "the scratch-card placeholder");
+        yield return p.Until(() => SceneManager.ActiveScene.Name == MainMenuPlaceholder.Name, "the scratch-card menu");
         yield return p.Frames(10);
         yield return p.Screenshot("placeholder", Path.Combine(Dir, "placeholder.png"));
-        yield return p.Click(GameObject.Find("TopCanvasManager/MainMenuPlaceholder/" + MainMenuPlaceholder.BackButtonName)!);
+        yield return p.Click(GameObject.Find(Game.Content.Scratch.ScratchMainMenu.BackButtonName)!);
         yield return p.Until(() => Home, "home again");
         yield return p.Frames(10);
         yield return p.Screenshot("back", Path.Combine(Dir, "back.png"));

@@ -96,11 +96,11 @@ public class RunLifecycleTests : RunTestBase
     }
 
     [Fact]
-    public void The_placeholder_menus_button_leads_back_to_the_home()
+    public void The_scratch_card_menus_back_button_leads_to_the_home()
     {
         LoadScene(MainMenuPlaceholder.Name);
         Step();
-        var back = GameObject.Find("TopCanvasManager/MainMenuPlaceholder/" + MainMenuPlaceholder.BackButtonName)!.GetComponent<Button>()!;
+        var back = GameObject.Find(Game.Content.Scratch.ScratchMainMenu.BackButtonName)!.GetComponent<Button>()!;
         back.OnClick.Invoke();
         Step(3);
         Assert.Equal(HomeScene.Name, SceneManager.ActiveScene.Name);

@@ -22,9 +22,13 @@ public class SaveFileTests : ScratchTestBase
     private static string WithoutTimes(string text) =>
         Regex.Replace(text, "\"(timestamp|playedTime)\": -?\\d+", "\"$1\": 0");
 
+    /// <summary>The game scene's managers without the desk, so the save keeps the records it was given.</summary>
+    private const string ManagersOnly = "Test_ScratchSaveManagers";
+
     private void StartGameScene()
     {
-        LoadScene(ScratchContent.GameScene);
+        SceneCatalog.Register(ManagersOnly, _ => ScratchContent.BuildGameManagers());
+        LoadScene(ManagersOnly);
         Time.Clock = _clock;
     }
 
