@@ -105,20 +105,30 @@ public sealed class CanvasRenderer
         uint texId = Rlgl.GetTextureIdDefault();
         bool textured = false;
         if (cmd.Texture is var tex && !EngineObject.IsNull(tex)) { texId = _textures.Get(tex).Id; textured = true; }
-        Rlgl.CheckRenderBatchLimit(cmd.VertexCount);
+        // Each triangle goes as a quad with its last corner twice: the batch then stays in the quad mode the
+        // other canvas draws use (switching draw modes resets the batch's texture and breaks textured runs).
+        int n = cmd.VertexCount - cmd.VertexCount % 3;
+        Rlgl.CheckRenderBatchLimit(n / 3 * 4);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texId);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (int i = cmd.VertexStart; i < cmd.VertexStart + cmd.VertexCount; i++)
+        for (int i = cmd.VertexStart; i < cmd.VertexStart + n; i += 3)
         {
-            var v = _list.Vertices[i];
-            var c = ToRl(v.Color);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            if (textured) Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            else Rlgl.TexCoord2f(0f, 0f);
-            Rlgl.Vertex2f(v.Position.X, _screenHeight - v.Position.Y);
+            Vertex(_list.Vertices[i], textured);
+            Vertex(_list.Vertices[i + 1], textured);
+            Vertex(_list.Vertices[i + 2], textured);
+            Vertex(_list.Vertices[i + 2], textured);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private void Vertex(in UiVertex v, bool textured)
+    {
+        var c = ToRl(v.Color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        if (textured) Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        else Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(v.Position.X, _screenHeight - v.Position.Y);
     }
 
     private void DrawText(in UiDrawCommand cmd)

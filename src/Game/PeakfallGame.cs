@@ -1,6 +1,7 @@
 using AppShell;
 using Game.Content.Climbing;
 using Game.Content.Exploration;
+using Game.Content.Scratch;
 using Game.Content.TestScenes;
 
 namespace Game;
@@ -24,6 +25,7 @@ public static class PeakfallGame
         BootScene.Register();
         ClimbingContent.Register();
         ExplorationContent.Register();
+        ScratchContent.Register();
         TestScenes.Register();
         GameFramework.SaveFileWarmup.Register();
     }

@@ -25,7 +25,13 @@ public sealed class BootWindowPlayer
     private bool _shotSaved;
     private int _frames;
 
-    public BootWindowPlayer(Func<BootWindowPlayer, IEnumerable> script) => _script.Push(script(this).GetEnumerator());
+    private readonly int _frameCap;
+
+    public BootWindowPlayer(Func<BootWindowPlayer, IEnumerable> script, int frameCap = FrameCap)
+    {
+        _frameCap = frameCap;
+        _script.Push(script(this).GetEnumerator());
+    }
 
     public string? Failure { get; private set; }
     public bool Finished { get; private set; }
@@ -34,10 +40,11 @@ public sealed class BootWindowPlayer
 
     /// <summary>
     /// The program from its boot screen, on a fresh engine with what the host wires for a windowed run
-    /// (the boot scene and the canvas login dialog), played by <paramref name="script"/>; its data go to
+    /// (the boot scene, the canvas login dialog, ads as the simulated full-screen ad), played by
+    /// <paramref name="script"/> for at most <paramref name="frameCap"/> frames; its data go to
     /// <paramref name="dir"/>. The screenshots are copied to PEAKFALL_KEEP_SHOTS when that is set.
     /// </summary>
-    public static (int exit, BootWindowPlayer player) PlayFromBoot(string dir, Func<BootWindowPlayer, IEnumerable> script)
+    public static (int exit, BootWindowPlayer player) PlayFromBoot(string dir, Func<BootWindowPlayer, IEnumerable> script, int frameCap = FrameCap)
     {
         Directory.CreateDirectory(dir);
         var prompt = TapTapLogin.Prompt;
@@ -45,11 +52,11 @@ public sealed class BootWindowPlayer
         Runtime.Reset();
         Time.UseSteppedRealtime = false;
         AppShell.BootScene.Register();
-        AppShell.TapTapLoginDialog.Install();
-        var player = new BootWindowPlayer(script);
+        Game.PeakfallGame.UseInteractivePrompts();
+        var player = new BootWindowPlayer(script, frameCap);
         try
         {
-            int exit = player.Run(() => Program.Main(new[] { "--frames", "3000", "--screenshot", Path.Combine(dir, "last.png"), "--data-dir", dir }));
+            int exit = player.Run(() => Program.Main(new[] { "--frames", Math.Max(3000, frameCap + 1000).ToString(), "--screenshot", Path.Combine(dir, "last.png"), "--data-dir", dir }));
             if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 } keep)
             {
                 Directory.CreateDirectory(keep);
@@ -85,7 +92,7 @@ public sealed class BootWindowPlayer
         if (ScenesSeen.Count == 0 || ScenesSeen[^1] != scene) ScenesSeen.Add(scene);
         if (!Finished)
         {
-            if (++_frames > FrameCap) Fail($"the script took more than {FrameCap} frames");
+            if (++_frames > _frameCap) Fail($"the script took more than {_frameCap} frames");
             else
             {
                 try

@@ -109,6 +109,13 @@ public sealed unsafe class TextureCache : IDisposable
 
     private static void UploadPixels(Engine.Texture2D t, Entry e)
     {
+        bool any = t.TakeDirtyRows(out int firstRow, out int rowCount, out bool all);
+        bool sameSize = e.Texture.Id != 0 && e.Width == t.Width && e.Height == t.Height;
+        if (sameSize && !all)
+        {
+            if (any) UploadRows(t, e, firstRow, rowCount);
+            return;
+        }
         var src = t.RawPixels!;
         var bytes = new byte[src.Length * 4];
         for (int i = 0; i < src.Length; i++)
@@ -129,6 +136,22 @@ public sealed unsafe class TextureCache : IDisposable
             e.Width = t.Width; e.Height = t.Height;
             e.FilterSet = false;
         }
+    }
+
+    /// <summary>Re-uploads only the changed rows (textures are stored bottom row first, as the engine's pixels).</summary>
+    private static void UploadRows(Engine.Texture2D t, Entry e, int firstRow, int rowCount)
+    {
+        var src = t.RawPixels!;
+        int start = firstRow * t.Width, count = rowCount * t.Width;
+        var bytes = new byte[count * 4];
+        for (int i = 0; i < count; i++)
+        {
+            var c = RaylibColors.ToRaylib(src[start + i]);
+            bytes[i * 4] = c.R; bytes[i * 4 + 1] = c.G; bytes[i * 4 + 2] = c.B; bytes[i * 4 + 3] = c.A;
+        }
+        Rlgl.DrawRenderBatchActive();
+        fixed (byte* p = bytes)
+            Raylib.UpdateTextureRec(e.Texture, new Rectangle(0, firstRow, t.Width, rowCount), p);
     }
 
     private static void LoadFile(Engine.Texture2D t, Entry e)

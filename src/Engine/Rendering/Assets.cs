@@ -52,8 +52,41 @@ public sealed class Texture2D : Texture
 
     internal Color[]? RawPixels => _pixels;
 
+    /// <summary>The pixels in place, row by row from the bottom, for fast writes; call <see cref="Apply(int, int, int, int)"/> after.</summary>
+    public Span<Color> PixelSpan => _pixels;
+
+    // Rows changed since the renderer last uploaded: [_dirtyMin, _dirtyMax), or all of them.
+    private int _dirtyMin = int.MaxValue, _dirtyMax = int.MinValue;
+    private bool _dirtyAll = true;
+
     /// <summary>Marks the pixels changed so the renderer uploads them again.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        _dirtyAll = true;
+        Version++;
+    }
+
+    /// <summary>Marks a rectangle changed: the renderer re-uploads only the rows it covers.</summary>
+    public void Apply(int x, int y, int width, int height)
+    {
+        int y0 = Math.Max(0, y), y1 = Math.Min(Height, y + height);
+        if (x >= Width || x + width <= 0 || y1 <= y0) return;
+        _dirtyMin = Math.Min(_dirtyMin, y0);
+        _dirtyMax = Math.Max(_dirtyMax, y1);
+        Version++;
+    }
+
+    /// <summary>The rows to upload since the last call (all when the whole texture changed); false when none.</summary>
+    internal bool TakeDirtyRows(out int firstRow, out int rowCount, out bool all)
+    {
+        all = _dirtyAll;
+        firstRow = all ? 0 : _dirtyMin;
+        rowCount = all ? Height : _dirtyMax - _dirtyMin;
+        bool any = all || _dirtyMax > _dirtyMin;
+        _dirtyAll = false;
+        _dirtyMin = int.MaxValue; _dirtyMax = int.MinValue;
+        return any;
+    }
 
     public static Texture2D Solid(int w, int h, Color c)
     {
@@ -81,6 +114,17 @@ public sealed class Sprite : EngineObject
     public Vector4 Border { get; init; }
     public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
     public float PixelsPerUnit { get; init; } = 100f;
+
+    /// <summary>The picture's rectangle in local units: its pixel size over pixels-per-unit, placed by the pivot.</summary>
+    public Bounds LocalBounds
+    {
+        get
+        {
+            var size = new Vector2(Rect.Width, Rect.Height) / PixelsPerUnit;
+            var center = (new Vector2(0.5f, 0.5f) - Pivot) * size;
+            return new Bounds(new Vector3(center, 0), new Vector3(size, 0));
+        }
+    }
 
     public static Sprite Create(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default)
         => new() { Texture = texture, Rect = rect, Pivot = pivot, PixelsPerUnit = pixelsPerUnit, Border = border, Name = texture.Name };

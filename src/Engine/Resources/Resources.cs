@@ -93,6 +93,41 @@ public static class Resources
         return null;
     }
 
+    /// <summary>
+    /// Every asset of type <typeparamref name="T"/> under a folder (subfolders included): registered ones and
+    /// files under assets/, in ordinal order of their names (then paths); a registered path hides a file of the same path.
+    /// </summary>
+    public static T[] LoadAll<T>(string folder) where T : class
+    {
+        var prefix = folder.TrimEnd('/') + "/";
+        var paths = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var path in _builders.Keys)
+            if (path.StartsWith(prefix, StringComparison.Ordinal)) paths.Add(path);
+        var dir = AppPaths.Asset(folder);
+        if (Directory.Exists(dir))
+        {
+            foreach (var file in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
+            {
+                var ext = Path.GetExtension(file).ToLowerInvariant();
+                if (ext is not (".json" or ".txt" or ".png" or ".bytes")) continue;
+                var rel = Path.GetRelativePath(dir, file).Replace('\\', '/');
+                paths.Add(prefix + rel[..^ext.Length]);
+            }
+        }
+        var ordered = paths.ToList();
+        ordered.Sort((a, b) =>
+        {
+            int byName = string.CompareOrdinal(NameOf(a), NameOf(b));
+            return byName != 0 ? byName : string.CompareOrdinal(a, b);
+        });
+        var result = new List<T>(ordered.Count);
+        foreach (var path in ordered)
+            if (Load(path, typeof(T)) is T asset) result.Add(asset);
+        return result.ToArray();
+    }
+
+    private static string NameOf(string path) => path[(path.LastIndexOf('/') + 1)..];
+
     public static ResourceRequest LoadAsync<T>(string path) where T : class => LoadAsync(path, typeof(T));
 
     public static ResourceRequest LoadAsync(string path, Type type)

@@ -29,9 +29,9 @@ public static class PeakfallProcess
         var result = Start(xvfbRun, args);
         // xvfb-run -a can lose the race for a display number to another run starting at the same moment,
         // and a busy display can refuse a connection now and then: try once more.
-        for (int retry = 0; retry < 2 && result.ExitCode != 0 && (result.Output + result.Errors).Contains("Failed to open display"); retry++)
+        for (int retry = 0; retry < 4 && result.ExitCode != 0 && (result.Output + result.Errors).Contains("Failed to open display"); retry++)
         {
-            Thread.Sleep(500);
+            Thread.Sleep(1000);
             result = Start(xvfbRun, args);
         }
         return result;

@@ -63,7 +63,9 @@ public class AdsManagerTests : ShopTestBase
         int completed = 0;
         ads.ShowAds(() => completed++, 1, "show_ads", null);
         var reward = adapter.Rewarded!;
-        Task.WaitAll(Task.Run(reward), Task.Run(reward));
+        var sdkThreads = new[] { new Thread(() => reward()), new Thread(() => reward()) };
+        foreach (var t in sdkThreads) t.Start();
+        foreach (var t in sdkThreads) t.Join();
         Step();
         Assert.Equal(1, completed);
         Assert.Equal(1, ads.adsShownToday);
@@ -87,7 +89,7 @@ public class AdsManagerTests : ShopTestBase
         Step();
         Assert.Equal((20, 1, 0), (completed, failed, adapter.RewardedShows));
         Assert.Equal(clock, ads.m_InterstitialAd);
-        Assert.Empty(AnalyticsEvents().Where(e => e == "show_ads"));
+        Assert.DoesNotContain("show_ads", AnalyticsEvents());
     }
 
     [Fact]

@@ -1,11 +1,14 @@
 namespace TestHarness;
 
 /// <summary>
-/// Finds where a window can open: the display in DISPLAY, else a virtual one through xvfb-run.
-/// With neither, window tests are skipped, unless PEAKFALL_REQUIRE_DISPLAY=1 (CI), where they fail.
+/// Finds where a window can open: the display in DISPLAY, else a virtual display of the tests' own
+/// (<see cref="VirtualDisplay"/>, started at the first question when Xvfb is installed), else one through
+/// xvfb-run. With none, window tests are skipped, unless PEAKFALL_REQUIRE_DISPLAY=1 (CI), where they fail.
 /// </summary>
 public static class DisplayProbe
 {
+    static DisplayProbe() => VirtualDisplay.StartIfNeeded();
+
     public const string RequireVariable = "PEAKFALL_REQUIRE_DISPLAY";
 
     public static bool Required => Environment.GetEnvironmentVariable(RequireVariable) == "1";
@@ -24,11 +27,11 @@ public static class DisplayProbe
     public static string? SkipReason(bool inProcess)
     {
         if (Required) return null;
-        if (inProcess) return HasDisplay ? null : "no display: run the window tests under xvfb-run -a";
+        if (inProcess) return HasDisplay ? null : VirtualDisplay.Failure ?? "no display (DISPLAY is not set) and no Xvfb to start one";
         return Unavailable;
     }
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -94,9 +94,16 @@ public static class AdMediation
     /// <summary>Waits until the worker thread has delivered everything raised so far (tests).</summary>
     public static bool WaitForEvents(int timeoutMs = 5000)
     {
-        Task t;
-        lock (_lock) t = _worker;
-        return t.Wait(timeoutMs);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            Task t;
+            lock (_lock) t = _worker;
+            int left = Math.Max(0, timeoutMs - (int)watch.ElapsedMilliseconds);
+            if (!t.Wait(left)) return false;
+            // Events raised while the awaited ones were delivered join the queue behind them.
+            lock (_lock) if (ReferenceEquals(t, _worker)) return true;
+        }
     }
 
     private static void Forget()

@@ -233,8 +233,11 @@ internal sealed class CanvasFrame
     {
         list.Clear();
         list.Clips.AddRange(Clips);
+        Sprites2D.Collect();
         foreach (var b in Batches)
         {
+            if (b.World) Sprites2D.DrawUpTo(b.SortingOrder, list, ctx);
+            else Sprites2D.DrawRest(list, ctx);
             foreach (var e in b.Entries)
             {
                 var g = e.Graphic;
@@ -245,5 +248,7 @@ internal sealed class CanvasFrame
                 catch (Exception ex) { Logger.Exception(ex, g); }
             }
         }
+        Sprites2D.DrawRest(list, ctx);
+        Sprites2D.Release();
     }
 }

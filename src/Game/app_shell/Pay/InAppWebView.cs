@@ -41,7 +41,7 @@ internal static class InAppWebView
     public static void Close(WebView? view)
     {
         if (EngineObject.IsNull(view)) return;
-        view!.Hide(false, WebViewTransitionEdge.None, 0.4f);
+        view.Hide(false, WebViewTransitionEdge.None, 0.4f);
         EngineObject.Destroy(view);
     }
 }

@@ -168,7 +168,7 @@ public static class ClimbingTestScenes
         {
             if (++_frame != PlaceAtFrame) return;
             var player = GameObject.Find(SteamworksLobbyScene.PlayerName);
-            if (!IsNull(player)) player!.GetComponent<ThirdPersonController>()!.RequestCheckpointTeleport(point, yaw);
+            if (!IsNull(player)) player.GetComponent<ThirdPersonController>()!.RequestCheckpointTeleport(point, yaw);
         }
     }
 }

@@ -21,7 +21,7 @@ public partial class ThirdPersonController
         var hud = GameCoreUI.Instance;
         if (IsNull(hud) || IsNull(hud.heightText)) return;
         height = GetHeight();
-        hud.heightText!.Text = height.ToString("0.00", CultureInfo.InvariantCulture);
+        hud.heightText.Text = height.ToString("0.00", CultureInfo.InvariantCulture);
         AppShell.AnalyticsManager.UpdateHeight(height);
         // Maps 1 to 3 share this scene and its record; the night map records nothing.
         if (SceneManager.ActiveScene.Name == LobbySceneName) MapSelectProgress.RegisterMapHeightMeters(1, height);

@@ -106,9 +106,8 @@ public partial class ThirdPersonController
     public bool GetDoubleJumpKeyPressed()
     {
         var touch = TouchUIManager.Instance;
-        bool live = !IsNull(touch);
-        bool two = (live && touch!.GetKeyDown(InputKey.TwoJump)) || (input != null && input.twoJump);
-        bool big = (live && touch!.GetKeyPress(InputKey.BigJump)) || (input != null && input.bigJump);
+        bool two = (!IsNull(touch) && touch.GetKeyDown(InputKey.TwoJump)) || (input != null && input.twoJump);
+        bool big = (!IsNull(touch) && touch.GetKeyPress(InputKey.BigJump)) || (input != null && input.bigJump);
         if (big)
         {
             bool result = two || !prevBigJumpHeld;

@@ -191,12 +191,12 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
         }
 
         bool moving = input != null && input.move.LengthSquared() > 0.01f;
-        bool animate = !IsNull(duckAnim) && input != null;
-        if (animate) duckAnim!.SetBool("isMoving", moving && !chatEnable);
+        var anim = IsNull(duckAnim) || input == null ? null : duckAnim;
+        if (anim != null) anim.SetBool("isMoving", moving && !chatEnable);
         playEmote();
         bool sprinting = input != null && input.sprint;
         targetSpeed = sprinting ? SprintSpeed : MoveSpeed;
-        if (animate) duckAnim!.SetBool("isRunning", moving && sprinting);
+        if (anim != null) anim.SetBool("isRunning", moving && sprinting);
         UpdateEmoteKeys();
         CheckHeightMilestones();
     }

@@ -7,10 +7,8 @@ namespace GameFramework;
 /// at the ray cast on purpose: the cast reports no placement (false, <see cref="MarkerType.Default"/>)
 /// whether or not it hit, and no marker object is made, spawned or announced.
 /// </summary>
-public class MarkerManager : ScriptBehaviour
+public class MarkerManager : SceneInstance<MarkerManager>
 {
-    public static MarkerManager? Instance;
-
     public int hitMask;
     public float maxDistance = 200f;
     public QueryTriggerInteraction triggerInteraction = QueryTriggerInteraction.Ignore;
@@ -19,9 +17,8 @@ public class MarkerManager : ScriptBehaviour
     public string markerTemplatePath = "Marker3D";
     [NotCloned] public Dictionary<MarkerNetNode, int> owned = new();
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        Instance = this;
         hitMask = LayerMask.GetMask("Default", "Enemy", "PhysGrabObject");
     }
 

@@ -7,7 +7,7 @@ namespace GameFramework;
 /// Wall-clock countdowns of timed events, kept as end times (Unix seconds) in the preference store,
 /// shown as labels; an ended countdown shows its red dot.
 /// </summary>
-public class EventCountDownManager : ScriptBehaviour
+public class EventCountDownManager : SceneInstance<EventCountDownManager>
 {
     public const string KeyPrefix = "EventCountdown_";
 
@@ -27,11 +27,7 @@ public class EventCountDownManager : ScriptBehaviour
         public GameObject? redPoint;
     }
 
-    public static EventCountDownManager? Instance;
-
     public List<CountDownEvent> events = new();
-
-    protected override void Awake() => Instance = this;
 
     protected override void Start()
     {

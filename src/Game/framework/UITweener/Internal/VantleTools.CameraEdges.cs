@@ -79,7 +79,7 @@ public static partial class VantleTools
     private static Vector3[] Relative(Transform? relativeTo)
     {
         if (!EngineObject.IsNull(relativeTo))
-            for (int i = 0; i < 4; i++) mSides[i] = relativeTo!.InverseTransformPoint(mSides[i]);
+            for (int i = 0; i < 4; i++) mSides[i] = relativeTo.InverseTransformPoint(mSides[i]);
         return mSides;
     }
 }

@@ -72,7 +72,7 @@ public static partial class VantleTools
 
         if (EngineObject.IsNull(audioSource))
             audioSource = mListener!.GetComponent<AudioSource>() ?? mListener.GameObject.AddComponent<AudioSource>();
-        audioSource!.Pitch = pitch;
+        audioSource.Pitch = pitch;
         audioSource.PlayOneShot(clip, v);
         return audioSource;
     }

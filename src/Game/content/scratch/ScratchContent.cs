@@ -1,0 +1,79 @@
+using Engine;
+using ScratchCard;
+
+namespace Game.Content.Scratch;
+
+/// <summary>The scratch-card game's scenes "Persistent" and "Game", its pictures and its card templates.</summary>
+public static class ScratchContent
+{
+    public const string PersistentScene = PersistentInitializer.PersistentSceneName;
+    public const string GameScene = "Game";
+    public const string TablesFolder = "scratch/tables";
+
+    private static bool _registered;
+
+    public static void Register()
+    {
+        if (_registered) return;
+        _registered = true;
+        LocalizationManager.InstallStartupLocale();
+        ScratchSprites.Register();
+        foreach (var (name, spec) in TicketTemplateFile.Load().templates)
+        {
+            var n = name; var s = spec;
+            Resources.RegisterTemplate(StaticData.TemplateFolder + "/" + n, () => TicketTemplateBuilder.Build(n, s));
+        }
+        SceneCatalog.Register(PersistentScene, _ => BuildPersistent());
+        SceneCatalog.Register(GameScene, _ => BuildGame());
+    }
+
+    /// <summary>The long-lived managers: game manager with its version label, event hub, texts.</summary>
+    public static void BuildPersistent()
+    {
+        var go = new GameObject("ScratchGameManager");
+        var canvas = Game.Content.Common.CanvasParts.Canvas("Version Canvas", 900, go.Transform);
+        var node = Game.Content.Common.CanvasParts.Node("Version", canvas, new System.Numerics.Vector2(1, 0), new System.Numerics.Vector2(1, 0),
+            new System.Numerics.Vector2(-80, 20), new System.Numerics.Vector2(150, 30));
+        var label = Game.Content.Common.CanvasParts.LabelOn(node, "", 18, new Color(1, 1, 1, 0.6f), TextAnchor.MiddleRight, wrap: false);
+        go.AddComponent<ScratchGameManager>().versionNumberLabel = label;
+        new GameObject("GlobalEvents").AddComponent<GlobalEvents>();
+        new GameObject("LocalizationManager").AddComponent<LocalizationManager>();
+    }
+
+    /// <summary>The game scene's managers in their creation order: tables, save, auto-saver, persistent scene.</summary>
+    public static void BuildGame()
+    {
+        BuildStaticData();
+        new GameObject("SaveManager").AddComponent<SaveManager>();
+        new GameObject("AutoSaver").AddComponent<AutoSaver>();
+        new GameObject("PersistentInitializer").AddComponent<PersistentInitializer>();
+    }
+
+    /// <summary>The content tables object with its eleven text assets.</summary>
+    public static StaticData BuildStaticData()
+    {
+        var go = new GameObject("StaticData");
+        go.SetActive(false);
+        var data = go.AddComponent<StaticData>();
+        data.ticketDataJSON = Table("tickets");
+        data.symbolDataJSON = Table("symbols");
+        data.upgradeDataJSON = Table("upgrades");
+        data.perkDataJSON = Table("perks");
+        data.dialogueDataJSON = Table("dialogues");
+        data.progressionGoalDataJSON = Table("progressionGoals");
+        data.challengeDataJSON = Table("challenges");
+        data.achievementDataJSON = Table("achievements");
+        data.loanDataJSON = Table("loans");
+        data.cosmeticDataJSON = Table("cosmetics");
+        data.machineTiersDataJSON = Table("machineTiers");
+        go.SetActive(true);
+        return data;
+    }
+
+    private static TextAsset? Table(string name)
+    {
+        var asset = Resources.Load<TextAsset>(TablesFolder + "/" + name);
+        if (asset == null) Logger.Error($"[ScratchContent] the table {name} is missing");
+        return asset;
+    }
+}

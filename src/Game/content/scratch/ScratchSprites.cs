@@ -1,0 +1,83 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine;
+using ScratchCard;
+
+namespace Game.Content.Scratch;
+
+/// <summary>
+/// Registers the scratch-card pictures, drawn from shapes on first load: per ticket shared id the card, "_Small"
+/// and "_Small_Scratched" under "Tickets/Sprites"; a symbol icon per symbol shared id under "Tickets/Symbols".
+/// </summary>
+internal static class ScratchSprites
+{
+    public const string TicketFolder = "Tickets/Sprites";
+    public const string SymbolFolder = "Tickets/Symbols";
+
+    private static readonly Dictionary<string, ShapePainter.Shape> IconShapes = new()
+    {
+        ["Coin"] = ShapePainter.Shape.Circle, ["Bell"] = ShapePainter.Shape.Triangle, ["Gem"] = ShapePainter.Shape.Diamond,
+        ["Skull"] = ShapePainter.Shape.Cross, ["Blank"] = ShapePainter.Shape.Square, ["Crown"] = ShapePainter.Shape.Star,
+        ["Double"] = ShapePainter.Shape.Ring, ["Times Three"] = ShapePainter.Shape.Ring, ["Times One"] = ShapePainter.Shape.Ring,
+        ["Heart"] = ShapePainter.Shape.Heart, ["Star"] = ShapePainter.Shape.Star, ["Clean"] = ShapePainter.Shape.Circle,
+        ["Broken"] = ShapePainter.Shape.Cross, ["Gold Ring"] = ShapePainter.Shape.Ring,
+    };
+
+    private static readonly Dictionary<string, string> IconColours = new()
+    {
+        ["Coin"] = "#F2C14E", ["Bell"] = "#F78154", ["Gem"] = "#4D9DE0", ["Skull"] = "#3B3B3B", ["Blank"] = "#BDBDBD",
+        ["Crown"] = "#FFB400", ["Double"] = "#7CB518", ["Times Three"] = "#E15554", ["Times One"] = "#9E9E9E",
+        ["Heart"] = "#E63946", ["Star"] = "#FFD23F", ["Clean"] = "#8ECAE6", ["Broken"] = "#6D6875", ["Gold Ring"] = "#E9C46A",
+    };
+
+    public static void Register()
+    {
+        var tickets = ReadIds("scratch/tables/tickets.json");
+        var sharedIds = tickets.Select(TicketData.GetSharedID).Distinct(StringComparer.Ordinal).ToList();
+        foreach (var shared in sharedIds)
+        {
+            var colour = ShapePainter.ColorOf(shared);
+            Add(TicketFolder, shared, () => ShapePainter.Card(120, 160, colour, shared), 50f);
+            Add(TicketFolder, shared + "_Small", () => ShapePainter.Card(60, 80, colour, shared + "_Small"), 50f);
+            Add(TicketFolder, shared + "_Small_Scratched", () => ShapePainter.Card(60, 80, ShapePainter.Shade(colour, 0.7f), shared + "_Small_Scratched"), 50f);
+        }
+        Add(TicketFolder, "Day Job Broken", () => ShapePainter.Card(120, 160, ShapePainter.Hex("#6D6875"), "Day Job Broken"), 50f);
+        Add(TicketFolder, "Loan_Small", () => ShapePainter.Card(60, 80, ShapePainter.Hex("#6D6875"), "Loan_Small"), 50f);
+
+        // Flags of the languages, named by locale code.
+        Add(LanguageSettings.FlagFolder, "zh-Hans", () => ShapePainter.Card(48, 32, ShapePainter.Hex("#DE2910"), "zh-Hans", 0.1f), 100f);
+        Add(LanguageSettings.FlagFolder, "en", () => ShapePainter.Card(48, 32, ShapePainter.Hex("#012169"), "en", 0.1f), 100f);
+
+        var icons = ReadIds("scratch/tables/symbols.json").Select(id => id.GetSharedID()).Distinct(StringComparer.Ordinal);
+        foreach (var icon in icons)
+        {
+            var shape = IconShapes.TryGetValue(icon, out var s) ? s : ShapePainter.Shape.Circle;
+            var colour = IconColours.TryGetValue(icon, out var c) ? ShapePainter.Hex(c) : ShapePainter.ColorOf(icon);
+            Add(SymbolFolder, icon, () => ShapePainter.Icon(48, shape, colour, icon), SymbolSlot.PixelsPerUnit);
+        }
+    }
+
+    private static void Add(string folder, string name, Func<Texture2D> paint, float pixelsPerUnit) =>
+        Resources.Register(folder + "/" + name, () =>
+        {
+            var tex = paint();
+            tex.Name = name;
+            var sprite = Sprite.Create(tex, new Rect(0, 0, tex.Width, tex.Height), new Vector2(0.5f), pixelsPerUnit);
+            sprite.Name = name;
+            return sprite;
+        });
+
+    private static List<string> ReadIds(string asset)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(AppPaths.Asset(asset)));
+            return doc.RootElement.EnumerateObject().Select(p => p.Name).ToList();
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Logger.Error($"[ScratchSprites] cannot read the ids of {asset}: {e.Message}");
+            return new List<string>();
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using Engine;
+
+namespace ScratchCard;
+
+/// <summary>
+/// Base of the scratch-card managers: one registered instance per type, reached as <see cref="Current"/>.
+/// The creation step registers the latest created instance; a type that declares its own creation step
+/// without calling this one is found lazily among the loaded objects. A destroyed instance reads as empty.
+/// </summary>
+public abstract class SingletonBehaviour<T> : ScriptBehaviour where T : SingletonBehaviour<T>
+{
+    private static T? _current;
+
+    static SingletonBehaviour() => Runtime.Resetting += () => _current = null;
+
+    public static T? Current
+    {
+        get
+        {
+            if (IsNull(_current)) _current = FindObjectOfType<T>();
+            return IsNull(_current) ? null : _current;
+        }
+    }
+
+    public static T? Instance => Current;
+
+    protected override void Awake()
+    {
+        if (ReferenceEquals(_current, this) && !IsNull(_current)) return;
+        _current = (T)this;
+    }
+}
+
+/// <summary>A plain-object holder of the store services; it holds nothing.</summary>
+public abstract class Singleton<T> where T : class
+{
+    public static T? Current
+    {
+        get => null;
+        set { }
+    }
+}

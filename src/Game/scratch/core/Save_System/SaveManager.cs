@@ -1,0 +1,121 @@
+using System.Collections;
+using Engine;
+using ScratchCard.Save_System.ISaveStorage;
+
+namespace ScratchCard;
+
+/// <summary>
+/// Owns the one save: reads (or creates) it when the game scene is built, then brings the scene up to the
+/// loaded state over the next frames; writes it when asked, on pause and on closing.
+/// </summary>
+public sealed class SaveManager : SingletonBehaviour<SaveManager>
+{
+    public const string DefaultSaveName = "save";
+
+    public ISaveStorage saveStorage = null!;
+    public string saveName = DefaultSaveName;
+    public event Action? ConflictingSaveDetected;
+
+    /// <summary>Desk records not yet respawned by the load routine: a save in between keeps them.</summary>
+    private readonly List<TableItemSave> _pendingDesk = new();
+
+    /// <summary>After the tables, before every script of the default order: the save is current when they wake.</summary>
+    public const int Order = -500;
+    protected override int ExecutionOrder => Order;
+
+    protected override void Awake()
+    {
+        try
+        {
+            saveStorage = new FileSystemSaveStorage();
+            SaveData.Current = saveStorage.LoadCreate(saveName, new SaveData());
+            SaveData.Current!.timestamp = SaveData.NowMs();
+            SaveData.Current.CheckForChanges();
+            StartCoroutine(LoadRoutine());
+            ScratchLinks.SyncAchievements?.Invoke();
+            saveStorage.ConflictingSaveDetected += () => ConflictingSaveDetected?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Logger.Exception(e, this);
+        }
+    }
+
+    private IEnumerator LoadRoutine()
+    {
+        yield return null;
+        var save = SaveData.Current;
+        if (save == null) yield break;
+        if (save.isPrestiging)
+        {
+            ScratchLinks.ResumePrestige?.Invoke();
+            yield break;
+        }
+        ScratchLinks.RestoreManagers?.Invoke();
+        var desk = ScratchLinks.Desk;
+        if (desk == null) yield break;
+        _pendingDesk.AddRange(save.layerOne.tableItemSaves);
+        while (_pendingDesk.Count > 0)
+        {
+            var record = _pendingDesk[0];
+            _pendingDesk.RemoveAt(0);
+            try { desk.SpawnTableItem(record); }
+            catch (Exception e) { Logger.Exception(e, this); }
+            yield return null;
+        }
+    }
+
+    /// <summary>Writes the current save; false when it could not be written.</summary>
+    public bool Save()
+    {
+        var save = SaveData.Current;
+        if (save == null) return false;
+        var desk = ScratchLinks.Desk;
+        if (desk != null)
+        {
+            save.layerOne.tableItemSaves.Clear();
+            save.layerOne.tableItemSaves.AddRange(desk.GenerateSaves());
+            save.layerOne.tableItemSaves.AddRange(_pendingDesk);
+        }
+        long now = SaveData.NowMs();
+        save.playedTime += now - save.timestamp;
+        save.timestamp = now;
+        return saveStorage.Save(saveName, save);
+    }
+
+    /// <summary>A brand-new game: a fresh save made current and written. Callers reload the scene.</summary>
+    public void ClearSave()
+    {
+        ScratchLinks.Desk?.ClearItems();
+        _pendingDesk.Clear();
+        SaveData.Current = new SaveData();
+        Save();
+    }
+
+    /// <summary>A fresh run in the current save, written at once.</summary>
+    public void ResetLayerOne()
+    {
+        ScratchLinks.Desk?.ClearItems();
+        _pendingDesk.Clear();
+        SaveData.Current?.ReplaceLayerOne();
+        Save();
+    }
+
+    public string Export() => saveStorage.GetSaveAsJson(saveName);
+
+    /// <summary>Stores an imported save under "save", restamped; the caller reloads the scene.</summary>
+    public void Import(SaveData saveData)
+    {
+        saveData.saveVersion = SaveData.CURRENT_SAVE_VERSION;
+        saveData.gameVersion = Helper.GetVersion();
+        saveData.timestamp = SaveData.NowMs();
+        saveStorage.Save(DefaultSaveName, saveData);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) Save();
+    }
+
+    protected override void OnApplicationQuit() => Save();
+}
