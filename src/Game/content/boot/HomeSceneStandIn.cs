@@ -57,6 +57,7 @@ public static class HomeSceneStandIn
         var shop = ShopWindowBuilder.Build(canvas);
         shopButton.OnClick.AddListener(shop.Open);
         ConfirmDialogBuilder.Build(canvas);
+        Game.Content.Compliance.VersionPanelBuilder.Build(canvas);
 
         new GameObject("GameManager").AddComponent<HomeSceneStartup>();
         Game.Content.Climbing.SessionManagerObject.Create();
