@@ -1,4 +1,5 @@
 using AppShell;
+using Game.Content.Climbing;
 using Engine;
 using Game.Content.Compliance;
 using GameFramework;
@@ -15,7 +16,7 @@ public class HomeVersionTests : BootTestBase
     public void Eleven_clicks_on_the_version_open_the_console_and_a_typed_line_sets_the_frame_rate()
     {
         MonitorCompactTemplate.Register();
-        LoadScene(HomeSceneStandIn.Name);
+        LoadScene(HomeScene.Name);
         Step(2);
         var manager = EngineObject.FindObjectOfType<VersionManager>()!;
         Assert.Equal("app: 1.0.0", manager.VerTxt!.Text);

@@ -25,7 +25,7 @@ public class VersionTests : CanvasTestBase
 
     private VersionManager Build()
     {
-        var manager = VersionPanelBuilder.Build((RectTransform)Canvas.Transform);
+        var manager = VersionPanelBuilder.Build((RectTransform)Canvas.Transform, (RectTransform)Canvas.Transform);
         Step();
         return manager;
     }

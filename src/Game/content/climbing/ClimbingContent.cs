@@ -11,6 +11,12 @@ public static class ClimbingContent
         _registered = true;
         ClimbPlayerTemplate.Register();
         ClimbingLevels.Register();
+        ClimbingIcons.Register();
+        PlacedTrampolineTemplate.Register();
+        SelectMapPanelBuilder.Register();
+        HomeScene.Register();
         SteamworksLobbyScene.Register();
+        SteamworksLobbyNightScene.Register();
+        MainMenuPlaceholder.RegisterUnlessPresent();
     }
 }

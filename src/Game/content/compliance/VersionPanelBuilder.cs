@@ -6,9 +6,10 @@ using static Game.Content.Common.CanvasParts;
 namespace Game.Content.Compliance;
 
 /// <summary>
-/// The home screen's version corner: the label `VerTxt` over the button `ButtonVersion` at the bottom left,
-/// and the hidden update popup `Popup_Update` ("取消" hides it, "更新" opens the update address), wired to a
-/// <see cref="VersionManager"/>. Build it after the rest of the screen, so the popup covers it.
+/// The home screen's version corner: the label `VerTxt` over the button `ButtonVersion` at the bottom left of
+/// the home screen, above the download button, and the hidden update popup `Popup_Update` on the top
+/// canvas ("取消" hides it, "更新" opens the update address), wired to a
+/// <see cref="VersionManager"/>. Build it after the rest of the canvas, so the popup covers it.
 /// </summary>
 public static class VersionPanelBuilder
 {
@@ -21,9 +22,9 @@ public static class VersionPanelBuilder
     private static readonly Color UpdateColor = new(0.96f, 0.62f, 0.18f);
     private static readonly Color CancelColor = new(0.80f, 0.82f, 0.86f);
 
-    public static VersionManager Build(RectTransform canvas)
+    public static VersionManager Build(RectTransform screen, RectTransform canvas)
     {
-        var corner = Node("VersionManager", canvas, Vector2.Zero, Vector2.Zero, new Vector2(24, 20), new Vector2(340, 64), Vector2.Zero);
+        var corner = Node("VersionManager", screen, Vector2.Zero, Vector2.Zero, new Vector2(50, 150), new Vector2(340, 64), Vector2.Zero);
         var buttonRt = Stretched("ButtonVersion", corner);
         var button = buttonRt.GameObject.AddComponent<Button>();
         button.TargetGraphic = Fill(buttonRt, new Color(0, 0, 0, 0.25f));
