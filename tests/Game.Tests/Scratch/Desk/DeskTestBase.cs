@@ -8,10 +8,19 @@ namespace Game.Tests.Scratch.Desk;
 /// <summary>The scene "Game" loaded on a 1920×1080 screen, with helpers for the pointer over world and canvas points.</summary>
 public abstract class DeskTestBase : ScratchTestBase
 {
+    private readonly int _width = Screen.Width, _height = Screen.Height;
+
     protected DeskTestBase()
     {
         Screen.Width = 1920;
         Screen.Height = 1080;
+    }
+
+    public override void Dispose()
+    {
+        Screen.Width = _width;
+        Screen.Height = _height;
+        base.Dispose();
     }
 
     protected static Player Desk => Player.Current!;
