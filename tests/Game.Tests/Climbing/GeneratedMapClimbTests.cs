@@ -40,6 +40,13 @@ public class GeneratedMapClimbTests : EngineTestBase
         return GameObject.Find(SteamworksLobbyScene.PlayerName)!.GetComponent<ThirdPersonController>()!;
     }
 
+    /// <summary>Map 1's layout back in its place for the tests that follow.</summary>
+    public override void Dispose()
+    {
+        ClimbingLevels.GameSceneLayout = null!;
+        base.Dispose();
+    }
+
     [Theory]
     [MemberData(nameof(Maps))]
     public void The_whole_route_climbs_to_the_summit(string file)
