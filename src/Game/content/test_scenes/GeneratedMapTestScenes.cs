@@ -45,10 +45,18 @@ public static class GeneratedMapTestScenes
     {
         // As a map click leaves it: the run scene builds the chosen map's level root on its first frame. A run
         // on map 3 has no session player (the item race brings its racers), so its climb stands in map 1's place.
+        // The scene takes its level-root template while it is built; map 1's layout is put back after.
         if (mapId == MapIds.ItemRace) ClimbingLevels.GameSceneLayout = LevelLayoutReader.LoadAsset(Map(mapId).File);
         else MapSelectProgress.PendingPlayMapId = mapId;
-        if (mapId == MapIds.NightMode) SteamworksLobbyNightScene.Build();
-        else SteamworksLobbyScene.Build();
+        try
+        {
+            if (mapId == MapIds.NightMode) SteamworksLobbyNightScene.Build();
+            else SteamworksLobbyScene.Build();
+        }
+        finally
+        {
+            if (mapId == MapIds.ItemRace) ClimbingLevels.GameSceneLayout = null!;
+        }
         if (lookUpFrom is { } point)
         {
             var placer = new GameObject("Placer").AddComponent<LookUpPlacer>();
