@@ -9,7 +9,7 @@ using TestHarness;
 namespace Game.Tests.Climbing;
 
 /// <summary>
-/// Maps 2, 3 and 4 played in Scene_SteamworksLobby (the map put in the first map's place) with the
+/// Maps 2, 3 and 4 played in their run scenes (the night map in Scene_SteamworksLobby_Night) with the
 /// on-screen controls: each route is walked, jumped and bounced to its summit, and from the ground around
 /// the tower a walk leads back up to the start area with an empty grip meter.
 /// </summary>
@@ -17,17 +17,30 @@ public class GeneratedMapClimbTests : EngineTestBase
 {
     public static TheoryData<string> Maps => GeneratedMapContentTests.Maps;
 
-    private static ClimbMapSpec Spec(string file) => ClimbMaps.All.Single(m => m.File == file);
+    private static ClimbMapPlan Plan(string file) => ClimbMaps.All.Single(m => m.File == file);
+
+    /// <summary>Map 4 runs in the night scene, maps 2 and 3 in the day scene.</summary>
+    public static int MapId(string file) => file == ClimbMaps.AncientTown.File ? MapIds.AncientTown : file == ClimbMaps.ItemRace.File ? MapIds.ItemRace : MapIds.NightMode;
 
     private static ThirdPersonController Start(string file)
     {
-        ClimbingLevels.GameSceneLayout = LevelLayoutReader.LoadAsset(file);
+        int mapId = MapId(file);
         ClimbingContent.Register();
-        LoadScene(SteamworksLobbyScene.Name);
+        if (mapId == MapIds.ItemRace)
+        {
+            // A run on map 3 has no session player (the item race brings its racers): its climb is played in
+            // map 1's place.
+            ClimbingLevels.GameSceneLayout = LevelLayoutReader.LoadAsset(file);
+        }
+        else MapSelectProgress.PendingPlayMapId = mapId;
+        LoadScene(mapId == MapIds.NightMode ? SteamworksLobbyNightScene.Name : SteamworksLobbyScene.Name);
         Step(5);
+        if (mapId != MapIds.ItemRace) Assert.StartsWith(Plan(file).Name, EngineObject.FindObjectOfType<GameSceneManager>()!.levelRoot!.Name);
+        Assert.Equal(Plan(file).SummitHeight, GameObject.FindWithTag(ThirdPersonController.SummitTag)!.Transform.Position.Y, 20f);
         return GameObject.Find(SteamworksLobbyScene.PlayerName)!.GetComponent<ThirdPersonController>()!;
     }
 
+    /// <summary>Map 1's layout back in its place for the tests that follow.</summary>
     public override void Dispose()
     {
         ClimbingLevels.GameSceneLayout = null!;
@@ -39,8 +52,8 @@ public class GeneratedMapClimbTests : EngineTestBase
     public void The_whole_route_climbs_to_the_summit(string file)
     {
         var player = Start(file);
-        var spec = Spec(file);
-        var pilot = new RoutePilot(player, TouchUIManager.Instance!, RoutePilot.Load(spec.RouteFile));
+        var plan = Plan(file);
+        var pilot = new RoutePilot(player, TouchUIManager.Instance!, RoutePilot.Load(plan.RouteFile));
         var king = GameObject.FindWithTag(ThirdPersonController.SummitTag)!;
         RoutePilot.FlyChecked(pilot, player, () => false, 60 * 60 * 20);
         Assert.True(pilot.Finished, $"stopped at point {pilot.Index}");
@@ -62,9 +75,9 @@ public class GeneratedMapClimbTests : EngineTestBase
         return data;
     }
 
-    private static List<Vector3> WalkFrom(ClimbMapSpec spec, string where)
+    private static List<Vector3> WalkFrom(ClimbMapPlan plan, string where)
     {
-        float west = spec.Corners.Min(c => c.X), south = spec.Corners.Min(c => c.Y);
+        float west = plan.Corners.Min(c => c.X), south = plan.Corners.Min(c => c.Y);
         var toSouthRamp = new[] { new Vector3(10, 0, 8), new Vector3(10, 0, 13), new Vector3(10, 5, 25), new Vector3(10, 5, 30) };
         return where switch
         {
@@ -85,6 +98,6 @@ public class GeneratedMapClimbTests : EngineTestBase
     {
         var player = Start(file);
         CapsuleShape.Apply(player.controller!, player, 0.47f, 45f);
-        RoutePilot.WalkBackToStartArea(player, WalkFrom(Spec(file), where), where);
+        RoutePilot.WalkBackToStartArea(player, WalkFrom(Plan(file), where), where);
     }
 }

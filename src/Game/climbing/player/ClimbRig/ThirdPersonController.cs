@@ -60,6 +60,7 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
     public GameObject? mainCamera;
 
     public bool gripConsumedThisTakeoff;
+    public PlayerGripSystem? gripSystem;
     public bool blackHoleVisualSequenceActive;
 
     /// <summary>Receives the animation parameters; the character template sets it.</summary>
@@ -137,12 +138,21 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
     {
         if (IsNull(mainCamera)) mainCamera = GameObject.FindWithTag(MainCameraTag);
         _parentGamePlayer = GetComponentInParent<GamePlayer>(true);
+        UpdateMovementBuffIndicators();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!IsNull(gripSystem)) gripSystem.GripChanged -= OnGripChangedForBuffIndicator;
     }
 
     protected override void Start()
     {
         controller = GetComponent<CharacterController>();
         input = GetComponent<ClimbRigInputs>();
+        if (IsNull(gripSystem)) gripSystem = GetComponent<PlayerGripSystem>();
+        if (!IsNull(gripSystem)) gripSystem.GripChanged += OnGripChangedForBuffIndicator;
+        UpdateMovementBuffIndicators();
 
         lastGroundedPosition = Transform.Position;
         if (TryGetStandingSurfacePoint(Transform.Position, out var standing))
@@ -178,7 +188,9 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
 
         UpdateClimbHeight();
         if (startTime) time += dt;
+        UpdateDeveloperKeys();
         CountDownBuffs(dt);
+        UpdateMovementBuffIndicators();
         UpdateChatKeys();
 
         if (!blackHoleVisualSequenceActive)
