@@ -29,11 +29,12 @@ public static class ClimbingLevels
 
     public static void Register() => Resources.RegisterTemplate(GameSceneTemplatePath, BuildGameScene);
 
-    /// <summary>Builds the first map's objects under a root named "GameScene".</summary>
+    /// <summary>Builds the first map's objects under a root named "GameScene", with its bot manager.</summary>
     public static GameObject BuildGameScene()
     {
         var root = LevelBuilder.Build(GameSceneLayout);
         root.Name = GameSceneName;
+        LevelBots.Add(root, GameSceneName);
         return root;
     }
 }

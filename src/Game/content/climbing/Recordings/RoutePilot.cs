@@ -4,16 +4,33 @@ using ClimbRig;
 using Engine;
 using GameFramework;
 
-namespace Game.Tests.Climbing;
+namespace Game.Content.Climbing;
 
 /// <summary>
 /// Plays the map's route file with the on-screen controls, as a player would: it steers the joystick,
 /// seen from the camera, toward each route point in turn, presses jump at take-off points, lets go of
 /// the stick over landing points and on trampolines, and reports where it got stuck or fell.
+/// <see cref="Options"/> vary the climb: a wait before setting off, rests at landing points, sprint, and a
+/// sideways offset of the walked line.
 /// </summary>
 public sealed class RoutePilot
 {
     public sealed record Point(Vector3 Position, bool Jump, bool Stop, bool Bounce);
+
+    /// <summary>How a climb differs from the plain one (all off by default).</summary>
+    public sealed record Options
+    {
+        /// <summary>Seconds standing still before setting off.</summary>
+        public float StartDelay { get; init; }
+        /// <summary>Seconds of rest after landing on a stop point.</summary>
+        public float StopPause { get; init; }
+        /// <summary>Only every n-th stop point is rested at (1: each).</summary>
+        public int StopPauseEvery { get; init; } = 1;
+        /// <summary>Sprint switched on at the start.</summary>
+        public bool Sprint { get; init; }
+        /// <summary>Metres to the right of the route (seen along it) on walking points; jump, stop and bounce points keep their place.</summary>
+        public float SideOffset { get; init; }
+    }
 
     private const float Reach = 0.7f;
     private const float StuckSeconds = 12f;
@@ -21,8 +38,12 @@ public sealed class RoutePilot
     private readonly ThirdPersonController _player;
     private readonly TouchUIManager _touch;
     private readonly IReadOnlyList<Point> _route;
+    private readonly Options _options;
     private float _jumpHeldFor = -1f;
     private float _sinceProgress;
+    private float _restLeft;
+    private int _stopsReached;
+    private bool _sprintSet;
 
     public int Index { get; private set; }
     public string? Failure { get; private set; }
@@ -35,11 +56,33 @@ public sealed class RoutePilot
     /// <summary>Seconds of play so far.</summary>
     public float Seconds { get; private set; }
 
-    public RoutePilot(ThirdPersonController player, TouchUIManager touch, IReadOnlyList<Point> route)
+    public RoutePilot(ThirdPersonController player, TouchUIManager touch, IReadOnlyList<Point> route, Options? options = null)
     {
         _player = player;
         _touch = touch;
-        _route = route;
+        _options = options ?? new Options();
+        _route = _options.SideOffset == 0f ? route : Offset(route, _options.SideOffset);
+        _restLeft = _options.StartDelay;
+    }
+
+    /// <summary>The route moved sideways on its walking points (the ends of each straight stretch between them).</summary>
+    private static List<Point> Offset(IReadOnlyList<Point> route, float offset)
+    {
+        var result = new List<Point>(route.Count);
+        for (int i = 0; i < route.Count; i++)
+        {
+            var p = route[i];
+            bool keep = p.Jump || p.Stop || p.Bounce || i == 0 || i == route.Count - 1
+                || route[i - 1].Jump || route[i - 1].Bounce || route[i + 1].Stop || route[i + 1].Bounce;
+            if (keep) { result.Add(p); continue; }
+            var d = route[i + 1].Position - route[i - 1].Position;
+            d.Y = 0;
+            if (d.LengthSquared() < 1e-4f) { result.Add(p); continue; }
+            d = Vector3.Normalize(d);
+            var right = new Vector3(d.Z, 0, -d.X);
+            result.Add(p with { Position = p.Position + right * offset });
+        }
+        return result;
     }
 
     public static List<Point> Load(string relativePath)
@@ -68,6 +111,14 @@ public sealed class RoutePilot
             if (_player.justJumped || !_player.Grounded || _jumpHeldFor > 0.5f) { _touch.OnJump_up(); _jumpHeldFor = -1f; }
         }
         if (Finished || Failure != null) { Steer(Vector3.Zero); return; }
+        if (_restLeft > 0f && _player.Grounded)
+        {
+            _restLeft -= dt;
+            _sinceProgress = 0f;
+            Steer(Vector3.Zero);
+            return;
+        }
+        if (_options.Sprint && !_sprintSet) { _touch.OnSprint_down(); _sprintSet = true; }
         if (_player.isDeadFromFall) { Failure = $"died from a fall heading for point {Index} {_route[Index].Position}, at {Feet}"; return; }
 
         var target = _route[Index];
@@ -102,6 +153,8 @@ public sealed class RoutePilot
                 Jumps++;
             }
             if (target.Bounce) Bounces++;
+            if (target.Stop && !target.Bounce && _options.StopPause > 0f && ++_stopsReached % Math.Max(1, _options.StopPauseEvery) == 0)
+                _restLeft = _options.StopPause;
             Advance();
             if (target.Bounce) { Steer(Vector3.Zero); return; }
             if (Finished) return;
