@@ -23,7 +23,8 @@ public abstract class SessionTestBase : EngineTestBase
 
     protected static MyNetworkManager Session => MyNetworkManager.Instance!;
 
-    protected static GamePlayer[] Players => EngineObject.FindObjectsOfType<GamePlayer>(true);
+    /// <summary>The session's players (the map's replay bots are game players too, marked as bots).</summary>
+    protected static GamePlayer[] Players => EngineObject.FindObjectsOfType<GamePlayer>(true).Where(p => !p.isBot).ToArray();
 
     /// <summary>The home scene, then its start button's request; runs until map 1 has loaded and its player started.</summary>
     protected static GamePlayer StartMapOneFromHome()
