@@ -148,3 +148,66 @@ with open(os.path.join(HERE, "ticket-templates.json"), "w", encoding="utf-8", ne
     json.dump(OD(templates=templates), f, ensure_ascii=False, indent=2)
     f.write("\n")
 print(len(templates), "templates")
+
+# The string table "ChineseOnly": names and descriptions of tickets, symbol icons and upgrades.
+ZH_TICKETS = {
+    "Day Job": "日常工作", "Lucky Seven": "幸运七", "Pocket Cash": "零花钱", "Cherry Pop": "樱桃汽水",
+    "Clover Field": "四叶草田", "Apple Tree": "苹果树", "Gold Rush": "淘金热", "Fortune Cat": "招财猫",
+    "Star Dust": "星尘", "Moon Money": "月光财", "Royal Flush": "皇家同花顺", "Dragon Hoard": "巨龙宝藏",
+    "Ocean Pearl": "海洋珍珠", "Diamond Mine": "钻石矿", "Sky Palace": "天空宫殿", "Phoenix Gold": "凤凰金",
+    "Galaxy Vault": "银河金库", "Final Chance": "最后的机会", "Loan": "贷款", "Super Ticket": "超级彩票",
+}
+ZH_DESCRIPTIONS = {
+    "Day Job": "洗干净盘子，赚一枚硬币。", "Final Chance": "最后一搏。", "Final Chance_Win": "得救了！",
+    "Super_Final Chance_Win": "双重得救！", "Loan": "现在有钱，以后发愁。", "Super Ticket": "最后一张彩票。",
+}
+ZH_ICONS = {
+    "Coin": "硬币", "Bell": "铃铛", "Gem": "宝石", "Skull": "骷髅", "Blank": "空白", "Crown": "皇冠", "Double": "双倍",
+    "Times Three": "三倍", "Times One": "一倍", "Heart": "爱心", "Star": "星星", "Clean": "干净的盘子",
+    "Broken": "打碎的盘子", "Gold Ring": "金戒指",
+}
+ZH_UPGRADES = {
+    "Scratch Luck": "刮奖运气", "Scratch Bot": "刮奖机器人", "Scratch Bot Speed": "机器人速度",
+    "Scratch Bot Strength": "机器人力度", "Scratch Bot Capacity": "机器人容量", "Subscription Bot": "订阅机器人",
+    "Buying Speed": "购买速度", "Fan": "风扇", "Fan Speed": "风扇速度", "Fan Battery": "风扇电池", "Egg Timer": "蛋形计时器",
+    "Timer Capacity": "计时器容量", "Timer Charge": "计时器充能", "Mundo": "猫咪蒙多", "Mundo Speed": "蒙多速度",
+    "Sticky Mat": "粘垫", "Trash Can": "垃圾桶", "The Machine": "金钱机器", "Spell Book": "法术书",
+    "Spell Charge Speed": "法术充能速度", "Badge Collection": "徽章收藏", "Time machine": "时光机", "Warp Speed": "曲速",
+    "Spend Last Money On Upgrade": "最后的钱花在升级上", "Tin Coin": "锡币", "Copper Coin": "铜币", "Bronze Coin": "青铜币",
+    "Silver Coin": "银币", "Gold Coin": "金币", "Platinum Coin": "铂金币", "Titanium Coin": "钛币",
+    "Diamond Coin": "钻石币", "Tungsten Coin": "钨币",
+}
+
+def zh_ticket(tid):
+    if tid.startswith("Super_"):
+        return "超级" + zh_ticket(tid[len("Super_"):])
+    base = tid.split("_")[0]
+    return ZH_TICKETS[base]
+
+zh, en = OD(), OD()
+for tid, t in tickets.items():
+    zh[tid + "_name"] = zh_ticket(tid)
+    en[tid + "_name"] = tid.replace("_", " ")
+    zh[tid + "_description"] = ZH_DESCRIPTIONS.get(tid, zh_ticket(tid) + "：刮开涂层，找出奖金。")
+    en[tid + "_description"] = t["description"] if t["description"] != tid else tid.replace("_", " ") + ": scratch the coating, find the prize."
+for icon in sorted({s.split("_")[0] for s in symbols}):
+    zh[icon + "_name"] = ZH_ICONS[icon]
+    en[icon + "_name"] = icon
+for uid in upgrades:
+    if uid.startswith("Scratch Size_"):
+        tool = uid[len("Scratch Size_"):]
+        zh[uid + "_name"] = "刮奖范围（" + ZH_UPGRADES[tool] + "）"
+        en[uid + "_name"] = "Scratch Size (" + tool + ")"
+    else:
+        zh[uid + "_name"] = ZH_UPGRADES[uid]
+        en[uid + "_name"] = uid
+zh["hardnessString"] = "硬度：{x}"
+en["hardnessString"] = "Hardness: {x}"
+zh["finalChanceWinChanceString"] = "获胜几率：{x}%"
+en["finalChanceWinChanceString"] = "Win chance: {x}%"
+LOC = os.path.join(HERE, "..", "localization")
+for code, table in (("zh-Hans", zh), ("en", en)):
+    with open(os.path.join(LOC, "ChineseOnly.%s.json" % code), "w", encoding="utf-8", newline="\n") as f:
+        json.dump(table, f, ensure_ascii=False, indent=2)
+        f.write("\n")
+print(len(zh), "texts per language")

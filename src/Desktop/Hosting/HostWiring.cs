@@ -21,5 +21,6 @@ public static class HostWiring
         HostCallbacks.Started.Add(ctx => { if (!ctx.Headless) AudioSettings.SetBackend(new AudioDevice()); });
         HostCallbacks.Stopping.Add(_ => AudioSettings.SetBackend(null));
         HostCallbacks.Started.Add(ctx => { if (!ctx.Headless) Game.PeakfallGame.UseInteractivePrompts(); });
+        HostCallbacks.Started.Add(ctx => { if (!ctx.Headless) Desktop.Input.CursorSync.Install(); });
     }
 }

@@ -139,11 +139,13 @@ public sealed class Light : Behaviour
     public float Range { get; set; } = 10f;
 
     internal static readonly List<Light> Active = new();
-    static Light() => Runtime.Resetting += Active.Clear;
+    private static readonly Color DefaultAmbient = new(0.45f, 0.45f, 0.5f);
+
+    static Light() => Runtime.Resetting += () => { Active.Clear(); Ambient = DefaultAmbient; };
     internal override void OnEngineEnable() => Active.Add(this);
     internal override void OnEngineDisable() => Active.Remove(this);
     public static IReadOnlyList<Light> All => Active;
 
-    /// <summary>Scene-wide ambient light.</summary>
-    public static Color Ambient { get; set; } = new(0.45f, 0.45f, 0.5f);
+    /// <summary>Scene-wide ambient light; back to its default when the engine resets.</summary>
+    public static Color Ambient { get; set; } = DefaultAmbient;
 }

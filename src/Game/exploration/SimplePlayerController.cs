@@ -26,6 +26,15 @@ public sealed class SimplePlayerController : ScriptBehaviour
     {
         characterController = GetComponent<CharacterController>();
         if (playerCamera == null) playerCamera = Camera.Main;
+        FreeCursor();
+    }
+
+    protected override void OnDisable() => FreeCursor();
+
+    private static void FreeCursor()
+    {
+        Cursor.LockState = CursorLockMode.None;
+        Cursor.Visible = true;
     }
 
     protected override void Update()

@@ -54,6 +54,10 @@ public sealed class TaskListUI : SelfRegisteringSingleton<TaskListUI>
         Line(ExplorationUi.Node("TaskItemsTitle", items, new(0, 0.72f), new(1, 0.88f), new(10, -2), new(-10, -2)), "搜寻目标", 20, new Color(0, 1, 1, 1));
 
         var container = ExplorationUi.Node("TaskItemsContainer", items, new(0, 0), new(1, 0.72f), new(10, 10), new(-10, -10));
+        // Pinned at its top edge, so that the lines grow downwards from under the heading.
+        container.Pivot = new Vector2(0.5f, 1f);
+        container.OffsetMin = new Vector2(10, 10);
+        container.OffsetMax = new Vector2(-10, -10);
         var layout = container.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.UpperLeft;
         layout.ChildControlWidth = true;

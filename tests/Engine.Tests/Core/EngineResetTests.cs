@@ -56,7 +56,7 @@ public class EngineResetTests : EngineTestBase
         || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Quaternion) || t == typeof(Color) || t == typeof(Rect)
         || (Nullable.GetUnderlyingType(t) is { } inner && IsPlainValue(inner));
 
-    /// <summary>Keys held, the mouse moved and scrolled, time scaled and frames run, a scene loaded.</summary>
+    /// <summary>Keys held, the mouse moved and scrolled, time scaled, the ambient light set, the cursor hidden and locked, and frames run, a scene loaded.</summary>
     private static void PlayAWhile()
     {
         SceneCatalog.Register("Reset-Dirty", _ => new GameObject("Camera", typeof(Camera)) { Tag = "MainCamera" });
@@ -69,6 +69,9 @@ public class EngineResetTests : EngineTestBase
         Input.AddScroll(2f);
         Input.TypeText("abc");
         Time.TimeScale = 0.5f;
+        Light.Ambient = new Color(0.1f, 0.1f, 0.1f);
+        Cursor.Visible = false;
+        Cursor.LockState = CursorLockMode.Locked;
         Runtime.Step(Dt);
         Runtime.Step(Dt);
     }

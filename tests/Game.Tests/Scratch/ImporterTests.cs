@@ -6,7 +6,7 @@ namespace Game.Tests.Scratch;
 public class ImporterTests
 {
     private static string Grid(params string[][] rows) =>
-        JsonSerializer.Serialize(new { range = "A1", majorDimension = "ROWS", values = rows });
+        System.Text.Json.JsonSerializer.Serialize(new { range = "A1", majorDimension = "ROWS", values = rows });
 
     [Fact]
     public void Symbol_rows_read_seven_luck_columns_and_types_written_with_spaces()

@@ -15,6 +15,8 @@ public class TouchControlsScriptedPointer : ScriptBehaviour
     public Vector2 dragBy;
     public int pressFrame = 10;
     public int dragFrames = 10;
+    /// <summary>Frames the finger rests where it went down before the drag starts.</summary>
+    public int holdFrames;
 
     [NotCloned] private object? _hook;
     [NotCloned] private int _frame;
@@ -43,7 +45,7 @@ public class TouchControlsScriptedPointer : ScriptBehaviour
             Input.SetKey(KeyCode.Mouse0, false);
             return;
         }
-        float t = dragFrames <= 0 ? 1f : Math.Clamp((_frame - pressFrame) / (float)dragFrames, 0f, 1f);
+        float t = dragFrames <= 0 ? 1f : Math.Clamp((_frame - pressFrame - holdFrames) / (float)dragFrames, 0f, 1f);
         Input.SetMousePosition(pressAt + dragBy * t);
         Input.SetKey(KeyCode.Mouse0, true);
     }

@@ -213,7 +213,7 @@ public static class ExplorationScene
         r.Slab("RampWallSouth", new(37.3f, -3.3f, -1.8f), new(45, 2.9f, -1.5f), CellarStone);
         r.Slab("RampCeiling", new(37.3f, 2.6f, -1.5f), new(45, 2.9f, 1.5f), CellarStone);
         r.Ramp("CellarRamp", new(37f, 0, 0), new(45f, -3f, 0), 3f, new Color(0.4f, 0.36f, 0.32f));
-        r.Lamp("RampLight", new(40f, 1.6f, 0), new Color(0.6f, 0.6f, 0.7f), 0.6f, 7f);
+        r.Lamp("RampLight", new(40f, 1.6f, 0), new Color(0.6f, 0.62f, 0.75f), 0.9f, 8f);
         r.Slab("CellarFloor", new(45, -3.3f, -5), new(55, -3, 5), CellarStone);
         r.Slab("CellarCeiling", new(45, 0, -5), new(55, 0.3f, 5), CellarStone);
         r.Slab("CellarWallWestA", new(44.7f, -3.3f, -5), new(45, 0.3f, -1.5f), CellarStone);

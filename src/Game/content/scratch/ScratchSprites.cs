@@ -44,6 +44,10 @@ internal static class ScratchSprites
         Add(TicketFolder, "Day Job Broken", () => ShapePainter.Card(120, 160, ShapePainter.Hex("#6D6875"), "Day Job Broken"), 50f);
         Add(TicketFolder, "Loan_Small", () => ShapePainter.Card(60, 80, ShapePainter.Hex("#6D6875"), "Loan_Small"), 50f);
 
+        // Flags of the languages, named by locale code.
+        Add(LanguageSettings.FlagFolder, "zh-Hans", () => ShapePainter.Card(48, 32, ShapePainter.Hex("#DE2910"), "zh-Hans", 0.1f), 100f);
+        Add(LanguageSettings.FlagFolder, "en", () => ShapePainter.Card(48, 32, ShapePainter.Hex("#012169"), "en", 0.1f), 100f);
+
         var icons = ReadIds("scratch/tables/symbols.json").Select(id => id.GetSharedID()).Distinct(StringComparer.Ordinal);
         foreach (var icon in icons)
         {

@@ -13,6 +13,8 @@ public static class TestScenes
         TopCanvasShowcase.Register();
         TouchControlsTestScene.Register();
         ClimbingTestScenes.Register();
+        FrameworkShowcase.Register();
+        ExplorationTestScenes.Register();
         ScratchTestScenes.Register();
     }
 }

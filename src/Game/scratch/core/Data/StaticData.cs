@@ -108,7 +108,7 @@ public sealed class StaticData : SingletonBehaviour<StaticData>
         if (asset == null) return empty;
         try
         {
-            return JsonSerializer.Deserialize<T>(asset.Text, TableJson) ?? empty;
+            return System.Text.Json.JsonSerializer.Deserialize<T>(asset.Text, TableJson) ?? empty;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {

@@ -62,7 +62,7 @@ public static class GoogleSheetsImporter
 
     private static List<Dictionary<string, string>> Rows(string json)
     {
-        var grid = JsonSerializer.Deserialize<GoogleSheetsJSONWrapper>(json, new JsonSerializerOptions { IncludeFields = true })
+        var grid = System.Text.Json.JsonSerializer.Deserialize<GoogleSheetsJSONWrapper>(json, new JsonSerializerOptions { IncludeFields = true })
             ?? throw new FormatException("no value grid");
         return ConvertToDict(grid.values);
     }
