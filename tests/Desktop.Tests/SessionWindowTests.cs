@@ -70,7 +70,7 @@ public sealed class SessionWindowRun : IDisposable
         var tpc = SessionPlayer!;
         var feet = tpc.Transform.Position;
         Points["feetWorld"] = feet;
-        Mark("head", GameObject.Find("Head Ball")!.Transform.Position);
+        Mark("head", tpc.Transform.FindDeep("Head Ball")!.Position);
         Mark("aboveHead", feet + new Vector3(0, 2.35f, 0));
         yield return p.Screenshot("start", Path.Combine(Dir, "session-start.png"));
 

@@ -18,8 +18,9 @@ public static class RecordingPlan
     {
         new(1, SteamworksLobbyScene.Name, "GameScene", "levels/GameScene.route.json", new Variant[]
         {
-            new(ImmediatePrefix + "1", new RoutePilot.Options { StartDelay = 1f }),
-            new(ImmediatePrefix + "2", new RoutePilot.Options { StartDelay = 3f, SideOffset = 0.6f, StopPause = 1.2f, StopPauseEvery = 3 }, 150f),
+            // The start-up bots set off at once: they start where the player stands.
+            new(ImmediatePrefix + "1", new RoutePilot.Options { StopPause = 0.6f, StopPauseEvery = 5 }),
+            new(ImmediatePrefix + "2", new RoutePilot.Options { SideOffset = 0.6f, StopPause = 1.2f, StopPauseEvery = 3 }, 150f),
             new(LoopPrefix + "1", new RoutePilot.Options()),
             new(LoopPrefix + "2", new RoutePilot.Options { StopPause = 1.5f, StopPauseEvery = 2, SideOffset = -0.5f }, 180f),
             new(LoopPrefix + "3", new RoutePilot.Options { Sprint = true }, 240f),

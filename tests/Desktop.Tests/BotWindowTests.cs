@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Numerics;
+using AppShell;
+using ClimbRig;
+using Desktop.Tests.Window;
+using Engine;
+using Game.Content.Climbing;
+using TestHarness;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// A run of map 1 in the window from the boot screen with its replay bots: the start-up bots beside the
+/// player at the start, then the player put behind the first bot up the climb, the bot in view on its platform.
+/// </summary>
+public sealed class BotWindowRun : IDisposable
+{
+    public readonly string Dir = Path.Combine(Path.GetTempPath(), "peakfall-window-tests", "bots-" + Guid.NewGuid().ToString("N"));
+    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
+    public readonly Dictionary<string, Vector3> Points = new();
+    public readonly List<(string name, int skin, int animalsShown, bool isBot)> Bots = new();
+
+    public BotWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script, 4000));
+
+    public BootWindowPlayer Player => _run.Value.player;
+
+    public Screenshot Shot(string name)
+    {
+        var player = Player;
+        Assert.True(player.Failure == null, player.Failure);
+        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
+        return Screenshot.Load(player.Shots[name].Path);
+    }
+
+    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
+
+    private static ThirdPersonController? SessionPlayer
+    {
+        get
+        {
+            var session = MyNetworkManager.Instance;
+            if (session == null || session.GamePlayers.Count == 0) return null;
+            var gp = session.GamePlayers[0];
+            return gp == null ? null : gp.GetComponent<ThirdPersonController>();
+        }
+    }
+
+    private static GamePlayer? Bot(string suffix) =>
+        EngineObject.FindObjectsOfType<GamePlayer>().FirstOrDefault(g => g.isBot && g.GameObject.Name.EndsWith(suffix, StringComparison.Ordinal));
+
+    private IEnumerable Script(BootWindowPlayer p)
+    {
+        yield return p.Until(() => Dialog.Root != null, "the login dialog");
+        yield return p.Frames(5);
+        yield return p.Click(Dialog.LoginButton!.GameObject);
+        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeSceneStandIn.Name, "the climbing home");
+        yield return p.Frames(10);
+        yield return p.Click(GameObject.Find("TopCanvasManager/" + HomeClimbStart.StartButtonName)!);
+        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
+        yield return p.Until(() => Bot("_ImmediateBot_2") != null, "the start-up bots", 120);
+        yield return p.Frames(90);
+        foreach (var gp in EngineObject.FindObjectsOfType<GamePlayer>())
+            Bots.Add((gp.GameObject.Name, gp.botSkinIndexOverride, gp.animalsObject!.Count(a => a != null && a.ActiveSelf), gp.isBot));
+        yield return p.Screenshot("start", Path.Combine(Dir, "bots-start.png"));
+
+        var bot = Bot("_ImmediateBot_1")!;
+        yield return p.Until(() => bot == null || bot.Transform.Position.Y > 11.5f, "the first bot up the first ramp", 3000);
+        yield return Beside(p, bot, "climbing");
+        var high = Bot("_ImmediateBot_2")!;
+        yield return p.Until(() => high == null || high.Transform.Position.Y > 30f, "the second bot higher up", 4000);
+        yield return Beside(p, high, "higher");
+    }
+
+    /// <summary>Puts the player a little behind and beside a bot, lets the camera settle and takes a shot with the bot marked.</summary>
+    private IEnumerable Beside(BootWindowPlayer p, GamePlayer bot, string name)
+    {
+        var tpc = SessionPlayer!;
+        var at = bot.Transform.Position;
+        var ahead = bot.Transform.Forward;
+        ahead.Y = 0;
+        ahead = Vector3.Normalize(ahead);
+        var side = new Vector3(ahead.Z, 0, -ahead.X);
+        float yaw = MathF.Atan2(ahead.X, ahead.Z) * 180f / MathF.PI;
+        tpc.RequestCheckpointTeleport(at - ahead * 2f + side * 1.5f + new Vector3(0, 0.3f, 0), yaw);
+        yield return p.Frames(20);
+        var feet = bot.Transform.Position;
+        Points[name + "Screen"] = Camera.Main!.WorldToScreenPoint(feet + new Vector3(0, 0.9f, 0));
+        Points[name + "Ground"] = new Vector3(Physics.Raycast(feet + new Vector3(0, 0.1f, 0), -Vector3.UnitY, out var hit, 0.7f, 1, QueryTriggerInteraction.Ignore) ? hit.Distance - 0.1f : -1f, 0, 0);
+        Points[name + "Alive"] = new Vector3(EngineObject.FindObjectsOfType<GamePlayer>().Count(g => g.isBot), 0, 0);
+        yield return p.Screenshot(name, Path.Combine(Dir, "bots-" + name + ".png"));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>`peakfall` in a window: map 1 from the boot screen with bots climbing beside the player.</summary>
+public class BotWindowTests : IClassFixture<BotWindowRun>
+{
+    private readonly BotWindowRun _run;
+
+    public BotWindowTests(BotWindowRun run) => _run = run;
+
+    private static bool IsSky(Raylib_cs.Color c) => c.B > 170 && c.B > c.R + 30;
+
+    [WindowFact(InProcess = true)]
+    public void Map_1_starts_with_two_bots_beside_the_player_each_one_animal_in_a_drawn_skin()
+    {
+        _run.Shot("start");
+        var bots = _run.Bots.Where(b => b.isBot).ToList();
+        Assert.Equal(2, bots.Count);
+        Assert.All(bots, b => Assert.True(b.skin is >= 0 and < 8 && b.animalsShown == 1, $"{b.name}: skin {b.skin}, {b.animalsShown} animals shown"));
+        Assert.Single(_run.Bots, b => !b.isBot);
+    }
+
+    [WindowFact(InProcess = true)]
+    public void Up_the_climb_bots_are_seen_beside_the_player_with_their_feet_on_the_platforms()
+    {
+        foreach (var name in new[] { "climbing", "higher" })
+        {
+            var shot = _run.Shot(name);
+            Assert.InRange(_run.Points[name + "Ground"].X, -0.05f, 0.6f);
+            var s = _run.Points[name + "Screen"];
+            Assert.True(s.Z > 0 && s.Z < 15f && s.X > 0 && s.X < shot.Width && s.Y > 0 && s.Y < shot.Height, $"{name}: the bot near, in view: {s}");
+            Assert.False(IsSky(shot.AtScreen(s)), $"{name}: the bot at {s}, found {Screenshot.Describe(shot.AtScreen(s))}");
+            Assert.True(_run.Points[name + "Alive"].X >= 2);
+        }
+    }
+}
