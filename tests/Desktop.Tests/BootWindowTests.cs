@@ -4,6 +4,7 @@ using System.Text.Json;
 using AppShell;
 using Desktop.Tests.Window;
 using Engine;
+using Game.Content.Climbing;
 using TestHarness;
 
 namespace Desktop.Tests;
@@ -72,12 +73,12 @@ public sealed class BootWindowRun : IDisposable
         yield return p.Until(() => Dialog.Root != null, "the login dialog again");
         yield return p.Frames(5);
         yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeSceneStandIn.Name, "the climbing home");
+        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
         yield return p.Frames(20);
         yield return p.Screenshot("home", Path.Combine(Dir, "home.png"),
-            ("sign", Part("TopCanvasManager/Sign")),
-            ("heading", Part("TopCanvasManager/Sign/Heading")),
-            ("message", Part("TopCanvasManager/Sign/Message")));
+            ("sign", Part("TopCanvasManager/HomePanel/Menu/TopBar")),
+            ("heading", Part("TopCanvasManager/HomePanel/Menu/TopBar/Welcome")),
+            ("message", Part("TopCanvasManager/HomePanel/Menu/PlayBtn")));
     }
 
     public void Dispose()
@@ -151,12 +152,12 @@ public class BootWindowTests : IClassFixture<BootWindowRun>
         var shot = _run.Shot("home");
         var png = Window.Screenshot.Load(shot.Path);
         var r = shot.Rects;
-        Near(Rl(HomeSceneStandIn.Background), png.AtScreen(new Vector2(60, 60)), "the home background");
+        Near(Rl(HomeScene.Background), png.AtScreen(new Vector2(60, 300)), "the home background");
         var sign = png.AtScreen(r["sign"].Min + new Vector2(10, 10));
-        Assert.True(Differing(png, r["heading"], sign) > 0.05f, "the heading is drawn");
-        Assert.True(Differing(png, r["message"], sign) > 0.03f, "the message is drawn");
+        Assert.True(Differing(png, r["heading"], sign) > 0.05f, "the welcome is drawn");
+        Assert.True(Differing(png, r["message"], sign) > 0.03f, "the play button is drawn");
 
-        Assert.Equal(new[] { BootScene.Name, HomeSceneStandIn.Name }, _run.Player.ScenesSeen.SkipWhile(s => s != BootScene.Name));
+        Assert.Equal(new[] { BootScene.Name, HomeScene.Name }, _run.Player.ScenesSeen.SkipWhile(s => s != BootScene.Name));
         Assert.Equal(new[]
         {
             "main_menu_open", "channel_login", "channel_login_complete_failed",

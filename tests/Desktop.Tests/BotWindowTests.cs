@@ -53,9 +53,11 @@ public sealed class BotWindowRun : IDisposable
         yield return p.Until(() => Dialog.Root != null, "the login dialog");
         yield return p.Frames(5);
         yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeSceneStandIn.Name, "the climbing home");
+        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
         yield return p.Frames(10);
-        yield return p.Click(GameObject.Find("TopCanvasManager/" + HomeClimbStart.StartButtonName)!);
+        yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
+        yield return p.Frames(3);
+        yield return p.Click(EngineObject.FindObjectOfType<GameFramework.SelectMapUI>()!.mapItems[0].GameObject);
         yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
         yield return p.Until(() => Bot("_ImmediateBot_2") != null, "the start-up bots", 120);
         yield return p.Frames(90);

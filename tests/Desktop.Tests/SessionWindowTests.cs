@@ -56,14 +56,16 @@ public sealed class SessionWindowRun : IDisposable
         yield return p.Until(() => Dialog.Root != null, "the login dialog");
         yield return p.Frames(5);
         yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeSceneStandIn.Name, "the climbing home");
+        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
         yield return p.Frames(10);
-        var start = GameObject.Find("TopCanvasManager/" + HomeClimbStart.StartButtonName)!;
+        yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
+        yield return p.Frames(3);
+        var start = EngineObject.FindObjectOfType<GameFramework.SelectMapUI>()!.mapItems[0].GameObject;
         yield return p.Click(start);
         yield return p.Frames(3);
         yield return p.Screenshot("loading", Path.Combine(Dir, "session-loading.png"),
-            ("overlay", GameObject.Find("TopCanvasManager/" + HomeClimbStart.LoadingName + "/" + HomeClimbStart.LoadingOverlayName)),
-            ("start", start));
+            ("overlay", GameObject.Find("TopCanvasManager/" + HomeScene.LoadingName + "/" + HomeScene.LoadingOverlayName)),
+            ("start", GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")));
 
         yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
         yield return p.Frames(45);
@@ -108,7 +110,7 @@ public class SessionWindowTests : IClassFixture<SessionWindowRun>
     {
         var shot = _run.Shot("loading");
         var r = _run.Player.Shots["loading"].Rects["start"];
-        var overlay = RaylibColors.ToRaylib(HomeClimbStart.OverlayColor);
+        var overlay = RaylibColors.ToRaylib(HomeScene.OverlayColor);
         // The start button lies under the dark overlay.
         var at = shot.AtScreen((r.Min + r.Max) / 2 + new Vector2(0, 40));
         Assert.True(at.R < 90 && at.G < 90, $"the overlay covers the button, found {Screenshot.Describe(at)}");

@@ -49,9 +49,9 @@ public sealed class ShopWindowRun : IDisposable
         yield return p.Until(() => Dialog.Root != null, "the login dialog");
         yield return p.Frames(5);
         yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeSceneStandIn.Name, "the climbing home");
+        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
         yield return p.Frames(10);
-        yield return p.Click(GameObject.Find("TopCanvasManager/ShopBtn")!);
+        yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/ShopBtn")!);
         yield return p.Until(() => Shop.GameObject.ActiveInHierarchy, "the shop window");
         yield return p.Frames(5);
         yield return p.Screenshot("shop", Path.Combine(Dir, "shop.png"),

@@ -3,6 +3,7 @@ using System.Numerics;
 using AppShell;
 using Desktop.Tests.Window;
 using Engine;
+using Game.Content.Climbing;
 using TestHarness;
 using Raylib_cs;
 
@@ -103,7 +104,7 @@ public sealed class ShortPressRun : IDisposable
         yield return p.Until(() => Dialog.Root != null, "the login dialog again", 120);
         yield return p.Frames(5);
         yield return XClick(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeSceneStandIn.Name, "the climbing home", 300);
+        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home", 300);
     }
 
     public void Dispose()
@@ -126,7 +127,7 @@ public class ShortPressWindowTests : IClassFixture<ShortPressRun>
         Assert.True(_run.NoXTest == null, _run.NoXTest);
         Assert.True(_run.Player.Failure == null, _run.Player.Failure);
         Assert.Equal(0, exit);
-        Assert.Contains(HomeSceneStandIn.Name, _run.Player.ScenesSeen);
+        Assert.Contains(HomeScene.Name, _run.Player.ScenesSeen);
 
         Assert.Equal(1, _run.SpaceDownFrames);
         Assert.Equal(1, _run.SpaceUpFrames);

@@ -18,6 +18,7 @@ public abstract class BootTestBase : EngineTestBase
     {
         TapTapLogin.Prompt = null;
         BootScene.Register();
+        Game.Content.Climbing.ClimbingContent.Register();
     }
 
     protected static MainMenuManager? Boot => EngineObject.FindObjectOfType<MainMenuManager>();

@@ -20,9 +20,9 @@ public class HomeShopTests : BootTestBase
 
     private ShopWindow OpenShop()
     {
-        LoadScene(HomeSceneStandIn.Name);
+        LoadScene(HomeScene.Name);
         Step(2);
-        Click(GameObject.Find("TopCanvasManager/ShopBtn")!);
+        Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/ShopBtn")!);
         Step();
         Assert.True(Window.GameObject.ActiveInHierarchy);
         return Window;

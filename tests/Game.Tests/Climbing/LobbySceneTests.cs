@@ -36,12 +36,9 @@ public class LobbySceneTests : EngineTestBase
     }
 
     [Fact]
-    public void With_a_hud_the_height_label_and_the_map_record_follow_the_climb()
+    public void The_huds_height_label_and_the_map_record_follow_the_climb()
     {
-        Step(2);
-        Assert.Equal(0f, _player.height); // no HUD in the scene: nothing is measured
-        var hud = new GameObject("HUD", typeof(RectTransform)).AddComponent<GameCoreUI>();
-        hud.heightText = new GameObject("Height", typeof(RectTransform), typeof(Label)).GetComponent<Label>();
+        var hud = GameCoreUI.Instance!;
         GameDataStatic.Init();
         _player.RequestCheckpointTeleport(new Vector3(10.18f, 120.5f, 32.12f), 0f);
         Step(2);

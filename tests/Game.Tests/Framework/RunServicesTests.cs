@@ -79,7 +79,7 @@ public class RunServicesTests : EngineTestBase
     {
         var panel = new GameObject("LoadingPanel").AddComponent<LoadingPanel>();
         var overlay = new GameObject("overlay");
-        panel.overlay = overlay;
+        panel.panel = overlay;
         overlay.SetActive(false);
 
         panel.ShowPanel();

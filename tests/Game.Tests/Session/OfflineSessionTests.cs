@@ -15,11 +15,11 @@ public class OfflineSessionTests : SessionTestBase
     [InlineData(0.5f)]
     public void A_map_1_request_shows_the_overlay_and_loads_the_map_one_second_of_scaled_time_later(float timeScale)
     {
-        LoadScene(HomeSceneStandIn.Name);
+        LoadScene(HomeScene.Name);
         Time.TimeScale = timeScale;
-        var overlay = LoadingPanel.Instance!.overlay!;
+        var overlay = LoadingPanel.Instance!.panel!;
         Assert.False(overlay.ActiveSelf);
-        HomeClimbStart.StartFirstMap();
+        ChooseMap();
         Assert.True(overlay.ActiveSelf);
         int frames = StepUntil(() => InLobby, "map 1 to load", 240);
         Assert.InRange(frames * Dt * timeScale, 0.99f, 1.05f);
@@ -29,7 +29,7 @@ public class OfflineSessionTests : SessionTestBase
     [Fact]
     public void A_second_request_within_the_delay_replaces_the_first_and_the_map_loads_once()
     {
-        LoadScene(HomeSceneStandIn.Name);
+        LoadScene(HomeScene.Name);
         int loads = 0;
         SceneManager.SceneLoaded += (s, _) => { if (s.Name == SteamworksLobbyScene.Name) loads++; };
         Session.PlayOfflineWithLoadingDelay(1f);
@@ -85,7 +85,7 @@ public class OfflineSessionTests : SessionTestBase
     [Fact]
     public void The_item_race_map_gets_no_session_player()
     {
-        LoadScene(HomeSceneStandIn.Name);
+        LoadScene(HomeScene.Name);
         MapSelectProgress.PendingPlayMapId = 3;
         Session.PlayOfflineWithLoadingDelay(1f);
         StepUntil(() => InLobby, "map 3 to load", 120);
@@ -110,8 +110,8 @@ public class OfflineSessionTests : SessionTestBase
         Resources.RegisterTemplate(ClimbPlayerTemplate.ResourcePath, () => new GameObject("Broken"));
         try
         {
-            LoadScene(HomeSceneStandIn.Name);
-            HomeClimbStart.StartFirstMap();
+            LoadScene(HomeScene.Name);
+            ChooseMap();
             StepUntil(() => InLobby, "map 1 to load", 120);
             Step(3);
             Assert.Empty(Players);
@@ -130,8 +130,8 @@ public class OfflineSessionTests : SessionTestBase
     {
         GameDataStatic.Init();
         if (stored) LevelCheckpointStore.SetCheckpoint(1, new Vector3(10, 50, 30), 90f, 12f, true);
-        GameEntryRedDotSession.SkinDismissedThisRun = true;
-        GameEntryRedDotSession.LuckyWheelDismissedThisRun = true;
+        GameEntryRedDotSession.skinDismissedForRun = true;
+        GameEntryRedDotSession.luckyWheelDismissedForRun = true;
         GameCoreUI? hud = null;
         SceneManager.SceneLoaded += (s, _) =>
         {
@@ -142,9 +142,9 @@ public class OfflineSessionTests : SessionTestBase
         StartMapOneFromHome();
         Step(2);
         Assert.Equal(plays, Preferences.GetInt(GameManager.PlayedCountKey, 0));
-        Assert.Equal(dots, hud!.skinRedDot!.ActiveSelf);
-        Assert.Equal(dots, hud.luckyWheelRedDot!.ActiveSelf);
-        Assert.Equal(!dots, GameEntryRedDotSession.SkinDismissedThisRun);
+        Assert.Equal(dots, hud!.skinRedObj!.ActiveSelf);
+        Assert.Equal(dots, hud.luckyWheelRedObj!.ActiveSelf);
+        Assert.Equal(!dots, GameEntryRedDotSession.skinDismissedForRun);
     }
 
     [Fact]
@@ -156,18 +156,18 @@ public class OfflineSessionTests : SessionTestBase
         Assert.False(player);
         Assert.Empty(Session.GamePlayers);
         Assert.Equal(GameRunMode.MeshlinkNetwork, GameRunModeState.CurrentMode);
-        Assert.Equal(HomeSceneStandIn.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(HomeScene.Name, SceneManager.ActiveScene.Name);
         Assert.Single(Log.Entries, e => e.Message == "[AdsManager] Showing interstitial ad.");
 
         Session.ExitToSteamworksMenu();
         Step();
-        Assert.Equal(HomeSceneStandIn.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(HomeScene.Name, SceneManager.ActiveScene.Name);
         Assert.Single(Log.Entries, e => e.Message == "[AdsManager] Showing interstitial ad.");
         // The home scene's own manager object gave way to the kept one.
         Assert.Single(EngineObject.FindObjectsOfType<MyNetworkManager>());
 
         // A second run from the same home gets a player of its own.
-        HomeClimbStart.StartFirstMap();
+        ChooseMap();
         StepUntil(() => InLobby, "map 1 again", 120);
         Step(2);
         Assert.NotSame(player, Assert.Single(Players));
@@ -181,7 +181,7 @@ public class OfflineSessionTests : SessionTestBase
         player.QuitLobby();
         Step();
         Assert.False(player);
-        Assert.Equal(HomeSceneStandIn.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(HomeScene.Name, SceneManager.ActiveScene.Name);
     }
 
     [Fact]
@@ -195,7 +195,7 @@ public class OfflineSessionTests : SessionTestBase
         Assert.Equal((7, 2, false), (second.ConnectionId, second.playerNumber, second.IsGameLeader));
         Assert.Contains(Log.Entries, e => e.Message.EndsWith("Player connection id: 7"));
 
-        LoadScene(HomeSceneStandIn.Name);
+        LoadScene(HomeScene.Name);
         var refused = Assert.Throws<InvalidOperationException>(() => Session.OnServerAddPlayer(new NetworkConnectionToClient(8)));
         Assert.Equal("OnServerAddPlayer called in an invalid scene.", refused.Message);
     }

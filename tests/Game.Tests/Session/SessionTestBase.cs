@@ -7,7 +7,7 @@ using TestHarness;
 namespace Game.Tests.Session;
 
 /// <summary>
-/// The home stand-in and the first map registered; helpers to start map 1 as the home screen's button
+/// The home scene and the run scenes registered; helpers to start map 1 as the home screen's button
 /// does and to read the session's player.
 /// </summary>
 public abstract class SessionTestBase : EngineTestBase
@@ -26,11 +26,19 @@ public abstract class SessionTestBase : EngineTestBase
     /// <summary>The session's players (the map's replay bots are game players too, marked as bots).</summary>
     protected static GamePlayer[] Players => EngineObject.FindObjectsOfType<GamePlayer>(true).Where(p => !p.isBot).ToArray();
 
-    /// <summary>The home scene, then its start button's request; runs until map 1 has loaded and its player started.</summary>
+    /// <summary>As a player does on the home screen: 开始游戏 opens the map selection, then the map's entry is clicked.</summary>
+    protected static void ChooseMap(int mapId = MapIds.DreamFarm)
+    {
+        HomePanel.Instance!.PlayOffline();
+        var panel = EngineObject.FindObjectOfType<SelectMapUI>()!;
+        panel.OnMapItemClick(panel.mapItems.First(m => m.info!.id == mapId));
+    }
+
+    /// <summary>The home scene, then map 1 from its map selection; runs until map 1 has loaded and its player started.</summary>
     protected static GamePlayer StartMapOneFromHome()
     {
-        LoadScene(HomeSceneStandIn.Name);
-        HomeClimbStart.StartFirstMap();
+        LoadScene(HomeScene.Name);
+        ChooseMap();
         StepUntil(() => InLobby, "map 1 to load", 120);
         Step(2);
         return Assert.Single(Players);
@@ -49,15 +57,15 @@ public abstract class SessionTestBase : EngineTestBase
         SessionManagerObject.EnsureForDirectStart();
     });
 
-    /// <summary>An in-run HUD with its two red dots, as the run scenes will carry it.</summary>
+    /// <summary>A second in-run HUD with its two red dots, which takes over as the scene's HUD.</summary>
     protected static GameCoreUI AddHud()
     {
         var hud = new GameObject("HUD", typeof(RectTransform)).AddComponent<GameCoreUI>();
         hud.heightText = new GameObject("Height", typeof(RectTransform), typeof(Label)).GetComponent<Label>();
-        hud.skinRedDot = new GameObject("SkinRedDot");
-        hud.luckyWheelRedDot = new GameObject("LuckyWheelRedDot");
-        hud.skinRedDot.SetActive(false);
-        hud.luckyWheelRedDot.SetActive(false);
+        hud.skinRedObj = new GameObject("SkinRedDot");
+        hud.luckyWheelRedObj = new GameObject("LuckyWheelRedDot");
+        hud.skinRedObj.SetActive(false);
+        hud.luckyWheelRedObj.SetActive(false);
         return hud;
     }
 }

@@ -4,8 +4,7 @@ namespace AppShell;
 
 /// <summary>
 /// The boot scene "Boot": the boot controller, the channel manager, the privacy manager, an event
-/// system and the boot screen's canvas. Registering it also registers the stand-in home scene when no
-/// other builder has claimed "Scene_Steamworks". The host registers it and starts there.
+/// system and the boot screen's canvas. The host registers it and starts there.
 /// </summary>
 public static class BootScene
 {
@@ -14,7 +13,6 @@ public static class BootScene
     public static void Register()
     {
         SceneCatalog.Register(Name, _ => Build());
-        HomeSceneStandIn.RegisterUnlessPresent();
     }
 
     /// <summary>Builds the boot scene's objects into the scene being loaded.</summary>

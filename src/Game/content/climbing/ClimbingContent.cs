@@ -12,6 +12,12 @@ public static class ClimbingContent
         ClimbPlayerTemplate.Register();
         ClimbBotTemplate.Register();
         ClimbingLevels.Register();
+        ClimbingIcons.Register();
+        PlacedTrampolineTemplate.Register();
+        SelectMapPanelBuilder.Register();
+        HomeScene.Register();
         SteamworksLobbyScene.Register();
+        SteamworksLobbyNightScene.Register();
+        MainMenuPlaceholder.RegisterUnlessPresent();
     }
 }

@@ -29,6 +29,19 @@ public abstract class StageSingleton<T> : ScriptBehaviour where T : StageSinglet
         }
     }
 
+    /// <summary>Whether a live manager exists (kept or in a loaded scene), without creating one.</summary>
+    public static bool HasInstance
+    {
+        get
+        {
+            if (!IsNull(instance)) return true;
+            var found = FindObjectOfType<T>();
+            if (IsNull(found)) return false;
+            instance = found;
+            return true;
+        }
+    }
+
     protected sealed override void Awake()
     {
         if (!IsNull(instance) && !ReferenceEquals(instance, this))

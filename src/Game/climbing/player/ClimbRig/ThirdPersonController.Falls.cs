@@ -127,6 +127,10 @@ public partial class ThirdPersonController
         jumpLineBuffRemainingSeconds = 0f;
         jumpLineTier = 0;
         bounceBuffRemainingSeconds = 0f;
+        rocketJetArmed = false;
+        rocketUiThrustHold = false;
+        rocketFuelRemaining = 0f;
+        UpdateMovementBuffIndicators();
         startTime = false;
         time = 0f;
         cacheTime = 0f;

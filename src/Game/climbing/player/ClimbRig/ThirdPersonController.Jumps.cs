@@ -16,6 +16,12 @@ public partial class ThirdPersonController
     private void JumpAndGravity()
     {
         float dt = Time.DeltaTime;
+        if (TryRocketJetThrust())
+        {
+            // Thrust takes the place of this frame's jump; gravity still acts.
+            verticalVelocity += GetGravityForVerticalIntegration() * dt;
+            return;
+        }
         bool a = GetDoubleJumpKeyPressed();
         bool b = GetJumpKeyPressed();
 

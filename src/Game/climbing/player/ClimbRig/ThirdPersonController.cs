@@ -178,6 +178,7 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
 
         UpdateClimbHeight();
         if (startTime) time += dt;
+        CountDownBuffs(dt);
         UpdateChatKeys();
 
         if (!blackHoleVisualSequenceActive)

@@ -18,6 +18,10 @@ public partial class CheckpointGameplayService : StageSingleton<CheckpointGamepl
         if (_onSummit != null) EventManager.RemoveListener(GameEvent.LocalPlayerReachedSummit, _onSummit);
     }
 
+    /// <summary>A new run: the active level's count of checkpoint saves becomes 0.</summary>
+    public static void ResetCheckpointSaveCountForRun()
+        => GameDataStatic.ResetCheckpointSavesUsedThisRunForMap(GameSessionContext.ActiveLevelId);
+
     /// <summary>Checkpoint saves used in the current run on the active level; 0 without one.</summary>
     public static int GetCheckpointSavesUsedThisRun()
     {

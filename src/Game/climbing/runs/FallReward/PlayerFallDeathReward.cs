@@ -33,5 +33,9 @@ public partial class PlayerFallDeathReward : ScriptBehaviour
         if (_baselineVersion == version) RefreshBaseline();
     }
 
-    public void ClearSessionOnRevive() => sessionPending = false;
+    public void ClearSessionOnRevive()
+    {
+        sessionPending = false;
+        FallDeathRewardSession.Clear();
+    }
 }

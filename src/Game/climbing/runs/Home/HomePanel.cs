@@ -1,30 +1,134 @@
+using System.Collections;
 using System.Globalization;
 using Engine;
 using GameFramework;
+using GameFramework.DressSystem;
 
-/// <summary>The climbing home screen: its menu root and the stamina and gold texts.</summary>
+/// <summary>
+/// The climbing home screen: stamina and gold, the coin ads and daily reward buttons, and the template
+/// buttons' operations (play opens the map selection, the scratch-card game, the lucky wheel, dress-up).
+/// </summary>
 public partial class HomePanel : SceneInstance<HomePanel>
 {
-    public GameObject? menuRoot;
-    public Label? staminaText;
-    public Label? goldText;
+    public GameObject? panel;
+    public Label? staminaValueText;
+    public Label? coinValueText;
+    public Button? coinAdButton;
+    public Button? m_DailyRewardBtn;
+    public DressSystemBootstrap? dressMgr;
+    [NotCloned] private Routine? _coinRollRoutine;
+    public float coinRollDurationSeconds = 1f;
 
-    /// <summary>Writes the current stamina and gold into the two texts.</summary>
+    protected override void OnAwake()
+    {
+        if (!IsNull(coinAdButton)) coinAdButton.OnClick.AddListener(OnCoinAdClicked);
+        if (!IsNull(m_DailyRewardBtn)) m_DailyRewardBtn.OnClick.AddListener(OnDailyRewardClicked);
+    }
+
+    protected override void OnEnable()
+    {
+        RefreshCurrencyDisplay();
+        RefreshDailyRewardButtonVisibility();
+    }
+
+    protected override void Start()
+    {
+        RefreshCurrencyDisplay();
+        RefreshDailyRewardButtonVisibility();
+        TryShowLoginRewardIfNeeded();
+    }
+
+    /// <summary>Stops a running count-up and writes the current stamina and gold.</summary>
     public void RefreshCurrencyDisplay()
     {
-        if (!IsNull(staminaText)) staminaText.Text = Stat(GameDataStatic.StatesType.stamina);
-        if (!IsNull(goldText)) goldText.Text = Stat(GameDataStatic.StatesType.gold);
+        StopCoinRoll();
+        if (!IsNull(staminaValueText)) staminaValueText.Text = Stat(GameDataStatic.StatesType.stamina);
+        if (!IsNull(coinValueText)) coinValueText.Text = Stat(GameDataStatic.StatesType.gold);
+    }
+
+    /// <summary>The gold figure counts from <paramref name="previousGold"/> to the current gold over the roll's duration.</summary>
+    public void RefreshCurrencyDisplayWithCoinRoll(int previousGold)
+    {
+        if (!IsNull(staminaValueText)) staminaValueText.Text = Stat(GameDataStatic.StatesType.stamina);
+        int gold = GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gold);
+        if (gold == previousGold || !IsActiveAndEnabled)
+        {
+            StopCoinRoll();
+            if (!IsNull(coinValueText)) coinValueText.Text = gold.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        StopCoinRoll();
+        _coinRollRoutine = StartCoroutine(CoinRollRoutine(previousGold, gold));
+    }
+
+    private IEnumerator CoinRollRoutine(int fromGold, int toGold)
+    {
+        float duration = MathF.Max(coinRollDurationSeconds, 0.05f);
+        float elapsed = 0f;
+        while (elapsed < duration)
+        {
+            float t = Math.Clamp(elapsed / duration, 0f, 1f);
+            ShowGold((int)MathF.Floor(fromGold + (toGold - fromGold) * t));
+            yield return null;
+            elapsed += Time.DeltaTime;
+        }
+        ShowGold(toGold);
+        _coinRollRoutine = null;
+    }
+
+    private void ShowGold(int gold)
+    {
+        if (!IsNull(coinValueText)) coinValueText.Text = gold.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void StopCoinRoll()
+    {
+        if (_coinRollRoutine != null) StopCoroutine(_coinRollRoutine);
+        _coinRollRoutine = null;
+    }
+
+    /// <summary>The daily reward button shows while fewer than seven rewards are claimed.</summary>
+    public void RefreshDailyRewardButtonVisibility()
+    {
+        if (!IsNull(m_DailyRewardBtn)) m_DailyRewardBtn.GameObject.SetActive(LoginRewardPrefs.GetClaimedCount() < LoginRewardPrefs.RewardDays);
+    }
+
+    public static void TryShowLoginRewardIfNeeded()
+    {
+        if (LoginRewardPrefs.ShouldShowLoginReward()) PendingPanels.Open("LoginRewardUI", nameof(HomePanel));
+    }
+
+    public void OnDailyRewardClicked() => PendingPanels.Open("LoginRewardUI", nameof(HomePanel));
+
+    public void OnCoinAdClicked() => PendingPanels.Open("GetCoinsPanel", nameof(HomePanel));
+
+    /// <summary>Play: the map selection.</summary>
+    public void PlayOffline() => GameModule.UI.Open<SelectMapUI>();
+
+    /// <summary>The scratch-card game.</summary>
+    public void PlayPembrot() => ClearAllAndLoadScene.LoadScene(ClearAllAndLoadScene.ScratchMenuScene);
+
+    public void OpenLuckyWheel() => PendingPanels.Open("LuckyWheelUI", nameof(HomePanel));
+
+    public void OpenDressUI()
+    {
+        if (IsNull(dressMgr))
+        {
+            Logger.Warning("[HomePanel] no dress-up entry in the home scene; the dress panel does not open", this);
+            return;
+        }
+        dressMgr.OpenDressUI();
     }
 
     public void OpenMenu()
     {
-        if (!IsNull(menuRoot)) menuRoot.SetActive(true);
+        if (!IsNull(panel)) panel.SetActive(true);
         RefreshCurrencyDisplay();
     }
 
     public void CloseMenu()
     {
-        if (!IsNull(menuRoot)) menuRoot.SetActive(false);
+        if (!IsNull(panel)) panel.SetActive(false);
     }
 
     private static string Stat(GameDataStatic.StatesType type)

@@ -2,29 +2,41 @@ using System.Collections;
 using Engine;
 using GameFramework;
 
-/// <summary>The scene's full-screen loading overlay; it hides itself after 10 s of game time.</summary>
+/// <summary>The home scene's full-screen loading overlay; it hides itself after 10 s of game time.</summary>
 public class LoadingPanel : SceneInstance<LoadingPanel>
 {
     public const float AutoHideSeconds = 10f;
 
     /// <summary>The overlay shown; the panel's own object when unset.</summary>
-    public GameObject? overlay;
+    public GameObject? panel;
 
-    [NotCloned] private Routine? _autoHide;
+    [NotCloned] private Routine? _autoHideRoutine;
+
+    private GameObject Target => IsNull(panel) ? GameObject : panel;
 
     public void ShowPanel()
     {
-        var target = IsNull(overlay) ? GameObject : overlay;
-        target.SetActive(true);
-        if (!IsActiveAndEnabled) return;
-        if (_autoHide != null) StopCoroutine(_autoHide);
-        _autoHide = StartCoroutine(HideLater(target));
+        StopAutoHide();
+        Target.SetActive(true);
+        if (IsActiveAndEnabled) _autoHideRoutine = StartCoroutine(HideLater());
     }
 
-    private IEnumerator HideLater(GameObject target)
+    public void HidePanel()
+    {
+        StopAutoHide();
+        Target.SetActive(false);
+    }
+
+    private void StopAutoHide()
+    {
+        if (_autoHideRoutine != null) StopCoroutine(_autoHideRoutine);
+        _autoHideRoutine = null;
+    }
+
+    private IEnumerator HideLater()
     {
         yield return new WaitForSeconds(AutoHideSeconds);
-        _autoHide = null;
-        if (!IsNull(target)) target.SetActive(false);
+        _autoHideRoutine = null;
+        Target.SetActive(false);
     }
 }

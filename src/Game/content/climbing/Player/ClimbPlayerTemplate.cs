@@ -29,7 +29,7 @@ public static class ClimbPlayerTemplate
 
     public static GameObject Build()
     {
-        var root = new GameObject("Player") { Layer = PlayerLayer };
+        var root = new GameObject("Player") { Layer = PlayerLayer, Tag = GuideArrowStepTrigger.PlayerTag };
         root.AddComponent<NetworkIdentity>();
         // First, so its start places the player before the controller's start reads the position.
         var gamePlayer = root.AddComponent<GamePlayer>();

@@ -1,0 +1,13 @@
+using Engine;
+
+namespace GameFramework;
+
+/// <summary>
+/// Where a screen opens a panel whose own work is not built yet (login reward, lucky wheel, coin ads,
+/// dress-up, hit wheel, the item race HUD): the request is logged and nothing opens.
+/// </summary>
+public static class PendingPanels
+{
+    public static void Open(string panelName, string owner)
+        => Logger.Info($"[{owner}] {panelName} is not available in this build; nothing opens");
+}

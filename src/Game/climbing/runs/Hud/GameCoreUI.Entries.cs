@@ -1,0 +1,89 @@
+using Engine;
+using GameFramework;
+using GameFramework.DressSystem;
+
+public partial class GameCoreUI
+{
+    /// <summary>The skin and lucky-wheel red dots, unless dismissed in this run.</summary>
+    public void RefreshEntryRedDotsFromSession()
+    {
+        if (!IsNull(skinRedObj)) skinRedObj.SetActive(GameEntryRedDotSession.ShouldShowSkinRed);
+        if (!IsNull(luckyWheelRedObj)) luckyWheelRedObj.SetActive(GameEntryRedDotSession.ShouldShowLuckyWheelRed);
+    }
+
+    public void OnSkinBtnClick()
+    {
+        GameEntryRedDotSession.DismissSkinForCurrentRun();
+        RefreshEntryRedDotsFromSession();
+        var dress = DressSystemBootstrap.Instance;
+        if (dress == null)
+        {
+            Logger.Warning("[GameCoreUI] no dress-up entry in the scene; the dress panel does not open", this);
+            return;
+        }
+        dress.OpenDressUI();
+    }
+
+    /// <summary>The lucky-wheel button leaves the run for the scratch-card game.</summary>
+    public void OnLuckyWheelBtnClick()
+    {
+        GameEntryRedDotSession.DismissLuckyWheelForCurrentRun();
+        RefreshEntryRedDotsFromSession();
+        ClearAllAndLoadScene.LoadScene(ClearAllAndLoadScene.ScratchMenuScene);
+    }
+
+    /// <summary>After a restart: no selection, fresh slots, buffs and timer, no prompt, red dots back, the grip UI.</summary>
+    public void OnGameRestarted()
+    {
+        ClearSelectionAndUseWidget();
+        RefreshConsumableSlots();
+        RefreshBuffBar();
+        UpdateClimbTimer();
+        actionPromptBlackHole = null;
+        actionPromptMortar = null;
+        actionPromptHitWheel = null;
+        ApplyContextActionLook();
+        GameEntryRedDotSession.ResetForNewRun();
+        RefreshEntryRedDotsFromSession();
+        ApplyGripUI();
+    }
+
+    // ----- grip -----
+
+    private void ApplyGripUI()
+    {
+        bool on = PlayerGripSystem.IsGameplayEnabled;
+        if (!IsNull(GripBarUI)) GripBarUI.SetActive(on);
+        if (on)
+        {
+            TryBindGrip();
+            return;
+        }
+        UnbindGrip();
+        if (!IsNull(ScreenRedUI)) ScreenRedUI.SetActive(false);
+    }
+
+    private void TryBindGrip()
+    {
+        if (gripSystem != null || !PlayerGripSystem.IsGameplayEnabled) return;
+        var c = Controller;
+        var grip = c == null ? null : c.GetComponent<PlayerGripSystem>();
+        if (grip == null) return;
+        gripSystem = grip;
+        grip.GripChanged += OnGripChanged;
+        ApplyRedScreen(grip.CurrentGrip);
+    }
+
+    private void UnbindGrip()
+    {
+        if (!IsNull(gripSystem)) gripSystem.GripChanged -= OnGripChanged;
+        gripSystem = null;
+    }
+
+    private void OnGripChanged(float current, float max) => ApplyRedScreen(current);
+
+    private void ApplyRedScreen(float current)
+    {
+        if (!IsNull(ScreenRedUI)) ScreenRedUI.SetActive(current <= 0f && PlayerGripSystem.IsGameplayEnabled);
+    }
+}

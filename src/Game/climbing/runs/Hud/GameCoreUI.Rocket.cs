@@ -1,0 +1,79 @@
+using Engine;
+using GameFramework;
+
+public partial class GameCoreUI
+{
+    /// <summary>Only the use button's own graphic catches the pointer; a bridge on it reports down, up and exit.</summary>
+    private void SetUpUseButtonPointerBridge()
+    {
+        var button = m_UseWidgetBtn!;
+        if (!IsNull(m_UseWidgetBtnText)) m_UseWidgetBtnText.RaycastTarget = false;
+        var target = IsNull(button.TargetGraphic) ? button.GetComponent<Graphic>() : button.TargetGraphic;
+        foreach (var graphic in button.GetComponentsInChildren<Graphic>(true))
+            graphic.RaycastTarget = ReferenceEquals(graphic, target);
+        if (IsNull(target)) return;
+        VantleTools.AddMissingComponent<UseWidgetButtonPointerBridge>(target.GameObject).Core = this;
+    }
+
+    private bool RocketArmedWithFuel()
+    {
+        var c = Controller;
+        return c != null && c.rocketJetArmed && c.rocketFuelRemaining > 0f;
+    }
+
+    private bool SelectedSlotIsActiveRocket()
+    {
+        var slot = GetSelectedSlotOrNull();
+        return slot != null && slot.GameObject.ActiveInHierarchy && slot.GetEffectiveItemId() == GameItemId.RocketJetpack;
+    }
+
+    /// <summary>Arms the jetpack from the selected slot (one used), unless it is armed with fuel already.</summary>
+    public bool TryArmRocketFromSelectedSlot()
+    {
+        if (!SelectedSlotIsActiveRocket() || Controller == null) return false;
+        if (RocketArmedWithFuel()) return true;
+        var slot = GetSelectedSlotOrNull()!;
+        if (!ItemUseCoordinator.TryUse(GameItemId.RocketJetpack, slot.placeableTemplate, slot.forwardDistance)) return false;
+        _rocketSessionHadArmed = true;
+        RefreshConsumableSlots();
+        RefreshBuffBar();
+        UpdateUseButton();
+        return true;
+    }
+
+    public void OnRocketUsePointerDown()
+    {
+        if (!IsNull(useState)) useState.SetActive(true);
+        if (!SelectedSlotIsActiveRocket()) return;
+        _rocketPointerHeld = true;
+        if (Controller != null && RocketArmedWithFuel()) NotifyRocketUseButtonHold(true);
+        else if (TryArmRocketFromSelectedSlot() && _rocketPointerHeld) NotifyRocketUseButtonHold(true);
+    }
+
+    public void OnRocketUsePointerUp()
+    {
+        if (!IsNull(useState)) useState.SetActive(false);
+        _rocketPointerHeld = false;
+        NotifyRocketUseButtonHold(false);
+    }
+
+    /// <summary>Tells the local player to thrust (or stop).</summary>
+    public void NotifyRocketUseButtonHold(bool held)
+    {
+        var c = Controller;
+        if (c != null) c.SetRocketThrustInputHold(held);
+    }
+
+    /// <summary>A spent jetpack deselects itself.</summary>
+    private void CheckSpentRocket()
+    {
+        var slot = GetSelectedSlotOrNull();
+        if (slot == null || slot.GetEffectiveItemId() != GameItemId.RocketJetpack || !_rocketSessionHadArmed) return;
+        var c = Controller;
+        if (c == null || c.rocketJetArmed || c.rocketFuelRemaining > 0f) return;
+        _rocketSessionHadArmed = false;
+        ClearSelectionAndUseWidget();
+        RefreshConsumableSlots();
+    }
+
+}

@@ -1,0 +1,12 @@
+using Engine;
+
+/// <summary>The run scene's loading overlay: shown when the component is created.</summary>
+public class GameScene_LoadingPanel : ScriptBehaviour
+{
+    public GameObject? panel;
+
+    protected override void Awake()
+    {
+        if (!IsNull(panel)) panel.SetActive(true);
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Content.Climbing;
+
+/// <summary>The trampoline the item places: a pink pad with the lowest trampoline's trigger volume above it.</summary>
+public static class PlacedTrampolineTemplate
+{
+    public static void Register() => Resources.RegisterTemplate(HudBuilder.TrampolineTemplatePath, Build);
+
+    public static GameObject Build()
+    {
+        var layout = new LevelLayout { Name = "PlacedTrampoline" };
+        layout.Pieces.Add(new LevelPiece { Name = "Pad", Position = new Vector3(0, -0.35f, 0), Size = new Vector3(3f, 0.3f, 3f), Color = new Color(1f, 0.37f, 0.78f) });
+        layout.Pieces.Add(new LevelPiece
+        {
+            Name = ClimbRig.ThirdPersonController.Trampoline1Tag, Position = new Vector3(0, 0.4f, 0), Size = new Vector3(2.6f, 1.2f, 2.6f),
+            Tag = ClimbRig.ThirdPersonController.Trampoline1Tag, IsTrigger = true, Visible = false,
+        });
+        return LevelBuilder.Build(layout);
+    }
+}
