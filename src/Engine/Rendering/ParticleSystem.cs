@@ -69,6 +69,7 @@ public sealed class ParticleSystem : ScriptBehaviour
 
     protected override void OnEnable()
     {
+        if (OnCanvas && GetComponent<ParticleSystemGraphic>() == null) GameObject.AddComponent<ParticleSystemGraphic>();
         if (PlayOnAwake) Play();
     }
 

@@ -60,4 +60,22 @@ public class ParticleSystemTests : EngineTestBase
         ps.GameObject.SetActive(false);
         Assert.Equal(0, ps.ParticleCount);
     }
+
+    [Fact]
+    public void Under_a_canvas_particles_are_drawn_as_quads_on_it_around_the_object()
+    {
+        var canvasGo = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas));
+        var go = new GameObject("Confetti", typeof(RectTransform));
+        go.Transform.SetParent(canvasGo.Transform, false);
+        var ps = go.AddComponent<ParticleSystem>();
+        Assert.NotNull(go.GetComponent<ParticleSystemGraphic>());
+        ps.BurstCount = 3;
+        ps.StartSize = 10f;
+        ps.StartSpeed = 0f;
+        ps.Play();
+        Assert.True(ps.OnCanvas);
+        var list = new UiDrawList();
+        UiSystem.BuildDrawList(list, new UiDrawContext());
+        Assert.Equal(3, list.Commands.Count(c => c.Kind == UiDrawKind.Quad && MathF.Abs(c.Rect.Width - 10f) < 0.5f));
+    }
 }
