@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// Builds a layout's objects under one root: each piece a static box with a box collider (a trigger
-/// volume when marked) and, when visible, a renderer in its colour, else its band's (one material per colour); each marker an empty object.
+/// volume when marked) and, when visible, a renderer in its colour, else its band's (one material per colour,
+/// unlit for glowing pieces); each marker an empty object.
 /// </summary>
 public static class LevelBuilder
 {
@@ -10,7 +11,7 @@ public static class LevelBuilder
     {
         var root = new GameObject(layout.Name);
         if (parent != null) root.Transform.SetParent(parent, false);
-        var materials = new Dictionary<Color, Material>();
+        var materials = new Dictionary<(Color, bool), Material>();
         for (int i = 0; i < layout.Pieces.Count; i++) BuildPiece(layout, layout.Pieces[i], i, root.Transform, materials);
         foreach (var marker in layout.Markers)
         {
@@ -21,7 +22,7 @@ public static class LevelBuilder
         return root;
     }
 
-    private static void BuildPiece(LevelLayout layout, LevelPiece piece, int number, Transform root, Dictionary<Color, Material> materials)
+    private static void BuildPiece(LevelLayout layout, LevelPiece piece, int number, Transform root, Dictionary<(Color, bool), Material> materials)
     {
         var go = new GameObject(piece.Name) { Tag = piece.Tag, Layer = piece.Layer, IsStatic = true };
         go.Transform.SetParent(root, false);
@@ -32,7 +33,8 @@ public static class LevelBuilder
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMesh.Box;
         var color = piece.Color ?? layout.ColorAt(piece.TopHeight, number);
-        if (!materials.TryGetValue(color, out var material)) materials[color] = material = new Material(color);
+        if (!materials.TryGetValue((color, piece.Glow), out var material))
+            materials[(color, piece.Glow)] = material = new Material(color) { Unlit = piece.Glow };
         renderer.Material = material;
     }
 }

@@ -55,6 +55,8 @@ public sealed class LevelPiece
     public int Layer { get; init; }
     public bool IsTrigger { get; init; }
     public bool Visible { get; init; } = true;
+    /// <summary>Drawn in its colour whatever the light (lamps, glowing strips).</summary>
+    public bool Glow { get; init; }
 
     /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> passes through the box.</summary>
     public bool CrossesSegment(Vector3 a, Vector3 b)

@@ -133,6 +133,7 @@ public static class LevelLayoutReader
             Layer = p.Layer is >= 0 and <= 31 ? p.Layer.Value : 0,
             IsTrigger = trigger,
             Visible = p.Visible ?? !trigger,
+            Glow = p.Glow ?? false,
         };
     }
 
@@ -197,6 +198,7 @@ public static class LevelLayoutReader
         public int? Layer { get; set; }
         public bool? Trigger { get; set; }
         public bool? Visible { get; set; }
+        public bool? Glow { get; set; }
     }
 
     private sealed class MarkerEntry

@@ -29,11 +29,7 @@ public static partial class DressGameplayApplier
 
     public const float SlotSpacing = 0.4f;
 
-    /// <summary>
-    /// Whether the player owns the item. The ownership rules of dress items are not part of this build
-    /// yet, so no part counts as owned and none is mounted.
-    /// </summary>
-    private static bool IsOwned(DressItemConfig item) => false;
+    private static bool IsOwned(DressItemConfig item) => DressUnlockHelper.IsUnlocked(item);
 
     private static void ClearChildren(Transform? root)
     {

@@ -48,6 +48,23 @@ public class LevelLayoutTests : EngineTestBase
     }
 
     [Fact]
+    public void A_glowing_piece_is_drawn_unlit_and_keeps_its_own_material()
+    {
+        var layout = LevelLayoutReader.Parse("""
+        { "pieces": [
+          { "shape": "box", "name": "Lamp", "pos": [0, 1, 0], "size": [1, 1, 1], "color": "#fff2a8", "glow": true },
+          { "shape": "box", "name": "Post", "pos": [2, 1, 0], "size": [1, 1, 1], "color": "#fff2a8" }
+        ] }
+        """, "lamps.json");
+        var root = LevelBuilder.Build(layout);
+        var lamp = root.Transform.Find("Lamp")!.GetComponent<MeshRenderer>()!.Material;
+        var post = root.Transform.Find("Post")!.GetComponent<MeshRenderer>()!.Material;
+        Assert.True(lamp.Unlit);
+        Assert.False(post.Unlit);
+        Assert.Equal(lamp.Color, post.Color);
+    }
+
+    [Fact]
     public void Pieces_without_a_colour_take_their_band_by_top_height_and_neighbours_alternate_shades()
     {
         var root = LevelBuilder.Build(LevelLayoutReader.Parse(Sample, "sample.json"));

@@ -25,29 +25,8 @@ public class MapClimbTests : EngineTestBase
         return (pilot, player);
     }
 
-    /// <summary>
-    /// Plays the route and checks every frame that leaves the ground: it must start with a take-off (a
-    /// jump or a bounce, rising) or over a real drop (no ground within a metre below the feet).
-    /// </summary>
-    private static void Fly(RoutePilot pilot, ThirdPersonController player, Func<bool> done, int maxFrames)
-    {
-        var unexplained = new List<string>();
-        bool wasGrounded = player.Grounded;
-        for (int i = 0; i < maxFrames && !done() && pilot.Failure == null && !pilot.Finished; i++)
-        {
-            pilot.Tick(Dt);
-            Runtime.Step(Dt);
-            if (!player.Grounded && wasGrounded && player.verticalVelocity <= 0f)
-            {
-                var feet = player.Transform.Position;
-                if (Physics.Raycast(feet + Vector3.UnitY * 0.1f, -Vector3.UnitY, out var hit, 1.1f, player.GroundLayers, QueryTriggerInteraction.Ignore))
-                    unexplained.Add($"frame {i} at {feet}, {hit.Distance - 0.1f:0.00} m above {hit.Collider!.GameObject.Name}");
-            }
-            wasGrounded = player.Grounded;
-        }
-        Assert.True(pilot.Failure == null, pilot.Failure);
-        Assert.True(unexplained.Count == 0, $"{unexplained.Count} times airborne over ground without a take-off: {string.Join("; ", unexplained.Take(8))}");
-    }
+    private static void Fly(RoutePilot pilot, ThirdPersonController player, Func<bool> done, int maxFrames) =>
+        RoutePilotChecks.FlyChecked(pilot, player, done, maxFrames);
 
     [Fact]
     public void The_first_50_metres_of_the_route_are_walked_and_jumped_without_falling()

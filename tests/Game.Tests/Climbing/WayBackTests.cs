@@ -38,29 +38,9 @@ public class WayBackTests : EngineTestBase
         Step(5);
         var player = GameObject.Find(SteamworksLobbyScene.PlayerName)!.GetComponent<ThirdPersonController>()!;
         CapsuleShape.Apply(player.controller!, player, DepletedRadius, DepletedSlopeLimit);
-        var points = new List<RoutePilot.Point>();
-        for (int i = 0; i < path.Length; i += 3)
-            points.Add(new RoutePilot.Point(new Vector3(path[i], path[i + 1], path[i + 2]), false, false, false));
-        player.RequestCheckpointTeleport(points[0].Position, 0f);
-        Step(30);
-        Assert.True(player.Grounded && player.Transform.Position.Y < 0.5f, $"{where}: standing on the ground at {player.Transform.Position}");
-
-        var pilot = new RoutePilot(player, TouchUIManager.Instance!, points);
-        for (int i = 0; i < 60 * 60 && pilot.Failure == null && !pilot.Finished; i++)
-        {
-            pilot.Tick(Dt);
-            Runtime.Step(Dt);
-        }
-        Assert.True(pilot.Failure == null, $"{where}: {pilot.Failure}");
-        Assert.True(pilot.Finished, $"{where}: stopped at point {pilot.Index}");
-        Step(30);
-        var feet = player.Transform.Position;
-        var start = ClimbingLevels.GameSceneLayout.Pieces.First(p => p.Name == "Start Area");
-        var half = start.Size / 2;
-        Assert.True(player.Grounded, $"{where}: not standing at {feet}");
-        Assert.InRange(feet.Y, start.TopHeight - 0.05f, start.TopHeight + 0.3f);
-        Assert.InRange(feet.X, start.Position.X - half.X, start.Position.X + half.X);
-        Assert.InRange(feet.Z, start.Position.Z - half.Z, start.Position.Z + half.Z);
+        var points = new List<Vector3>();
+        for (int i = 0; i < path.Length; i += 3) points.Add(new Vector3(path[i], path[i + 1], path[i + 2]));
+        RoutePilotChecks.WalkBackToStartArea(player, points, where);
     }
 
     [Fact]

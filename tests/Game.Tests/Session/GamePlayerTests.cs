@@ -17,6 +17,10 @@ public class GamePlayerTests : SessionTestBase
         return Assert.Single(Players);
     }
 
+    /// <summary>The shipped catalogue's character of skin 0.</summary>
+    private static int DuckCharacterId()
+        => DressContent.LoadCatalog().Items.First(i => i.category == DressCategory.Character && i.characterSkinArrayIndex == 0).id;
+
     private static int ActiveSkin(GamePlayer gp)
     {
         var active = Enumerable.Range(0, gp.animalsObject!.Length).Where(i => gp.animalsObject[i]!.ActiveSelf).ToArray();
@@ -45,6 +49,7 @@ public class GamePlayerTests : SessionTestBase
     public void The_saved_character_preference_is_the_one_model_shown(int skin)
     {
         Preferences.SetInt(GamePlayer.SelectedCharacterKey, skin);
+        GameDataStatic.SetCharacterUnlocked(skin, true); // an unowned one would give way to the duck
         var gp = StartLobby();
         Assert.Equal(skin, ActiveSkin(gp));
         Assert.Equal(AnimalBodies.Names[skin], gp.animalsObject![skin]!.Name);
@@ -56,6 +61,7 @@ public class GamePlayerTests : SessionTestBase
     public void A_skin_index_outside_the_models_leaves_them_as_they_are(int index)
     {
         Preferences.SetInt(GamePlayer.SelectedCharacterKey, 2);
+        GameDataStatic.SetCharacterUnlocked(2, true);
         var gp = StartLobby();
         gp.ApplyGiveLocal(index);
         Assert.Equal(2, ActiveSkin(gp));
@@ -113,7 +119,7 @@ public class GamePlayerTests : SessionTestBase
     {
         Preferences.SetInt(GamePlayer.SelectedCharacterKey, 4);
         GameDataStatic.Init();
-        DressLoadoutPersistence.Save(new DressLoadout { selectedCharacterId = StandInDressCatalog.DuckCharacterId });
+        DressLoadoutPersistence.Save(new DressLoadout { selectedCharacterId = DuckCharacterId() });
         Assert.Equal(0, ActiveSkin(StartLobby()));
     }
 

@@ -13,6 +13,7 @@ public static class TestScenes
         TopCanvasShowcase.Register();
         TouchControlsTestScene.Register();
         ClimbingTestScenes.Register();
+        GeneratedMapTestScenes.Register();
         FrameworkShowcase.Register();
         ExplorationTestScenes.Register();
         ScratchTestScenes.Register();

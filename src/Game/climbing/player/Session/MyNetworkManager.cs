@@ -110,7 +110,7 @@ public partial class MyNetworkManager : NetworkManager
     {
         if (_sceneLoadedHandler != null) SceneManager.SceneLoaded -= _sceneLoadedHandler;
         _sceneLoadedHandler = null;
-        if (!GameRunModeState.IsSinglePlayer || GameSceneManager.IsItemRaceMode()) return;
+        if (!GameRunModeState.IsSinglePlayer || GameSceneManager.IsItemRaceMode() && GameSceneManager.SceneHoldsItemRace(scene)) return;
         if (IsNull(gamePlayerTemplate))
         {
             Logger.Error($"[MyNetworkManager] no player template with a GamePlayer: \"{scene.Name}\" starts without a player", this);

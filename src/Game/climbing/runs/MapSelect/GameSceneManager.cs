@@ -18,6 +18,11 @@ public partial class GameSceneManager : ScriptBehaviour
     /// <summary>Whether the next run is the item race.</summary>
     public static bool IsItemRaceMode() => MapSelectProgress.PendingPlayMapId == MapIds.ItemRace;
 
+    public const string ItemRaceBootstrapName = "ItemRaceBootstrap";
+
+    /// <summary>Whether the scene holds the item race's bootstrap (its own racers replace the session player).</summary>
+    public static bool SceneHoldsItemRace(Scene scene) => scene.GetRootGameObjects().Any(r => r.Name == ItemRaceBootstrapName);
+
     protected override void Start()
     {
         GameSessionContext.ApplyPendingPlayMapAsActiveLevel();

@@ -94,7 +94,7 @@ public static class HudBuilder
 
     private static void BuildSlots(GameCoreUI hud, RectTransform climb)
     {
-        var column = Node("Slots", climb, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(95, 60), new Vector2(150, 5 * 150));
+        var column = Node("Slots", climb, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(95, -60), new Vector2(150, 5 * 150));
         for (int i = 0; i < SlotCount; i++)
         {
             var cell = Node("Slot" + i, column, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -75 - i * 150), new Vector2(140, 140));

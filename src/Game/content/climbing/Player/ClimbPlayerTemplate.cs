@@ -79,7 +79,7 @@ public static class ClimbPlayerTemplate
             gamePlayer.animalsObject[i]!.SetActive(i == 0);
         }
         PlayerAttachments.Build(gamePlayer, root.Transform);
-        gamePlayer.dressCatalog = StandInDressCatalog.Build();
+        gamePlayer.dressCatalog = GameFramework.DressSystem.DressContent.LoadCatalog();
     }
 
     /// <summary>The two generated footstep sounds.</summary>

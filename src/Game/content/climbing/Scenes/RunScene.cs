@@ -10,7 +10,7 @@ namespace Game.Content.Climbing;
 /// <summary>
 /// What both run scenes hold: the main camera driven by the follow camera, the sun, the level-root manager
 /// with the maps' templates, the loading overlay, the on-screen controls, the settings object, the top
-/// canvas, the HUD and the rating panel. A map that cannot be played is reported on screen instead.
+/// canvas, the HUD the dress-up bootstrap and the rating panel. A map that cannot be played is reported on screen instead.
 /// </summary>
 public static class RunScene
 {
@@ -75,6 +75,7 @@ public static class RunScene
         new GameObject(Settings.SettingsTag, typeof(Settings)) { Tag = Settings.SettingsTag };
         TopCanvasPrefab.Create();
         HudBuilder.Build();
+        new GameObject(nameof(GameFramework.DressSystem.DressSystemBootstrap)).AddComponent<GameFramework.DressSystem.DressSystemBootstrap>();
         RateUsPanelBuilder.Build();
         BuildLoadingOverlay(manager);
         if (sceneName == SteamworksLobbyScene.Name && MapSelectProgress.PendingPlayMapId == MapIds.DreamFarm) GuideArrows.Build();

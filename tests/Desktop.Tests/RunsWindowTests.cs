@@ -1,0 +1,131 @@
+using System.Collections;
+using AppShell;
+using ClimbRig;
+using Desktop.Tests.Window;
+using Engine;
+using Game.Content.Climbing;
+using GameFramework;
+using TestHarness;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// One run of the program from the boot screen: sign-in, the home, the map selection, a run on each of
+/// the four maps with its HUD (left through the session), the scratch-card placeholder and back home.
+/// </summary>
+public sealed class RunsWindowRun : IDisposable
+{
+    public readonly string Dir = Path.Combine(Path.GetTempPath(), "peakfall-window-tests", "runs-" + Guid.NewGuid().ToString("N"));
+    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
+
+    public RunsWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script));
+
+    public BootWindowPlayer Player => _run.Value.player;
+
+    public Screenshot Shot(string name)
+    {
+        var player = Player;
+        Assert.True(player.Failure == null, player.Failure);
+        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
+        return Screenshot.Load(player.Shots[name].Path);
+    }
+
+    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
+
+    private static bool Home => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null;
+
+    private static GameObject PlayButton => GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!;
+
+    private IEnumerable Script(BootWindowPlayer p)
+    {
+        yield return p.Until(() => Dialog.Root != null, "the login dialog");
+        yield return p.Frames(5);
+        yield return p.Click(Dialog.LoginButton!.GameObject);
+        yield return p.Until(() => Home, "the climbing home");
+        // Every map open: a best of 250 m on map 1.
+        GameDataStatic.RegisterMapHistoryMaxHeightMeters(MapIds.DreamFarm, 250f);
+        HomePanel.Instance!.RefreshCurrencyDisplay();
+        yield return p.Frames(20);
+        yield return p.Screenshot("home", Path.Combine(Dir, "home.png"));
+
+        for (int map = MapIds.DreamFarm; map <= MapIds.NightMode; map++)
+        {
+            yield return p.Click(PlayButton);
+            yield return p.Frames(5);
+            if (map == MapIds.DreamFarm) yield return p.Screenshot("maps", Path.Combine(Dir, "maps.png"));
+            int id = map;
+            yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[id - 1].GameObject);
+            string scene = id == MapIds.NightMode ? SteamworksLobbyNightScene.Name : SteamworksLobbyScene.Name;
+            yield return p.Until(() => SceneManager.ActiveScene.Name == scene && GameCoreUI.Instance != null
+                && LocalPlayerLocator.GetThirdPersonController() != null, $"map {id} with its player");
+            yield return p.Frames(60);
+            yield return p.Screenshot("map" + id, Path.Combine(Dir, $"map{id}.png"),
+                ("timer", GameCoreUI.Instance!.TimerText!.GameObject));
+            MyNetworkManager.Instance!.ExitToSteamworksMenu();
+            yield return p.Until(() => Home, "back home");
+            yield return p.Frames(5);
+        }
+
+        yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/ScratchBtn")!);
+        yield return p.Until(() => SceneManager.ActiveScene.Name == MainMenuPlaceholder.Name, "the scratch-card placeholder");
+        yield return p.Frames(10);
+        yield return p.Screenshot("placeholder", Path.Combine(Dir, "placeholder.png"));
+        yield return p.Click(GameObject.Find("TopCanvasManager/MainMenuPlaceholder/" + MainMenuPlaceholder.BackButtonName)!);
+        yield return p.Until(() => Home, "home again");
+        yield return p.Frames(10);
+        yield return p.Screenshot("back", Path.Combine(Dir, "back.png"));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>`peakfall` in a window: the home, the map panel, a run on each map, the night map and the placeholder.</summary>
+public class RunsWindowTests : IClassFixture<RunsWindowRun>
+{
+    private readonly RunsWindowRun _run;
+
+    public RunsWindowTests(RunsWindowRun run) => _run = run;
+
+    private static float Brightness(Screenshot s)
+    {
+        long sum = 0;
+        int n = 0;
+        for (int y = 0; y < s.Height; y += 8)
+            for (int x = 0; x < s.Width; x += 8) { var c = s.Pixel(x, y); sum += c.R + c.G + c.B; n++; }
+        return sum / (3f * n);
+    }
+
+    [WindowFact(InProcess = true)]
+    public void Each_map_runs_with_its_hud_and_the_night_is_dark_but_readable()
+    {
+        var day = _run.Shot("map1");
+        foreach (var name in new[] { "map1", "map2", "map3", "map4" })
+        {
+            var shot = _run.Shot(name);
+            var r = _run.Player.Shots[name].Rects["timer"];
+            var bg = shot.AtScreen(r.Min + new System.Numerics.Vector2(3, 3));
+            Assert.True(shot.ShareDiffering((int)r.Min.X, shot.Height - (int)r.Max.Y, (int)r.Max.X, shot.Height - (int)r.Min.Y, bg) > 0.02f, $"{name}: the timer is drawn");
+        }
+        var night = _run.Shot("map4");
+        float dayLight = Brightness(day), nightLight = Brightness(night);
+        Assert.True(nightLight < dayLight * 0.7f, $"the night ({nightLight:0}) is darker than the day ({dayLight:0})");
+        Assert.True(nightLight > 15f, $"the night is still readable ({nightLight:0})");
+    }
+
+    [WindowFact(InProcess = true)]
+    public void The_home_map_panel_placeholder_and_the_way_back_are_drawn()
+    {
+        var home = _run.Shot("home");
+        var maps = _run.Shot("maps");
+        var placeholder = _run.Shot("placeholder");
+        var back = _run.Shot("back");
+        var centre = new System.Numerics.Vector2(home.Width / 2f, home.Height / 2f);
+        Assert.NotEqual(home.AtScreen(centre), maps.AtScreen(centre));
+        Assert.True(Screenshot.Distance(home.AtScreen(centre), placeholder.AtScreen(centre)) > 30, "the placeholder has its own screen");
+        Assert.True(Screenshot.Distance(home.AtScreen(new System.Numerics.Vector2(60, 300)), back.AtScreen(new System.Numerics.Vector2(60, 300))) < 20, "back on the home");
+    }
+}
