@@ -27,14 +27,18 @@ public static class RecordingGenerator
         Time.UseSteppedRealtime = true;
         RandomSource.InitState(Seed);
         PeakfallGame.Register();
-        MapSelectProgress.PendingPlayMapId = map.MapId;
+        if (map.InFirstMapSlot) ClimbingLevels.GameSceneLayout = LevelLayoutReader.LoadAsset(map.LayoutFile);
+        MapSelectProgress.PendingPlayMapId = map.InFirstMapSlot ? MapIds.DreamFarm : map.MapId;
         SceneManager.LoadScene(map.SceneName);
         for (int i = 0; i < 6; i++) Runtime.Step(Step);
 
         var player = FindPlayer();
         var touch = TouchUIManager.Instance;
         if (player == null || touch == null)
+        {
+            if (map.InFirstMapSlot) ClimbingLevels.GameSceneLayout = null!;
             return new Result(Array.Empty<byte>(), 0, 0f, false, $"no player or on-screen controls in {map.SceneName}");
+        }
         foreach (var manager in EngineObject.FindObjectsOfType<BotManager>()) manager.Enabled = false;
 
         var recorder = new GameObject(PlayerInputRecorder.Runtime.RecorderGoName).AddComponent<PlayerInputRecorder>();
@@ -53,6 +57,7 @@ public static class RecordingGenerator
         var bytes = PlayerInputRecorder.RecordingBinary.Encode(recording);
         bool summit = pilot.Finished;
         Runtime.Reset();
+        if (map.InFirstMapSlot) ClimbingLevels.GameSceneLayout = null!;
         return new Result(bytes, recording == null ? 0 : recording.keys.Count, seconds, summit, pilot.Failure);
     }
 
