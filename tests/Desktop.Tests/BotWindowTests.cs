@@ -109,11 +109,13 @@ public class BotWindowTests : IClassFixture<BotWindowRun>
     private static bool IsSky(Raylib_cs.Color c) => c.B > 170 && c.B > c.R + 30;
 
     [WindowFact(InProcess = true)]
-    public void Map_1_starts_with_two_bots_beside_the_player_each_one_animal_in_a_drawn_skin()
+    public void Map_1_starts_with_bots_beside_the_player_each_one_animal_in_a_drawn_skin()
     {
         _run.Shot("start");
         var bots = _run.Bots.Where(b => b.isBot).ToList();
-        Assert.Equal(2, bots.Count);
+        // The two start-up bots, and a loop bot when its random wait was short.
+        Assert.InRange(bots.Count, 2, 3);
+        Assert.Equal(2, bots.Count(b => b.name.Contains("_ImmediateBot_")));
         Assert.All(bots, b => Assert.True(b.skin is >= 0 and < 8 && b.animalsShown == 1, $"{b.name}: skin {b.skin}, {b.animalsShown} animals shown"));
         Assert.Single(_run.Bots, b => !b.isBot);
     }
