@@ -39,14 +39,8 @@ public class ClimbBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Logger.ConsoleEnabled = false;
-        Runtime.Reset();
-        Time.UseSteppedRealtime = true;
-        ClimbingContent.Register();
-        SceneManager.LoadScene(SteamworksLobbyScene.Name);
-        for (int i = 0; i < 60; i++) Runtime.Step(Dt);
+        _camera = CirclePilot.StartLobby(Dt);
         _touch = TouchUIManager.Instance!;
-        _camera = GameObject.FindWithTag(ThirdPersonController.MainCameraTag)!.Transform;
 
         _players = new ThirdPersonController[Characters];
         _inputs = new ClimbRigInputs[Characters];
@@ -74,29 +68,14 @@ public class ClimbBenchmarks
 
     private void Frame()
     {
-        var fwd = _camera.Forward; fwd.Y = 0;
-        var right = _camera.Right; right.Y = 0;
-        fwd = Vector3.Normalize(fwd); right = Vector3.Normalize(right);
         for (int k = 0; k < _players.Length; k++)
         {
-            var want = AlongCircle(_players[k].Transform.Position, _centres[k]);
-            var stick = new Vector2(Vector3.Dot(want, right), Vector3.Dot(want, fwd));
+            var stick = CirclePilot.Stick(CirclePilot.AlongCircle(_players[k].Transform.Position, _centres[k], CircleRadius), _camera);
             if (k == 0) _touch.OnMovement_Move(stick);
             else _inputs[k].MoveInput(stick);
         }
         Runtime.Step(Dt);
         _frames++;
-    }
-
-    /// <summary>The way round the circle, turned in toward it by how far the character has drifted.</summary>
-    private static Vector3 AlongCircle(Vector3 position, Vector3 centre)
-    {
-        var r = position - centre;
-        r.Y = 0;
-        float d = r.Length();
-        var radial = d > 1e-3f ? r / d : Vector3.UnitX;
-        var tangent = new Vector3(-radial.Z, 0, radial.X);
-        return Vector3.Normalize(tangent + radial * ((CircleRadius - d) * 1.5f));
     }
 
     /// <summary>Every character still on its circle, on its floor, running.</summary>

@@ -76,6 +76,7 @@ public sealed class BootWindowPlayer
     /// <summary>Runs <paramref name="main"/> (the program) with this player plugged into its loop.</summary>
     public int Run(Func<int> main)
     {
+        TestHarness.DisplayProbe.RequireInProcessDisplay();
         var input = Runtime.AddHook(FramePhase.EarlyUpdate, Frame, -2000);
         var drawer = HostCallbacks.ScreenDrawers.Add(_ => SaveRequestedShot(), int.MaxValue, nameof(BootWindowPlayer));
         try { return main(); }

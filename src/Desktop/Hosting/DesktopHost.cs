@@ -118,15 +118,18 @@ public sealed class DesktopHost
 
     private bool OpenWindow(MergedFontMetrics? metrics)
     {
-        var problem = DisplayCheck.Problem();
+        var problem = DisplayCheck.Hold(out var held);
         if (problem != null)
         {
             Logger.Error($"[DesktopHost] cannot open a window: {problem}; run under xvfb-run or use --headless");
             return false;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        using (held)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        }
         if (!Raylib.IsWindowReady())
         {
             Logger.Error("[DesktopHost] could not open a window (is there a display? try --headless or xvfb-run)");

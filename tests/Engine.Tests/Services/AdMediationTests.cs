@@ -97,6 +97,43 @@ public class AdMediationTests : EngineTestBase
         Assert.NotEqual(Environment.CurrentManagedThreadId, listener.Thread);
     }
 
+    [Fact]
+    public void A_reset_waits_for_the_event_being_delivered_and_what_it_raises_never_reaches_the_new_run()
+    {
+        UseServiceSettings(("ads.mode", "fail"));
+        using var running = new ManualResetEventSlim();
+        var listener = new SlowListener(running);
+        AdMediation.Init("a0123456789abc", "key", listener);
+        Assert.True(running.Wait(5000));
+        Runtime.Reset();
+        // The delivery that was running has finished, and what it did went to the run before the reset.
+        Assert.True(listener.Finished);
+        var late = new ConcurrentQueue<string>();
+        AdMediation.Rewarded.LoadFailed += e => late.Enqueue(e.PlacementId);
+        Assert.True(AdMediation.WaitForEvents());
+        Assert.Empty(late);
+        Assert.False(AdMediation.Rewarded.IsReady("b1"));
+        AdMediation.Rewarded.Show("b1");
+        Assert.True(AdMediation.WaitForEvents());
+        Assert.Empty(late);
+    }
+
+    /// <summary>Starts auto-loading from its answer, as an adapter does, after a pause long enough for a reset to begin.</summary>
+    private sealed class SlowListener(ManualResetEventSlim running) : IAdMediationInitListener
+    {
+        public volatile bool Finished;
+
+        public void initSuccess()
+        {
+            running.Set();
+            Thread.Sleep(300);
+            AdMediation.Rewarded.AddAutoLoadPlacements(new[] { "b1" });
+            Finished = true;
+        }
+
+        public void initFail(string message) { }
+    }
+
     private sealed class Listener : IAdMediationInitListener
     {
         public readonly List<string> Calls = new();

@@ -20,16 +20,41 @@ public class HudTests : RunTestBase
         _hud = GameCoreUI.Instance!;
     }
 
-    [Fact]
-    public void Seven_slots_show_the_five_items_in_order_and_hide_the_rest()
+    [Theory]
+    [InlineData(7, new[] { 10001, 10002, 10003, 10006, 10005 })]
+    [InlineData(3, new[] { 10001, 10002, 10003 })]
+    public void The_slots_under_the_hud_take_the_five_items_in_order_and_further_ones_hide(int count, int[] items)
     {
-        var hud = new GameObject("HUD7", typeof(RectTransform)).AddComponent<GameCoreUI>();
-        for (int i = 0; i < 7; i++)
-            new GameObject("Slot" + i, typeof(RectTransform)).AddComponent<ConsumableItemSlot>().Transform.SetParent(hud.Transform, false);
+        var hud = new GameObject("HUD" + count, typeof(RectTransform)).AddComponent<GameCoreUI>();
+        for (int i = 0; i < count; i++)
+        {
+            var slot = new GameObject("Slot" + i, typeof(RectTransform)).AddComponent<ConsumableItemSlot>();
+            slot.Transform.SetParent(hud.Transform, false);
+            if (i == count - 1) slot.GameObject.SetActive(false);
+        }
         Step();
         var slots = hud.consumableSlots;
-        Assert.Equal(new[] { 10001, 10002, 10003, 10006, 10005 }, slots.Take(5).Select(s => (int)s.itemId));
-        Assert.Equal(new[] { true, true, true, true, true, false, false }, slots.Select(s => s.GameObject.ActiveSelf));
+        Assert.Equal(count, slots.Count);
+        Assert.Equal(items, slots.Take(items.Length).Select(s => (int)s.itemId));
+        Assert.Equal(Enumerable.Range(0, count).Select(i => i < 5), slots.Select(s => s.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void On_map_3_the_hud_is_in_item_race_mode_without_the_climb_widgets_or_timer()
+    {
+        MyNetworkManager.Instance!.ExitToSteamworksMenu();
+        Step(2);
+        MapSelectProgress.PendingPlayMapId = MapIds.ItemRace;
+        LoadScene(SteamworksLobbyScene.Name);
+        Step(3);
+        var hud = GameCoreUI.Instance!;
+        Assert.True(hud.isItemRaceMode);
+        Assert.False(hud.climbModeRoot!.ActiveSelf);
+        hud.TimerText!.Text = "x";
+        Step();
+        Assert.Equal("x", hud.TimerText.Text);
+        Assert.Equal("01:00", GameCoreUI.FormatItemRaceTimer(59.2f));
+        Assert.Equal("00:00", GameCoreUI.FormatItemRaceTimer(-3f));
     }
 
     [Theory]

@@ -60,6 +60,24 @@ public class RunLifecycleTests : RunTestBase
     }
 
     [Fact]
+    public void A_restart_in_the_item_race_clears_its_checkpoint_and_count_then_reloads_the_scene()
+    {
+        GameDataStatic.Init();
+        MapSelectProgress.PendingPlayMapId = MapIds.ItemRace;
+        LoadScene(SteamworksLobbyScene.Name);
+        Step(3);
+        LevelCheckpointStore.SetCheckpoint(MapIds.ItemRace, new Vector3(10, 50, 30), 0f, 20f, true);
+        GameDataStatic.IncrementCheckpointSavesUsedForMap(MapIds.ItemRace);
+        int loads = 0;
+        SceneManager.SceneLoaded += (scene, _) => { if (scene.Name == SteamworksLobbyScene.Name) loads++; };
+        GameRestartService.RestartGameSession();
+        Assert.False(LevelCheckpointStore.HasCheckpoint(MapIds.ItemRace));
+        Assert.Equal(0, GameDataStatic.GetCheckpointSavesUsedThisRunForMap(MapIds.ItemRace));
+        Step(2);
+        Assert.Equal(1, loads);
+    }
+
+    [Fact]
     public void Two_deferrals_then_a_flush_give_one_restart_and_a_flush_alone_none()
     {
         StartMapOneFromHome();

@@ -31,6 +31,17 @@ public static class DisplayProbe
         return Unavailable;
     }
 
+    /// <summary>
+    /// Before a window opens inside the test process: starts the tests' own display again when it has ended,
+    /// and fails the test with the reason when there is none (a window library meeting no display takes the process down).
+    /// </summary>
+    public static void RequireInProcessDisplay()
+    {
+        if (!VirtualDisplay.EnsureRunning())
+            throw new Xunit.Sdk.XunitException($"the virtual display ended and could not start again: {VirtualDisplay.Failure}");
+        if (!HasDisplay) throw new Xunit.Sdk.XunitException($"a window cannot open in the test process: {SkipReason(true) ?? "no display"}");
+    }
+
     public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))

@@ -19,6 +19,11 @@ public static class AdMediation
     private static readonly object _lock = new();
     private static Task _worker = Task.CompletedTask;
     private static int _epoch;
+    /// <summary>The run whose event the worker thread is delivering now, on that thread; else null.</summary>
+    [ThreadStatic] private static int? _deliveringEpoch;
+
+    /// <summary>How long a reset waits for the event being delivered to finish.</summary>
+    private const int ResetWaitMs = 10000;
 
     static AdMediation() => Runtime.Resetting += Forget;
 
@@ -76,17 +81,23 @@ public static class AdMediation
         ["channel"] = Channel,
     });
 
-    /// <summary>Runs <paramref name="call"/> on the worker thread after everything raised before it; an engine reset drops what is still queued.</summary>
+    /// <summary>
+    /// Runs <paramref name="call"/> on the worker thread after everything raised before it; an engine reset
+    /// drops what is still queued, and what a call running across a reset raises.
+    /// </summary>
     internal static void Raise(Action call)
     {
         lock (_lock)
         {
             int epoch = _epoch;
+            if (_deliveringEpoch is int from && from != epoch) return;
             _worker = _worker.ContinueWith(_ =>
             {
                 if (Volatile.Read(ref _epoch) != epoch) return;
+                _deliveringEpoch = epoch;
                 try { call(); }
                 catch (Exception e) { Logger.Exception(e); }
+                finally { _deliveringEpoch = null; }
             }, TaskScheduler.Default);
         }
     }
@@ -108,11 +119,17 @@ public static class AdMediation
 
     private static void Forget()
     {
+        Task running;
         lock (_lock)
         {
             _epoch++;
+            running = _worker;
             _worker = Task.CompletedTask;
         }
+        // An event being delivered finishes against the state it started with, before that state is replaced;
+        // the queued ones behind it see the new run and skip. A reset from inside a delivery cannot wait for itself.
+        if (_deliveringEpoch == null && !running.Wait(ResetWaitMs))
+            Logger.Warning($"[AdMediation] an ad event was still being delivered {ResetWaitMs} ms into a reset");
         Channel = "";
         IsInitialised = false;
         DefaultMode = AdMode.Complete;

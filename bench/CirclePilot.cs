@@ -1,0 +1,42 @@
+using System.Numerics;
+using ClimbRig;
+using Engine;
+using Game.Content.Climbing;
+
+namespace Bench;
+
+/// <summary>Steers a character round a circle on the ground: the stick that keeps it on the circle, seen from the camera.</summary>
+public static class CirclePilot
+{
+    /// <summary>A fresh engine with map 1's run scene loaded and one second stepped; returns the main camera.</summary>
+    public static Transform StartLobby(float dt)
+    {
+        Logger.ConsoleEnabled = false;
+        Runtime.Reset();
+        Time.UseSteppedRealtime = true;
+        ClimbingContent.Register();
+        SceneManager.LoadScene(SteamworksLobbyScene.Name);
+        for (int i = 0; i < 60; i++) Runtime.Step(dt);
+        return GameObject.FindWithTag(ThirdPersonController.MainCameraTag)!.Transform;
+    }
+
+    /// <summary>The way round the circle, turned in toward it by how far the character has drifted.</summary>
+    public static Vector3 AlongCircle(Vector3 position, Vector3 centre, float radius)
+    {
+        var r = position - centre;
+        r.Y = 0;
+        float d = r.Length();
+        var radial = d > 1e-3f ? r / d : Vector3.UnitX;
+        var tangent = new Vector3(-radial.Z, 0, radial.X);
+        return Vector3.Normalize(tangent + radial * ((radius - d) * 1.5f));
+    }
+
+    /// <summary>A world direction as the joystick's axes for <paramref name="camera"/>'s view.</summary>
+    public static Vector2 Stick(Vector3 want, Transform camera)
+    {
+        var fwd = camera.Forward; fwd.Y = 0;
+        var right = camera.Right; right.Y = 0;
+        fwd = Vector3.Normalize(fwd); right = Vector3.Normalize(right);
+        return new Vector2(Vector3.Dot(want, right), Vector3.Dot(want, fwd));
+    }
+}
