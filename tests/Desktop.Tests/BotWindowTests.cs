@@ -13,14 +13,18 @@ namespace Desktop.Tests;
 /// A run of map 1 in the window from the boot screen with its replay bots: the start-up bots beside the
 /// player at the start, then the player put behind the first bot up the climb, the bot in view on its platform.
 /// </summary>
-public sealed class BotWindowRun : IDisposable
+public abstract class BotWindowRun : IDisposable
 {
     public readonly string Dir = Path.Combine(Path.GetTempPath(), "peakfall-window-tests", "bots-" + Guid.NewGuid().ToString("N"));
+    /// <summary>The map's place in the map selection and its run scene.</summary>
+    protected abstract int MapItem { get; }
+    protected abstract string SceneName { get; }
+    public abstract string ShotPrefix { get; }
     private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
     public readonly Dictionary<string, Vector3> Points = new();
     public readonly List<(string name, int skin, int animalsShown, bool isBot)> Bots = new();
 
-    public BotWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script, 4000));
+    protected BotWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script, 4000));
 
     public BootWindowPlayer Player => _run.Value.player;
 
@@ -55,21 +59,24 @@ public sealed class BotWindowRun : IDisposable
         yield return p.Click(Dialog.LoginButton!.GameObject);
         yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
         yield return p.Frames(10);
+        // A player who has climbed 150 m of map 1 before: the night map is open.
+        GameFramework.MapSelectProgress.RegisterMapHeightMeters(GameFramework.MapIds.DreamFarm, 150f);
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
         yield return p.Frames(3);
-        yield return p.Click(EngineObject.FindObjectOfType<GameFramework.SelectMapUI>()!.mapItems[0].GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
+        yield return p.Click(EngineObject.FindObjectOfType<GameFramework.SelectMapUI>()!.mapItems[MapItem].GameObject);
+        yield return p.Until(() => SceneManager.ActiveScene.Name == SceneName && SessionPlayer != null, "the map with its player");
+        float startY = SessionPlayer!.Transform.Position.Y;
         yield return p.Until(() => Bot("_ImmediateBot_2") != null, "the start-up bots", 120);
         yield return p.Frames(90);
         foreach (var gp in EngineObject.FindObjectsOfType<GamePlayer>())
             Bots.Add((gp.GameObject.Name, gp.botSkinIndexOverride, gp.animalsObject!.Count(a => a != null && a.ActiveSelf), gp.isBot));
-        yield return p.Screenshot("start", Path.Combine(Dir, "bots-start.png"));
+        yield return p.Screenshot("start", Path.Combine(Dir, ShotPrefix + "-start.png"));
 
         var bot = Bot("_ImmediateBot_1")!;
-        yield return p.Until(() => bot == null || bot.Transform.Position.Y > 11.5f, "the first bot up the first ramp", 3000);
+        yield return p.Until(() => bot == null || bot.Transform.Position.Y > startY + 6f, "the first bot up the first ramp", 3000);
         yield return Beside(p, bot, "climbing");
         var high = Bot("_ImmediateBot_2")!;
-        yield return p.Until(() => high == null || high.Transform.Position.Y > 30f, "the second bot higher up", 4000);
+        yield return p.Until(() => high == null || high.Transform.Position.Y > startY + 25f, "the second bot higher up", 4000);
         yield return Beside(p, high, "higher");
     }
 
@@ -89,7 +96,7 @@ public sealed class BotWindowRun : IDisposable
         Points[name + "Screen"] = Camera.Main!.WorldToScreenPoint(feet + new Vector3(0, 0.9f, 0));
         Points[name + "Ground"] = new Vector3(Physics.Raycast(feet + new Vector3(0, 0.1f, 0), -Vector3.UnitY, out var hit, 0.7f, 1, QueryTriggerInteraction.Ignore) ? hit.Distance - 0.1f : -1f, 0, 0);
         Points[name + "Alive"] = new Vector3(EngineObject.FindObjectsOfType<GamePlayer>().Count(g => g.isBot), 0, 0);
-        yield return p.Screenshot(name, Path.Combine(Dir, "bots-" + name + ".png"));
+        yield return p.Screenshot(name, Path.Combine(Dir, ShotPrefix + "-" + name + ".png"));
     }
 
     public void Dispose()
@@ -99,17 +106,31 @@ public sealed class BotWindowRun : IDisposable
     }
 }
 
-/// <summary>`peakfall` in a window: map 1 from the boot screen with bots climbing beside the player.</summary>
-public class BotWindowTests : IClassFixture<BotWindowRun>
+public sealed class Map1BotWindowRun : BotWindowRun
+{
+    protected override int MapItem => 0;
+    protected override string SceneName => SteamworksLobbyScene.Name;
+    public override string ShotPrefix => "bots";
+}
+
+public sealed class NightBotWindowRun : BotWindowRun
+{
+    protected override int MapItem => 3;
+    protected override string SceneName => SteamworksLobbyNightScene.Name;
+    public override string ShotPrefix => "bots-night";
+}
+
+/// <summary>`peakfall` in a window: a map chosen from the boot screen with bots climbing beside the player.</summary>
+public abstract class BotWindowChecks<TRun> : IClassFixture<TRun> where TRun : BotWindowRun
 {
     private readonly BotWindowRun _run;
 
-    public BotWindowTests(BotWindowRun run) => _run = run;
+    protected BotWindowChecks(TRun run) => _run = run;
 
     private static bool IsSky(Raylib_cs.Color c) => c.B > 170 && c.B > c.R + 30;
 
     [WindowFact(InProcess = true)]
-    public void Map_1_starts_with_bots_beside_the_player_each_one_animal_in_a_drawn_skin()
+    public void The_map_starts_with_bots_beside_the_player_each_one_animal_in_a_drawn_skin()
     {
         _run.Shot("start");
         var bots = _run.Bots.Where(b => b.isBot).ToList();
@@ -134,3 +155,9 @@ public class BotWindowTests : IClassFixture<BotWindowRun>
         }
     }
 }
+
+/// <summary>Map 1.</summary>
+public class BotWindowTests(Map1BotWindowRun run) : BotWindowChecks<Map1BotWindowRun>(run);
+
+/// <summary>The night map, chosen in the map selection once map 1 was climbed 150 m.</summary>
+public class NightBotWindowTests(NightBotWindowRun run) : BotWindowChecks<NightBotWindowRun>(run);
