@@ -80,9 +80,15 @@ public abstract class BotWindowRun : IDisposable
         yield return Beside(p, high, "higher");
     }
 
-    /// <summary>Puts the player a little behind and beside a bot, lets the camera settle and takes a shot with the bot marked.</summary>
+    /// <summary>
+    /// Waits for a moment with the bot on its feet (not mid-jump), holds its replay there, puts the player a
+    /// little behind and beside it, lets the camera settle, takes a shot with the bot marked and lets it go on.
+    /// </summary>
     private IEnumerable Beside(BootWindowPlayer p, GamePlayer bot, string name)
     {
+        yield return p.Until(() => bot == null || GroundBelow(bot.Transform.Position) >= -0.05f, name + ": the bot on its feet", 300);
+        var driver = bot.GetComponent<ReplayBotDriver>()!;
+        driver.Pause();
         var tpc = SessionPlayer!;
         var at = bot.Transform.Position;
         var ahead = bot.Transform.Forward;
@@ -90,14 +96,19 @@ public abstract class BotWindowRun : IDisposable
         ahead = Vector3.Normalize(ahead);
         var side = new Vector3(ahead.Z, 0, -ahead.X);
         float yaw = MathF.Atan2(ahead.X, ahead.Z) * 180f / MathF.PI;
-        tpc.RequestCheckpointTeleport(at - ahead * 2f + side * 1.5f + new Vector3(0, 0.3f, 0), yaw);
-        yield return p.Frames(20);
+        tpc.RequestCheckpointTeleport(at - ahead * 3f + side * 1.2f + new Vector3(0, 0.3f, 0), yaw);
+        yield return p.Frames(25);
         var feet = bot.Transform.Position;
         Points[name + "Screen"] = Camera.Main!.WorldToScreenPoint(feet + new Vector3(0, 0.9f, 0));
-        Points[name + "Ground"] = new Vector3(Physics.Raycast(feet + new Vector3(0, 0.1f, 0), -Vector3.UnitY, out var hit, 0.7f, 1, QueryTriggerInteraction.Ignore) ? hit.Distance - 0.1f : -1f, 0, 0);
+        Points[name + "Ground"] = new Vector3(GroundBelow(feet), 0, 0);
         Points[name + "Alive"] = new Vector3(EngineObject.FindObjectsOfType<GamePlayer>().Count(g => g.isBot), 0, 0);
         yield return p.Screenshot(name, Path.Combine(Dir, ShotPrefix + "-" + name + ".png"));
+        driver.Resume();
     }
+
+    /// <summary>How far ground lies below a point (within 0.6 m), else -1.</summary>
+    private static float GroundBelow(Vector3 feet) =>
+        Physics.Raycast(feet + new Vector3(0, 0.1f, 0), -Vector3.UnitY, out var hit, 0.7f, 1, QueryTriggerInteraction.Ignore) ? hit.Distance - 0.1f : -1f;
 
     public void Dispose()
     {
