@@ -28,26 +28,11 @@ public abstract class BotWindowRun : IDisposable
 
     public BootWindowPlayer Player => _run.Value.player;
 
-    public Screenshot Shot(string name)
-    {
-        var player = Player;
-        Assert.True(player.Failure == null, player.Failure);
-        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
-        return Screenshot.Load(player.Shots[name].Path);
-    }
+    public Screenshot Shot(string name) => Player.LoadShot(name);
 
     private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
 
-    private static ThirdPersonController? SessionPlayer
-    {
-        get
-        {
-            var session = MyNetworkManager.Instance;
-            if (session == null || session.GamePlayers.Count == 0) return null;
-            var gp = session.GamePlayers[0];
-            return gp == null ? null : gp.GetComponent<ThirdPersonController>();
-        }
-    }
+    private static ThirdPersonController? SessionPlayer => BootWindowPlayer.SessionPlayer;
 
     private static GamePlayer? Bot(string suffix) =>
         EngineObject.FindObjectsOfType<GamePlayer>().FirstOrDefault(g => g.isBot && g.GameObject.Name.EndsWith(suffix, StringComparison.Ordinal));
