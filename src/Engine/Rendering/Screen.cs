@@ -23,6 +23,23 @@ public static class QualitySettings
     public static int VSyncCount { get; set; } = 1;
     public static int QualityLevel { get; set; } = 2;
     public static string[] Names { get; set; } = { "Low", "Medium", "High" };
+
+    private static readonly float[] DefaultRenderScales = { 0.5f, 0.75f, 1f };
+
+    static QualitySettings() => Runtime.Resetting += () => RenderScales = (float[])DefaultRenderScales.Clone();
+
+    /// <summary>Each level's render scale: the fraction of the window the 3D pass is drawn at.</summary>
+    public static float[] RenderScales { get; set; } = (float[])DefaultRenderScales.Clone();
+
+    /// <summary>Whether the active level carries a render scale.</summary>
+    public static bool HasRenderScale => QualityLevel >= 0 && QualityLevel < RenderScales.Length;
+
+    /// <summary>The active level's render scale (1 when it has none); setting it changes only that level's value.</summary>
+    public static float RenderScale
+    {
+        get => HasRenderScale ? RenderScales[QualityLevel] : 1f;
+        set { if (HasRenderScale) RenderScales[QualityLevel] = value; }
+    }
 }
 
 public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Android, IPhonePlayer }

@@ -35,7 +35,7 @@ public static partial class GameDataStatic
         IAPManager.Instance.InitData(null, null, null);
         AdsManager.Instance.Init();
         WebPayManager.Instance.Init();
-        // Not built yet: the shield service is to start here.
+        GameShieldManager.Instance.Init();
     }
 
     public static void LoadData()

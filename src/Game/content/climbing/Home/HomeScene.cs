@@ -53,6 +53,7 @@ public static class HomeScene
         var shop = ShopWindowBuilder.Build(canvas);
         shopButton.OnClick.AddListener(shop.Open);
         ConfirmDialogBuilder.Build(canvas);
+        Compliance.VersionPanelBuilder.Build(home, canvas);
         BuildLoadingOverlay(canvas);
 
         new GameObject(nameof(DailyRewardUI)).AddComponent<DailyRewardUI>();
