@@ -6,8 +6,8 @@ namespace Bench;
 
 /// <summary>
 /// A level of 5,000 static boxes (a 71 × 71 grid of blocks of varied height and yaw on one ground slab):
-/// 16 character controllers walking for one frame each, 1,000 ray casts of up to 50 m, and one engine fixed
-/// step of that world (transform sync, simulation, trigger search).
+/// 16 character controllers walking for one frame each, and 1,000 ray casts of up to 50 m. The fixed step of
+/// such a world is measured by <see cref="StaticWorldStepBenchmarks"/>.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -80,9 +80,6 @@ public class PhysicsBenchmarks
 
     [Benchmark(OperationsPerInvoke = Controllers, Description = "CharacterController.Move (per move)")]
     public void Move() => MoveAll();
-
-    [Benchmark(Description = "Fixed step: sync, simulate, triggers (per step)")]
-    public void FixedStep() => Runtime.Step(Time.FixedDeltaTime);
 
     [Benchmark(OperationsPerInvoke = Rays, Description = "Physics.Raycast 50 m (per ray)")]
     public int Raycast()

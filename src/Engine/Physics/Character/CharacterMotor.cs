@@ -174,7 +174,9 @@ internal static class CharacterMotor
         return pos;
     }
 
-    private static readonly Dictionary<Type, bool> _receivesHits = new();
+    /// <summary>Per script type, whether it takes controller hits; read without a lock, replaced whole when it grows.</summary>
+    private static volatile Dictionary<Type, bool> _receivesHits = new();
+    private static readonly object _receivesHitsLock = new();
 
     /// <summary>Whether a script on the object takes controller hits (hits are only recorded for those).</summary>
     private static bool HasHitReceivers(GameObject go)
@@ -187,16 +189,17 @@ internal static class CharacterMotor
 
     private static bool ReceivesHits(Type t)
     {
-        lock (_receivesHits)
+        if (_receivesHits.TryGetValue(t, out bool yes)) return yes;
+        var m = t.GetMethod(nameof(ScriptBehaviour.OnControllerColliderHit),
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+            new[] { typeof(ControllerColliderHit) });
+        yes = m != null && m.DeclaringType != typeof(ScriptBehaviour);
+        lock (_receivesHitsLock)
         {
-            if (_receivesHits.TryGetValue(t, out bool yes)) return yes;
-            var m = t.GetMethod(nameof(ScriptBehaviour.OnControllerColliderHit),
-                System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
-                new[] { typeof(ControllerColliderHit) });
-            yes = m != null && m.DeclaringType != typeof(ScriptBehaviour);
-            _receivesHits[t] = yes;
-            return yes;
+            var grown = new Dictionary<Type, bool>(_receivesHits) { [t] = yes };
+            _receivesHits = grown;
         }
+        return yes;
     }
 
     /// <summary>Collects every solid shape the whole move could touch.</summary>

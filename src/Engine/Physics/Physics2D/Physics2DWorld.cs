@@ -77,7 +77,8 @@ internal static class Physics2DWorld
         }
         Array.Clear(_entries, 0, n);
 
-        foreach (var e in _pairs.EndStep()) Raise(e);
+        var events = _pairs.EndStep();
+        for (int i = 0; i < events.Count; i++) Raise(events[i]);
     }
 
     private static void Raise(in OverlapEvent<Collider2D> e)

@@ -19,6 +19,8 @@ internal sealed class OverlapPairs<T> where T : EngineObject
 
     private readonly Dictionary<long, Pair> _pairs = new();
     private readonly List<OverlapEvent<T>> _events = new();
+    /// <summary>The last step's events as handed out: callbacks raised from them may end more pairs meanwhile.</summary>
+    private readonly List<OverlapEvent<T>> _handedOut = new();
     private readonly List<OverlapEvent<T>> _endedOff = new();
     private readonly List<long> _gone = new();
     private int _step;
@@ -27,6 +29,7 @@ internal sealed class OverlapPairs<T> where T : EngineObject
     {
         _pairs.Clear();
         _events.Clear();
+        _handedOut.Clear();
         _endedOff.Clear();
         _step = 0;
     }
@@ -77,8 +80,11 @@ internal sealed class OverlapPairs<T> where T : EngineObject
         foreach (var k in _gone) _pairs.Remove(k);
     }
 
-    /// <summary>Ends the step: pairs not seen exit. Returns this step's events (empty when none).</summary>
-    public OverlapEvent<T>[] EndStep()
+    /// <summary>
+    /// Ends the step: pairs not seen exit. Returns this step's events (empty when none), valid until the
+    /// next call.
+    /// </summary>
+    public IReadOnlyList<OverlapEvent<T>> EndStep()
     {
         _gone.Clear();
         foreach (var (key, p) in _pairs)
@@ -88,9 +94,9 @@ internal sealed class OverlapPairs<T> where T : EngineObject
             _events.Add(new OverlapEvent<T>(p.A, p.B, OverlapKind.Exit));
         }
         foreach (var k in _gone) _pairs.Remove(k);
-        if (_events.Count == 0) return Array.Empty<OverlapEvent<T>>();
-        var events = _events.ToArray();
+        _handedOut.Clear();
+        _handedOut.AddRange(_events);
         _events.Clear();
-        return events;
+        return _handedOut;
     }
 }

@@ -45,6 +45,11 @@ internal static class PhysicsWorld
         {
             // The engine steps 0.02 s; the solver is happier with steps of 1/60 s or less.
             SubstepCount = 2,
+            // Scenes of thousands of static boxes and few bodies: the default iterations, worker threads idle
+            // between steps (the steps run single-threaded, see FixedStep), resting bodies asleep.
+            SolverIterations = (6, 4),
+            ThreadModel = World.ThreadModelType.Regular,
+            AllowDeactivation = true,
             Gravity = Physics.Gravity,
             BroadPhaseFilter = new ContactPairFilter(),
         };

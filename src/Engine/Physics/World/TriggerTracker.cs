@@ -63,7 +63,8 @@ internal static class TriggerTracker
                 _pairs.Touch(key, a, b);
             }
         }
-        foreach (var e in _pairs.EndStep()) Raise(e);
+        var events = _pairs.EndStep();
+        for (int i = 0; i < events.Count; i++) Raise(events[i]);
     }
 
     /// <summary>
