@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Numerics;
+using AppShell;
+using ClimbRig;
+using Desktop.Tests.Window;
+using Engine;
+using Game.Content.Climbing;
+using GameFramework;
+using GameFramework.DressSystem;
+using TestHarness;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// One run of the program from the boot screen with a data folder whose older character preference names
+/// the goat (skin 2) while only the duck is owned: the home's dress service replaces it by the duck and
+/// map 1 starts with the duck; back home, with the goat owned and chosen through the home's dress
+/// service, map 1 starts with the goat.
+/// </summary>
+public sealed class DressWindowRun : IDisposable
+{
+    public const int GoatSkin = 2;
+
+    public readonly string Dir = Path.Combine(Path.GetTempPath(), "peakfall-window-tests", "dress-" + Guid.NewGuid().ToString("N"));
+    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
+
+    public readonly Dictionary<string, Vector3> Points = new();
+    public readonly Dictionary<string, int> Values = new();
+
+    public DressWindowRun() => _run = new(Play);
+
+    public int ExitCode => _run.Value.exit;
+    public BootWindowPlayer Player => _run.Value.player;
+
+    public Screenshot Shot(string name)
+    {
+        var player = Player;
+        Assert.True(player.Failure == null, player.Failure);
+        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
+        return Screenshot.Load(player.Shots[name].Path);
+    }
+
+    private (int, BootWindowPlayer) Play()
+    {
+        Directory.CreateDirectory(Dir);
+        AppPaths.DataDir = Dir;
+        Preferences.SetInt(DressService.SelectedCharacterKey, GoatSkin);
+        Preferences.Save();
+        return BootWindowPlayer.PlayFromBoot(Dir, Script, 2400);
+    }
+
+    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
+
+    private static GamePlayer? SessionPlayer
+    {
+        get
+        {
+            var session = MyNetworkManager.Instance;
+            if (session == null || session.GamePlayers.Count == 0) return null;
+            var gp = session.GamePlayers[0];
+            return gp == null ? null : gp;
+        }
+    }
+
+    private static Transform? FindDeep(Transform root, string name)
+    {
+        if (root.GameObject.Name == name) return root;
+        for (int i = 0; i < root.ChildCount; i++)
+            if (FindDeep(root.GetChild(i), name) is { } found) return found;
+        return null;
+    }
+
+    private IEnumerable PlayMap1(BootWindowPlayer p, string shot)
+    {
+        yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
+        yield return p.Frames(3);
+        yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[0].GameObject);
+        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
+        yield return p.Frames(45);
+        var gp = SessionPlayer!;
+        int skin = Array.FindIndex(gp.animalsObject!, a => a != null && a.ActiveSelf);
+        Values[shot + ".skin"] = skin;
+        var head = FindDeep(gp.animalsObject![skin]!.Transform, "Head Ball")!;
+        Points[shot + ".head"] = Camera.Main!.WorldToScreenPoint(head.Position);
+        yield return p.Screenshot(shot, Path.Combine(Dir, "dress-" + shot + ".png"));
+    }
+
+    private IEnumerable Script(BootWindowPlayer p)
+    {
+        yield return p.Until(() => Dialog.Root != null, "the login dialog");
+        yield return p.Frames(5);
+        yield return p.Click(Dialog.LoginButton!.GameObject);
+        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
+        yield return p.Until(() => DressSystemBootstrap.Instance != null && DressSystemBootstrap.Instance.DressService != null, "the home's dress service");
+        yield return p.Frames(10);
+        Values["home.storedCharacter"] = DressLoadoutPersistence.Load().selectedCharacterId;
+        Values["home.preference"] = Preferences.GetInt(DressService.SelectedCharacterKey, -1);
+        var duck = DressSystemBootstrap.Instance!.DressService!.Context().itemMap!.Values
+            .First(i => i.category == DressCategory.Character && i.characterSkinArrayIndex == 0);
+        Values["duck"] = duck.id;
+        yield return PlayMap1(p, "duck");
+
+        MyNetworkManager.Instance!.ExitToSteamworksMenu();
+        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name && DressSystemBootstrap.Instance != null
+            && DressSystemBootstrap.Instance.DressService != null, "the home again");
+        yield return p.Frames(10);
+        GameDataStatic.SetCharacterUnlocked(GoatSkin, true);
+        var service = DressSystemBootstrap.Instance!.DressService!;
+        service.SelectMainCategory(DressMainCategory.Custom);
+        service.SelectItem(GoatSkin);
+        Values["chosen.preference"] = Preferences.GetInt(DressService.SelectedCharacterKey, -1);
+        yield return p.Frames(5);
+        yield return PlayMap1(p, "goat");
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>`peakfall` in a window: the worn character comes from the dress-up loadout the home stores.</summary>
+public class DressWindowTests : IClassFixture<DressWindowRun>
+{
+    private readonly DressWindowRun _run;
+
+    public DressWindowTests(DressWindowRun run) => _run = run;
+
+    private static bool IsDuckYellow(Raylib_cs.Color c) => c.R > 150 && c.G > 110 && c.B < 90 && c.R >= c.G;
+
+    [WindowFact(InProcess = true)]
+    public void An_unowned_older_choice_gives_way_to_the_duck_at_home_and_map_1_starts_with_the_duck()
+    {
+        var shot = _run.Shot("duck");
+        Assert.Equal(_run.Values["duck"], _run.Values["home.storedCharacter"]);
+        Assert.Equal(0, _run.Values["home.preference"]);
+        Assert.Equal(0, _run.Values["duck.skin"]);
+        var head = _run.Points["duck.head"];
+        Assert.True(IsDuckYellow(shot.AtScreen(head)), $"the duck's head at {head}, found {Screenshot.Describe(shot.AtScreen(head))}");
+    }
+
+    [WindowFact(InProcess = true)]
+    public void A_character_chosen_through_the_homes_dress_service_is_worn_on_map_1()
+    {
+        var shot = _run.Shot("goat");
+        Assert.Equal(DressWindowRun.GoatSkin, _run.Values["chosen.preference"]);
+        Assert.Equal(DressWindowRun.GoatSkin, _run.Values["goat.skin"]);
+        var head = _run.Points["goat.head"];
+        var c = shot.AtScreen(head);
+        Assert.False(IsDuckYellow(c), $"no duck at {head}, found {Screenshot.Describe(c)}");
+        Assert.True(c.B > 90 && Math.Abs(c.R - c.G) < 40, $"the goat's tan head at {head}, found {Screenshot.Describe(c)}");
+        Assert.Equal(0, _run.ExitCode);
+    }
+}
