@@ -84,6 +84,8 @@ public class GeneratedMapWindowTests : WindowSceneTest,
         LoadAsShot(scene, GeneratedMapShot.Frames);
         var player = Player;
         Assert.True(player.Grounded && player.Transform.Position.Y < 0.5f, $"not on the ground: {player.Transform.Position}");
+        var king = GameObject.FindWithTag(ThirdPersonController.SummitTag)!;
+        Assert.Equal(GeneratedMapTestScenes.Map(mapId).SummitHeight, king.Transform.Position.Y, 20f);
 
         var cam = Camera.Main!;
         var map = GeneratedMapTestScenes.Map(mapId);

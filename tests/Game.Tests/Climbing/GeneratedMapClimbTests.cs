@@ -9,7 +9,7 @@ using TestHarness;
 namespace Game.Tests.Climbing;
 
 /// <summary>
-/// Maps 2, 3 and 4 played in Scene_SteamworksLobby (the map put in the first map's place) with the
+/// Maps 2, 3 and 4 played in their run scenes (the night map in Scene_SteamworksLobby_Night) with the
 /// on-screen controls: each route is walked, jumped and bounced to its summit, and from the ground around
 /// the tower a walk leads back up to the start area with an empty grip meter.
 /// </summary>
@@ -19,15 +19,28 @@ public class GeneratedMapClimbTests : EngineTestBase
 
     private static ClimbMapSpec Spec(string file) => ClimbMaps.All.Single(m => m.File == file);
 
+    /// <summary>Map 4 runs in the night scene, maps 2 and 3 in the day scene.</summary>
+    public static int MapId(string file) => file == ClimbMaps.AncientTown.File ? MapIds.AncientTown : file == ClimbMaps.ItemRace.File ? MapIds.ItemRace : MapIds.NightMode;
+
     private static ThirdPersonController Start(string file)
     {
-        ClimbingLevels.GameSceneLayout = LevelLayoutReader.LoadAsset(file);
+        int mapId = MapId(file);
         ClimbingContent.Register();
-        LoadScene(SteamworksLobbyScene.Name);
+        if (mapId == MapIds.ItemRace)
+        {
+            // A run on map 3 has no session player (the item race brings its racers): its climb is played in
+            // map 1's place.
+            ClimbingLevels.GameSceneLayout = LevelLayoutReader.LoadAsset(file);
+        }
+        else MapSelectProgress.PendingPlayMapId = mapId;
+        LoadScene(mapId == MapIds.NightMode ? SteamworksLobbyNightScene.Name : SteamworksLobbyScene.Name);
         Step(5);
+        if (mapId != MapIds.ItemRace) Assert.StartsWith(Spec(file).Name, EngineObject.FindObjectOfType<GameSceneManager>()!.levelRoot!.Name);
+        Assert.Equal(Spec(file).SummitHeight, GameObject.FindWithTag(ThirdPersonController.SummitTag)!.Transform.Position.Y, 20f);
         return GameObject.Find(SteamworksLobbyScene.PlayerName)!.GetComponent<ThirdPersonController>()!;
     }
 
+    /// <summary>Map 1's layout back in its place for the tests that follow.</summary>
     public override void Dispose()
     {
         ClimbingLevels.GameSceneLayout = null!;

@@ -36,9 +36,13 @@ public class ShieldTests : ComplianceTestBase
     [Fact]
     public void Without_title_data_the_flag_is_on_after_the_look_up_and_off_once_the_console_opened()
     {
-        Reply(200, ShanghaiReply);
+        // The reply waits until the flag has been read before it, so a quick loopback answer cannot come first.
+        using var replyGate = new ManualResetEventSlim(false);
+        _server.Answer("/json", _ => { replyGate.Wait(TimeSpan.FromSeconds(10)); return (200, ShanghaiReply, "application/json"); });
+        UseServiceSettings((CheckIPLocation.LookupUrlKey, _server.BaseAddress + "/json"));
         StartAndLookUp(waitForReport: false);
         Assert.False(Shield.IsShield);
+        replyGate.Set();
         StepUntilAnswered(() => LookedUp, "the look-up's report");
         Assert.True(Shield.IsShield);
 

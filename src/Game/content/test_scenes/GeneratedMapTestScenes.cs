@@ -3,13 +3,13 @@ using ClimbRig;
 using Engine;
 using Game.Content.Climbing;
 using Game.Content.Climbing.Authoring;
+using GameFramework;
 
 namespace Game.Content.TestScenes;
 
 /// <summary>
-/// Maps 2, 3 and 4 in Scene_SteamworksLobby, put in the first map's place while the scene is built: the
-/// player at the start, or on the ground beyond the tower looking up the climb. The night map's scenes get
-/// a dark sky and a dim moon, as its run scene has.
+/// Maps 2, 3 and 4 in their run scenes (map 4 in the night scene): the player at the start, or on the
+/// ground beyond the tower looking up the climb.
 /// </summary>
 public static class GeneratedMapTestScenes
 {
@@ -18,12 +18,10 @@ public static class GeneratedMapTestScenes
     /// <summary>How far out from the spiral's side the player stands, and how far up the camera looks.</summary>
     public const float LookOut = 45f, LookUpPitch = -28f;
 
-    public static readonly Color NightSky = new(0.03f, 0.04f, 0.1f);
-
     public static string StartScene(int mapId) => $"{Prefix}{mapId}{StartSuffix}";
     public static string ClimbScene(int mapId) => $"{Prefix}{mapId}{ClimbSuffix}";
 
-    public static ClimbMapSpec Map(int mapId) => mapId switch { 2 => ClimbMaps.AncientTown, 3 => ClimbMaps.ItemRace, _ => ClimbMaps.Night };
+    public static ClimbMapSpec Map(int mapId) => mapId switch { MapIds.AncientTown => ClimbMaps.AncientTown, MapIds.ItemRace => ClimbMaps.ItemRace, _ => ClimbMaps.Night };
 
     /// <summary>Where the climb view stands: out beyond the spiral's north side, facing the tower.</summary>
     public static Vector3 ClimbViewPoint(int mapId)
@@ -45,28 +43,19 @@ public static class GeneratedMapTestScenes
 
     private static void Build(int mapId, Vector3? lookUpFrom)
     {
-        var map = Map(mapId);
-        ClimbingLevels.GameSceneLayout = LevelLayoutReader.LoadAsset(map.File);
+        // As a map click leaves it: the run scene builds the chosen map's level root on its first frame. A run
+        // on map 3 has no session player (the item race brings its racers), so its climb stands in map 1's place.
+        // The scene takes its level-root template while it is built; map 1's layout is put back after.
+        if (mapId == MapIds.ItemRace) ClimbingLevels.GameSceneLayout = LevelLayoutReader.LoadAsset(Map(mapId).File);
+        else MapSelectProgress.PendingPlayMapId = mapId;
         try
         {
-            SteamworksLobbyScene.Build();
+            if (mapId == MapIds.NightMode) SteamworksLobbyNightScene.Build();
+            else SteamworksLobbyScene.Build();
         }
         finally
         {
-            ClimbingLevels.GameSceneLayout = null!;
-        }
-        if (mapId == 4)
-        {
-            var cam = GameObject.Find(SteamworksLobbyScene.MainCameraName);
-            if (cam != null) cam.GetComponent<Camera>()!.BackgroundColor = NightSky;
-            var sun = GameObject.Find("Sun");
-            if (sun != null)
-            {
-                var light = sun.GetComponent<Light>()!;
-                light.Intensity = 0.5f;
-                light.Color = new Color(0.6f, 0.68f, 1f);
-            }
-            Light.Ambient = new Color(0.3f, 0.32f, 0.42f);
+            if (mapId == MapIds.ItemRace) ClimbingLevels.GameSceneLayout = null!;
         }
         if (lookUpFrom is { } point)
         {

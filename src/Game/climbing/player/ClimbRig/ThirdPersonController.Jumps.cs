@@ -35,7 +35,11 @@ public partial class ThirdPersonController
             {
                 verticalVelocity = TakeoffSpeed();
                 justJumped = true;
-                if (!gripConsumedThisTakeoff) gripConsumedThisTakeoff = true;
+                if (!gripConsumedThisTakeoff)
+                {
+                    gripConsumedThisTakeoff = true;
+                    ConsumeGrip();
+                }
             }
             else if ((verticalVelocity > 0f || verticalVelocity < -2f) && !justBouncedFromTrampoline && !justJumped)
             {
@@ -52,12 +56,18 @@ public partial class ThirdPersonController
             {
                 verticalVelocity = TakeoffSpeed();
                 extraAirJumpsUsed++;
+                ConsumeGrip();
             }
             if (input != null) input.jump = false;
         }
 
         if (verticalVelocity < terminalVelocity) verticalVelocity += GetGravityForVerticalIntegration() * dt;
         if (!Grounded) justBouncedFromTrampoline = false;
+    }
+
+    private void ConsumeGrip()
+    {
+        if (!IsNull(gripSystem)) gripSystem.ConsumeJump();
     }
 
     /// <summary>√(2·h·g) with the jump height raised while the bounce buff runs.</summary>

@@ -60,6 +60,7 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
     public GameObject? mainCamera;
 
     public bool gripConsumedThisTakeoff;
+    public PlayerGripSystem? gripSystem;
     public bool blackHoleVisualSequenceActive;
 
     /// <summary>Receives the animation parameters; the character template sets it.</summary>
@@ -143,6 +144,7 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
     {
         controller = GetComponent<CharacterController>();
         input = GetComponent<ClimbRigInputs>();
+        if (IsNull(gripSystem)) gripSystem = GetComponent<PlayerGripSystem>();
 
         lastGroundedPosition = Transform.Position;
         if (TryGetStandingSurfacePoint(Transform.Position, out var standing))

@@ -36,10 +36,7 @@ public static class HudBuilder
         Fill(red, new Color(0.9f, 0.05f, 0.05f, 0.28f), raycastTarget: false);
         hud.ScreenRedUI = red.GameObject;
 
-        var grip = Node("GripBarUI", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -215), new Vector2(600, 28));
-        Fill(grip, new Color(0.1f, 0.1f, 0.1f, 0.7f), raycastTarget: false);
-        Fill(Node("Fill", grip, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-6, -6)), new Color(0.3f, 0.85f, 0.4f), raycastTarget: false);
-        hud.GripBarUI = grip.GameObject;
+        hud.GripBarUI = GripBarBuilder.Build(canvas).GameObject;
 
         var top = Node("TimerPanel", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(520, 150));
         Fill(top, PanelColor, raycastTarget: false);

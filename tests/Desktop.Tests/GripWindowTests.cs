@@ -1,0 +1,110 @@
+using System.Collections;
+using AppShell;
+using Desktop.Tests.Window;
+using Engine;
+using Game.Content.Climbing;
+using GameFramework;
+using TestHarness;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// From the boot screen, with the grip unlocked as the grip tutorial's claim leaves it: a run on map 1 in
+/// which jumps drain the grip bar down to the red screen and its refill countdown.
+/// </summary>
+public sealed class GripWindowRun : IDisposable
+{
+    public readonly string Dir = Path.Combine(Path.GetTempPath(), "peakfall-window-tests", "grip-" + Guid.NewGuid().ToString("N"));
+    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
+
+    public GripWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script, 2400));
+
+    public BootWindowPlayer Player => _run.Value.player;
+
+    public float GripAfterJumps { get; private set; } = -1f;
+    public float GripDepleted { get; private set; } = -1f;
+    public string Countdown { get; private set; } = "";
+
+    public Screenshot Shot(string name)
+    {
+        var player = Player;
+        Assert.True(player.Failure == null, player.Failure);
+        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
+        return Screenshot.Load(player.Shots[name].Path);
+    }
+
+    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
+
+    private static bool Home => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null;
+
+    private static IEnumerable JumpUntil(BootWindowPlayer p, Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !done(); i++)
+        {
+            if (i % 2 == 0) Engine.Input.TapKey(KeyCode.Space);
+            yield return null;
+        }
+    }
+
+    private IEnumerable Script(BootWindowPlayer p)
+    {
+        yield return p.Until(() => Dialog.Root != null, "the login dialog");
+        yield return p.Frames(5);
+        yield return p.Click(Dialog.LoginButton!.GameObject);
+        yield return p.Until(() => Home, "the climbing home");
+        PlayerGripSystem.EnableGameplayAndPersist();
+        yield return p.Frames(20);
+        yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
+        yield return p.Until(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
+        yield return p.Frames(5);
+        yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[MapIds.DreamFarm - 1].GameObject);
+        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && GameCoreUI.Instance != null
+            && LocalPlayerLocator.GetThirdPersonController() != null, "map 1 with its player");
+        yield return p.Frames(60);
+        var grip = LocalPlayerLocator.GetThirdPersonController()!.GetComponent<PlayerGripSystem>()!;
+        yield return JumpUntil(p, () => grip.CurrentGrip <= 100f - 4 * grip.jumpCost, 600);
+        yield return p.Frames(20);
+        GripAfterJumps = grip.CurrentGrip;
+        yield return p.Screenshot("draining", Path.Combine(Dir, "draining.png"), ("bar", GameCoreUI.Instance!.GripBarUI));
+        // Dearer jumps, so the bar reaches zero in a few more.
+        grip.jumpCost = 30f;
+        yield return JumpUntil(p, () => grip.CurrentGrip <= 0f, 600);
+        yield return p.Frames(90);
+        GripDepleted = grip.CurrentGrip;
+        Countdown = GameCoreUI.Instance!.GripBarUI!.GetComponent<GripBarUI>()!.depletedCountdownText!.Text;
+        yield return p.Screenshot("depleted", Path.Combine(Dir, "depleted.png"), ("bar", GameCoreUI.Instance!.GripBarUI));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>`peakfall` in a window: the grip bar drains with jumps to the red screen and its countdown.</summary>
+public class GripWindowTests : IClassFixture<GripWindowRun>
+{
+    private readonly GripWindowRun _run;
+
+    public GripWindowTests(GripWindowRun run) => _run = run;
+
+    private static float Redness(Screenshot s)
+    {
+        long r = 0, g = 0;
+        for (int y = 0; y < s.Height; y += 8)
+            for (int x = 0; x < s.Width; x += 8) { var c = s.Pixel(x, y); r += c.R; g += c.G; }
+        return r / (float)Math.Max(1, g);
+    }
+
+    [WindowFact(InProcess = true)]
+    public void Jumps_drain_the_grip_bar_to_the_red_screen_and_its_countdown()
+    {
+        var draining = _run.Shot("draining");
+        var depleted = _run.Shot("depleted");
+        Assert.InRange(_run.GripAfterJumps, 1f, 94.5f);
+        Assert.Equal(0f, _run.GripDepleted);
+        Assert.Matches(@"^0[23]:[0-5]\d$", _run.Countdown);
+        Assert.True(Redness(depleted) > Redness(draining) * 1.15f, "the red screen covers the run at zero grip");
+    }
+}
