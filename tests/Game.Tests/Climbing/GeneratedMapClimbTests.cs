@@ -17,7 +17,7 @@ public class GeneratedMapClimbTests : EngineTestBase
 {
     public static TheoryData<string> Maps => GeneratedMapContentTests.Maps;
 
-    private static ClimbMapSpec Spec(string file) => ClimbMaps.All.Single(m => m.File == file);
+    private static ClimbMapPlan Plan(string file) => ClimbMaps.All.Single(m => m.File == file);
 
     /// <summary>Map 4 runs in the night scene, maps 2 and 3 in the day scene.</summary>
     public static int MapId(string file) => file == ClimbMaps.AncientTown.File ? MapIds.AncientTown : file == ClimbMaps.ItemRace.File ? MapIds.ItemRace : MapIds.NightMode;
@@ -35,8 +35,8 @@ public class GeneratedMapClimbTests : EngineTestBase
         else MapSelectProgress.PendingPlayMapId = mapId;
         LoadScene(mapId == MapIds.NightMode ? SteamworksLobbyNightScene.Name : SteamworksLobbyScene.Name);
         Step(5);
-        if (mapId != MapIds.ItemRace) Assert.StartsWith(Spec(file).Name, EngineObject.FindObjectOfType<GameSceneManager>()!.levelRoot!.Name);
-        Assert.Equal(Spec(file).SummitHeight, GameObject.FindWithTag(ThirdPersonController.SummitTag)!.Transform.Position.Y, 20f);
+        if (mapId != MapIds.ItemRace) Assert.StartsWith(Plan(file).Name, EngineObject.FindObjectOfType<GameSceneManager>()!.levelRoot!.Name);
+        Assert.Equal(Plan(file).SummitHeight, GameObject.FindWithTag(ThirdPersonController.SummitTag)!.Transform.Position.Y, 20f);
         return GameObject.Find(SteamworksLobbyScene.PlayerName)!.GetComponent<ThirdPersonController>()!;
     }
 
@@ -52,8 +52,8 @@ public class GeneratedMapClimbTests : EngineTestBase
     public void The_whole_route_climbs_to_the_summit(string file)
     {
         var player = Start(file);
-        var spec = Spec(file);
-        var pilot = new RoutePilot(player, TouchUIManager.Instance!, RoutePilot.Load(spec.RouteFile));
+        var plan = Plan(file);
+        var pilot = new RoutePilot(player, TouchUIManager.Instance!, RoutePilot.Load(plan.RouteFile));
         var king = GameObject.FindWithTag(ThirdPersonController.SummitTag)!;
         RoutePilot.FlyChecked(pilot, player, () => false, 60 * 60 * 20);
         Assert.True(pilot.Finished, $"stopped at point {pilot.Index}");
@@ -75,9 +75,9 @@ public class GeneratedMapClimbTests : EngineTestBase
         return data;
     }
 
-    private static List<Vector3> WalkFrom(ClimbMapSpec spec, string where)
+    private static List<Vector3> WalkFrom(ClimbMapPlan plan, string where)
     {
-        float west = spec.Corners.Min(c => c.X), south = spec.Corners.Min(c => c.Y);
+        float west = plan.Corners.Min(c => c.X), south = plan.Corners.Min(c => c.Y);
         var toSouthRamp = new[] { new Vector3(10, 0, 8), new Vector3(10, 0, 13), new Vector3(10, 5, 25), new Vector3(10, 5, 30) };
         return where switch
         {
@@ -98,6 +98,6 @@ public class GeneratedMapClimbTests : EngineTestBase
     {
         var player = Start(file);
         CapsuleShape.Apply(player.controller!, player, 0.47f, 45f);
-        RoutePilot.WalkBackToStartArea(player, WalkFrom(Spec(file), where), where);
+        RoutePilot.WalkBackToStartArea(player, WalkFrom(Plan(file), where), where);
     }
 }

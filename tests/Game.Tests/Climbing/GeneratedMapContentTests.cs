@@ -98,18 +98,18 @@ public class GeneratedMapContentTests : EngineTestBase
         Assert.Equal(3, ways.Count);
         Assert.All(ways, w => Assert.True(Slope(w) <= 45f, $"{w.Name} rises at {Slope(w):0.0}°"));
 
-        var spec = ClimbMaps.All.Single(m => m.File == file);
-        var middle = spec.Corners.Aggregate(Vector2.Zero, (a, c) => a + c) / 4;
-        var route = RoutePilot.Load(spec.RouteFile);
+        var plan = ClimbMaps.All.Single(m => m.File == file);
+        var middle = plan.Corners.Aggregate(Vector2.Zero, (a, c) => a + c) / 4;
+        var route = RoutePilot.Load(plan.RouteFile);
         int high = 0, withDrop = 0;
-        float reach = spec.Lanes.Max() + spec.LaneWidth / 2 + 6f;
+        float reach = plan.Lanes.Max() + plan.LaneWidth / 2 + 6f;
         foreach (var p in route.Where(p => p.Position.Y > 60f))
         {
             high++;
             // Straight out from the side the point is on, past the lanes and the grip ramps.
             var off = new Vector2(p.Position.X, p.Position.Z) - middle;
             var outward = MathF.Abs(off.X) > MathF.Abs(off.Y) ? new Vector3(MathF.Sign(off.X), 0, 0) : new Vector3(0, 0, MathF.Sign(off.Y));
-            var probe = p.Position + outward * (reach + spec.CornerSize / 2) + Vector3.UnitY;
+            var probe = p.Position + outward * (reach + plan.CornerSize / 2) + Vector3.UnitY;
             if (!Physics.Raycast(probe, -Vector3.UnitY, 31f, 1, QueryTriggerInteraction.Ignore)) withDrop++;
         }
         Assert.True(high > 20 && withDrop > high * 0.9f, $"{withDrop} of {high} route points have a drop of over 30 m beside them");

@@ -21,7 +21,7 @@ public static class GeneratedMapTestScenes
     public static string StartScene(int mapId) => $"{Prefix}{mapId}{StartSuffix}";
     public static string ClimbScene(int mapId) => $"{Prefix}{mapId}{ClimbSuffix}";
 
-    public static ClimbMapSpec Map(int mapId) => mapId switch { MapIds.AncientTown => ClimbMaps.AncientTown, MapIds.ItemRace => ClimbMaps.ItemRace, _ => ClimbMaps.Night };
+    public static ClimbMapPlan Map(int mapId) => mapId switch { MapIds.AncientTown => ClimbMaps.AncientTown, MapIds.ItemRace => ClimbMaps.ItemRace, _ => ClimbMaps.Night };
 
     /// <summary>Where the climb view stands: out beyond the spiral's north side, facing the tower.</summary>
     public static Vector3 ClimbViewPoint(int mapId)

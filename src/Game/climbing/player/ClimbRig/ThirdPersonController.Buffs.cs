@@ -17,6 +17,16 @@ public partial class ThirdPersonController
     public float doubleJumpBuffDurationSeconds = 120f;
     public float tripleJumpBuffDurationSeconds = 120f;
 
+    public const string DevKeysSetting = "dev.keys";
+
+    /// <summary>Indicator objects on the character: bounce buff, jump line, grip left.</summary>
+    public GameObject? jumpUpgradeBuff;
+    public GameObject? JumpLineBuff;
+    public GameObject? gripBuff;
+
+    /// <summary>Whether thrust was applied in this controller's last frame (the jetpack's flame).</summary>
+    [NotCloned] public bool rocketThrustingThisFrame;
+
     /// <summary>The developer flight mode the HUD toggles.</summary>
     public static bool FlightMode;
 
@@ -24,6 +34,11 @@ public partial class ThirdPersonController
     public float RocketFuelRemaining => rocketFuelRemaining;
     public bool BounceBuffActive => bounceBuffRemainingSeconds > 0f;
     public bool JumpLineBuffActive => jumpLineBuffRemainingSeconds > 0f;
+    public float BounceBuffRemaining => bounceBuffRemainingSeconds;
+    public float JumpLineBuffRemaining => jumpLineBuffRemainingSeconds;
+    public bool JumpLineBuffIconIsTripleTier => jumpLineTier > 1;
+    public bool TripleJumpBuffActive => jumpLineBuffRemainingSeconds > 0f;
+    public float TripleJumpBuffRemaining => jumpLineBuffRemainingSeconds;
 
     /// <summary>Offline every buff applies; with a network client only on the local player.</summary>
     private bool MayChangeBuffs => !NetworkClient.active || isLocalPlayer;
@@ -69,6 +84,24 @@ public partial class ThirdPersonController
         UpdateMovementBuffIndicators();
     }
 
+    /// <summary>The item race's parachute: lighter falls in that mode while open.</summary>
+    public void SetItemRaceParachuteState(bool open, float fallGravityMultiplier)
+    {
+        if (!MayChangeBuffs) return;
+        itemRaceParachuteOpen = open;
+        itemRaceParachuteFallGravityMult = Math.Clamp(fallGravityMultiplier, 0.15f, 1f);
+    }
+
+    /// <summary>F3 grants the double jump, F2 the bounce buff; only with the developer keys switched on.</summary>
+    private void UpdateDeveloperKeys()
+    {
+        if (!AppShell.GameSettings.GetBool(DevKeysSetting, false)) return;
+        if (Input.GetKeyDown(KeyCode.F3)) ApplyJumpLineFromItem(GameItemId.DoubleJump);
+        if (Input.GetKeyDown(KeyCode.F2)) ApplyConsumableMovementItem(GameItemId.BounceUpgrade);
+    }
+
+    private void OnGripChangedForBuffIndicator(float current, float max) => UpdateMovementBuffIndicators();
+
     /// <summary>Ends every buff and the jetpack.</summary>
     public void ClearAllMovementItemEffects()
     {
@@ -81,10 +114,18 @@ public partial class ThirdPersonController
         UpdateMovementBuffIndicators();
     }
 
-    /// <summary>The jetpack object on the player shows while the jetpack is armed with fuel.</summary>
+    /// <summary>Shows each indicator while its buff runs, the grip one while grip is left, and the jetpack while armed with fuel.</summary>
     public void UpdateMovementBuffIndicators()
     {
+        SetIndicator(jumpUpgradeBuff, bounceBuffRemainingSeconds > 0f);
+        SetIndicator(JumpLineBuff, jumpLineBuffRemainingSeconds > 0f);
+        SetIndicator(gripBuff, PlayerGripSystem.IsGameplayEnabled && !IsNull(gripSystem) && gripSystem.CurrentGrip > 0f);
         if (!IsNull(_parentGamePlayer)) _parentGamePlayer.SetJetPackRootActive(rocketJetArmed && rocketFuelRemaining > 0f);
+    }
+
+    private static void SetIndicator(GameObject? indicator, bool on)
+    {
+        if (!IsNull(indicator) && indicator.ActiveSelf != on) indicator.SetActive(on);
     }
 
     /// <summary>Runs the buffs' countdowns by one frame.</summary>
@@ -116,7 +157,9 @@ public partial class ThirdPersonController
     /// <summary>One frame of jetpack thrust while armed, fuelled and held; true when it was applied.</summary>
     public bool TryRocketJetThrust()
     {
+        rocketThrustingThisFrame = false;
         if (!canMove || !rocketJetArmed || rocketFuelRemaining <= 0f || !rocketUiThrustHold) return false;
+        rocketThrustingThisFrame = true;
         verticalVelocity = MathF.Min(verticalVelocity + rocketJetAcceleration * Time.DeltaTime, rocketMaxRiseSpeed);
         if (Grounded) verticalVelocity = MathF.Max(verticalVelocity, MathF.Min(rocketMaxRiseSpeed, rocketGroundedEscapeMinUpSpeed));
         justBouncedFromTrampoline = false;

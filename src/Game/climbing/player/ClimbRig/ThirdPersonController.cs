@@ -138,6 +138,12 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
     {
         if (IsNull(mainCamera)) mainCamera = GameObject.FindWithTag(MainCameraTag);
         _parentGamePlayer = GetComponentInParent<GamePlayer>(true);
+        UpdateMovementBuffIndicators();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!IsNull(gripSystem)) gripSystem.GripChanged -= OnGripChangedForBuffIndicator;
     }
 
     protected override void Start()
@@ -145,6 +151,8 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
         controller = GetComponent<CharacterController>();
         input = GetComponent<ClimbRigInputs>();
         if (IsNull(gripSystem)) gripSystem = GetComponent<PlayerGripSystem>();
+        if (!IsNull(gripSystem)) gripSystem.GripChanged += OnGripChangedForBuffIndicator;
+        UpdateMovementBuffIndicators();
 
         lastGroundedPosition = Transform.Position;
         if (TryGetStandingSurfacePoint(Transform.Position, out var standing))
@@ -180,7 +188,9 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
 
         UpdateClimbHeight();
         if (startTime) time += dt;
+        UpdateDeveloperKeys();
         CountDownBuffs(dt);
+        UpdateMovementBuffIndicators();
         UpdateChatKeys();
 
         if (!blackHoleVisualSequenceActive)

@@ -67,6 +67,7 @@ public static class ClimbPlayerTemplate
         var tpc = root.AddComponent<ThirdPersonController>();
         CapsuleShape.Apply(cc, tpc, CapsuleRadius, CapsuleSlopeLimit);
         tpc.gripSystem = root.AddComponent<PlayerGripSystem>();
+        BuffIndicators.Build(tpc, gamePlayer, root.Transform);
         tpc.SprintSpeed = SprintSpeed;
         tpc.GroundLayers = 1 << 0;
         tpc.PivotcamCameraTarget = cameraRoot;

@@ -19,7 +19,7 @@ public sealed class ClimbLayoutWriter
     private const string TakeoffNote = "jump", StopNote = "stop", BounceNote = "bounce";
     private static readonly string[] PadColors = { "#ff5fc8", "#a040ff", "#00d8ff" };
 
-    private readonly ClimbMapSpec _map;
+    private readonly ClimbMapPlan _map;
     private readonly List<string> _pieces = new();
     private readonly List<string> _route = new();
     private readonly List<Spot> _spots = new();
@@ -32,10 +32,10 @@ public sealed class ClimbLayoutWriter
     /// <summary>A flat deck of the route, where a grip ramp may start or end.</summary>
     private sealed record Spot(int Lap, int Side, Vector3 Middle, float Length, Vector3 Dir, Vector3 Out);
 
-    private ClimbLayoutWriter(ClimbMapSpec map) => _map = map;
+    private ClimbLayoutWriter(ClimbMapPlan map) => _map = map;
 
     /// <summary>The layout file's text and the route file's text.</summary>
-    public static (string Layout, string Route) Write(ClimbMapSpec map)
+    public static (string Layout, string Route) Write(ClimbMapPlan map)
     {
         var w = new ClimbLayoutWriter(map);
         float summit = w.Climb();

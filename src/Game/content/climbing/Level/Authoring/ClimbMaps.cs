@@ -12,7 +12,7 @@ namespace Game.Content.Climbing.Authoring;
 /// </summary>
 public static class ClimbMaps
 {
-    public static readonly ClimbMapSpec AncientTown = new()
+    public static readonly ClimbMapPlan AncientTown = new()
     {
         Name = "GameScene_2",
         File = "levels/GameScene_2.json",
@@ -43,7 +43,7 @@ public static class ClimbMaps
         },
     };
 
-    public static readonly ClimbMapSpec ItemRace = new()
+    public static readonly ClimbMapPlan ItemRace = new()
     {
         Name = "ItemRaceScene",
         File = "levels/ItemRaceScene.json",
@@ -71,7 +71,7 @@ public static class ClimbMaps
         },
     };
 
-    public static readonly ClimbMapSpec Night = new()
+    public static readonly ClimbMapPlan Night = new()
     {
         Name = "GameScene",
         File = "levels/Night/GameScene.json",
@@ -98,7 +98,7 @@ public static class ClimbMaps
         },
     };
 
-    public static readonly ClimbMapSpec[] All = { AncientTown, ItemRace, Night };
+    public static readonly ClimbMapPlan[] All = { AncientTown, ItemRace, Night };
 
     /// <summary>Each map's layout file and route file, by path under the assets folder.</summary>
     public static IEnumerable<(string Path, byte[] Bytes)> Generate()

@@ -7,7 +7,7 @@ namespace Game.Content.Climbing.Authoring;
 /// being the start area), the lanes and their width, the height to reach, the colours and the stretches
 /// each side is made of.
 /// </summary>
-public sealed class ClimbMapSpec
+public sealed class ClimbMapPlan
 {
     public required string Name { get; init; }
     /// <summary>Layout file and route file, relative to the assets folder.</summary>

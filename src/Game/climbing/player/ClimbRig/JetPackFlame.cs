@@ -1,0 +1,19 @@
+using Engine;
+
+namespace ClimbRig;
+
+/// <summary>Shows the jetpack's flame in the frames in which the player's controller thrusts.</summary>
+public class JetPackFlame : ScriptBehaviour
+{
+    public GameObject? flame;
+    [NotCloned] private ThirdPersonController? _controller;
+
+    protected override void Awake() => _controller = GetComponentInParent<ThirdPersonController>();
+
+    protected override void Update()
+    {
+        if (IsNull(flame)) return;
+        bool on = !IsNull(_controller) && _controller.rocketThrustingThisFrame;
+        if (flame.ActiveSelf != on) flame.SetActive(on);
+    }
+}
