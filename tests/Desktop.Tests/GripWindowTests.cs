@@ -73,6 +73,13 @@ public sealed class GripWindowRun : IDisposable
         GripDepleted = grip.CurrentGrip;
         Countdown = GameCoreUI.Instance!.GripBarUI!.GetComponent<GripBarUI>()!.depletedCountdownText!.Text;
         yield return p.Screenshot("depleted", Path.Combine(Dir, "depleted.png"), ("bar", GameCoreUI.Instance!.GripBarUI));
+        // The quality levels' render scale: the 3D pass at half the window, then at full.
+        QualitySettings.QualityLevel = 0;
+        yield return p.Frames(3);
+        yield return p.Screenshot("low", Path.Combine(Dir, "low.png"));
+        QualitySettings.QualityLevel = 2;
+        yield return p.Frames(3);
+        yield return p.Screenshot("high", Path.Combine(Dir, "high.png"));
     }
 
     public void Dispose()
@@ -95,6 +102,28 @@ public class GripWindowTests : IClassFixture<GripWindowRun>
         for (int y = 0; y < s.Height; y += 8)
             for (int x = 0; x < s.Width; x += 8) { var c = s.Pixel(x, y); r += c.R; g += c.G; }
         return r / (float)Math.Max(1, g);
+    }
+
+    /// <summary>Squared neighbour differences over the middle of the picture (the world, between the HUD's columns).</summary>
+    private static double Sharpness(Screenshot s)
+    {
+        double sum = 0;
+        for (int y = s.Height / 4; y < s.Height * 3 / 4; y += 2)
+            for (int x = s.Width / 4; x < s.Width * 3 / 5; x++)
+            {
+                var a = s.Pixel(x, y);
+                var b = s.Pixel(x + 1, y);
+                int d = a.R - b.R + a.G - b.G + a.B - b.B;
+                sum += d * d;
+            }
+        return sum;
+    }
+
+    [WindowFact(InProcess = true)]
+    public void The_low_quality_level_draws_the_world_coarser_than_high()
+    {
+        double low = Sharpness(_run.Shot("low")), high = Sharpness(_run.Shot("high"));
+        Assert.True(low < high * 0.8, $"low ({low:0}) is coarser than high ({high:0})");
     }
 
     [WindowFact(InProcess = true)]

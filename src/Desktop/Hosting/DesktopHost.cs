@@ -154,6 +154,7 @@ public sealed class DesktopHost
         _input?.Close();
         _input = null;
         _fonts?.Dispose();
+        _scaledPass.Dispose();
         _renderer.Dispose();
         _textures?.Dispose();
         _renderer = null;
@@ -236,6 +237,8 @@ public sealed class DesktopHost
     }
 
     /// <summary>The engine's render phase: the 3D scene of every camera, then the screen drawers.</summary>
+    private readonly Desktop.Rendering.ScaledScenePass _scaledPass = new();
+
     private void RenderFrame()
     {
         if (_renderer == null) return;
@@ -243,7 +246,7 @@ public sealed class DesktopHost
         try
         {
             int w = Screen.Width, h = Screen.Height;
-            _renderer.Render(w, h);
+            _scaledPass.Render(_renderer, w, h);
             _screen!.Width = w;
             _screen.Height = h;
             HostCallbacks.ScreenDrawers.Invoke(_screen);

@@ -20,6 +20,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _material, _plainMaterial;
     private readonly LightSet _lights = new();
     private readonly List<Camera> _cameras = new();
+    private RenderTexture2D? _screenTarget;
     private float[] _sortKeys = new float[64];
     private MeshRenderer[] _transparent = new MeshRenderer[64];
     private readonly CallbackList<Camera>? _worldDrawers;
@@ -45,15 +46,24 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Draws every camera; call between BeginDrawing and EndDrawing. The screen is cleared to black first
     /// unless the first camera on it clears all of it anyway.
     /// </summary>
-    public void Render(int screenWidth, int screenHeight)
+    public void Render(int screenWidth, int screenHeight) => Render(screenWidth, screenHeight, null);
+
+    /// <summary>As <see cref="Render(int, int)"/>, with the screen cameras drawn into <paramref name="screenTarget"/> of that size.</summary>
+    public void Render(int screenWidth, int screenHeight, RenderTexture2D? screenTarget)
     {
+        _screenTarget = screenTarget;
         DrawCalls = 0;
         _lights.Gather(Light.All, Light.Ambient);
         Batches.Refresh(_lights);
         Textures.Sweep();
         _shader.SetLights(_lights);
         SortCameras();
-        if (!FirstScreenCameraClearsAll()) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (!FirstScreenCameraClearsAll())
+        {
+            if (screenTarget is { } t) Raylib.BeginTextureMode(t);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            if (screenTarget != null) Raylib.EndTextureMode();
+        }
         foreach (var cam in _cameras)
         {
             if (EngineObject.IsNull(cam) || !cam.IsActiveAndEnabled) continue;
@@ -108,6 +118,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
+            if (_screenTarget is { } t) Raylib.BeginTextureMode(t);
             var r = cam.Rect;
             float x0 = Math.Clamp(r.X, 0, 1), y0 = Math.Clamp(r.Y, 0, 1), x1 = Math.Clamp(r.XMax, 0, 1), y1 = Math.Clamp(r.YMax, 0, 1);
             vx = (int)MathF.Round(x0 * screenWidth); vy = (int)MathF.Round(y0 * screenHeight);
@@ -139,7 +150,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        if (rt != null) Raylib.EndTextureMode();
+        if (rt != null || _screenTarget != null) Raylib.EndTextureMode();
         else Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 
