@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == MakeRecordingsCommand.Name) return MakeRecordingsCommand.Run(args.Skip(1).ToArray());
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {

@@ -34,6 +34,26 @@ public sealed class BootWindowPlayer
     }
 
     public string? Failure { get; private set; }
+
+    /// <summary>The screenshot saved under <paramref name="name"/>; fails with the script's failure or a missing shot.</summary>
+    public Window.Screenshot LoadShot(string name)
+    {
+        Assert.True(Failure == null, Failure);
+        Assert.True(Shots.ContainsKey(name), $"no screenshot '{name}'");
+        return Window.Screenshot.Load(Shots[name].Path);
+    }
+
+    /// <summary>The controller of the session's first player, once there is one.</summary>
+    public static ClimbRig.ThirdPersonController? SessionPlayer
+    {
+        get
+        {
+            var session = MyNetworkManager.Instance;
+            if (session == null || session.GamePlayers.Count == 0) return null;
+            var gp = session.GamePlayers[0];
+            return gp == null ? null : gp.GetComponent<ClimbRig.ThirdPersonController>();
+        }
+    }
     public bool Finished { get; private set; }
     public List<string> ScenesSeen { get; } = new();
     public Dictionary<string, Shot> Shots { get; } = new();

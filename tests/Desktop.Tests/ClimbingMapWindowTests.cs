@@ -53,7 +53,7 @@ public class ClimbingMapWindowTests : WindowSceneTest, IClassFixture<DuckOnRoute
         Assert.InRange(Vector3.Distance(player.Transform.Position, ClimbingTestScenes.RouteRampPoint), 0f, 0.6f);
 
         var cam = Camera.Main!;
-        var head = cam.WorldToScreenPoint(GameObject.Find("Head Ball")!.Transform.Position);
+        var head = cam.WorldToScreenPoint(Player.Transform.FindDeep("Head Ball")!.Position);
         Assert.True(IsDuckYellow(shot.AtScreen(head)), $"duck's head expected at {head}, found {Screenshot.Describe(shot.AtScreen(head))}");
         // The ramp runs on below the duck's feet, up to its right.
         var below = cam.WorldToScreenPoint(player.Transform.Position + new Vector3(2f, 2f * MathF.Tan(34f * Mathf.Deg2Rad) - 0.05f, 0));

@@ -86,13 +86,14 @@ public class ClimbingWindowTests : WindowSceneTest, IClassFixture<LobbyStartShot
         LoadScene(SteamworksLobbyScene.Name);
         Step(LobbyStartShot.Frames - 1);
         var cam = Camera.Main!;
-        var feet = GameObject.Find(SteamworksLobbyScene.PlayerName)!.Transform.Position;
+        var player = GameObject.Find(SteamworksLobbyScene.PlayerName)!.Transform;
+        var feet = player.Position;
 
-        var head = cam.WorldToScreenPoint(GameObject.Find("Head Ball")!.Transform.Position);
+        var head = cam.WorldToScreenPoint(player.FindDeep("Head Ball")!.Position);
         Assert.True(IsDuckYellow(shot.AtScreen(head)), $"duck's head expected at {head}, found {Screenshot.Describe(shot.AtScreen(head))}");
         Assert.InRange(head.X, shot.Width * 0.4f, shot.Width * 0.6f);
         // Seen from behind: its orange beak points away, hidden behind the head.
-        var beak = cam.WorldToScreenPoint(GameObject.Find("Beak")!.Transform.Position);
+        var beak = cam.WorldToScreenPoint(player.FindDeep("Beak")!.Position);
         Assert.True(IsDuckYellow(shot.AtScreen(beak)), $"the beak should be hidden behind the head, found {Screenshot.Describe(shot.AtScreen(beak))}");
 
         foreach (var ahead in new[] { new Vector3(-3, 0, 2.5f), new Vector3(-3, 0, -2.5f) })

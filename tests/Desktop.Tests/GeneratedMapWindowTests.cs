@@ -62,7 +62,7 @@ public class GeneratedMapWindowTests : WindowSceneTest,
         Assert.InRange(Vector3.Distance(player.Transform.Position, GamePlayer.DefaultSpawnPosition), 0f, 0.8f);
 
         var cam = Camera.Main!;
-        var head = cam.WorldToScreenPoint(GameObject.Find("Head Ball")!.Transform.Position);
+        var head = cam.WorldToScreenPoint(player.Transform.FindDeep("Head Ball")!.Position);
         Assert.True(IsDuckYellow(shot.AtScreen(head)), $"duck's head expected at {head}, found {Screenshot.Describe(shot.AtScreen(head))}");
         // The first side's deck leaves the start area straight ahead, west.
         var map = GeneratedMapTestScenes.Map(mapId);

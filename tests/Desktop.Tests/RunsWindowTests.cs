@@ -22,13 +22,7 @@ public sealed class RunsWindowRun : IDisposable
 
     public BootWindowPlayer Player => _run.Value.player;
 
-    public Screenshot Shot(string name)
-    {
-        var player = Player;
-        Assert.True(player.Failure == null, player.Failure);
-        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
-        return Screenshot.Load(player.Shots[name].Path);
-    }
+    public Screenshot Shot(string name) => Player.LoadShot(name);
 
     private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
 

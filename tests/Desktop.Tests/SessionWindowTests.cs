@@ -26,28 +26,13 @@ public sealed class SessionWindowRun : IDisposable
     public int ExitCode => _run.Value.exit;
     public BootWindowPlayer Player => _run.Value.player;
 
-    public Screenshot Shot(string name)
-    {
-        var player = Player;
-        Assert.True(player.Failure == null, player.Failure);
-        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
-        return Screenshot.Load(player.Shots[name].Path);
-    }
+    public Screenshot Shot(string name) => Player.LoadShot(name);
 
     private (int, BootWindowPlayer) Play() => BootWindowPlayer.PlayFromBoot(Dir, Script);
 
     private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
 
-    private static ThirdPersonController? SessionPlayer
-    {
-        get
-        {
-            var session = MyNetworkManager.Instance;
-            if (session == null || session.GamePlayers.Count == 0) return null;
-            var gp = session.GamePlayers[0];
-            return gp == null ? null : gp.GetComponent<ThirdPersonController>();
-        }
-    }
+    private static ThirdPersonController? SessionPlayer => BootWindowPlayer.SessionPlayer;
 
     private void Mark(string key, Vector3 world) => Points[key] = Camera.Main!.WorldToScreenPoint(world);
 
@@ -72,7 +57,7 @@ public sealed class SessionWindowRun : IDisposable
         var tpc = SessionPlayer!;
         var feet = tpc.Transform.Position;
         Points["feetWorld"] = feet;
-        Mark("head", GameObject.Find("Head Ball")!.Transform.Position);
+        Mark("head", tpc.Transform.FindDeep("Head Ball")!.Position);
         Mark("aboveHead", feet + new Vector3(0, 2.35f, 0));
         yield return p.Screenshot("start", Path.Combine(Dir, "session-start.png"));
 

@@ -142,6 +142,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Batches.Draw(cam, ref _material, ref _plainMaterial, _shader, Textures);
         DrawCalls += Batches.BatchCount;
         DrawRenderers(cam);
+        ParticleDrawer.Draw(cam, Textures);
         _worldDrawers?.Invoke(cam);
 
         Rlgl.DrawRenderBatchActive();

@@ -1,10 +1,20 @@
 namespace Engine;
 
-/// <summary>A text file under assets/ (JSON data, tables).</summary>
+/// <summary>
+/// A text file under assets/ (JSON data, tables), or a ".bytes" file whose raw content is <see cref="Bytes"/>.
+/// </summary>
 public sealed class TextAsset : EngineObject
 {
-    public string Text { get; }
-    public TextAsset(string name, string text) { Name = name; Text = text; }
+    private string? _text;
+    private byte[]? _bytes;
+
+    /// <summary>The content as UTF-8 text.</summary>
+    public string Text => _text ??= System.Text.Encoding.UTF8.GetString(_bytes ?? Array.Empty<byte>());
+    /// <summary>The content as raw bytes (for a text file, its UTF-8 encoding).</summary>
+    public byte[] Bytes => _bytes ??= System.Text.Encoding.UTF8.GetBytes(_text ?? "");
+
+    public TextAsset(string name, string text) { Name = name; _text = text; }
+    public TextAsset(string name, byte[] bytes) { Name = name; _bytes = bytes; }
     public override string ToString() => Text;
 }
 
@@ -32,7 +42,7 @@ public sealed class ResourceRequest
 
 /// <summary>
 /// The resource registry: templates (prefabs) built by code under a path such as "UI/HomePanel",
-/// assets registered by path, and files under assets/ (text: .json/.txt; textures: .png).
+/// assets registered by path, and files under assets/ (text: .json/.txt; raw bytes: .bytes; textures: .png).
 /// </summary>
 public static class Resources
 {
@@ -168,6 +178,7 @@ public static class Resources
                 if (tex != null) tex.Name = Path.GetFileNameWithoutExtension(file);
                 return type == typeof(Sprite) && tex != null ? Sprite.FromTexture(tex) : tex;
             }
+            if (ext == ".bytes") return new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file));
             return new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
         }
         catch (Exception e)

@@ -55,7 +55,7 @@ public class GeneratedMapClimbTests : EngineTestBase
         var plan = Plan(file);
         var pilot = new RoutePilot(player, TouchUIManager.Instance!, RoutePilot.Load(plan.RouteFile));
         var king = GameObject.FindWithTag(ThirdPersonController.SummitTag)!;
-        RoutePilot.FlyChecked(pilot, player, () => false, 60 * 60 * 20);
+        RoutePilotChecks.FlyChecked(pilot, player, () => false, 60 * 60 * 20);
         Assert.True(pilot.Finished, $"stopped at point {pilot.Index}");
         var feet = player.Transform.Position;
         Assert.True(Vector3.Distance(feet, king.Transform.Position) < 3f, $"ended at {feet}, the summit is at {king.Transform.Position}");
@@ -98,6 +98,6 @@ public class GeneratedMapClimbTests : EngineTestBase
     {
         var player = Start(file);
         CapsuleShape.Apply(player.controller!, player, 0.47f, 45f);
-        RoutePilot.WalkBackToStartArea(player, WalkFrom(Plan(file), where), where);
+        RoutePilotChecks.WalkBackToStartArea(player, WalkFrom(Plan(file), where), where);
     }
 }

@@ -26,7 +26,7 @@ public class MapClimbTests : EngineTestBase
     }
 
     private static void Fly(RoutePilot pilot, ThirdPersonController player, Func<bool> done, int maxFrames) =>
-        RoutePilot.FlyChecked(pilot, player, done, maxFrames);
+        RoutePilotChecks.FlyChecked(pilot, player, done, maxFrames);
 
     [Fact]
     public void The_first_50_metres_of_the_route_are_walked_and_jumped_without_falling()

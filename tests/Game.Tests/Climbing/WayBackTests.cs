@@ -40,7 +40,7 @@ public class WayBackTests : EngineTestBase
         CapsuleShape.Apply(player.controller!, player, DepletedRadius, DepletedSlopeLimit);
         var points = new List<Vector3>();
         for (int i = 0; i < path.Length; i += 3) points.Add(new Vector3(path[i], path[i + 1], path[i + 2]));
-        RoutePilot.WalkBackToStartArea(player, points, where);
+        RoutePilotChecks.WalkBackToStartArea(player, points, where);
     }
 
     [Fact]

@@ -23,7 +23,8 @@ public abstract class SessionTestBase : EngineTestBase
 
     protected static MyNetworkManager Session => MyNetworkManager.Instance!;
 
-    protected static GamePlayer[] Players => EngineObject.FindObjectsOfType<GamePlayer>(true);
+    /// <summary>The session's players (the map's replay bots are game players too, marked as bots).</summary>
+    protected static GamePlayer[] Players => EngineObject.FindObjectsOfType<GamePlayer>(true).Where(p => !p.isBot).ToArray();
 
     /// <summary>As a player does on the home screen: 开始游戏 opens the map selection, then the map's entry is clicked.</summary>
     protected static void ChooseMap(int mapId = MapIds.DreamFarm)

@@ -10,6 +10,7 @@ public static class ClimbingContent
         if (_registered) return;
         _registered = true;
         ClimbPlayerTemplate.Register();
+        ClimbBotTemplate.Register();
         ClimbingLevels.Register();
         ClimbingIcons.Register();
         PlacedTrampolineTemplate.Register();

@@ -3,9 +3,9 @@ using Engine;
 
 namespace ClimbRig;
 
-public partial class ThirdPersonController
+public partial class ThirdPersonController : IAnimationEventReceiver
 {
-    private static readonly string[] EmoteBools = { "Dans1", "Dans2", "Dans3", "Dans4" };
+    private static readonly string[] EmoteBools = CharacterAnimation.Dances;
     private static readonly KeyCode[] EmoteKeys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4 };
 
     /// <summary>
@@ -51,6 +51,12 @@ public partial class ThirdPersonController
         if (clip == null || IsNull(controller)) return;
         AudioSource.PlayClipAtPoint(clip, CapsuleCentre(), Preferences.GetFloat(VolumePrefsKey, 0f));
         stepTime = stepCooldown;
+    }
+
+    /// <summary>The model's "step" event is a footstep.</summary>
+    void IAnimationEventReceiver.OnAnimationEvent(string eventName)
+    {
+        if (eventName == AnimationEvents.Step) OnFootstep();
     }
 
     private Vector3 CapsuleCentre() => Transform.TransformPoint(controller!.Center);

@@ -64,7 +64,7 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
     public bool blackHoleVisualSequenceActive;
 
     /// <summary>Receives the animation parameters; the character template sets it.</summary>
-    public CharacterAnimator? duckAnim;
+    public Animator? duckAnim;
     public float stepCooldown = 0.4f;
     public float stepTime;
     public float targetSpeed;

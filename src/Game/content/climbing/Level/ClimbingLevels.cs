@@ -99,14 +99,19 @@ public static class ClimbingLevels
     /// <summary>Builds the first map's objects under a root named "GameScene".</summary>
     public static GameObject BuildGameScene() => Build(GameScene);
 
-    /// <summary>Builds a map's objects under a root named after it.</summary>
+    /// <summary>Builds a map's objects under a root named after it, with the map's bot manager.</summary>
     public static GameObject Build(LevelSource source)
     {
         var root = LevelBuilder.Build(Layout(source) ?? new LevelLayout { Name = source.Name });
         root.Name = source.Name;
+        LevelBots.Add(root, source.RecordingsName);
         return root;
     }
 }
 
 /// <summary>A map's layout file and the path of its level-root template.</summary>
-public sealed record LevelSource(string Name, string File, string TemplatePath);
+public sealed record LevelSource(string Name, string File, string TemplatePath)
+{
+    /// <summary>The layout file's path under levels/ without its extension ("Night/GameScene"): its recordings' folder.</summary>
+    public string RecordingsName => Path.ChangeExtension(File, null)!["levels/".Length..];
+}

@@ -46,18 +46,9 @@ public static class ClimbPlayerTemplate
         var heightPoint = new GameObject(ThirdPersonController.HeightPointName);
         heightPoint.Transform.SetParent(root.Transform, false);
 
-        var animals = new GameObject(AnimalsName) { Layer = PlayerLayer };
-        animals.Transform.SetParent(root.Transform, false);
-        gamePlayer.animalsObject = AnimalBodies.BuildAll();
-        for (int i = 0; i < gamePlayer.animalsObject.Length; i++)
-        {
-            gamePlayer.animalsObject[i]!.Transform.SetParent(animals.Transform, false);
-            gamePlayer.animalsObject[i]!.SetActive(i == 0);
-        }
-        PlayerAttachments.Build(gamePlayer, root.Transform);
-        gamePlayer.dressCatalog = GameFramework.DressSystem.DressContent.LoadCatalog();
+        BuildCharacter(root, gamePlayer);
 
-        var animator = root.AddComponent<CharacterAnimator>();
+        var animator = CharacterAnimation.DeclarePlayer(root.AddComponent<Animator>());
         root.AddComponent<ClimbRigInputs>();
         root.AddComponent<PlayerFallDeathReward>();
         var trampolineSound = root.AddComponent<AudioSource>();
@@ -74,11 +65,29 @@ public static class ClimbPlayerTemplate
         tpc.duckAnim = animator;
         tpc.trambolinSound = trampolineSound;
         tpc.playerKing = PlayerAttachments.Crown(root.Transform);
-        tpc.FootstepAudioClips = new[]
-        {
-            AudioClipGenerator.Noise("Footstep 1", 0.06f, 0.35f, true, 11),
-            AudioClipGenerator.Noise("Footstep 2", 0.06f, 0.35f, true, 23),
-        };
+        tpc.FootstepAudioClips = FootstepClips();
         return root;
     }
+
+    /// <summary>What the player and the bots share: the eight animals (the duck shown), the dress roots, jetpack, lamp, catalogue.</summary>
+    internal static void BuildCharacter(GameObject root, GamePlayer gamePlayer)
+    {
+        var animals = new GameObject(AnimalsName) { Layer = PlayerLayer };
+        animals.Transform.SetParent(root.Transform, false);
+        gamePlayer.animalsObject = AnimalBodies.BuildAll();
+        for (int i = 0; i < gamePlayer.animalsObject.Length; i++)
+        {
+            gamePlayer.animalsObject[i]!.Transform.SetParent(animals.Transform, false);
+            gamePlayer.animalsObject[i]!.SetActive(i == 0);
+        }
+        PlayerAttachments.Build(gamePlayer, root.Transform);
+        gamePlayer.dressCatalog = GameFramework.DressSystem.DressContent.LoadCatalog();
+    }
+
+    /// <summary>The two generated footstep sounds.</summary>
+    internal static AudioClip[] FootstepClips() => new[]
+    {
+        AudioClipGenerator.Noise("Footstep 1", 0.06f, 0.35f, true, 11),
+        AudioClipGenerator.Noise("Footstep 2", 0.06f, 0.35f, true, 23),
+    };
 }

@@ -1,12 +1,11 @@
 using System.Numerics;
-using ClimbRig;
 using Engine;
 
 namespace Game.Content.Climbing;
 
 /// <summary>
 /// Poses the duck from the character's animation parameters: a waddling bob while moving (faster when
-/// running) with a footstep at each foot fall, wings up and feet tucked in the air, and a short dance
+/// running) with the animator's "step" event at each foot fall, wings up and feet tucked in the air, and a short dance
 /// for each emote.
 /// </summary>
 public class DuckPoser : ScriptBehaviour
@@ -18,8 +17,7 @@ public class DuckPoser : ScriptBehaviour
 
     private static readonly string[] DanceBools = { "Dans1", "Dans2", "Dans3", "Dans4" };
 
-    [NotCloned] private CharacterAnimator? _animator;
-    [NotCloned] private ThirdPersonController? _controller;
+    [NotCloned] private Animator? _animator;
     [NotCloned] private Transform? _torso, _head, _leftWing, _rightWing, _leftFoot, _rightFoot;
     [NotCloned] private Vector3 _torsoRest, _leftFootRest, _rightFootRest;
     [NotCloned] private float _phase, _moveWeight, _airWeight, _danceTime = -1f;
@@ -31,8 +29,7 @@ public class DuckPoser : ScriptBehaviour
 
     protected override void Awake()
     {
-        _animator = GetComponentInParent<CharacterAnimator>();
-        _controller = GetComponentInParent<ThirdPersonController>();
+        _animator = GetComponentInParent<Animator>();
         _torso = Transform.FindDeep(DuckBody.TorsoName);
         _head = Transform.FindDeep(DuckBody.HeadName);
         _leftWing = Transform.FindDeep(DuckBody.LeftWingName);
@@ -63,7 +60,7 @@ public class DuckPoser : ScriptBehaviour
             float before = _phase;
             _phase += dt * (running ? runStepsPerSecond : walkStepsPerSecond) / 2f;
             // Two foot falls per cycle: at a half and at a whole turn.
-            if (before < 0.5f && _phase >= 0.5f || _phase >= 1f) Footstep();
+            if (before < 0.5f && _phase >= 0.5f || _phase >= 1f) _animator.FireEvent(ClimbRig.AnimationEvents.Step);
             if (_phase >= 1f) _phase -= 1f;
         }
 
@@ -102,10 +99,5 @@ public class DuckPoser : ScriptBehaviour
         float stride = 0.18f * _moveWeight;
         if (_leftFoot != null) _leftFoot.LocalPosition = _leftFootRest + new Vector3(0, tuck + danceHop, swing * stride);
         if (_rightFoot != null) _rightFoot.LocalPosition = _rightFootRest + new Vector3(0, tuck + danceHop, -swing * stride);
-    }
-
-    private void Footstep()
-    {
-        if (!IsNull(_controller)) _controller.OnFootstep();
     }
 }

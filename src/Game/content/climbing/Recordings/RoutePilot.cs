@@ -4,16 +4,33 @@ using ClimbRig;
 using Engine;
 using GameFramework;
 
-namespace Game.Tests.Climbing;
+namespace Game.Content.Climbing;
 
 /// <summary>
 /// Plays the map's route file with the on-screen controls, as a player would: it steers the joystick,
 /// seen from the camera, toward each route point in turn, presses jump at take-off points, lets go of
 /// the stick over landing points and on trampolines, and reports where it got stuck or fell.
+/// <see cref="Options"/> vary the climb: a wait before setting off, rests at landing points, sprint, and a
+/// sideways offset of the walked line.
 /// </summary>
 public sealed class RoutePilot
 {
     public sealed record Point(Vector3 Position, bool Jump, bool Stop, bool Bounce);
+
+    /// <summary>How a climb differs from the plain one (all off by default).</summary>
+    public sealed record Options
+    {
+        /// <summary>Seconds standing still before setting off.</summary>
+        public float StartDelay { get; init; }
+        /// <summary>Seconds of rest after landing on a stop point.</summary>
+        public float StopPause { get; init; }
+        /// <summary>Only every n-th stop point is rested at (1: each).</summary>
+        public int StopPauseEvery { get; init; } = 1;
+        /// <summary>Sprint switched on at the start.</summary>
+        public bool Sprint { get; init; }
+        /// <summary>Metres to the right of the route (seen along it) on walking points; jump, stop and bounce points keep their place.</summary>
+        public float SideOffset { get; init; }
+    }
 
     private const float Reach = 0.7f;
     private const float StuckSeconds = 12f;
@@ -21,8 +38,12 @@ public sealed class RoutePilot
     private readonly ThirdPersonController _player;
     private readonly TouchUIManager _touch;
     private readonly IReadOnlyList<Point> _route;
+    private readonly Options _options;
     private float _jumpHeldFor = -1f;
     private float _sinceProgress;
+    private float _restLeft;
+    private int _stopsReached;
+    private bool _sprintSet;
 
     public int Index { get; private set; }
     public string? Failure { get; private set; }
@@ -35,11 +56,33 @@ public sealed class RoutePilot
     /// <summary>Seconds of play so far.</summary>
     public float Seconds { get; private set; }
 
-    public RoutePilot(ThirdPersonController player, TouchUIManager touch, IReadOnlyList<Point> route)
+    public RoutePilot(ThirdPersonController player, TouchUIManager touch, IReadOnlyList<Point> route, Options? options = null)
     {
         _player = player;
         _touch = touch;
-        _route = route;
+        _options = options ?? new Options();
+        _route = _options.SideOffset == 0f ? route : Offset(route, _options.SideOffset);
+        _restLeft = _options.StartDelay;
+    }
+
+    /// <summary>The route moved sideways on its walking points (the ends of each straight stretch between them).</summary>
+    private static List<Point> Offset(IReadOnlyList<Point> route, float offset)
+    {
+        var result = new List<Point>(route.Count);
+        for (int i = 0; i < route.Count; i++)
+        {
+            var p = route[i];
+            bool keep = p.Jump || p.Stop || p.Bounce || i == 0 || i == route.Count - 1
+                || route[i - 1].Jump || route[i - 1].Bounce || route[i + 1].Stop || route[i + 1].Bounce;
+            if (keep) { result.Add(p); continue; }
+            var d = route[i + 1].Position - route[i - 1].Position;
+            d.Y = 0;
+            if (d.LengthSquared() < 1e-4f) { result.Add(p); continue; }
+            d = Vector3.Normalize(d);
+            var right = new Vector3(d.Z, 0, -d.X);
+            result.Add(p with { Position = p.Position + right * offset });
+        }
+        return result;
     }
 
     public static List<Point> Load(string relativePath)
@@ -55,60 +98,6 @@ public sealed class RoutePilot
         return points;
     }
 
-    /// <summary>
-    /// Plays the route and checks every frame that leaves the ground: it must start with a take-off (a
-    /// jump or a bounce, rising) or over a real drop (no ground within a metre below the feet).
-    /// </summary>
-    public static void FlyChecked(RoutePilot pilot, ThirdPersonController player, Func<bool> done, int maxFrames)
-    {
-        var unexplained = new List<string>();
-        bool wasGrounded = player.Grounded;
-        for (int i = 0; i < maxFrames && !done() && pilot.Failure == null && !pilot.Finished; i++)
-        {
-            pilot.Tick(TestHarness.EngineTestBase.Dt);
-            Runtime.Step(TestHarness.EngineTestBase.Dt);
-            if (!player.Grounded && wasGrounded && player.verticalVelocity <= 0f)
-            {
-                var feet = player.Transform.Position;
-                if (Physics.Raycast(feet + Vector3.UnitY * 0.1f, -Vector3.UnitY, out var hit, 1.1f, player.GroundLayers, QueryTriggerInteraction.Ignore))
-                    unexplained.Add($"frame {i} at {feet}, {hit.Distance - 0.1f:0.00} m above {hit.Collider!.GameObject.Name}");
-            }
-            wasGrounded = player.Grounded;
-        }
-        Assert.True(pilot.Failure == null, pilot.Failure);
-        Assert.True(unexplained.Count == 0, $"{unexplained.Count} times airborne over ground without a take-off: {string.Join("; ", unexplained.Take(8))}");
-    }
-
-    /// <summary>
-    /// From the ground at the path's first point, walks the path with the stick alone and checks that it
-    /// ends standing on the loaded map's start area.
-    /// </summary>
-    public static void WalkBackToStartArea(ThirdPersonController player, IReadOnlyList<Vector3> path, string where)
-    {
-        const float dt = TestHarness.EngineTestBase.Dt;
-        player.RequestCheckpointTeleport(path[0], 0f);
-        TestHarness.InjectedInput.Step(30, dt);
-        Assert.True(player.Grounded && player.Transform.Position.Y < 0.5f, $"{where}: standing on the ground at {player.Transform.Position}");
-
-        var points = path.Select(p => new Point(p, false, false, false)).ToList();
-        var pilot = new RoutePilot(player, TouchUIManager.Instance!, points);
-        for (int i = 0; i < 60 * 60 && pilot.Failure == null && !pilot.Finished; i++)
-        {
-            pilot.Tick(dt);
-            Runtime.Step(dt);
-        }
-        Assert.True(pilot.Failure == null, $"{where}: {pilot.Failure}");
-        Assert.True(pilot.Finished, $"{where}: stopped at point {pilot.Index}");
-        TestHarness.InjectedInput.Step(30, dt);
-        var feet = player.Transform.Position;
-        var start = Game.Content.Climbing.ClimbingLevels.GameSceneLayout.Pieces.First(p => p.Name == "Start Area");
-        var half = start.Size / 2;
-        Assert.True(player.Grounded, $"{where}: not standing at {feet}");
-        Assert.InRange(feet.Y, start.TopHeight - 0.05f, start.TopHeight + 0.3f);
-        Assert.InRange(feet.X, start.Position.X - half.X, start.Position.X + half.X);
-        Assert.InRange(feet.Z, start.Position.Z - half.Z, start.Position.Z + half.Z);
-    }
-
     private static bool Flag(JsonElement e, string name) => e.TryGetProperty(name, out var v) && v.GetBoolean();
 
     /// <summary>Sets this frame's input; call before each step.</summary>
@@ -122,6 +111,14 @@ public sealed class RoutePilot
             if (_player.justJumped || !_player.Grounded || _jumpHeldFor > 0.5f) { _touch.OnJump_up(); _jumpHeldFor = -1f; }
         }
         if (Finished || Failure != null) { Steer(Vector3.Zero); return; }
+        if (_restLeft > 0f && _player.Grounded)
+        {
+            _restLeft -= dt;
+            _sinceProgress = 0f;
+            Steer(Vector3.Zero);
+            return;
+        }
+        if (_options.Sprint && !_sprintSet) { _touch.OnSprint_down(); _sprintSet = true; }
         if (_player.isDeadFromFall) { Failure = $"died from a fall heading for point {Index} {_route[Index].Position}, at {Feet}"; return; }
 
         var target = _route[Index];
@@ -156,6 +153,8 @@ public sealed class RoutePilot
                 Jumps++;
             }
             if (target.Bounce) Bounces++;
+            if (target.Stop && !target.Bounce && _options.StopPause > 0f && ++_stopsReached % Math.Max(1, _options.StopPauseEvery) == 0)
+                _restLeft = _options.StopPause;
             Advance();
             if (target.Bounce) { Steer(Vector3.Zero); return; }
             if (Finished) return;

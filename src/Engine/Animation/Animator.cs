@@ -1,0 +1,159 @@
+namespace Engine;
+
+/// <summary>
+/// A character's animation state: declared parameters (bool, float, int, trigger) that scripts set and the
+/// poses read, the state each layer plays (<see cref="Play"/>, advanced by the scaled frame time), and named
+/// events (<see cref="FireEvent"/>) sent to the components of its object. Setting or reading a parameter
+/// that was not declared does nothing and warns once per name.
+/// </summary>
+public sealed class Animator : ScriptBehaviour
+{
+    private readonly Dictionary<int, AnimatorParameter> _parameters = new();
+    private readonly Dictionary<string, float> _stateLengths = new(StringComparer.Ordinal);
+    private readonly List<AnimatorStateInfo> _layers = new();
+    [NotCloned] private HashSet<int>? _warned;
+
+    /// <summary>Playback speed of the states.</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>The parameter's id; the same name gives the same id in every run.</summary>
+    public static int StringToHash(string name)
+    {
+        unchecked
+        {
+            uint h = 2166136261;
+            foreach (char c in name) { h ^= c; h *= 16777619; }
+            return (int)h;
+        }
+    }
+
+    /// <summary>Declares a parameter (again: its type and default are replaced).</summary>
+    public Animator AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f)
+    {
+        _parameters[StringToHash(name)] = new AnimatorParameter
+        {
+            Name = name, Type = type, FloatValue = defaultValue, IntValue = (int)defaultValue, BoolValue = defaultValue != 0f,
+        };
+        return this;
+    }
+
+    public IEnumerable<AnimatorParameter> Parameters => _parameters.Values;
+    public int ParameterCount => _parameters.Count;
+
+    public bool HasParameter(string name, AnimatorParameterType type) => HasParameter(StringToHash(name), type);
+
+    public bool HasParameter(int id, AnimatorParameterType type) => _parameters.TryGetValue(id, out var p) && p.Type == type;
+
+    public void SetBool(string name, bool value) => SetBool(StringToHash(name), value, name);
+    public void SetBool(int id, bool value) => SetBool(id, value, null);
+    public bool GetBool(string name) => Get(StringToHash(name), name, AnimatorParameterType.Bool).BoolValue;
+    public bool GetBool(int id) => Get(id, null, AnimatorParameterType.Bool).BoolValue;
+
+    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value, name);
+    public void SetFloat(int id, float value) => SetFloat(id, value, null);
+    public float GetFloat(string name) => Get(StringToHash(name), name, AnimatorParameterType.Float).FloatValue;
+    public float GetFloat(int id) => Get(id, null, AnimatorParameterType.Float).FloatValue;
+
+    public void SetInteger(string name, int value)
+    {
+        int id = StringToHash(name);
+        if (!Find(id, name, AnimatorParameterType.Int, out var p)) return;
+        p.IntValue = value;
+        _parameters[id] = p;
+    }
+
+    public int GetInteger(string name) => Get(StringToHash(name), name, AnimatorParameterType.Int).IntValue;
+
+    public void SetTrigger(string name) => SetTriggerState(name, true);
+    public void ResetTrigger(string name) => SetTriggerState(name, false);
+
+    /// <summary>Whether the trigger was set; it is cleared by this call (as a state taking it would).</summary>
+    public bool ConsumeTrigger(string name)
+    {
+        int id = StringToHash(name);
+        if (!Find(id, name, AnimatorParameterType.Trigger, out var p)) return false;
+        bool was = p.BoolValue;
+        p.BoolValue = false;
+        _parameters[id] = p;
+        return was;
+    }
+
+    /// <summary>Declares a state and its length in seconds (states not declared last one second).</summary>
+    public Animator AddState(string name, float lengthSeconds)
+    {
+        _stateLengths[name] = lengthSeconds > 0f ? lengthSeconds : 1f;
+        return this;
+    }
+
+    /// <summary>Plays a state on a layer from a normalised time (0 = its start, 1 = its end).</summary>
+    public void Play(string stateName, int layer = 0, float normalizedTime = 0f)
+    {
+        if (layer < 0) layer = 0;
+        while (_layers.Count <= layer) _layers.Add(new AnimatorStateInfo("", _layers.Count, 0f, 1f));
+        float length = _stateLengths.TryGetValue(stateName, out var l) ? l : 1f;
+        _layers[layer] = new AnimatorStateInfo(stateName, layer, normalizedTime, length);
+    }
+
+    /// <summary>The state playing on a layer (empty name before anything played there).</summary>
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer = 0) =>
+        layer >= 0 && layer < _layers.Count ? _layers[layer] : new AnimatorStateInfo("", layer, 0f, 1f);
+
+    /// <summary>Sends a named event to every component of this object that takes animation events.</summary>
+    public void FireEvent(string eventName)
+    {
+        foreach (var c in GameObject.Components)
+        {
+            if (c is not IAnimationEventReceiver receiver || IsNull(c)) continue;
+            if (c is Behaviour b && !b.IsActiveAndEnabled) continue;
+            try { receiver.OnAnimationEvent(eventName); }
+            catch (Exception e) { Logger.Exception(e, c); }
+        }
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime * Speed;
+        if (dt == 0f) return;
+        for (int i = 0; i < _layers.Count; i++)
+        {
+            var s = _layers[i];
+            if (s.Name.Length == 0) continue;
+            _layers[i] = s with { NormalizedTime = s.NormalizedTime + dt / s.Length };
+        }
+    }
+
+    private void SetBool(int id, bool value, string? name)
+    {
+        if (!Find(id, name, AnimatorParameterType.Bool, out var p)) return;
+        p.BoolValue = value;
+        _parameters[id] = p;
+    }
+
+    private void SetFloat(int id, float value, string? name)
+    {
+        if (!Find(id, name, AnimatorParameterType.Float, out var p)) return;
+        p.FloatValue = value;
+        _parameters[id] = p;
+    }
+
+    private void SetTriggerState(string name, bool value)
+    {
+        int id = StringToHash(name);
+        if (!Find(id, name, AnimatorParameterType.Trigger, out var p)) return;
+        p.BoolValue = value;
+        _parameters[id] = p;
+    }
+
+    private AnimatorParameter Get(int id, string? name, AnimatorParameterType type) =>
+        Find(id, name, type, out var p) ? p : default;
+
+    private bool Find(int id, string? name, AnimatorParameterType type, out AnimatorParameter p)
+    {
+        if (_parameters.TryGetValue(id, out p) && (p.Type == type || (type == AnimatorParameterType.Bool && p.Type == AnimatorParameterType.Trigger)))
+            return true;
+        _warned ??= new HashSet<int>();
+        if (_warned.Add(id))
+            Logger.Warning($"[Animator] Parameter '{name ?? id.ToString()}' of type {type} does not exist on {GameObject.Name}.", this);
+        return false;
+    }
+}

@@ -1,0 +1,38 @@
+using Engine;
+
+namespace ClimbRig;
+
+/// <summary>The animator events the character models raise.</summary>
+public static class AnimationEvents
+{
+    /// <summary>A foot lands.</summary>
+    public const string Step = "step";
+}
+
+/// <summary>The animation parameters of the climbing characters, declared on their animators.</summary>
+public static class CharacterAnimation
+{
+    public const string IsMoving = "isMoving";
+    public const string IsRunning = "isRunning";
+    public const string IsJump = "isJump";
+    public const string Speed = "Speed";
+    public const string Grounded = "Grounded";
+    public static readonly string[] Dances = { "Dans1", "Dans2", "Dans3", "Dans4" };
+
+    /// <summary>The bools every character has: moving, running, in the air, the four dances.</summary>
+    public static Animator DeclarePlayer(Animator animator)
+    {
+        animator.AddParameter(IsMoving, AnimatorParameterType.Bool)
+            .AddParameter(IsRunning, AnimatorParameterType.Bool)
+            .AddParameter(IsJump, AnimatorParameterType.Bool);
+        foreach (var d in Dances) animator.AddParameter(d, AnimatorParameterType.Bool);
+        return animator;
+    }
+
+    /// <summary>A replayed character's: the player's, the speed (1 = running speed) and the ground probe.</summary>
+    public static Animator DeclareReplay(Animator animator)
+    {
+        DeclarePlayer(animator);
+        return animator.AddParameter(Speed, AnimatorParameterType.Float).AddParameter(Grounded, AnimatorParameterType.Bool, 1f);
+    }
+}
