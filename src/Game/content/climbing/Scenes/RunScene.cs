@@ -65,7 +65,8 @@ public static class RunScene
         if (problem != null)
         {
             // No endless fall through an empty sky: the map's fault is said, and no player is spawned.
-            Logger.Error($"[{nameof(SteamworksLobbyScene)}] {chosen.File} cannot be played: {problem}");
+            var owner = sceneName == SteamworksLobbyNightScene.Name ? nameof(SteamworksLobbyNightScene) : nameof(SteamworksLobbyScene);
+            Logger.Error($"[{owner}] {chosen.File} cannot be played: {problem}");
             LevelErrorMessage.Build(chosen.File, problem);
             return;
         }
