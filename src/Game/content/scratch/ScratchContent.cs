@@ -21,9 +21,9 @@ public static class ScratchContent
         ScratchSprites.Register();
         ScratchBrushes.Register();
         ScratchSounds.Register();
-        foreach (var (name, spec) in TicketTemplateFile.Load().templates)
+        foreach (var (name, layout) in TicketTemplateFile.Load().templates)
         {
-            var n = name; var s = spec;
+            var n = name; var s = layout;
             Resources.RegisterTemplate(StaticData.TemplateFolder + "/" + n, () => TicketTemplateBuilder.Build(n, s));
         }
         SceneCatalog.Register(PersistentScene, _ => BuildPersistent());

@@ -14,9 +14,9 @@ internal static class TicketTemplateBuilder
     public const int TicketSortingOrder = 10000;
     public const string TooWeakText = "工具太弱，刮不动！";
 
-    public static GameObject Build(string name, TicketTemplateSpec spec)
+    public static GameObject Build(string name, TicketTemplateSpec layout)
     {
-        float w = spec.cardSize.Length > 0 ? spec.cardSize[0] : 2.4f, h = spec.cardSize.Length > 1 ? spec.cardSize[1] : 3.2f;
+        float w = layout.cardSize.Length > 0 ? layout.cardSize[0] : 2.4f, h = layout.cardSize.Length > 1 ? layout.cardSize[1] : 3.2f;
         var root = new GameObject(name);
         var group = root.AddComponent<SortingGroup>();
         var col = root.AddComponent<BoxCollider2D>();
@@ -25,27 +25,27 @@ internal static class TicketTemplateBuilder
         var card = new GameObject("Card");
         card.Transform.SetParent(root.Transform, false);
         var bg = card.AddComponent<SpriteRenderer>();
-        var cardColor = ShapePainter.Hex(spec.cardColor);
+        var cardColor = ShapePainter.Hex(layout.cardColor);
         var cardTex = ShapePainter.Card((int)(w * CardPixelsPerUnit), (int)(h * CardPixelsPerUnit), cardColor, name + " Card");
         bg.Sprite = Sprite.Create(cardTex, new Rect(0, 0, cardTex.Width, cardTex.Height), new Vector2(0.5f), CardPixelsPerUnit);
 
         var symbols = new GameObject("Symbols");
         symbols.Transform.SetParent(root.Transform, false);
-        int cols = Math.Max(1, spec.grid.Length > 0 ? spec.grid[0] : 1), rows = Math.Max(1, spec.grid.Length > 1 ? spec.grid[1] : 1);
-        float step = spec.slotPixels / SymbolSlot.PixelsPerUnit * 1.2f;
-        var coatingColor = ShapePainter.Hex(spec.coatingColor);
+        int cols = Math.Max(1, layout.grid.Length > 0 ? layout.grid[0] : 1), rows = Math.Max(1, layout.grid.Length > 1 ? layout.grid[1] : 1);
+        float step = layout.slotPixels / SymbolSlot.PixelsPerUnit * 1.2f;
+        var coatingColor = ShapePainter.Hex(layout.coatingColor);
         float gridTop = h * 0.2f;
         for (int i = 0; i < cols * rows; i++)
         {
             int cx = i % cols, cy = i / cols;
             var pos = new Vector3((cx - (cols - 1) / 2f) * step, gridTop - cy * step - step / 2f, 0);
-            var type = i < spec.slotTypes.Count ? ParseSlotType(spec.slotTypes[i]) : SymbolSlotType.Default;
-            Slot(symbols.Transform, "Slot " + (i + 1), pos, spec.slotPixels, type, coatingColor);
+            var type = i < layout.slotTypes.Count ? ParseSlotType(layout.slotTypes[i]) : SymbolSlotType.Default;
+            Slot(symbols.Transform, "Slot " + (i + 1), pos, layout.slotPixels, type, coatingColor);
         }
-        if (spec.extraSlot != null)
+        if (layout.extraSlot != null)
         {
             var pos = new Vector3(0, gridTop - rows * step - step / 2f, 0);
-            Slot(symbols.Transform, "Slot " + (cols * rows + 1), pos, spec.extraSlot.pixels, ParseSlotType(spec.extraSlot.type), ShapePainter.Shade(coatingColor, 1.15f));
+            Slot(symbols.Transform, "Slot " + (cols * rows + 1), pos, layout.extraSlot.pixels, ParseSlotType(layout.extraSlot.type), ShapePainter.Shade(coatingColor, 1.15f));
         }
 
         var canvasRt = new GameObject("Canvas", typeof(RectTransform)).Transform as RectTransform;
