@@ -57,6 +57,8 @@ public static class GeneratedMapTestScenes
         {
             if (mapId == MapIds.ItemRace) ClimbingLevels.GameSceneLayout = null!;
         }
+        // Shots of the map alone: replay bots would stand where the player stands and hide it.
+        new GameObject("No Bots").AddComponent<BotsOff>();
         if (lookUpFrom is { } point)
         {
             var placer = new GameObject("Placer").AddComponent<LookUpPlacer>();
@@ -64,7 +66,22 @@ public static class GeneratedMapTestScenes
         }
     }
 
-    /// <summary>Puts the player at <see cref="point"/> facing the tower (south) with the camera tilted up.</summary>
+    /// <summary>Keeps the level root's bot manager from spawning and removes any bot it made.</summary>
+    public sealed class BotsOff : ScriptBehaviour
+    {
+        protected override void Update()
+        {
+            foreach (var manager in FindObjectsOfType<BotManager>())
+            {
+                manager.botsEnabled = false;
+                manager.Enabled = false;
+            }
+            foreach (var player in FindObjectsOfType<GamePlayer>())
+                if (player.isBot) Destroy(player.GameObject);
+        }
+    }
+
+        /// <summary>Puts the player at <see cref="point"/> facing the tower (south) with the camera tilted up.</summary>
     public sealed class LookUpPlacer : ScriptBehaviour
     {
         public Vector3 point;
