@@ -14,9 +14,9 @@ namespace Desktop.Tests;
 /// <see cref="BootWindowPlayer"/>: the login dialog over the boot screen, a cancel, the boot screen's
 /// login button, the dialog's login button, then the climbing home. Screenshots of the three screens.
 /// </summary>
-public sealed class BootWindowRun : IDisposable
+public sealed class BootWindowRun : WindowRunFolder
 {
-    public readonly string Dir = Path.Combine(Path.GetTempPath(), "peakfall-window-tests", "boot-" + Guid.NewGuid().ToString("N"));
+    protected override string FolderName => "boot";
     private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
     public BootWindowRun() => _run = new(Play);
@@ -79,12 +79,6 @@ public sealed class BootWindowRun : IDisposable
             ("sign", Part("TopCanvasManager/HomePanel/Menu/TopBar")),
             ("heading", Part("TopCanvasManager/HomePanel/Menu/TopBar/Welcome")),
             ("message", Part("TopCanvasManager/HomePanel/Menu/PlayBtn")));
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Dir, true); } catch (IOException) { }
-        GC.SuppressFinalize(this);
     }
 }
 

@@ -13,9 +13,9 @@ namespace Desktop.Tests;
 /// A run of map 1 in the window from the boot screen with its replay bots: the start-up bots beside the
 /// player at the start, then the player put behind the first bot up the climb, the bot in view on its platform.
 /// </summary>
-public abstract class BotWindowRun : IDisposable
+public abstract class BotWindowRun : WindowRunFolder
 {
-    public readonly string Dir = Path.Combine(Path.GetTempPath(), "peakfall-window-tests", "bots-" + Guid.NewGuid().ToString("N"));
+    protected override string FolderName => "bots";
     /// <summary>The map's place in the map selection and its run scene.</summary>
     protected abstract int MapItem { get; }
     protected abstract string SceneName { get; }
@@ -94,12 +94,6 @@ public abstract class BotWindowRun : IDisposable
     /// <summary>How far ground lies below a point (within 0.6 m), else -1.</summary>
     private static float GroundBelow(Vector3 feet) =>
         Physics.Raycast(feet + new Vector3(0, 0.1f, 0), -Vector3.UnitY, out var hit, 0.7f, 1, QueryTriggerInteraction.Ignore) ? hit.Distance - 0.1f : -1f;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Dir, true); } catch (IOException) { }
-        GC.SuppressFinalize(this);
-    }
 }
 
 public sealed class Map1BotWindowRun : BotWindowRun

@@ -17,11 +17,10 @@ namespace Desktop.Tests;
 /// map 1 starts with the duck; back home, with the goat owned and chosen through the home's dress
 /// service, map 1 starts with the goat.
 /// </summary>
-public sealed class DressWindowRun : IDisposable
+public sealed class DressWindowRun : WindowRunFolder
 {
+    protected override string FolderName => "dress";
     public const int GoatSkin = 2;
-
-    public readonly string Dir = Path.Combine(Path.GetTempPath(), "peakfall-window-tests", "dress-" + Guid.NewGuid().ToString("N"));
     private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
     public readonly Dictionary<string, Vector3> Points = new();
@@ -111,12 +110,6 @@ public sealed class DressWindowRun : IDisposable
         Values["chosen.preference"] = Preferences.GetInt(DressService.SelectedCharacterKey, -1);
         yield return p.Frames(5);
         yield return PlayMap1(p, "goat");
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Dir, true); } catch (IOException) { }
-        GC.SuppressFinalize(this);
     }
 }
 

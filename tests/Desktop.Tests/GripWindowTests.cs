@@ -12,9 +12,9 @@ namespace Desktop.Tests;
 /// From the boot screen, with the grip unlocked as the grip tutorial's claim leaves it: a run on map 1 in
 /// which jumps drain the grip bar down to the red screen and its refill countdown.
 /// </summary>
-public sealed class GripWindowRun : IDisposable
+public sealed class GripWindowRun : WindowRunFolder
 {
-    public readonly string Dir = Path.Combine(Path.GetTempPath(), "peakfall-window-tests", "grip-" + Guid.NewGuid().ToString("N"));
+    protected override string FolderName => "grip";
     private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
     public GripWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script, 2400));
@@ -80,12 +80,6 @@ public sealed class GripWindowRun : IDisposable
         QualitySettings.QualityLevel = 2;
         yield return p.Frames(3);
         yield return p.Screenshot("high", Path.Combine(Dir, "high.png"));
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Dir, true); } catch (IOException) { }
-        GC.SuppressFinalize(this);
     }
 }
 

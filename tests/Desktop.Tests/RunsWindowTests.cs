@@ -13,9 +13,9 @@ namespace Desktop.Tests;
 /// One run of the program from the boot screen: sign-in, the home, the map selection, a run on each of
 /// the four maps with its HUD (left through the session), the scratch-card menu and back home.
 /// </summary>
-public sealed class RunsWindowRun : IDisposable
+public sealed class RunsWindowRun : WindowRunFolder
 {
-    public readonly string Dir = Path.Combine(Path.GetTempPath(), "peakfall-window-tests", "runs-" + Guid.NewGuid().ToString("N"));
+    protected override string FolderName => "runs";
     private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
     public RunsWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script));
@@ -68,12 +68,6 @@ public sealed class RunsWindowRun : IDisposable
         yield return p.Until(() => Home, "home again");
         yield return p.Frames(10);
         yield return p.Screenshot("back", Path.Combine(Dir, "back.png"));
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Dir, true); } catch (IOException) { }
-        GC.SuppressFinalize(this);
     }
 }
 

@@ -13,9 +13,9 @@ namespace Desktop.Tests;
 /// "开始游戏", a "Day Job" bought and opened, its slot scratched by dragging, cashed out (another bought
 /// while a card pays nothing), then Escape and the way back to the climbing home.
 /// </summary>
-public sealed class ScratchDeskWindowRun : IDisposable
+public sealed class ScratchDeskWindowRun : WindowRunFolder
 {
-    public readonly string Dir = Path.Combine(Path.GetTempPath(), "peakfall-window-tests", "scratch-desk-" + Guid.NewGuid().ToString("N"));
+    protected override string FolderName => "scratch-desk";
     private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
     public ScratchDeskWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script, frameCap: 6000));
@@ -127,11 +127,10 @@ public sealed class ScratchDeskWindowRun : IDisposable
         yield return p.Screenshot("home", Path.Combine(Dir, "home.png"), ("scratch", GameObject.Find("TopCanvasManager/HomePanel/Menu/ScratchBtn")));
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 }) return;
-        try { Directory.Delete(Dir, true); } catch (IOException) { }
-        GC.SuppressFinalize(this);
+        base.Dispose();
     }
 }
 

@@ -14,9 +14,9 @@ namespace Desktop.Tests;
 /// overlay, map 1 with the session's player at the start, then a scripted teleport into the summit marker.
 /// The screen points of what the checks look at are taken in the frame of each screenshot.
 /// </summary>
-public sealed class SessionWindowRun : IDisposable
+public sealed class SessionWindowRun : WindowRunFolder
 {
-    public readonly string Dir = Path.Combine(Path.GetTempPath(), "peakfall-window-tests", "session-" + Guid.NewGuid().ToString("N"));
+    protected override string FolderName => "session";
     private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
     public readonly Dictionary<string, Vector3> Points = new();
@@ -71,12 +71,6 @@ public sealed class SessionWindowRun : IDisposable
         Mark("markerTop", summit + new Vector3(0.7f, 1.35f, 0.7f));
         Points["markerShown"] = new Vector3(king.GetComponent<MeshRenderer>()!.Enabled ? 1 : 0, king.GetComponent<Collider>()!.Enabled ? 1 : 0, 0);
         yield return p.Screenshot("summit", Path.Combine(Dir, "session-summit.png"));
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Dir, true); } catch (IOException) { }
-        GC.SuppressFinalize(this);
     }
 }
 

@@ -13,9 +13,9 @@ namespace Desktop.Tests;
 /// 5000-gold product with its simulated ad watched to the end and closed, then the 60-gem pack paid on the local
 /// payment page; screenshots of the shop, the ad, the payment page and the shop afterwards.
 /// </summary>
-public sealed class ShopWindowRun : IDisposable
+public sealed class ShopWindowRun : WindowRunFolder
 {
-    public readonly string Dir = Path.Combine(Path.GetTempPath(), "peakfall-window-tests", "shop-" + Guid.NewGuid().ToString("N"));
+    protected override string FolderName => "shop";
     private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
     public ShopWindowRun() => _run = new(Play);
@@ -91,12 +91,6 @@ public sealed class ShopWindowRun : IDisposable
         GemLabelAfterPayment = Shop.gemText!.Text;
         yield return p.Frames(30);
         yield return p.Screenshot("after", Path.Combine(Dir, "after.png"), ("gold", Shop.goldText.GameObject), ("gemLabel", Shop.gemText.GameObject));
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Dir, true); } catch (IOException) { }
-        GC.SuppressFinalize(this);
     }
 }
 

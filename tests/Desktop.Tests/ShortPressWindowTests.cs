@@ -15,9 +15,9 @@ namespace Desktop.Tests;
 /// login dialog's cancel, the boot screen's "登录" and the dialog's login land and reach the climbing home.
 /// Raylib never shows the key or the button as held at any frame, so each press was over within one.
 /// </summary>
-public sealed class ShortPressRun : IDisposable
+public sealed class ShortPressRun : WindowRunFolder
 {
-    public readonly string Dir = Path.Combine(Path.GetTempPath(), "peakfall-window-tests", "press-" + Guid.NewGuid().ToString("N"));
+    protected override string FolderName => "press";
     private readonly Lazy<int> _run;
 
     public ShortPressRun() => _run = new(Play);
@@ -105,12 +105,6 @@ public sealed class ShortPressRun : IDisposable
         yield return p.Frames(5);
         yield return XClick(Dialog.LoginButton!.GameObject);
         yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home", 300);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Dir, true); } catch (IOException) { }
-        GC.SuppressFinalize(this);
     }
 }
 
