@@ -18,6 +18,7 @@ public static class ClimbingContent
         HomeScene.Register();
         SteamworksLobbyScene.Register();
         SteamworksLobbyNightScene.Register();
+        IntroScene.Register();
         MainMenuPlaceholder.RegisterUnlessPresent();
     }
 }
