@@ -225,6 +225,19 @@ public sealed class BootWindowPlayer
         yield return null;
     }
 
+    /// <summary>Holds a key down from the next frame until <see cref="Release"/>.</summary>
+    public IEnumerable Hold(KeyCode key)
+    {
+        _keys.Add(key);
+        yield return null;
+    }
+
+    public IEnumerable Release(KeyCode key)
+    {
+        _keys.Remove(key);
+        yield return null;
+    }
+
     /// <summary>Saves this frame's picture, with the screen rectangles of the given objects.</summary>
     public IEnumerable Screenshot(string name, string path, params (string key, GameObject? go)[] objects)
     {
