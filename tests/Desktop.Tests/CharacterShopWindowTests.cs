@@ -5,6 +5,7 @@ using Engine;
 using Game.Content.Climbing;
 using GameFramework;
 using TestHarness;
+using Desktop;
 
 namespace Desktop.Tests;
 
@@ -38,7 +39,9 @@ public sealed class CharacterShopWindowRun : WindowRunFolder
         yield return p.Click(Dialog.LoginButton!.GameObject);
         yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
         yield return p.Frames(10);
-        yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/CharacterBtn")!);
+        var button = GameObject.Find("TopCanvasManager/HomePanel/Menu/CharacterBtn")!;
+        yield return p.Screenshot("home", Path.Combine(Dir, "shop-home.png"), ("button", button));
+        yield return p.Click(button);
         yield return p.Frames(3);
         yield return p.Click(Shop.nextCharacterButton!.GameObject);
         yield return p.Frames(10);
@@ -85,9 +88,23 @@ public class CharacterShopWindowTests : IClassFixture<CharacterShopWindowRun>
 {
     private readonly CharacterShopWindowRun _run;
 
-    public CharacterShopWindowTests(CharacterShopWindowRun run) => _run = run;
+    public CharacterShopWindowTests(CharacterShopWindowRun run)
+    {
+        _run = run;
+        Assert.True(_run.Player.Failure == null, _run.Player.Failure);
+    }
 
     private static bool IsNearBlack(Raylib_cs.Color c) => c.R < 40 && c.G < 40 && c.B < 45;
+
+    [WindowFact(InProcess = true)]
+    public void The_home_screen_has_the_character_button()
+    {
+        var shot = _run.Shot("home");
+        var (min, max) = _run.Player.Shots["home"].Rects["button"];
+        var c = shot.AtScreen((min + max) / 2 + new Vector2((max.X - min.X) * 0.4f, 0));
+        var side = RaylibColors.ToRaylib(HomeScene.SideColor);
+        Assert.True(Math.Abs(c.R - side.R) < 20 && Math.Abs(c.B - side.B) < 20, $"the 角色 button's colour, found {Window.Screenshot.Describe(c)}");
+    }
 
     [WindowFact(InProcess = true)]
     public void The_shop_shows_the_cow_locked_as_a_silhouette_with_its_price_and_the_buy_button()

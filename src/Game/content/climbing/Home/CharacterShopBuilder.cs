@@ -61,7 +61,7 @@ public static class CharacterShopBuilder
         Text(Node("Caption", price, Vector2.Zero, new Vector2(0.45f, 1), Vector2.Zero, Vector2.Zero), "Text", PriceCaption, 44, Color.White, TextAnchor.MiddleRight);
         Fill(Node("CoinIcon", price, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(64, 64)), Color.White,
             raycastTarget: false).Sprite = ClimbingIcons.Load("Coin");
-        shop.purchasePriceText = Text(Node("Value", price, new Vector2(0.6f, 0), Vector2.One, Vector2.Zero, Vector2.Zero), "Text", "0", 52,
+        shop.purchasePriceText = Text(Node("Value", price, new Vector2(0.64f, 0), Vector2.One, Vector2.Zero, Vector2.Zero), "Text", "0", 52,
             new Color(1f, 0.85f, 0.3f), TextAnchor.MiddleLeft, bold: true);
 
         var actions = new Vector2(260, 120);
@@ -120,7 +120,7 @@ public static class CharacterShopBuilder
 
         var cameraGo = new GameObject(CameraName, typeof(Camera));
         cameraGo.Transform.SetParent(panel.Transform, false);
-        cameraGo.Transform.LocalPosition = new Vector3(0, 2.2f, -5.5f);
+        cameraGo.Transform.LocalPosition = new Vector3(0, 2.2f, 5.5f);
         cameraGo.Transform.LookAt(TurntablePosition + new Vector3(0, 1f, 0));
         var camera = cameraGo.GetComponent<Camera>()!;
         camera.TargetTexture = target;

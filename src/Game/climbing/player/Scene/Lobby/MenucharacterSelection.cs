@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using GameFramework;
+using GameFramework.DressSystem;
 
 /// <summary>
 /// The character shop over the home scene's character models: browse with next and previous, buy a
@@ -106,6 +107,21 @@ public class MenucharacterSelection : ScriptBehaviour
         if (!IsNull(control.obj)) control.obj.SetActive(true);
         Preferences.SetInt(SelectedCharacterIdKey, currentCharacterIndex);
         Preferences.Save();
+        WearInDressLoadout(currentCharacterIndex);
+    }
+
+    /// <summary>
+    /// The dress-up start-up always stores a loadout naming a character, which a run wears before the
+    /// preference; so the chosen character also becomes the stored loadout's character.
+    /// </summary>
+    private static void WearInDressLoadout(int skinIndex)
+    {
+        var item = DressContent.LoadCatalog().Items.FirstOrDefault(i => i != null && i.category == DressCategory.Character && i.characterSkinArrayIndex == skinIndex);
+        if (item == null) return;
+        var loadout = DressLoadoutPersistence.Load();
+        if (DressLoadoutPersistence.HasSavedLoadout() && loadout.selectedCharacterId == item.id) return;
+        loadout.selectedCharacterId = item.id;
+        DressLoadoutPersistence.Save(loadout);
     }
 
     public void SelectCurrentCharacter()
