@@ -52,6 +52,7 @@ public sealed class TicketProgressionManager : SingletonBehaviour<TicketProgress
             record.level++;
             need = GetXPNeeded(ticketData, record.level);
             panel.PlayLevelUpEffect();
+            Logger.Info($"[TicketProgressionManager] {id} reached level {record.level}", this);
             if (record.level >= cap)
             {
                 // The cosmetics check their unlocks here once they are in the game.

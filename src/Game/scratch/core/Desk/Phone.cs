@@ -115,6 +115,16 @@ public sealed class Phone : SingletonBehaviour<Phone>
         if (phone != null) phone.GameObject.SetActive(true);
     }
 
+    /// <summary>The pointer on the desk this frame (the player's own value may still be last frame's).</summary>
+    private static Vector2 PointerWorldPos(Player player)
+    {
+        var cam = Camera.Main;
+        if (cam == null) return player.MouseWorldPos;
+        var m = PlayerInputHelper.MousePos;
+        var w = cam.ScreenToWorldPoint(new Vector3(m.X, m.Y, 0));
+        return new Vector2(w.X, w.Y);
+    }
+
     protected override void Update()
     {
         if (ScratchLinks.IsDying?.Invoke() == true) return;
@@ -125,7 +135,7 @@ public sealed class Phone : SingletonBehaviour<Phone>
             return;
         }
         if (!PlayerInputHelper.WasMousePressedThisFrame || boxCollider2D == null || player == null) return;
-        if (!boxCollider2D.OverlapPoint(player.MouseWorldPos)) return;
+        if (!boxCollider2D.OverlapPoint(PointerWorldPos(player))) return;
         if (isRinging)
         {
             PickupCall();

@@ -215,9 +215,6 @@ public sealed partial class Player
     {
         int n = ticket != null && ticket.Data != null ? ScratchLinks.PrestigeCurrencyForTicket?.Invoke(ticket.Data) ?? 0 : 0;
         if (jackpotPopupJPCountLabel != null) jackpotPopupJPCountLabel.Text = "+" + n;
-        if (jackpotPopupLabel != null) jackpotPopupLabel.Text = JackpotText;
-        if (jackpotPopup != null) jackpotPopup.SetActive(true);
-        var haptics = General.Scripts.HapticsManager.Current;
-        if (haptics != null) haptics.PlayHaptic("jackpot");
+        if (jackpotPopup != null) jackpotPopup.Show(null, JackpotText, 0f, null, true);
     }
 }

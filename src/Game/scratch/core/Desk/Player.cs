@@ -24,8 +24,7 @@ public sealed partial class Player : SingletonBehaviour<Player>
     public float tableItemShadowDist = -0.08f;
     public float tableItemHoldScale = 1.05f;
     public float tableItemDefaultScale = 1f;
-    public GameObject? jackpotPopup;
-    public Label? jackpotPopupLabel;
+    public ItemUnlockPopup? jackpotPopup;
     public Label? jackpotPopupJPCountLabel;
     public PlayerScratching? scratching;
     public PlayerWallet? wallet;
