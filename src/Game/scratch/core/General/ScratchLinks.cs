@@ -51,6 +51,8 @@ public static class ScratchLinks
     public static Func<bool>? SettingsActive;
     public static Action? HideSettings;
     public static Action? ShowSettings;
+    /// <summary>The settings menu's consent toggle, set from the main menu's.</summary>
+    public static Action<bool>? SetDataCollectionConsent;
     public static Func<WristProtectionMode>? InputMode;
     public static Func<bool>? CheckSpawnFinalChanceWin;
     public static Action<string>? TriggerAchievement;
