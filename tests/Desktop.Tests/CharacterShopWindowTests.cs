@@ -28,17 +28,12 @@ public sealed class CharacterShopWindowRun : WindowRunFolder
 
     public Window.Screenshot Shot(string name) => Player.LoadShot(name);
 
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
 
     private static MenucharacterSelection Shop => EngineObject.FindObjectOfType<MenucharacterSelection>(true)!;
 
     private IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
-        yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
-        yield return p.Frames(10);
+        yield return p.SignInToHome();
         var button = GameObject.Find("TopCanvasManager/HomePanel/Menu/CharacterBtn")!;
         yield return p.Screenshot("home", Path.Combine(Dir, "shop-home.png"), ("button", button));
         yield return p.Click(button);
@@ -95,6 +90,17 @@ public class CharacterShopWindowTests : IClassFixture<CharacterShopWindowRun>
     }
 
     private static bool IsNearBlack(Raylib_cs.Color c) => c.R < 40 && c.G < 40 && c.B < 45;
+    private static bool IsWhite(Raylib_cs.Color c) => c.R > 170 && c.G > 170 && c.B > 160;
+
+    /// <summary>How many points of a grid over the turntable's middle match.</summary>
+    private static int Samples(Window.Screenshot shot, Vector2 centre, Func<Raylib_cs.Color, bool> match)
+    {
+        int n = 0;
+        for (int dx = -60; dx <= 60; dx += 20)
+            for (int dy = -120; dy <= 60; dy += 20)
+                if (match(shot.AtScreen(centre + new Vector2(dx, dy)))) n++;
+        return n;
+    }
 
     [WindowFact(InProcess = true)]
     public void The_home_screen_has_the_character_button()
@@ -113,11 +119,7 @@ public class CharacterShopWindowTests : IClassFixture<CharacterShopWindowRun>
         Assert.Equal(1f, _run.Points["purchaseShown"].X);
         var shot = _run.Shot("locked");
         var (min, max) = _run.Player.Shots["locked"].Rects["view"];
-        var centre = (min + max) / 2;
-        int dark = 0;
-        for (int dx = -60; dx <= 60; dx += 20)
-            for (int dy = -120; dy <= 60; dy += 20)
-                if (IsNearBlack(shot.AtScreen(centre + new Vector2(dx, dy)))) dark++;
+        int dark = Samples(shot, (min + max) / 2, IsNearBlack);
         Assert.True(dark >= 8, $"the cow's black silhouette on the turntable ({dark} dark samples)");
     }
 
@@ -127,14 +129,7 @@ public class CharacterShopWindowTests : IClassFixture<CharacterShopWindowRun>
         Assert.Equal(("1", "500"), (_run.Texts["selected"], _run.Texts["gold"]));
         var shot = _run.Shot("bought");
         var (min, max) = _run.Player.Shots["bought"].Rects["view"];
-        var centre = (min + max) / 2;
-        int white = 0;
-        for (int dx = -60; dx <= 60; dx += 20)
-            for (int dy = -120; dy <= 60; dy += 20)
-            {
-                var c = shot.AtScreen(centre + new Vector2(dx, dy));
-                if (c.R > 170 && c.G > 170 && c.B > 160) white++;
-            }
+        int white = Samples(shot, (min + max) / 2, IsWhite);
         Assert.True(white >= 5, $"the cow's white coat ({white} white samples)");
     }
 
@@ -148,7 +143,7 @@ public class CharacterShopWindowTests : IClassFixture<CharacterShopWindowRun>
         var shot = _run.Shot("run");
         var head = _run.Points["head"];
         var c = shot.AtScreen(head);
-        Assert.True(c.R > 170 && c.G > 170 && c.B > 160, $"the cow's white head at {head}, found {Window.Screenshot.Describe(c)}");
+        Assert.True(IsWhite(c), $"the cow's white head at {head}, found {Window.Screenshot.Describe(c)}");
         Assert.Equal(0, _run.ExitCode);
     }
 }
