@@ -29,14 +29,21 @@ public static class RewardPanelBuilders
         Resources.RegisterTemplate(DefaultResourceLoader.UIFolder + nameof(ClaimRewardUI), BuildClaim);
         Resources.RegisterTemplate(DefaultResourceLoader.UIFolder + nameof(ShowRewardUI), BuildShow);
         Resources.RegisterTemplate(DefaultResourceLoader.UIFolder + nameof(RewardTips), BuildTips);
+        FallRewardPanelBuilders.Register();
+        RewardClips.Register();
     }
 
-    /// <summary>A stretched panel root with its reference list.</summary>
+    /// <summary>
+    /// A stretched panel root with its reference list and a canvas of its own, so the panel manager can sort
+    /// it above the run scene's canvases.
+    /// </summary>
     internal static (GameObject root, RectTransform rt, UIReference node) Root(string name)
     {
         var root = new GameObject(name, typeof(RectTransform));
         var rt = (RectTransform)root.Transform;
         rt.Set(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        root.AddComponent<Canvas>().OverrideSorting = true;
+        root.AddComponent<GraphicRaycaster>();
         return (root, rt, root.AddComponent<UIReference>());
     }
 

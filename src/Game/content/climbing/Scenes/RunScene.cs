@@ -76,6 +76,8 @@ public static class RunScene
         new GameObject(Settings.SettingsTag, typeof(Settings)) { Tag = Settings.SettingsTag };
         TopCanvasPrefab.Create();
         HudBuilder.Build();
+        RunPanels.Build();
+        if (!CheckpointGameplayService.HasInstance) new GameObject(nameof(CheckpointGameplayService)).AddComponent<CheckpointGameplayService>();
         new GameObject(nameof(GameFramework.DressSystem.DressSystemBootstrap)).AddComponent<GameFramework.DressSystem.DressSystemBootstrap>();
         RateUsPanelBuilder.Build();
         BuildLoadingOverlay(manager);
