@@ -4,23 +4,9 @@ using Engine;
 namespace GameFramework;
 
 /// <summary>The fall extra-reward panel: a clip of the item in use, its picture and count, and "领取".</summary>
-public class ExtraRewardUI : UIBase
+public class ExtraRewardUI : RewardVideoPanel
 {
     [NotCloned] public RewardEntry rewardEntry;
-    [NotCloned] public VideoPlayer? videoPlayer;
-    [NotCloned] public RectTransform? videoContentRect;
-    [NotCloned] public RenderTexture? rt;
-    [NotCloned] public Button? m_MaskBtn;
-    [NotCloned] public GameObject? m_VideoPlayer;
-    [NotCloned] public RawImage? m_VideoContent;
-    [NotCloned] public Button? m_ClaimBtn;
-    [NotCloned] public Label? m_Desc;
-    [NotCloned] public Button? m_RewardBtn;
-    [NotCloned] public Image? m_ItemIcon;
-    [NotCloned] public Label? m_CountText;
-    [NotCloned] public UIReference? node;
-
-    public override UILayer uiLayer => UILayer.Popup;
 
     public static void Show(RewardEntry entry) => GameModule.UI.Open<ExtraRewardUI>(entry);
 
@@ -28,9 +14,8 @@ public class ExtraRewardUI : UIBase
     {
         base.Open(datas);
         rewardEntry = RewardIcons.FirstEntry(datas, nameof(ExtraRewardUI));
-        rt = PanelVideo.EnsureTexture(rt, videoContentRect, videoPlayer, m_VideoContent);
         RefreshView();
-        PanelVideo.Play(videoPlayer, m_VideoContent, ((GameItemId)rewardEntry.id).ToString());
+        PlayVideo(((GameItemId)rewardEntry.id).ToString());
     }
 
     private void RefreshView()
@@ -41,32 +26,9 @@ public class ExtraRewardUI : UIBase
             m_Desc.Text = "道具助你轻松登顶！送你一个<#ff9130>" + GameUtils.GetRewardName(rewardEntry) + "</color> ，快使用看看效果吧！";
     }
 
-    public override void Close()
-    {
-        base.Close();
-        PanelVideo.Release(ref rt, videoPlayer, m_VideoContent, clearClip: false);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        PanelVideo.Release(ref rt, videoPlayer, m_VideoContent, clearClip: true);
-    }
-
     protected override void OnInit()
     {
-        node = GetComponent<UIReference>();
-        if (IsNull(node)) return;
-        m_MaskBtn = node.Get<Button>(0);
-        m_VideoPlayer = node.Get(1);
-        m_VideoContent = node.Get<RawImage>(2);
-        m_ClaimBtn = node.Get<Button>(3);
-        m_Desc = node.Get<Label>(4);
-        m_RewardBtn = node.Get<Button>(5);
-        m_ItemIcon = node.Get<Image>(6);
-        m_CountText = node.Get<Label>(7);
-        videoContentRect = IsNull(m_VideoContent) ? null : m_VideoContent.RectTransform;
-        videoPlayer = PanelVideo.Prepare(m_VideoPlayer);
+        if (!TakeReferences()) return;
         if (!IsNull(m_ClaimBtn)) m_ClaimBtn.OnClick.AddListener(Claim);
         if (!IsNull(m_RewardBtn)) m_RewardBtn.OnClick.AddListener(ShowDetail);
     }
