@@ -162,6 +162,18 @@ public class RevivePanelTests : RunTestBase
     }
 
     [Fact]
+    public void The_settings_panels_exit_button_leaves_the_run()
+    {
+        var settings = new GameObject("SettingsFixture", typeof(RectTransform));
+        var slot = new GameObject(Game.Content.Climbing.RunPanels.SettingsExitSlotName, typeof(RectTransform));
+        slot.Transform.SetParent(settings.Transform, false);
+        ((RectTransform)slot.Transform).SizeDelta = new Vector2(320, 80);
+        Game.Content.Climbing.RunPanels.AttachSettingsExit(settings);
+        slot.GetComponentInChildren<Button>()!.OnClick.Invoke();
+        StepUntil(() => HomePanel.Instance != null, "the home scene", 120);
+    }
+
+    [Fact]
     public void The_win_panel_shows_time_height_and_gold_and_grants_nothing()
     {
         int gold = GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gold);

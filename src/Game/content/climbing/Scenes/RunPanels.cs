@@ -32,7 +32,7 @@ public static class RunPanels
     public const string SettlementDoubleText = "双倍领取";
     public const string SettlementCloseText = "领取";
 
-    private static readonly Color Box = new(0.1f, 0.12f, 0.2f, 0.96f);
+    private static readonly Color Box = new(0.1f, 0.12f, 0.2f);
     private static readonly Color Caption = new(0.8f, 0.85f, 0.95f);
     private static readonly Color Gold = new(1f, 0.84f, 0.3f);
     private static readonly Color Green = new(0.25f, 0.7f, 0.35f);
@@ -40,11 +40,41 @@ public static class RunPanels
     private static readonly Color Grey = new(0.35f, 0.38f, 0.48f);
     private static readonly Color Red = new(0.85f, 0.35f, 0.25f);
 
+    public const string SettingsExitText = "退出游戏";
+    /// <summary>The row the settings panel keeps free for its exit button.</summary>
+    public const string SettingsExitSlotName = "ExitButtonSlot";
+
     public static void Build()
     {
         BuildRevive();
         BuildWin();
         BuildSettlement();
+    }
+
+    /// <summary>
+    /// Puts <see cref="SettingsPanel"/> on the run's settings object and, where its panel keeps a row for it,
+    /// the exit button bound to <see cref="SettingsPanel.OnClick_ExitGame"/>.
+    /// </summary>
+    public static SettingsPanel AttachSettingsExit(GameObject settings)
+    {
+        var panel = settings.AddComponent<SettingsPanel>();
+        var slot = FindDescendant(settings.Transform, SettingsExitSlotName);
+        if (slot == null) return panel;
+        var exit = Button("ExitBtn", slot, Vector2.Zero, ((RectTransform)slot).SizeDelta, Red, SettingsExitText, 36, Color.White, out _);
+        exit.OnClick.AddListener(panel.OnClick_ExitGame);
+        return panel;
+    }
+
+    private static Transform? FindDescendant(Transform root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.GameObject.Name == name) return child;
+            var deeper = FindDescendant(child, name);
+            if (deeper != null) return deeper;
+        }
+        return null;
     }
 
     public static RevivePanel BuildRevive()

@@ -73,7 +73,8 @@ public static class RunScene
 
         new GameObject("EventSystem", typeof(EventSystem));
         TouchControlsBuilder.Build();
-        new GameObject(Settings.SettingsTag, typeof(Settings)) { Tag = Settings.SettingsTag };
+        var settings = new GameObject(Settings.SettingsTag, typeof(Settings)) { Tag = Settings.SettingsTag };
+        RunPanels.AttachSettingsExit(settings);
         TopCanvasPrefab.Create();
         HudBuilder.Build();
         RunPanels.Build();
