@@ -7,7 +7,8 @@ namespace Game.Content.Climbing;
 /// <summary>
 /// The home scene's character shop: the eight animals on a turntable far below the home screen, seen by
 /// the home camera into the shop window's picture (a drag turns it); each animal has its coloured model
-/// and a black silhouette shown while it is locked, and its price. The window has previous, next, buy,
+/// and a black silhouette shown while it is locked, and its price. The animals are made when the shop
+/// first opens, so the home loads without them. The window has previous, next, buy,
 /// select and close buttons, the price, the selected mark and the gold. The home's "角色" button opens it.
 /// </summary>
 public static class CharacterShopBuilder
@@ -93,23 +94,9 @@ public static class CharacterShopBuilder
         var table = new GameObject("Turntable");
         table.Transform.SetParent(panel.Transform, false);
         table.AddComponent<Spin>();
-        var coloured = AnimalBodies.BuildAll();
-        var dark = AnimalBodies.BuildAll();
-        shop.characters = new GameObject?[coloured.Length];
-        for (int i = 0; i < coloured.Length; i++)
-        {
-            var character = new GameObject(AnimalBodies.Names[i]);
-            character.Transform.SetParent(table.Transform, false);
-            var control = character.AddComponent<Animal_Control>();
-            control.animalID = i;
-            control.moneyPrice = Prices[i];
-            control.obj = Model(coloured[i], character.Transform, "Model");
-            control.darkObj = Model(dark[i], character.Transform, "Silhouette");
-            foreach (var r in control.darkObj.GetComponentsInChildren<MeshRenderer>(true)) r.Material = new Material(Silhouette);
-            control.darkObj.SetActive(false);
-            character.SetActive(i == 0);
-            shop.characters[i] = character;
-        }
+        var filler = panel.AddComponent<CharacterTurntable>();
+        filler.shop = shop;
+        filler.table = table.Transform;
         var plate = new GameObject("Plate", typeof(MeshRenderer));
         plate.Transform.SetParent(panel.Transform, false);
         plate.Transform.LocalPosition = new Vector3(0, -0.05f, 0);
@@ -132,6 +119,29 @@ public static class CharacterShopBuilder
         sun.Transform.SetParent(panel.Transform, false);
         sun.Transform.EulerAngles = new Vector3(45, 30, 0);
         panel.SetActive(false);
+    }
+
+    /// <summary>The eight animals on the turntable, each with its shop data, coloured model and silhouette (the duck shown).</summary>
+    internal static GameObject?[] BuildCharacters(Transform table)
+    {
+        var coloured = AnimalBodies.BuildAll();
+        var dark = AnimalBodies.BuildAll();
+        var characters = new GameObject?[coloured.Length];
+        for (int i = 0; i < coloured.Length; i++)
+        {
+            var character = new GameObject(AnimalBodies.Names[i]);
+            character.Transform.SetParent(table, false);
+            var control = character.AddComponent<Animal_Control>();
+            control.animalID = i;
+            control.moneyPrice = Prices[i];
+            control.obj = Model(coloured[i], character.Transform, "Model");
+            control.darkObj = Model(dark[i], character.Transform, "Silhouette");
+            foreach (var r in control.darkObj.GetComponentsInChildren<MeshRenderer>(true)) r.Material = new Material(Silhouette);
+            control.darkObj.SetActive(false);
+            character.SetActive(i == 0);
+            characters[i] = character;
+        }
+        return characters;
     }
 
     /// <summary>A model under its character, without the running pose (the turntable holds it still).</summary>
