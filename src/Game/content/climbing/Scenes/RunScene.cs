@@ -9,7 +9,7 @@ namespace Game.Content.Climbing;
 
 /// <summary>
 /// What both run scenes hold: the main camera driven by the follow camera, the sun, the level-root manager
-/// with the maps' templates, the loading overlay, the on-screen controls, the settings object, the top
+/// with the maps' templates, the loading overlay, the on-screen controls, the settings panel, the top
 /// canvas, the HUD the dress-up bootstrap and the rating panel. A map that cannot be played is reported on screen instead.
 /// </summary>
 public static class RunScene
@@ -73,9 +73,9 @@ public static class RunScene
 
         new GameObject("EventSystem", typeof(EventSystem));
         TouchControlsBuilder.Build();
-        new GameObject(Settings.SettingsTag, typeof(Settings)) { Tag = Settings.SettingsTag };
+        var settings = SettingsPanelBuilder.Build();
         TopCanvasPrefab.Create();
-        HudBuilder.Build();
+        HudBuilder.Build(settings);
         new GameObject(nameof(GameFramework.DressSystem.DressSystemBootstrap)).AddComponent<GameFramework.DressSystem.DressSystemBootstrap>();
         RateUsPanelBuilder.Build();
         BuildLoadingOverlay(manager);
