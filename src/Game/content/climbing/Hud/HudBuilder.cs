@@ -75,12 +75,17 @@ public static class HudBuilder
         hud.jumpLineIcons.Add(ClimbingIcons.Load("duoduantiao"));
         hud.jumpBtnIcon.Sprite = hud.jumpLineIcons[0];
 
-        foreach (GameItemId id in new[] { GameItemId.Trampoline, GameItemId.RocketJetpack, GameItemId.BounceUpgrade,
-                     GameItemId.TripleJump, GameItemId.CheckpointSave, GameItemId.DoubleJump })
-            hud.itemUseButtonSprites.Add(ClimbingIcons.Load(GameUtils.GetItemIconName((int)id)));
+        hud.itemUseButtonSprites.AddRange(ItemIcons());
 
         go.SetActive(true);
         return hud;
+    }
+
+    /// <summary>The six consumables' icons in sprite-index order (trampoline first).</summary>
+    private static IEnumerable<Sprite?> ItemIcons()
+    {
+        for (var id = GameItemId.Trampoline; id <= GameItemId.DoubleJump; id++)
+            yield return ClimbingIcons.Load(GameUtils.GetItemIconName((int)id));
     }
 
     private static void BuildSettingsButton(RectTransform canvas, Settings? settings)
@@ -129,6 +134,7 @@ public static class HudBuilder
             slot.AdTag = ad.GameObject;
             slot.countdownText = Text(Node("Countdown", cell, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "Text", "", 26, Color.White);
             slot.placeableTemplate = Resources.Load<GameObject>(TrampolineTemplatePath);
+            slot.itemSlotIcons.AddRange(ItemIcons());
             hud.consumableSlots.Add(slot);
         }
     }
@@ -187,9 +193,7 @@ public static class HudBuilder
         var widget = template.GameObject.AddComponent<WidgetBuffItem>();
         widget.iconImage = Fill(Node("Icon", template, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(45, 0), new Vector2(70, 70)), Color.White, raycastTarget: false);
         widget.countdownText = Text(Node("Countdown", template, new Vector2(0.45f, 0), Vector2.One, Vector2.Zero, Vector2.Zero), "Text", "00:00", 34, Color.White, bold: true);
-        foreach (GameItemId id in new[] { GameItemId.Trampoline, GameItemId.RocketJetpack, GameItemId.BounceUpgrade,
-                     GameItemId.TripleJump, GameItemId.CheckpointSave, GameItemId.DoubleJump })
-            widget.buffIconsPerItemId.Add(ClimbingIcons.Load(GameUtils.GetItemIconName((int)id)));
+        widget.buffIconsPerItemId.AddRange(ItemIcons());
         template.GameObject.SetActive(false);
         hud.buffItemTemplate = widget;
     }
