@@ -141,7 +141,7 @@ public static class HudBuilder
 
     private static void BuildUseButton(GameCoreUI hud, RectTransform climb)
     {
-        var rt = Node("UseWidgetBtn", climb, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-520, 420), new Vector2(170, 170));
+        var rt = Node("UseWidgetBtn", climb, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-640, 470), new Vector2(170, 170));
         var bg = Fill(rt, AccentColor);
         bg.Sprite = TouchControlsSprites.Disc;
         var button = rt.GameObject.AddComponent<Button>();
