@@ -41,8 +41,6 @@ public sealed class ItemsSettingsWindowRun : WindowRunFolder
         return player.Shots[name];
     }
 
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
-    private static bool Home => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null;
     private static int Trampolines => SteamItemManager.GetItemCountStatic((int)GameItemId.Trampoline);
     private static ConsumableItemSlot Slot => GameCoreUI.Instance!.consumableSlots[0];
     private static Settings Panel => Settings.Instance!;
@@ -70,18 +68,7 @@ public sealed class ItemsSettingsWindowRun : WindowRunFolder
 
     private IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
-        yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => Home, "the climbing home");
-        PlayerGripSystem.EnableGameplayAndPersist();
-        yield return p.Frames(20);
-        yield return p.Click(Find("TopCanvasManager/HomePanel/Menu/PlayBtn"));
-        yield return p.Until(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
-        yield return p.Frames(5);
-        yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[MapIds.DreamFarm - 1].GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && GameCoreUI.Instance != null
-            && BootWindowPlayer.SessionPlayer != null, "map 1 with its player");
+        yield return MapOneWindowSteps.SignInUnlockGripAndPlayMapOne(p);
         yield return p.Frames(90);
 
         // The empty trampoline slot: the simulated ad, then one unit, selected.
@@ -170,21 +157,6 @@ public class ItemsSettingsWindowTests : IClassFixture<ItemsSettingsWindowRun>
 
     private Screenshot Load(string name) => Screenshot.Load(_run.Shot(name).Path);
 
-    /// <summary>Squared neighbour differences over the middle of the picture (the world, between the HUD's columns).</summary>
-    private static double Sharpness(Screenshot s)
-    {
-        double sum = 0;
-        for (int y = s.Height / 4; y < s.Height * 3 / 4; y += 2)
-            for (int x = s.Width / 4; x < s.Width * 3 / 5; x++)
-            {
-                var a = s.Pixel(x, y);
-                var b = s.Pixel(x + 1, y);
-                int d = a.R - b.R + a.G - b.G + a.B - b.B;
-                sum += d * d;
-            }
-        return sum;
-    }
-
     [WindowFact(InProcess = true)]
     public void The_empty_trampoline_slot_plays_the_ad_then_holds_one_whose_pad_throws_the_duck_up()
     {
@@ -209,7 +181,7 @@ public class ItemsSettingsWindowTests : IClassFixture<ItemsSettingsWindowRun>
         foreach (var text in new[] { "设置", "音量", "音乐", "灵敏度", "低", "中", "高", "中文", "English", "重新开始", "关闭" })
             Assert.Contains(text, _run.PanelTexts);
         Assert.Equal((0, 2), _run.QualityChosen);
-        double low = Sharpness(Load("low")), high = Sharpness(Load("high"));
+        double low = MapOneWindowSteps.Sharpness(Load("low")), high = MapOneWindowSteps.Sharpness(Load("high"));
         Assert.True(low < high * 0.8, $"low ({low:0}) is coarser than high ({high:0})");
     }
 }
