@@ -74,8 +74,11 @@ public static class RunScene
         new GameObject("EventSystem", typeof(EventSystem));
         TouchControlsBuilder.Build();
         var settings = SettingsPanelBuilder.Build();
+        RunPanels.AttachSettingsExit(settings.GameObject);
         TopCanvasPrefab.Create();
         HudBuilder.Build(settings);
+        RunPanels.Build();
+        if (!CheckpointGameplayService.HasInstance) new GameObject(nameof(CheckpointGameplayService)).AddComponent<CheckpointGameplayService>();
         new GameObject(nameof(GameFramework.DressSystem.DressSystemBootstrap)).AddComponent<GameFramework.DressSystem.DressSystemBootstrap>();
         RateUsPanelBuilder.Build();
         BuildLoadingOverlay(manager);
