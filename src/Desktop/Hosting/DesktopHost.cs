@@ -21,6 +21,7 @@ public sealed class DesktopHost
 
     private readonly HostOptions _options;
     private readonly HostContext _context;
+    private readonly Task? _wiring;
     private SceneRenderer? _renderer;
     private TextureCache? _textures;
     private FontAtlas? _fonts;
@@ -30,14 +31,20 @@ public sealed class DesktopHost
     private int _appliedFps = -1, _seenVsync;
     private bool _focused = true, _minimized;
 
-    private DesktopHost(HostOptions options)
+    private DesktopHost(HostOptions options, Task? wiring)
     {
         _options = options;
         _context = new HostContext(options.Headless, options);
+        _wiring = wiring;
     }
 
-    /// <summary>Runs the game until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
-    public static int Run(HostOptions options) => new DesktopHost(options).RunLoop();
+    /// <summary>
+    /// Runs the game until the window closes, the game quits or the frame count is reached; returns the exit code.
+    /// <paramref name="wiring"/> is registration still running on another thread (see
+    /// <see cref="HostWiring.InstallBesideStartup"/>): the host waits for it before it needs the scenes, and on the
+    /// player's way in (a window, the boot scene) only once the window is open.
+    /// </summary>
+    public static int Run(HostOptions options, Task? wiring = null) => new DesktopHost(options, wiring).RunLoop();
 
     /// <summary>The scene the host starts in for these options.</summary>
     public static string FirstScene(HostOptions options) =>
@@ -67,11 +74,9 @@ public sealed class DesktopHost
             return 1;
         }
         var scene = FirstScene(_options);
-        if (!SceneCatalog.Contains(scene))
-        {
-            CommandLineReply.Error($"peakfall: no scene named '{scene}'");
-            return 2;
-        }
+        // A scene asked for by name is checked before any window opens.
+        bool openFirst = !_options.Headless && _options.Scene == null;
+        if (!openFirst && !KnownScene(scene)) return 2;
 
         using var logFile = LogFile.Open();
         if (logFile != null) Logger.AddSink(logFile);
@@ -79,13 +84,22 @@ public sealed class DesktopHost
         try
         {
             Logger.Info($"[DesktopHost] starting {(_options.Headless ? "headless" : "in a window")} at scene {scene}; data in {AppPaths.DataDir}");
-            var metrics = MergedFontMetrics.LoadShipped();
-            if (metrics != null) TextMetrics.Current = metrics;
-            if (!_options.Headless)
+            if (_options.Headless)
             {
-                // Compiling and the data libraries' first run go on beside the window's opening.
-                StartupWarmup.Start(typeof(DesktopHost).Assembly, typeof(Runtime).Assembly, typeof(Game.PeakfallGame).Assembly);
-                if (!OpenWindow(metrics)) return 1;
+                var metrics = MergedFontMetrics.LoadShipped();
+                if (metrics != null) TextMetrics.Current = metrics;
+            }
+            else
+            {
+                // Registering, compiling, the data libraries' first run and the font atlas's glyphs go on
+                // beside the window's opening.
+                var fonts = Task.Factory.StartNew(PrepareFonts, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+                // The game's registration adds the data it stores to the warm-up: start it once that is done.
+                (_wiring ?? Task.CompletedTask).ContinueWith(
+                    _ => StartupWarmup.Start(typeof(DesktopHost).Assembly, typeof(Runtime).Assembly, typeof(Game.PeakfallGame).Assembly),
+                    CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+                if (!OpenWindow(fonts)) return 1;
+                if (openFirst && !KnownScene(scene)) return 2;
                 renderHook = Runtime.AddHook(FramePhase.Render, RenderFrame);
             }
             HostCallbacks.Started.Invoke(_context);
@@ -109,6 +123,24 @@ public sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>Waits for the registration (when it runs beside) and says on the command line when the scene is unknown.</summary>
+    private bool KnownScene(string scene)
+    {
+        WaitForWiring();
+        if (SceneCatalog.Contains(scene)) return true;
+        CommandLineReply.Error($"peakfall: no scene named '{scene}'");
+        return false;
+    }
+
+    private void WaitForWiring() => _wiring?.GetAwaiter().GetResult();
+
+    /// <summary>The shipped fonts' metrics and their atlas with its first glyphs drawn (no window needed yet).</summary>
+    private static (MergedFontMetrics? Metrics, FontAtlas? Atlas) PrepareFonts()
+    {
+        var metrics = MergedFontMetrics.LoadShipped();
+        return (metrics, metrics != null ? FontAtlas.WithoutWindow(metrics) : null);
+    }
+
     /// <summary>Runs one step of the shutdown; a failure is logged and the rest of the shutdown goes on.</summary>
     private static void ShutDownStep(string what, Action step)
     {
@@ -116,7 +148,7 @@ public sealed class DesktopHost
         catch (Exception e) { Logger.Error($"[DesktopHost] {what} failed: {e.Message}"); }
     }
 
-    private bool OpenWindow(MergedFontMetrics? metrics)
+    private bool OpenWindow(Task<(MergedFontMetrics? Metrics, FontAtlas? Atlas)> fonts)
     {
         var problem = DisplayCheck.Hold(out var held);
         if (problem != null)
@@ -137,11 +169,15 @@ public sealed class DesktopHost
         }
         // Escape is a game key (the back button), not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        WaitForWiring();
         _seenVsync = QualitySettings.VSyncCount;
         ApplyFramePacing();
         _textures = new TextureCache();
         _renderer = new SceneRenderer(_textures, HostCallbacks.WorldDrawers);
-        if (metrics != null) _fonts = new FontAtlas(metrics);
+        var (metrics, atlas) = fonts.GetAwaiter().GetResult();
+        if (metrics != null) TextMetrics.Current = metrics;
+        _fonts = atlas;
+        _fonts?.SendToGpu();
         _screen = new ScreenDrawContext(_fonts, _textures);
         _input = new WindowInput();
         UpdateScreenSize();

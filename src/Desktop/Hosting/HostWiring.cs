@@ -12,8 +12,8 @@ public static class HostWiring
     {
         if (_installed) return;
         _installed = true;
-        Game.PeakfallGame.Register();
         DesktopHost.BootSceneName = Game.PeakfallGame.FirstScene;
+        Game.PeakfallGame.Register();
         CanvasHost.Install();
         Runtime.AddHook(FramePhase.EarlyUpdate, PhysicsDebugDraw.PollToggle);
         HostCallbacks.WorldDrawers.Add(_ => PhysicsDebugDraw.Draw(), 0, nameof(PhysicsDebugDraw));
@@ -22,5 +22,15 @@ public static class HostWiring
         HostCallbacks.Stopping.Add(_ => AudioSettings.SetBackend(null));
         HostCallbacks.Started.Add(ctx => { if (!ctx.Headless) Game.PeakfallGame.UseInteractivePrompts(); });
         HostCallbacks.Started.Add(ctx => { if (!ctx.Headless) Desktop.Input.CursorSync.Install(); });
+    }
+
+    /// <summary>
+    /// Starts <see cref="Install"/> on a thread of its own, for the host to wait for once its window is open
+    /// (registering touches no window); the boot scene's name is set at once.
+    /// </summary>
+    public static Task InstallBesideStartup()
+    {
+        DesktopHost.BootSceneName = Game.PeakfallGame.FirstScene;
+        return Task.Factory.StartNew(Install, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 }
