@@ -91,14 +91,14 @@ public sealed class DesktopHost
             }
             else
             {
-                // Registering, compiling, the data libraries' first run and the font atlas's glyphs go on
-                // beside the window's opening.
-                var fonts = Task.Factory.StartNew(PrepareFonts, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+                // Registering, compiling, the data libraries' first run, the font atlas's glyphs and the
+                // mouse-button lookup go on beside the window's opening.
+                var beside = Task.Factory.StartNew(PrepareBesideWindow, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
                 // The game's registration adds the data it stores to the warm-up: start it once that is done.
                 (_wiring ?? Task.CompletedTask).ContinueWith(
                     _ => StartupWarmup.Start(typeof(DesktopHost).Assembly, typeof(Runtime).Assembly, typeof(Game.PeakfallGame).Assembly),
                     CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
-                if (!OpenWindow(fonts)) return 1;
+                if (!OpenWindow(beside)) return 1;
                 if (openFirst && !KnownScene(scene)) return 2;
                 renderHook = Runtime.AddHook(FramePhase.Render, RenderFrame);
             }
@@ -134,11 +134,15 @@ public sealed class DesktopHost
 
     private void WaitForWiring() => _wiring?.GetAwaiter().GetResult();
 
-    /// <summary>The shipped fonts' metrics and their atlas with its first glyphs drawn (no window needed yet).</summary>
-    private static (MergedFontMetrics? Metrics, FontAtlas? Atlas) PrepareFonts()
+    /// <summary>What the window needs that can be made before it opens.</summary>
+    private readonly record struct BesideWindow(MergedFontMetrics? Metrics, FontAtlas? Atlas, GlfwMouseButtons.SetterLookup Buttons);
+
+    /// <summary>The shipped fonts' metrics, their atlas with its first glyphs drawn, and the mouse-button callback's setter.</summary>
+    private static BesideWindow PrepareBesideWindow()
     {
         var metrics = MergedFontMetrics.LoadShipped();
-        return (metrics, metrics != null ? FontAtlas.WithoutWindow(metrics) : null);
+        var atlas = metrics != null ? FontAtlas.WithoutWindow(metrics) : null;
+        return new BesideWindow(metrics, atlas, GlfwMouseButtons.FindSetter());
     }
 
     /// <summary>Runs one step of the shutdown; a failure is logged and the rest of the shutdown goes on.</summary>
@@ -148,7 +152,7 @@ public sealed class DesktopHost
         catch (Exception e) { Logger.Error($"[DesktopHost] {what} failed: {e.Message}"); }
     }
 
-    private bool OpenWindow(Task<(MergedFontMetrics? Metrics, FontAtlas? Atlas)> fonts)
+    private bool OpenWindow(Task<BesideWindow> beside)
     {
         var problem = DisplayCheck.Hold(out var held);
         if (problem != null)
@@ -174,12 +178,12 @@ public sealed class DesktopHost
         ApplyFramePacing();
         _textures = new TextureCache();
         _renderer = new SceneRenderer(_textures, HostCallbacks.WorldDrawers);
-        var (metrics, atlas) = fonts.GetAwaiter().GetResult();
-        if (metrics != null) TextMetrics.Current = metrics;
-        _fonts = atlas;
+        var ready = beside.GetAwaiter().GetResult();
+        if (ready.Metrics != null) TextMetrics.Current = ready.Metrics;
+        _fonts = ready.Atlas;
         _fonts?.SendToGpu();
         _screen = new ScreenDrawContext(_fonts, _textures);
-        _input = new WindowInput();
+        _input = new WindowInput(ready.Buttons);
         UpdateScreenSize();
         return true;
     }

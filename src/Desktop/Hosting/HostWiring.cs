@@ -6,12 +6,22 @@ namespace Desktop.Hosting;
 /// <summary>Registers the game and plugs the desktop's own parts into the host: drawing, audio and the prompts a window answers.</summary>
 public static class HostWiring
 {
+    private static readonly object _lock = new();
     private static bool _installed;
 
+    /// <summary>Registers once per process; a second call (from any thread) waits for the first to finish.</summary>
     public static void Install()
     {
-        if (_installed) return;
-        _installed = true;
+        lock (_lock)
+        {
+            if (_installed) return;
+            _installed = true;
+            InstallOnce();
+        }
+    }
+
+    private static void InstallOnce()
+    {
         DesktopHost.BootSceneName = Game.PeakfallGame.FirstScene;
         Game.PeakfallGame.Register();
         CanvasHost.Install();
