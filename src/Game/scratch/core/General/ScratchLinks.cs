@@ -71,6 +71,8 @@ public static class ScratchLinks
     public static Func<bool>? SettingsActive;
     public static Action? HideSettings;
     public static Action? ShowSettings;
+    /// <summary>The settings menu's consent toggle, set from the main menu's.</summary>
+    public static Action<bool>? SetDataCollectionConsent;
     public static Func<WristProtectionMode>? InputMode;
     /// <summary>The tool index the PocketChange perk grants, or -1.</summary>
     public static Func<int>? PocketChangeTool;
