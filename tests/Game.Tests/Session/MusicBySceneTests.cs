@@ -54,14 +54,23 @@ public class MusicBySceneTests : SessionTestBase
         Assert.True(first.gameMusic!.IsPlaying);
     }
 
-    [Fact]
-    public void In_the_run_the_game_music_is_heard_above_silence()
+    private static double MixLevel()
     {
-        StartMapOneFromHome();
         var buffer = new float[AudioOutput.SampleRate / 10 * AudioOutput.Channels];
         AudioOutput.Render(buffer);
         double sum = 0;
         foreach (var s in buffer) sum += s * s;
-        Assert.True(Math.Sqrt(sum / buffer.Length) > 0.01, "the mix carries the game music");
+        return Math.Sqrt(sum / buffer.Length);
+    }
+
+    [Fact]
+    public void In_the_run_the_game_music_is_heard_through_the_music_mixer()
+    {
+        StartMapOneFromHome();
+        Assert.Same(GameFramework.GameAudioMixers.MusicGroup, Music.gameMusic!.OutputAudioMixerGroup);
+        Assert.True(MixLevel() > 0.01, "the mix carries the game music");
+        GameFramework.GameAudioMixers.Music.SetFloat(GameFramework.GameAudioMixers.MusicVolumeParameter, AudioMixer.MinDecibels);
+        MixLevel();
+        Assert.True(MixLevel() < 1e-4, "the music mixer silences it");
     }
 }

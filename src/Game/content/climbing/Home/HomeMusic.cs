@@ -1,10 +1,12 @@
 using Engine;
+using GameFramework;
 
 namespace Game.Content.Climbing;
 
 /// <summary>
 /// The home scene's music object: <see cref="MusicControl"/> with three generated loops (the menu tune,
-/// a bright game tune and a calm night tune), each on its own looping source that does not play on wake.
+/// a bright game tune and a calm night tune), each on its own looping source that does not play on wake,
+/// all through the music mixer.
 /// </summary>
 public static class HomeMusic
 {
@@ -40,6 +42,7 @@ public static class HomeMusic
         source.Loop = true;
         source.Volume = Volume;
         source.Clip = clip;
+        source.OutputAudioMixerGroup = GameAudioMixers.MusicGroup;
         return source;
     }
 }
