@@ -66,6 +66,9 @@ public sealed class CharacterShopWindowRun : WindowRunFolder
         var tpc = BootWindowPlayer.SessionPlayer!;
         var animals = tpc.GetComponent<GamePlayer>()!.animalsObject!;
         Texts["worn"] = string.Join(",", Enumerable.Range(0, animals.Length).Where(i => animals[i]!.ActiveSelf));
+        // The replay bots walk through the player; out of the way, nothing stands between the camera and the cow.
+        foreach (var m in EngineObject.FindObjectsOfType<BotManager>()) m.Enabled = false;
+        foreach (var bot in EngineObject.FindObjectsOfType<GamePlayer>().Where(g => g.isBot)) bot.GameObject.SetActive(false);
         var from = tpc.Transform.Position;
         yield return p.Hold(KeyCode.W);
         yield return p.Frames(50);
