@@ -66,6 +66,7 @@ public static class ClimbPlayerTemplate
         tpc.trambolinSound = trampolineSound;
         tpc.playerKing = PlayerAttachments.Crown(root.Transform);
         tpc.FootstepAudioClips = FootstepClips();
+        AddAnimalReceivers(gamePlayer, tpc);
         return root;
     }
 
@@ -82,6 +83,15 @@ public static class ClimbPlayerTemplate
         }
         PlayerAttachments.Build(gamePlayer, root.Transform);
         gamePlayer.dressCatalog = GameFramework.DressSystem.DressContent.LoadCatalog();
+    }
+
+    /// <summary>The cow, goat and pig models forward their animation events to the player's controller.</summary>
+    private static void AddAnimalReceivers(GamePlayer gamePlayer, ThirdPersonController tpc)
+    {
+        var animals = gamePlayer.animalsObject!;
+        animals[1]!.AddComponent<Cow>().controller = tpc;
+        animals[2]!.AddComponent<Goat>().controller = tpc;
+        animals[3]!.AddComponent<Pig>().controller = tpc;
     }
 
     /// <summary>The two generated footstep sounds.</summary>
