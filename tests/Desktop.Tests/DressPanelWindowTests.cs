@@ -28,13 +28,7 @@ public sealed class DressPanelWindowRun : WindowRunFolder
 
     public int ExitCode => _run.Value.exit;
 
-    public Screenshot Shot(string name)
-    {
-        var player = _run.Value.player;
-        Assert.True(player.Failure == null, player.Failure);
-        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
-        return Screenshot.Load(player.Shots[name].Path);
-    }
+    public Screenshot Shot(string name) => _run.Value.player.LoadShot(name);
 
     public (Vector2 Min, Vector2 Max) Rect(string shot, string key) => _run.Value.player.Shots[shot].Rects[key];
 
@@ -48,16 +42,7 @@ public sealed class DressPanelWindowRun : WindowRunFolder
     private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
     private static DressUI? Panel => EngineObject.FindObjectOfType<DressUI>();
 
-    private static GamePlayer? SessionPlayer
-    {
-        get
-        {
-            var session = MyNetworkManager.Instance;
-            if (session == null || session.GamePlayers.Count == 0) return null;
-            var gp = session.GamePlayers[0];
-            return gp == null ? null : gp;
-        }
-    }
+    private static GamePlayer? SessionPlayer => BootWindowPlayer.SessionGamePlayer;
 
     private string ShotPath(string name) => Path.Combine(Dir, "dress-panel-" + name + ".png");
 

@@ -75,4 +75,26 @@ public class DressInPlayTests : SessionTestBase
         Assert.Equal(new[] { "Hat004(Clone)" }, Names(player.hatRoot));
         Assert.Equal(botHats, Names(botPlayer.hatRoot));
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, 2)]
+    [InlineData(9, 4)]
+    public void Random_decorations_fill_one_to_four_slots_and_a_seed_repeats_the_pick(int count, int slots)
+    {
+        var gp = new GameObject("player").AddComponent<GamePlayer>();
+        gp.hatRoot = new GameObject("hat").Transform;
+        gp.glassesRoot = new GameObject("glasses").Transform;
+        gp.wingRoot = new GameObject("wing").Transform;
+        gp.trailRoot = new GameObject("trail").Transform;
+        var roots = new[] { gp.hatRoot, gp.glassesRoot, gp.wingRoot, gp.trailRoot };
+        var catalog = DressContent.LoadCatalog();
+        List<string> Worn() => roots.SelectMany(r => Names(r)).ToList();
+
+        DressGameplayApplier.ApplyRandomDecorativeParts(gp, catalog, count, 7);
+        var first = Worn();
+        Assert.Equal(slots, first.Count);
+        DressGameplayApplier.ApplyRandomDecorativeParts(gp, catalog, count, 7);
+        Assert.Equal(first, Worn());
+    }
 }

@@ -110,19 +110,10 @@ public class DressPanelTests : DressTestBase
         Assert.Equal(TabX(DressCategory.Character), focus.LocalPosition.X, 2);
     }
 
-    private sealed class HeldAd : AdsInterface
-    {
-        public Action? Rewarded;
-        public void ShowRewardedAd(Action completeFunc, int type) => Rewarded = completeFunc;
-        public void ShowInterstitialAd(Action completeFunc, int type) { }
-        public bool IsReadyRewardedAd(int type) => true;
-        public bool IsReadyInterstitialAd(int type) => true;
-    }
-
     [Fact]
     public void A_rewarded_unlock_redraws_the_open_panel_and_after_closing_nothing_redraws()
     {
-        var ad = new HeldAd();
+        var ad = new HeldRewardedAd();
         AdsManager.Instance.rewardedAds = ad;
         var bootstrap = StartBootstrap();
         var ui = Open(bootstrap);
