@@ -109,6 +109,11 @@ public sealed class DressPanelWindowRun : WindowRunFolder
         yield return p.Frames(20);
         NotePreview("run-panel");
         yield return p.Screenshot("run-panel", ShotPath("run-panel"), ("preview", Panel!.dragRotateArea!.GameObject));
+
+        yield return p.Click(Panel!.mainCategoryViews.First(v => v.mainCategory == DressMainCategory.Emoji).GameObject);
+        yield return p.Frames(10);
+        Facts["emoji.slots"] = Panel.emojiSlotViews.Count(v => v.GameObject.ActiveInHierarchy).ToString();
+        yield return p.Screenshot("emoji", ShotPath("emoji"), ("slots", Panel.emojiSlotArea));
     }
 }
 
@@ -163,6 +168,7 @@ public class DressPanelWindowTests : IClassFixture<DressPanelWindowRun>
         Assert.True(IsCrownGold(shot.AtScreen(at)), $"the crown at {at}, found {Screenshot.Describe(shot.AtScreen(at))}");
         Assert.Equal("Hat004(Clone)", _run.Facts["run-panel.hat"]);
         Assert.True(Count("run-panel", IsDuckYellow) > 400, "the duck in the preview over the run");
+        Assert.Equal("4", _run.Facts["emoji.slots"]);
         Assert.Equal(0, _run.ExitCode);
     }
 }
