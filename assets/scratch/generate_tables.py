@@ -118,7 +118,8 @@ os.makedirs(OUT, exist_ok=True)
 write("tickets", tickets)
 write("symbols", symbols)
 write("upgrades", upgrades)
-for empty in ["perks", "dialogues", "challenges", "achievements", "loans", "cosmetics", "machineTiers"]:
+# loans and machineTiers: generate_run_tables.py
+for empty in ["perks", "dialogues", "challenges", "achievements", "cosmetics"]:
     write(empty, OD())
 write("progressionGoals", [])
 print(len(tickets), "tickets,", len(symbols), "symbols,", len(upgrades), "upgrades")

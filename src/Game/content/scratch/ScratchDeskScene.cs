@@ -71,6 +71,7 @@ public static class ScratchDeskScene
         BuildShop(canvas, wallet);
         BuildPause(canvas);
         BuildNotices(canvas, player);
+        ScratchRunContent.Build(canvas, player);
         _ = trashCan; _ = mat;
     }
 

@@ -70,6 +70,13 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
         }
     }
 
+    /// <summary>Writes the save through the current manager; false when there is none or the write failed.</summary>
+    public static bool SaveGame()
+    {
+        var manager = Current;
+        return manager != null && manager.Save();
+    }
+
     /// <summary>Writes the current save; false when it could not be written.</summary>
     public bool Save()
     {
