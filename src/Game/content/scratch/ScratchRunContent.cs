@@ -10,6 +10,8 @@ internal static class ScratchRunContent
     {
         ScratchLoanContent.Build(canvas);
         ScratchMachineContent.Build(canvas);
+        ScratchSuperJackpotContent.Build(canvas);
+        ScratchPrestigeContent.Build(canvas);
         _ = player;
     }
 }

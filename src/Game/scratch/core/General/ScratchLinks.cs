@@ -86,6 +86,17 @@ public static class ScratchLinks
     public static Func<bool>? DeveloperBuyAnyway;
     public static Func<string, bool>? TicketLevelMaxed;
     public static Action? AbandonRun;
+    /// <summary>The ending's dialogue after a super final chance (skipped while no ending manager exists).</summary>
+    public static Action<Ticket?>? StartEndingDialogue;
+    /// <summary>The challenge check of a death (skipped while no challenge manager exists).</summary>
+    public static Action? CheckChallengeCompleted;
+    /// <summary>The prestige list of challenges (skipped while no challenge manager exists).</summary>
+    public static Action? InitChallengesPanel;
+    public static Action<bool>? ClearDialogueQueue;
+    public static Action? PickupCall;
+    public static Func<PerkType, float?>? ActivePerkValue;
+    public static Action<PerkType, int>? ActivatePerk;
+    public static Action? DeactivateAllPerks;
     /// <summary>The Refund perk's value while active, else null.</summary>
     public static Func<float?>? RefundChance;
 
