@@ -13,6 +13,7 @@ public static class ScratchSounds
     /// <summary>Clips that scene objects hold directly: the money machine's, the drum rolls, the eye.</summary>
     public const string ClipFolder = "Clips";
     public const string ScratchLoop = "scratchLoop", CantScratchLoop = "cantScratchLoop";
+    public const string PhoneRing = "phoneRing", RedVoice = "voiceRed", BlueVoice = "voiceBlue";
     public const int Rate = 44100;
 
     private delegate float[] Synth();
@@ -51,6 +52,10 @@ public static class ScratchSounds
         Sfx("shockwave", () => Sweep(120, 30, 1f, 3f));
 
         Clip(LoopFolder, ScratchLoop, () => Noise(1f, 0f, 17, 0.3f));
+        Clip(LoopFolder, PhoneRing, () => Mix(Seq(0.05f, 0f, 1320, 1480, 1320, 1480, 1320, 1480, 1320, 1480), Tone(20, 0.6f, 0f, Waveform.Sine, 0f)));
+        // The callers' voices: short babbling blips, a low red voice and a high blue one.
+        Clip(LoopFolder, RedVoice, () => Seq(0.07f, 18f, 196, 233, 175, 208, 185));
+        Clip(LoopFolder, BlueVoice, () => Seq(0.06f, 22f, 392, 466, 349, 440, 415));
         Clip(LoopFolder, CantScratchLoop, () => Mix(Noise(1f, 0f, 19, 0.15f), Tone(90, 1f, 0f, Waveform.Square, 0.1f)));
 
         Clip(ClipFolder, "machineFeed", () => Seq(0.05f, 30f, 523, 784));

@@ -40,7 +40,12 @@ internal static class ScratchSuperJackpotContent
         manager.defaultDrumRoll = ScratchMachineContent.Clip("drumRoll");
         manager.deepDrumRoll = ScratchMachineContent.Clip("deepDrumRoll");
         manager.superJackpotString = new LocalizedString(LocalizationManager.TableName, "superJackpotString");
-        _ = deskCanvas;
+        var (popup, count) = ScratchDeskProgression.UnlockPopup(deskCanvas, "Super Jackpot Popup", true);
+        manager.superJackpotPopup = popup;
+        manager.superJackpotPopupCountLabel = count;
+        var icon = Fill(Node("JP Icon", count.Transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(40, 40)), Color.White, raycastTarget: false);
+        icon.Sprite = Sprite.FromTexture(ShapePainter.Icon(48, ShapePainter.Shape.Star, new Color(0.75f, 0.5f, 1f), "Prestige Currency"));
+        manager.superJackpotPopupJPIcon = icon;
         return manager;
     }
 }

@@ -41,15 +41,20 @@ public class PrestigeTests : DeskTestBase
     {
         LoadDesk();
         Save.currentAct = act;
-        var queued = new List<string>();
-        ScratchLinks.QueueDialogue = (id, playOnce, cb) => { queued.Add(id); cb?.Invoke(); };
+        var calls = DialogueManager.Current!;
         Prestige.Death(true, true, false, null);
         Assert.True(Prestige.IsDying);
         StepThroughTheFade();
-        Assert.Empty(queued);
+        Assert.Empty(calls.Queue);
         Assert.False(Panel.IsActive);
-        Step(60 * 3 + 10);
-        Assert.Equal(new[] { call }, queued);
+        StepUntil(() => calls.Queue.Any(q => q.id == call) || calls.currentDialogue?.id == call, "the death call " + call, 300);
+        Assert.Equal(1, calls.Queue.Count(q => q.id == call) + (calls.currentDialogue?.id == call ? 1 : 0));
+        // The phone is picked up by itself; the player clicks through the lines.
+        for (int i = 0; i < 60 && !Panel.IsActive; i++)
+        {
+            Click(new System.Numerics.Vector2(1300, 540));
+            Step(12);
+        }
         Assert.True(Panel.IsActive);
         Assert.True(Panel.IsPrestige);
     }

@@ -24,8 +24,7 @@ public sealed partial class Player : SingletonBehaviour<Player>
     public float tableItemShadowDist = -0.08f;
     public float tableItemHoldScale = 1.05f;
     public float tableItemDefaultScale = 1f;
-    public GameObject? jackpotPopup;
-    public Label? jackpotPopupLabel;
+    public ItemUnlockPopup? jackpotPopup;
     public Label? jackpotPopupJPCountLabel;
     public PlayerScratching? scratching;
     public PlayerWallet? wallet;
@@ -83,7 +82,8 @@ public sealed partial class Player : SingletonBehaviour<Player>
         }
     }
 
-    public bool PanelOverlayActive => PauseMenu.IsOpen || ScratchLinks.OtherPanelOverlayActive?.Invoke() == true;
+    public bool PanelOverlayActive => PauseMenu.IsOpen || ScratchLinks.OtherPanelOverlayActive?.Invoke() == true
+        || (LoanPanel.Current != null && LoanPanel.Current.IsActive) || (PrestigePanel.Current != null && PrestigePanel.Current.IsActive);
 
     public bool CanBuyTickets(int count)
     {
@@ -235,7 +235,7 @@ public sealed partial class Player : SingletonBehaviour<Player>
     /// <summary>Opens a table item: its ticket object is made on first opening and reused afterwards.</summary>
     public void OpenTicket(TableItem item, bool playOpenSound)
     {
-        if (ScratchLinks.IsDying?.Invoke() == true) return;
+        if (PrestigeManager.Dying) return;
         if (playOpenSound) AudioManager.Sound("cardSlide", 1f);
         var audio = AudioManager.Current;
         if (audio != null)
@@ -244,10 +244,10 @@ public sealed partial class Player : SingletonBehaviour<Player>
             audio.ResetLoseSound();
         }
         var id = item.Data?.id ?? "";
-        if (ScratchLinks.IsCustomTableItem?.Invoke(id) == true)
+        var progression = ProgressionManager.Current;
+        if (progression != null && progression.IsCustomTableItem(id))
         {
-            bool remove = false;
-            ScratchLinks.OnCustomTableItemOpened?.Invoke(id, out remove);
+            progression.OnCustomTableItemOpened(id, true, out bool remove);
             if (remove) RemoveTableItem(item);
             SetState(PlayerState.HoveringItems);
             return;
@@ -260,6 +260,7 @@ public sealed partial class Player : SingletonBehaviour<Player>
         if (ticket != null)
         {
             ticket.GetMult(true);
+            if (ticket.infoPanel != null) ticket.infoPanel.UpdateData(ticket);
             if (ticket.scratchStrengthTooLowLabel != null) ticket.scratchStrengthTooLowLabel.GameObject.SetActive(false);
             if (item.AutoScratched)
             {
@@ -269,7 +270,8 @@ public sealed partial class Player : SingletonBehaviour<Player>
         }
         ticketOpenedThisFrame = true;
         TicketOpenedThisPress = true;
-        if (ticket != null && Ticket.IsSuperJackpotTicket(id)) ScratchLinks.TriggerSuperJackpotFromSuperTicket?.Invoke(ticket);
+        var super = SuperJackpotManager.Current;
+        if (ticket != null && Ticket.IsSuperJackpotTicket(id) && super != null) super.TriggerSuperJackpotFromSuperTicket();
         if (ticket != null) OnTicketOpened?.Invoke(ticket);
     }
 

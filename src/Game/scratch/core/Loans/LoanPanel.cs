@@ -41,9 +41,6 @@ public sealed class LoanPanel : SingletonBehaviour<LoanPanel>
     {
         base.Awake();
         foreach (var row in loanGroups) if (row != null) row.UpdateData(null);
-        ScratchLinks.LoanMultReduction = t => Current != null ? Current.GetTicketMultReduction(t) : 0f;
-        ScratchLinks.LoanTicketPriceMult = () => Current != null ? (float)Current.GetTicketPriceMult() : 1f;
-        ScratchLinks.CheckModifyBoughtTicketID = id => Current != null ? Current.CheckModifyBoughtTicketID(id) : id;
     }
 
     protected override void Start()
@@ -116,7 +113,7 @@ public sealed class LoanPanel : SingletonBehaviour<LoanPanel>
         double ratio = value / goal;
         int severity = ratio <= 0.2 ? 1 : ratio < 1 ? 2 : 3;
         ActivateLoan(id, severity, value * DEBT_MULT);
-        ScratchLinks.QueueDialogue?.Invoke("firstLoan", true, null);
+        PrestigeCalls.QueueCall("firstLoan", true, null);
     }
 
     public void ActivateLoan(string id, int severity, double amount)
@@ -203,6 +200,9 @@ public sealed class LoanPanel : SingletonBehaviour<LoanPanel>
     private static IEnumerable<LoanSave> Of(string id) => Loans?.Where(l => l.id == id) ?? Enumerable.Empty<LoanSave>();
 
     public float GetTicketMultReduction(Ticket ticket) => Of(IncomeReduction).Sum(l => GetLoanValue(l) / 100f);
+
+    /// <summary>The price factor of the current scene's loans, 1 without a loan panel.</summary>
+    public static float TicketPriceMult => Current != null ? (float)Current.GetTicketPriceMult() : 1f;
 
     public double GetTicketPriceMult() => 1 + Of(TicketPriceIncrease).Sum(l => GetLoanValue(l) / 100.0);
 

@@ -41,8 +41,6 @@ public sealed class TheMachine : SingletonBehaviour<TheMachine>
         if (feedButton != null && feedButton.button != null) feedButton.button.OnClick.AddListener(TryFeed);
         UpdateDisplayLabels(false, false);
         base.Awake();
-        ScratchLinks.MachineIncomeMult = () => Current != null ? Current.IncomeMult : 1f;
-        ScratchLinks.TryConsumeSoul = () => Current != null && Current.TryConsumeSoul();
         GameObject.SetActive(false);
     }
 

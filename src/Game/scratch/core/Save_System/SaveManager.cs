@@ -48,13 +48,22 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
         if (save == null) yield break;
         if (save.isPrestiging)
         {
-            ScratchLinks.ResumePrestige?.Invoke();
+            var prestige = PrestigeManager.Current;
+            if (prestige != null) prestige.Death(false, false, true, null);
             yield break;
         }
         var shop = TicketShop.Current;
         if (shop != null) shop.LoadData();
-        ScratchLinks.RestoreManagers?.Invoke();
+        var upgrades = UpgradeShop.Current;
+        if (upgrades != null) upgrades.LoadData();
         var player = Player.Current;
+        if (player != null && player.Wallet != null)
+        {
+            player.Wallet.UpdateMoneyLabel();
+            player.Wallet.RaiseMoneyUpdated();
+        }
+        var progression = ProgressionManager.Current;
+        if (progression != null) progression.LoadData();
         if (player != null) player.LoadData();
         if (ItemSpawner.Current == null) yield break;
         _pendingDesk.AddRange(save.layerOne.tableItemSaves);

@@ -39,19 +39,15 @@ public sealed class SuperJackpotManager : SingletonBehaviour<SuperJackpotManager
 
     public bool IsActive { get; private set; }
 
+    /// <summary>Whether a bonus runs in the current scene.</summary>
+    public static bool Running => Current != null && Current.IsActive;
+
     private GlobalEvents? _hub;
 
     public static bool IsValidTicketID(string? id)
     {
         var data = StaticData.Current;
         return !string.IsNullOrEmpty(id) && data != null && data.ticketData.ContainsKey(id);
-    }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        ScratchLinks.SuperJackpotActive = () => Current != null && Current.IsActive;
-        ScratchLinks.TriggerSuperJackpotFromSuperTicket = _ => { if (Current != null) Current.TriggerSuperJackpotFromSuperTicket(); };
     }
 
     protected override void Start()

@@ -19,7 +19,7 @@ public sealed partial class Ticket
             label.Text = text != key ? text : data.description;
         }
         Generate();
-        if (finalChanceWinChancePanel != null) finalChanceWinChancePanel.SetActive(ScratchLinks.IsPrestiging?.Invoke() == true);
+        if (finalChanceWinChancePanel != null) finalChanceWinChancePanel.SetActive(ProgressionManager.isPrestiging);
     }
 
     /// <summary>Reveals every slot at once and shows the cash-out button (not for final chances); not for super tickets.</summary>
@@ -32,7 +32,8 @@ public sealed partial class Ticket
 
     private void OnScratchPercentageChanged(SymbolSlot slot)
     {
-        if (ScratchLinks.PerkActive?.Invoke(PerkType.IgnoranceIsBliss) == true) GetMult(true);
+        var perks = PerkManager.Current;
+        if (perks != null && perks.IsActive(PerkType.IgnoranceIsBliss)) GetMult(true);
         var hub = GlobalEvents.Current;
         if (hub != null) hub.OnScratchedSlot?.Invoke(slot);
     }
@@ -64,7 +65,7 @@ public sealed partial class Ticket
                 var hub = GlobalEvents.Current;
                 if (hub != null) hub.OnFinalChanceScratched?.Invoke(true);
                 var ending = ScratchLinks.EndingActive?.Invoke();
-                if (ending == null || (ending == true && (SaveData.Current?.layerOne.souls ?? 0) <= 0)) ScratchLinks.DeathByFinalChance?.Invoke();
+                if (ending == null || (ending == true && (SaveData.Current?.layerOne.souls ?? 0) <= 0)) PrestigeManager.DieByFinalChance();
                 else if (ending == true) forced = true;
             }
             zeroAllowed = true;
@@ -109,7 +110,8 @@ public sealed partial class Ticket
                 if (bg != null && broken != null) bg.Sprite = broken;
                 AudioManager.Sound("plateBreaking", 1f);
             }
-            ScratchLinks.BadSymbolScratched?.Invoke();
+            var progression = ProgressionManager.Current;
+            if (progression != null) progression.OnBadSymbolScratched();
         }
         else if (type is SymbolType.Jackpot or SymbolType.SuperJackpot)
         {
@@ -150,7 +152,8 @@ public sealed partial class Ticket
         }
         var shop = TicketShop.Current;
         if (shop != null && shop.shopPanelDict.TryGetValue(id, out var panel)) panel.UpdateJackpotIcon();
-        ScratchLinks.UpdatePrestigeButtonLabel?.Invoke();
+        var prestige = PrestigeManager.Current;
+        if (prestige != null) prestige.UpdatePrestigeButtonLabel();
     }
 
     /// <summary>The multiplier badge: "+25% x2" style, hidden when both multipliers are 1.</summary>
@@ -202,9 +205,9 @@ public sealed partial class Ticket
     /// <summary>Spends a soul of the money machine; with none left the run dies by final chance.</summary>
     public void Claim()
     {
-        var consume = ScratchLinks.TryConsumeSoul;
-        if (consume == null) return;
-        if (!consume()) ScratchLinks.DeathByFinalChance?.Invoke();
+        var machine = TheMachine.Current;
+        if (machine == null) return;
+        if (!machine.TryConsumeSoul()) PrestigeManager.DieByFinalChance();
     }
 
     private void CashOutClicked()

@@ -32,19 +32,20 @@ public sealed class PrestigeManager : SingletonBehaviour<PrestigeManager>
 
     public bool IsDying => isDying;
 
-    private Vignette? TheVignette => vignette != null ? vignette : Vignette.Current;
+    /// <summary>Whether the current scene's manager is dying.</summary>
+    public static bool Dying => Current != null && Current.IsDying;
 
-    protected override void Awake()
+    /// <summary>A final-chance death of the current run, paying its currency (the losing final chance and its claim).</summary>
+    public static void DieByFinalChance()
     {
-        base.Awake();
-        ScratchLinks.IsDying = () => Current != null && Current.IsDying;
-        ScratchLinks.DeathByFinalChance = () => { if (Current != null) Current.Death(true, true, false, null); };
-        ScratchLinks.BankruptcyDeath = () => { if (Current != null) Current.BankruptcyDeath(); };
-        ScratchLinks.UpdatePrestigeButtonLabel = () => { if (Current != null) Current.UpdatePrestigeButtonLabel(); };
-        ScratchLinks.PrestigeCurrencyForTicket = d => Current != null ? Current.GetPrestigeCurrencyAmountForTicket(d, false) : 0;
-        ScratchLinks.ResumePrestige = () => { if (Current != null) Current.Death(false, false, true, null); };
-        ScratchLinks.AbandonRun = () => { if (Current != null) Current.Death(false, false, false, null); };
+        var current = Current;
+        if (current != null) current.Death(true, true, false, null);
     }
+
+    /// <summary>The currency of one jackpot of a ticket, 0 without a manager.</summary>
+    public static int CurrencyForTicket(TicketData? data) => Current != null ? Current.GetPrestigeCurrencyAmountForTicket(data, false) : 0;
+
+    private Vignette? TheVignette => vignette != null ? vignette : Vignette.Current;
 
     protected override void Start()
     {
@@ -166,7 +167,7 @@ public sealed class PrestigeManager : SingletonBehaviour<PrestigeManager>
         yield return new WaitForSeconds(phoneRingingDelay);
         int act = Math.Clamp(SaveData.Current?.currentAct ?? 1, 1, MAX_ACT);
         PrestigeCalls.ClearCallQueue(false);
-        PrestigeCalls.QueueCall("death" + act, ShowPrestigePanel);
+        PrestigeCalls.QueueCall("death" + act, false, ShowPrestigePanel);
         yield return new WaitForSeconds(pickupPhoneDelay);
         PrestigeCalls.PickUpPhone();
     }
@@ -269,6 +270,13 @@ public sealed class PrestigeManager : SingletonBehaviour<PrestigeManager>
         save.layerOne.jackpotsGotten.Clear();
         save.isPrestiging = true;
         SaveManager.SaveGame();
+    }
+
+    /// <summary>The "Prestige Button" mechanic: the hold-to-end button shows with its label.</summary>
+    public void UnlockPrestigeButton()
+    {
+        if (prestigeButton != null) prestigeButton.GameObject.SetActive(true);
+        UpdatePrestigeButtonLabel();
     }
 
     public void UpdatePrestigeButtonLabel()
