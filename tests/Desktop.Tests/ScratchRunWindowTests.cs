@@ -139,13 +139,14 @@ public sealed class ScratchRunWindowRun : WindowRunFolder
         var corners = new Vector3[4];
         ((RectTransform)cont.Transform).GetWorldCorners(corners);
         var at = new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
-        yield return p.PointerDownAt(at);
-        yield return p.Frames(110);
-        yield return p.PointerUp();
         var before = PrestigeManager.Current;
+        yield return p.PointerDownAt(at);
+        yield return p.Until(() => SaveData.Current!.prestigeCount > 0, "the held continue", 400);
+        yield return p.PointerUp();
         yield return p.Until(() => PrestigeManager.Current != before && PrestigeManager.Current != null, "the next act", 300);
+        yield return p.Frames(3);
         WhiteDuringReload = PrestigeManager.Current!.whiteScreen!.Color.A > 0.5f;
-        yield return p.Frames(10);
+        yield return p.Frames(7);
         yield return p.Screenshot("white", Path.Combine(Dir, "white.png"));
         yield return p.Frames(120);
         ActAfter = SaveData.Current!.currentAct;

@@ -128,7 +128,7 @@ internal static class ScratchPrestigeContent
         ((RectTransform)back.Transform).Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-30, 24), new Vector2(240, 80));
 
         var deskButton = Button(PrestigePanelButtonName, deskCanvas, Vector2.Zero, new Vector2(150, 64), new Color(0.45f, 0.3f, 0.6f), T("prestigePanelButton"), 30, Color.White, out _);
-        ((RectTransform)deskButton.Transform).Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-350, -24), new Vector2(150, 64));
+        ((RectTransform)deskButton.Transform).Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-24, -100), new Vector2(150, 64));
         deskButton.GameObject.SetActive(false);
 
         var panel = root.GameObject.AddComponent<PrestigePanel>();
@@ -202,14 +202,14 @@ internal static class ScratchPrestigeContent
         var bg = Fill(Stretched("Bg", rt), NodeColor);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = bg;
-        var icon = Fill(Node("Icon", rt, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-16, -16)), Color.White, raycastTarget: false);
+        var icon = Fill(Node("Icon", rt, Vector2.Zero, Vector2.One, new Vector2(0, 8), new Vector2(-26, -26)), Color.White, raycastTarget: false);
         icon.PreserveAspect = true;
         var question = Fill(Node("Question", rt, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-20, -20)), Color.White, raycastTarget: false);
         question.Sprite = questionSprite;
         Text(question.Transform, "Text", "?", 40, Color.White, bold: true);
         var lockImage = Fill(Node("Lock", rt, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-28, -28)), Color.White, raycastTarget: false);
         lockImage.Sprite = lockSprite;
-        var count = LabelOn(Node("Count", rt, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, -14), new Vector2(0, 26)), "", 20, Color.White, TextAnchor.MiddleCenter, bold: true, wrap: false);
+        var count = LabelOn(Node("Count", rt, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 12), new Vector2(0, 24)), "", 18, new Color(0.25f, 0.15f, 0.1f), TextAnchor.MiddleCenter, bold: true, wrap: false);
 
         var node = rt.GameObject.AddComponent<PrestigeUpgradePanel>();
         node.perk = n.Perk;

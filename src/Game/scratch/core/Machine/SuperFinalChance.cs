@@ -17,6 +17,9 @@ public sealed class SuperFinalChance : ScriptBehaviour
 
     protected override void Start()
     {
+        // The eye's clip ends in an animation event; its forwarder on the eye calls back here.
+        var forward = eyeOpeningAnimation != null ? eyeOpeningAnimation.GetComponent<AnimationEvent>() : null;
+        if (forward != null) forward.onEvent.Add(OnEyeOpen);
         if (eyeOpeningAnimation != null) eyeOpeningAnimation.GameObject.SetActive(false);
         if (slot != null) slot.GameObject.SetActive(false);
         var hub = GlobalEvents.Current;
