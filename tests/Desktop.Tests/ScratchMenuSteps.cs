@@ -8,11 +8,13 @@ namespace Desktop.Tests;
 /// <summary>What a player does on the scratch-card menu's first start: closes the consent popup and waits for the buttons.</summary>
 internal static class ScratchMenuSteps
 {
+    public static Popup? Consent => ScratchMainMenuManager.Current != null ? ScratchMainMenuManager.Current.dataConsentPopup : null;
+
     public static IEnumerable PassConsent(BootWindowPlayer p)
     {
-        yield return p.Until(() => EngineObject.FindObjectOfType<ConsentPopupSlot>() != null, "the consent popup");
-        yield return p.Frames(5);
-        yield return p.Click(EngineObject.FindObjectOfType<ConsentPopupSlot>()!.button!.GameObject);
+        yield return p.Until(() => Consent is { } c && c.panel != null && c.panel.ActiveSelf, "the consent popup");
+        yield return p.Frames(40);
+        yield return p.Click(Consent!.button!.GameObject);
         yield return p.Until(() => GameObject.Find(ScratchMainMenu.StartButtonName) != null, "the menu buttons");
         yield return p.Frames(60);
     }

@@ -56,10 +56,10 @@ public sealed class ScratchRunWindowRun : WindowRunFolder
         yield return p.Frames(10);
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/ScratchBtn")!);
         yield return p.Until(() => SceneManager.ActiveScene.Name == ScratchContent.MainMenuScene, "the scratch-card menu");
-        yield return p.Until(() => EngineObject.FindObjectOfType<ConsentPopupSlot>() != null, "the consent popup");
-        yield return p.Frames(10);
+        yield return p.Until(() => ScratchMenuSteps.Consent is { } c && c.panel != null && c.panel.ActiveSelf, "the consent popup");
+        yield return p.Frames(40);
         yield return p.Screenshot("consent", Path.Combine(Dir, "consent.png"));
-        yield return p.Click(EngineObject.FindObjectOfType<ConsentPopupSlot>()!.button!.GameObject);
+        yield return p.Click(ScratchMenuSteps.Consent!.button!.GameObject);
         var menu = ScratchMainMenuManager.Current!;
         yield return p.Until(() => menu.buttonsPanel!.GameObject.ActiveSelf, "the buttons' fly-in");
         FlyInStartY = menu.buttonsPanel!.AnchoredPosition.Y;

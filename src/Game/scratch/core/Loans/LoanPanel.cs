@@ -231,31 +231,15 @@ public sealed class LoanPanel : SingletonBehaviour<LoanPanel>
     public void Show()
     {
         if (panel == null) return;
-        panel.GameObject.SetActive(true);
-        Tweens.Kill(panel);
-        panel.TweenAnchorPos(startPos, flyInDuration).SetEase(flyInEase).SetTarget(panel);
-        if (blackscreen != null)
-        {
-            blackscreen.RaycastTarget = true;
-            Tweens.Kill(blackscreen);
-            blackscreen.TweenFade(blackscreenAlpha, flyOutDuration).SetTarget(blackscreen);
-        }
+        PanelFlight.FlyIn(panel, startPos, flyInDuration, flyInEase);
+        PanelFlight.Backdrop(blackscreen, blackscreenAlpha, flyOutDuration);
         foreach (var row in loanGroups) if (row != null) row.UpdateCanAfford();
     }
 
     public void Hide()
     {
-        if (blackscreen != null)
-        {
-            Tweens.Kill(blackscreen);
-            blackscreen.TweenFade(0f, flyOutDuration).SetTarget(blackscreen);
-            blackscreen.RaycastTarget = false;
-        }
-        if (panel == null) return;
-        var p = panel;
-        Tweens.Kill(p);
-        var to = outsideScreenPos != null ? outsideScreenPos.AnchoredPosition : p.AnchoredPosition;
-        p.TweenAnchorPos(to, flyOutDuration).SetEase(flyOutEase).SetTarget(p).OnComplete(() => { if (p != null) p.GameObject.SetActive(false); });
+        PanelFlight.Backdrop(blackscreen, 0f, flyOutDuration);
+        if (panel != null) PanelFlight.FlyOut(panel, outsideScreenPos, flyOutDuration, flyOutEase);
     }
 
     public void UpdateLoanPanelButton()

@@ -193,11 +193,14 @@ public sealed class PrestigeManager : SingletonBehaviour<PrestigeManager>
         AudioManager.Sound("prestigeWoup", 1f);
         var hub = GlobalEvents.Current;
         if (hub != null) hub.OnPrestige?.Invoke();
-        FadeToWhiteThenReload();
+        FadeToWhiteThenReload(false);
     }
 
-    /// <summary>The white screen closes, the vignette goes, the day-job music is set for after the load, the scene reloads.</summary>
-    private void FadeToWhiteThenReload()
+    /// <summary>
+    /// The white screen closes; then the vignette goes, the day-job music is set for after the load, the run is
+    /// replaced when <paramref name="resetRun"/>, the save is written and the scene reloads.
+    /// </summary>
+    private void FadeToWhiteThenReload(bool resetRun)
     {
         void Reload()
         {
@@ -207,6 +210,8 @@ public sealed class PrestigeManager : SingletonBehaviour<PrestigeManager>
             if (save != null) save.fadeInFromWhite = true;
             var hub = GlobalEvents.Current;
             if (hub != null) hub.CallAfterTime(0.5f, () => { var m = MusicManager.Current; if (m != null) m.StartMusic(MusicType.DayJob, 0); });
+            var saver = SaveManager.Current;
+            if (resetRun && saver != null) saver.ResetLayerOne();
             SaveManager.SaveGame();
             SceneManager.LoadScene(SceneManager.GetActiveScene().Name);
         }
@@ -225,38 +230,18 @@ public sealed class PrestigeManager : SingletonBehaviour<PrestigeManager>
             Death(false, false, false, null);
             return;
         }
+        // Before the first prestige the run starts over: nothing but the run's record changes.
         if (isDying) return;
         isDying = true;
         PrestigeCalls.ClearCallQueue(true);
         AudioManager.Sound("death", 1f);
-        var v = TheVignette;
         void Restart()
         {
             var hub = GlobalEvents.Current;
-            void Fade()
-            {
-                void Reload()
-                {
-                    var vig = TheVignette;
-                    if (vig != null) vig.Hide();
-                    var s = SaveData.Current;
-                    if (s != null) s.fadeInFromWhite = true;
-                    var h = GlobalEvents.Current;
-                    if (h != null) h.CallAfterTime(0.5f, () => { var m = MusicManager.Current; if (m != null) m.StartMusic(MusicType.DayJob, 0); });
-                    var saver = SaveManager.Current;
-                    if (saver != null) saver.ResetLayerOne();
-                    SaveManager.SaveGame();
-                    SceneManager.LoadScene(SceneManager.GetActiveScene().Name);
-                }
-                if (whiteScreen == null) { Reload(); return; }
-                var white = whiteScreen;
-                white.GameObject.SetActive(true);
-                white.Color = new Color(1, 1, 1, 0);
-                white.TweenFade(1f, whiteScreenFadeDuration).SetTarget(white).OnComplete(Reload);
-            }
-            if (hub != null) hub.CallAfterTime(1.5f, Fade);
-            else Fade();
+            if (hub != null) hub.CallAfterTime(1.5f, () => FadeToWhiteThenReload(true));
+            else FadeToWhiteThenReload(true);
         }
+        var v = TheVignette;
         if (v != null) v.FadeToBlack(Restart, false);
         else Restart();
     }

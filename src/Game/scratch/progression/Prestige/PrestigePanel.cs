@@ -87,21 +87,8 @@ public sealed class PrestigePanel : SingletonBehaviour<PrestigePanel>
         if (prestigeButton != null) prestigeButton.GameObject.SetActive(isPrestige);
         if (resetButton != null) resetButton.GameObject.SetActive(isPrestige);
         if (backButton != null) backButton.GameObject.SetActive(!isPrestige);
-        if (panel != null)
-        {
-            var p = panel;
-            p.GameObject.SetActive(true);
-            Tweens.Kill(p);
-            var to = new Vector2(startPos.X, startPos.Y);
-            if (instant) p.AnchoredPosition = to;
-            else p.TweenAnchorPos(to, flyInDuration).SetEase(flyInEase).SetTarget(p);
-        }
-        if (!isPrestige && blackscreen != null)
-        {
-            blackscreen.RaycastTarget = true;
-            Tweens.Kill(blackscreen);
-            blackscreen.TweenFade(blackscreenAlpha, flyOutDuration).SetTarget(blackscreen);
-        }
+        if (panel != null) PanelFlight.FlyIn(panel, new Vector2(startPos.X, startPos.Y), instant ? 0f : flyInDuration, flyInEase);
+        if (!isPrestige) PanelFlight.Backdrop(blackscreen, blackscreenAlpha, flyOutDuration);
         var save = Save;
         if (save != null)
         {
@@ -125,17 +112,8 @@ public sealed class PrestigePanel : SingletonBehaviour<PrestigePanel>
 
     public void Hide()
     {
-        if (blackscreen != null)
-        {
-            Tweens.Kill(blackscreen);
-            blackscreen.TweenFade(0f, flyOutDuration).SetTarget(blackscreen);
-            blackscreen.RaycastTarget = false;
-        }
-        if (panel == null) return;
-        var p = panel;
-        Tweens.Kill(p);
-        var to = outsideScreenPos != null ? outsideScreenPos.AnchoredPosition : p.AnchoredPosition;
-        p.TweenAnchorPos(to, flyOutDuration).SetEase(flyOutEase).SetTarget(p).OnComplete(() => { if (p != null) p.GameObject.SetActive(false); });
+        PanelFlight.Backdrop(blackscreen, 0f, flyOutDuration);
+        if (panel != null) PanelFlight.FlyOut(panel, outsideScreenPos, flyOutDuration, flyOutEase);
     }
 
     public void Prestige()
