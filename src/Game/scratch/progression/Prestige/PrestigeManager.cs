@@ -191,8 +191,6 @@ public sealed class PrestigeManager : SingletonBehaviour<PrestigeManager>
         var music = MusicManager.Current;
         if (music != null) music.FadeOutMusic(1f);
         AudioManager.Sound("prestigeWoup", 1f);
-        var hub = GlobalEvents.Current;
-        if (hub != null) hub.OnPrestige?.Invoke();
         FadeToWhiteThenReload(false);
     }
 
