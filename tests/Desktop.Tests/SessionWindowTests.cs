@@ -48,6 +48,9 @@ public sealed class SessionWindowRun : WindowRunFolder
             ("start", GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")));
 
         yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
+        // The replay bots walk through the player; out of the way, none stands where the checks look.
+        foreach (var m in EngineObject.FindObjectsOfType<BotManager>()) m.Enabled = false;
+        foreach (var bot in EngineObject.FindObjectsOfType<GamePlayer>().Where(g => g.isBot)) bot.GameObject.SetActive(false);
         yield return p.Frames(45);
         var tpc = SessionPlayer!;
         var feet = tpc.Transform.Position;
