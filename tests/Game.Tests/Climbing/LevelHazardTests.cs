@@ -11,6 +11,7 @@ public class LevelHazardTests : EngineTestBase
 {
     public static TheoryData<string, int, int> Maps() => new()
     {
+        { ClimbingLevels.GameScene.TemplatePath, 1, 2 },
         { ClimbingLevels.NightGameScene.TemplatePath, 1, 1 },
     };
 

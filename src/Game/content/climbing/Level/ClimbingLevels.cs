@@ -104,7 +104,7 @@ public static class ClimbingLevels
     {
         var root = LevelBuilder.Build(Layout(source) ?? new LevelLayout { Name = source.Name });
         root.Name = source.Name;
-        if (source != GameScene) LevelMovers.Attach(root);
+        LevelMovers.Attach(root);
         LevelBots.Add(root, source.RecordingsName);
         return root;
     }
