@@ -264,7 +264,8 @@ write("symbols", symbols)
 write("upgrades", upgrades)
 write("perks", perks)
 write("dialogues", dialogues)
-for empty in ["challenges", "achievements", "loans", "cosmetics", "machineTiers"]:
+# achievements: generate_achievements.py
+for empty in ["challenges", "loans", "cosmetics", "machineTiers"]:
     write(empty, OD())
 write("progressionGoals", goals)
 print(len(perks), "perks,", len(goals), "goals,", len(dialogues), "dialogues")
