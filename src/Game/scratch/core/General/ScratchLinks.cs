@@ -58,6 +58,8 @@ public static class ScratchLinks
     public static Action<string>? TriggerAchievement;
     public static Func<bool>? DeveloperBuyAnyway;
     public static Action? AbandonRun;
+    /// <summary>The egg timer's recharge speed-up for spells; unset while no egg timer exists.</summary>
+    public static Func<float>? EggTimerMultiplier;
 
     // Symbol slots.
     /// <summary>A scripted pointer, used while no desk player exists.</summary>
