@@ -72,6 +72,7 @@ public static class ScratchDeskScene
         ScratchDeskProgression.Build(canvas, shopRt, tabs, shop.shopPanelTemplate!, shop, player, trashCan);
         ScratchSpellBook.Build(canvas);
         BuildNotices(canvas, player);
+        ScratchRunContent.Build(canvas, player);
         BuildPause(canvas);
         _ = trashCan; _ = mat;
     }

@@ -11,7 +11,7 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
     public static readonly string[] GadgetIDs =
         { "Trash Can", "Scratch Bot", "Fan", "Sticky Mat", "Mundo", "Spell Book", "Subscription Bot", "Egg Timer", "The Machine", "Badge Collection" };
     /// <summary>Gadgets whose desk object is built in this game; the others are skipped until they exist.</summary>
-    private static readonly HashSet<string> BuiltGadgets = new() { "Trash Can", "Sticky Mat", "Badge Collection", "Spell Book" };
+    private static readonly HashSet<string> BuiltGadgets = new() { "Trash Can", "Sticky Mat", "Badge Collection", "The Machine", "Spell Book" };
     public const string BadgeCollectionID = "Badge Collection";
 
     public ShopPanel? shopPanelTemplate;
@@ -122,6 +122,10 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
                 case "Spell Book":
                     var book = SpellBook.Current;
                     if (book != null) book.isUnlocked = true;
+                    break;
+                case "The Machine":
+                    var machine = TheMachine.Current;
+                    if (machine != null) machine.GameObject.SetActive(true);
                     break;
                 case BadgeCollectionID:
                     var spawner = ItemSpawner.Current;
