@@ -164,11 +164,13 @@ public partial class ThirdPersonController
         targetRotation = Transform.EulerAngles.Y;
     }
 
-    /// <summary>Flight over: on the landing point when the way there is clear, else on with the arc's final speed.</summary>
+    /// <summary>Flight over: upright, on the landing point when the way there is clear, else on with the arc's final speed.</summary>
     private void EndMortarFlight()
     {
         mortarFlying = false;
         activeMortarLauncher = null;
+        // Upright again: a pitched body would carry the capsule's centre off its feet.
+        Transform.Rotation = MathEx.Euler(0, Transform.EulerAngles.Y, 0);
         var lift = new Vector3(0, MortarSnapLift, 0);
         bool blocked = Physics.Linecast(Transform.Position + lift, mortarFlightEnd + lift, mortarSnapObstructionMask, QueryTriggerInteraction.Ignore);
         if (!blocked && mortarSnapIfClear && !IsNull(controller))
