@@ -99,15 +99,25 @@ public sealed class Animator : ScriptBehaviour
         layer >= 0 && layer < _layers.Count ? _layers[layer] : new AnimatorStateInfo("", layer, 0f, 1f);
 
     /// <summary>Sends a named event to every component of this object that takes animation events.</summary>
-    public void FireEvent(string eventName)
+    public void FireEvent(string eventName) => SendEvent(GameObject, eventName);
+
+    /// <summary>
+    /// Sends a named event to the enabled components of <paramref name="target"/> that take animation
+    /// events (a model with receivers of its own); returns how many took it.
+    /// </summary>
+    public static int SendEvent(GameObject? target, string eventName)
     {
-        foreach (var c in GameObject.Components)
+        if (IsNull(target)) return 0;
+        int reached = 0;
+        foreach (var c in target.Components)
         {
             if (c is not IAnimationEventReceiver receiver || IsNull(c)) continue;
             if (c is Behaviour b && !b.IsActiveAndEnabled) continue;
+            reached++;
             try { receiver.OnAnimationEvent(eventName); }
             catch (Exception e) { Logger.Exception(e, c); }
         }
+        return reached;
     }
 
     protected override void Update()

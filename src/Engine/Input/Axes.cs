@@ -1,6 +1,9 @@
 namespace Engine;
 
-/// <summary>The legacy axes. Raw values: no smoothing.</summary>
+/// <summary>
+/// The legacy axes. Raw values: no smoothing. The right stick's axes belong to a gamepad, which the
+/// desktop has none of, so they read 0.
+/// </summary>
 internal static class Axes
 {
     /// <summary>Mouse axes are pixels times this factor.</summary>
@@ -25,6 +28,7 @@ internal static class Axes
         "Mouse X" => Input.MouseDelta.X * MouseSensitivity,
         "Mouse Y" => Input.MouseDelta.Y * MouseSensitivity,
         "Mouse ScrollWheel" => Input.MouseScrollDelta.Y * MouseSensitivity,
+        "RightStickHorizontal" or "RightStickVertical" => 0f,
         _ => Unknown(name),
     };
 

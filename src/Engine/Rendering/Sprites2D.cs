@@ -11,7 +11,8 @@ internal static class Sprites2D
 {
     private struct Item
     {
-        public SpriteRenderer Renderer;
+        public SpriteRenderer? Renderer;
+        public QuadBatch? Batch;
         public int Top, Inner;
         public long Seq;
     }
@@ -45,13 +46,26 @@ internal static class Sprites2D
                 Seq = r.EnableSeq,
             };
         }
+        var batches = QuadBatch.Active;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var q = batches[i];
+            if (q._destroyed || q.PendingCount == 0 || !_camera.SeesLayer(q.GameObject.Layer)) continue;
+            if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+            _items[_count++] = new Item { Batch = q, Top = q.SortingOrder, Inner = q.SortingOrder, Seq = long.MaxValue };
+        }
         Array.Sort(_items, 0, _count, Comparer<Item>.Create(Compare));
     }
 
     /// <summary>Draws the sprites not yet drawn whose order is at most <paramref name="order"/>.</summary>
     public static void DrawUpTo(int order, UiDrawList list, UiDrawContext ctx)
     {
-        while (_next < _count && _items[_next].Top <= order) DrawOne(_items[_next++].Renderer, list, ctx);
+        while (_next < _count && _items[_next].Top <= order)
+        {
+            var item = _items[_next++];
+            if (item.Batch != null) { if (!item.Batch._destroyed) item.Batch.Populate(list, ctx, _camera!); }
+            else DrawOne(item.Renderer!, list, ctx);
+        }
     }
 
     public static void DrawRest(UiDrawList list, UiDrawContext ctx) => DrawUpTo(int.MaxValue, list, ctx);
@@ -74,7 +88,7 @@ internal static class Sprites2D
     /// <summary>Drops the frame's references.</summary>
     public static void Release()
     {
-        for (int i = 0; i < _count; i++) _items[i].Renderer = null!;
+        for (int i = 0; i < _count; i++) { _items[i].Renderer = null; _items[i].Batch = null; }
         _count = 0; _next = 0; _camera = null;
     }
 }

@@ -118,6 +118,7 @@ public static class SceneManager
         if (mode == LoadSceneMode.Single)
         {
             foreach (var s in _loaded.ToArray()) Unload(s);
+            Time.MarkLevelLoad();
         }
         var scene = new Scene(name);
         _loaded.Add(scene);

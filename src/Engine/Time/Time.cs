@@ -30,6 +30,7 @@ public static class Time
 {
     private static float _deltaTime, _unscaledDeltaTime, _time, _unscaledTime, _fixedTime, _timeScale = 1f;
     private static bool _inFixed;
+    private static float _levelLoadTime;
     private static readonly System.Diagnostics.Stopwatch _real = System.Diagnostics.Stopwatch.StartNew();
     private static double _realOffset;
 
@@ -46,6 +47,9 @@ public static class Time
     public static float UnscaledTime => _unscaledTime;
     public static float FixedTime => _fixedTime;
     public static int FrameCount { get; private set; }
+
+    /// <summary>Scaled seconds since the last single scene load.</summary>
+    public static float TimeSinceLevelLoad => CurrentTime - _levelLoadTime;
 
     /// <summary>Seconds since start: real time, or stepped time when <see cref="UseSteppedRealtime"/> is on.</summary>
     public static float RealtimeSinceStartup => UseSteppedRealtime ? _unscaledTime : (float)(_real.Elapsed.TotalSeconds - _realOffset);
@@ -66,6 +70,7 @@ public static class Time
         FixedDeltaTime = 0.02f;
         MaximumDeltaTime = 1f / 3f;
         FrameCount = 0;
+        _levelLoadTime = 0;
         _inFixed = false;
         _realOffset = _real.Elapsed.TotalSeconds;
         Clock = new SystemClock();
@@ -89,4 +94,6 @@ public static class Time
     internal static void EndFixedStep() => _inFixed = false;
 
     internal static void EndFrame() => FrameCount++;
+
+    internal static void MarkLevelLoad() => _levelLoadTime = _time;
 }

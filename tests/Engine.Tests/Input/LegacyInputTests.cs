@@ -69,6 +69,20 @@ public class LegacyInputTests : EngineTestBase
     }
 
     [Fact]
+    public void The_right_stick_axes_read_zero_without_a_gamepad_and_log_nothing()
+    {
+        Input.SetMousePosition(new Vector2(10, 10));
+        Step();
+        Input.SetMousePosition(new Vector2(60, 90));
+        Step();
+        Assert.Equal(0f, Input.GetAxis("RightStickHorizontal"));
+        Assert.Equal(0f, Input.GetAxisRaw("RightStickVertical"));
+        Assert.False(Log.Contains("unknown axis"));
+        Input.GetAxis("Stick Of Nothing");
+        Assert.True(Log.Contains("unknown axis 'Stick Of Nothing'"));
+    }
+
+    [Fact]
     public void The_clipboard_goes_through_the_host_hooks()
     {
         string? system = null;

@@ -45,7 +45,7 @@ public class DoorAndPickupTests : ManagerTestBase
     public void A_door_with_the_default_camera_settings_moves_the_camera_controller_to_the_origin()
     {
         Stage();
-        var controller = CameraController.Instance!;
+        var controller = global::Exploration.CameraController.Instance!;
         controller.Transform.Position = new Vector3(4, 2, 4);
         var door = Door(1.5f);
         Step();

@@ -54,12 +54,12 @@ public class NarrativeTests : ManagerTestBase
         var (_, body) = Volume("Trigger", first, Line("第二句", 1));
         Enter(body);
         Assert.Equal("第一句", DialogueLine());
-        Assert.True(CameraController.Instance!.IsTransitioning());
+        Assert.True(global::Exploration.CameraController.Instance!.IsTransitioning());
         Step((int)(wait * 60) - 3);
         Assert.NotEqual("第二句", DialogueLine());
         Step(4);
         Assert.Equal("第二句", DialogueLine());
-        Assert.Equal(new Vector3(1, 2, 3), CameraController.Instance.Transform.Position);
+        Assert.Equal(new Vector3(1, 2, 3), global::Exploration.CameraController.Instance.Transform.Position);
     }
 
     [Fact]
@@ -154,7 +154,7 @@ public class NarrativeTests : ManagerTestBase
     public void Camera_moves_ease_one_at_a_time_and_a_move_of_no_duration_jumps()
     {
         StartManagers();
-        var cam = CameraController.Instance!;
+        var cam = global::Exploration.CameraController.Instance!;
         cam.MoveToPosition(new Vector3(10, 0, 0), 1);
         Step(29);
         Assert.Equal(5f, cam.Transform.Position.X, 0.1f);

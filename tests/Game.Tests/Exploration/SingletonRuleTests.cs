@@ -12,7 +12,7 @@ public class SingletonRuleTests : ExplorationTestBase
     [InlineData(typeof(GameFlowManager))]
     [InlineData(typeof(GameProgressTracker))]
     [InlineData(typeof(NarrativeManager))]
-    [InlineData(typeof(CameraController))]
+    [InlineData(typeof(global::Exploration.CameraController))]
     [InlineData(typeof(AudioManager))]
     [InlineData(typeof(GameUIManager))]
     [InlineData(typeof(MobileInputController))]

@@ -22,10 +22,13 @@ public sealed class UiDrawContext
     /// <summary>Screen pixels per local unit (along x).</summary>
     public float Scale => _scale;
 
-    internal void Begin(UiDrawList list, Transform t, Camera? worldCamera, Color multiply, int clip)
+    internal void Begin(UiDrawList list, Transform t, Camera? worldCamera, Color multiply, int clip) =>
+        Begin(list, t.LocalToWorldMatrix, worldCamera, multiply, clip);
+
+    internal void Begin(UiDrawList list, Matrix4x4 localToWorld, Camera? worldCamera, Color multiply, int clip)
     {
         _list = list;
-        _m = t.LocalToWorldMatrix;
+        _m = localToWorld;
         _camera = worldCamera;
         Multiply = multiply;
         Clip = clip;
@@ -34,7 +37,7 @@ public sealed class UiDrawContext
         if (worldCamera == null) _scale = new Vector2(_m.M11, _m.M12).Length();
         else
         {
-            _behindCamera = worldCamera.WorldToScreenPoint(t.Position).Z <= worldCamera.NearClipPlane;
+            _behindCamera = worldCamera.WorldToScreenPoint(_m.Translation).Z <= worldCamera.NearClipPlane;
             var a = ToScreen(Vector2.Zero);
             var b = ToScreen(Vector2.UnitX);
             _scale = (b - a).Length();

@@ -64,7 +64,7 @@ public static class ExplorationScene
         cam.NearClipPlane = 0.05f;
         cam.FarClipPlane = 120f;
         cam.FieldOfView = 65f;
-        camGo.AddComponent<CameraController>();
+        camGo.AddComponent<global::Exploration.CameraController>();
 
         var level = new GameObject("Level");
         var rooms = new RoomBuilder(level.Transform);

@@ -7,6 +7,9 @@ public static class AnimationEvents
 {
     /// <summary>A foot lands.</summary>
     public const string Step = "step";
+
+    /// <summary>An emote ends.</summary>
+    public const string Emotes = "emotes";
 }
 
 /// <summary>The animation parameters of the climbing characters, declared on their animators.</summary>

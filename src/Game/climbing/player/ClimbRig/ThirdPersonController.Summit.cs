@@ -32,6 +32,7 @@ public partial class ThirdPersonController
     {
         if (!IsNull(playerKing)) playerKing.SetActive(true);
         startTime = false;
+        if (!IsNull(king) && king.GetComponent<Cow>() is var cow && !IsNull(cow)) cow.enable = true;
         SetSummitMarkerShown(false);
     }
 

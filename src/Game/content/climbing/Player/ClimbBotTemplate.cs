@@ -7,7 +7,7 @@ namespace Game.Content.Climbing;
 /// <summary>
 /// The replay bot: the session player's character (GamePlayer with the eight animals, dress roots and mount
 /// points) without controller, inputs, camera target or capsule, with an animator the posers read, a
-/// <see cref="ReplayBotDriver"/> that moves it, two footstep sounds and step dust. No collider: bots never
+/// <see cref="ReplayBotDriver"/> that moves it, the animal receivers beside it, two footstep sounds and step dust. No collider: bots never
 /// block, push or carry the player.
 /// </summary>
 public static class ClimbBotTemplate
@@ -34,6 +34,10 @@ public static class ClimbBotTemplate
         driver.targetAnimator = animator;
         driver.FootstepAudioClips = ClimbPlayerTemplate.FootstepClips();
         driver.stepDust = StepDust(root.Transform);
+        // The animal receivers sit beside the driver, so their look-ups for a bot reach it.
+        root.AddComponent<Cow>().replayBot = driver;
+        root.AddComponent<Goat>();
+        root.AddComponent<Pig>();
         return root;
     }
 

@@ -71,6 +71,7 @@ public static class ClimbPlayerTemplate
         tpc.attackRadius = AttackRadius;
         tpc.attackSound = Sound(root, AudioClipGenerator.Noise("Wing Slap", 0.12f, 0.5f, true, 31));
         tpc.damageSound = Sound(root, AudioClipGenerator.Tone("Hit", 180f, 0.18f, 0.45f));
+        AddAnimalReceivers(gamePlayer, tpc);
         return root;
     }
 
@@ -95,6 +96,15 @@ public static class ClimbPlayerTemplate
         source.PlayOnAwake = false;
         source.Clip = clip;
         return source;
+    }
+
+    /// <summary>The cow, goat and pig models forward their animation events to the player's controller.</summary>
+    private static void AddAnimalReceivers(GamePlayer gamePlayer, ThirdPersonController tpc)
+    {
+        var animals = gamePlayer.animalsObject!;
+        animals[1]!.AddComponent<Cow>().controller = tpc;
+        animals[2]!.AddComponent<Goat>().controller = tpc;
+        animals[3]!.AddComponent<Pig>().controller = tpc;
     }
 
     /// <summary>The two generated footstep sounds.</summary>

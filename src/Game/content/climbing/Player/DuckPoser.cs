@@ -5,7 +5,7 @@ namespace Game.Content.Climbing;
 
 /// <summary>
 /// Poses the duck from the character's animation parameters: a waddling bob while moving (faster when
-/// running) with the animator's "step" event at each foot fall, wings up and feet tucked in the air, and a short dance
+/// running) with the "step" event at each foot fall (to the model's receivers, else the animator), wings up and feet tucked in the air, and a short dance
 /// for each emote, and a wing slap for the attack trigger.
 /// </summary>
 public class DuckPoser : ScriptBehaviour
@@ -43,6 +43,12 @@ public class DuckPoser : ScriptBehaviour
         if (_rightFoot != null) _rightFootRest = _rightFoot.LocalPosition;
     }
 
+    /// <summary>A foot fall goes to the model's own receivers; a model without any hands it to the character's animator.</summary>
+    private void RaiseStep()
+    {
+        if (Animator.SendEvent(GameObject, ClimbRig.AnimationEvents.Step) == 0) _animator!.FireEvent(ClimbRig.AnimationEvents.Step);
+    }
+
     protected override void LateUpdate()
     {
         if (IsNull(_animator)) return;
@@ -71,7 +77,7 @@ public class DuckPoser : ScriptBehaviour
             float before = _phase;
             _phase += dt * (running ? runStepsPerSecond : walkStepsPerSecond) / 2f;
             // Two foot falls per cycle: at a half and at a whole turn.
-            if (before < 0.5f && _phase >= 0.5f || _phase >= 1f) _animator.FireEvent(ClimbRig.AnimationEvents.Step);
+            if (before < 0.5f && _phase >= 0.5f || _phase >= 1f) RaiseStep();
             if (_phase >= 1f) _phase -= 1f;
         }
 

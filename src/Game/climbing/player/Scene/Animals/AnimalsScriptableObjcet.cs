@@ -1,0 +1,4 @@
+using Engine;
+
+/// <summary>An editor data asset type of the animals; it has no data.</summary>
+public class AnimalsScriptableObjcet : EngineObject { }
