@@ -33,10 +33,6 @@ public sealed class GripWindowRun : WindowRunFolder
         return Screenshot.Load(player.Shots[name].Path);
     }
 
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
-
-    private static bool Home => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null;
-
     private static IEnumerable JumpUntil(BootWindowPlayer p, Func<bool> done, int maxFrames)
     {
         for (int i = 0; i < maxFrames && !done(); i++)
@@ -48,19 +44,9 @@ public sealed class GripWindowRun : WindowRunFolder
 
     private IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
-        yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => Home, "the climbing home");
+        yield return RunStart.SignIn(p);
         PlayerGripSystem.EnableGameplayAndPersist();
-        yield return p.Frames(20);
-        yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.Until(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
-        yield return p.Frames(5);
-        yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[MapIds.DreamFarm - 1].GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && GameCoreUI.Instance != null
-            && LocalPlayerLocator.GetThirdPersonController() != null, "map 1 with its player");
-        yield return p.Frames(60);
+        yield return RunStart.PlayMap1(p);
         var grip = LocalPlayerLocator.GetThirdPersonController()!.GetComponent<PlayerGripSystem>()!;
         yield return JumpUntil(p, () => grip.CurrentGrip <= 100f - 4 * grip.jumpCost, 600);
         yield return p.Frames(20);

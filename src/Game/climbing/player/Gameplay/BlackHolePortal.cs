@@ -36,16 +36,6 @@ public partial class BlackHolePortal : WorldOffer
         StopTeleportVfx();
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (LocalClimber(other) != null) localPlayerInTrigger = true;
-    }
-
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (LocalClimber(other) != null) localPlayerInTrigger = false;
-    }
-
     public static BlackHolePortal? FindBestForActionPrompt(Camera? cam, out float bestViewportSqrDistance)
         => FindBest(Registered, cam, out bestViewportSqrDistance);
 

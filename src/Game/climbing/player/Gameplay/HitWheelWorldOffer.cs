@@ -17,16 +17,6 @@ public class HitWheelWorldOffer : WorldOffer
         localPlayerInTrigger = false;
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (LocalClimber(other) != null) localPlayerInTrigger = true;
-    }
-
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (LocalClimber(other) != null) localPlayerInTrigger = false;
-    }
-
     public static HitWheelWorldOffer? FindBestForActionPrompt(Camera? cam, out float bestViewportSqrDistance)
         => FindBest(Registered, cam, out bestViewportSqrDistance);
 }

@@ -62,6 +62,17 @@ public abstract class WorldOffer : ScriptBehaviour
         return best;
     }
 
+    /// <summary>A climbing player with local authority entering the volume is inside it; other colliders are ignored.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (LocalClimber(other) != null) localPlayerInTrigger = true;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (LocalClimber(other) != null) localPlayerInTrigger = false;
+    }
+
     /// <summary>The climbing player with local authority that owns <paramref name="other"/>, or none.</summary>
     protected static ThirdPersonController? LocalClimber(Collider other)
     {
