@@ -216,6 +216,11 @@ public sealed class BootWindowPlayer
         yield return PointerUp();
     }
 
+    /// <summary>Holds a key from this frame on, until <see cref="Release"/>.</summary>
+    public void Hold(KeyCode key) => _keys.Add(key);
+
+    public void Release(KeyCode key) => _keys.Remove(key);
+
     /// <summary>Holds a key for one frame, then releases it.</summary>
     public IEnumerable Press(KeyCode key)
     {

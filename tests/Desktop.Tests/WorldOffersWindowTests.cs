@@ -49,9 +49,9 @@ public sealed class WorldOffersWindowRun : WindowRunFolder
     /// <summary>Holds W until the player stands in <paramref name="offer"/>'s volume.</summary>
     private static IEnumerable WalkInto(BootWindowPlayer p, WorldOffer offer)
     {
-        Engine.Input.SetKey(KeyCode.W, true);
+        p.Hold(KeyCode.W);
         yield return p.Until(() => offer.IsLocalPlayerInTrigger, "the offer's volume", 300);
-        Engine.Input.SetKey(KeyCode.W, false);
+        p.Release(KeyCode.W);
         yield return p.Frames(20);
     }
 
@@ -98,7 +98,7 @@ public sealed class WorldOffersWindowRun : WindowRunFolder
 
         // The first black hole, on the first lap's south side.
         var hole = Offer<BlackHolePortal>("Black Hole A");
-        Tpc.RequestCheckpointTeleport(new Vector3(-4f, 34.97f, -18f), 90f);
+        Tpc.RequestCheckpointTeleport(new Vector3(-4.5f, 34.97f, -18f), 90f);
         yield return p.Frames(30);
         yield return WalkInto(p, hole);
         yield return p.Until(() => GameCoreUI.Instance!.actionBtn!.GameObject.ActiveInHierarchy, "the black hole's action button", 120);

@@ -48,8 +48,8 @@ public static class WorldOfferBuilder
             float a = arm * 120f;
             var armPivot = Pivot("Arm " + (arm + 1), swirl, Vector3.Zero);
             armPivot.LocalRotation = MathEx.Euler(0, 0, a);
-            Part(armPivot, "Inner", PrimitiveMesh.Box, new Vector3(0.45f, 0.1f, 0f), new Vector3(0.7f, 0.12f, 0.2f), HoleSwirl, unlit: true, euler: new Vector3(0, 0, 25));
-            Part(armPivot, "Outer", PrimitiveMesh.Box, new Vector3(0.95f, 0.35f, 0f), new Vector3(0.55f, 0.1f, 0.2f), HoleRing, unlit: true, euler: new Vector3(0, 0, 55));
+            Part(armPivot, "Inner", PrimitiveMesh.Box, new Vector3(0.45f, 0.1f, 0f), new Vector3(0.7f, 0.12f, 0.5f), HoleSwirl, unlit: true, euler: new Vector3(0, 0, 25));
+            Part(armPivot, "Outer", PrimitiveMesh.Box, new Vector3(0.95f, 0.35f, 0f), new Vector3(0.55f, 0.1f, 0.46f), HoleRing, unlit: true, euler: new Vector3(0, 0, 55));
         }
         portal.screenFocusAnchor = disc;
         if (spot.Exit != null && WorldOffersLayout.TryPoint(spot.Exit, spot.Name + " exit", out var exit))
