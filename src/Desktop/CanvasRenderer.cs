@@ -17,7 +17,7 @@ public sealed class CanvasRenderer
     private readonly UiDrawList _list = new();
     private readonly UiDrawContext _context = new();
     private readonly TextureCache _textures;
-    private int _screenHeight;
+    private int _screenHeight, _screenWidth;
 
     /// <summary>Textures come from the host's cache (stored bottom row first, render targets included).</summary>
     public CanvasRenderer(ITextDrawer textDrawer, TextureCache textures)
@@ -40,6 +40,7 @@ public sealed class CanvasRenderer
     internal void Submit(int screenWidth, int screenHeight)
     {
         _screenHeight = screenHeight;
+        _screenWidth = screenWidth;
         int clip = -1;
         Rlgl.DisableBackfaceCulling();
         try
@@ -57,6 +58,7 @@ public sealed class CanvasRenderer
                     case UiDrawKind.Quad: DrawQuad(cmd); break;
                     case UiDrawKind.Triangles: DrawTriangles(cmd); break;
                     case UiDrawKind.Text: DrawText(cmd); break;
+                    case UiDrawKind.Wipe: DrawWipe(cmd); break;
                 }
             }
         }
@@ -120,6 +122,29 @@ public sealed class CanvasRenderer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private void DrawWipe(in UiDrawCommand cmd)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        if (!WipeShape.Corners(cmd.Rect, cmd.WipeProgress, cmd.WipeOpening, corners)) return;
+        // The band may reach past the rectangle: clip it to the rectangle it covers.
+        var r = cmd.Rect;
+        Raylib.BeginScissorMode((int)MathF.Floor(r.XMin), (int)MathF.Floor(_screenHeight - r.YMax), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        var c = ToRl(cmd.Color);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        foreach (var p in corners)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex2f(p.X, _screenHeight - p.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndScissorMode();
+        if (cmd.Clip >= 0) BeginClip(_list.Clips[cmd.Clip], _screenWidth);
     }
 
     private void Vertex(in UiVertex v, bool textured)

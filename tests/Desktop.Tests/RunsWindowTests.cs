@@ -64,7 +64,15 @@ public sealed class RunsWindowRun : WindowRunFolder
         yield return p.Until(() => SceneManager.ActiveScene.Name == MainMenuPlaceholder.Name, "the scratch-card menu");
         yield return p.Frames(10);
         yield return p.Screenshot("placeholder", Path.Combine(Dir, "placeholder.png"));
-        yield return p.Click(GameObject.Find(Game.Content.Scratch.ScratchMainMenu.BackButtonName)!);
+        // The way home is the scratch-card game's pause menu.
+        yield return ScratchMenuSteps.PassConsent(p);
+        yield return p.Click(GameObject.Find(Game.Content.Scratch.ScratchMainMenu.StartButtonName)!);
+        yield return p.Until(() => SceneManager.ActiveScene.Name == Game.Content.Scratch.ScratchContent.GameScene
+            && GameObject.Find(Game.Content.Scratch.ScratchDeskScene.PauseButtonName) != null, "the scratch-card desk");
+        yield return p.Frames(90);
+        yield return p.Click(GameObject.Find(Game.Content.Scratch.ScratchDeskScene.PauseButtonName)!);
+        yield return p.Frames(5);
+        yield return p.Click(GameObject.Find(Game.Content.Scratch.ScratchDeskScene.HomeButtonName)!);
         yield return p.Until(() => Home, "home again");
         yield return p.Frames(10);
         yield return p.Screenshot("back", Path.Combine(Dir, "back.png"));

@@ -62,7 +62,7 @@ public sealed class ScratchDeskWindowRun : WindowRunFolder
         yield return p.Frames(10);
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/ScratchBtn")!);
         yield return p.Until(() => SceneManager.ActiveScene.Name == ScratchContent.MainMenuScene, "the scratch-card menu");
-        yield return p.Frames(10);
+        yield return ScratchMenuSteps.PassConsent(p);
         yield return p.Screenshot("menu", Path.Combine(Dir, "menu.png"), ("start", GameObject.Find(ScratchMainMenu.StartButtonName)));
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
         yield return p.Until(() => ScratchCard.Player.Current != null && TicketShop.Current != null && TicketShop.Current.shopPanelDict.Count > 0, "the desk");

@@ -202,22 +202,31 @@ public static class Localization
             Logger.Warning($"[Localization] no table '{tableName}' for '{localeCode}' ({path}); keys are shown as they are");
             return null;
         }
+        var entries = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!ReadEntries(path, entries)) return null;
+        // Parts of the table, "<table>.<code>.<part>.json", add their entries in name order; a broken part is skipped.
+        foreach (var part in System.IO.Directory.GetFiles(Directory, $"{tableName}.{localeCode}.*.json").OrderBy(f => f, StringComparer.Ordinal))
+            ReadEntries(part, entries);
+        return new StringTable(tableName, localeCode, entries);
+    }
+
+    private static bool ReadEntries(string path, Dictionary<string, string> entries)
+    {
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the root is not an object of key to text");
-            var entries = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 if (p.Value.ValueKind == JsonValueKind.String) entries[p.Name] = p.Value.GetString()!;
                 else Logger.Warning($"[Localization] {path}: entry '{p.Name}' is not text; skipped");
             }
-            return new StringTable(tableName, localeCode, entries);
+            return true;
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
             Logger.Error($"[Localization] could not read {path}: {ex.Message}; keys are shown as they are");
-            return null;
+            return false;
         }
     }
 

@@ -166,9 +166,26 @@ public sealed class Material : EngineObject
         if (_inStaticBatch) MeshRenderer.StaticVersion++;
     }
 
+    private Dictionary<string, float>? _floats;
+
+    /// <summary>The shader the host draws this material with; empty for the plain one.</summary>
+    public string ShaderName { get; set; } = "";
+
+    /// <summary>Sets a named float parameter of the shader.</summary>
+    public void SetFloat(string name, float value) => (_floats ??= new(StringComparer.Ordinal))[name] = value;
+
+    /// <summary>A named float parameter; 0 when never set.</summary>
+    public float GetFloat(string name) => _floats != null && _floats.TryGetValue(name, out var v) ? v : 0f;
+
+    public bool HasFloat(string name) => _floats != null && _floats.ContainsKey(name);
+
     public Material() { }
     public Material(Color color) { Color = color; }
-    public Material(Material other) { Color = other.Color; MainTexture = other.MainTexture; Unlit = other.Unlit; Name = other.Name; }
+    public Material(Material other)
+    {
+        Color = other.Color; MainTexture = other.MainTexture; Unlit = other.Unlit; Name = other.Name; ShaderName = other.ShaderName;
+        if (other._floats != null) _floats = new Dictionary<string, float>(other._floats, StringComparer.Ordinal);
+    }
 }
 
 /// <summary>An axis-aligned rectangle (x, y at the bottom left).</summary>

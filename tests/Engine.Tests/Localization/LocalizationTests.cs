@@ -30,6 +30,19 @@ public class LocalizationTests : EngineTestBase
         Assert.Equal("Deutsch!", locales[2].NativeName);
     }
 
+    [Fact]
+    public void A_tables_parts_add_their_entries_and_a_broken_part_is_skipped_with_an_error()
+    {
+        Write("GameTable.zh-Hans.b.json", """{ "Free": "免费！", "loan": "贷款" }""");
+        Write("GameTable.zh-Hans.a.json", """{ "loan": "借款", "menu": "菜单" }""");
+        Write("GameTable.zh-Hans.c.json", "{ broken");
+        Assert.Equal("免费！", Engine.Localization.GetString("GameTable", "Free"));
+        Assert.Equal("贷款", Engine.Localization.GetString("GameTable", "loan")); // later part wins
+        Assert.Equal("菜单", Engine.Localization.GetString("GameTable", "menu"));
+        Assert.Equal("去除广告", Engine.Localization.GetString("GameTable", "removeads"));
+        Assert.Single(Log.Errors);
+    }
+
     [Theory]
     [InlineData("zh-Hans", "GameTable", "removeads", "去除广告")]
     [InlineData("en", "GameTable", "removeads", "Remove ads")]

@@ -114,12 +114,14 @@ public class RunLifecycleTests : RunTestBase
     }
 
     [Fact]
-    public void The_scratch_card_menus_back_button_leads_to_the_home()
+    public void The_scratch_card_games_pause_menu_leads_back_to_the_home()
     {
         LoadScene(MainMenuPlaceholder.Name);
         Step();
-        var back = GameObject.Find(Game.Content.Scratch.ScratchMainMenu.BackButtonName)!.GetComponent<Button>()!;
-        back.OnClick.Invoke();
+        LoadScene(Game.Content.Scratch.ScratchContent.GameScene);
+        Step(3);
+        var home = EngineObject.FindObjectOfType<ScratchCard.PauseMenu>()!.mainMenuButton!;
+        home.OnClick.Invoke();
         Step(3);
         Assert.Equal(HomeScene.Name, SceneManager.ActiveScene.Name);
     }

@@ -21,9 +21,9 @@ public class ContentTableTests : ScratchTestBase
         foreach (var id in new[] { "Day Job", "Loan", "Super Ticket", "Final Chance", "Final Chance_Win", "Super_Final Chance_Win" })
             Assert.True(data.ticketData.ContainsKey(id), id);
         Assert.Contains(data.ticketData.Values, t => t.catalog == 2 && t.id.Contains("Apple Tree"));
-        foreach (var t in data.ticketData.Values.Where(t => t.catalog >= 1))
+        foreach (var t in data.ticketData.Values.Where(t => t.catalog >= 1 && !Ticket.IsFinalChanceTicket(t.id)))
             Assert.True(data.ticketData.ContainsKey("Super_" + t.id), "no super ticket for " + t.id);
-        for (int c = 1; c <= 4; c++) Assert.Equal(4, data.ticketData.Values.Count(t => t.catalog == c));
+        for (int c = 1; c <= 4; c++) Assert.Equal(4, data.ticketData.Values.Count(t => t.catalog == c && !Ticket.IsFinalChanceTicket(t.id)));
         foreach (var coin in new[] { "Tin Coin", "Copper Coin", "Bronze Coin", "Silver Coin", "Gold Coin", "Platinum Coin", "Titanium Coin", "Diamond Coin", "Tungsten Coin" })
         {
             Assert.Equal(1, data.upgradeData[coin].upgradeCount);

@@ -73,15 +73,15 @@ public class ScratchMaskTests : ScratchTestBase
         ticket.Generate();
         Step();
         var slot = ticket.symbolSlots[0];
-        int flakes = 0;
-        ScratchLinks.SpawnScratchParticle = (_, _) => flakes++;
+        new GameObject("ItemSpawner").AddComponent<ItemSpawner>();
+        var flakes = new GameObject("Flakes").AddComponent<ScratchParticleManager>();
         var brush = Brush(8, 8);
         var centre = slot.Transform.Position;
         slot.ScratchAt(centre + new Vector3(-0.3f, 0, 0), brush);
         slot.ScratchAt(centre + new Vector3(0.3f, 0, 0), brush);
         Assert.True(slot.mask!.ScratchedPixels > 0);
         Step();
-        Assert.True(flakes > 0);
+        Assert.True(flakes.Count > 0);
         Assert.True(slot.ScratchPercentage > slot.StartScratchPercentage);
         Assert.False(slot.IsScratched);
     }

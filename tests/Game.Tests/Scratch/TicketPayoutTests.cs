@@ -75,7 +75,9 @@ public class TicketPayoutTests : ScratchTestBase
         var ticket = OpenTicket("Lucky Seven");
         ticket.Data!.valueMultIncrease = 1.5f;
         SaveData.Current.layerOne.ticketProgressionDict["Lucky Seven"].level = 2;
-        ScratchLinks.PerkTicketMult = _ => 1.5f;
+        SaveData.Current.boughtPrestigeUpgrades["MuscleMemory"] = 1;
+        StaticData.Current!.perkData["MuscleMemory"] = new PerkData { id = "MuscleMemory", type = PerkType.MuscleMemory, value = 0.5f, count = 1 };
+        new GameObject("Perks").AddComponent<PerkManager>();
         ScratchLinks.LoanMultReduction = _ => 0.5f;
         Assert.Equal(2.25f, ticket.GetMult(), 5);
         Assert.Equal(1f, ticket.lastTicketMult);

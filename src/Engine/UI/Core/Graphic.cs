@@ -23,6 +23,9 @@ public abstract class Graphic : UIBehaviour
 
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>The material the host draws this graphic with; null for the plain one.</summary>
+    public Material? Material { get; set; }
+
     /// <summary>The texture drawn, if any.</summary>
     public virtual Texture? MainTexture => null;
 

@@ -117,6 +117,12 @@ public class Image : Graphic, ILayoutElement
         if (rt == null) return;
         var tex = _sprite != null && _sprite.Texture != null ? _sprite.Texture : null;
         var rect = DrawRect(rt);
+        var material = Material;
+        if (material != null && material.ShaderName == WipeShape.ShaderName)
+        {
+            ctx.AddWipe(rect, Color, material.GetFloat(WipeShape.ProgressParameter), material.GetFloat(WipeShape.InvertParameter) >= 0.5f);
+            return;
+        }
         var uv = SpriteUv();
         switch (_type)
         {

@@ -78,6 +78,21 @@ public sealed class UiDrawContext
         AddTriangles(v, texture);
     }
 
+    /// <summary>A wipe cover over a local rectangle (screen axes; rotation is ignored).</summary>
+    public void AddWipe(Rect local, Color color, float progress, bool opening)
+    {
+        if (local.Width <= 0 || local.Height <= 0 || _behindCamera) return;
+        var c = color * Multiply;
+        if (c.A <= 0) return;
+        var a = ToScreen(local.Min);
+        var b = ToScreen(local.Max);
+        _list.Commands.Add(new UiDrawCommand
+        {
+            Kind = UiDrawKind.Wipe, Rect = Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)),
+            Color = c, WipeProgress = progress, WipeOpening = opening, Clip = Clip,
+        });
+    }
+
     /// <summary>Triangles (three vertices each) in local coordinates.</summary>
     public void AddTriangles(ReadOnlySpan<UiVertex> local, Texture? texture = null)
     {

@@ -10,6 +10,8 @@ public enum UiDrawKind
     Triangles,
     /// <summary>One run of text in one size, colour and style.</summary>
     Text,
+    /// <summary>A screen wipe over <see cref="UiDrawCommand.Rect"/>: the host shapes it from the progress and direction.</summary>
+    Wipe,
 }
 
 /// <summary>
@@ -32,6 +34,9 @@ public struct UiDrawCommand
     /// <summary>Text: em size in pixels.</summary>
     public float FontSize;
     public FontStyle Style;
+    /// <summary>Wipe: how far it is closed (0 open … <see cref="WipeShape.ClosedProgress"/> closed) and whether it opens.</summary>
+    public float WipeProgress;
+    public bool WipeOpening;
     public int Clip;
 }
 

@@ -54,7 +54,26 @@ public static class ScratchContent
         player.tracks = ScratchSounds.Tracks();
         musicGo.AddComponent<MusicManager>().musicPlayer = player;
         new GameObject("HapticsManager").AddComponent<ScratchCard.General.Scripts.HapticsManager>();
+        BuildTransition();
     }
+
+    /// <summary>The scene wipe: a full-screen image on the top-most canvas, drawn with the wipe material.</summary>
+    private static void BuildTransition()
+    {
+        var go = new GameObject("SceneTransitionManager");
+        var canvas = Game.Content.Common.CanvasParts.Canvas("Transition Canvas", TransitionCanvasOrder, go.Transform);
+        var cover = Game.Content.Common.CanvasParts.Fill(Game.Content.Common.CanvasParts.Stretched("Wipe", canvas), WipeColor, raycastTarget: false);
+        var material = new Material { Name = "Wipe", ShaderName = WipeShape.ShaderName };
+        material.SetFloat(WipeShape.ProgressParameter, 0f);
+        cover.Material = material;
+        var manager = go.AddComponent<SceneTransitionManager>();
+        manager.image = cover;
+        manager.duration = 1f;
+        manager.progressMaxValue = 0.1f;
+    }
+
+    public const int TransitionCanvasOrder = 32000;
+    public static readonly Color WipeColor = new(0.12f, 0.07f, 0.1f);
 
     private static AudioSource Source(GameObject go)
     {

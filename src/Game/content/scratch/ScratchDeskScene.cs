@@ -68,9 +68,10 @@ public static class ScratchDeskScene
         spawner.curveDuration = 0.4f;
         spawner.ticketPosition = new Vector3(0.55f, -0.05f, 0);
 
-        BuildShop(canvas, wallet);
-        BuildPause(canvas);
+        var (shopRt, tabs, shop) = BuildShop(canvas, wallet);
+        ScratchDeskProgression.Build(canvas, shopRt, tabs, shop.shopPanelTemplate!, shop, player, trashCan);
         BuildNotices(canvas, player);
+        BuildPause(canvas);
         _ = trashCan; _ = mat;
     }
 
@@ -158,7 +159,7 @@ public static class ScratchDeskScene
         return item;
     }
 
-    private static void BuildShop(RectTransform canvas, PlayerWallet wallet)
+    private static (RectTransform shopRt, ShopTabs tabs, TicketShop shop) BuildShop(RectTransform canvas, PlayerWallet wallet)
     {
         var shopRt = Node("TicketShop", canvas, new Vector2(0, 0), new Vector2(0, 1), new Vector2(ShopWidth / 2f, 0), new Vector2(ShopWidth, 0));
         Fill(shopRt, ShopColor);
@@ -206,6 +207,7 @@ public static class ScratchDeskScene
             shop.catalogs.Add(catalogPage);
         }
         shop.shopPanelTemplate = PanelTemplate(shopRt);
+        return (shopRt, tabs, shop);
     }
 
     private static ShopPanel PanelTemplate(Transform parent)
@@ -279,15 +281,6 @@ public static class ScratchDeskScene
         player.tableFullLabel = LabelOn(full, TableFullText, 48, new Color(1f, 0.35f, 0.3f), bold: true, wrap: false);
         full.GameObject.SetActive(false);
 
-        var popup = Modal("Jackpot Popup", canvas, new Color(0, 0, 0, 0.5f));
-        var box = Centred("Box", popup, new Vector2(200, 0), new Vector2(520, 360));
-        Fill(box, new Color(0.3f, 0.2f, 0.1f));
-        player.jackpotPopupLabel = Text(Centred("Title", box, new Vector2(0, 90), new Vector2(480, 100)), "Text", Player.JackpotText, 80, Gold, bold: true);
-        player.jackpotPopupJPCountLabel = Text(Centred("Count", box, new Vector2(0, 0), new Vector2(480, 60)), "Text", "+0", 40, Color.White);
-        var ok = Button("OkBtn", box, new Vector2(0, -110), new Vector2(240, 72), new Color(0.85f, 0.6f, 0.25f), JackpotOk, 34, Color.White, out _);
-        ok.OnClick.AddListener(() => popup.GameObject.SetActive(false));
-        popup.GameObject.SetActive(false);
-        player.jackpotPopup = popup.GameObject;
         player.totalBankruptcyString = new LocalizedString(LocalizationManager.TableName, "totalBankruptcyString");
     }
 }

@@ -10,7 +10,10 @@ namespace Game.Content.Scratch;
 public static class ScratchSounds
 {
     public const string LoopFolder = "ScratchLoops", MusicFolder = "Music";
+    /// <summary>Clips that scene objects hold directly: the money machine's, the drum rolls, the eye.</summary>
+    public const string ClipFolder = "Clips";
     public const string ScratchLoop = "scratchLoop", CantScratchLoop = "cantScratchLoop";
+    public const string PhoneRing = "phoneRing", RedVoice = "voiceRed", BlueVoice = "voiceBlue";
     public const int Rate = 44100;
 
     private delegate float[] Synth();
@@ -49,7 +52,19 @@ public static class ScratchSounds
         Sfx("shockwave", () => Sweep(120, 30, 1f, 3f));
 
         Clip(LoopFolder, ScratchLoop, () => Noise(1f, 0f, 17, 0.3f));
+        Clip(LoopFolder, PhoneRing, () => Mix(Seq(0.05f, 0f, 1320, 1480, 1320, 1480, 1320, 1480, 1320, 1480), Tone(20, 0.6f, 0f, Waveform.Sine, 0f)));
+        // The callers' voices: short babbling blips, a low red voice and a high blue one.
+        Clip(LoopFolder, RedVoice, () => Seq(0.07f, 18f, 196, 233, 175, 208, 185));
+        Clip(LoopFolder, BlueVoice, () => Seq(0.06f, 22f, 392, 466, 349, 440, 415));
         Clip(LoopFolder, CantScratchLoop, () => Mix(Noise(1f, 0f, 19, 0.15f), Tone(90, 1f, 0f, Waveform.Square, 0.1f)));
+
+        Clip(ClipFolder, "machineFeed", () => Seq(0.05f, 30f, 523, 784));
+        Clip(ClipFolder, "machinePoweringUp", () => Sweep(80, 400, 1.5f, 0.5f));
+        Clip(ClipFolder, "machinePoweringDown", () => Sweep(400, 60, 0.8f, 2f));
+        Clip(ClipFolder, "machineLevelUp", () => Seq(0.08f, 12f, 392, 523, 659, 784));
+        Clip(ClipFolder, "drumRoll", () => Noise(4f, 0f, 23, 0.35f));
+        Clip(ClipFolder, "deepDrumRoll", () => Mix(Noise(4f, 0f, 29, 0.3f), Tone(55, 4f, 0f, Waveform.Sine, 0.2f)));
+        Clip(ClipFolder, "eyeOpen", () => Sweep(90, 300, 1.2f, 1f));
 
         Music(MusicType.DayJob, 196f, 120, 8, intro: false);
         Music(MusicType.FinalChance, 147f, 150, 8, intro: true);

@@ -30,6 +30,16 @@ internal static class ScratchSprites
         ["Heart"] = "#E63946", ["Star"] = "#FFD23F", ["Clean"] = "#8ECAE6", ["Broken"] = "#6D6875", ["Gold Ring"] = "#E9C46A",
     };
 
+    public const string UpgradeFolder = "Upgrades", PerkFolder = "perks";
+    private static readonly string[] CatalogColours = { "#E9C46A", "#F4A261", "#E76F51", "#9B5DE5" };
+
+    private static int StableHash(string s)
+    {
+        int h = 17;
+        foreach (char c in s) h = unchecked(h * 31 + c);
+        return h == int.MinValue ? 0 : h;
+    }
+
     private static readonly string[] SmallDeskPictures = { "Day Job", "Booster", "Loan", "The Bomb", "Final" };
 
     public static void Register()
@@ -48,6 +58,23 @@ internal static class ScratchSprites
             Add(TicketFolder, shared + "_Small_Scratched", () => ShapePainter.Card(w, h, ShapePainter.Shade(colour, 0.7f), shared + "_Small_Scratched"), ppu);
         }
         Add(TicketFolder, "Day Job Broken", () => ShapePainter.Card(120, 160, ShapePainter.Hex("#6D6875"), "Day Job Broken"), 50f);
+        // The special desk items: four act catalogues, the upgrade catalogue and the badge collection.
+        for (int act = 1; act <= 4; act++)
+        {
+            var name = $"Act {act} Catalog";
+            var colour = ShapePainter.Hex(CatalogColours[act - 1]);
+            Add(TicketFolder, name, () => ShapePainter.Card(90, 120, colour, name, 0.06f), TableItem.PixelsPerUnitSmall);
+        }
+        Add(TicketFolder, "Upgrade Catalog", () => ShapePainter.Card(90, 120, ShapePainter.Hex("#2A9D8F"), "Upgrade Catalog", 0.06f), TableItem.PixelsPerUnitSmall);
+        Add(TicketFolder, "Badge Collection_Small", () => ShapePainter.Card(90, 90, ShapePainter.Hex("#B5838D"), "Badge Collection_Small", 0.2f), TableItem.PixelsPerUnitSmall);
+        var shapes = Enum.GetValues<ShapePainter.Shape>();
+        foreach (var (folder, asset) in new[] { (UpgradeFolder, "scratch/tables/upgrades.json"), (PerkFolder, "scratch/tables/perks.json") })
+            foreach (var id in ReadIds(asset))
+            {
+                var colour = ShapePainter.ColorOf(id);
+                var shape = shapes[Math.Abs(StableHash(id)) % shapes.Length];
+                Add(folder, id, () => ShapePainter.Icon(64, shape, colour, id), 100f);
+            }
         Add(TicketFolder, "Loan_Small", () => ShapePainter.Card(70, 94, ShapePainter.Hex("#6D6875"), "Loan_Small"), TableItem.PixelsPerUnitSmall);
 
         // Flags of the languages, named by locale code.

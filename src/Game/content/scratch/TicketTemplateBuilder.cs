@@ -81,7 +81,63 @@ internal static class TicketTemplateBuilder
         ticket.cashOutButtonLabel = cashLabel;
         ticket.scratchStrengthTooLowLabel = weakLabel;
         ticket.multLabel = multLabel;
+        ticket.infoPanel = InfoPanel(canvasRt);
         return root;
+    }
+
+    public const int InfoRows = 8;
+
+    /// <summary>The panel right of the card: name, hardness and one row per symbol with icon, chance bar and value.</summary>
+    private static TicketInfoPanel InfoPanel(RectTransform canvasRt)
+    {
+        var rt = CanvasParts.Node("Info Panel", canvasRt, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(8, 0), new Vector2(170, 320), new Vector2(0, 0.5f));
+        CanvasParts.Fill(rt, new Color(0.1f, 0.08f, 0.06f, 0.88f), raycastTarget: false);
+        var dim = new Color(0.85f, 0.8f, 0.7f);
+        var title = CanvasParts.LabelOn(CanvasParts.Node("Title", rt, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -14), new Vector2(-12, 22)), "", 17, Color.White, TextAnchor.MiddleCenter, bold: true, wrap: false);
+        var description = CanvasParts.LabelOn(CanvasParts.Node("Description", rt, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -34), new Vector2(-12, 16)), "", 10, dim, TextAnchor.MiddleCenter, wrap: false);
+        var hardness = CanvasParts.LabelOn(CanvasParts.Node("Hardness", rt, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -52), new Vector2(-12, 18)), "", 13, new Color(1f, 0.7f, 0.4f), TextAnchor.MiddleCenter, wrap: false);
+        var rows = CanvasParts.Node("Rows", rt, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, -32), new Vector2(-8, -72));
+        for (int i = 0; i < InfoRows; i++) Row(rows, i);
+        var panel = rt.GameObject.AddComponent<TicketInfoPanel>();
+        panel.titleLabel = title;
+        panel.titleLabelLocalize = title.GameObject.AddComponent<LocalizedLabel>();
+        panel.descriptionLabel = description;
+        panel.descriptionLabelLocalize = description.GameObject.AddComponent<LocalizedLabel>();
+        panel.hardnessLabel = hardness;
+        panel.hardnessString = new LocalizedString(LocalizationManager.TableName, "hardnessString");
+        panel.RewardGroupRoot = rows;
+        return panel;
+    }
+
+    private static void Row(RectTransform parent, int index)
+    {
+        const float height = 30f;
+        var rt = CanvasParts.Node("Row " + (index + 1), parent, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -height / 2 - index * (height + 1)), new Vector2(0, height));
+        var iconRt = CanvasParts.Node("Icon", rt, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(15, 0), new Vector2(26, 26));
+        var icon = iconRt.GameObject.AddComponent<Image>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var count = CanvasParts.LabelOn(CanvasParts.Node("Count", rt, new Vector2(0, 0), new Vector2(0, 0), new Vector2(26, 6), new Vector2(24, 12)), "", 9, Color.White, TextAnchor.MiddleRight, wrap: false);
+        var chance = CanvasParts.LabelOn(CanvasParts.Node("Chance", rt, new Vector2(0, 0.45f), new Vector2(0.62f, 1), new Vector2(16, 0), new Vector2(-32, 0)), "", 12, Color.White, TextAnchor.MiddleLeft, wrap: false);
+        var sliderRt = CanvasParts.Node("Chance Bar", rt, new Vector2(0, 0.12f), new Vector2(0.62f, 0.38f), new Vector2(16, 0), new Vector2(-32, 0));
+        CanvasParts.Fill(sliderRt, new Color(0.3f, 0.25f, 0.2f), raycastTarget: false);
+        var fillArea = CanvasParts.Stretched("Fill Area", sliderRt);
+        var fill = CanvasParts.Stretched("Fill", fillArea);
+        CanvasParts.Fill(fill, new Color(0.4f, 0.75f, 0.4f), raycastTarget: false);
+        var slider = sliderRt.GameObject.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.FillRect = fill;
+        var value = CanvasParts.LabelOn(CanvasParts.Node("Value", rt, new Vector2(0.62f, 0), new Vector2(1, 1), Vector2.Zero, new Vector2(-4, 0)), "", 12, ScratchDeskScene.Gold, TextAnchor.MiddleRight, bold: true, wrap: false);
+        var overlay = CanvasParts.Fill(CanvasParts.Stretched("Disabled", rt), new Color(0, 0, 0, 0.5f), raycastTarget: false);
+        overlay.GameObject.SetActive(false);
+        var group = rt.GameObject.AddComponent<TicketRewardInfoGroup>();
+        group.icon = icon;
+        group.chanceLabel = chance;
+        group.valueLabel = value;
+        group.disabledOverlay = overlay;
+        group.countNeededLabel = count;
+        group.chanceSlider = slider;
+        count.GameObject.SetActive(false);
     }
 
     private static void Slot(Transform parent, string name, Vector3 pos, int pixels, SymbolSlotType type, Color coatingColor)

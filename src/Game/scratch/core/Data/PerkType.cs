@@ -44,6 +44,7 @@ public enum PerkType
     Refund = 44,
     SuperLucky = 45,
     TimeTravel = 46,
+    PlateMaster5000 = 47,
     PocketChange = 48,
     Shortcuts = 49,
     TicketMultiplier = 50,

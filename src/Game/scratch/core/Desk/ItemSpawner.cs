@@ -34,7 +34,8 @@ public sealed class ItemSpawner : SingletonBehaviour<ItemSpawner>
     public void SpawnTableItem(string id, Sprite? sprite, bool flyDownFromTop)
     {
         var player = Player.Current;
-        if (ScratchLinks.IsCustomTableItem?.Invoke(id) == true && player != null && player.TableItems.Any(t => t != null && t.Data?.id == id)) return;
+        var progression = ProgressionManager.Current;
+        if (progression != null && progression.IsCustomTableItem(id) && player != null && player.TableItems.Any(t => t != null && t.Data?.id == id)) return;
         if (tableItemTemplate == null) return;
         Vector3 pos;
         float tilt;
@@ -123,5 +124,12 @@ public sealed class ItemSpawner : SingletonBehaviour<ItemSpawner>
             ticket.IsFirstTicketOpenedThisPrestige = true;
         }
         return ticket;
+    }
+
+    /// <summary>One flake of scratched coating for the particle manager.</summary>
+    public void SpawnScratchParticle(Color color, Vector2 position)
+    {
+        var flakes = ScratchParticleManager.Current;
+        if (flakes != null) flakes.ActivateParticle(new ScratchParticle(color, position));
     }
 }

@@ -31,7 +31,8 @@ public sealed partial class Player
             if (wallet != null) wallet.AddMoney(amount, ticket.ticketID ?? "");
         }
         if (!autoClaimed) AudioManager.Sound("cashOut", 1f);
-        if (ticket.Data != null) ScratchLinks.AddXPToTicket?.Invoke(ticket.Data, ticket.AutoScratched);
+        var levels = TicketProgressionManager.Current;
+        if (ticket.Data != null && levels != null) levels.AddXPToTicket(ticket.Data, false, ticket.AutoScratched, false);
         var hub = GlobalEvents.Current;
         if (hub != null) hub.OnTicketCashedOut?.Invoke(ticket, amount, isUserAction);
         bool wasAuto = ticket.AutoScratched;
@@ -44,7 +45,8 @@ public sealed partial class Player
     /// <summary>Forgets and destroys a ticket object; a user action also closes the open view.</summary>
     public void DiscardTicket(Ticket? ticket, bool wasTrashed, bool isUserAction)
     {
-        if (wasTrashed) ScratchLinks.PerkTicketTrashed?.Invoke(ticket);
+        var perks = PerkManager.Current;
+        if (wasTrashed && perks != null) perks.OnTicketTrashed(ticket);
         if (ticket != null)
         {
             if (ticketInstanceReverse.Remove(ticket, out int key)) ticketInstanceDict.Remove(key);
@@ -82,7 +84,8 @@ public sealed partial class Player
         int key = item.InstanceId;
         if (ticketInstanceDict.TryGetValue(key, out var ticket))
         {
-            ScratchLinks.PerkTicketTrashed?.Invoke(ticket);
+            var perks = PerkManager.Current;
+            if (perks != null) perks.OnTicketTrashed(ticket);
             if (ticket != null) Destroy(ticket.GameObject);
             ticketInstanceDict.Remove(key);
             if (ticket != null) ticketInstanceReverse.Remove(ticket);
@@ -90,14 +93,14 @@ public sealed partial class Player
         }
         else
         {
-            ScratchLinks.PerkTicketTrashed?.Invoke(null);
             if (hub != null) hub.OnTableItemTrashed?.Invoke(item);
         }
         var id = item.Data?.id ?? "";
         RemoveTableItem(item);
         if (!autoTrashed) SetState(PlayerState.HoveringItems);
         CheckDefeat();
-        if (ScratchLinks.IsCustomTableItem?.Invoke(id) == true) ScratchLinks.CustomTableItemTrashed?.Invoke(id);
+        var progression = ProgressionManager.Current;
+        if (progression != null && progression.IsCustomTableItem(id)) ReturnCustomTableItem(id);
     }
 
     /// <summary>Opens the scratch bot's latest finished ticket, revealed.</summary>
@@ -119,7 +122,8 @@ public sealed partial class Player
     public bool CheckDefeat()
     {
         var save = SaveData.Current;
-        if (save == null || save.layerOne.GetMoney() > 0 || ScratchLinks.BoughtFinalChance?.Invoke() == true) return false;
+        var progression = ProgressionManager.Current;
+        if (save == null || save.layerOne.GetMoney() > 0 || (progression != null && progression.BoughtFinalChance)) return false;
         GoneBankrupt();
         return true;
     }
@@ -127,9 +131,10 @@ public sealed partial class Player
     /// <summary>The warning, the total bankruptcy, then the money-trouble call or the loan offer.</summary>
     public void GoneBankrupt()
     {
-        var queue = ScratchLinks.QueueDialogue;
+        var dialogues = DialogueManager.Current;
         var layer = SaveData.Current?.layerOne;
-        if (queue == null || layer == null) return;
+        if (dialogues == null || layer == null) return;
+        void queue(string id, bool playOnce, Action? callback) => dialogues.QueueDialogue(id, playOnce, callback, false);
         int loans = layer.loans.Count;
         if (loans == 2 && !layer.bankruptcyWarningGiven)
         {
@@ -154,14 +159,40 @@ public sealed partial class Player
 
     public void SpawnLoanWithDialogue()
     {
-        var queue = ScratchLinks.QueueDialogue;
-        if (queue == null) return;
-        queue("bankrupt", false, () =>
+        var dialogues = DialogueManager.Current;
+        if (dialogues == null) return;
+        dialogues.QueueDialogue("bankrupt", false, () =>
         {
             var spawner = ItemSpawner.Current;
             var data = StaticData.Current;
             if (spawner != null && data != null) spawner.SpawnTableItem(LoanID, data.GetSprite("Loan_Small"), true);
-        });
+        }, false);
+    }
+
+    /// <summary>A trashed special item comes back: the badge collection can be bought again, any other falls back after a call.</summary>
+    private static void ReturnCustomTableItem(string id)
+    {
+        if (id == ProgressionManager.BadgeCollectionID)
+        {
+            var record = SaveData.Current?.GetUpgradeSaveData(id);
+            if (record != null) record.buyCount = 0;
+            var shop = UpgradeShop.Current;
+            if (shop != null && shop.shopPanelDict.TryGetValue(id, out var panel))
+            {
+                panel.CalculatePrice();
+                panel.SetLevelProgress(0, 0f, false);
+                panel.UpdateAllBought(false, true);
+            }
+            return;
+        }
+        var dialogues = DialogueManager.Current;
+        if (dialogues == null) return;
+        dialogues.QueueDialogue("trashingStoryItem", false, () =>
+        {
+            var spawner = ItemSpawner.Current;
+            var data = StaticData.Current;
+            if (spawner != null && data != null) spawner.SpawnTableItem(id, data.GetSprite(id), true);
+        }, false);
     }
 
     /// <summary>The table-full notice: shown, punched, then faded out and hidden.</summary>
@@ -184,9 +215,6 @@ public sealed partial class Player
     {
         int n = ticket != null && ticket.Data != null ? ScratchLinks.PrestigeCurrencyForTicket?.Invoke(ticket.Data) ?? 0 : 0;
         if (jackpotPopupJPCountLabel != null) jackpotPopupJPCountLabel.Text = "+" + n;
-        if (jackpotPopupLabel != null) jackpotPopupLabel.Text = JackpotText;
-        if (jackpotPopup != null) jackpotPopup.SetActive(true);
-        var haptics = General.Scripts.HapticsManager.Current;
-        if (haptics != null) haptics.PlayHaptic("jackpot");
+        if (jackpotPopup != null) jackpotPopup.Show(null, JackpotText, 0f, null, true);
     }
 }

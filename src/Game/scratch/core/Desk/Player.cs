@@ -24,8 +24,7 @@ public sealed partial class Player : SingletonBehaviour<Player>
     public float tableItemShadowDist = -0.08f;
     public float tableItemHoldScale = 1.05f;
     public float tableItemDefaultScale = 1f;
-    public GameObject? jackpotPopup;
-    public Label? jackpotPopupLabel;
+    public ItemUnlockPopup? jackpotPopup;
     public Label? jackpotPopupJPCountLabel;
     public PlayerScratching? scratching;
     public PlayerWallet? wallet;
@@ -244,10 +243,10 @@ public sealed partial class Player : SingletonBehaviour<Player>
             audio.ResetLoseSound();
         }
         var id = item.Data?.id ?? "";
-        if (ScratchLinks.IsCustomTableItem?.Invoke(id) == true)
+        var progression = ProgressionManager.Current;
+        if (progression != null && progression.IsCustomTableItem(id))
         {
-            bool remove = false;
-            ScratchLinks.OnCustomTableItemOpened?.Invoke(id, out remove);
+            progression.OnCustomTableItemOpened(id, true, out bool remove);
             if (remove) RemoveTableItem(item);
             SetState(PlayerState.HoveringItems);
             return;
@@ -260,6 +259,7 @@ public sealed partial class Player : SingletonBehaviour<Player>
         if (ticket != null)
         {
             ticket.GetMult(true);
+            if (ticket.infoPanel != null) ticket.infoPanel.UpdateData(ticket);
             if (ticket.scratchStrengthTooLowLabel != null) ticket.scratchStrengthTooLowLabel.GameObject.SetActive(false);
             if (item.AutoScratched)
             {

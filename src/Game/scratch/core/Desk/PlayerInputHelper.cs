@@ -11,7 +11,7 @@ public static class PlayerInputHelper
     public static bool WasMousePressedThisFrame => Input.GetMouseButtonDown(0);
     public static bool WasMouseReleasedThisFrame => Input.GetMouseButtonUp(0);
 
-    public static bool HotkeysEnabled => ScratchLinks.PerkActive?.Invoke(PerkType.Hotkeys) == true;
+    public static bool HotkeysEnabled { get { var perks = PerkManager.Current; return perks != null && perks.IsActive(PerkType.Hotkeys); } }
     public static bool WasClaimButtonPressedThisFrame => HotkeysEnabled && Input.GetKeyDown(KeyCode.Space);
     public static bool WasTrashButtonPressedThisFrame => HotkeysEnabled && Input.GetKeyDown(KeyCode.X);
     public static bool WasSpellButtonPressedThisFrame => HotkeysEnabled && Input.GetKeyDown(KeyCode.S);

@@ -32,7 +32,8 @@ public sealed class PlayerScratchTool : Engine.ScriptBehaviour
         for (int i = 1; i < scratchTools.Count; i++)
             if (BuyCount(scratchTools[i]) > 0) chosen = scratchTools[i];
         int index = Math.Max(0, scratchTools.IndexOf(chosen));
-        int pocket = ScratchLinks.PocketChangeTool?.Invoke() ?? -1;
+        var perks = PerkManager.Current;
+        int pocket = perks != null && perks.activePerks.TryGetValue(PerkType.PocketChange, out var pocketPerk) ? pocketPerk.count - 1 : -1;
         if (pocket >= 0 && index < pocket && pocket < scratchTools.Count)
         {
             index = pocket;

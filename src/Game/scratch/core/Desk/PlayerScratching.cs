@@ -92,7 +92,8 @@ public sealed class PlayerScratching : ScriptBehaviour, IScratchPointer
         int diff = strength - hardness;
         if (diff >= -2) SetCanScratch(true);
         var key = Ticket.IsSuperJackpotTicket(ticket.ticketID) ? "Super" : ticket.ticketID ?? "";
-        if (key == Ticket.DAY_JOB_ID && ScratchLinks.PerkActive?.Invoke(PerkType.ToolBelt) == true) key = "Day Job Big";
+        var perks = PerkManager.Current;
+        if (key == Ticket.DAY_JOB_ID && perks != null && perks.IsActive(PerkType.ToolBelt)) key = "Day Job Big";
         if (brushTextureDict.ContainsKey(key)) return Entry(key, 0);
         if (diff < -2)
         {

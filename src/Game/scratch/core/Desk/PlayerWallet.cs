@@ -32,7 +32,8 @@ public sealed class PlayerWallet : ScriptBehaviour
         layer.money = Helper.Round(Helper.Round(layer.money) + amount);
         UpdateMoneyLabel();
         Punch();
-        if (amount > 0 && source != LoanSource && source != RewardSource) ScratchLinks.AdvanceMoneyGoal?.Invoke(amount);
+        var progression = ProgressionManager.Current;
+        if (amount > 0 && source != LoanSource && source != RewardSource && progression != null) progression.OnMoneyEarned(amount);
         OnMoneyUpdated?.Invoke();
     }
 

@@ -179,7 +179,8 @@ public sealed class TableItem : ScriptBehaviour
         if (save.autoScratched)
         {
             AutoScratched = true;
-            ScratchLinks.RestoredBotItem?.Invoke(this);
+            var scratched = ScratchManager.Current;
+            if (scratched != null) scratched.scratchedTickets.Add(this);
         }
     }
 }

@@ -103,7 +103,8 @@ public sealed class TrashCan : SingletonBehaviour<TrashCan>
 
     public void CheckRefund(Ticket? ticket)
     {
-        var chance = ScratchLinks.RefundChance?.Invoke();
+        var perks = PerkManager.Current;
+        float? chance = perks != null && perks.TryGetActivePerk(PerkType.Refund, out var refund) && refund != null ? refund.GetValue() : null;
         if (chance == null || ticket == null || ticket.AllScratched || ticket.symbolSlots.Count == 0) return;
         if (RandomSource.Value >= chance.Value) return;
         var id = ticket.ticketID ?? "";

@@ -53,8 +53,16 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
         }
         var shop = TicketShop.Current;
         if (shop != null) shop.LoadData();
-        ScratchLinks.RestoreManagers?.Invoke();
+        var upgrades = UpgradeShop.Current;
+        if (upgrades != null) upgrades.LoadData();
         var player = Player.Current;
+        if (player != null && player.Wallet != null)
+        {
+            player.Wallet.UpdateMoneyLabel();
+            player.Wallet.RaiseMoneyUpdated();
+        }
+        var progression = ProgressionManager.Current;
+        if (progression != null) progression.LoadData();
         if (player != null) player.LoadData();
         if (ItemSpawner.Current == null) yield break;
         _pendingDesk.AddRange(save.layerOne.tableItemSaves);

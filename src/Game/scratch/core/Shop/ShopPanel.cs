@@ -79,15 +79,14 @@ public sealed class ShopPanel : ScriptBehaviour
         var id = Data?.id;
         if (IsTicket(id))
         {
-            var loan = ScratchLinks.LoanTicketPriceMult;
-            var multi = ScratchLinks.MultiBuyCount;
-            if (loan != null && multi != null) price = multi() * (Data!.basePrice * loan());
+            var multi = MultiBuyPanel.Current;
+            if (multi != null) price = multi.GetPrice(Data!.basePrice * (ScratchLinks.LoanTicketPriceMult?.Invoke() ?? 1f));
         }
         else if (IsUpgrade(id) && SaveData.Current != null && Data != null)
         {
             if (Data.upgradeCount == 1) price = Data.basePrice;
-            else if (SaveRecord() is { } record && ScratchLinks.MultiBuyCount != null)
-                price = Data.upgradeCount - record.buyCount <= 0 ? 0 : Helper.GetPrice(Data.basePrice, Data.priceIncrease, record.buyCount);
+            else if (SaveRecord() is { } record && MultiBuyPanel.Current != null)
+                price = MultiBuyPanel.Current.GetPrice(record.buyCount, Data.upgradeCount, Data.basePrice, Data.priceIncrease);
         }
         double amount = Helper.Round(price);
         if (priceLabel != null)
@@ -115,7 +114,7 @@ public sealed class ShopPanel : ScriptBehaviour
         var player = Player.Current;
         if (IsTicket(id))
         {
-            int n = count == -1 ? ScratchLinks.MultiBuyCount?.Invoke() ?? 1 : count;
+            int n = count == -1 ? BuyCount(false) : count;
             if (player != null && !player.CanBuyTickets(n))
             {
                 player.ShowTableFullPopup();
@@ -141,13 +140,20 @@ public sealed class ShopPanel : ScriptBehaviour
         int n = count;
         if (StaticData.Current != null && Data != null && count == -1)
         {
-            n = IsUpgrade(Data.id) ? 1 : ScratchLinks.MultiBuyCount?.Invoke() ?? 1;
+            n = BuyCount(IsUpgrade(Data.id));
             Logger.Info($"[ShopPanel] Buying {n} of {Data.id}", this);
         }
         if (Data != null)
             for (int i = 0; i < n; i++) OnBought?.Invoke(this, Data);
         OnPanelUpdated?.Invoke();
         CalculatePrice();
+    }
+
+    private int BuyCount(bool isUpgrade)
+    {
+        var multi = MultiBuyPanel.Current;
+        var record = SaveRecord();
+        return multi != null ? multi.GetBuyCount(isUpgrade, record?.buyCount ?? 0, Data?.upgradeCount ?? 0) : 1;
     }
 
     public void SetLocked(bool locked)
@@ -212,7 +218,7 @@ public sealed class ShopPanel : ScriptBehaviour
         if (AdsButton == null || Data == null) return;
         var record = SaveRecord();
         double amount = Data.upgradeCount == 1 ? Data.basePrice
-            : ScratchLinks.MultiBuyCount != null && record != null && Data.upgradeCount - record.buyCount > 0 ? Helper.GetPrice(Data.basePrice, Data.priceIncrease, record.buyCount) : 0;
+            : MultiBuyPanel.Current != null && record != null ? MultiBuyPanel.Current.GetPrice(record.buyCount, Data.upgradeCount, Data.basePrice, Data.priceIncrease) : 0;
         bool maxed = Data.upgradeCount != 0 && (record?.buyCount ?? 0) >= Data.upgradeCount;
         var wallet = Wallet;
         bool show = wallet != null && !wallet.CanAfford(amount) && !IsLocked && !maxed;

@@ -15,7 +15,7 @@ public sealed class ShopPanelLevelLabel : ScriptBehaviour
     private static StaticData? Tables => StaticData.Current;
     public bool IsTicket => Tables != null && Tables.ticketData.ContainsKey(ID);
     public bool IsUpgrade => Tables != null && Tables.upgradeData.ContainsKey(ID);
-    public bool IsTicketLevelMaxed => IsTicket && ScratchLinks.TicketLevelMaxed?.Invoke(ID) == true;
+    public bool IsTicketLevelMaxed { get { var levels = TicketProgressionManager.Current; return IsTicket && levels != null && levels.IsMaxed(ID); } }
     public bool IsFinalChance => Ticket.IsFinalChanceTicket(ID);
     public bool IsScratchTool => false;
     public UpgradeData? UpgradeData => Tables != null && Tables.upgradeData.TryGetValue(ID, out var u) ? u : null;

@@ -146,7 +146,8 @@ public sealed class TicketShop : SingletonBehaviour<TicketShop>
                 int level = record?.level ?? 0;
                 int need = Helper.GetPredictedValueInt(ticket.xpNeeded, ticket.xpIncreaseMult, level);
                 float progress = need > 0 ? (float)((record?.xp ?? 0) / (double)need) : 0f;
-                int max = ScratchLinks.TicketMaxLevel?.Invoke(ticket) ?? int.MaxValue;
+                var perks = PerkManager.Current;
+                int max = perks != null ? perks.GetTicketMaxLevel(id) : int.MaxValue;
                 if (!panel.IsLocked && level >= max) progress = 1f;
                 if (panel.levelBar != null) panel.levelBar.FillAmount = progress;
                 if (panel.levelLabel != null) panel.levelLabel.UpdateLabel();
@@ -155,7 +156,6 @@ public sealed class TicketShop : SingletonBehaviour<TicketShop>
             panel.SetLocked(index != 0);
             index++;
         }
-        ScratchLinks.UnlockProgressionTickets?.Invoke();
     }
 
     public void UpdatePanelsCanAfford()
@@ -181,7 +181,8 @@ public sealed class TicketShop : SingletonBehaviour<TicketShop>
         var id = ScratchLinks.CheckModifyBoughtTicketID?.Invoke(item.id) ?? item.id;
         if (id.StartsWith(Ticket.FINAL_CHANCE_ID, StringComparison.Ordinal))
         {
-            ScratchLinks.SetBoughtFinalChance?.Invoke();
+            var progression = ProgressionManager.Current;
+            if (progression != null) progression.BoughtFinalChance = true;
             if (ScratchLinks.CheckSpawnFinalChanceWin?.Invoke() == true) id = Ticket.FINAL_CHANCE_WIN_ID;
         }
         var spawner = ItemSpawner.Current;

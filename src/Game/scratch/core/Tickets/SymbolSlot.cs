@@ -150,8 +150,8 @@ public sealed class SymbolSlot : ScriptBehaviour
     private void FlushFlakes()
     {
         if (scratchedParticles.Count == 0) return;
-        var spawn = ScratchLinks.SpawnScratchParticle;
-        if (spawn != null && mask != null)
+        var spawner = ItemSpawner.Current;
+        if (spawner != null && mask != null)
         {
             var scale = Transform.LossyScale;
             var origin = Transform.Position;
@@ -159,7 +159,8 @@ public sealed class SymbolSlot : ScriptBehaviour
             {
                 var (x, y) = scratchedParticles[i];
                 var offset = new Vector3((x - mask.Width / 2) * 0.01f * scale.X, (y - mask.Height / 2) * 0.01f * scale.Y, 0);
-                spawn(mask.CoatingColor(x, y), origin + offset);
+                var at = origin + offset;
+                spawner.SpawnScratchParticle(mask.CoatingColor(x, y), new Vector2(at.X, at.Y));
             }
         }
         scratchedParticles.Clear();

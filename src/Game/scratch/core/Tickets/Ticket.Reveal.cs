@@ -19,7 +19,7 @@ public sealed partial class Ticket
             label.Text = text != key ? text : data.description;
         }
         Generate();
-        if (finalChanceWinChancePanel != null) finalChanceWinChancePanel.SetActive(ScratchLinks.IsPrestiging?.Invoke() == true);
+        if (finalChanceWinChancePanel != null) finalChanceWinChancePanel.SetActive(ProgressionManager.isPrestiging);
     }
 
     /// <summary>Reveals every slot at once and shows the cash-out button (not for final chances); not for super tickets.</summary>
@@ -32,7 +32,8 @@ public sealed partial class Ticket
 
     private void OnScratchPercentageChanged(SymbolSlot slot)
     {
-        if (ScratchLinks.PerkActive?.Invoke(PerkType.IgnoranceIsBliss) == true) GetMult(true);
+        var perks = PerkManager.Current;
+        if (perks != null && perks.IsActive(PerkType.IgnoranceIsBliss)) GetMult(true);
         var hub = GlobalEvents.Current;
         if (hub != null) hub.OnScratchedSlot?.Invoke(slot);
     }
@@ -109,7 +110,8 @@ public sealed partial class Ticket
                 if (bg != null && broken != null) bg.Sprite = broken;
                 AudioManager.Sound("plateBreaking", 1f);
             }
-            ScratchLinks.BadSymbolScratched?.Invoke();
+            var progression = ProgressionManager.Current;
+            if (progression != null) progression.OnBadSymbolScratched();
         }
         else if (type is SymbolType.Jackpot or SymbolType.SuperJackpot)
         {

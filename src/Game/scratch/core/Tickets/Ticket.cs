@@ -26,6 +26,7 @@ public sealed partial class Ticket : ScriptBehaviour
     public Label? scratchStrengthTooLowLabel;
     public SortingGroup? sortingGroup;
     public Canvas? canvas;
+    public TicketInfoPanel? infoPanel;
     public GameObject? finalChanceWinChancePanel;
     public Label? finalChanceWinChanceLabel;
     public LocalizedString? finalChanceWinChanceString;
@@ -85,8 +86,8 @@ public sealed partial class Ticket : ScriptBehaviour
     /// <summary>Draws the card's symbols.</summary>
     public void Generate()
     {
-        var custom = ScratchLinks.CustomTicketSymbols?.Invoke(this);
-        if (custom != null)
+        var progression = ProgressionManager.Current;
+        if (progression != null && progression.CheckGenerateCustomTicket(this, out var custom) && custom != null)
         {
             GenerateCustom(custom);
             return;
@@ -96,13 +97,13 @@ public sealed partial class Ticket : ScriptBehaviour
             Logger.Error("[Ticket] Tried to generate ticket when data is null", this);
             return;
         }
-        var chances = (ScratchLinks.SymbolChances != null ? ScratchLinks.SymbolChances(this) : DefaultSymbolChances()) ?? new List<SymbolChance>();
+        var perks = PerkManager.Current;
+        var chances = (perks != null ? perks.GetSymbolChances(this) : DefaultSymbolChances()) ?? new List<SymbolChance>();
         var weights = new Dictionary<SymbolData, float>();
         foreach (var c in chances) weights[c.data] = c.chance;
         GenerateSymbols(weights);
 
-        var link = ScratchLinks.SuperJackpotChance;
-        if (link != null && link(Data.id, _symbolSlots.Count, out var sjp) && sjp != null && _symbolSlots.Count > 0)
+        if (perks != null && perks.TryGetSuperJackpotChanceChance(Data.id, _symbolSlots.Count, out var sjp) && sjp != null && _symbolSlots.Count > 0)
         {
             for (int i = 0; i < _symbolSlots.Count; i++)
             {
@@ -256,10 +257,11 @@ public sealed partial class Ticket : ScriptBehaviour
             }
             levelMult = Helper.GetPredictedValueFloat(1f, inc, record?.level ?? 0);
         }
-        float perkMult = ScratchLinks.PerkTicketMult?.Invoke(this) ?? 1f;
+        var perks = PerkManager.Current;
+        float perkMult = perks != null ? perks.GetTicketMult(this) : 1f;
         float reduction = ScratchLinks.LoanMultReduction?.Invoke(this) ?? 0f;
         float machineMult = ScratchLinks.MachineIncomeMult?.Invoke() ?? 1f;
-        float countMult = ScratchLinks.TicketMultiplierPerkActive?.Invoke() == true && save != null
+        float countMult = perks != null && perks.IsActive(PerkType.TicketMultiplier) && save != null
             ? Math.Max(1, save.layerOne.ticketsBought.Count) : 1f;
         float ticketMult = perkMult - reduction;
         if (updateMultLabel) UpdateMultLabel(ticketMult, machineMult);

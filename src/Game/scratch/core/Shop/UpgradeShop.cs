@@ -1,0 +1,226 @@
+using Engine;
+
+namespace ScratchCard;
+
+/// <summary>
+/// The second shop: one panel per upgrade row, on the main page or the second page. A bought level is saved
+/// and applied at once; a loaded save applies every saved level again.
+/// </summary>
+public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
+{
+    public static readonly string[] GadgetIDs =
+        { "Trash Can", "Scratch Bot", "Fan", "Sticky Mat", "Mundo", "Spell Book", "Subscription Bot", "Egg Timer", "The Machine", "Badge Collection" };
+    /// <summary>Gadgets whose desk object is built in this game; the others are skipped until they exist.</summary>
+    private static readonly HashSet<string> BuiltGadgets = new() { "Trash Can", "Sticky Mat", "Badge Collection" };
+    public const string BadgeCollectionID = "Badge Collection";
+
+    public ShopPanel? shopPanelTemplate;
+    public Transform? shopPanelParent;
+    public Transform? secondaryShopPanelParent;
+    public TrashCan? trashCan;
+    [NotCloned] public readonly Dictionary<string, ShopPanel> shopPanelDict = new();
+    [NotCloned] private readonly HashSet<string> _missingLogged = new();
+    [NotCloned] private bool _populated;
+
+    private static StaticData? Tables => StaticData.Current;
+
+    protected override void Start()
+    {
+        Populate();
+        var player = Player.Current;
+        if (player != null && player.Wallet != null) player.Wallet.OnMoneyUpdated += OnMoneyUpdated;
+        UpdatePanelsVisibility();
+    }
+
+    private void Populate()
+    {
+        if (_populated) return;
+        _populated = true;
+        var data = Tables;
+        if (data == null || shopPanelTemplate == null) return;
+        var loc = LocalizationManager.Current;
+        foreach (var row in data.upgradeData.Values)
+        {
+            var key = row.id.GetSharedID() + "_name";
+            var item = new ShopItemData
+            {
+                id = row.id,
+                iconSprite = data.HasSprite(row.id) ? data.GetSprite(row.id) : null,
+                title = loc != null ? loc.GetLocalizedStringReference(key) : new LocalizedString(LocalizationManager.TableName, key),
+                basePrice = row.basePrice,
+                priceIncrease = row.priceIncrease,
+                upgradeCount = row.upgradeCount,
+                panelIndex = row.panelIndex,
+            };
+            SpawnPanel(item);
+        }
+    }
+
+    private void SpawnPanel(ShopItemData item)
+    {
+        var parent = item.panelIndex == 1 ? secondaryShopPanelParent : shopPanelParent;
+        var panel = Instantiate(shopPanelTemplate!, parent, false);
+        panel.GameObject.SetActive(true);
+        panel.UpdatePanel(item);
+        panel.OnBought += OnItemBought;
+        panel.OnPanelUpdated += UpdatePanelOrder;
+        if (panel.levelLabelBarGroup != null) panel.levelLabelBarGroup.SetActive(false);
+        if (!shopPanelDict.TryAdd(item.id, panel)) Logger.Error($"[UpgradeShop] Duplicate upgrade id in the shop: {item.id}", this);
+    }
+
+    private static UpgradeSaveData? Record(string id) => SaveData.Current?.GetUpgradeSaveData(id);
+
+    public void OnItemBought(ShopPanel panel, ShopItemData item)
+    {
+        var record = Record(item.id);
+        if (record != null) record.buyCount++;
+        ApplyUpgrade(item.id);
+        var player = Player.Current;
+        if (player != null && player.Scratching != null && player.Scratching.scratchTool != null) player.Scratching.scratchTool.UpdateStats();
+        UpdatePanelsVisibility();
+        if (player != null && player.CheckDefeat()) ScratchLinks.TriggerAchievement?.Invoke("Spend Last Money On Upgrade");
+        panel.UpdatePanel(item);
+        if (item.id == "Warp Speed" && record != null && record.buyCount >= item.upgradeCount) ScratchLinks.TriggerAchievement?.Invoke("Time machine");
+    }
+
+    /// <summary>One level of an upgrade: its gadget shown or its stat changed.</summary>
+    public void ApplyUpgrade(string id)
+    {
+        var data = Tables;
+        if (data == null || !data.upgradeData.TryGetValue(id, out var row)) return;
+        ApplyGadget(data, id);
+        var player = Player.Current;
+        if (player != null && player.Scratching != null)
+        {
+            int luck = player.Scratching._scratchLuck;
+            if (CheckModifyValue("Scratch Luck", ref luck, row)) player.Scratching._scratchLuck = luck;
+        }
+        // The stat rows of the bots, fan, cat, egg timer and spell book act once those gadgets are in the scene.
+    }
+
+    private void ApplyGadget(StaticData data, string id)
+    {
+        foreach (var gadget in GadgetIDs)
+        {
+            if (id != data.GetUpgradeID(gadget)) continue;
+            if (!BuiltGadgets.Contains(gadget))
+            {
+                if (_missingLogged.Add(gadget)) Logger.Warning($"[UpgradeShop] No '{gadget}' in this scene yet; its level is kept in the save", this);
+                return;
+            }
+            switch (gadget)
+            {
+                case "Trash Can":
+                    if (trashCan != null) trashCan.GameObject.SetActive(true);
+                    break;
+                case "Sticky Mat":
+                    var mat = StickyMat.Current;
+                    if (mat != null) mat.GameObject.SetActive(true);
+                    break;
+                case BadgeCollectionID:
+                    var spawner = ItemSpawner.Current;
+                    if (spawner != null) spawner.SpawnTableItem(BadgeCollectionID, data.GetSprite(BadgeCollectionID + "_Small"), true);
+                    break;
+            }
+            return;
+        }
+    }
+
+    public bool CheckModifyValue(string upgradeID, ref float value, UpgradeData data)
+    {
+        var tables = Tables;
+        if (tables == null || data.id != tables.GetUpgradeID(upgradeID)) return false;
+        value = data.valueIncreaseOperator switch
+        {
+            MathOperator.Plus => value + data.valueIncrease,
+            MathOperator.Mult => value * data.valueIncrease,
+            _ => value,
+        };
+        data.OnValueModified?.Invoke();
+        return true;
+    }
+
+    public bool CheckModifyValue(string upgradeID, ref int value, UpgradeData data)
+    {
+        var tables = Tables;
+        if (tables == null || data.id != tables.GetUpgradeID(upgradeID)) return false;
+        value = data.valueIncreaseOperator switch
+        {
+            MathOperator.Plus => value + (int)data.valueIncrease,
+            MathOperator.Mult => (int)(value * data.valueIncrease),
+            _ => value,
+        };
+        data.OnValueModified?.Invoke();
+        return true;
+    }
+
+    private static bool IsAllBought(ShopPanel panel)
+    {
+        var d = panel.Data;
+        return d != null && d.upgradeCount != 0 && (Record(d.id)?.buyCount ?? 0) >= d.upgradeCount;
+    }
+
+    public void UpdatePanelsVisibility()
+    {
+        var player = Player.Current;
+        var tool = player != null && player.Scratching != null ? player.Scratching.scratchTool : null;
+        foreach (var panel in shopPanelDict.Values)
+        {
+            if (panel == null) continue;
+            panel.UpdateAllBought(IsAllBought(panel), false);
+            if (tool != null) tool.CheckModifyPanelVisibility(panel);
+        }
+        int index = 0;
+        var done = new List<ShopPanel>();
+        foreach (var panel in MainPage())
+        {
+            if (IsAllBought(panel)) done.Add(panel);
+            else panel.Transform.SetSiblingIndex(index++);
+        }
+        foreach (var panel in done) panel.Transform.SetAsLastSibling();
+    }
+
+    private IEnumerable<ShopPanel> MainPage() =>
+        shopPanelDict.Values.Where(p => p != null && p.Data != null && p.Data.panelIndex == 0);
+
+    public void UpdatePanelOrder()
+    {
+        var main = MainPage().ToList();
+        var done = new List<ShopPanel>();
+        for (int i = main.Count - 1; i >= 0; i--)
+        {
+            if (!IsAllBought(main[i])) continue;
+            done.Add(main[i]);
+            main.RemoveAt(i);
+        }
+        int index = 0;
+        foreach (var panel in main) panel.Transform.SetSiblingIndex(index++);
+        foreach (var panel in done) panel.Transform.SetSiblingIndex(index++);
+    }
+
+    public void OnMoneyUpdated()
+    {
+        foreach (var panel in shopPanelDict.Values) if (panel != null) panel.CalculatePrice();
+    }
+
+    /// <summary>Applies every saved level once, marks the bought-out panels and locks the main page.</summary>
+    public void LoadData()
+    {
+        Populate();
+        var save = SaveData.Current;
+        if (save != null)
+            foreach (var record in save.layerOne.upgradeDataDict.Values.ToList())
+                for (int i = 0; i < record.buyCount; i++) ApplyUpgrade(record.id);
+        var data = Tables;
+        foreach (var panel in shopPanelDict.Values)
+        {
+            if (panel == null || panel.Data == null) continue;
+            if (data != null && data.upgradeData.TryGetValue(panel.Data.id, out var row) && (Record(row.id)?.buyCount ?? 0) >= row.upgradeCount)
+                panel.UpdateAllBought(true, false);
+            panel.CalculatePrice();
+        }
+        foreach (var panel in shopPanelDict.Values)
+            if (panel != null && panel.Data != null) panel.SetLocked(panel.Data.panelIndex == 0);
+        UpdatePanelsVisibility();
+    }
+}

@@ -1,0 +1,94 @@
+using Engine;
+using Game.Content.Scratch;
+using Game.Tests.Scratch.Desk;
+using ScratchCard;
+
+namespace Game.Tests.Scratch.Progression;
+
+/// <summary>The upgrade shop: prices by level, the maxed label, gadgets shown, values changed and saved levels applied.</summary>
+public class UpgradeShopTests : DeskTestBase
+{
+    private static ShopPanel UpgradePanel(string id) => UpgradeShop.Current!.shopPanelDict[id];
+    private static UpgradeSaveData Record(string id) => SaveData.Current!.layerOne.upgradeDataDict[id];
+
+    [Fact]
+    public void Three_levels_cost_fifty_a_hundred_and_two_hundred_then_read_maxed()
+    {
+        LoadDesk();
+        var row = StaticData.Current!.upgradeData["Scratch Luck"];
+        var panel = UpgradePanel("Scratch Luck");
+        row.upgradeCount = panel.Data!.upgradeCount = 3;
+        row.basePrice = panel.Data.basePrice = 50;
+        row.priceIncrease = panel.Data.priceIncrease = 2;
+        Wallet.SetMoney(1000);
+        var prices = new List<double>();
+        for (int i = 0; i < 3; i++)
+        {
+            prices.Add(panel.CalculatePrice());
+            Assert.True(panel.TryBuy(-1, false));
+        }
+        Assert.Equal(new double[] { 50, 100, 200 }, prices);
+        Assert.Equal(650, Wallet.Money);
+        Assert.Equal(3, Record("Scratch Luck").buyCount);
+        Assert.Equal(3, Desk.Scratching!._scratchLuck);
+        Assert.True(panel.AllBought);
+        Assert.Equal(ShopPanelLevelLabel.MaxedText, panel.levelLabel!.label!.Text);
+    }
+
+    [Fact]
+    public void A_reload_applies_each_saved_level_once_and_shows_the_bought_gadgets()
+    {
+        LoadDesk();
+        Record("Scratch Luck").buyCount = 2;
+        Record("Trash Can").buyCount = 1;
+        SaveManager.Current!.Save();
+        for (int reload = 0; reload < 2; reload++)
+        {
+            LoadDesk();
+            Assert.Equal(2, Desk.Scratching!._scratchLuck);
+            Assert.True(TrashCan.Current!.GameObject.ActiveSelf);
+            Assert.True(UpgradePanel("Trash Can").AllBought);
+            Assert.False(StickyMat.Current!.GameObject.ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData(MathOperator.Plus, 2.7f, 3, 5)]
+    [InlineData(MathOperator.Mult, 1.5f, 3, 4)]
+    [InlineData(MathOperator.Null, 9f, 3, 3)]
+    public void An_integer_stat_changes_by_its_operator_and_truncates(MathOperator op, float by, int start, int expected)
+    {
+        LoadDesk();
+        var row = new UpgradeData { id = "Scratch Luck", valueIncreaseOperator = op, valueIncrease = by };
+        int raised = 0;
+        row.OnValueModified += () => raised++;
+        int value = start;
+        Assert.True(UpgradeShop.Current!.CheckModifyValue("Scratch Luck", ref value, row));
+        Assert.Equal(expected, value);
+        Assert.Equal(1, raised);
+        Assert.False(UpgradeShop.Current.CheckModifyValue("Fan Speed", ref value, row));
+    }
+
+    [Fact]
+    public void A_gadget_not_yet_in_the_game_is_skipped_with_one_line_and_its_level_is_kept()
+    {
+        LoadDesk();
+        Record("Scratch Bot").buyCount = 1;
+        UpgradeShop.Current!.ApplyUpgrade("Scratch Bot");
+        UpgradeShop.Current.ApplyUpgrade("Scratch Bot");
+        Assert.Single(Log.Entries, e => e.Message.Contains("No 'Scratch Bot' in this scene yet"));
+        Assert.Equal(1, Record("Scratch Bot").buyCount);
+    }
+
+    [Fact]
+    public void The_upgrade_catalogue_opens_the_upgrade_tab()
+    {
+        LoadDesk();
+        var tab = ProgressionManager.Current!.upgradeShop!;
+        Assert.Equal(ScratchDeskProgression.UpgradeTabName, tab.Name);
+        Assert.False(tab.ActiveSelf);
+        ProgressionManager.Current!.OnCustomTableItemOpened("Upgrade Catalog", true, out _);
+        Assert.True(tab.ActiveSelf);
+        Assert.Contains("Upgrade Catalog", SaveData.Current!.layerOne.claimedCustomTableItems);
+    }
+}
