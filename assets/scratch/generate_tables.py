@@ -111,8 +111,9 @@ GADGETS = [  # id, count, price, increase, operator, value
 for uid, count, price, inc, op, val in GADGETS:
     upgrade(uid, count, price, inc, op, val, 0)
 upgrade("Scratch Luck", 10, 25, 1.8, "Plus", 1, 1)
-TOOLS = ["Tin Coin", "Copper Coin", "Bronze Coin", "Silver Coin", "Gold Coin", "Platinum Coin", "Titanium Coin",
-         "Diamond Coin", "Tungsten Coin"]
+# The coins after the "Base Coin" every run starts with, weakest first (the player's tool list).
+TOOLS = ["Tin Coin", "Aluminum Coin", "Copper Coin", "Bronze Coin", "Iron Coin", "Steel Coin", "Titanium Coin",
+         "Tungsten Coin"]
 for i, tool in enumerate(TOOLS):
     upgrade(tool, 1, 10 * (10 ** i), 1, "Null", 0, 1)
 for tool in TOOLS:
@@ -319,7 +320,7 @@ ZH_UPGRADES = {
     "Timer Capacity": "计时器容量", "Timer Charge": "计时器充能", "Mundo": "猫咪蒙多", "Mundo Speed": "蒙多速度",
     "Sticky Mat": "粘垫", "Trash Can": "垃圾桶", "The Machine": "金钱机器", "Spell Book": "法术书",
     "Spell Charge Speed": "法术充能速度", "Badge Collection": "徽章收藏", "Time machine": "时光机", "Warp Speed": "曲速",
-    "Tin Coin": "锡币", "Copper Coin": "铜币", "Bronze Coin": "青铜币",
+    "Tin Coin": "锡币", "Aluminum Coin": "铝币", "Iron Coin": "铁币", "Steel Coin": "钢币", "Copper Coin": "铜币", "Bronze Coin": "青铜币",
     "Silver Coin": "银币", "Gold Coin": "金币", "Platinum Coin": "铂金币", "Titanium Coin": "钛币",
     "Diamond Coin": "钻石币", "Tungsten Coin": "钨币",
 }
@@ -406,6 +407,8 @@ zh["Upgrade Catalog_name"] = "升级目录"
 en["Upgrade Catalog_name"] = "Upgrade Catalog"
 zh["Upgrade Catalog_description"] = "打开后可购买升级。"
 en["Upgrade Catalog_description"] = "Open it to buy upgrades."
+zh["Scratch Size_name"] = "刮奖范围"
+en["Scratch Size_name"] = "Scratch Size"
 zh["catalogNumLabel"] = "目录 {x}"
 en["catalogNumLabel"] = "Catalog {x}"
 zh["upgradesString"] = "升级"

@@ -24,7 +24,7 @@ public class ContentTableTests : ScratchTestBase
         foreach (var t in data.ticketData.Values.Where(t => t.catalog >= 1 && !Ticket.IsFinalChanceTicket(t.id)))
             Assert.True(data.ticketData.ContainsKey("Super_" + t.id), "no super ticket for " + t.id);
         for (int c = 1; c <= 4; c++) Assert.Equal(4, data.ticketData.Values.Count(t => t.catalog == c && !Ticket.IsFinalChanceTicket(t.id)));
-        foreach (var coin in new[] { "Tin Coin", "Copper Coin", "Bronze Coin", "Silver Coin", "Gold Coin", "Platinum Coin", "Titanium Coin", "Diamond Coin", "Tungsten Coin" })
+        foreach (var coin in new[] { "Tin Coin", "Aluminum Coin", "Copper Coin", "Bronze Coin", "Iron Coin", "Steel Coin", "Titanium Coin", "Tungsten Coin" })
         {
             Assert.Equal(1, data.upgradeData[coin].upgradeCount);
             Assert.True(data.upgradeData.ContainsKey("Scratch Size_" + coin), coin);

@@ -224,8 +224,9 @@ public static class ScratchDeskScene
         var title = LabelOn(Node("Title", rt, new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(44, -4), new Vector2(-110, -8)), "", 28, Color.White, TextAnchor.MiddleLeft, bold: true, wrap: false);
         var price = LabelOn(Node("Price", rt, new Vector2(1, 0), new Vector2(1, 1), new Vector2(-70, 0), new Vector2(130, 0)), "", 32, Color.White, TextAnchor.MiddleRight, bold: true, wrap: false);
         var group = Node("Level", rt, new Vector2(0, 0), new Vector2(1, 0.5f), new Vector2(-14, 4), new Vector2(-230, -14));
-        var level = group.GameObject.AddComponent<ShopPanelLevelLabel>();
         var levelText = LabelOn(Node("Text", group, new Vector2(0, 0), new Vector2(0.4f, 1), Vector2.Zero, Vector2.Zero), "", 20, new Color(0.85f, 0.8f, 0.7f), TextAnchor.MiddleLeft, wrap: false);
+        // The level text sits inside the level group: hiding "its parent" hides the group, not the entry.
+        var level = levelText.GameObject.AddComponent<ShopPanelLevelLabel>();
         level.label = levelText;
         var barBack = Node("Bar", group, new Vector2(0.4f, 0.3f), new Vector2(1, 0.7f), Vector2.Zero, Vector2.Zero);
         Fill(barBack, new Color(0.55f, 0.45f, 0.35f), raycastTarget: false);
