@@ -25,14 +25,7 @@ public class ScratchDeskBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Logger.ConsoleEnabled = false;
-        _dir = Path.Combine(Path.GetTempPath(), "peakfall-bench", Guid.NewGuid().ToString("N"));
-        AppPaths.DataDir = _dir;
-        Screen.Width = 1920;
-        Screen.Height = 1080;
-        ScratchContent.Register();
-        SceneManager.LoadScene(ScratchContent.GameScene);
-        for (int i = 0; i < 5; i++) Runtime.Step(1 / 60f);
+        _dir = ScratchDeskSetup.Load();
         var player = Player.Current!;
         var spawner = ItemSpawner.Current!;
         for (int i = 0; i < 50; i++)
@@ -67,11 +60,7 @@ public class ScratchDeskBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        Runtime.Reset();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Cleanup() => ScratchDeskSetup.Unload(_dir);
 
     /// <summary>One frame: the pointer 0.2 units further along its sweep, then the whole engine step.</summary>
     [Benchmark]

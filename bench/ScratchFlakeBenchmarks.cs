@@ -22,14 +22,7 @@ public class ScratchFlakeBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Logger.ConsoleEnabled = false;
-        _dir = Path.Combine(Path.GetTempPath(), "peakfall-bench", Guid.NewGuid().ToString("N"));
-        AppPaths.DataDir = _dir;
-        Screen.Width = 1920;
-        Screen.Height = 1080;
-        ScratchContent.Register();
-        SceneManager.LoadScene(ScratchContent.GameScene);
-        for (int i = 0; i < 5; i++) Runtime.Step(1 / 60f);
+        _dir = ScratchDeskSetup.Load();
         _flakes = ScratchParticleManager.Current!;
         Refill();
         if (_flakes.Count != ScratchParticleManager.MaxParticles || _flakes.particleMesh == null)
@@ -52,11 +45,7 @@ public class ScratchFlakeBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        Runtime.Reset();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Cleanup() => ScratchDeskSetup.Unload(_dir);
 
     /// <summary>One flake step over 258 live flakes.</summary>
     [Benchmark]

@@ -1,13 +1,45 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
+using Game.Content.Climbing;
 using Game.Content.Scratch;
 using ScratchCard;
 
 namespace Desktop.Tests;
 
-/// <summary>What a player does on the scratch-card menu's first start: closes the consent popup and waits for the buttons.</summary>
+/// <summary>What a player does to reach the scratch-card menu and on its first start; screen points of the desk.</summary>
 internal static class ScratchMenuSteps
 {
+    private static AppShell.TapTapLoginDialog Dialog => (AppShell.TapTapLoginDialog)TapTapLogin.Prompt!;
+
+    /// <summary>From the boot screen: login, the climbing home's 刮刮乐, the scratch-card menu with its consent passed.</summary>
+    public static IEnumerable FromBootToMenu(BootWindowPlayer p)
+    {
+        yield return p.Until(() => Dialog.Root != null, "the login dialog");
+        yield return p.Frames(5);
+        yield return p.Click(Dialog.LoginButton!.GameObject);
+        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
+        yield return p.Frames(10);
+        yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/ScratchBtn")!);
+        yield return p.Until(() => SceneManager.ActiveScene.Name == ScratchContent.MainMenuScene, "the scratch-card menu");
+        yield return PassConsent(p);
+    }
+
+    /// <summary>A world point of the desk in screen pixels.</summary>
+    public static Vector2 Screen(Vector3 world)
+    {
+        var s = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>The centre of an object on a world canvas (a card's button) in screen pixels.</summary>
+    public static Vector2 ScreenOfWorldUi(GameObject go)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)go.Transform).GetWorldCorners(corners);
+        return Screen((corners[0] + corners[2]) / 2);
+    }
+
     public static IEnumerable PassConsent(BootWindowPlayer p)
     {
         yield return p.Until(() => EngineObject.FindObjectOfType<ConsentPopupSlot>() != null, "the consent popup");

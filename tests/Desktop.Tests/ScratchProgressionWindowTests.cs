@@ -37,22 +37,11 @@ public sealed class ScratchProgressionWindowRun : WindowRunFolder
         return player.Shots[name];
     }
 
-    private static AppShell.TapTapLoginDialog Dialog => (AppShell.TapTapLoginDialog)TapTapLogin.Prompt!;
     private static ScratchCard.Player Desk => ScratchCard.Player.Current!;
     private static PrestigeLayerOneData Layer => SaveData.Current!.layerOne;
 
-    private static Vector2 Screen(Vector3 world)
-    {
-        var s = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
-
-    private static Vector2 ScreenOfWorldUi(GameObject go)
-    {
-        var corners = new Vector3[4];
-        ((RectTransform)go.Transform).GetWorldCorners(corners);
-        return Screen((corners[0] + corners[2]) / 2);
-    }
+    private static Vector2 Screen(Vector3 world) => ScratchMenuSteps.Screen(world);
+    private static Vector2 ScreenOfWorldUi(GameObject go) => ScratchMenuSteps.ScreenOfWorldUi(go);
 
     /// <summary>Scratches the open card row by row until all of it is revealed and its button shows.</summary>
     private static IEnumerable ScratchOpen(BootWindowPlayer p)
@@ -95,14 +84,7 @@ public sealed class ScratchProgressionWindowRun : WindowRunFolder
 
     private IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
-        yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
-        yield return p.Frames(10);
-        yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/ScratchBtn")!);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == ScratchContent.MainMenuScene, "the scratch-card menu");
-        yield return ScratchMenuSteps.PassConsent(p);
+        yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
         yield return p.Until(() => ScratchCard.Player.Current != null && ProgressionManager.Current != null && ProgressionManager.Current.CurrentGoal != null, "the desk with its first goal");
         yield return p.Frames(20);

@@ -14,6 +14,9 @@ public sealed class MultiBuyPanel : SingletonBehaviour<MultiBuyPanel>
     public GameObject? panel;
     public int multiBuyCount = 1;
 
+    /// <summary>Whether the row was shown (the ShoppingSpree perk is owned).</summary>
+    public bool IsShown { get; private set; }
+
     protected override void Start()
     {
         foreach (var b in buttons) if (b != null) b.OnButtonClicked += OnButtonPressed;
@@ -26,6 +29,7 @@ public sealed class MultiBuyPanel : SingletonBehaviour<MultiBuyPanel>
 
     public void Show()
     {
+        IsShown = true;
         if (panel != null) panel.SetActive(true);
         foreach (var rt in shopTransforms)
             if (rt != null) rt.OffsetMax = new Vector2(rt.OffsetMax.X, -ticketShopRectTop);

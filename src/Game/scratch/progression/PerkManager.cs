@@ -33,7 +33,13 @@ public sealed class PerkManager : SingletonBehaviour<PerkManager>
         }
     }
 
-    protected override void Start() => GiveAllowance();
+    protected override void Start()
+    {
+        GiveAllowance();
+        if (IsActive(PerkType.StarterKit) && IsActive(PerkType.AirCondition) && IsActive(PerkType.PetLover)
+            && IsActive(PerkType.FullyAutomated) && IsActive(PerkType.TimeTravel))
+            ScratchLinks.TriggerAchievement?.Invoke("Idle game");
+    }
 
     /// <summary>Once a run: the flag is set; with Allowance the money is topped up to 100 as a reward.</summary>
     private void GiveAllowance()

@@ -2,7 +2,7 @@ using Engine;
 
 namespace ScratchCard;
 
-/// <summary>Switches between the shop pages; the multi-buy selector shows on the first page only.</summary>
+/// <summary>Switches between the shop pages; the multi-buy selector, once shown, shows on the first page only.</summary>
 public sealed class ShopTabs : ScriptBehaviour
 {
     public List<Button> buttons = new();
@@ -28,6 +28,7 @@ public sealed class ShopTabs : ScriptBehaviour
             var image = j < buttons.Count && buttons[j] != null ? buttons[j].Image : null;
             if (image != null) image.Color = j == index ? selectedColor : unselectedColor;
         }
-        if (multiBuyPanel != null) multiBuyPanel.SetActive(index == 0);
+        var multi = MultiBuyPanel.Current;
+        if (multiBuyPanel != null) multiBuyPanel.SetActive(index == 0 && multi != null && multi.IsShown);
     }
 }
