@@ -68,8 +68,8 @@ public sealed class WorldOffersWindowRun : WindowRunFolder
 
     private IEnumerable Script(BootWindowPlayer p)
     {
-        yield return RunStart.SignIn(p);
-        yield return RunStart.PlayMap1(p);
+        yield return MapOneWindowSteps.SignInUnlockGripAndPlayMapOne(p);
+        yield return p.Frames(60);
 
         // The mortar on the first lap's east side, from a few steps before its volume.
         var mortar = Offer<MortarLauncher>("Mortar 1");
