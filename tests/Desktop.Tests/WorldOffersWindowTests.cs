@@ -49,9 +49,9 @@ public sealed class WorldOffersWindowRun : WindowRunFolder
     /// <summary>Holds W until the player stands in <paramref name="offer"/>'s volume.</summary>
     private static IEnumerable WalkInto(BootWindowPlayer p, WorldOffer offer)
     {
-        p.Hold(KeyCode.W);
+        yield return p.Hold(KeyCode.W);
         yield return p.Until(() => offer.IsLocalPlayerInTrigger, "the offer's volume", 300);
-        p.Release(KeyCode.W);
+        yield return p.Release(KeyCode.W);
         yield return p.Frames(20);
     }
 
