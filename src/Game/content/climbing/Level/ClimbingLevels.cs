@@ -104,6 +104,7 @@ public static class ClimbingLevels
     {
         var root = LevelBuilder.Build(Layout(source) ?? new LevelLayout { Name = source.Name });
         root.Name = source.Name;
+        WorldOfferBuilder.Add(root, WorldOffersLayout.Load(source.File));
         LevelMovers.Attach(root);
         LevelBots.Add(root, source.RecordingsName);
         return root;
