@@ -246,6 +246,7 @@ public sealed class DesktopHost
         try
         {
             int w = Screen.Width, h = Screen.Height;
+            Desktop.Rendering.VideoFrames.Draw(_renderer.Textures);
             _scaledPass.Render(_renderer, w, h);
             _screen!.Width = w;
             _screen.Height = h;

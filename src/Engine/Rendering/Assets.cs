@@ -97,10 +97,14 @@ public sealed class Texture2D : Texture
     }
 }
 
-/// <summary>A texture a camera draws into.</summary>
-public sealed class RenderTexture : Texture
+/// <summary>A texture a camera (or a video player) draws into.</summary>
+public sealed partial class RenderTexture : Texture
 {
     public RenderTexture(int width, int height) { Width = width; Height = height; }
+    public RenderTexture(int width, int height, int depthBits) : this(width, height) { DepthBits = depthBits; }
+
+    /// <summary>Bits of the depth buffer (0: none).</summary>
+    public int DepthBits { get; }
     public void Resize(int width, int height) { Width = width; Height = height; }
 }
 

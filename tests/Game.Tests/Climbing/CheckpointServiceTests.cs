@@ -31,7 +31,7 @@ public class CheckpointServiceTests : EngineTestBase
         Assert.Empty(player.Teleports);
         Step();
         Assert.Equal(new[] { (new Vector3(1, 50, 3), 90f) }, player.Teleports);
-        Assert.Same(player, service.Player);
+        Assert.Same(player, service.playerController);
     }
 
     [Fact]
@@ -46,11 +46,11 @@ public class CheckpointServiceTests : EngineTestBase
         var reward = go.AddComponent<PlayerFallDeathReward>();
 
         service.OnLocalPlayerReady(null);
-        Assert.Null(service.Player);
+        Assert.Null(service.playerController);
         service.OnLocalPlayerReady(player);
         Step(3);
         Assert.Empty(player.Teleports);
-        Assert.True(reward.hasBaseline);
-        Assert.Equal(12f, reward.baselineHeight, 3);
+        Assert.True(reward._hasRewardBaseline);
+        Assert.Equal(12f, reward._rewardBaselineY, 3);
     }
 }

@@ -13,13 +13,28 @@ public class FallTests : ClimbTestBase
     {
         var go = new GameObject("RevivePanel");
         _panel = go.AddComponent<RevivePanel>();
-        _panel.panelRoot = new GameObject("Revive Root");
-        _panel.panelRoot.SetActive(false);
+        _panel.panelRevive = new GameObject("Revive Root");
+        _panel.panelRevive.SetActive(false);
+        Game.Content.Common.TopCanvasPrefab.Create();
+        // The grip tutorial was seen and the next draw passes, so a low fall offers the double jump.
+        GripIntroFallRecord.MarkSeen();
+        int seed = 1;
+        while (true)
+        {
+            RandomSource.InitState(seed);
+            if (RandomSource.Value < RewardService.Chance) break;
+            seed++;
+        }
+        RandomSource.InitState(seed);
     }
 
-    private bool PanelShown => _panel.panelRoot!.ActiveSelf;
+    private bool PanelShown => _panel.panelRevive!.ActiveSelf;
 
-    private bool LowFallOffered(float drop) => Log.Contains($"[FallExtraRewardPresentation] low fall of {drop:0.00} m");
+    private static bool LowFallOffered()
+    {
+        var offer = GameModule.UI.GetUI<ExtraRewardUI>();
+        return offer != null && offer.IsOpen() && offer.rewardEntry.id == (int)GameItemId.DoubleJump;
+    }
 
     /// <summary>
     /// Puts the standing player just above the floor, in contact range of the ground check, as if it
@@ -56,11 +71,11 @@ public class FallTests : ClimbTestBase
         Assert.Equal(fatal, PanelShown);
         Assert.Equal(fatal, FallExtraRewardSession.HasPendingHighFall);
         Assert.Equal(fatal, Log.Contains("revive_panel_open"));
-        Assert.Equal(lowFall, LowFallOffered(drop));
+        Assert.Equal(lowFall, LowFallOffered());
         Assert.Equal(!fatal, Player.startTime);
         if (!fatal) return;
-        Assert.Equal(drop, FallExtraRewardSession.PendingHighFallMeters, 3);
-        Assert.Equal(0.0625f + drop, _panel.reviveHeight, 3);
+        Assert.Equal(drop, FallExtraRewardSession.PendingFallHeightMeters, 3);
+        Assert.Equal(0.0625f + drop, _panel.deathClimbHeightMeters, 3);
         Assert.Equal(12f + Dt, Player.timeBeforeFallDeath, 4); // the landing frame still counted
         Assert.Equal(before, Player.revivePosition);
     }
@@ -76,7 +91,7 @@ public class FallTests : ClimbTestBase
         Player.startTime = true;
         Player.time = 7.5f;
         var reward = Player.GetComponent<PlayerFallDeathReward>()!;
-        reward.sessionPending = true;
+        FallDeathRewardSession.CaptureDeath(50f, 0f);
         Inputs.move = new Vector2(0, 1);
         StepUntil(() => !Player.Grounded, "walking off the ledge");
         Inputs.move = Vector2.Zero;
@@ -86,22 +101,22 @@ public class FallTests : ClimbTestBase
         Assert.True(PanelShown);
         Assert.False(Player.startTime);
         // Measured from the last grounded frame, when the capsule had begun to tip over the edge.
-        Assert.InRange(_panel.reviveHeight, 39.5f, 40.2f);
+        Assert.InRange(_panel.deathClimbHeightMeters, 39.5f, 40.2f);
         float saved = Player.timeBeforeFallDeath;
         Assert.True(saved > 7.5f);
         Step(30);
         Assert.Equal(saved, Player.time);
 
         // Landing again while dead changes nothing.
-        _panel.reviveHeight = -1;
+        _panel.deathClimbHeightMeters = -1;
         Player.wasGroundedLastFrame = false;
         Step();
-        Assert.Equal(-1, _panel.reviveHeight);
+        Assert.Equal(-1, _panel.deathClimbHeightMeters);
 
         Player.RequestRevive();
         Assert.False(Player.isDeadFromFall);
         Assert.False(PanelShown);
-        Assert.False(reward.sessionPending);
+        Assert.False(FallDeathRewardSession.PendingEligibleForSettlement);
         Assert.True(Player.startTime);
         Assert.Equal(saved, Player.time);
         Assert.Equal(-2f, Player.verticalVelocity);
@@ -129,7 +144,7 @@ public class FallTests : ClimbTestBase
         Assert.True(top > 30.9f, $"the jump rose to {top}");
         Assert.False(Player.isDeadFromFall, "29 m below the take-off is not fatal");
         Assert.False(PanelShown);
-        Assert.Contains(Log.Entries, e => e.Message.StartsWith("[FallExtraRewardPresentation] low fall of 29."));
+        Assert.True(LowFallOffered());
     }
 
     [Fact]
@@ -193,7 +208,7 @@ public class FallTests : ClimbTestBase
         Assert.Equal(Feet, Player.lastGroundedPosition);
         Assert.Equal(135f, Player.Transform.EulerAngles.Y, 2);
         Assert.Equal(135f, Player.pivotcamTargetYaw);
-        Assert.Equal(Feet.Y, reward.baselineHeight, 3);
+        Assert.Equal(Feet.Y, reward._rewardBaselineY, 3);
         Step(20);
         Assert.True(Player.Grounded);
 

@@ -19,11 +19,11 @@ public class SummitTests : ClimbTestBase
         _king.AddComponent<MeshRenderer>();
         var panel = new GameObject("WinPanel");
         _win = panel.AddComponent<WinPanel>();
-        _win.panelRoot = new GameObject("Root");
-        _win.panelRoot.SetActive(false);
-        _win.timeText = new GameObject("Time", typeof(RectTransform), typeof(Label)).GetComponent<Label>();
-        _win.heightText = new GameObject("Height", typeof(RectTransform), typeof(Label)).GetComponent<Label>();
-        _win.coinText = new GameObject("Coin", typeof(RectTransform), typeof(Label)).GetComponent<Label>();
+        _win.panelGameWin = new GameObject("Root");
+        _win.panelGameWin.SetActive(false);
+        _win.TimeText = new GameObject("Time", typeof(RectTransform), typeof(Label)).GetComponent<Label>();
+        _win.HeightText = new GameObject("Height", typeof(RectTransform), typeof(Label)).GetComponent<Label>();
+        _win.CoinText = new GameObject("Coin", typeof(RectTransform), typeof(Label)).GetComponent<Label>();
         EventManager.AddListener<int>(GameEvent.LocalPlayerReachedSummit, _events.Add);
     }
 
@@ -51,12 +51,12 @@ public class SummitTests : ClimbTestBase
         Assert.Equal(1, Preferences.GetInt(ThirdPersonController.KingFlagKey, 0));
 
         Step(170);
-        Assert.False(_win.panelRoot!.ActiveSelf);
+        Assert.False(_win.panelGameWin!.ActiveSelf);
         Assert.Equal(0, Gold);
         Step(12);
-        Assert.True(_win.panelRoot.ActiveSelf);
-        Assert.Equal(TimeUtils.FormatElapsedSeconds(Player.time), _win.timeText!.Text);
-        Assert.Equal("1000", _win.coinText!.Text);
+        Assert.True(_win.panelGameWin.ActiveSelf);
+        Assert.Equal(TimeUtils.FormatElapsedSeconds(Player.time), _win.TimeText!.Text);
+        Assert.Equal("1000", _win.CoinText!.Text);
         Assert.Equal(1000, Gold);
         SaveFile.Forget();
         Assert.Equal(1000, SaveFile.Load<Dictionary<string, int>>(GameDataStatic.PlayerStatsKey, new(), GameDataStatic.cofferSettings)["gold"]);
@@ -70,7 +70,7 @@ public class SummitTests : ClimbTestBase
         ReachSummit();
         Assert.True(Player.playerKing!.ActiveSelf);
         Step(240);
-        Assert.False(_win.panelRoot!.ActiveSelf);
+        Assert.False(_win.panelGameWin!.ActiveSelf);
         Assert.Equal(0, Gold);
     }
 

@@ -114,9 +114,9 @@ public class RunServicesTests : EngineTestBase
         Step(); // started in this frame's Update
         reward.Transform.Position = new System.Numerics.Vector3(0, 20, 0);
         Step(2);
-        Assert.False(reward.hasBaseline);
+        Assert.False(reward._hasRewardBaseline);
         Step();
-        Assert.Equal(20f, reward.baselineHeight);
+        Assert.Equal(20f, reward._rewardBaselineY);
 
         caller.Next = reward.StartEnsureBaselineIfNeeded;
         Step();
@@ -124,7 +124,7 @@ public class RunServicesTests : EngineTestBase
         reward.RefreshBaseline();
         reward.Transform.Position = new System.Numerics.Vector3(0, 9, 0);
         Step(4);
-        Assert.Equal(3f, reward.baselineHeight);
+        Assert.Equal(3f, reward._rewardBaselineY);
     }
 
     [Fact]

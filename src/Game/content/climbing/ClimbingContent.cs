@@ -15,6 +15,7 @@ public static class ClimbingContent
         ClimbingIcons.Register();
         PlacedTrampolineTemplate.Register();
         SelectMapPanelBuilder.Register();
+        RewardPanelBuilders.Register();
         HomeScene.Register();
         SteamworksLobbyScene.Register();
         SteamworksLobbyNightScene.Register();

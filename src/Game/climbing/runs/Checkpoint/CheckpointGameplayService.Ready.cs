@@ -6,36 +6,33 @@ namespace GameFramework;
 
 public partial class CheckpointGameplayService
 {
-    private ICheckpointPlayer? _player;
-
-    /// <summary>The player the service last took.</summary>
-    public ICheckpointPlayer? Player => _player is EngineObject eo && IsNull(eo) ? null : _player;
-
     /// <summary>
     /// Takes the local player: two frames later it is moved to the active level's stored checkpoint with
     /// the record's climb time, or, without one, its fall-death reward starts from the current height.
-    /// Offline there is no network client, so every player counts as the local one.
     /// </summary>
     public void OnLocalPlayerReady(ICheckpointPlayer? player)
     {
         if (player == null || player is EngineObject eo && IsNull(eo)) return;
-        _player = player;
-        StartCoroutine(PlaceAfterTwoFrames(player));
+        if (NetworkClient.active && !player.isLocalPlayer) return;
+        playerController = player;
+        StartCoroutine(EntryPromptRoutine(player));
     }
 
-    private static IEnumerator PlaceAfterTwoFrames(ICheckpointPlayer player)
+    private static IEnumerator EntryPromptRoutine(ICheckpointPlayer player)
     {
         yield return null;
         yield return null;
         if (player is EngineObject eo && IsNull(eo)) yield break;
         int level = GameSessionContext.ActiveLevelId;
-        if (level > 0 && LevelCheckpointStore.TryGetCheckpoint(level, out var record) && record != null)
+        if (level <= 0) yield break;
+        if (!LevelCheckpointStore.TryGetCheckpoint(level, out var record) || record == null)
         {
-            player.RequestCheckpointTeleport(record.position, record.rotationY);
-            if (player is ThirdPersonController controller) controller.ApplyCheckpointSavedGameTime(record.elapsedGameTime, record.startTimeActive);
+            var reward = player is Component c && c != null ? c.GetComponent<PlayerFallDeathReward>() : null;
+            if (!IsNull(reward)) reward.RefreshBaseline();
             yield break;
         }
-        var reward = player is Component c && c != null ? c.GetComponent<PlayerFallDeathReward>() : null;
-        if (!IsNull(reward)) reward.RefreshBaseline();
+        if (NetworkClient.active) yield break;
+        player.RequestCheckpointTeleport(record.position, record.rotationY);
+        ApplyCheckpointRecordGameTime(player, record);
     }
 }

@@ -14,6 +14,23 @@ public static class FallDeathRewardSession
 
     static FallDeathRewardSession() => Runtime.Resetting += Clear;
 
+    /// <summary>One gold per whole metre from 10 m up, at most 99999.</summary>
+    public static int ComputeBaseGold(float heightDeltaMeters)
+    {
+        if (!(heightDeltaMeters >= FallDeathRewardConfig.MinHeightDeltaForReward)) return 0;
+        long g = (long)Math.Min(MathF.Floor(heightDeltaMeters), int.MaxValue) * FallDeathRewardConfig.GoldPerMeter;
+        if (g < 0) g = 0;
+        return (int)Math.Min(g, FallDeathRewardConfig.MaxBaseGold);
+    }
+
+    public static void CaptureDeath(float deathWorldY, float baselineWorldY)
+    {
+        float delta = deathWorldY - baselineWorldY;
+        PendingHeightDelta = delta > 0f ? delta : 0f;
+        PendingBaseGold = ComputeBaseGold(PendingHeightDelta);
+        PendingEligibleForSettlement = PendingBaseGold > 0;
+    }
+
     /// <summary>All three back to their defaults.</summary>
     public static void Clear()
     {

@@ -2,23 +2,32 @@ using Engine;
 
 namespace GameFramework;
 
-/// <summary>The pending high fall of the run, for the revive flow's extra reward.</summary>
+/// <summary>The pending fatal fall of the run, until the revive panel resolves it; in memory only.</summary>
 public static class FallExtraRewardSession
 {
-    public static bool HasPendingHighFall;
-    public static float PendingHighFallMeters;
+    public static float PendingFallHeightMeters { get; private set; }
+    public static bool HasPendingHighFall { get; private set; }
 
-    static FallExtraRewardSession() => Runtime.Resetting += Clear;
+    static FallExtraRewardSession() => Runtime.Resetting += ClearHighFall;
 
     public static void SetPendingHighFall(float fallHeightMeters)
     {
-        PendingHighFallMeters = fallHeightMeters;
+        PendingFallHeightMeters = fallHeightMeters;
         HasPendingHighFall = true;
     }
 
-    public static void Clear()
+    public static void ClearHighFall()
     {
+        PendingFallHeightMeters = 0f;
         HasPendingHighFall = false;
-        PendingHighFallMeters = 0f;
+    }
+
+    /// <summary>Hands out the pending height; when there was one the session is cleared and true returned.</summary>
+    public static bool TryConsumePending(out float fallHeightMeters)
+    {
+        fallHeightMeters = PendingFallHeightMeters;
+        if (!HasPendingHighFall) return false;
+        ClearHighFall();
+        return true;
     }
 }

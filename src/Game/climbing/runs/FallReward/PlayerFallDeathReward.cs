@@ -3,21 +3,20 @@ using Engine;
 
 namespace GameFramework;
 
-/// <summary>Tracks the fall-death reward of a run from a reference height.</summary>
+/// <summary>On the climbing player: the run's baseline height and the capture of a fatal fall's gold.</summary>
 public partial class PlayerFallDeathReward : ScriptBehaviour
 {
-    /// <summary>The reward's reference height (world y); unset until a baseline is taken.</summary>
-    [NotCloned] public float baselineHeight;
-    [NotCloned] public bool hasBaseline;
-    /// <summary>A fall-death reward waits to be claimed in this run.</summary>
-    [NotCloned] public bool sessionPending;
-    [NotCloned] private int _baselineVersion;
+    /// <summary>The run's baseline (world height, m).</summary>
+    [NotCloned] public float _rewardBaselineY;
+    [NotCloned] public bool _hasRewardBaseline;
+    [NotCloned] public NetworkBehaviour? _net;
+
+    protected override void Awake() => _net = GetComponent<NetworkBehaviour>();
 
     public void RefreshBaseline()
     {
-        baselineHeight = Transform.Position.Y;
-        hasBaseline = true;
-        _baselineVersion++;
+        _rewardBaselineY = Transform.Position.Y;
+        _hasRewardBaseline = true;
     }
 
     /// <summary>Three frames from now, takes the baseline unless one was taken meanwhile.</summary>
@@ -28,14 +27,22 @@ public partial class PlayerFallDeathReward : ScriptBehaviour
 
     private IEnumerator EnsureBaseline()
     {
-        int version = _baselineVersion;
         for (int i = 0; i < 3; i++) yield return null;
-        if (_baselineVersion == version) RefreshBaseline();
+        if (!_hasRewardBaseline) RefreshBaseline();
     }
 
-    public void ClearSessionOnRevive()
+    /// <summary>
+    /// A fatal fall ended at <paramref name="deathWorldY"/>: captures its gold and opens the revive panel
+    /// judged on the height the fall began at, <paramref name="reviveSafeWorldY"/>.
+    /// </summary>
+    public void NotifyFatalFallAtDeath(float deathWorldY, float reviveSafeWorldY)
     {
-        sessionPending = false;
-        FallDeathRewardSession.Clear();
+        FallDeathRewardSession.CaptureDeath(deathWorldY, _hasRewardBaseline ? _rewardBaselineY : deathWorldY);
+        var panel = RevivePanel.Instance;
+        if (IsNull(panel)) return;
+        panel.SetReviveHeight(reviveSafeWorldY);
+        panel.ShowRevivePanel();
     }
+
+    public void ClearSessionOnRevive() => FallDeathRewardSession.Clear();
 }

@@ -46,9 +46,22 @@ public partial class GameCoreUI
         GameEntryRedDotSession.ResetForNewRun();
         RefreshEntryRedDotsFromSession();
         ApplyGripUI();
+        if (!IsNull(gripBuffEndTips)) gripBuffEndTips.Close();
     }
 
     // ----- grip -----
+
+    /// <summary>The grip tutorial was claimed: the grip bar and red screen follow the switch.</summary>
+    public void NotifyGripGameplayUnlocked() => ApplyGripUI();
+
+    [NotCloned] private GripBuffEndTips? gripBuffEndTips;
+
+    /// <summary>The grip-refill tip under the HUD, made on first use; nothing calls this yet.</summary>
+    private void ShowGripBuffEndTips()
+    {
+        if (IsNull(gripBuffEndTips)) gripBuffEndTips = GameModule.UI.LoadUIChild<GripBuffEndTips>(Transform);
+        if (!IsNull(gripBuffEndTips)) gripBuffEndTips.Open();
+    }
 
     private void ApplyGripUI()
     {

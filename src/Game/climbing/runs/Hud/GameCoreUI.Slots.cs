@@ -126,11 +126,10 @@ public partial class GameCoreUI
 
     public void InvokeUseWidgetAsIfClicked() => OnUseWidgetClicked();
 
-    /// <summary>The checkpoint item goes to the checkpoint service, which is not built yet.</summary>
-    private void TryUseCheckpointSaveFromItem()
+    /// <summary>The checkpoint item goes to the checkpoint service, when there is one.</summary>
+    private static void TryUseCheckpointSaveFromItem()
     {
-        if (!CheckpointGameplayService.HasInstance) return;
-        Logger.Info("[GameCoreUI] saving a checkpoint from the item is not available in this build");
+        if (CheckpointGameplayService.HasInstance) CheckpointGameplayService.Instance.TryUseCheckpointSaveFromItem();
     }
 
     /// <summary>The entry id − 10001 of the use-button sprites; none outside the list.</summary>

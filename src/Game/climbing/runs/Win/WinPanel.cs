@@ -2,20 +2,29 @@ using System.Globalization;
 using Engine;
 using GameFramework;
 
-/// <summary>The scene's win panel: the climb time, the height and the gold of the run.</summary>
+/// <summary>The run scene's win panel: the climb time, the height and the gold of the run.</summary>
 public partial class WinPanel : SceneInstance<WinPanel>
 {
-    public GameObject? panelRoot;
-    public Label? timeText;
-    public Label? heightText;
-    public Label? coinText;
+    public Label? TimeText;
+    public Label? HeightText;
+    public Label? CoinText;
+    public GameObject? panelGameWin;
 
-    /// <summary>Shows the panel; the gold is granted elsewhere.</summary>
+    public bool IsOpen => !IsNull(panelGameWin) && panelGameWin.ActiveSelf;
+
+    /// <summary>Shows the panel; the gold is granted by the caller.</summary>
     public void GameWin(float time, float height, int coin)
     {
-        if (!IsNull(panelRoot)) panelRoot.SetActive(true);
-        if (!IsNull(timeText)) timeText.Text = TimeUtils.FormatElapsedSeconds(time);
-        if (!IsNull(heightText)) heightText.Text = height.ToString("0.00", CultureInfo.InvariantCulture);
-        if (!IsNull(coinText)) coinText.Text = coin.ToString(CultureInfo.InvariantCulture);
+        if (!IsNull(panelGameWin)) panelGameWin.SetActive(true);
+        if (!IsNull(TimeText)) TimeText.Text = TimeUtils.FormatElapsedSeconds(time);
+        if (!IsNull(HeightText)) HeightText.Text = height.ToString("0.00", CultureInfo.InvariantCulture);
+        if (!IsNull(CoinText)) CoinText.Text = coin.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The template's exit button: back to the home scene.</summary>
+    public void ExitGame()
+    {
+        var manager = MyNetworkManager.Instance;
+        if (!IsNull(manager)) manager.ExitToSteamworksMenu();
     }
 }

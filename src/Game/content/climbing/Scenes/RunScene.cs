@@ -73,9 +73,12 @@ public static class RunScene
 
         new GameObject("EventSystem", typeof(EventSystem));
         TouchControlsBuilder.Build();
-        new GameObject(Settings.SettingsTag, typeof(Settings)) { Tag = Settings.SettingsTag };
+        var settings = new GameObject(Settings.SettingsTag, typeof(Settings)) { Tag = Settings.SettingsTag };
+        RunPanels.AttachSettingsExit(settings);
         TopCanvasPrefab.Create();
         HudBuilder.Build();
+        RunPanels.Build();
+        if (!CheckpointGameplayService.HasInstance) new GameObject(nameof(CheckpointGameplayService)).AddComponent<CheckpointGameplayService>();
         new GameObject(nameof(GameFramework.DressSystem.DressSystemBootstrap)).AddComponent<GameFramework.DressSystem.DressSystemBootstrap>();
         RateUsPanelBuilder.Build();
         BuildLoadingOverlay(manager);

@@ -1,0 +1,50 @@
+using System.Globalization;
+using Engine;
+
+namespace GameFramework;
+
+/// <summary>The fall extra-reward panel: a clip of the item in use, its picture and count, and "领取".</summary>
+public class ExtraRewardUI : RewardVideoPanel
+{
+    [NotCloned] public RewardEntry rewardEntry;
+
+    public static void Show(RewardEntry entry) => GameModule.UI.Open<ExtraRewardUI>(entry);
+
+    public override void Open(params object?[]? datas)
+    {
+        base.Open(datas);
+        rewardEntry = RewardIcons.FirstEntry(datas, nameof(ExtraRewardUI));
+        RefreshView();
+        PlayVideo(((GameItemId)rewardEntry.id).ToString());
+    }
+
+    private void RefreshView()
+    {
+        RewardIcons.Show(m_ItemIcon, rewardEntry);
+        if (!IsNull(m_CountText)) m_CountText.Text = rewardEntry.count.ToString(CultureInfo.InvariantCulture);
+        if (!IsNull(m_Desc))
+            m_Desc.Text = "道具助你轻松登顶！送你一个<#ff9130>" + GameUtils.GetRewardName(rewardEntry) + "</color> ，快使用看看效果吧！";
+    }
+
+    protected override void OnInit()
+    {
+        if (!TakeReferences()) return;
+        if (!IsNull(m_ClaimBtn)) m_ClaimBtn.OnClick.AddListener(Claim);
+        if (!IsNull(m_RewardBtn)) m_RewardBtn.OnClick.AddListener(ShowDetail);
+    }
+
+    /// <summary>Grants the item, then the confirmation, whose closing runs a restart that waited for this.</summary>
+    public void Claim()
+    {
+        var state = RewardState.Load();
+        var entry = rewardEntry;
+        RewardService.CommitGrant(ref state, ref entry);
+        RewardEntryApplier.Apply(entry, entry.count);
+        var hud = GameCoreUI.Instance;
+        if (!IsNull(hud)) hud.RefreshConsumableSlots();
+        GameModule.UI.Close(this);
+        ShowRewardUI.Show(entry, GameRestartService.FlushDeferredRestartAfterFallExtraRewardIfPending);
+    }
+
+    public void ShowDetail() => GameModule.UI.Open<RewardTips>(rewardEntry);
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using Engine;
+
+namespace GameFramework;
+
+/// <summary>The run scene's settlement of fall-death gold: the height, the gold, one doubling through an ad.</summary>
+public class FallDeathSettlementPanel : ScriptBehaviour
+{
+    public const string AdPlacement = "show_ads";
+    public const string AdsNotReadyToast = "Ads not ready";
+
+    private static FallDeathSettlementPanel? _instance;
+
+    static FallDeathSettlementPanel() => Runtime.Resetting += () => _instance = null;
+
+    public static FallDeathSettlementPanel? Instance => IsNull(_instance) ? null : _instance;
+
+    public GameObject? panelRoot;
+    public Label? heightDeltaText;
+    public Label? coinRewardText;
+    public Button? coinDoubleButton;
+    public Button? closeButton;
+    [NotCloned] public int _baseGoldAwarded;
+    [NotCloned] public bool _doubled;
+
+    protected override void Awake()
+    {
+        _instance = this;
+        if (!IsNull(coinDoubleButton))
+        {
+            coinDoubleButton.OnClick.RemoveListener(OnDouble);
+            coinDoubleButton.OnClick.AddListener(OnDouble);
+        }
+        if (!IsNull(closeButton))
+        {
+            closeButton.OnClick.RemoveListener(OnClose);
+            closeButton.OnClick.AddListener(OnClose);
+        }
+        if (!IsNull(panelRoot)) panelRoot.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    public void ShowSettlement()
+    {
+        if (IsNull(panelRoot))
+        {
+            Logger.Warning("FallDeathSettlementPanel: panelRoot not assigned.", this);
+            return;
+        }
+        _baseGoldAwarded = FallDeathRewardSession.PendingBaseGold;
+        _doubled = false;
+        if (!IsNull(heightDeltaText)) heightDeltaText.Text = FallDeathRewardSession.PendingHeightDelta.ToString("0.##", CultureInfo.InvariantCulture);
+        if (!IsNull(coinRewardText)) coinRewardText.Text = _baseGoldAwarded.ToString(CultureInfo.InvariantCulture);
+        if (!IsNull(coinDoubleButton)) coinDoubleButton.Interactable = _baseGoldAwarded > 0;
+        panelRoot.SetActive(true);
+        if (_baseGoldAwarded > 0 && IAPMoneyManager.HasInstance) Grant(_baseGoldAwarded);
+    }
+
+    public void OnDouble()
+    {
+        if (_doubled || _baseGoldAwarded <= 0) return;
+        if (!AdsManager.HasInstance)
+        {
+            SecondTipUI.Show(AdsNotReadyToast);
+            return;
+        }
+        AdsManager.Instance.ShowAds(() =>
+        {
+            if (_doubled) return;
+            _doubled = true;
+            if (!IsNull(coinDoubleButton)) coinDoubleButton.Interactable = false;
+            if (IAPMoneyManager.HasInstance) Grant(_baseGoldAwarded);
+            if (!IsNull(coinRewardText)) coinRewardText.Text = (_baseGoldAwarded * 2).ToString(CultureInfo.InvariantCulture);
+        }, 1, AdPlacement, null);
+    }
+
+    private static void Grant(int gold)
+    {
+        IAPMoneyManager.Instance.AddGolds(gold);
+        var home = HomePanel.Instance;
+        if (!IsNull(home)) home.RefreshCurrencyDisplay();
+    }
+
+    public void OnClose()
+    {
+        FallDeathRewardSession.Clear();
+        if (!IsNull(panelRoot)) panelRoot.SetActive(false);
+        var manager = MyNetworkManager.Instance;
+        if (!IsNull(manager)) manager.ExitToSteamworksMenu();
+    }
+}
