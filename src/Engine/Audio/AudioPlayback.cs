@@ -113,7 +113,7 @@ internal static class AudioPlayback
     {
         var s = v.Source;
         if (s.Mute) return (0f, 0f);
-        float vol = s.Volume * v.VolumeScale * AudioListener.Volume * (s.OutputAudioMixerGroup is var g && g != null ? g.Gain : 1f);
+        float vol = s.Volume * v.VolumeScale * AudioListener.Volume * ((s.OutputAudioMixerGroup ?? AudioMixer.DefaultOutput) is var g && g != null ? g.Gain : 1f);
         float pan = s.PanStereo;
         float blend = s.SpatialBlend;
         if (blend > 0f)
