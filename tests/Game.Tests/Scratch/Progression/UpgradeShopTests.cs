@@ -91,4 +91,26 @@ public class UpgradeShopTests : DeskTestBase
         Assert.True(tab.ActiveSelf);
         Assert.Contains("Upgrade Catalog", SaveData.Current!.layerOne.claimedCustomTableItems);
     }
+
+    [Fact]
+    public void Bought_out_entries_move_to_the_end_last_bought_first_and_a_reload_puts_them_in_table_order()
+    {
+        LoadDesk();
+        Wallet.SetMoney(1000);
+        var a = UpgradePanel("Trash Can");
+        var b = UpgradePanel("Sticky Mat");
+        a.SetLocked(false);
+        b.SetLocked(false);
+        Assert.True(a.TryBuy(-1, false));
+        Assert.True(b.TryBuy(-1, false));
+        int last = a.Transform.Parent!.ChildCount - 1;
+        Assert.Equal((last - 1, last), (b.Transform.GetSiblingIndex(), a.Transform.GetSiblingIndex()));
+        Assert.True(StickyMat.Current!.GameObject.ActiveSelf);
+
+        SaveManager.Current!.Save();
+        LoadDesk();
+        a = UpgradePanel("Trash Can");
+        b = UpgradePanel("Sticky Mat");
+        Assert.Equal((last - 1, last), (a.Transform.GetSiblingIndex(), b.Transform.GetSiblingIndex()));
+    }
 }
