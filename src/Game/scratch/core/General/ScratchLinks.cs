@@ -45,6 +45,8 @@ public static class ScratchLinks
     public static Action? CheckChallengeCompleted;
     /// <summary>The prestige list of challenges (skipped while no challenge manager exists).</summary>
     public static Action? InitChallengesPanel;
+    /// <summary>The egg timer's recharge speed-up for spells; unset while no egg timer exists.</summary>
+    public static Func<float>? EggTimerMultiplier;
 
     // Symbol slots.
     /// <summary>A scripted pointer, used while no desk player exists.</summary>
