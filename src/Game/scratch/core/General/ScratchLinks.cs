@@ -36,12 +36,6 @@ public static class ScratchLinks
     public static Func<bool>? CursorHoversScratchArea;
     public static Action<bool>? SetCursorHovering;
     public static Func<bool>? OtherPanelOverlayActive;
-    public static Func<bool>? SettingsActive;
-    public static Action? HideSettings;
-    public static Action? ShowSettings;
-    /// <summary>The settings menu's consent toggle, set from the main menu's.</summary>
-    public static Action<bool>? SetDataCollectionConsent;
-    public static Func<WristProtectionMode>? InputMode;
     public static Func<bool>? CheckSpawnFinalChanceWin;
     public static Action<string>? TriggerAchievement;
     public static Func<bool>? DeveloperBuyAnyway;
