@@ -52,6 +52,7 @@ public static class HomeScene
         // Above the home's buttons: the shop window, then its confirm dialog, then the loading overlay.
         var shop = ShopWindowBuilder.Build(canvas);
         shopButton.OnClick.AddListener(shop.Open);
+        GetCoinsPanelBuilder.Build(canvas);
         ConfirmDialogBuilder.Build(canvas);
         Compliance.VersionPanelBuilder.Build(home, canvas);
         BuildLoadingOverlay(canvas);
