@@ -61,7 +61,7 @@ public static class HitWheelPanelBuilder
         ui.pieceTemplate = PieceTemplate(panel);
         Fill(Centred("Hub", table, Vector2.Zero, new Vector2(80, 80)), new Color(0.95f, 0.75f, 0.25f), raycastTarget: false).Sprite = WheelArt.Disc();
 
-        var container = Centred("KnifeContainer", panel, new Vector2(0, 70 - Radius - 190), new Vector2(10, 10));
+        var container = Centred("KnifeContainer", panel, new Vector2(0, 70 - Radius - 150), new Vector2(10, 10));
         ui.knifeContainer = container;
         ui.knifeTemplate = KnifeTemplate(panel);
 
