@@ -16,7 +16,17 @@ public static class CirclePilot
         Time.UseSteppedRealtime = true;
         ClimbingContent.Register();
         SceneManager.LoadScene(SteamworksLobbyScene.Name);
-        for (int i = 0; i < 60; i++) Runtime.Step(dt);
+        // The level root (with its bot manager) is built in the first frames; then the replay bots are
+        // switched off: the frame holds only the characters a benchmark puts in.
+        for (int i = 0; i < 10; i++) Runtime.Step(dt);
+        foreach (var manager in EngineObject.FindObjectsOfType<BotManager>())
+        {
+            manager.botsEnabled = false;
+            manager.Enabled = false;
+        }
+        foreach (var player in EngineObject.FindObjectsOfType<GamePlayer>())
+            if (player.isBot) EngineObject.Destroy(player.GameObject);
+        for (int i = 0; i < 50; i++) Runtime.Step(dt);
         return GameObject.FindWithTag(ThirdPersonController.MainCameraTag)!.Transform;
     }
 

@@ -14,7 +14,6 @@ public static class Program
             CommandLineReply.Error(HostOptions.Usage);
             return 2;
         }
-        HostWiring.Install();
-        return DesktopHost.Run(options);
+        return DesktopHost.Run(options, HostWiring.InstallBesideStartup());
     }
 }

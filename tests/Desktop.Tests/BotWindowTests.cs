@@ -67,7 +67,7 @@ public abstract class BotWindowRun : WindowRunFolder
 
     /// <summary>
     /// Waits for a moment with the bot on its feet (not mid-jump), holds its replay there, puts the player a
-    /// little behind and beside it, lets the camera settle, takes a shot with the bot marked and lets it go on.
+    /// little behind and beside it on ground, lets the camera settle, takes a shot with the bot marked and lets it go on.
     /// </summary>
     private IEnumerable Beside(BootWindowPlayer p, GamePlayer bot, string name)
     {
@@ -81,7 +81,11 @@ public abstract class BotWindowRun : WindowRunFolder
         ahead = Vector3.Normalize(ahead);
         var side = new Vector3(ahead.Z, 0, -ahead.X);
         float yaw = MathF.Atan2(ahead.X, ahead.Z) * 180f / MathF.PI;
-        tpc.RequestCheckpointTeleport(at - ahead * 3f + side * 1.2f + new Vector3(0, 0.3f, 0), yaw);
+        // Behind and beside the bot where its platform goes on (it may have just stepped up onto it), else beside it.
+        var spot = new[] { 3f, 1.5f, 0f }.Select(back => at - ahead * back + side * 1.2f + new Vector3(0, 0.3f, 0))
+            .FirstOrDefault(c => Physics.Raycast(c + Vector3.UnitY, -Vector3.UnitY, out var h, 2.5f, 1, QueryTriggerInteraction.Ignore),
+                at + side * 1.2f + new Vector3(0, 0.3f, 0));
+        tpc.RequestCheckpointTeleport(spot, yaw);
         yield return p.Frames(25);
         var feet = bot.Transform.Position;
         Points[name + "Screen"] = Camera.Main!.WorldToScreenPoint(feet + new Vector3(0, 0.9f, 0));

@@ -33,10 +33,6 @@ public sealed class GripWindowRun : WindowRunFolder
         return Screenshot.Load(player.Shots[name].Path);
     }
 
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
-
-    private static bool Home => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null;
-
     private static IEnumerable JumpUntil(BootWindowPlayer p, Func<bool> done, int maxFrames)
     {
         for (int i = 0; i < maxFrames && !done(); i++)
@@ -48,18 +44,7 @@ public sealed class GripWindowRun : WindowRunFolder
 
     private IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
-        yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => Home, "the climbing home");
-        PlayerGripSystem.EnableGameplayAndPersist();
-        yield return p.Frames(20);
-        yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.Until(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
-        yield return p.Frames(5);
-        yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[MapIds.DreamFarm - 1].GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && GameCoreUI.Instance != null
-            && LocalPlayerLocator.GetThirdPersonController() != null, "map 1 with its player");
+        yield return MapOneWindowSteps.SignInUnlockGripAndPlayMapOne(p);
         yield return p.Frames(60);
         var grip = LocalPlayerLocator.GetThirdPersonController()!.GetComponent<PlayerGripSystem>()!;
         yield return JumpUntil(p, () => grip.CurrentGrip <= 100f - 4 * grip.jumpCost, 600);
@@ -98,25 +83,10 @@ public class GripWindowTests : IClassFixture<GripWindowRun>
         return r / (float)Math.Max(1, g);
     }
 
-    /// <summary>Squared neighbour differences over the middle of the picture (the world, between the HUD's columns).</summary>
-    private static double Sharpness(Screenshot s)
-    {
-        double sum = 0;
-        for (int y = s.Height / 4; y < s.Height * 3 / 4; y += 2)
-            for (int x = s.Width / 4; x < s.Width * 3 / 5; x++)
-            {
-                var a = s.Pixel(x, y);
-                var b = s.Pixel(x + 1, y);
-                int d = a.R - b.R + a.G - b.G + a.B - b.B;
-                sum += d * d;
-            }
-        return sum;
-    }
-
     [WindowFact(InProcess = true)]
     public void The_low_quality_level_draws_the_world_coarser_than_high()
     {
-        double low = Sharpness(_run.Shot("low")), high = Sharpness(_run.Shot("high"));
+        double low = MapOneWindowSteps.Sharpness(_run.Shot("low")), high = MapOneWindowSteps.Sharpness(_run.Shot("high"));
         Assert.True(low < high * 0.8, $"low ({low:0}) is coarser than high ({high:0})");
     }
 

@@ -21,6 +21,7 @@ public sealed class DesktopHost
 
     private readonly HostOptions _options;
     private readonly HostContext _context;
+    private readonly Task? _wiring;
     private SceneRenderer? _renderer;
     private TextureCache? _textures;
     private FontAtlas? _fonts;
@@ -30,14 +31,20 @@ public sealed class DesktopHost
     private int _appliedFps = -1, _seenVsync;
     private bool _focused = true, _minimized;
 
-    private DesktopHost(HostOptions options)
+    private DesktopHost(HostOptions options, Task? wiring)
     {
         _options = options;
         _context = new HostContext(options.Headless, options);
+        _wiring = wiring;
     }
 
-    /// <summary>Runs the game until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
-    public static int Run(HostOptions options) => new DesktopHost(options).RunLoop();
+    /// <summary>
+    /// Runs the game until the window closes, the game quits or the frame count is reached; returns the exit code.
+    /// <paramref name="wiring"/> is registration still running on another thread (see
+    /// <see cref="HostWiring.InstallBesideStartup"/>): the host waits for it before it needs the scenes, and on the
+    /// player's way in (a window, the boot scene) only once the window is open.
+    /// </summary>
+    public static int Run(HostOptions options, Task? wiring = null) => new DesktopHost(options, wiring).RunLoop();
 
     /// <summary>The scene the host starts in for these options.</summary>
     public static string FirstScene(HostOptions options) =>
@@ -67,11 +74,9 @@ public sealed class DesktopHost
             return 1;
         }
         var scene = FirstScene(_options);
-        if (!SceneCatalog.Contains(scene))
-        {
-            CommandLineReply.Error($"peakfall: no scene named '{scene}'");
-            return 2;
-        }
+        // A scene asked for by name is checked before any window opens.
+        bool openFirst = !_options.Headless && _options.Scene == null;
+        if (!openFirst && !KnownScene(scene)) return 2;
 
         using var logFile = LogFile.Open();
         if (logFile != null) Logger.AddSink(logFile);
@@ -79,13 +84,22 @@ public sealed class DesktopHost
         try
         {
             Logger.Info($"[DesktopHost] starting {(_options.Headless ? "headless" : "in a window")} at scene {scene}; data in {AppPaths.DataDir}");
-            var metrics = MergedFontMetrics.LoadShipped();
-            if (metrics != null) TextMetrics.Current = metrics;
-            if (!_options.Headless)
+            if (_options.Headless)
             {
-                // Compiling and the data libraries' first run go on beside the window's opening.
-                StartupWarmup.Start(typeof(DesktopHost).Assembly, typeof(Runtime).Assembly, typeof(Game.PeakfallGame).Assembly);
-                if (!OpenWindow(metrics)) return 1;
+                var metrics = MergedFontMetrics.LoadShipped();
+                if (metrics != null) TextMetrics.Current = metrics;
+            }
+            else
+            {
+                // Registering, compiling, the data libraries' first run, the font atlas's glyphs and the
+                // mouse-button lookup go on beside the window's opening.
+                var beside = Task.Factory.StartNew(PrepareBesideWindow, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+                // The game's registration adds the data it stores to the warm-up: start it once that is done.
+                (_wiring ?? Task.CompletedTask).ContinueWith(
+                    _ => StartupWarmup.Start(typeof(DesktopHost).Assembly, typeof(Runtime).Assembly, typeof(Game.PeakfallGame).Assembly),
+                    CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+                if (!OpenWindow(beside)) return 1;
+                if (openFirst && !KnownScene(scene)) return 2;
                 renderHook = Runtime.AddHook(FramePhase.Render, RenderFrame);
             }
             HostCallbacks.Started.Invoke(_context);
@@ -109,6 +123,28 @@ public sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>Waits for the registration (when it runs beside) and says on the command line when the scene is unknown.</summary>
+    private bool KnownScene(string scene)
+    {
+        WaitForWiring();
+        if (SceneCatalog.Contains(scene)) return true;
+        CommandLineReply.Error($"peakfall: no scene named '{scene}'");
+        return false;
+    }
+
+    private void WaitForWiring() => _wiring?.GetAwaiter().GetResult();
+
+    /// <summary>What the window needs that can be made before it opens.</summary>
+    private readonly record struct BesideWindow(MergedFontMetrics? Metrics, FontAtlas? Atlas, GlfwMouseButtons.SetterLookup Buttons);
+
+    /// <summary>The shipped fonts' metrics, their atlas with its first glyphs drawn, and the mouse-button callback's setter.</summary>
+    private static BesideWindow PrepareBesideWindow()
+    {
+        var metrics = MergedFontMetrics.LoadShipped();
+        var atlas = metrics != null ? FontAtlas.WithoutWindow(metrics) : null;
+        return new BesideWindow(metrics, atlas, GlfwMouseButtons.FindSetter());
+    }
+
     /// <summary>Runs one step of the shutdown; a failure is logged and the rest of the shutdown goes on.</summary>
     private static void ShutDownStep(string what, Action step)
     {
@@ -116,7 +152,7 @@ public sealed class DesktopHost
         catch (Exception e) { Logger.Error($"[DesktopHost] {what} failed: {e.Message}"); }
     }
 
-    private bool OpenWindow(MergedFontMetrics? metrics)
+    private bool OpenWindow(Task<BesideWindow> beside)
     {
         var problem = DisplayCheck.Hold(out var held);
         if (problem != null)
@@ -137,13 +173,17 @@ public sealed class DesktopHost
         }
         // Escape is a game key (the back button), not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        WaitForWiring();
         _seenVsync = QualitySettings.VSyncCount;
         ApplyFramePacing();
         _textures = new TextureCache();
         _renderer = new SceneRenderer(_textures, HostCallbacks.WorldDrawers);
-        if (metrics != null) _fonts = new FontAtlas(metrics);
+        var ready = beside.GetAwaiter().GetResult();
+        if (ready.Metrics != null) TextMetrics.Current = ready.Metrics;
+        _fonts = ready.Atlas;
+        _fonts?.SendToGpu();
         _screen = new ScreenDrawContext(_fonts, _textures);
-        _input = new WindowInput();
+        _input = new WindowInput(ready.Buttons);
         UpdateScreenSize();
         return true;
     }

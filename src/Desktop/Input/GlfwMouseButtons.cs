@@ -21,33 +21,45 @@ public static unsafe class GlfwMouseButtons
 
     public static bool Installed { get; private set; }
 
-    /// <summary>Chains the callback on the open window; null on success, else why it could not.</summary>
-    public static string? TryInstall()
+    /// <summary>Where the callback setter is in the loaded Raylib library (Zero with the reason when not found).</summary>
+    public readonly record struct SetterLookup(IntPtr Setter, string? Problem);
+
+    /// <summary>Chains the callback on the open window with the setter <see cref="FindSetter"/> found; null on success, else why it could not.</summary>
+    public static string? TryInstall(SetterLookup found)
     {
         Installed = false;
         _events.Clear();
-        if (!OperatingSystem.IsLinux()) return "the button callback is only looked up on Linux";
+        if (found.Problem != null) return found.Problem;
+        var window = (IntPtr)Raylib.GetWindowHandle();
+        if (window == IntPtr.Zero) return "no window";
+        var setter = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, int, int, int, void>, delegate* unmanaged<IntPtr, int, int, int, void>>)found.Setter;
+        _previous = setter(window, &OnButton);
+        Installed = true;
+        return null;
+    }
+
+    /// <summary>
+    /// Looks the callback setter up in the Raylib library's file (loading the library if need be). Needs no
+    /// window, so it may run on another thread while the window opens.
+    /// </summary>
+    public static SetterLookup FindSetter()
+    {
+        if (!OperatingSystem.IsLinux()) return new(IntPtr.Zero, "the button callback is only looked up on Linux");
         try
         {
-            var window = (IntPtr)Raylib.GetWindowHandle();
-            if (window == IntPtr.Zero) return "no window";
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)) return "the Raylib library is not loaded";
+            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)) return new(IntPtr.Zero, "the Raylib library is not loaded");
             var check = NativeLibrary.GetExport(lib, CheckName);
             var (path, loadBase) = FindMapping(check);
-            if (path == null) return "the Raylib library's file was not found";
+            if (path == null) return new(IntPtr.Zero, "the Raylib library's file was not found");
             var symbols = ElfSymbols.Read(path, CheckName, SetterName);
             if (!symbols.TryGetValue(CheckName, out var checkOffset) || !symbols.TryGetValue(SetterName, out var setterOffset))
-                return $"{Path.GetFileName(path)} has no symbol {SetterName}";
-            if ((ulong)loadBase + checkOffset != (ulong)check) return $"{Path.GetFileName(path)} does not match the loaded library";
-            var setter = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, int, int, int, void>, delegate* unmanaged<IntPtr, int, int, int, void>>)
-                ((ulong)loadBase + setterOffset);
-            _previous = setter(window, &OnButton);
-            Installed = true;
-            return null;
+                return new(IntPtr.Zero, $"{Path.GetFileName(path)} has no symbol {SetterName}");
+            if ((ulong)loadBase + checkOffset != (ulong)check) return new(IntPtr.Zero, $"{Path.GetFileName(path)} does not match the loaded library");
+            return new((IntPtr)(long)((ulong)loadBase + setterOffset), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EntryPointNotFoundException or DllNotFoundException)
         {
-            return e.Message;
+            return new(IntPtr.Zero, e.Message);
         }
     }
 

@@ -23,11 +23,12 @@ public sealed class WindowInput
     private readonly Dictionary<KeyCode, bool> _polled = new();
     private readonly List<(int Button, bool Down)> _buttonEvents = new();
 
-    public WindowInput()
+    /// <summary>Takes the mouse-button callback's setter as looked up ahead (see <see cref="GlfwMouseButtons.FindSetter"/>).</summary>
+    public WindowInput(GlfwMouseButtons.SetterLookup buttons)
     {
         Engine.Input.GetClipboard = () => Raylib.GetClipboardText_();
         Engine.Input.SetClipboard = s => Raylib.SetClipboardText(s ?? "");
-        var problem = GlfwMouseButtons.TryInstall();
+        var problem = GlfwMouseButtons.TryInstall(buttons);
         if (problem != null)
             Logger.Warning($"[WindowInput] mouse buttons are polled once a frame ({problem}); a click shorter than a frame may be missed");
     }

@@ -11,12 +11,14 @@ namespace Desktop.Rendering;
 /// static batches, then the other renderers, then the transparent ones back to front.
 /// Lighting is per vertex: the mesh shader lights moving objects, static batches carry it baked (see
 /// <see cref="StaticBatches"/>).
-/// Needs a window; allocates nothing per frame once the scene is steady.
+/// Needs a window; allocates nothing per frame once the scene is steady. The mesh shader and the primitive
+/// meshes are made when the first camera is drawn, so a screen without cameras (the boot screen) does not wait for them.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly LitShader _shader;
-    private readonly Mesh[] _primitives;
+    private LitShader _shader = null!;
+    private Mesh[] _primitives = Array.Empty<Mesh>();
+    private bool _gpuReady;
     private Raylib_cs.Material _material, _plainMaterial;
     private readonly LightSet _lights = new();
     private readonly List<Camera> _cameras = new();
@@ -35,6 +37,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Textures = textures;
         _worldDrawers = worldDrawers;
+    }
+
+    private void EnsureGpu()
+    {
+        if (_gpuReady) return;
+        _gpuReady = true;
         _shader = new LitShader();
         _primitives = Enum.GetValues<PrimitiveMesh>().Select(m => GpuMesh.Upload(PrimitiveLibrary.Get(m))).ToArray();
         _material = Raylib.LoadMaterialDefault();
@@ -56,8 +64,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lights.Gather(Light.All, Light.Ambient);
         Batches.Refresh(_lights);
         Textures.Sweep();
-        _shader.SetLights(_lights);
         SortCameras();
+        if (_cameras.Count > 0)
+        {
+            EnsureGpu();
+            _shader.SetLights(_lights);
+        }
         if (!FirstScreenCameraClearsAll())
         {
             if (screenTarget is { } t) Raylib.BeginTextureMode(t);
@@ -231,6 +243,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_material.Maps != null) Raylib.MemFree(_material.Maps);
         if (_plainMaterial.Maps != null) Raylib.MemFree(_plainMaterial.Maps);
         _material = _plainMaterial = default;
-        _shader.Dispose();
+        if (_gpuReady) _shader.Dispose();
+        _gpuReady = false;
     }
 }

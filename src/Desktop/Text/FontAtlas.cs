@@ -7,7 +7,7 @@ namespace Desktop.Text;
 /// One glyph atlas for both fonts of <see cref="MergedFontMetrics"/>. Glyphs are rasterised when a string
 /// first needs them (printable ASCII up front) and added to the atlas; nothing is ever re-rasterised.
 /// Drawing uses window pixels with the origin at the top left, y down (Raylib's 2D frame).
-/// Needs a window (GL context) and the main thread.
+/// Needs a window (GL context) and the main thread, except <see cref="WithoutWindow"/>.
 /// </summary>
 public sealed unsafe class FontAtlas : IDisposable, ITextDrawer
 {
@@ -35,7 +35,15 @@ public sealed unsafe class FontAtlas : IDisposable, ITextDrawer
     public Texture2D Texture => _texture;
     public int AtlasHeight => _packer.Height;
 
-    public FontAtlas(MergedFontMetrics metrics, int emPixels = DefaultEmPixels)
+    public FontAtlas(MergedFontMetrics metrics, int emPixels = DefaultEmPixels) : this(metrics, emPixels, true) { }
+
+    /// <summary>
+    /// An atlas with its first glyphs drawn but not yet on the GPU, made on any thread before the window
+    /// opens; its texture is made by <see cref="SendToGpu"/> or the first draw, on the window's thread.
+    /// </summary>
+    public static FontAtlas WithoutWindow(MergedFontMetrics metrics, int emPixels = DefaultEmPixels) => new(metrics, emPixels, false);
+
+    private FontAtlas(MergedFontMetrics metrics, int emPixels, bool upload)
     {
         _metrics = metrics;
         EmPixels = emPixels;
@@ -54,8 +62,11 @@ public sealed unsafe class FontAtlas : IDisposable, ITextDrawer
         var ascii = new char[95];
         for (int i = 0; i < ascii.Length; i++) ascii[i] = (char)(32 + i);
         Require(ascii);
-        Upload();
+        if (upload) Upload();
     }
+
+    /// <summary>Sends the glyphs drawn so far to the GPU (needs the window).</summary>
+    public void SendToGpu() => Upload();
 
     /// <summary>Makes sure every glyph of the text is in the atlas (adds the missing ones now).</summary>
     public void Require(ReadOnlySpan<char> text)

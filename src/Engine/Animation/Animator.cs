@@ -109,8 +109,10 @@ public sealed class Animator : ScriptBehaviour
     {
         if (IsNull(target)) return 0;
         int reached = 0;
-        foreach (var c in target.Components)
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is not IAnimationEventReceiver receiver || IsNull(c)) continue;
             if (c is Behaviour b && !b.IsActiveAndEnabled) continue;
             reached++;

@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// A tree of mixer groups under <see cref="Master"/>. A source plays through one group; its loudness
 /// is scaled by the volume of that group and of every group above it. Group volumes can be exposed
-/// as named parameters and set in decibels (-80 silent .. 0 full).
+/// as named parameters and set in decibels (-80 silent .. 0 full). A mixer can feed a group of another
+/// mixer (<see cref="Output"/>), and sources that name no group play through <see cref="DefaultOutput"/>.
 /// </summary>
 public sealed class AudioMixer : EngineObject
 {
@@ -11,6 +12,24 @@ public sealed class AudioMixer : EngineObject
     public const float MaxDecibels = 0f;
 
     private readonly List<AudioMixerGroup> _groups = new();
+    private AudioMixerGroup? _output;
+
+    static AudioMixer() => Runtime.Resetting += () => DefaultOutput = null;
+
+    /// <summary>The group a source without its own group plays through; none: such sources are not mixed.</summary>
+    public static AudioMixerGroup? DefaultOutput { get; set; }
+
+    /// <summary>The group of another mixer this mixer's master feeds; its volumes then scale this mixer too.</summary>
+    public AudioMixerGroup? Output
+    {
+        get => _output;
+        set
+        {
+            for (var g = value; g != null; g = g.Mixer.Output)
+                if (g.Mixer == this) throw new ArgumentException("a mixer cannot feed itself", nameof(value));
+            _output = value;
+        }
+    }
     private readonly Dictionary<string, AudioMixerGroup> _exposed = new(StringComparer.Ordinal);
 
     public AudioMixer(string name = "Mixer")
@@ -93,13 +112,13 @@ public sealed class AudioMixerGroup : EngineObject
         set => _volume = Math.Clamp(value, AudioMixer.MinDecibels, AudioMixer.MaxDecibels);
     }
 
-    /// <summary>Loudness factor of this group and all groups above it.</summary>
+    /// <summary>Loudness factor of this group and all groups above it, through the mixers it feeds.</summary>
     public float Gain
     {
         get
         {
             float g = 1f;
-            for (var x = this; x != null; x = x.Parent) g *= AudioMixer.DecibelsToGain(x._volume);
+            for (var x = this; x != null; x = x.Parent ?? x.Mixer.Output) g *= AudioMixer.DecibelsToGain(x._volume);
             return g;
         }
     }

@@ -9,12 +9,13 @@ namespace Engine;
 internal static class AudioPlayback
 {
     private static readonly List<Voice> _voices = new();
-    private static readonly List<Voice> _ended = new();
+    private static readonly List<(Voice Voice, int Serial)> _ended = new();
+    private static readonly List<(Voice Voice, int Serial)> _endedNow = new();
 
     static AudioPlayback()
     {
         Runtime.AddHook(FramePhase.EarlyUpdate, () => AudioSettings.UpdateBackend(Time.UnscaledDeltaTime), -500);
-        Runtime.Resetting += () => { _voices.Clear(); Frame = 0; };
+        Runtime.Resetting += () => { _voices.Clear(); _ended.Clear(); _endedNow.Clear(); Frame = 0; };
     }
 
     /// <summary>Output frames mixed so far.</summary>
@@ -24,9 +25,11 @@ internal static class AudioPlayback
 
     internal static void EnsureHooked() { }
 
-    internal static Voice Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, long startFrame, int startSample)
+    /// <summary>Starts a clip on <paramref name="spare"/> (an ended voice of the same source) or on a new voice.</summary>
+    internal static Voice Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, long startFrame, int startSample, Voice? spare = null)
     {
-        var v = new Voice(source, clip, oneShot, volumeScale, Math.Max(Frame, startFrame), Math.Clamp(startSample, 0, Math.Max(0, clip.Samples - 1)));
+        var v = spare != null && ReferenceEquals(spare.Source, source) ? spare : new Voice(source, clip);
+        v.Begin(clip, oneShot, volumeScale, Math.Max(Frame, startFrame), Math.Clamp(startSample, 0, Math.Max(0, clip.Samples - 1)));
         v.Step = StepOf(v);
         _voices.Add(v);
         return v;
@@ -54,7 +57,7 @@ internal static class AudioPlayback
         {
             var v = _voices[vi];
             if (v.Finished || v.Paused) continue;
-            if (!v.Source.IsAlive) { _ended.Add(v); continue; }
+            if (!v.Source.IsAlive) { _ended.Add((v, v.Serial)); continue; }
             double step = StepOf(v);
             if (step != v.Step) { v.Rebase(f0); v.Step = step; }
             if (v.StartFrame >= f1) continue;
@@ -62,7 +65,7 @@ internal static class AudioPlayback
             bool loops = v.Loops;
             long end = loops ? f1 : Math.Min(f1, v.EndFrame);
             if (!output.IsEmpty && end > begin) Render(v, begin, end, f0, output, ear, right);
-            if (!loops && v.EndFrame <= f1) _ended.Add(v);
+            if (!loops && v.EndFrame <= f1) _ended.Add((v, v.Serial));
         }
         Frame = f1;
 
@@ -70,13 +73,16 @@ internal static class AudioPlayback
             for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
 
         if (_ended.Count == 0) return;
-        var ended = _ended.ToArray();
+        _endedNow.AddRange(_ended);
         _ended.Clear();
-        foreach (var v in ended)
+        // A voice stopped (or stopped and started again) by an earlier one's callback is not reported.
+        foreach (var (v, serial) in _endedNow)
         {
+            if (v.Finished || v.Serial != serial) continue;
             Remove(v);
             if (v.Source.IsAlive) v.Source.VoiceEnded(v);
         }
+        _endedNow.Clear();
     }
 
     private static void Render(Voice v, long begin, long end, long f0, Span<float> output, Vector3 ear, Vector3 right)
@@ -113,7 +119,7 @@ internal static class AudioPlayback
     {
         var s = v.Source;
         if (s.Mute) return (0f, 0f);
-        float vol = s.Volume * v.VolumeScale * AudioListener.Volume * (s.OutputAudioMixerGroup is var g && g != null ? g.Gain : 1f);
+        float vol = s.Volume * v.VolumeScale * AudioListener.Volume * ((s.OutputAudioMixerGroup ?? AudioMixer.DefaultOutput) is var g && g != null ? g.Gain : 1f);
         float pan = s.PanStereo;
         float blend = s.SpatialBlend;
         if (blend > 0f)

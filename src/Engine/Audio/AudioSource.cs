@@ -23,8 +23,9 @@ public sealed class AudioSource : Behaviour
     private float _volume = 1f, _pitch = 1f, _spatialBlend, _pan, _minDistance = 1f, _maxDistance = 500f;
     [NotCloned] private Voice? _main;
     [NotCloned] private readonly List<Voice> _oneShots = new();
+    [NotCloned] private readonly List<Voice> _spareVoices = new();
     [NotCloned] private int _pendingStart;
-    [NotCloned] private bool _destroyWhenDone;
+    [NotCloned] private bool _pooledOneShot;
 
     public AudioClip? Clip
     {
@@ -133,7 +134,11 @@ public sealed class AudioSource : Behaviour
     public void Stop()
     {
         StopMain();
-        foreach (var v in _oneShots) AudioPlayback.Remove(v);
+        foreach (var v in _oneShots)
+        {
+            AudioPlayback.Remove(v);
+            _spareVoices.Add(v);
+        }
         _oneShots.Clear();
     }
 
@@ -155,35 +160,62 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null || !CanPlay()) return;
-        _oneShots.Add(AudioPlayback.Start(this, clip, true, Math.Max(0f, volumeScale), AudioPlayback.Frame, 0));
+        _oneShots.Add(AudioPlayback.Start(this, clip, true, Math.Max(0f, volumeScale), AudioPlayback.Frame, 0, TakeSpareVoice()));
     }
 
-    /// <summary>Plays a clip once at a world point (fully positioned) from a temporary object that removes itself.</summary>
+    /// <summary>
+    /// Plays a clip once at a world point (fully positioned) from an object of its own, "One shot audio",
+    /// which is deactivated when the clip ends and used again by a later call (see <see cref="OneShotAudioPool"/>).
+    /// </summary>
     public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
         if (clip == null) return;
-        var go = new GameObject("One shot audio");
-        go.Transform.Position = position;
-        var s = go.AddComponent<AudioSource>();
-        s.PlayOnAwake = false;
+        var s = OneShotAudioPool.Take();
+        s.ResetSettings();
+        s.Transform.Position = position;
         s.Clip = clip;
         s.SpatialBlend = 1f;
         s.Volume = volume;
-        s._destroyWhenDone = true;
+        s._pooledOneShot = true;
+        s.GameObject.SetActive(true);
         s.Play();
+    }
+
+    /// <summary>The settings of a freshly added source (the clip and the play-on-awake flag off).</summary>
+    private void ResetSettings()
+    {
+        Clip = null;
+        PlayOnAwake = false;
+        _volume = 1f; _pitch = 1f; _spatialBlend = 0f; _pan = 0f; _minDistance = 1f; _maxDistance = 500f;
+        Loop = false;
+        Mute = false;
+        RolloffMode = AudioRolloffMode.Logarithmic;
+        OutputAudioMixerGroup = null;
+        Enabled = true;
+    }
+
+    private Voice? TakeSpareVoice()
+    {
+        int n = _spareVoices.Count;
+        if (n == 0) return null;
+        var v = _spareVoices[n - 1];
+        _spareVoices.RemoveAt(n - 1);
+        return v;
     }
 
     private void StartMain(long frame)
     {
         if (_clip == null || !CanPlay()) return;
         StopMain();
-        _main = AudioPlayback.Start(this, _clip, false, 1f, frame, _pendingStart);
+        _main = AudioPlayback.Start(this, _clip, false, 1f, frame, _pendingStart, TakeSpareVoice());
         _pendingStart = 0;
     }
 
     private void StopMain()
     {
-        if (_main != null) AudioPlayback.Remove(_main);
+        if (_main == null) return;
+        AudioPlayback.Remove(_main);
+        _spareVoices.Add(_main);
         _main = null;
     }
 
@@ -197,8 +229,11 @@ public sealed class AudioSource : Behaviour
     internal void VoiceEnded(Voice v)
     {
         if (ReferenceEquals(v, _main)) _main = null;
-        else _oneShots.Remove(v);
-        if (_destroyWhenDone && _main == null && _oneShots.Count == 0) Destroy(GameObject);
+        else if (!_oneShots.Remove(v)) return;
+        _spareVoices.Add(v);
+        if (!_pooledOneShot || _main != null || _oneShots.Count != 0) return;
+        _pooledOneShot = false;
+        OneShotAudioPool.Return(this);
     }
 
     internal override void OnEngineEnable()

@@ -3,14 +3,16 @@ namespace Engine;
 /// <summary>
 /// One playing clip of a source. Its read position is a line over output frames, position(f) =
 /// BasePos + (f - BaseFrame) * Step, rebased when the pitch changes, so it never drifts and starts
-/// and ends on exact output frames.
+/// and ends on exact output frames. A source keeps its ended voices and starts its next clips on them,
+/// so playing again makes nothing new; <see cref="Serial"/> tells one use of a voice from the next.
 /// </summary>
 internal sealed class Voice
 {
     public readonly AudioSource Source;
-    public readonly AudioClip Clip;
-    public readonly bool OneShot;
-    public readonly float VolumeScale;
+    public AudioClip Clip;
+    public bool OneShot;
+    public float VolumeScale;
+    public int Serial;
     public long StartFrame;
     public long BaseFrame;
     public double BasePos;
@@ -20,15 +22,28 @@ internal sealed class Voice
     public bool Finished;
     public float LastLeft = -1f, LastRight = -1f;
 
-    public Voice(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, long startFrame, double startSample)
+    public Voice(AudioSource source, AudioClip clip)
     {
         Source = source;
+        Clip = clip;
+    }
+
+    /// <summary>Sets the voice up for a new clip, as if just made.</summary>
+    public void Begin(AudioClip clip, bool oneShot, float volumeScale, long startFrame, double startSample)
+    {
+        Serial++;
         Clip = clip;
         OneShot = oneShot;
         VolumeScale = volumeScale;
         StartFrame = startFrame;
         BaseFrame = startFrame;
         BasePos = startSample;
+        Step = 0;
+        Paused = false;
+        PausedAt = 0;
+        Finished = false;
+        LastLeft = -1f;
+        LastRight = -1f;
     }
 
     public bool Loops => !OneShot && Source.Loop;

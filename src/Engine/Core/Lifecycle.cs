@@ -57,7 +57,7 @@ internal static class Lifecycle
             if (c is ScriptBehaviour s)
             {
                 s._hooks = HooksFor(s);
-                Safe(s, s.CallAwake);
+                Safe(s, static x => x.CallAwake());
             }
         }
         if (c._destroyed || !c._gameObject.ActiveInHierarchy) return;
@@ -68,7 +68,7 @@ internal static class Lifecycle
         else if (!c._live)
         {
             c._live = true;
-            Safe(c, c.OnEngineEnable);
+            Safe(c, static x => x.OnEngineEnable());
         }
     }
 
@@ -76,13 +76,15 @@ internal static class Lifecycle
     internal static void Activate(GameObject go)
     {
         if (!go.ActiveInHierarchy) return;
-        foreach (var c in go._components.ToArray())
-        {
-            Wake(c);
-            if (!go.ActiveInHierarchy) return;
-        }
-        foreach (var child in go.Transform.Children.ToArray())
-            if (child.GameObject.ActiveSelf) Activate(child.GameObject);
+        using (var comps = new ListSnapshot<Component>(go._components))
+            for (int i = 0; i < comps.Count; i++)
+            {
+                Wake(comps[i]);
+                if (!go.ActiveInHierarchy) return;
+            }
+        using var children = new ListSnapshot<Transform>(go.Transform._children);
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) Activate(children[i].GameObject);
     }
 
     /// <summary>
@@ -119,14 +121,17 @@ internal static class Lifecycle
 
     internal static void Deactivate(GameObject go)
     {
-        foreach (var c in go._components.ToArray())
-        {
-            if (!c._live) continue;
-            if (c is Behaviour b) DisableBehaviour(b);
-            else { c._live = false; Safe(c, c.OnEngineDisable); }
-        }
-        foreach (var child in go.Transform.Children.ToArray())
-            Deactivate(child.GameObject);
+        using (var comps = new ListSnapshot<Component>(go._components))
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (!c._live) continue;
+                if (c is Behaviour b) DisableBehaviour(b);
+                else { c._live = false; Safe(c, static x => x.OnEngineDisable()); }
+            }
+        using var children = new ListSnapshot<Transform>(go.Transform._children);
+        for (int i = 0; i < children.Count; i++)
+            Deactivate(children[i].GameObject);
     }
 
     internal static void EnableBehaviour(Behaviour b)
@@ -136,9 +141,9 @@ internal static class Lifecycle
         if (b is ScriptBehaviour s)
         {
             Runtime.Register(s);
-            Safe(s, s.CallOnEnable);
+            Safe(s, static x => x.CallOnEnable());
         }
-        else Safe(b, b.OnEngineEnable);
+        else Safe(b, static x => x.OnEngineEnable());
     }
 
     internal static void DisableBehaviour(Behaviour b)
@@ -149,9 +154,9 @@ internal static class Lifecycle
         {
             Runtime.Unregister(s);
             s.StopAllCoroutines();
-            Safe(s, s.CallOnDisable);
+            Safe(s, static x => x.CallOnDisable());
         }
-        else Safe(b, b.OnEngineDisable);
+        else Safe(b, static x => x.OnEngineDisable());
     }
 
     /// <summary>Runs OnDisable / OnDestroy and marks the component destroyed.</summary>
@@ -161,10 +166,10 @@ internal static class Lifecycle
         if (c._live)
         {
             if (c is Behaviour b) DisableBehaviour(b);
-            else { c._live = false; Safe(c, c.OnEngineDisable); }
+            else { c._live = false; Safe(c, static x => x.OnEngineDisable()); }
         }
-        if (c._awoken && c is ScriptBehaviour s) Safe(s, s.CallOnDestroy);
-        Safe(c, c.OnEngineDestroy);
+        if (c._awoken && c is ScriptBehaviour s) Safe(s, static x => x.CallOnDestroy());
+        Safe(c, static x => x.OnEngineDestroy());
         c._destroyed = true;
     }
 
@@ -172,5 +177,12 @@ internal static class Lifecycle
     {
         try { a(); }
         catch (Exception e) { Logger.Exception(e, context); }
+    }
+
+    /// <summary>Runs a call on a component, logging what it throws; a static lambda makes no delegate per call.</summary>
+    internal static void Safe<T>(T c, Action<T> call) where T : Component
+    {
+        try { call(c); }
+        catch (Exception e) { Logger.Exception(e, c); }
     }
 }

@@ -84,9 +84,12 @@ public static class Runtime
 
     // ----- object registration -----
 
+    /// <summary>The scene a new object goes into: the one being built, else the active scene.</summary>
+    internal static Scene SceneForNewObjects => _buildScene ?? SceneManager.ActiveScene;
+
     internal static void RegisterNewObject(GameObject go)
     {
-        var scene = _buildScene ?? SceneManager.ActiveScene;
+        var scene = SceneForNewObjects;
         go._scene = scene;
         scene.AddRoot(go);
         _buildCreated?.Add(go);
@@ -268,7 +271,7 @@ public static class Runtime
             s._startQueued = false;
             if (s._destroyed || s._started || !s._live) continue;
             s._started = true;
-            Lifecycle.Safe(s, s.CallStart);
+            Lifecycle.Safe(s, static x => x.CallStart());
         }
         _startQueue.Clear();
     }

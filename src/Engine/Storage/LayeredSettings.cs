@@ -16,6 +16,7 @@ public sealed class LayeredSettings
     private JsonDocument?[]? _layers;
     private string[]? _paths;
     private string? _dataDir;
+    private int _dataDirVersion = -1;
     /// <summary>Values of the wrong kind already said in the log, by file and key.</summary>
     private readonly HashSet<(string, string)> _warned = new();
 
@@ -54,7 +55,7 @@ public sealed class LayeredSettings
     {
         List<(string Path, string Raw)>? ignored = null;
         T result = defaultValue;
-        string source = "the default";
+        string? source = null;
         lock (_lock)
         {
             var layers = Layers();
@@ -65,7 +66,7 @@ public sealed class LayeredSettings
                 if (ok)
                 {
                     result = value;
-                    source = $"{_paths![i]}'s";
+                    source = _paths![i];
                     break;
                 }
                 if (_warned.Add((_paths![i], key))) (ignored ??= new()).Add((_paths[i], e.GetRawText()));
@@ -73,7 +74,7 @@ public sealed class LayeredSettings
         }
         if (ignored != null)
             foreach (var (path, raw) in ignored)
-                Logger.Warning($"[{_logName}] {path}: \"{key}\" is {raw}, not {expected}; ignored, {source} {Describe(result)} is used instead");
+                Logger.Warning($"[{_logName}] {path}: \"{key}\" is {raw}, not {expected}; ignored, {(source == null ? "the default" : source + "'s")} {Describe(result)} is used instead");
         return result;
     }
 
@@ -85,12 +86,19 @@ public sealed class LayeredSettings
         _ => value?.ToString() ?? "nothing",
     };
 
+    /// <summary>Follows a dotted key ("a.b") down the objects, without cutting the key into new strings.</summary>
     private static bool TryFind(JsonElement root, string key, out JsonElement e)
     {
         e = root;
-        foreach (var part in key.Split('.'))
+        var rest = key.AsSpan();
+        while (true)
+        {
+            int dot = rest.IndexOf('.');
+            var part = dot < 0 ? rest : rest[..dot];
             if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty(part, out e)) return false;
-        return true;
+            if (dot < 0) return true;
+            rest = rest[(dot + 1)..];
+        }
     }
 
     /// <summary>Reads the files again at the next lookup.</summary>
@@ -105,7 +113,10 @@ public sealed class LayeredSettings
 
     private JsonDocument?[] Layers()
     {
+        // The folder is looked at again only when it changed: each read of AppPaths.DataDir makes sure it exists.
+        if (_layers != null && _dataDirVersion == AppPaths.DataDirVersion) return _layers;
         var dataDir = AppPaths.DataDir;
+        _dataDirVersion = AppPaths.DataDirVersion;
         if (_layers != null && _dataDir == dataDir) return _layers;
         if (_layers != null) foreach (var d in _layers) d?.Dispose();
         _dataDir = dataDir;

@@ -72,6 +72,29 @@ public class AudioMixTests : EngineTestBase
     }
 
     [Fact]
+    public void A_mixer_feeding_another_is_scaled_by_it_and_ungrouped_sources_use_the_default_output()
+    {
+        var master = new AudioMixer("Master");
+        master.ExposeVolume("Volume", master.Master);
+        var music = new AudioMixer("Music") { Output = master.Master };
+        music.ExposeVolume("MusicVolume", music.Master);
+        Assert.Throws<ArgumentException>(() => master.Output = music.Master);
+        master.SetFloat("Volume", -6.0206f);
+        music.SetFloat("MusicVolume", -6.0206f);
+
+        var song = AudioFixtures.Source();
+        song.OutputAudioMixerGroup = music.Master;
+        Assert.Equal(0.5f * 0.25f, Level(song).left, 3);
+        song.Stop();
+
+        var plain = AudioFixtures.Source();
+        Assert.Equal(0.5f, Level(plain).left, 3);
+        plain.Stop();
+        AudioMixer.DefaultOutput = master.Master;
+        Assert.Equal(0.25f, Level(plain).left, 3);
+    }
+
+    [Fact]
     public void One_shots_mix_on_top_of_the_main_clip()
     {
         var s = AudioFixtures.Source();

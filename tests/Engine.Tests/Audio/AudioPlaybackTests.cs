@@ -193,17 +193,65 @@ public class AudioPlaybackTests : EngineTestBase
     }
 
     [Fact]
-    public void Clip_played_at_a_point_removes_its_object_when_done()
+    public void Clip_played_at_a_point_puts_its_object_away_when_done_and_the_next_call_uses_it_again()
     {
-        AudioSource.PlayClipAtPoint(AudioClipGenerator.Silence("boom", 0.25f), new System.Numerics.Vector3(3, 0, 0), 0.7f);
+        var boom = AudioClipGenerator.Silence("boom", 0.25f);
+        AudioSource.PlayClipAtPoint(boom, new System.Numerics.Vector3(3, 0, 0), 0.7f);
         var go = GameObject.Find("One shot audio");
         Assert.NotNull(go);
         var s = go!.GetComponent<AudioSource>()!;
+        Assert.Equal(new System.Numerics.Vector3(3, 0, 0), go.Transform.Position);
         Assert.Equal(1f, s.SpatialBlend);
         Assert.Equal(0.7f, s.Volume);
         Assert.True(s.IsPlaying);
+        s.Pitch = 2f; // someone who found the object changed it
         Step(16);
-        Assert.True(go == null);
+        Assert.Null(GameObject.Find("One shot audio"));
+        Assert.False(go.ActiveSelf);
+        Assert.False(s.IsPlaying);
+
+        AudioSource.PlayClipAtPoint(boom, new System.Numerics.Vector3(0, 1, 0), 0.4f);
+        Assert.Same(go, GameObject.Find("One shot audio"));
+        Assert.Equal(new System.Numerics.Vector3(0, 1, 0), go.Transform.Position);
+        Assert.Equal((0.4f, 1f, 1f), (s.Volume, s.Pitch, s.SpatialBlend));
+        Assert.True(s.IsPlaying);
+        Step(30);
+        Assert.False(go.ActiveSelf);
+    }
+
+    [Fact]
+    public void Overlapping_clips_at_points_each_get_their_own_object()
+    {
+        var boom = AudioClipGenerator.Silence("boom", 0.25f);
+        AudioSource.PlayClipAtPoint(boom, new System.Numerics.Vector3(1, 0, 0));
+        Step(5);
+        AudioSource.PlayClipAtPoint(boom, new System.Numerics.Vector3(2, 0, 0));
+        var playing = EngineObject.FindObjectsOfType<AudioSource>();
+        Assert.Equal(2, playing.Length);
+        Step(11); // the first has ended, the second plays on
+        var still = Assert.Single(EngineObject.FindObjectsOfType<AudioSource>());
+        Assert.Equal(new System.Numerics.Vector3(2, 0, 0), still.Transform.Position);
+        Step(10);
+        Assert.Empty(EngineObject.FindObjectsOfType<AudioSource>());
+    }
+
+    [Fact]
+    public void Clips_at_points_played_one_after_another_make_nothing_new()
+    {
+        var step = AudioClipGenerator.Silence("step", 0.1f);
+        void Walk(int steps)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                AudioSource.PlayClipAtPoint(step, new System.Numerics.Vector3(i, 0, 0), 0.5f);
+                Step(4);
+            }
+        }
+        Walk(20);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Walk(50);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, EngineObject.FindObjectsOfType<AudioSource>(true).Length);
     }
 
     [Fact]

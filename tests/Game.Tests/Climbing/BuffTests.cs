@@ -65,7 +65,8 @@ public class BuffTests : ClimbTestBase
         Player.ApplyConsumableMovementItem(GameItemId.BounceUpgrade);
         Player.ApplyConsumableMovementItem(GameItemId.BounceUpgrade);
         Player.ApplyConsumableMovementItem(GameItemId.DoubleJump);
-        Assert.Equal(600f, Player.bounceBuffRemainingSeconds);
+        // The template's two minutes, twice.
+        Assert.Equal(240f, Player.bounceBuffRemainingSeconds);
         Player.ApplyJumpLineFromItem(GameItemId.TripleJump);
         Player.ApplyJumpLineFromItem(GameItemId.DoubleJump);
         Assert.Equal((240f, 2), (Player.jumpLineBuffRemainingSeconds, Player.jumpLineTier));
@@ -92,7 +93,7 @@ public class BuffTests : ClimbTestBase
 
     [Theory]
     [InlineData(false, 0f, 0)]
-    [InlineData(true, 300f, 1)]
+    [InlineData(true, 120f, 1)]
     public void F2_and_F3_grant_the_buffs_only_with_the_developer_keys_on(bool on, float bounce, int tier)
     {
         Directory.CreateDirectory(AppPaths.Data(""));

@@ -116,6 +116,7 @@ public class RunLifecycleTests : RunTestBase
     [Fact]
     public void The_scratch_card_games_pause_menu_leads_back_to_the_home()
     {
+        Game.Content.Scratch.ScratchContent.Register();
         LoadScene(MainMenuPlaceholder.Name);
         Step();
         LoadScene(Game.Content.Scratch.ScratchContent.GameScene);

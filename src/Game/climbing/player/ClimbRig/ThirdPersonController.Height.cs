@@ -11,6 +11,9 @@ public partial class ThirdPersonController
     /// <summary>Climb height (m) above the "Bitis" reference, updated each frame while the HUD shows it.</summary>
     public float height;
 
+    [NotCloned] private float _shownHeight = float.NaN;
+    [NotCloned] private string? _shownHeightText;
+
     /// <summary>Height of the player's "heightPos" point above the reference (the item race reads it).</summary>
     public float GetHeight() => MathF.Abs(playerPos!.Position.Y - maxHeight!.Position.Y);
 
@@ -21,7 +24,13 @@ public partial class ThirdPersonController
         var hud = GameCoreUI.Instance;
         if (IsNull(hud) || IsNull(hud.heightText)) return;
         height = GetHeight();
-        hud.heightText.Text = height.ToString("0.00", CultureInfo.InvariantCulture);
+        // The text is made again only when the height moved.
+        if (height != _shownHeight || hud.heightText.Text != _shownHeightText)
+        {
+            _shownHeight = height;
+            _shownHeightText = height.ToString("0.00", CultureInfo.InvariantCulture);
+            hud.heightText.Text = _shownHeightText;
+        }
         AppShell.AnalyticsManager.UpdateHeight(height);
         // Maps 1 to 3 share this scene and its record; the night map records nothing.
         if (SceneManager.ActiveScene.Name == LobbySceneName) MapSelectProgress.RegisterMapHeightMeters(1, height);

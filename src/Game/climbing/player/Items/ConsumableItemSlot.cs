@@ -79,6 +79,18 @@ public class ConsumableItemSlot : ScriptBehaviour
         return hud == null ? null : hud.GetItemUseSprite(id);
     }
 
+    /// <summary>The climbing player: the networked local player's (inactive ones included), else the first in the scenes.</summary>
+    public static ClimbRig.ThirdPersonController? ResolveLocalThirdPersonController()
+    {
+        var local = NetworkClient.localPlayer;
+        if (NetworkClient.active && !IsNull(local))
+        {
+            var own = local.GetComponentInChildren<ClimbRig.ThirdPersonController>(true);
+            if (!IsNull(own)) return own;
+        }
+        return FindObjectOfType<ClimbRig.ThirdPersonController>();
+    }
+
     /// <summary>Held: selected on the HUD. None held: a rewarded ad gives one, then it is selected.</summary>
     public void OnButtonClicked()
     {

@@ -10,6 +10,12 @@ public enum GameItemId
     TripleJump = 10004,
     CheckpointSave = 10005,
     DoubleJump = 10006,
+    Arrow = 10007,
+    Backflip = 10008,
+    Pan = 10009,
+    Parachute = 10010,
+    Poop = 10011,
+    Shield = 10012,
     DressFragment = 110001,
     Hat001 = 1010001, Hat002, Hat003, Hat004, Hat005, Hat006, Hat007, Hat008, Hat009, Hat010,
     Hat011, Hat012, Hat013, Hat014, Hat015, Hat016, Hat017, Hat018, Hat019, Hat020,
@@ -24,4 +30,13 @@ public enum GameItemId
 public static class GameItemSpriteIndex
 {
     public static int GetIndex(GameItemId id) => (int)id - (int)GameItemId.Trampoline;
+}
+
+/// <summary>The two kinds of consumables: timed buffs and those used in the world (placed, or a checkpoint).</summary>
+public static class GameItemCatalog
+{
+    public static bool IsInstantBuff(GameItemId id)
+        => id is GameItemId.RocketJetpack or GameItemId.BounceUpgrade or GameItemId.TripleJump or GameItemId.DoubleJump;
+
+    public static bool IsWorldOrConsumableItem(GameItemId id) => id is GameItemId.Trampoline or GameItemId.CheckpointSave;
 }

@@ -10,16 +10,22 @@ namespace GameFramework;
 /// </summary>
 public static class ActionPromptOffers
 {
-    /// <summary>Among <paramref name="offers"/> the candidate nearest the viewport centre, with its squared distance.</summary>
-    public static T? FindBest<T>(IEnumerable<T> offers, Camera? camera, out float bestViewportSqrDistance) where T : ActionPromptOffer
+    /// <summary>
+    /// Among <paramref name="offers"/> (those <paramref name="accept"/> lets through, when given) the candidate
+    /// nearest the viewport centre, with its squared distance. Walks the list by index: a frame's search makes no garbage.
+    /// </summary>
+    public static T? FindBest<T>(IReadOnlyList<T> offers, Camera? camera, out float bestViewportSqrDistance, Func<T, bool>? accept = null)
+        where T : ActionPromptOffer
     {
         bestViewportSqrDistance = float.MaxValue;
         T? best = null;
         var local = LocalPlayerLocator.GetThirdPersonController();
         if (local == null || !local.HasLocalAuthority) return null;
-        foreach (var offer in offers)
+        for (int i = 0; i < offers.Count; i++)
         {
+            var offer = offers[i];
             if (EngineObject.IsNull(offer) || !offer.IsActiveAndEnabled || !offer.HoldsLocalPlayer) continue;
+            if (accept != null && !accept(offer)) continue;
             float d = ViewportSqrDistance(camera, offer.Transform.Position);
             if (d < bestViewportSqrDistance)
             {

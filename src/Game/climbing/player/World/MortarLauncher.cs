@@ -21,7 +21,7 @@ public class MortarLauncher : ActionPromptOffer
     protected override void OnDisable() => Registered.Remove(this);
 
     public static MortarLauncher? FindBestForActionPrompt(Camera? camera, out float bestViewportSqrDistance)
-        => ActionPromptOffers.FindBest(Registered.Where(m => !IsNull(m.landingPoint)), camera, out bestViewportSqrDistance);
+        => ActionPromptOffers.FindBest(Registered, camera, out bestViewportSqrDistance, static m => !IsNull(m.landingPoint));
 
     public void LaunchLocalPlayerAfterRewardedAd()
         => Logger.Warning($"[MortarLauncher] the mortar's launch is not available in this build ({Name})");

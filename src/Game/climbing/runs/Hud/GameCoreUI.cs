@@ -122,12 +122,20 @@ public partial class GameCoreUI : SceneInstance<GameCoreUI>
 
     private static ClimbRig.ThirdPersonController? Controller => LocalPlayerLocator.GetThirdPersonController();
 
-    /// <summary>The run time of the local player, 00:00:00 without one.</summary>
+    [NotCloned] private float _shownTimerSecond = -1f;
+    [NotCloned] private string? _shownTimerText;
+
+    /// <summary>The run time of the local player, 00:00:00 without one; the text is made again only when its second changes.</summary>
     private void UpdateClimbTimer()
     {
         if (IsNull(TimerText)) return;
         var c = Controller;
-        TimerText.Text = TimeUtils.FormatElapsedSeconds(c == null ? 0f : c.time);
+        float t = c == null ? 0f : c.time;
+        float second = t > 0 && !float.IsNaN(t) ? MathF.Floor(t) : 0f;
+        if (second == _shownTimerSecond && TimerText.Text == _shownTimerText) return;
+        _shownTimerSecond = second;
+        _shownTimerText = TimeUtils.FormatElapsedSeconds(t);
+        TimerText.Text = _shownTimerText;
     }
 
     /// <summary>The match clock: the remaining seconds rounded up, as "MM:SS"; nothing without a match.</summary>

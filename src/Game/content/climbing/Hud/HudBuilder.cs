@@ -18,6 +18,9 @@ public static class HudBuilder
     public const string SkinText = "装扮";
     public const string LuckyWheelText = "幸运转盘";
     public const string HeightCaption = "高度";
+    public const string SettingsText = "设置";
+    public const string SettingsButtonName = "SettingsBtn";
+    public const string AdTagText = "广告";
     public const string TrampolineTemplatePath = "Prefabs/PlacedTrampoline";
 
     public static readonly Color PanelColor = new(0.08f, 0.1f, 0.16f, 0.6f);
@@ -25,7 +28,8 @@ public static class HudBuilder
     public static readonly Color AccentColor = new(0.96f, 0.62f, 0.16f);
     public static readonly Color RedDotColor = new(0.95f, 0.15f, 0.15f);
 
-    public static GameCoreUI Build()
+    /// <summary>Builds the HUD; its "设置" button opens <paramref name="settings"/>'s panel.</summary>
+    public static GameCoreUI Build(Settings? settings = null)
     {
         var canvas = Canvas(CanvasName, SortingOrder);
         var go = canvas.GameObject;
@@ -63,6 +67,7 @@ public static class HudBuilder
         BuildUseButton(hud, climb);
         BuildActionButton(hud, climb);
         BuildBuffBar(hud, canvas);
+        BuildSettingsButton(canvas, settings);
 
         var jumpIcon = Node("JumpIcon", canvas, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-300, 300), new Vector2(70, 70));
         hud.jumpBtnIcon = Fill(jumpIcon, Color.White, raycastTarget: false);
@@ -70,12 +75,27 @@ public static class HudBuilder
         hud.jumpLineIcons.Add(ClimbingIcons.Load("duoduantiao"));
         hud.jumpBtnIcon.Sprite = hud.jumpLineIcons[0];
 
-        foreach (GameItemId id in new[] { GameItemId.Trampoline, GameItemId.RocketJetpack, GameItemId.BounceUpgrade,
-                     GameItemId.TripleJump, GameItemId.CheckpointSave, GameItemId.DoubleJump })
-            hud.itemUseButtonSprites.Add(ClimbingIcons.Load(GameUtils.GetItemIconName((int)id)));
+        hud.itemUseButtonSprites.AddRange(ItemIcons());
 
         go.SetActive(true);
         return hud;
+    }
+
+    /// <summary>The six consumables' icons in sprite-index order (trampoline first).</summary>
+    private static IEnumerable<Sprite?> ItemIcons()
+    {
+        for (var id = GameItemId.Trampoline; id <= GameItemId.DoubleJump; id++)
+            yield return ClimbingIcons.Load(GameUtils.GetItemIconName((int)id));
+    }
+
+    private static void BuildSettingsButton(RectTransform canvas, Settings? settings)
+    {
+        var button = Button(SettingsButtonName, canvas, Vector2.Zero, new Vector2(180, 80), PanelColor, SettingsText, 36, Color.White, out _);
+        ((RectTransform)button.Transform).Set(Vector2.One, Vector2.One, Centre, new Vector2(-120, -210), new Vector2(180, 80));
+        button.OnClick.AddListener(() =>
+        {
+            if (settings != null && settings.settingsPanelRoot != null) settings.settingsPanelRoot.SetActive(true);
+        });
     }
 
     private static Button EntryButton(RectTransform canvas, string name, string text, Vector2 position, out GameObject redDot)
@@ -110,17 +130,18 @@ public static class HudBuilder
             slot.countLabel = Text(Node("Count", cell, Vector2.One, Vector2.One, new Vector2(-24, -20), new Vector2(48, 36)), "Text", "", 28, Color.White, bold: true);
             var ad = Node("AdTag", cell, new Vector2(0, 1), new Vector2(0, 1), new Vector2(28, -16), new Vector2(56, 30));
             Fill(ad, new Color(0.3f, 0.7f, 0.35f), raycastTarget: false);
-            Text(ad, "Text", "AD", 22, Color.White, bold: true);
+            Text(ad, "Text", AdTagText, 22, Color.White, bold: true);
             slot.AdTag = ad.GameObject;
             slot.countdownText = Text(Node("Countdown", cell, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "Text", "", 26, Color.White);
             slot.placeableTemplate = Resources.Load<GameObject>(TrampolineTemplatePath);
+            slot.itemSlotIcons.AddRange(ItemIcons());
             hud.consumableSlots.Add(slot);
         }
     }
 
     private static void BuildUseButton(GameCoreUI hud, RectTransform climb)
     {
-        var rt = Node("UseWidgetBtn", climb, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-520, 420), new Vector2(170, 170));
+        var rt = Node("UseWidgetBtn", climb, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-640, 470), new Vector2(170, 170));
         var bg = Fill(rt, AccentColor);
         bg.Sprite = TouchControlsSprites.Disc;
         var button = rt.GameObject.AddComponent<Button>();
@@ -172,9 +193,7 @@ public static class HudBuilder
         var widget = template.GameObject.AddComponent<WidgetBuffItem>();
         widget.iconImage = Fill(Node("Icon", template, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(45, 0), new Vector2(70, 70)), Color.White, raycastTarget: false);
         widget.countdownText = Text(Node("Countdown", template, new Vector2(0.45f, 0), Vector2.One, Vector2.Zero, Vector2.Zero), "Text", "00:00", 34, Color.White, bold: true);
-        foreach (GameItemId id in new[] { GameItemId.Trampoline, GameItemId.RocketJetpack, GameItemId.BounceUpgrade,
-                     GameItemId.TripleJump, GameItemId.CheckpointSave, GameItemId.DoubleJump })
-            widget.buffIconsPerItemId.Add(ClimbingIcons.Load(GameUtils.GetItemIconName((int)id)));
+        widget.buffIconsPerItemId.AddRange(ItemIcons());
         template.GameObject.SetActive(false);
         hud.buffItemTemplate = widget;
     }

@@ -22,6 +22,7 @@ public static class ClimbPlayerTemplate
     public const float CapsuleHeight = 2f;
     /// <summary>Sprint target speed: a steady sprint is about 16 m/s against the walk's 10.7 m/s.</summary>
     public const float SprintSpeed = 8f;
+    public const float BounceBuffDurationSeconds = 120f;
     /// <summary>The player's own layer, outside its ground layers and the default raycasts.</summary>
     public const int PlayerLayer = 2;
 
@@ -60,6 +61,8 @@ public static class ClimbPlayerTemplate
         tpc.gripSystem = root.AddComponent<PlayerGripSystem>();
         BuffIndicators.Build(tpc, gamePlayer, root.Transform);
         tpc.SprintSpeed = SprintSpeed;
+        // Two minutes, as the bounce item's text says.
+        tpc.bounceBuffDurationSeconds = BounceBuffDurationSeconds;
         tpc.GroundLayers = 1 << 0;
         tpc.PivotcamCameraTarget = cameraRoot;
         tpc.duckAnim = animator;

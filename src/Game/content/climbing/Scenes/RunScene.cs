@@ -9,7 +9,7 @@ namespace Game.Content.Climbing;
 
 /// <summary>
 /// What both run scenes hold: the main camera driven by the follow camera, the sun, the level-root manager
-/// with the maps' templates, the loading overlay, the on-screen controls, the settings object, the top
+/// with the maps' templates, the loading overlay, the on-screen controls, the settings panel, the top
 /// canvas, the HUD the dress-up bootstrap and the rating panel. A map that cannot be played is reported on screen instead.
 /// </summary>
 public static class RunScene
@@ -73,10 +73,10 @@ public static class RunScene
 
         new GameObject("EventSystem", typeof(EventSystem));
         TouchControlsBuilder.Build();
-        var settings = new GameObject(Settings.SettingsTag, typeof(Settings)) { Tag = Settings.SettingsTag };
-        RunPanels.AttachSettingsExit(settings);
+        var settings = SettingsPanelBuilder.Build();
+        RunPanels.AttachSettingsExit(settings.GameObject);
         TopCanvasPrefab.Create();
-        HudBuilder.Build();
+        HudBuilder.Build(settings);
         RunPanels.Build();
         if (!CheckpointGameplayService.HasInstance) new GameObject(nameof(CheckpointGameplayService)).AddComponent<CheckpointGameplayService>();
         new GameObject(nameof(GameFramework.DressSystem.DressSystemBootstrap)).AddComponent<GameFramework.DressSystem.DressSystemBootstrap>();
