@@ -96,12 +96,7 @@ public sealed class RewardWheelsWindowRun : WindowRunFolder
         yield return p.Frames(10);
 
         // Map 1: the hit wheel at an offer where the player stands.
-        yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.Until(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
-        yield return p.Frames(5);
-        yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[MapIds.DreamFarm - 1].GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && GameCoreUI.Instance != null
-            && LocalPlayerLocator.GetThirdPersonController() != null, "map 1 with its player");
+        yield return MapOneWindowSteps.PlayMapOne(p);
         yield return p.Frames(60);
         var player = LocalPlayerLocator.GetThirdPersonController()!;
         var offer = new GameObject("HitWheelOffer").AddComponent<HitWheelWorldOffer>();
@@ -133,17 +128,7 @@ public class RewardWheelsWindowTests : IClassFixture<RewardWheelsWindowRun>
 
     public RewardWheelsWindowTests(RewardWheelsWindowRun run) => _run = run;
 
-    private static int Colours(Screenshot s, (Vector2 Min, Vector2 Max) r)
-    {
-        var seen = new HashSet<int>();
-        for (int y = (int)r.Min.Y + 4; y < (int)r.Max.Y - 4; y += 3)
-            for (int x = (int)r.Min.X + 4; x < (int)r.Max.X - 4; x += 3)
-            {
-                var c = s.AtScreen(new Vector2(x, y));
-                seen.Add((c.R >> 5) << 6 | (c.G >> 5) << 3 | c.B >> 5);
-            }
-        return seen.Count;
-    }
+    private static int Colours(Screenshot s, (Vector2 Min, Vector2 Max) r) => s.CoarseColours(r);
 
     [WindowFact(InProcess = true)]
     public void The_login_panel_opens_by_itself_and_its_claim_grants_day_one()

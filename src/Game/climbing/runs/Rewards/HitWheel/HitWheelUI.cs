@@ -89,18 +89,8 @@ public partial class HitWheelUI : UIBase
     public void CreateWheel()
     {
         _pieceViews.Clear();
-        if (IsNull(pieceTemplate) || IsNull(wheelParent)) return;
-        for (int i = 0; i < Rewards.Length; i++)
-        {
-            var go = Instantiate(pieceTemplate, wheelParent, false);
-            go.Name = "Piece " + (i + 1);
-            go.SetActive(true);
-            go.Transform.LocalPosition = Vector3.Zero;
-            go.Transform.Rotation = MathEx.Euler(0, 0, 45 * i);
-            var view = VantleTools.AddMissingComponent<Piece2>(go);
-            view.SetValues(i);
-            _pieceViews.Add(view);
-        }
+        _pieceViews.AddRange(WheelPieces.Create<Piece2>(pieceTemplate, wheelParent, Rewards.Length));
+        for (int i = 0; i < _pieceViews.Count; i++) _pieceViews[i].SetValues(i);
     }
 
     private void CreateKnife()

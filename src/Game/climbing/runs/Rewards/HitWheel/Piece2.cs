@@ -19,7 +19,7 @@ public class Piece2 : ScriptBehaviour
         if (IsNull(wheel) || pieceNo < 0 || pieceNo >= wheel.Rewards.Length) return;
         index = pieceNo;
         var piece = wheel.Rewards[pieceNo];
-        WheelPieceLook.ApplyBackground(backgroundImage, wheel.useCustomBackgrounds, wheel.CustomBackgrounds, pieceNo,
+        WheelPieces.ApplyBackground(backgroundImage, wheel.useCustomBackgrounds, wheel.CustomBackgrounds, pieceNo,
             piece.backgroundColor, piece.backgroundSprite);
         rewardEntry = piece.rewardEntry;
         if (!IsNull(rewardAmount)) rewardAmount.Text = wheel.GetDisplayRewardCount(pieceNo).ToString(CultureInfo.InvariantCulture);

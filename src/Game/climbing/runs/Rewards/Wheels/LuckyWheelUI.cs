@@ -112,15 +112,10 @@ public partial class LuckyWheelUI : UIBase
     public void CreateWheel()
     {
         _pieceViews.Clear();
-        if (IsNull(pieceTemplate) || IsNull(wheelParent)) return;
-        for (int i = 0; i < PiecesOfWheel.Length; i++)
+        _pieceViews.AddRange(WheelPieces.Create<PieceObject>(pieceTemplate, wheelParent, PiecesOfWheel.Length));
+        for (int i = 0; i < _pieceViews.Count; i++)
         {
-            var go = Instantiate(pieceTemplate, wheelParent, false);
-            go.Name = "Piece " + (i + 1);
-            go.SetActive(true);
-            go.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-            go.Transform.Rotation = MathEx.Euler(0, 0, 45 * i) ;
-            var view = VantleTools.AddMissingComponent<PieceObject>(go);
+            var view = _pieceViews[i];
             view.SetValues(i);
             if (!IsNull(view.m_RewardBtn))
                 view.m_RewardBtn.OnClick.AddListener(() =>
@@ -128,7 +123,6 @@ public partial class LuckyWheelUI : UIBase
                     var wheel = ins;
                     if (wheel != null) wheel.ShowReward(view.rewardEntry, RewardIcons.Load(view.rewardEntry));
                 });
-            _pieceViews.Add(view);
         }
     }
 

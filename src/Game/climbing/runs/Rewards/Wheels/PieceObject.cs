@@ -19,7 +19,7 @@ public class PieceObject : ScriptBehaviour
         if (IsNull(wheel) || pieceNo < 0 || pieceNo >= wheel.PiecesOfWheel.Length) return;
         index = pieceNo;
         var piece = wheel.PiecesOfWheel[pieceNo];
-        WheelPieceLook.ApplyBackground(backgroundImage, wheel.useCustomBackgrounds, wheel.CustomBackgrounds, pieceNo,
+        WheelPieces.ApplyBackground(backgroundImage, wheel.useCustomBackgrounds, wheel.CustomBackgrounds, pieceNo,
             piece.backgroundColor, piece.backgroundSprite);
         rewardEntry = piece.rewardEntry;
         if (!IsNull(rewardAmount)) rewardAmount.Text = Math.Max(0, rewardEntry.count).ToString(CultureInfo.InvariantCulture);
