@@ -51,14 +51,24 @@ public sealed class BootWindowPlayer
         return Window.Screenshot.Load(Shots[name].Path);
     }
 
-    /// <summary>The controller of the session's first player, once there is one.</summary>
-    public static ClimbRig.ThirdPersonController? SessionPlayer
+    /// <summary>The session's first player, once there is one.</summary>
+    public static GamePlayer? SessionGamePlayer
     {
         get
         {
             var session = MyNetworkManager.Instance;
             if (session == null || session.GamePlayers.Count == 0) return null;
             var gp = session.GamePlayers[0];
+            return gp == null ? null : gp;
+        }
+    }
+
+    /// <summary>The controller of the session's first player, once there is one.</summary>
+    public static ClimbRig.ThirdPersonController? SessionPlayer
+    {
+        get
+        {
+            var gp = SessionGamePlayer;
             return gp == null ? null : gp.GetComponent<ClimbRig.ThirdPersonController>();
         }
     }

@@ -81,10 +81,12 @@ public abstract class BotWindowRun : WindowRunFolder
         ahead = Vector3.Normalize(ahead);
         var side = new Vector3(ahead.Z, 0, -ahead.X);
         float yaw = MathF.Atan2(ahead.X, ahead.Z) * 180f / MathF.PI;
-        // Behind and beside the bot where its platform goes on (it may have just stepped up onto it), else beside it.
-        var spot = new[] { 3f, 1.5f, 0f }.Select(back => at - ahead * back + side * 1.2f + new Vector3(0, 0.3f, 0))
-            .FirstOrDefault(c => Physics.Raycast(c + Vector3.UnitY, -Vector3.UnitY, out var h, 2.5f, 1, QueryTriggerInteraction.Ignore),
-                at + side * 1.2f + new Vector3(0, 0.3f, 0));
+        // Behind and beside the bot on ground level with its feet (it may have just stepped up onto its
+        // platform; a spot lower down puts the bot above the top of the view), else beside it.
+        var spots = from back in new[] { 3f, 1.5f, 0f } from across in new[] { 1.2f, -1.2f }
+                    select at - ahead * back + side * across + new Vector3(0, 0.3f, 0);
+        var spot = spots.FirstOrDefault(c => Physics.Raycast(c + Vector3.UnitY, -Vector3.UnitY, out var h, 2.5f, 1, QueryTriggerInteraction.Ignore)
+                && MathF.Abs(h.Point.Y - at.Y) < 0.5f, at + side * 1.2f + new Vector3(0, 0.3f, 0));
         tpc.RequestCheckpointTeleport(spot, yaw);
         yield return p.Frames(25);
         var feet = bot.Transform.Position;

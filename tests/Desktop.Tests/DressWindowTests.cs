@@ -50,16 +50,7 @@ public sealed class DressWindowRun : WindowRunFolder
 
     private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
 
-    private static GamePlayer? SessionPlayer
-    {
-        get
-        {
-            var session = MyNetworkManager.Instance;
-            if (session == null || session.GamePlayers.Count == 0) return null;
-            var gp = session.GamePlayers[0];
-            return gp == null ? null : gp;
-        }
-    }
+    private static GamePlayer? SessionPlayer => BootWindowPlayer.SessionGamePlayer;
 
     private static Transform? FindDeep(Transform root, string name)
     {

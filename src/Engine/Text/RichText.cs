@@ -16,7 +16,7 @@ internal struct StyledChar
 }
 
 /// <summary>
-/// Reads the label markup: &lt;color=#RRGGBB[AA]&gt; or a colour name, &lt;size=N&gt;, &lt;size=N%&gt;,
+/// Reads the label markup: &lt;color=#RRGGBB[AA]&gt; or a colour name, &lt;#RRGGBB[AA]&gt;, &lt;size=N&gt;, &lt;size=N%&gt;,
 /// &lt;size=+N&gt;/&lt;size=-N&gt;, &lt;b&gt;, &lt;i&gt;, their closing tags, and &lt;space=N&gt; (units, or N em).
 /// Anything else in angle brackets, and a lone "&lt;", stays visible text.
 /// </summary>
@@ -54,6 +54,17 @@ internal static class RichText
         end = -1; name = value = ""; closing = false;
         int j = start + 1;
         if (j < s.Length && s[j] == '/') { closing = true; j++; }
+        else if (j < s.Length && s[j] == '#')
+        {
+            // "<#RRGGBB>": a colour by its code alone, closed by "</color>".
+            int vs = j++;
+            while (j < s.Length && char.IsAsciiHexDigit(s[j])) j++;
+            if (j >= s.Length || s[j] != '>') return false;
+            name = "color";
+            value = s[vs..j];
+            end = j;
+            return true;
+        }
         int nameStart = j;
         while (j < s.Length && char.IsAsciiLetter(s[j])) j++;
         if (j == nameStart) return false;

@@ -31,7 +31,8 @@ public static partial class DressGameplayApplier
 
     private static bool IsOwned(DressItemConfig item) => DressUnlockHelper.IsUnlocked(item);
 
-    private static void ClearChildren(Transform? root)
+    /// <summary>Destroys every child of <paramref name="root"/> at once, the last first.</summary>
+    public static void ClearChildren(Transform? root)
     {
         if (EngineObject.IsNull(root)) return;
         for (int i = root.ChildCount - 1; i >= 0; i--) EngineObject.DestroyImmediate(root.GetChild(i).GameObject);

@@ -11,6 +11,8 @@ public class DressSystemBootstrap : SceneInstance<DressSystemBootstrap>
 {
     public DressCatalogConfig? catalogConfig;
     public DressUIConfig? uiConfig;
+    /// <summary>Set in the editor; nothing reads it.</summary>
+    public DressUI? panelController;
     /// <summary>Where the 3D preview puts the character.</summary>
     public Transform? previewRoot;
 
@@ -19,8 +21,11 @@ public class DressSystemBootstrap : SceneInstance<DressSystemBootstrap>
     /// <summary>The service built at start; null before.</summary>
     public DressService? DressService => dressService;
 
-    /// <summary>The preview behind the service; none is drawn until the 3D preview is built.</summary>
+    /// <summary>The preview behind the service: the 3D preview over <see cref="previewRoot"/> unless one is set before start.</summary>
     [NotCloned] public IDressPreviewService? previewService;
+
+    public const string PreviewSceneName = "PreviewSceneRoot";
+    public const string CharacterRootName = "CharacterRoot";
 
     protected override InstanceRule Rule => InstanceRule.FirstWins;
 
@@ -28,20 +33,34 @@ public class DressSystemBootstrap : SceneInstance<DressSystemBootstrap>
 
     protected override void Start()
     {
+        DressTemplates.Register();
+        if (IsNull(previewRoot)) previewRoot = LoadPreviewRoot();
         catalogConfig ??= DressContent.LoadCatalog();
         uiConfig ??= DressContent.LoadUIConfig();
         var repository = new LocalDressRepository(catalogConfig);
         var currency = new GameDataCurrencyService();
         var toast = new DebugToastService();
         var featureJump = new SimpleFeatureJumpService();
-        previewService ??= new NoDressPreview();
+        previewService ??= new Dress3DPreviewService(previewRoot);
         var redPoints = new SimpleDressRedPointService();
         var rules = new DressRuleFactory();
         var actions = new AcquireActionFactory(currency, featureJump, repository);
+        if (!IsNull(previewRoot) && !IsNull(previewRoot.Parent)) previewRoot.Parent.GameObject.SetActive(false);
         dressService = new DressService(uiConfig, repository, currency, toast, previewService, redPoints, rules, actions);
         dressService.Initialize();
     }
 
+    /// <summary>The preview staging "UI/PreviewSceneRoot", instantiated at the origin; its child "CharacterRoot", or null.</summary>
+    private static Transform? LoadPreviewRoot()
+    {
+        var template = GameModule.ResLoader.LoadUI(PreviewSceneName);
+        if (template == null) return null;
+        var copy = Instantiate(template);
+        copy.Transform.ResetTransform();
+        var root = copy.Transform.Find(CharacterRootName);
+        return IsNull(root) ? null : root;
+    }
+
     /// <summary>Opens the dress panel with this bootstrap's service.</summary>
-    public void OpenDressUI() => Logger.Info("[DressSystemBootstrap] DressUI is not available in this build; nothing opens", this);
+    public void OpenDressUI() => GameModule.UI.Open<DressUI>(dressService);
 }

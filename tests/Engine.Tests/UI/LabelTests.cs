@@ -47,6 +47,8 @@ public class LabelTests : UiTestBase
     [InlineData("<color=#FF0000>red</color> <size=50%>small</size>", "red small")]
     [InlineData("<", "<")]
     [InlineData("<color=nonsense>x</color>", "<color=nonsense>x")]
+    [InlineData("3 <#c5c8d0>/ 5", "3 / 5")]
+    [InlineData("<#zz>x <#12", "<#zz>x <#12")]
     public void Markup_is_applied_and_anything_else_in_angle_brackets_stays_visible(string text, string shown)
     {
         var l = MakeLabel(1000, 100, text);
@@ -60,6 +62,7 @@ public class LabelTests : UiTestBase
         var runs = l.CurrentLayout.Runs;
         Assert.Equal(new[] { "a", "b", "c", "d", "e", "f", "g", "h" }, runs.Select(r => r.Text));
         Assert.Equal(Color.Green, runs[1].Color);
+        Assert.Equal(Color.Green, MakeLabel(1000, 100, "a<#00FF00>b</color>c").CurrentLayout.Runs[1].Color);
         Assert.Equal(40f, runs[2].Size);
         Assert.Equal(30f, runs[3].Size);
         Assert.Equal(FontStyle.Bold, runs[4].Style);

@@ -7,15 +7,6 @@ namespace Game.Tests.Dress;
 /// <summary>The action button's press: acquiring an unowned item, or equipping an owned one.</summary>
 public class DressAcquireTests : DressTestBase
 {
-    private sealed class RecordingAdapter : AdsInterface
-    {
-        public Action? Rewarded;
-        public void ShowRewardedAd(Action completeFunc, int type) => Rewarded = completeFunc;
-        public void ShowInterstitialAd(Action completeFunc, int type) { }
-        public bool IsReadyRewardedAd(int type) => true;
-        public bool IsReadyInterstitialAd(int type) => true;
-    }
-
     private DressService SelectHat(int hat)
     {
         var service = StartService();
@@ -70,7 +61,7 @@ public class DressAcquireTests : DressTestBase
     [Fact]
     public void A_rewarded_ad_answers_deferred_and_its_completion_grants_once_and_refreshes()
     {
-        var adapter = new RecordingAdapter();
+        var adapter = new HeldRewardedAd();
         AdsManager.Instance.rewardedAds = adapter;
         var service = SelectHat(Hat4);
         int refreshes = 0;

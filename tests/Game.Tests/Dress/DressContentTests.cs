@@ -68,4 +68,18 @@ public class DressContentTests : EngineTestBase
             ui.MainCategories[0].SubTabs.Select(t => (t.SubCategory, t.DisplayName!)));
         Assert.All(ui.MainCategories, m => Assert.NotNull(m.Icon));
     }
+
+    [Fact]
+    public void Every_shipped_item_has_its_model_and_a_missing_path_is_logged_once_and_shows_nothing()
+    {
+        var items = DressContent.LoadCatalog().Items;
+        Assert.All(items, i => Assert.True(i.category == DressCategory.Character ? i.CharacterTemplate != null : i.DressPartTemplate != null, $"{i.id} has no model"));
+        Assert.Single(items.Select(i => i.CharacterTemplate).Where(t => t != null).Distinct());
+
+        const string json = """{"items": [{"id": 5, "category": "Hat", "slotType": "Hat", "dressPartTemplate": "Dress/Parts/NoSuchHat"}]}""";
+        var first = DressContent.CatalogFromJson(json).Items.Single();
+        DressContent.CatalogFromJson(json);
+        Assert.Null(first.DressPartTemplate);
+        Assert.Single(Log.Entries, e => e.Message.Contains("\"Dress/Parts/NoSuchHat\""));
+    }
 }

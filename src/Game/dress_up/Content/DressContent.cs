@@ -21,10 +21,27 @@ public static class DressContent
         AllowTrailingCommas = true,
     };
 
+    /// <summary>Model paths already reported missing in this engine run.</summary>
+    private static readonly HashSet<string> MissingReported = new(StringComparer.Ordinal);
+
+    static DressContent() => Runtime.Resetting += MissingReported.Clear;
+
     public static DressCatalogConfig LoadCatalog()
     {
+        DressTemplates.Register();
+        return FromFile(Read<DressCatalogFile>(CatalogAsset));
+    }
+
+    /// <summary>A catalogue from its stored form (for checks of what a file says).</summary>
+    internal static DressCatalogConfig CatalogFromJson(string json)
+    {
+        DressTemplates.Register();
+        return FromFile(JsonSerializer.Deserialize<DressCatalogFile>(json, Json));
+    }
+
+    private static DressCatalogConfig FromFile(DressCatalogFile? file)
+    {
         var catalog = new DressCatalogConfig();
-        var file = Read<DressCatalogFile>(CatalogAsset);
         if (file?.items == null) return catalog;
         foreach (var entry in file.items)
             catalog.Items.Add(entry == null ? null! : ToItem(entry));
@@ -84,7 +101,7 @@ public static class DressContent
     {
         if (string.IsNullOrEmpty(path)) return null;
         var template = Resources.Load<GameObject>(path);
-        if (template == null) Logger.Warning($"[DressContent] item {id}: no model \"{path}\"");
+        if (template == null && MissingReported.Add(path)) Logger.Warning($"[DressContent] item {id}: no model \"{path}\"");
         return template;
     }
 
