@@ -140,12 +140,12 @@ PERKS = [  # id, price, increase, count, value, English description
     ("LessIsMore", 3, 1.4, 5, 10, "Payout +{x}% on tickets without a jackpot"),
     ("ToolBelt", 4, 1.6, 5, 1, "Every run starts with {y}"),
     ("JackpotPower", 15, 2, 3, 1, "+{x} prestige currency per jackpot"),
-    ("IgnoranceIsBliss", 6, 1.5, 3, 5, "Payout +{x}% per symbol left unscratched"),
+    ("IgnoranceIsBliss", 0, 1.5, 3, 5, "Payout +{x}% per symbol left unscratched"),
     ("Challenges", 20, 1, 1, 1, "Unlocks the challenges"),
     ("MuscleMemory", 2, 1.3, 5, 5, "Payout +{x}% on every ticket"),
     ("LearnByDoing", 4, 1.6, 3, 2, "Trashed tickets you scratched give XP x{x}"),
-    ("LoanShark", 5, 1.5, 1, 1, "Loans come with a grin"),
-    ("Experienced", 10, 1.8, 3, 5, "Ticket level cap +{x}"),
+    ("LoanShark", 0, 1.5, 1, 1, "Loans come with a grin"),
+    ("Experienced", 0, 1.8, 3, 5, "Ticket level cap +{x}"),
     ("Allowance", 3, 1.5, 1, 100, "Every run starts with 100 money"),
     ("ElectricFan", 25, 2, 1, 1, "Every run starts with an electric fan"),
     ("AirCondition", 30, 2, 1, 1, "Keeps the room cool"),
@@ -264,7 +264,8 @@ write("symbols", symbols)
 write("upgrades", upgrades)
 write("perks", perks)
 write("dialogues", dialogues)
-for empty in ["challenges", "achievements", "loans", "cosmetics", "machineTiers"]:
+# loans and machineTiers: generate_run_tables.py
+for empty in ["challenges", "achievements", "cosmetics"]:
     write(empty, OD())
 write("progressionGoals", goals)
 print(len(perks), "perks,", len(goals), "goals,", len(dialogues), "dialogues")

@@ -10,6 +10,8 @@ namespace Desktop.Tests;
 /// <summary>What a player does to reach the scratch-card menu and on its first start; screen points of the desk.</summary>
 internal static class ScratchMenuSteps
 {
+    public static Popup? Consent => ScratchMainMenuManager.Current != null ? ScratchMainMenuManager.Current.dataConsentPopup : null;
+
     private static AppShell.TapTapLoginDialog Dialog => (AppShell.TapTapLoginDialog)TapTapLogin.Prompt!;
 
     /// <summary>From the boot screen: login, the climbing home's 刮刮乐, the scratch-card menu with its consent passed.</summary>
@@ -42,9 +44,9 @@ internal static class ScratchMenuSteps
 
     public static IEnumerable PassConsent(BootWindowPlayer p)
     {
-        yield return p.Until(() => EngineObject.FindObjectOfType<ConsentPopupSlot>() != null, "the consent popup");
-        yield return p.Frames(5);
-        yield return p.Click(EngineObject.FindObjectOfType<ConsentPopupSlot>()!.button!.GameObject);
+        yield return p.Until(() => Consent is { } c && c.panel != null && c.panel.ActiveSelf, "the consent popup");
+        yield return p.Frames(40);
+        yield return p.Click(Consent!.button!.GameObject);
         yield return p.Until(() => GameObject.Find(ScratchMainMenu.StartButtonName) != null, "the menu buttons");
         yield return p.Frames(60);
     }

@@ -6,7 +6,7 @@ namespace Desktop.Tests.Hosting;
 /// <summary>The scratch-card save written by one run of the program and written again by the next.</summary>
 public class ScratchSaveProcessTests
 {
-    private static string WithoutTimes(string text) => Regex.Replace(text, "\"(timestamp|playedTime)\": -?\\d+", "\"$1\": 0");
+    private static string WithoutTimes(string text) => Regex.Replace(text, "\"(timestamp|playedTime|timeSpentInThisPrestige)\": -?[\\d.E+-]+", "\"$1\": 0");
 
     [Fact]
     public void A_second_run_reads_the_save_and_writes_the_same_text_apart_from_the_times()

@@ -78,7 +78,8 @@ public class TicketPayoutTests : ScratchTestBase
         SaveData.Current.boughtPrestigeUpgrades["MuscleMemory"] = 1;
         StaticData.Current!.perkData["MuscleMemory"] = new PerkData { id = "MuscleMemory", type = PerkType.MuscleMemory, value = 0.5f, count = 1 };
         new GameObject("Perks").AddComponent<PerkManager>();
-        ScratchLinks.LoanMultReduction = _ => 0.5f;
+        new GameObject("Loans").AddComponent<LoanPanel>();
+        SaveData.Current.layerOne.loans.Add(new LoanSave { id = LoanPanel.IncomeReduction, severity = 3 }); // 50 %
         Assert.Equal(2.25f, ticket.GetMult(), 5);
         Assert.Equal(1f, ticket.lastTicketMult);
     }

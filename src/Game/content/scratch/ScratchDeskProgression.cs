@@ -133,7 +133,7 @@ internal static class ScratchDeskProgression
     }
 
     /// <summary>An unlock popup: a pop-in picture with its shadow and text, particles, and (for the jackpot) the held ad part.</summary>
-    private static (ItemUnlockPopup popup, Label count) UnlockPopup(RectTransform canvas, string name, bool jackpot)
+    internal static (ItemUnlockPopup popup, Label count) UnlockPopup(RectTransform canvas, string name, bool jackpot)
     {
         var root = Node(name, canvas, Centre, Centre, new Vector2(235, 40), new Vector2(640, 560));
         var group = root.GameObject.AddComponent<CanvasGroup>();

@@ -71,6 +71,7 @@ public static class ScratchDeskScene
         var (shopRt, tabs, shop) = BuildShop(canvas, wallet);
         ScratchDeskProgression.Build(canvas, shopRt, tabs, shop.shopPanelTemplate!, shop, player, trashCan);
         BuildNotices(canvas, player);
+        ScratchRunContent.Build(canvas, player);
         BuildPause(canvas);
         _ = trashCan; _ = mat;
     }

@@ -70,15 +70,19 @@ public static class ScratchMainMenu
         toggle.SetIsOnWithoutNotify(Preferences.GetInt("AnalyticsConsent", 1) == 1);
         LabelOn(Node("Label", toggleRt, Vector2.Zero, Vector2.One, new Vector2(30, 0), new Vector2(-60, 0)), ConsentToggleText, 26, Color.White, TextAnchor.MiddleLeft, wrap: false);
 
-        var popup = Modal(ConsentPopupName, canvas, new Color(0, 0, 0, 0.6f));
+        var popupRoot = Stretched(ConsentPopupName, canvas);
+        var popup = Modal("Panel", popupRoot, new Color(0, 0, 0, 0.6f));
         var popupBox = Centred("Box", popup, Vector2.Zero, new Vector2(760, 420));
         Fill(popupBox, new Color(0.22f, 0.14f, 0.2f));
-        Text(Centred("Title", popupBox, new Vector2(0, 140), new Vector2(700, 70)), "Text", ConsentTitle, 48, Gold, bold: true);
-        LabelOn(Centred("Description", popupBox, new Vector2(0, 20), new Vector2(660, 150)), ConsentText, 30, Color.White);
+        var popupTitle = Text(Centred("Title", popupBox, new Vector2(0, 140), new Vector2(700, 70)), "Text", ConsentTitle, 48, Gold, bold: true);
+        var popupText = LabelOn(Centred("Description", popupBox, new Vector2(0, 20), new Vector2(660, 150)), ConsentText, 30, Color.White);
         var ok = PressButtonBuilder.Build("OkBtn", popupBox, new Vector2(0, -140), new Vector2(260, 84), ButtonColor, ConsentOk, 38, Color.White);
-        var consent = popup.GameObject.AddComponent<ConsentPopupSlot>();
+        var consent = popupRoot.GameObject.AddComponent<Popup>();
+        consent.panel = popup.GameObject;
+        consent.titleLabel = popupTitle;
+        consent.descriptionLabel = popupText;
+        consent.buttonLabel = ok.label;
         consent.button = ok.button;
-        popup.GameObject.SetActive(false);
 
         var creditsGo = new GameObject("CreditsMenu");
         var creditsMenu = creditsGo.AddComponent<CreditsMenu>();

@@ -82,6 +82,7 @@ internal static class TicketTemplateBuilder
         ticket.scratchStrengthTooLowLabel = weakLabel;
         ticket.multLabel = multLabel;
         ticket.infoPanel = InfoPanel(canvasRt);
+        if (name == SuperFinalChanceParts.TemplateName) SuperFinalChanceParts.Add(root, ticket);
         return root;
     }
 

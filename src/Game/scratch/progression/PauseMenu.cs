@@ -44,7 +44,8 @@ public sealed class PauseMenu : SingletonBehaviour<PauseMenu>
             abandonRunButton.OnClick.AddListener(() =>
             {
                 Hide();
-                ScratchLinks.AbandonRun?.Invoke();
+                var prestige = PrestigeManager.Current;
+                if (prestige != null) prestige.Death(false, false, false, null);
             });
         }
         if (resetProgressButton != null) resetProgressButton.OnClick.AddListener(ResetProgress);
@@ -62,6 +63,8 @@ public sealed class PauseMenu : SingletonBehaviour<PauseMenu>
     public void Show()
     {
         if (isLoadingNextScene || ScratchGameManager.Current == null) return;
+        // A pause during a death would save the run again before its panel and undo the death.
+        if (PrestigeManager.Dying) return;
         var player = Player.Current;
         if (player != null && player.HasEndingStarted) return;
         if (panel != null) panel.SetActive(true);

@@ -36,7 +36,8 @@ public sealed class Popup : ScriptBehaviour
             continueButton.OnClick.AddListener(() =>
             {
                 Hide();
-                // The prestige panel opens here in prestige mode once it is in the game.
+                var prestige = PrestigePanel.Current;
+                if (prestige != null) prestige.Show(true, false);
             });
     }
 

@@ -162,7 +162,9 @@ public sealed class ProgressionManager : SingletonBehaviour<ProgressionManager>
 
     public void UnlockMechanic(string id)
     {
-        if (id == "Prestige Button") ScratchLinks.UpdatePrestigeButtonLabel?.Invoke();
+        if (id != "Prestige Button") return;
+        var prestige = PrestigeManager.Current;
+        if (prestige != null) prestige.UnlockPrestigeButton();
     }
 
     public bool RewardConditionMet(string? condition)

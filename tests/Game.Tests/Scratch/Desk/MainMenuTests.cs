@@ -74,15 +74,15 @@ public class MainMenuTests : DeskTestBase
         var buttons = Menu.buttonsPanel!;
         var rest = buttons.AnchoredPosition;
         Assert.False(buttons.GameObject.ActiveSelf);
-        var popup = EngineObject.FindObjectOfType<ConsentPopupSlot>(true)!;
-        StepUntil(() => popup.GameObject.ActiveSelf, "the consent popup", 60);
+        var popup = Menu.dataConsentPopup!;
+        StepUntil(() => popup.panel!.ActiveSelf, "the consent popup", 60);
+        Step(30);
         Click(ScreenOfUi(popup.button!.GameObject));
-        Step();
-        Assert.False(popup.GameObject.ActiveSelf);
         StepUntil(() => buttons.GameObject.ActiveSelf, "the buttons", 40);
         Assert.True(buttons.AnchoredPosition.Y < rest.Y - 300, "they start off screen");
         Step(50);
         Assert.Equal(rest.Y, buttons.AnchoredPosition.Y, 1);
+        Assert.False(popup.panel!.ActiveSelf);
     }
 
     [Fact]

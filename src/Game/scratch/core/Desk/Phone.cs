@@ -127,7 +127,7 @@ public sealed class Phone : SingletonBehaviour<Phone>
 
     protected override void Update()
     {
-        if (ScratchLinks.IsDying?.Invoke() == true) return;
+        if (PrestigeManager.Dying) return;
         var player = Player.Current;
         if (isRinging && player != null && !player.PanelOverlayActive && Input.GetKeyDown(KeyCode.Space))
         {

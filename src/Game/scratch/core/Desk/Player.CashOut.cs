@@ -150,7 +150,7 @@ public sealed partial class Player
                 if (totalBankruptcyPopup != null) totalBankruptcyPopup.SetActive(true);
                 if (totalBankruptcyLabel != null && totalBankruptcyString != null) totalBankruptcyLabel.Text = totalBankruptcyString.GetLocalizedString();
                 var hub = GlobalEvents.Current;
-                if (hub != null) hub.CallAfterTime(1f, ScratchLinks.BankruptcyDeath);
+                if (hub != null) hub.CallAfterTime(1f, () => { var prestige = PrestigeManager.Current; if (prestige != null) prestige.BankruptcyDeath(); });
             });
         }
         if (TableItems.Count > 0) queue("moneyTrouble", true, null);
@@ -213,7 +213,7 @@ public sealed partial class Player
     /// <summary>The jackpot popup with its prestige-currency count.</summary>
     public void ShowJackpotPopup(Ticket ticket)
     {
-        int n = ticket != null && ticket.Data != null ? ScratchLinks.PrestigeCurrencyForTicket?.Invoke(ticket.Data) ?? 0 : 0;
+        int n = ticket != null && ticket.Data != null ? PrestigeManager.CurrencyForTicket(ticket.Data) : 0;
         if (jackpotPopupJPCountLabel != null) jackpotPopupJPCountLabel.Text = "+" + n;
         if (jackpotPopup != null) jackpotPopup.Show(null, JackpotText, 0f, null, true);
     }

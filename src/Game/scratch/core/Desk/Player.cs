@@ -82,7 +82,8 @@ public sealed partial class Player : SingletonBehaviour<Player>
         }
     }
 
-    public bool PanelOverlayActive => PauseMenu.IsOpen || ScratchLinks.OtherPanelOverlayActive?.Invoke() == true;
+    public bool PanelOverlayActive => PauseMenu.IsOpen || ScratchLinks.OtherPanelOverlayActive?.Invoke() == true
+        || (LoanPanel.Current != null && LoanPanel.Current.IsActive) || (PrestigePanel.Current != null && PrestigePanel.Current.IsActive);
 
     public bool CanBuyTickets(int count)
     {
@@ -234,7 +235,7 @@ public sealed partial class Player : SingletonBehaviour<Player>
     /// <summary>Opens a table item: its ticket object is made on first opening and reused afterwards.</summary>
     public void OpenTicket(TableItem item, bool playOpenSound)
     {
-        if (ScratchLinks.IsDying?.Invoke() == true) return;
+        if (PrestigeManager.Dying) return;
         if (playOpenSound) AudioManager.Sound("cardSlide", 1f);
         var audio = AudioManager.Current;
         if (audio != null)
@@ -269,7 +270,8 @@ public sealed partial class Player : SingletonBehaviour<Player>
         }
         ticketOpenedThisFrame = true;
         TicketOpenedThisPress = true;
-        if (ticket != null && Ticket.IsSuperJackpotTicket(id)) ScratchLinks.TriggerSuperJackpotFromSuperTicket?.Invoke(ticket);
+        var super = SuperJackpotManager.Current;
+        if (ticket != null && Ticket.IsSuperJackpotTicket(id) && super != null) super.TriggerSuperJackpotFromSuperTicket();
         if (ticket != null) OnTicketOpened?.Invoke(ticket);
     }
 

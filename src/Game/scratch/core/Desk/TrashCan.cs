@@ -42,7 +42,7 @@ public sealed class TrashCan : SingletonBehaviour<TrashCan>
 
     protected override void Update()
     {
-        if (ScratchLinks.SuperJackpotActive?.Invoke() == true || IsDead) return;
+        if (SuperJackpotManager.Running || IsDead) return;
         var player = Player.Current;
         if (player == null || boxCollider == null) return;
         if (!boxCollider.OverlapPoint(player.MouseWorldPos))
@@ -88,7 +88,7 @@ public sealed class TrashCan : SingletonBehaviour<TrashCan>
 
     public void TrashTicket(Ticket ticket)
     {
-        if (IsDead || ScratchLinks.SuperJackpotActive?.Invoke() == true || ticket == null) return;
+        if (IsDead || SuperJackpotManager.Running || ticket == null) return;
         AudioManager.Sound("trash", 0.7f);
         var hub = GlobalEvents.Current;
         if (hub != null) hub.OnTicketTrashed?.Invoke(ticket);

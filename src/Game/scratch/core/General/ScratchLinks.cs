@@ -21,8 +21,6 @@ public interface IScratchPointer
 public static class ScratchLinks
 {
     // Ticket generation and payout.
-    public static Func<Ticket, float>? LoanMultReduction;
-    public static Func<float>? MachineIncomeMult;
     public static Func<float>? ProtectTime;
     public static Func<int>? ScratchLuck;
     public static Action<SymbolSlot>? SlotScratched;
@@ -30,15 +28,7 @@ public static class ScratchLinks
     // Reveal, desk and cash-out: perks, the ending, prestige, the money machine, ads, progression, dialogues.
     /// <summary>Null while no ending manager exists, else whether its object is active.</summary>
     public static Func<bool?>? EndingActive;
-    public static Action? DeathByFinalChance;
-    public static Action? BankruptcyDeath;
-    public static Func<bool>? IsDying;
-    public static Func<bool>? TryConsumeSoul;
     public static Action<Ticket, SymbolSlot>? ShowChangeResultPanel;
-    public static Action? UpdatePrestigeButtonLabel;
-    public static Func<TicketData, int>? PrestigeCurrencyForTicket;
-    public static Action<Ticket>? TriggerSuperJackpotFromSuperTicket;
-    public static Func<bool>? SuperJackpotActive;
     public static Func<bool>? TrashCanForbidden;
     public static Func<TableItem?>? LastScratchBotTicket;
     public static Action<TableItem, System.Numerics.Vector2>? OfferToScratchBot;
@@ -46,8 +36,6 @@ public static class ScratchLinks
     public static Func<bool>? CursorHoversScratchArea;
     public static Action<bool>? SetCursorHovering;
     public static Func<bool>? OtherPanelOverlayActive;
-    public static Func<string, string>? CheckModifyBoughtTicketID;
-    public static Func<float>? LoanTicketPriceMult;
     public static Func<bool>? SettingsActive;
     public static Action? HideSettings;
     public static Action? ShowSettings;
@@ -57,7 +45,12 @@ public static class ScratchLinks
     public static Func<bool>? CheckSpawnFinalChanceWin;
     public static Action<string>? TriggerAchievement;
     public static Func<bool>? DeveloperBuyAnyway;
-    public static Action? AbandonRun;
+    /// <summary>The ending's dialogue after a super final chance (skipped while no ending manager exists).</summary>
+    public static Action<Ticket?>? StartEndingDialogue;
+    /// <summary>The challenge check of a death (skipped while no challenge manager exists).</summary>
+    public static Action? CheckChallengeCompleted;
+    /// <summary>The prestige list of challenges (skipped while no challenge manager exists).</summary>
+    public static Action? InitChallengesPanel;
 
     // Symbol slots.
     /// <summary>A scripted pointer, used while no desk player exists.</summary>
@@ -66,7 +59,6 @@ public static class ScratchLinks
     public static Func<bool>? SymbolsHiddenUntilScratched;
 
     // Save.
-    public static Action? ResumePrestige;
     public static Action? SyncAchievements;
 
     static ScratchLinks() => Runtime.Resetting += Clear;

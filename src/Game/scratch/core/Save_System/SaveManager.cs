@@ -48,7 +48,8 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
         if (save == null) yield break;
         if (save.isPrestiging)
         {
-            ScratchLinks.ResumePrestige?.Invoke();
+            var prestige = PrestigeManager.Current;
+            if (prestige != null) prestige.Death(false, false, true, null);
             yield break;
         }
         var shop = TicketShop.Current;
@@ -76,6 +77,13 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
             catch (Exception e) { Logger.Exception(e, this); }
             yield return null;
         }
+    }
+
+    /// <summary>Writes the save through the current manager; false when there is none or the write failed.</summary>
+    public static bool SaveGame()
+    {
+        var manager = Current;
+        return manager != null && manager.Save();
     }
 
     /// <summary>Writes the current save; false when it could not be written.</summary>

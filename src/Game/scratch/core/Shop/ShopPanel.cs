@@ -80,7 +80,7 @@ public sealed class ShopPanel : ScriptBehaviour
         if (IsTicket(id))
         {
             var multi = MultiBuyPanel.Current;
-            if (multi != null) price = multi.GetPrice(Data!.basePrice * (ScratchLinks.LoanTicketPriceMult?.Invoke() ?? 1f));
+            if (multi != null) price = multi.GetPrice(Data!.basePrice * LoanPanel.TicketPriceMult);
         }
         else if (IsUpgrade(id) && SaveData.Current != null && Data != null)
         {

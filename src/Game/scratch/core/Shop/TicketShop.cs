@@ -178,7 +178,8 @@ public sealed class TicketShop : SingletonBehaviour<TicketShop>
 
     public void OnItemBought(ShopPanel panel, ShopItemData item)
     {
-        var id = ScratchLinks.CheckModifyBoughtTicketID?.Invoke(item.id) ?? item.id;
+        var loans = LoanPanel.Current;
+        var id = loans != null ? loans.CheckModifyBoughtTicketID(item.id) : item.id;
         if (id.StartsWith(Ticket.FINAL_CHANCE_ID, StringComparison.Ordinal))
         {
             var progression = ProgressionManager.Current;

@@ -11,7 +11,7 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
     public static readonly string[] GadgetIDs =
         { "Trash Can", "Scratch Bot", "Fan", "Sticky Mat", "Mundo", "Spell Book", "Subscription Bot", "Egg Timer", "The Machine", "Badge Collection" };
     /// <summary>Gadgets whose desk object is built in this game; the others are skipped until they exist.</summary>
-    private static readonly HashSet<string> BuiltGadgets = new() { "Trash Can", "Sticky Mat", "Badge Collection" };
+    private static readonly HashSet<string> BuiltGadgets = new() { "Trash Can", "Sticky Mat", "Badge Collection", "The Machine" };
     public const string BadgeCollectionID = "Badge Collection";
 
     public ShopPanel? shopPanelTemplate;
@@ -116,6 +116,10 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
                 case "Sticky Mat":
                     var mat = StickyMat.Current;
                     if (mat != null) mat.GameObject.SetActive(true);
+                    break;
+                case "The Machine":
+                    var machine = TheMachine.Current;
+                    if (machine != null) machine.GameObject.SetActive(true);
                     break;
                 case BadgeCollectionID:
                     var spawner = ItemSpawner.Current;

@@ -65,7 +65,7 @@ public sealed partial class Ticket
                 var hub = GlobalEvents.Current;
                 if (hub != null) hub.OnFinalChanceScratched?.Invoke(true);
                 var ending = ScratchLinks.EndingActive?.Invoke();
-                if (ending == null || (ending == true && (SaveData.Current?.layerOne.souls ?? 0) <= 0)) ScratchLinks.DeathByFinalChance?.Invoke();
+                if (ending == null || (ending == true && (SaveData.Current?.layerOne.souls ?? 0) <= 0)) PrestigeManager.DieByFinalChance();
                 else if (ending == true) forced = true;
             }
             zeroAllowed = true;
@@ -152,7 +152,8 @@ public sealed partial class Ticket
         }
         var shop = TicketShop.Current;
         if (shop != null && shop.shopPanelDict.TryGetValue(id, out var panel)) panel.UpdateJackpotIcon();
-        ScratchLinks.UpdatePrestigeButtonLabel?.Invoke();
+        var prestige = PrestigeManager.Current;
+        if (prestige != null) prestige.UpdatePrestigeButtonLabel();
     }
 
     /// <summary>The multiplier badge: "+25% x2" style, hidden when both multipliers are 1.</summary>
@@ -204,9 +205,9 @@ public sealed partial class Ticket
     /// <summary>Spends a soul of the money machine; with none left the run dies by final chance.</summary>
     public void Claim()
     {
-        var consume = ScratchLinks.TryConsumeSoul;
-        if (consume == null) return;
-        if (!consume()) ScratchLinks.DeathByFinalChance?.Invoke();
+        var machine = TheMachine.Current;
+        if (machine == null) return;
+        if (!machine.TryConsumeSoul()) PrestigeManager.DieByFinalChance();
     }
 
     private void CashOutClicked()

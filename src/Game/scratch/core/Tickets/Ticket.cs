@@ -259,8 +259,10 @@ public sealed partial class Ticket : ScriptBehaviour
         }
         var perks = PerkManager.Current;
         float perkMult = perks != null ? perks.GetTicketMult(this) : 1f;
-        float reduction = ScratchLinks.LoanMultReduction?.Invoke(this) ?? 0f;
-        float machineMult = ScratchLinks.MachineIncomeMult?.Invoke() ?? 1f;
+        var loans = LoanPanel.Current;
+        float reduction = loans != null ? loans.GetTicketMultReduction(this) : 0f;
+        var machine = TheMachine.Current;
+        float machineMult = machine != null ? machine.IncomeMult : 1f;
         float countMult = perks != null && perks.IsActive(PerkType.TicketMultiplier) && save != null
             ? Math.Max(1, save.layerOne.ticketsBought.Count) : 1f;
         float ticketMult = perkMult - reduction;

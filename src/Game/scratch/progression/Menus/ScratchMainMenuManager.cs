@@ -12,12 +12,12 @@ namespace ScratchCard;
 public sealed class ScratchMainMenuManager : SingletonBehaviour<ScratchMainMenuManager>
 {
     public const string ConsentShownKey = "dataCollectionConsentPopupShown";
-    public const string WishlistUrlKey = "scratch.links.store", DiscordUrlKey = "scratch.links.discord",
-        DeveloperUrlKey1 = "scratch.links.developer1", DeveloperUrlKey2 = "scratch.links.developer2";
+    public const string WishlistUrlKey = Popup.StoreLinkKey, DiscordUrlKey = Popup.DiscordLinkKey,
+        DeveloperUrlKey1 = "scratchLinks.developer1", DeveloperUrlKey2 = "scratchLinks.developer2";
 
     public const string GameSceneName = "Game";
 
-    public ConsentPopupSlot? dataConsentPopup;
+    public Popup? dataConsentPopup;
     public Button? playButton, settingsButton, quitButton, creditsButton;
     public Button? wishlistButton, discordButton, developerButton1, developerButton2;
     public RectTransform? buttonsPanel, buttonsOutsideScreen;
@@ -71,7 +71,7 @@ public sealed class ScratchMainMenuManager : SingletonBehaviour<ScratchMainMenuM
         if (button == null) return;
         string url = ServiceSettings.GetString(key, "").Trim();
         button.GameObject.SetActive(url.Length > 0);
-        if (url.Length > 0) button.OnClick.AddListener(() => Application.OpenURL(url));
+        if (url.Length > 0) button.OnClick.AddListener(() => AppShell.SafeLink.Open(url, nameof(ScratchMainMenuManager)));
     }
 
     public void Play()

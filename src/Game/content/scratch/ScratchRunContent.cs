@@ -1,0 +1,17 @@
+using Engine;
+using ScratchCard;
+
+namespace Game.Content.Scratch;
+
+/// <summary>What "Game" holds for the end of a run and its helpers: loans, the money machine, super jackpots, death and prestige.</summary>
+internal static class ScratchRunContent
+{
+    public static void Build(RectTransform canvas, Player player)
+    {
+        ScratchLoanContent.Build(canvas);
+        ScratchMachineContent.Build(canvas);
+        ScratchSuperJackpotContent.Build(canvas);
+        ScratchPrestigeContent.Build(canvas);
+        _ = player;
+    }
+}

@@ -1,0 +1,63 @@
+using Engine;
+
+namespace ScratchCard;
+
+/// <summary>The super final chance's staging: an eye opens after a delay and uncovers the slot; its claim spends a soul or ends the run.</summary>
+public sealed class SuperFinalChance : ScriptBehaviour
+{
+    public const string EyeOpenState = "Open";
+
+    public GameObject? overlayBG;
+    public SymbolSlot? slot;
+    public SpriteAnimator? eyeOpeningAnimation;
+    public float eyeOpeningAnimationDelay = 1.5f;
+    public float eyeOpeningAnimationSpeed = 1.5f;
+    public GameObject? claimLabel, minusOneLabel, soulIconLabel;
+    public AudioClip? eyeOpeningSound;
+
+    protected override void Start()
+    {
+        // The eye's clip ends in an animation event; its forwarder on the eye calls back here.
+        var forward = eyeOpeningAnimation != null ? eyeOpeningAnimation.GetComponent<AnimationEvent>() : null;
+        if (forward != null) forward.onEvent.Add(OnEyeOpen);
+        if (eyeOpeningAnimation != null) eyeOpeningAnimation.GameObject.SetActive(false);
+        if (slot != null) slot.GameObject.SetActive(false);
+        var hub = GlobalEvents.Current;
+        if (hub != null) hub.CallAfterTime(eyeOpeningAnimationDelay, OpenEye);
+        else OpenEye();
+    }
+
+    private void OpenEye()
+    {
+        if (this == null || eyeOpeningAnimation == null) return;
+        eyeOpeningAnimation.Speed = eyeOpeningAnimationSpeed;
+        eyeOpeningAnimation.GameObject.SetActive(true);
+        eyeOpeningAnimation.Play(EyeOpenState);
+        var audio = AudioManager.Current;
+        if (eyeOpeningSound != null && audio != null) audio.PlaySound(eyeOpeningSound, 1f);
+    }
+
+    /// <summary>Called by the eye's clip at its end.</summary>
+    public void OnEyeOpen()
+    {
+        if (eyeOpeningAnimation != null) eyeOpeningAnimation.GameObject.SetActive(false);
+        if (overlayBG != null) overlayBG.SetActive(true);
+        if (slot != null) slot.GameObject.SetActive(true);
+    }
+
+    public void SetCashOutButtonWin(bool win)
+    {
+        if (claimLabel != null) claimLabel.SetActive(false);
+        if (minusOneLabel != null) minusOneLabel.SetActive(!win);
+        if (soulIconLabel != null) soulIconLabel.SetActive(!win);
+    }
+
+    public void Claim()
+    {
+        var machine = TheMachine.Current;
+        if (machine == null) return;
+        if (machine.TryConsumeSoul()) return;
+        var prestige = PrestigeManager.Current;
+        if (prestige != null) prestige.Death(true, true, false, null);
+    }
+}
