@@ -168,20 +168,32 @@ internal sealed class CanvasFrame
         return CompareHierarchy(a.Transform, b.Transform);
     }
 
-    /// <summary>Orders two objects as a depth-first walk of the loaded scenes meets them.</summary>
+    /// <summary>Orders two objects as a depth-first walk of the loaded scenes meets them (without making garbage: it runs each frame).</summary>
     internal static int CompareHierarchy(Transform a, Transform b)
     {
         if (a == b) return 0;
-        var pa = Path(a); var pb = Path(b);
-        for (int i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+        int la = Depth(a) + 1, lb = Depth(b) + 1;
+        Span<int> pa = la <= 64 ? stackalloc int[la] : new int[la];
+        Span<int> pb = lb <= 64 ? stackalloc int[lb] : new int[lb];
+        Path(a, pa);
+        Path(b, pb);
+        for (int i = 0; i < Math.Min(pa.Length, pb.Length); i++)
             if (pa[i] != pb[i]) return pa[i].CompareTo(pb[i]);
-        return pa.Count.CompareTo(pb.Count);
+        return pa.Length.CompareTo(pb.Length);
     }
 
-    private static List<int> Path(Transform t)
+    private static int Depth(Transform t)
     {
-        var path = new List<int>();
-        for (var n = t; n != null; n = n.Parent) path.Add(n.GetSiblingIndex());
+        int d = 0;
+        for (var n = t; n != null; n = n.Parent) d++;
+        return d;
+    }
+
+    /// <summary>The scene's place among the loaded scenes, then each sibling index from the root down to <paramref name="t"/>.</summary>
+    private static void Path(Transform t, Span<int> path)
+    {
+        int k = path.Length - 1;
+        for (var n = t; n != null; n = n.Parent) path[k--] = n.GetSiblingIndex();
         var scene = t.GameObject.Scene;
         int si = 0;
         if (scene != null)
@@ -191,9 +203,7 @@ internal sealed class CanvasFrame
                 if (SceneManager.LoadedScenes[i] == scene) { si = i; break; }
             if (si < 0) si = SceneManager.LoadedScenes.Count; // survivors draw after the loaded scenes
         }
-        path.Add(si);
-        path.Reverse();
-        return path;
+        path[0] = si;
     }
 
     // ----- pointer -----
