@@ -251,6 +251,30 @@ public sealed class BootWindowPlayer
         yield return null;
     }
 
+    /// <summary>Signs in through the boot screen's login dialog and waits ten frames on the climbing home.</summary>
+    public IEnumerable SignInToHome()
+    {
+        static AppShell.TapTapLoginDialog Dialog() => (AppShell.TapTapLoginDialog)Engine.TapTapLogin.Prompt!;
+        yield return Until(() => Engine.TapTapLogin.Prompt is AppShell.TapTapLoginDialog d && d.Root != null, "the login dialog");
+        yield return Frames(5);
+        yield return Click(Dialog().LoginButton!.GameObject);
+        yield return Until(() => SceneManager.ActiveScene.Name == Game.Content.Climbing.HomeScene.Name, "the climbing home");
+        yield return Frames(10);
+    }
+
+    /// <summary>Holds a key down from the next frame until <see cref="Release"/>.</summary>
+    public IEnumerable Hold(KeyCode key)
+    {
+        _keys.Add(key);
+        yield return null;
+    }
+
+    public IEnumerable Release(KeyCode key)
+    {
+        _keys.Remove(key);
+        yield return null;
+    }
+
     /// <summary>Saves this frame's picture, with the screen rectangles of the given objects.</summary>
     public IEnumerable Screenshot(string name, string path, params (string key, GameObject? go)[] objects)
     {

@@ -30,7 +30,6 @@ public abstract class BotWindowRun : WindowRunFolder
 
     public Screenshot Shot(string name) => Player.LoadShot(name);
 
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
 
     private static ThirdPersonController? SessionPlayer => BootWindowPlayer.SessionPlayer;
 
@@ -39,18 +38,15 @@ public abstract class BotWindowRun : WindowRunFolder
 
     private IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
-        yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
-        yield return p.Frames(10);
+        yield return p.SignInToHome();
         // A player who has climbed 150 m of map 1 before: the night map is open.
         GameFramework.MapSelectProgress.RegisterMapHeightMeters(GameFramework.MapIds.DreamFarm, 150f);
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
         yield return p.Frames(3);
         yield return p.Click(EngineObject.FindObjectOfType<GameFramework.SelectMapUI>()!.mapItems[MapItem].GameObject);
         yield return p.Until(() => SceneManager.ActiveScene.Name == SceneName && SessionPlayer != null, "the map with its player");
-        float startY = SessionPlayer!.Transform.Position.Y;
+        // The spawn height, not the player's first position: it may be read before the player is placed.
+        float startY = GamePlayer.DefaultSpawnPosition.Y;
         yield return p.Until(() => Bot("_ImmediateBot_2") != null, "the start-up bots", 120);
         yield return p.Frames(90);
         foreach (var gp in EngineObject.FindObjectsOfType<GamePlayer>())

@@ -69,6 +69,8 @@ public sealed class ItemsSettingsWindowRun : WindowRunFolder
     private IEnumerable Script(BootWindowPlayer p)
     {
         yield return MapOneWindowSteps.SignInUnlockGripAndPlayMapOne(p);
+        // A device that has had each fall gift once: the pad's landing draws no gift panel over the HUD.
+        new RewardState { checkpointCount = 1, bounceUpgradeCount = 1, trampolineCount = 1, doubleJumpCount = 1 }.Save();
         yield return p.Frames(90);
 
         // The empty trampoline slot: the simulated ad, then one unit, selected.

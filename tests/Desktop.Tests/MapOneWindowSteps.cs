@@ -24,7 +24,10 @@ public static class MapOneWindowSteps
         yield return p.Frames(5);
         yield return p.Click(Dialog.LoginButton!.GameObject);
         yield return p.Until(() => Home, "the climbing home");
+        // As the grip tutorial's claim leaves the device: the feature on and the tutorial seen, so no long
+        // fall in the run opens it again over the HUD.
         PlayerGripSystem.EnableGameplayAndPersist();
+        GripIntroFallRecord.MarkSeen();
         yield return p.Frames(20);
         yield return PlayMapOne(p);
     }

@@ -30,7 +30,6 @@ public sealed class SessionWindowRun : WindowRunFolder
 
     private (int, BootWindowPlayer) Play() => BootWindowPlayer.PlayFromBoot(Dir, Script);
 
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
 
     private static ThirdPersonController? SessionPlayer => BootWindowPlayer.SessionPlayer;
 
@@ -38,11 +37,7 @@ public sealed class SessionWindowRun : WindowRunFolder
 
     private IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
-        yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
-        yield return p.Frames(10);
+        yield return p.SignInToHome();
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
         yield return p.Frames(3);
         var start = EngineObject.FindObjectOfType<GameFramework.SelectMapUI>()!.mapItems[0].GameObject;
@@ -53,6 +48,9 @@ public sealed class SessionWindowRun : WindowRunFolder
             ("start", GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")));
 
         yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
+        // The replay bots walk through the player; out of the way, none stands where the checks look.
+        foreach (var m in EngineObject.FindObjectsOfType<BotManager>()) m.Enabled = false;
+        foreach (var bot in EngineObject.FindObjectsOfType<GamePlayer>().Where(g => g.isBot)) bot.GameObject.SetActive(false);
         yield return p.Frames(45);
         var tpc = SessionPlayer!;
         var feet = tpc.Transform.Position;

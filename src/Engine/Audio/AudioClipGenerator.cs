@@ -2,7 +2,7 @@ namespace Engine;
 
 public enum Waveform { Sine, Square, Triangle, Sawtooth }
 
-/// <summary>Clips made in code: tones, noise bursts and silence (mono).</summary>
+/// <summary>Clips made in code: tones, noise bursts, looping tunes and silence (mono).</summary>
 public static class AudioClipGenerator
 {
     public const int DefaultSampleRate = 44100;
@@ -43,6 +43,37 @@ public static class AudioClipGenerator
             data[i] = (float)(rng.NextDouble() * 2 - 1) * amplitude * env * Edge(i, n, sampleRate);
         }
         return Make(name, data, sampleRate);
+    }
+
+    /// <summary>
+    /// A looping tune of whole seconds: a bass on the root and a plucked arpeggio over a four-chord round
+    /// (eight half beats a chord), its notes picked by <paramref name="seed"/>.
+    /// </summary>
+    public static AudioClip Tune(string name, float rootHertz, int beatsPerMinute, int seconds, int seed, int sampleRate = DefaultSampleRate)
+        => Make(name, TuneSamples(rootHertz, beatsPerMinute, seconds, seed, sampleRate), sampleRate);
+
+    /// <summary>The samples of <see cref="Tune"/>.</summary>
+    public static float[] TuneSamples(float rootHertz, int beatsPerMinute, int seconds, int seed, int sampleRate = DefaultSampleRate)
+    {
+        int n = Math.Max(0, seconds) * sampleRate;
+        var d = new float[n];
+        var rng = RandomSource.Seeded(seed);
+        float[] steps = { 0, 3, 5, 7, 10, 12 };
+        float[] chords = { 0, 5, 7, 3 };
+        int beat = Math.Max(1, sampleRate * 60 / Math.Max(1, beatsPerMinute) / 2);
+        for (int start = 0, k = 0; start < n; start += beat, k++)
+        {
+            float chord = chords[k / 8 % chords.Length];
+            float note = rootHertz * MathF.Pow(2, (chord + steps[rng.Next(steps.Length)]) / 12f) * 2;
+            float bass = rootHertz * MathF.Pow(2, chord / 12f) / 2;
+            for (int i = 0; i < beat && start + i < n; i++)
+            {
+                float env = MathF.Exp(-6f * i / beat);
+                double t = (start + i) / (double)sampleRate;
+                d[start + i] = (float)(Math.Sin(2 * Math.PI * note * t) * 0.16 * env + Math.Sin(2 * Math.PI * bass * t) * 0.12);
+            }
+        }
+        return d;
     }
 
     public static AudioClip Silence(string name, float seconds, int sampleRate = DefaultSampleRate)

@@ -14,7 +14,7 @@ public class BootLoginFailureTests : BootTestBase
         Assert.Equal(new[] { "main_menu_open", "channel_login", "channel_login_complete_failed" }, Events());
         Assert.True(LoginButton.ActiveSelf);
         Assert.Equal("", ChannelSDKManager.uid);
-        Assert.Equal(MainMenuManager.LoggingInText, Boot!.LoadingMessage);
+        Assert.Equal(AppShell.MainMenuManager.LoggingInText, Boot!.LoadingMessage);
         Assert.True(Log.Contains("用户取消登录"));
         Step(90);
         Assert.False(InHomeScene);
@@ -63,7 +63,7 @@ public class BootLoginFailureTests : BootTestBase
         UseServiceSettings(("channel.loginPrompt", "cancel"));
         LoadScene(scene);
         StepUntil(() => Events().Contains("channel_login_complete_failed"), "the failed login", 30);
-        Assert.Equal(MainMenuManager.LoggingInText, Boot!.LoadingMessage);
+        Assert.Equal(AppShell.MainMenuManager.LoggingInText, Boot!.LoadingMessage);
         Assert.Empty(Log.Errors);
     }
 

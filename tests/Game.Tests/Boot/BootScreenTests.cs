@@ -23,8 +23,8 @@ public class BootScreenTests : BootTestBase
         Assert.Contains(BootScreen.HealthAdviceTitle, texts);
         Assert.Contains(BootScreen.HealthAdviceText, texts);
         Assert.Contains(BootScreen.AppInfoLinkText, texts);
-        Assert.Contains(MainMenuManager.LoggingInText, texts);
-        Assert.Equal(MainMenuManager.LoggingInText, BarText.Text);
+        Assert.Contains(AppShell.MainMenuManager.LoggingInText, texts);
+        Assert.Equal(AppShell.MainMenuManager.LoggingInText, BarText.Text);
         Assert.DoesNotContain(BootScreen.LoginButtonText, texts);
         Assert.DoesNotContain(BootScreen.PrivacyTitle, texts);
         Assert.Equal(0f, Bar.Value);
@@ -55,13 +55,13 @@ public class BootScreenTests : BootTestBase
             return InHomeScene;
         }, "the home scene", 120);
 
-        Assert.All(seen, s => Assert.True(s.text == MainMenuManager.LoggingInText || s.text == MainMenuManager.LoadingSceneText
+        Assert.All(seen, s => Assert.True(s.text == AppShell.MainMenuManager.LoggingInText || s.text == AppShell.MainMenuManager.LoadingSceneText
             || s.text == string.Format("{0:F0}%", s.value * 100f), $"'{s.text}' at {s.value}"));
         var half = seen.First(s => s.value >= 0.5f);
         Assert.InRange(half.value, 0.5f, 0.52f);
         Assert.Equal("50%", half.text);
         Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second.value >= p.First.value), "the bar only moves forward");
-        Assert.Equal((1f, MainMenuManager.LoadingSceneText), atSwitch);
+        Assert.Equal((1f, AppShell.MainMenuManager.LoadingSceneText), atSwitch);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class BootScreenTests : BootTestBase
         Step();
         Assert.True(LoginButton.ActiveInHierarchy);
         Assert.Contains(BootScreen.LoginButtonText, VisibleTexts());
-        Assert.Equal(MainMenuManager.LoggingInText, BarText.Text);
+        Assert.Equal(AppShell.MainMenuManager.LoggingInText, BarText.Text);
 
         UseServiceSettings(("channel.loginPrompt", "login"));
         Click(LoginButton);

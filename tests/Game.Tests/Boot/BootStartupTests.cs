@@ -47,7 +47,7 @@ public class BootStartupTests : BootTestBase
         Assert.Equal("taptap", UmengAnalytics.Channel);
         Assert.Equal(new[] { "main_menu_open" }, FirstFrameProbe.SeenInUpdate);
         Assert.Equal(new[] { "main_menu_open", "channel_login" }, Events());
-        Assert.Equal(MainMenuManager.LoggingInText, Boot!.LoadingMessage);
+        Assert.Equal(AppShell.MainMenuManager.LoggingInText, Boot!.LoadingMessage);
         Assert.NotNull(TapTapManager.Instance);
         Assert.Same(ChannelSDKManager.Instance!.GameObject, TapTapManager.Instance!.GameObject);
         Assert.Equal(1, TapTapUpdate.CheckCount);
@@ -87,7 +87,7 @@ public class BootStartupTests : BootTestBase
         Assert.Equal(1f, atSwitch);
         Assert.True(shown.Zip(shown.Skip(1)).All(p => p.Second >= p.First), "the bar only moves forward");
         Assert.Single(SceneManager.LoadedScenes);
-        Assert.Equal(MainMenuManager.HomeScene, SceneManager.LoadedScenes[0].Name);
+        Assert.Equal(AppShell.MainMenuManager.HomeScene, SceneManager.LoadedScenes[0].Name);
         Assert.Null(Boot);
     }
 
@@ -107,7 +107,7 @@ public class BootStartupTests : BootTestBase
         Assert.Contains("0%", texts);
         Assert.Contains("50%", texts);
         Assert.All(texts.Where(t => t.EndsWith('%')), t => Assert.Matches(@"^\d{1,3}%$", t));
-        Assert.Equal(MainMenuManager.LoadingSceneText, texts[^1]);
+        Assert.Equal(AppShell.MainMenuManager.LoadingSceneText, texts[^1]);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public class BootStartupTests : BootTestBase
         Step();
         Step(1, 1.5f);
         Assert.Equal(1f, boot.LoadingProgress);
-        Assert.Equal(MainMenuManager.LoadingSceneText, boot.LoadingMessage);
+        Assert.Equal(AppShell.MainMenuManager.LoadingSceneText, boot.LoadingMessage);
         Step();
         Assert.True(InHomeScene);
     }

@@ -21,9 +21,9 @@ public abstract class BootTestBase : EngineTestBase
         Game.Content.Climbing.ClimbingContent.Register();
     }
 
-    protected static MainMenuManager? Boot => EngineObject.FindObjectOfType<MainMenuManager>();
+    protected static AppShell.MainMenuManager? Boot => EngineObject.FindObjectOfType<AppShell.MainMenuManager>();
 
-    protected static bool InHomeScene => SceneManager.ActiveScene.Name == MainMenuManager.HomeScene;
+    protected static bool InHomeScene => SceneManager.ActiveScene.Name == AppShell.MainMenuManager.HomeScene;
 
     protected static GameObject LoginButton => ChannelSDKManager.Instance!.LoginBtn!;
 

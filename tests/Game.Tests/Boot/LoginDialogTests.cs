@@ -25,7 +25,7 @@ public class LoginDialogTests : BootTestBase
         Assert.Contains(TapTapLoginDialog.Title, texts);
         Assert.Contains(TapTapLoginDialog.LoginText, texts);
         Assert.Contains(TapTapLoginDialog.CancelText, texts);
-        Assert.Contains(MainMenuManager.LoggingInText, texts);
+        Assert.Contains(AppShell.MainMenuManager.LoggingInText, texts);
         Assert.Contains("public_profile", _dialog.ScopeLabel!.Text);
         Assert.Equal(new[] { "main_menu_open", "channel_login" }, Events());
 

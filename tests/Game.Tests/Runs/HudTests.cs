@@ -86,8 +86,8 @@ public class HudTests : RunTestBase
         var mortar = new GameObject("Mortar").AddComponent<MortarLauncher>();
         mortar.Transform.Position = at;
         mortar.landingPoint = new GameObject("Landing").Transform;
-        hole.SetLocalPlayerInside(true);
-        mortar.SetLocalPlayerInside(true);
+        hole.localPlayerInTrigger = true;
+        mortar.localPlayerInTrigger = true;
         Step();
         Assert.True(_hud.actionBtn!.GameObject.ActiveSelf);
         Assert.Equal(GameCoreUI.BlackHoleActionButtonLabel, _hud.actionBtnText!.Text);
@@ -95,10 +95,10 @@ public class HudTests : RunTestBase
         Assert.Same(hole, _hud.actionPromptBlackHole);
         Assert.Null(_hud.actionPromptMortar);
 
-        hole.SetLocalPlayerInside(false);
+        hole.localPlayerInTrigger = false;
         Step();
         Assert.Equal(GameCoreUI.MortarActionButtonLabel, _hud.actionBtnText.Text);
-        mortar.SetLocalPlayerInside(false);
+        mortar.localPlayerInTrigger = false;
         Step();
         Assert.False(_hud.actionBtn.GameObject.ActiveSelf);
     }

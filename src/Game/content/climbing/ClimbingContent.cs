@@ -19,6 +19,7 @@ public static class ClimbingContent
         HomeScene.Register();
         SteamworksLobbyScene.Register();
         SteamworksLobbyNightScene.Register();
+        IntroScene.Register();
         MainMenuPlaceholder.RegisterUnlessPresent();
     }
 }

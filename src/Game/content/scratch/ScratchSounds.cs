@@ -171,28 +171,7 @@ public static class ScratchSounds
     }
 
     /// <summary>A looping tune: a bass on the root and an arpeggio over a four-chord round, seeded by the type.</summary>
-    private static float[] Melody(float root, int bpm, int seconds, int seed)
-    {
-        int n = seconds * Rate;
-        var d = new float[n];
-        var rng = RandomSource.Seeded(seed);
-        float[] steps = { 0, 3, 5, 7, 10, 12 };
-        float[] chords = { 0, 5, 7, 3 };
-        int beat = Rate * 60 / bpm / 2;
-        for (int start = 0, k = 0; start < n; start += beat, k++)
-        {
-            float chord = chords[k / 8 % chords.Length];
-            float note = root * MathF.Pow(2, (chord + steps[rng.Next(steps.Length)]) / 12f) * 2;
-            float bass = root * MathF.Pow(2, chord / 12f) / 2;
-            for (int i = 0; i < beat && start + i < n; i++)
-            {
-                float env = MathF.Exp(-6f * i / beat);
-                double t = (start + i) / (double)Rate;
-                d[start + i] = (float)(Math.Sin(2 * Math.PI * note * t) * 0.16 * env + Math.Sin(2 * Math.PI * bass * t) * 0.12);
-            }
-        }
-        return d;
-    }
+    private static float[] Melody(float root, int bpm, int seconds, int seed) => AudioClipGenerator.TuneSamples(root, bpm, seconds, seed, Rate);
 
     private static float Edge(int i, int n)
     {

@@ -21,13 +21,15 @@ public static class CharacterAnimation
     public const string Speed = "Speed";
     public const string Grounded = "Grounded";
     public static readonly string[] Dances = { "Dans1", "Dans2", "Dans3", "Dans4" };
+    public const string Attack = "Attack";
 
-    /// <summary>The bools every character has: moving, running, in the air, the four dances.</summary>
+    /// <summary>The parameters every character has: moving, running, in the air, the four dances and the attack trigger.</summary>
     public static Animator DeclarePlayer(Animator animator)
     {
         animator.AddParameter(IsMoving, AnimatorParameterType.Bool)
             .AddParameter(IsRunning, AnimatorParameterType.Bool)
-            .AddParameter(IsJump, AnimatorParameterType.Bool);
+            .AddParameter(IsJump, AnimatorParameterType.Bool)
+            .AddParameter(Attack, AnimatorParameterType.Trigger);
         foreach (var d in Dances) animator.AddParameter(d, AnimatorParameterType.Bool);
         return animator;
     }

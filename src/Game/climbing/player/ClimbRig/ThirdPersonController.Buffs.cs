@@ -158,7 +158,7 @@ public partial class ThirdPersonController
     public bool TryRocketJetThrust()
     {
         rocketThrustingThisFrame = false;
-        if (!canMove || !rocketJetArmed || rocketFuelRemaining <= 0f || !rocketUiThrustHold) return false;
+        if (MortarBusy || !canMove || !rocketJetArmed || rocketFuelRemaining <= 0f || !rocketUiThrustHold) return false;
         rocketThrustingThisFrame = true;
         verticalVelocity = MathF.Min(verticalVelocity + rocketJetAcceleration * Time.DeltaTime, rocketMaxRiseSpeed);
         if (Grounded) verticalVelocity = MathF.Max(verticalVelocity, MathF.Min(rocketMaxRiseSpeed, rocketGroundedEscapeMinUpSpeed));

@@ -73,7 +73,8 @@ public partial class ThirdPersonController
     public void RequestRevive()
     {
         if (!isDeadFromFall || !HasLocalAuthority) return;
-        ApplyReviveLocal(revivePosition);
+        if (IsOfflineLocalPlayer) ApplyReviveLocal(revivePosition);
+        else CmdRevive(revivePosition);
     }
 
     public void ApplyReviveLocal(Vector3 position)
@@ -88,6 +89,7 @@ public partial class ThirdPersonController
         var panel = RevivePanel.Instance;
         if (!IsNull(panel)) panel.CloseRevivePanel();
         if (!IsNull(fallDeathReward)) fallDeathReward.ClearSessionOnRevive();
+        ClearMortarState();
     }
 
     /// <summary>Clears the dead-from-fall flag only.</summary>
@@ -96,7 +98,8 @@ public partial class ThirdPersonController
     public void RequestCheckpointTeleport(Vector3 position, float eulerY)
     {
         if (!HasLocalAuthority) return;
-        ApplyCheckpointTeleportLocal(position, eulerY);
+        if (IsOfflineLocalPlayer) ApplyCheckpointTeleportLocal(position, eulerY);
+        else CmdCheckpointTeleport(position, eulerY);
     }
 
     public void ApplyCheckpointTeleportLocal(Vector3 position, float eulerY)
@@ -116,6 +119,7 @@ public partial class ThirdPersonController
         ApplyCameraRotation();
         canMove = true;
         if (!IsNull(fallDeathReward)) fallDeathReward.RefreshBaseline();
+        ClearMortarState();
     }
 
     /// <summary>Resets the per-run state for a restart of the run.</summary>
@@ -134,6 +138,7 @@ public partial class ThirdPersonController
         startTime = false;
         time = 0f;
         cacheTime = 0f;
+        ClearMortarState();
         ResetSummitForRestart();
     }
 

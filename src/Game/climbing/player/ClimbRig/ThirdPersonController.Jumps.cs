@@ -15,6 +15,7 @@ public partial class ThirdPersonController
     /// </summary>
     private void JumpAndGravity()
     {
+        if (MortarBusy) return;
         float dt = Time.DeltaTime;
         if (TryRocketJetThrust())
         {
@@ -159,16 +160,9 @@ public partial class ThirdPersonController
         if (!HasLocalAuthority) return true;
         justBouncedFromTrampoline = true;
         verticalVelocity = MathF.Sqrt(Gravity * factor);
-        PlayTrambolinSound();
+        TrambolinSoundPlay();
         RaiseOnceFlag(ref TrambolineAch, TrampolineFlagKey, "ACH_TRAMBOLINE");
         return true;
-    }
-
-    /// <summary>The trampoline clip once at the capsule's centre, at the player's volume setting.</summary>
-    private void PlayTrambolinSound()
-    {
-        if (IsNull(trambolinSound) || trambolinSound.Clip == null || IsNull(controller)) return;
-        AudioSource.PlayClipAtPoint(trambolinSound.Clip, CapsuleCentre(), Preferences.GetFloat(VolumePrefsKey, 0f));
     }
 
     private void SetAnimBool(string name, bool value)

@@ -20,6 +20,7 @@ public partial class ThirdPersonController
     /// <summary>A slow push away from a bullet, with no vertical motion, for 0.2 s.</summary>
     public void ApplyBulletDamageLocal(Vector3 direction)
     {
+        ClearMortarState();
         targetDirection = MathEx.Normalized(direction) * BulletPushFactor;
         bulletDamage = true;
         canMove = false;
@@ -32,6 +33,7 @@ public partial class ThirdPersonController
     /// </summary>
     public void ApplyRopeDamageLocal(Vector3 direction)
     {
+        ClearMortarState();
         var n = MathEx.Normalized(direction);
         targetDirection = n.X * n.X + n.Z * n.Z >= 0.01f
             ? new Vector3(RopePushFactor * n.X, 0f, RopePushFactor * n.Z)

@@ -24,10 +24,15 @@ public partial class ThirdPersonController
     /// </summary>
     private void Move()
     {
-        if (IsNull(controller) || input == null) return;
+        if (IsNull(controller) || input == null || mortarPrelaunchVfxActive) return;
         if (bulletDamage || ropeDamage)
         {
             KnockbackMove();
+            return;
+        }
+        if (mortarFlying)
+        {
+            MortarFlightMove();
             return;
         }
         if (!canMove) return;
@@ -78,7 +83,12 @@ public partial class ThirdPersonController
     /// <summary>After the frame's updates: the look delta turns the camera target; pitch is clamped.</summary>
     private void CameraRotation()
     {
-        if (!HasLocalAuthority || chatEnable) return;
+        if (!HasLocalAuthority || chatEnable || mortarPrelaunchVfxActive) return;
+        if (mortarFlying)
+        {
+            ApplyMortarFlightCameraFollowVelocity();
+            return;
+        }
         if (input != null && input.look.LengthSquared() >= 0.01f)
         {
             pivotcamTargetYaw += input.look.X;

@@ -170,6 +170,7 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
         maxHeight = IsNull(heightPos) ? null : heightPos.Transform;
         playerPos = Transform.Find(HeightPointName);
         if (!IsNull(pingText)) pingText.GameObject.SetActive(true);
+        StartCoroutine(WaitForServerConnection());
         LoadMilestoneFlags();
         var checkpoints = FindObjectOfType<CheckpointGameplayService>();
         if (!IsNull(checkpoints)) checkpoints.OnLocalPlayerReady(this);
@@ -193,7 +194,7 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
         UpdateMovementBuffIndicators();
         UpdateChatKeys();
 
-        if (!blackHoleVisualSequenceActive)
+        if (!blackHoleVisualSequenceActive && !mortarPrelaunchVfxActive)
         {
             GroundedCheck();
             if (Grounded && !wasGroundedLastFrame) CheckLanding();
@@ -211,6 +212,7 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
         targetSpeed = sprinting ? SprintSpeed : MoveSpeed;
         if (anim != null) anim.SetBool("isRunning", moving && sprinting);
         UpdateEmoteKeys();
+        UpdateAttack(dt);
         CheckHeightMilestones();
     }
 

@@ -10,12 +10,12 @@ namespace Game.Content.Climbing;
 
 /// <summary>
 /// The climbing home "Scene_Steamworks": the top canvas with its panel layers and toasts, the home screen
-/// (stamina and gold, coin ads, daily reward, 开始游戏, 刮刮乐, 幸运转盘, 装扮, 商店, the download page), the
-/// shop window, the confirm dialog, the loading overlay, the game manager and the session manager.
+/// (stamina and gold, coin ads, daily reward, 开始游戏, 刮刮乐, 幸运转盘, 装扮, 角色, 商店, the download page), the
+/// character shop, the shop window, the confirm dialog, the loading overlay, the game manager, the session manager and the music.
 /// </summary>
 public static class HomeScene
 {
-    public const string Name = MainMenuManager.HomeScene;
+    public const string Name = AppShell.MainMenuManager.HomeScene;
     public const string PanelName = "HomePanel";
     public const string PlayText = "开始游戏";
     public const string ScratchText = "刮刮乐";
@@ -49,7 +49,9 @@ public static class HomeScene
         home.SetAsFirstSibling();
         var homePanel = BuildPanel(home, out var shopButton);
 
-        // Above the home's buttons: the shop window, then its confirm dialog, then the loading overlay.
+        // Above the home's buttons: the character shop, the shop window, its confirm dialog, the loading overlay.
+        var characters = CharacterShopBuilder.Build(canvas);
+        Side(home.Find("Menu")!, "CharacterBtn", CharacterShopBuilder.ButtonText, 3, characters.OpenMenu);
         var shop = ShopWindowBuilder.Build(canvas);
         shopButton.OnClick.AddListener(shop.Open);
         GetCoinsPanelBuilder.Build(canvas);
@@ -61,6 +63,7 @@ public static class HomeScene
         homePanel.dressMgr = new GameObject(nameof(DressSystemBootstrap)).AddComponent<DressSystemBootstrap>();
         new GameObject(nameof(GameManager)).AddComponent<GameManager>();
         SessionManagerObject.Create();
+        HomeMusic.Create();
     }
 
     private static HomePanel BuildPanel(RectTransform home, out Button shop)
@@ -109,7 +112,7 @@ public static class HomeScene
         return panel;
     }
 
-    private static void Side(RectTransform menu, string name, string text, int row, Action click)
+    private static void Side(Transform menu, string name, string text, int row, Action click)
     {
         var button = Button(name, menu, Vector2.Zero, new Vector2(300, 110), SideColor, text, 48, Color.White, out _);
         ((RectTransform)button.Transform).Set(Vector2.One, Vector2.One, Centre, new Vector2(-200, -370 - row * 140), new Vector2(300, 110));

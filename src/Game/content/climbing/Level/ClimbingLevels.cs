@@ -99,11 +99,13 @@ public static class ClimbingLevels
     /// <summary>Builds the first map's objects under a root named "GameScene".</summary>
     public static GameObject BuildGameScene() => Build(GameScene);
 
-    /// <summary>Builds a map's objects under a root named after it, with the map's bot manager.</summary>
+    /// <summary>Builds a map's objects under a root named after it, its hazards moving, with the map's bot manager.</summary>
     public static GameObject Build(LevelSource source)
     {
         var root = LevelBuilder.Build(Layout(source) ?? new LevelLayout { Name = source.Name });
         root.Name = source.Name;
+        WorldOfferBuilder.Add(root, WorldOffersLayout.Load(source.File));
+        if (source != GameScene) LevelMovers.Attach(root);
         LevelBots.Add(root, source.RecordingsName);
         return root;
     }

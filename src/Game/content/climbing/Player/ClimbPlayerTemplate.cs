@@ -25,6 +25,8 @@ public static class ClimbPlayerTemplate
     public const float BounceBuffDurationSeconds = 120f;
     /// <summary>The player's own layer, outside its ground layers and the default raycasts.</summary>
     public const int PlayerLayer = 2;
+    /// <summary>Radius of the attack's sphere one metre ahead and one up.</summary>
+    public const float AttackRadius = 1.2f;
 
     public static void Register() => Resources.RegisterTemplate(ResourcePath, Build);
 
@@ -69,6 +71,9 @@ public static class ClimbPlayerTemplate
         tpc.trambolinSound = trampolineSound;
         tpc.playerKing = PlayerAttachments.Crown(root.Transform);
         tpc.FootstepAudioClips = FootstepClips();
+        tpc.attackRadius = AttackRadius;
+        tpc.attackSound = Sound(root, AudioClipGenerator.Noise("Wing Slap", 0.12f, 0.5f, true, 31));
+        tpc.damageSound = Sound(root, AudioClipGenerator.Tone("Hit", 180f, 0.18f, 0.45f));
         AddAnimalReceivers(gamePlayer, tpc);
         return root;
     }
@@ -86,6 +91,14 @@ public static class ClimbPlayerTemplate
         }
         PlayerAttachments.Build(gamePlayer, root.Transform);
         gamePlayer.dressCatalog = GameFramework.DressSystem.DressContent.LoadCatalog();
+    }
+
+    private static AudioSource Sound(GameObject root, AudioClip clip)
+    {
+        var source = root.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = clip;
+        return source;
     }
 
     /// <summary>The cow, goat and pig models forward their animation events to the player's controller.</summary>

@@ -6,7 +6,7 @@ namespace Game.Content.Climbing;
 /// <summary>
 /// Poses the duck from the character's animation parameters: a waddling bob while moving (faster when
 /// running) with the "step" event at each foot fall (to the model's receivers, else the animator), wings up and feet tucked in the air, and a short dance
-/// for each emote.
+/// for each emote, and a wing slap for the attack trigger.
 /// </summary>
 public class DuckPoser : ScriptBehaviour
 {
@@ -14,18 +14,20 @@ public class DuckPoser : ScriptBehaviour
     public float runStepsPerSecond = 3.8f;
     public float bobHeight = 0.12f;
     public float danceSeconds = 1f;
+    public float slapSeconds = 0.35f;
 
     private static readonly string[] DanceBools = { "Dans1", "Dans2", "Dans3", "Dans4" };
 
     [NotCloned] private Animator? _animator;
     [NotCloned] private Transform? _torso, _head, _leftWing, _rightWing, _leftFoot, _rightFoot;
     [NotCloned] private Vector3 _torsoRest, _leftFootRest, _rightFootRest;
-    [NotCloned] private float _phase, _moveWeight, _airWeight, _danceTime = -1f;
+    [NotCloned] private float _phase, _moveWeight, _airWeight, _danceTime = -1f, _slapTime = -1f;
     [NotCloned] private int _dance;
 
     /// <summary>0 to 1 while a step cycle runs; for tests and effects.</summary>
     public float StepPhase => _phase;
     public int CurrentDance => _danceTime >= 0 ? _dance : 0;
+    public bool Slapping => _slapTime >= 0f;
 
     protected override void Awake()
     {
@@ -56,6 +58,15 @@ public class DuckPoser : ScriptBehaviour
         bool inAir = _animator.GetBool("isJump");
         for (int i = 0; i < DanceBools.Length; i++)
             if (_animator.GetBool(DanceBools[i])) { _dance = i + 1; _danceTime = 0f; }
+        if (_animator.ConsumeTrigger(ClimbRig.CharacterAnimation.Attack)) _slapTime = 0f;
+        // The slap: the right wing swings forward and the body twists into it.
+        float slap = 0f;
+        if (_slapTime >= 0f)
+        {
+            _slapTime += dt;
+            if (_slapTime >= slapSeconds) _slapTime = -1f;
+            else slap = MathF.Sin(MathF.PI * _slapTime / slapSeconds);
+        }
 
         float blend = Mathf.Clamp01(dt * 12f);
         _moveWeight = Mathf.Lerp(_moveWeight, moving && !inAir ? 1f : 0f, blend);
@@ -92,7 +103,7 @@ public class DuckPoser : ScriptBehaviour
             }
         }
 
-        Transform.LocalRotation = MathEx.Euler(0, danceYaw, 0);
+        Transform.LocalRotation = MathEx.Euler(0, danceYaw - 25f * slap, 0);
         if (_torso != null)
         {
             _torso.LocalPosition = _torsoRest + new Vector3(0, bob + danceHop, 0);
@@ -101,7 +112,7 @@ public class DuckPoser : ScriptBehaviour
         if (_head != null) _head.LocalRotation = MathEx.Euler(-lean * 0.5f, wiggle, 0);
         float wing = wingLift + flap + 10f * _moveWeight * MathF.Abs(swing);
         if (_leftWing != null) _leftWing.LocalRotation = MathEx.Euler(0, 0, -wing);
-        if (_rightWing != null) _rightWing.LocalRotation = MathEx.Euler(0, 0, wing);
+        if (_rightWing != null) _rightWing.LocalRotation = MathEx.Euler(-110f * slap, -40f * slap, wing + 50f * slap);
         float stride = 0.18f * _moveWeight;
         if (_leftFoot != null) _leftFoot.LocalPosition = _leftFootRest + new Vector3(0, tuck + danceHop, swing * stride);
         if (_rightFoot != null) _rightFoot.LocalPosition = _rightFootRest + new Vector3(0, tuck + danceHop, -swing * stride);

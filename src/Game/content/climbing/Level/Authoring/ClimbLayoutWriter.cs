@@ -326,8 +326,14 @@ public sealed class ClimbLayoutWriter
 
         var tail = new List<string>();
         void Tail(Vector3 pos, Vector3 size, string name, string? tag, bool trigger) { Box(pos, size, name, null, tag, trigger); tail.Add(_pieces[^1]); _pieces.RemoveAt(_pieces.Count - 1); }
+        void Hazard(Vector3 pos, Vector3 size, string name, string color) { Box(pos, size, name, color, name, true, true); tail.Add(_pieces[^1]); _pieces.RemoveAt(_pieces.Count - 1); }
         Tail(new Vector3(12f, 7f, 32f), new Vector3(20f, 4f, 16f), "ResetTime", "ResetTime", true);
         Tail(new Vector3(0.5f, 7.5f, 32f), new Vector3(1.5f, 5f, 16f), "lead", "lead", true);
+        if (_map.StartHazards)
+        {
+            Hazard(new Vector3(5f, 6.2f, 37.5f), new Vector3(0.8f, 0.8f, 0.8f), "Bullet", "#3a3a44");
+            Hazard(new Vector3(5f, StartHeight + 0.25f + 0.1f + LevelMovers.RopeRadius, 26.5f), new Vector3(3f, 0.2f, 0.2f), "Rope", "#8b5a2b");
+        }
         foreach (var (from, to, name) in WaysBack)
         {
             RampPiece(from, to, 6f, name, "#c9b18a");

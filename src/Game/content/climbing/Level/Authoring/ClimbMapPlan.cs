@@ -44,6 +44,8 @@ public sealed class ClimbMapPlan
     public float Storey { get; init; }
     /// <summary>Glowing strips along the decks' edges and lamps on the corners (night maps).</summary>
     public bool Lamps { get; init; }
+    /// <summary>A skipping rope and a beam with its bullet on the start area, beside the way out.</summary>
+    public bool StartHazards { get; init; }
     /// <summary>How many grip ramps at most, each from one lap to the next on the same side.</summary>
     public int GripRamps { get; init; } = 5;
 

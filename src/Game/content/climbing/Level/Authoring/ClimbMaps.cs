@@ -89,6 +89,7 @@ public static class ClimbMaps
         CoreColor = "#2e3346",
         LampColor = "#fff2a8",
         Lamps = true,
+        StartHazards = true,
         Side = (lap, side) => ((side + lap) % 4) switch
         {
             0 => new[] { Ramp(14, 30), Trampoline(1), Gap() },

@@ -1,0 +1,8 @@
+namespace GameFramework;
+
+/// <summary>Switches of the black-hole portals.</summary>
+public static class BlackHoleGameplaySettings
+{
+    /// <summary>The animated sink-and-emerge teleport instead of the instant one; nothing sets it.</summary>
+    public static bool UseAbsorbEmergeTeleportVfx;
+}

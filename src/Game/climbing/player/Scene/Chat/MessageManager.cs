@@ -1,0 +1,52 @@
+using Engine;
+
+/// <summary>
+/// The lobby's shared message board: anyone may send the server a new message, which every client then
+/// shows. Offline nothing is exchanged; the first board to wake is kept as <see cref="instance"/>.
+/// </summary>
+public class MessageManager : SyncedTextBehaviour
+{
+    public static MessageManager? instance;
+
+    public InputField? messageBox;
+    public Label? messageText;
+
+    static MessageManager() => Runtime.Resetting += () => instance = null;
+
+    public MessageManager() : base("New Text") { }
+
+    /// <summary>The board's message, shared with the clients.</summary>
+    public string NetworkmessageTextSynced
+    {
+        get => SyncedText;
+        set => SyncedText = value;
+    }
+
+    protected override void Awake() => MakeInstance();
+
+    public void MakeInstance()
+    {
+        if (IsNull(instance)) instance = this;
+    }
+
+    public void SendMessageToPlayers()
+    {
+        if (IsNull(messageBox) || string.IsNullOrEmpty(messageBox.Text)) return;
+        CmdSendMessageToPlayers(messageBox.Text);
+    }
+
+    public void CmdSendMessageToPlayers(string newMessage) => SendCommand(nameof(CmdSendMessageToPlayers), () => NetworkmessageTextSynced = newMessage);
+
+    public void HandleNewMessageText(string oldValue, string newValue)
+    {
+        Logger.Info("[MessageManager] HandleNewMessageText with new value " + newValue, this);
+        if (isClient && oldValue != newValue) UpdateMessageText(newValue);
+    }
+
+    public void UpdateMessageText(string newMessage)
+    {
+        if (!IsNull(messageText)) messageText.Text = newMessage;
+    }
+
+    protected override void OnSyncedTextChanged(string oldValue, string newValue) => HandleNewMessageText(oldValue, newValue);
+}

@@ -1,0 +1,48 @@
+using Engine;
+using GameFramework;
+
+namespace Game.Content.Climbing;
+
+/// <summary>
+/// The home scene's music object: <see cref="MusicControl"/> with three generated loops (the menu tune,
+/// a bright game tune and a calm night tune), each on its own looping source that does not play on wake,
+/// all through the music mixer.
+/// </summary>
+public static class HomeMusic
+{
+    public const string ObjectName = "MusicControl";
+    public const float Volume = 0.5f;
+
+    public static MusicControl Create()
+    {
+        var go = new GameObject(ObjectName);
+        var music = go.AddComponent<MusicControl>();
+        music.menuMusic = Source(go, "menuMusic", Clip(ref _menu, "Menu Music", 220f, 100, 2, 31));
+        music.gameMusic = Source(go, "gameMusic", Clip(ref _game, "Game Music", 294f, 132, 4, 47));
+        music.nightMusic = Source(go, "nightMusic", Clip(ref _night, "Night Music", 147f, 72, 4, 59));
+        return music;
+    }
+
+    /// <summary>Music needs no more than half the output rate; each loop is made once and kept.</summary>
+    public const int SampleRate = 22050;
+    private static AudioClip? _menu, _game, _night;
+
+    private static AudioClip Clip(ref AudioClip? cached, string name, float root, int bpm, int seconds, int seed)
+    {
+        if (EngineObject.IsNull(cached)) cached = AudioClipGenerator.Tune(name, root, bpm, seconds, seed, SampleRate);
+        return cached;
+    }
+
+    private static AudioSource Source(GameObject parent, string name, AudioClip clip)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        var source = go.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Loop = true;
+        source.Volume = Volume;
+        source.Clip = clip;
+        source.OutputAudioMixerGroup = GameAudioMixers.MusicGroup;
+        return source;
+    }
+}
