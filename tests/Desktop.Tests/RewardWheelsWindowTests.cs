@@ -100,8 +100,9 @@ public sealed class RewardWheelsWindowRun : WindowRunFolder
         yield return p.Frames(60);
         var player = LocalPlayerLocator.GetThirdPersonController()!;
         var offer = new GameObject("HitWheelOffer").AddComponent<HitWheelWorldOffer>();
-        offer.Transform.Position = player.Transform.Position + new Vector3(0, 1, 2);
-        offer.SetLocalPlayerInside(true);
+        offer.Transform.Position = player.Transform.Position;
+        offer.viewportCenterHalfExtentX = offer.viewportCenterHalfExtentY = 0.5f;
+        offer.localPlayerInTrigger = true; // as if the player stood in its volume
         var hud = GameCoreUI.Instance!;
         yield return p.Until(() => hud.actionBtn!.GameObject.ActiveSelf, "the context action", 60);
         yield return p.Frames(5);

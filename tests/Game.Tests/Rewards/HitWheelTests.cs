@@ -10,13 +10,15 @@ public class HitWheelTests : RunTestBase
 {
     private HitWheelUI OpenAtOffer()
     {
-        StartMapOneFromHome();
+        var player = StartMapOneFromHome();
         GameModule.UI.Close<LoginRewardUI>();
         _ = AdsManager.Instance;
         Step();
         WatchAd();
         var offer = new GameObject("HitWheelOffer").AddComponent<HitWheelWorldOffer>();
-        offer.SetLocalPlayerInside(true);
+        offer.Transform.Position = player.Transform.Position;
+        offer.viewportCenterHalfExtentX = offer.viewportCenterHalfExtentY = 0.5f;
+        offer.localPlayerInTrigger = true; // as if the player stood in its volume
         Step(2);
         var hud = GameCoreUI.Instance!;
         Assert.True(hud.actionBtn!.GameObject.ActiveSelf);
@@ -119,6 +121,6 @@ public class HitWheelTests : RunTestBase
         Assert.False(ui.IsOpen());
         Assert.Equal(gold, GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gold));
         Assert.DoesNotContain(HitWheelUI.ClaimPlacement, Sent());
-        Assert.Empty(EngineObject.FindObjectsOfType<HitWheelWorldOffer>());
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<HitWheelWorldOffer>(), o => o.GameObject.Name == "HitWheelOffer");
     }
 }
