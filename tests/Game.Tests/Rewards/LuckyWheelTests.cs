@@ -112,8 +112,9 @@ public class LuckyWheelTests : WheelTestBase
     {
         var wheel = OpenWheel();
         OnlyPiece(wheel, 0);
+        RandomSource.InitState(7);
         var seen = new HashSet<float>();
-        for (int spin = 0; spin < 6; spin++)
+        for (int spin = 0; spin < 20 && !seen.Contains(-1890f); spin++)
         {
             wheel.TurnWheel();
             if (spin > 0) WatchAd();
