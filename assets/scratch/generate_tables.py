@@ -264,8 +264,8 @@ write("symbols", symbols)
 write("upgrades", upgrades)
 write("perks", perks)
 write("dialogues", dialogues)
-# loans and machineTiers: generate_run_tables.py
-for empty in ["challenges", "achievements", "cosmetics"]:
+# loans and machineTiers: generate_run_tables.py; achievements: generate_achievements.py
+for empty in ["challenges", "cosmetics"]:
     write(empty, OD())
 write("progressionGoals", goals)
 print(len(perks), "perks,", len(goals), "goals,", len(dialogues), "dialogues")

@@ -184,6 +184,7 @@ public sealed class DesktopHost
         _fonts?.SendToGpu();
         _screen = new ScreenDrawContext(_fonts, _textures);
         _input = new WindowInput(ready.Buttons);
+        ReadMonitor();
         UpdateScreenSize();
         return true;
     }
@@ -214,6 +215,7 @@ public sealed class DesktopHost
             {
                 dt = frame == 0 ? 1f / TargetFrameRate : Raylib.GetFrameTime();
                 ApplyFramePacing();
+                ApplyDisplayRequest();
                 UpdateScreenSize();
                 WindowEvents();
                 _input!.Feed(Screen.Height);
@@ -259,6 +261,22 @@ public sealed class DesktopHost
             if (vsync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
+    }
+
+    private static void ReadMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        Display.Monitor = new Resolution(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), Math.Max(1, Raylib.GetMonitorRefreshRate(monitor)));
+    }
+
+    /// <summary>Resizes the window and switches fullscreen as the game asked.</summary>
+    private static void ApplyDisplayRequest()
+    {
+        if (!Display.TakeRequest(out var size, out var fullScreen)) return;
+        if (Raylib.IsWindowFullscreen() && !fullScreen) Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(size.Width, size.Height);
+        if (fullScreen && !Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        Logger.Info($"[DesktopHost] window {size.Width} x {size.Height}{(fullScreen ? " fullscreen" : "")}");
     }
 
     private static void UpdateScreenSize()

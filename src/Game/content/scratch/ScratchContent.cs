@@ -31,7 +31,7 @@ public static class ScratchContent
         SceneCatalog.Register(MainMenuScene, _ => ScratchMainMenu.Build());
     }
 
-    /// <summary>The long-lived managers: game manager with its version label, event hub, texts.</summary>
+    /// <summary>The long-lived managers: game manager with its version label, event hub, texts, achievements.</summary>
     public static void BuildPersistent()
     {
         var go = new GameObject("ScratchGameManager");
@@ -42,6 +42,7 @@ public static class ScratchContent
         go.AddComponent<ScratchGameManager>().versionNumberLabel = label;
         new GameObject("GlobalEvents").AddComponent<GlobalEvents>();
         new GameObject("LocalizationManager").AddComponent<LocalizationManager>();
+        ScratchAchievementPopups.Build();
 
         var audioGo = new GameObject("AudioManager");
         var audio = audioGo.AddComponent<AudioManager>();

@@ -70,6 +70,7 @@ public static class ScratchDeskScene
 
         var (shopRt, tabs, shop) = BuildShop(canvas, wallet);
         ScratchDeskProgression.Build(canvas, shopRt, tabs, shop.shopPanelTemplate!, shop, player, trashCan);
+        ScratchSpellBook.Build(canvas);
         BuildNotices(canvas, player);
         ScratchRunContent.Build(canvas, player);
         BuildPause(canvas);

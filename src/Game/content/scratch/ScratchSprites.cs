@@ -31,6 +31,7 @@ internal static class ScratchSprites
     };
 
     public const string UpgradeFolder = "Upgrades", PerkFolder = "perks";
+    public const string AchievementFolder = "Achievements/Sprites";
     private static readonly string[] CatalogColours = { "#E9C46A", "#F4A261", "#E76F51", "#9B5DE5" };
 
     private static int StableHash(string s)
@@ -75,6 +76,14 @@ internal static class ScratchSprites
                 var shape = shapes[Math.Abs(StableHash(id)) % shapes.Length];
                 Add(folder, id, () => ShapePainter.Icon(64, shape, colour, id), 100f);
             }
+        // Achievement icons, with a grey look for the ones not yet gotten.
+        foreach (var id in ReadIds("scratch/tables/achievements.json"))
+        {
+            var colour = ShapePainter.ColorOf(id);
+            var shape = shapes[Math.Abs(StableHash(id)) % shapes.Length];
+            Add(AchievementFolder, id, () => ShapePainter.Icon(96, shape, colour, id), 100f);
+            Add(AchievementFolder, id + "_unachieved", () => ShapePainter.Icon(96, shape, new Color(0.45f, 0.45f, 0.45f), id + "_unachieved"), 100f);
+        }
         Add(TicketFolder, "Loan_Small", () => ShapePainter.Card(70, 94, ShapePainter.Hex("#6D6875"), "Loan_Small"), TableItem.PixelsPerUnitSmall);
 
         // Flags of the languages, named by locale code.

@@ -51,10 +51,11 @@ public sealed class PauseMenu : SingletonBehaviour<PauseMenu>
         if (resetProgressButton != null) resetProgressButton.OnClick.AddListener(ResetProgress);
         if (settingsButton != null) settingsButton.OnClick.AddListener(() =>
         {
-            if (ScratchLinks.ShowSettings == null) return;
+            var settings = SettingsMenu.Current;
+            if (settings == null) return;
             Hide();
             OpenedSettings = true;
-            ScratchLinks.ShowSettings?.Invoke();
+            settings.Show();
         });
         if (mainMenuButton != null) mainMenuButton.OnClick.AddListener(ReturnToHome);
         if (cheatsButton != null) cheatsButton.GameObject.SetActive(false);
@@ -105,9 +106,10 @@ public sealed class PauseMenu : SingletonBehaviour<PauseMenu>
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
-        if (ScratchLinks.SettingsActive?.Invoke() == true)
+        var settings = SettingsMenu.Current;
+        if (settings != null && settings.IsActive)
         {
-            ScratchLinks.HideSettings?.Invoke();
+            settings.Hide();
             return;
         }
         if (IsActive)

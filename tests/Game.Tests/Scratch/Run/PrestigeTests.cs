@@ -66,8 +66,8 @@ public class PrestigeTests : DeskTestBase
         Save.currentAct = 1;
         Save.layerOne.jackpotsGotten.Add("Lucky Seven");
         Save.layerOne.money = 500;
-        // The achievement hearer of a final-chance death adds one to the count.
-        GlobalEvents.Current!.OnDeathByFinalChance += () => Save.deathByFinalChanceCount++;
+        // The achievement manager hears the final-chance death and adds one to the count.
+        Assert.NotNull(AchievementManager.Current);
         int count = Save.deathByFinalChanceCount, deaths = Save.deathCount, currency = Save.prestigeCurrency;
 
         Prestige.Death(true, true, false, null);

@@ -82,7 +82,7 @@ public sealed partial class Player : SingletonBehaviour<Player>
         }
     }
 
-    public bool PanelOverlayActive => PauseMenu.IsOpen || ScratchLinks.OtherPanelOverlayActive?.Invoke() == true
+    public bool PanelOverlayActive => PauseMenu.IsOpen || SettingsMenu.IsOpen || ScratchLinks.OtherPanelOverlayActive?.Invoke() == true
         || (LoanPanel.Current != null && LoanPanel.Current.IsActive) || (PrestigePanel.Current != null && PrestigePanel.Current.IsActive);
 
     public bool CanBuyTickets(int count)

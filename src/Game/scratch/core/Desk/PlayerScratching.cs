@@ -53,7 +53,7 @@ public sealed class PlayerScratching : ScriptBehaviour, IScratchPointer
     bool IScratchPointer.IsPressed => PlayerInputHelper.IsMousePressed;
     bool IScratchPointer.HoverMode => Mode == WristProtectionMode.Hover;
 
-    private static WristProtectionMode Mode => ScratchLinks.InputMode?.Invoke() ?? WristProtectionMode.Classic;
+    private static WristProtectionMode Mode => WristProtectionManager.CurrentMode;
 
     protected override void Awake() => LoadBrushes();
 

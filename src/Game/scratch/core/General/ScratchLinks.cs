@@ -36,12 +36,6 @@ public static class ScratchLinks
     public static Func<bool>? CursorHoversScratchArea;
     public static Action<bool>? SetCursorHovering;
     public static Func<bool>? OtherPanelOverlayActive;
-    public static Func<bool>? SettingsActive;
-    public static Action? HideSettings;
-    public static Action? ShowSettings;
-    /// <summary>The settings menu's consent toggle, set from the main menu's.</summary>
-    public static Action<bool>? SetDataCollectionConsent;
-    public static Func<WristProtectionMode>? InputMode;
     public static Func<bool>? CheckSpawnFinalChanceWin;
     public static Action<string>? TriggerAchievement;
     public static Func<bool>? DeveloperBuyAnyway;
@@ -51,6 +45,8 @@ public static class ScratchLinks
     public static Action? CheckChallengeCompleted;
     /// <summary>The prestige list of challenges (skipped while no challenge manager exists).</summary>
     public static Action? InitChallengesPanel;
+    /// <summary>The egg timer's recharge speed-up for spells; unset while no egg timer exists.</summary>
+    public static Func<float>? EggTimerMultiplier;
 
     // Symbol slots.
     /// <summary>A scripted pointer, used while no desk player exists.</summary>

@@ -11,7 +11,7 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
     public static readonly string[] GadgetIDs =
         { "Trash Can", "Scratch Bot", "Fan", "Sticky Mat", "Mundo", "Spell Book", "Subscription Bot", "Egg Timer", "The Machine", "Badge Collection" };
     /// <summary>Gadgets whose desk object is built in this game; the others are skipped until they exist.</summary>
-    private static readonly HashSet<string> BuiltGadgets = new() { "Trash Can", "Sticky Mat", "Badge Collection", "The Machine" };
+    private static readonly HashSet<string> BuiltGadgets = new() { "Trash Can", "Sticky Mat", "Badge Collection", "The Machine", "Spell Book" };
     public const string BadgeCollectionID = "Badge Collection";
 
     public ShopPanel? shopPanelTemplate;
@@ -95,6 +95,8 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
             int luck = player.Scratching._scratchLuck;
             if (CheckModifyValue("Scratch Luck", ref luck, row)) player.Scratching._scratchLuck = luck;
         }
+        var spellBook = SpellBook.Current;
+        if (spellBook != null) CheckModifyValue("Spell Charge Speed", ref spellBook.RechargeSpeedMult, row);
         // The stat rows of the bots, fan, cat, egg timer and spell book act once those gadgets are in the scene.
     }
 
@@ -116,6 +118,10 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
                 case "Sticky Mat":
                     var mat = StickyMat.Current;
                     if (mat != null) mat.GameObject.SetActive(true);
+                    break;
+                case "Spell Book":
+                    var book = SpellBook.Current;
+                    if (book != null) book.isUnlocked = true;
                     break;
                 case "The Machine":
                     var machine = TheMachine.Current;

@@ -40,7 +40,7 @@ public sealed class ScratchMainMenuManager : SingletonBehaviour<ScratchMainMenuM
         BindLink(discordButton, DiscordUrlKey);
         if (credits != null) Bind(creditsButton, credits.ShowCreditsPanel);
         if (dataCollectionConsentToggle != null)
-            dataCollectionConsentToggle.OnValueChanged.AddListener(v => ScratchLinks.SetDataCollectionConsent?.Invoke(v));
+            dataCollectionConsentToggle.OnValueChanged.AddListener(v => { var settings = SettingsMenu.Current; if (settings != null) settings.SetDataCollectionConsent(v); });
         if (Preferences.GetInt(ConsentShownKey, 0) != 1)
         {
             Preferences.SetInt(ConsentShownKey, 1);
@@ -86,8 +86,9 @@ public sealed class ScratchMainMenuManager : SingletonBehaviour<ScratchMainMenuM
     public void ShowSettings()
     {
         if (isLoadingNextScene) return;
-        if (ScratchLinks.ShowSettings != null) ScratchLinks.ShowSettings();
-        else Logger.Info("[ScratchMainMenuManager] the settings menu is not in the game yet", this);
+        var settings = SettingsMenu.Current;
+        if (settings != null) settings.Show();
+        else Logger.Info("[ScratchMainMenuManager] no settings menu in this scene", this);
     }
 
     public void QuitGame()

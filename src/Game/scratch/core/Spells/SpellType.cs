@@ -1,0 +1,6 @@
+namespace ScratchCard;
+
+public enum SpellType
+{
+    InstantScratch = 0,
+}
