@@ -28,9 +28,16 @@ public sealed class BootWindowPlayer
 
     private readonly int _frameCap;
 
-    public BootWindowPlayer(Func<BootWindowPlayer, IEnumerable> script, int frameCap = FrameCap)
+    /// <summary>
+    /// Whether the player closes the daily login panel whenever it is open (a fresh data folder opens it on the
+    /// home screen, above the buttons the scripts click); off for the scripts that play the login reward.
+    /// </summary>
+    public bool ClosesLoginReward { get; }
+
+    public BootWindowPlayer(Func<BootWindowPlayer, IEnumerable> script, int frameCap = FrameCap, bool closesLoginReward = true)
     {
         _frameCap = frameCap;
+        ClosesLoginReward = closesLoginReward;
         _script.Push(script(this).GetEnumerator());
     }
 
@@ -75,7 +82,8 @@ public sealed class BootWindowPlayer
     /// <paramref name="script"/> for at most <paramref name="frameCap"/> frames; its data go to
     /// <paramref name="dir"/>. The screenshots are copied to PEAKFALL_KEEP_SHOTS when that is set.
     /// </summary>
-    public static (int exit, BootWindowPlayer player) PlayFromBoot(string dir, Func<BootWindowPlayer, IEnumerable> script, int frameCap = FrameCap)
+    public static (int exit, BootWindowPlayer player) PlayFromBoot(string dir, Func<BootWindowPlayer, IEnumerable> script, int frameCap = FrameCap,
+        bool closesLoginReward = true)
     {
         Directory.CreateDirectory(dir);
         var prompt = TapTapLogin.Prompt;
@@ -84,7 +92,7 @@ public sealed class BootWindowPlayer
         Time.UseSteppedRealtime = false;
         AppShell.BootScene.Register();
         Game.PeakfallGame.UseInteractivePrompts();
-        var player = new BootWindowPlayer(script, frameCap);
+        var player = new BootWindowPlayer(script, frameCap, closesLoginReward);
         try
         {
             int exit = player.Run(() => Program.Main(new[] { "--frames", Math.Max(3000, frameCap + 1000).ToString(), "--screenshot", Path.Combine(dir, "last.png"), "--data-dir", dir }));
@@ -122,6 +130,7 @@ public sealed class BootWindowPlayer
     {
         var scene = SceneManager.ActiveScene.Name;
         if (ScenesSeen.Count == 0 || ScenesSeen[^1] != scene) ScenesSeen.Add(scene);
+        if (ClosesLoginReward) CloseLoginReward();
         if (!Finished)
         {
             if (++_frames > _frameCap) Fail($"the script took more than {_frameCap} frames");
@@ -137,6 +146,13 @@ public sealed class BootWindowPlayer
         if (_pointer is { } p) Engine.Input.SetMousePosition(p);
         if (_held) Engine.Input.SetKey(KeyCode.Mouse0, true);
         foreach (var key in _keys) Engine.Input.SetKey(key, true);
+    }
+
+    private static void CloseLoginReward()
+    {
+        if (SceneManager.ActiveScene.Name != AppShell.MainMenuManager.HomeScene || !GameFramework.UIManager.HasInstance) return;
+        var login = GameFramework.GameModule.UI.GetUI<GameFramework.LoginRewardUI>();
+        if (login != null && login.IsOpen()) login.OnCloseBtnClick();
     }
 
     /// <summary>Runs the script up to its next frame; false once it has ended.</summary>

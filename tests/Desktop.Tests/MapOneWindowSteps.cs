@@ -29,6 +29,12 @@ public static class MapOneWindowSteps
         PlayerGripSystem.EnableGameplayAndPersist();
         GripIntroFallRecord.MarkSeen();
         yield return p.Frames(20);
+        yield return PlayMapOne(p);
+    }
+
+    /// <summary>From the home screen: 开始游戏 and map 1, until its HUD and player are there.</summary>
+    public static IEnumerable PlayMapOne(BootWindowPlayer p)
+    {
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
         yield return p.Until(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
         yield return p.Frames(5);

@@ -146,18 +146,7 @@ public class RunEndWindowTests : IClassFixture<RunEndWindowRun>
 
     public RunEndWindowTests(RunEndWindowRun run) => _run = run;
 
-    /// <summary>How many distinct colours (coarsely binned) a screen rectangle holds.</summary>
-    private static int Colours(Screenshot s, (Vector2 Min, Vector2 Max) r)
-    {
-        var seen = new HashSet<int>();
-        for (int y = (int)r.Min.Y + 4; y < (int)r.Max.Y - 4; y += 3)
-            for (int x = (int)r.Min.X + 4; x < (int)r.Max.X - 4; x += 3)
-            {
-                var c = s.AtScreen(new Vector2(x, y));
-                seen.Add((c.R >> 5) << 6 | (c.G >> 5) << 3 | c.B >> 5);
-            }
-        return seen.Count;
-    }
+    private static int Colours(Screenshot s, (Vector2 Min, Vector2 Max) r) => s.CoarseColours(r);
 
     [WindowFact(InProcess = true)]
     public void A_12_metre_drop_shows_the_grip_tutorial_with_its_clip_playing_and_its_claim_turns_grip_on()

@@ -51,6 +51,19 @@ public sealed unsafe class Screenshot
         return n == 0 ? 0 : differ / (float)n;
     }
 
+    /// <summary>How many distinct colours (coarsely binned) a screen rectangle holds, a small border left out.</summary>
+    public int CoarseColours((Vector2 Min, Vector2 Max) r)
+    {
+        var seen = new HashSet<int>();
+        for (int y = (int)r.Min.Y + 4; y < (int)r.Max.Y - 4; y += 3)
+            for (int x = (int)r.Min.X + 4; x < (int)r.Max.X - 4; x += 3)
+            {
+                var c = AtScreen(new Vector2(x, y));
+                seen.Add((c.R >> 5) << 6 | (c.G >> 5) << 3 | c.B >> 5);
+            }
+        return seen.Count;
+    }
+
     public static int Distance(Raylib_cs.Color a, Raylib_cs.Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
     public static string Describe(Raylib_cs.Color c) => $"({c.R}, {c.G}, {c.B})";

@@ -20,6 +20,7 @@ public class CharacterShopTests : BootTestBase
     {
         LoadScene(HomeScene.Name);
         Step(2);
+        GameModule.UI.Close<LoginRewardUI>(); // a fresh device's login panel covers the home
         Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/CharacterBtn")!);
         Step();
         Assert.True(Shown(Shop.marketPanel));

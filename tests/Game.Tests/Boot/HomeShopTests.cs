@@ -22,6 +22,7 @@ public class HomeShopTests : BootTestBase
     {
         LoadScene(HomeScene.Name);
         Step(2);
+        GameModule.UI.Close<LoginRewardUI>(); // a fresh device's login panel covers the home
         Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/ShopBtn")!);
         Step();
         Assert.True(Window.GameObject.ActiveInHierarchy);

@@ -18,6 +18,7 @@ public class HomeVersionTests : BootTestBase
         MonitorCompactTemplate.Register();
         LoadScene(HomeScene.Name);
         Step(2);
+        GameModule.UI.Close<LoginRewardUI>(); // a fresh device's login panel covers the home
         var manager = EngineObject.FindObjectOfType<VersionManager>()!;
         Assert.Equal("app: 1.0.0", manager.VerTxt!.Text);
         Assert.False(manager.Popup_Update!.ActiveSelf);

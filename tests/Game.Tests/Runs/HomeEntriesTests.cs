@@ -21,7 +21,8 @@ public class HomeEntriesTests : RunTestBase
         Step(2);
         Assert.Equal(button, HomePanel.Instance!.m_DailyRewardBtn!.GameObject.ActiveSelf);
         Assert.Equal(opens, LoginRewardPrefs.ShouldShowLoginReward());
-        Assert.Equal(opens, Log.Entries.Any(e => e.Message.StartsWith("[HomePanel] LoginRewardUI")));
+        var login = GameModule.UI.GetUI<LoginRewardUI>();
+        Assert.Equal(opens, login != null && login.IsOpen());
     }
 
     [Fact]

@@ -95,12 +95,17 @@ public partial class HomePanel : SceneInstance<HomePanel>
 
     public static void TryShowLoginRewardIfNeeded()
     {
-        if (LoginRewardPrefs.ShouldShowLoginReward()) PendingPanels.Open("LoginRewardUI", nameof(HomePanel));
+        if (LoginRewardPrefs.ShouldShowLoginReward()) GameModule.UI.Open<LoginRewardUI>();
     }
 
-    public void OnDailyRewardClicked() => PendingPanels.Open("LoginRewardUI", nameof(HomePanel));
+    public void OnDailyRewardClicked() => GameModule.UI.Open<LoginRewardUI>();
 
-    public void OnCoinAdClicked() => PendingPanels.Open("GetCoinsPanel", nameof(HomePanel));
+    public void OnCoinAdClicked()
+    {
+        var coins = GetCoinsPanel.Instance;
+        if (coins != null) coins.ShowPanel();
+        else Logger.Warning("[HomePanel] no coin ads panel in the home scene", this);
+    }
 
     /// <summary>Play: the map selection.</summary>
     public void PlayOffline() => GameModule.UI.Open<SelectMapUI>();
@@ -108,7 +113,7 @@ public partial class HomePanel : SceneInstance<HomePanel>
     /// <summary>The scratch-card game.</summary>
     public void PlayPembrot() => ClearAllAndLoadScene.LoadScene(ClearAllAndLoadScene.ScratchMenuScene);
 
-    public void OpenLuckyWheel() => PendingPanels.Open("LuckyWheelUI", nameof(HomePanel));
+    public void OpenLuckyWheel() => GameModule.UI.Open<LuckyWheelUI>();
 
     public void OpenDressUI()
     {

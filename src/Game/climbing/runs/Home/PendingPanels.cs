@@ -3,8 +3,7 @@ using Engine;
 namespace GameFramework;
 
 /// <summary>
-/// Where a screen opens a panel whose own work is not built yet (login reward, lucky wheel, coin ads,
-/// dress-up, hit wheel, the item race HUD): the request is logged and nothing opens.
+/// Where a screen opens a panel whose own work is not built yet (dress-up, the item race HUD): the request is logged and nothing opens.
 /// </summary>
 public static class PendingPanels
 {

@@ -60,7 +60,7 @@ public partial class GameCoreUI
             actionPromptHitWheel = null;
             ApplyContextActionLook();
             Destroy(offer.GameObject);
-            PendingPanels.Open("HitWheelUI", nameof(GameCoreUI));
+            GameModule.UI.Open<HitReward.HitWheelUI>();
             return;
         }
         var hole = IsNull(actionPromptBlackHole) ? null : actionPromptBlackHole;

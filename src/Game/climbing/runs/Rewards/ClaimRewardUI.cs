@@ -9,7 +9,6 @@ public class ClaimRewardUI : UIBase
     public const string AdPlacement = "login_reward_double";
     public const string AdNotReadyToast = "The advertisement is not ready";
     public const string AdFailedToast = "广告未就绪";
-    public const string LoginPanelTypeName = "GameFramework.LoginRewardUI";
 
     [NotCloned] public ClaimRewardData data;
     [NotCloned] public Image? m_RewardIcon;
@@ -72,14 +71,7 @@ public class ClaimRewardUI : UIBase
             if (entry.type == RewardType.Currency && entry.id == RewardEntryApplier.CurrencyIdGold) home.RefreshCurrencyDisplay();
         }
         GameModule.UI.Close(this);
-        CloseLoginPanel();
+        GameModule.UI.Close<LoginRewardUI>();
         ShowRewardUI.Show(new RewardEntry(entry.type, entry.id, amount));
-    }
-
-    /// <summary>The login panel, when that panel class exists and is open.</summary>
-    private static void CloseLoginPanel()
-    {
-        var type = typeof(ClaimRewardUI).Assembly.GetType(LoginPanelTypeName);
-        if (type != null) GameModule.UI.Close(type);
     }
 }

@@ -15,7 +15,14 @@ public static class LoginRewardPrefs
 
     public static bool HasClaimedToday() => Preferences.GetString(PrefsLastClaimDateKey, "") == TodayKey;
 
-    public static int GetClaimedCount() => Preferences.GetInt(PrefsClaimedCountKey, 0);
+    /// <summary>Claims so far; a stored value outside 0..7 is read as the nearest bound and logged.</summary>
+    public static int GetClaimedCount()
+    {
+        int stored = Preferences.GetInt(PrefsClaimedCountKey, 0);
+        int count = Math.Clamp(stored, 0, RewardDays);
+        if (count != stored) Logger.Warning($"[LoginRewardPrefs] stored claim count {stored} is outside 0..{RewardDays}; read as {count}");
+        return count;
+    }
 
     /// <summary>Fewer than seven claimed and none today.</summary>
     public static bool ShouldShowLoginReward() => GetClaimedCount() <= RewardDays - 1 && !HasClaimedToday();

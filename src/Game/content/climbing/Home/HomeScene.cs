@@ -54,6 +54,7 @@ public static class HomeScene
         Side(home.Find("Menu")!, "CharacterBtn", CharacterShopBuilder.ButtonText, 3, characters.OpenMenu);
         var shop = ShopWindowBuilder.Build(canvas);
         shopButton.OnClick.AddListener(shop.Open);
+        GetCoinsPanelBuilder.Build(canvas);
         ConfirmDialogBuilder.Build(canvas);
         Compliance.VersionPanelBuilder.Build(home, canvas);
         BuildLoadingOverlay(canvas);

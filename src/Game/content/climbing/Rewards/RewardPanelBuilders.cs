@@ -30,6 +30,10 @@ public static class RewardPanelBuilders
         Resources.RegisterTemplate(DefaultResourceLoader.UIFolder + nameof(ShowRewardUI), BuildShow);
         Resources.RegisterTemplate(DefaultResourceLoader.UIFolder + nameof(RewardTips), BuildTips);
         FallRewardPanelBuilders.Register();
+        LoginRewardPanelBuilder.Register();
+        LuckyWheelPanelBuilder.Register();
+        HitWheelPanelBuilder.Register();
+        WheelArt.Register();
         RewardClips.Register();
     }
 

@@ -1,0 +1,88 @@
+using System.Globalization;
+using Engine;
+using GameFramework;
+
+/// <summary>The home screen's coin ads panel: 200 gold per rewarded ad, at most five a local day.</summary>
+public class GetCoinsPanel : SceneInstance<GetCoinsPanel>
+{
+    public const int DailyCoinAdLimit = 5;
+    public const int CoinRewardPerAd = 200;
+    public const string PrefsCoinAdDateKey = "HomePanel_CoinAd_LastDate";
+    public const string PrefsCoinAdCountKey = "HomePanel_CoinAd_UsedCount";
+    public const string Placement = "get_coins_panel_rewarded";
+    public const string CountFormat = "每日领取次数（{0}/{1}）";
+    public const string LimitReachedToast = "今日已领满，明天再来拿金币！";
+    public const string AdNotReadyToast = "The advertisement is not ready";
+
+    public Label? dayGetCoinsText;
+    public Button? claimButton;
+    public Button? closeButton;
+    public GameObject? panel;
+
+    protected override void Start()
+    {
+        if (!IsNull(claimButton)) claimButton.OnClick.AddListener(Claim);
+        if (!IsNull(closeButton)) closeButton.OnClick.AddListener(Close);
+    }
+
+    protected override void OnEnable() => RefreshDisplay();
+
+    public void ShowPanel()
+    {
+        if (!IsNull(panel)) panel.SetActive(true);
+        RefreshDisplay();
+    }
+
+    public static int UsedCount => Preferences.GetInt(PrefsCoinAdCountKey, 0);
+
+    /// <summary>On a new local day the count starts again from 0.</summary>
+    public static void SyncCoinAdDayState()
+    {
+        var today = LoginRewardPrefs.TodayKey;
+        if (Preferences.GetString(PrefsCoinAdDateKey, "") == today) return;
+        Preferences.SetString(PrefsCoinAdDateKey, today);
+        Preferences.SetInt(PrefsCoinAdCountKey, 0);
+        Preferences.Save();
+    }
+
+    public void RefreshDisplay()
+    {
+        SyncCoinAdDayState();
+        if (!IsNull(dayGetCoinsText))
+            dayGetCoinsText.Text = string.Format(CultureInfo.InvariantCulture, CountFormat, UsedCount, DailyCoinAdLimit);
+    }
+
+    public void Claim()
+    {
+        SyncCoinAdDayState();
+        if (UsedCount >= DailyCoinAdLimit)
+        {
+            SecondTipUI.Show(LimitReachedToast);
+            return;
+        }
+        if (!AdsManager.HasInstance)
+        {
+            SecondTipUI.Show(AdNotReadyToast);
+            return;
+        }
+        AdsManager.Instance.ShowAds(OnAdCompleted, 1, Placement, null);
+    }
+
+    private void OnAdCompleted()
+    {
+        int before = GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gold);
+        if (IAPMoneyManager.HasInstance) IAPMoneyManager.Instance.AddGolds(CoinRewardPerAd);
+        Preferences.SetInt(PrefsCoinAdCountKey, UsedCount + 1);
+        Preferences.Save();
+        if (IsNull(this)) return;
+        RefreshDisplay();
+        var home = HomePanel.Instance;
+        if (!IsNull(home)) home.RefreshCurrencyDisplayWithCoinRoll(before);
+        if (!IsNull(panel)) panel.SetActive(false);
+    }
+
+    public void Close()
+    {
+        if (!IsNull(panel)) panel.SetActive(false);
+    }
+}

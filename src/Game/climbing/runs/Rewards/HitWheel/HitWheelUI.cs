@@ -1,0 +1,197 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using GameFramework;
+
+namespace HitReward;
+
+/// <summary>
+/// The knife-throw reward wheel of a run: the wheel turns, the hit button throws the knife, the piece it
+/// sticks in is the win, granted after a rewarded ad or declined.
+/// </summary>
+public partial class HitWheelUI : UIBase
+{
+    [Serializable]
+    public class MultiDimensionalArray
+    {
+        public Color backgroundColor = Color.White;
+        public Sprite? backgroundSprite;
+        public Texture? confetiIcon;
+        public RewardEntry rewardEntry;
+    }
+
+    public const int CurrencyIdGold = 1;
+    public const float StartSpeed = 200f;
+    public const float SlowDownStep = 40f;
+    public const float SlowDownWait = 0.3f;
+    public const string KnifeHitParameter = "isKnifeHit";
+
+    [NotCloned] private static HitWheelUI? _ins;
+    public static HitWheelUI? ins => IsNull(_ins) ? null : _ins;
+
+    static HitWheelUI() => Runtime.Resetting += () => _ins = null;
+
+    public MultiDimensionalArray[] Rewards = Array.Empty<MultiDimensionalArray>();
+    public bool useCustomBackgrounds;
+    public Sprite?[] CustomBackgrounds = Array.Empty<Sprite?>();
+    public GameObject? pieceTemplate;
+    public GameObject? knifeTemplate;
+    public Transform? knifeContainer;
+    public Transform? wheelParent;
+    public int playCost;
+    public GameObject? popupPanel;
+    public Button? hitButton;
+    public Image? rewardImagePopup;
+    public Label? rewardTextPopup;
+    public Label? turnCostText;
+    public Label? totalGoldText, totalEnergyText, totalLifeText, totalGem1Text, totalGem2Text, totalGem3Text, totalGem4Text, totalMoneyText;
+    public Label? rewardNameText;
+    public ParticleSystem? confetiEffect;
+    public Material? confetiCurrency;
+    public GameObject? WheelTable;
+    [NotCloned] public Animator? animationHit;
+    [NotCloned] public GameObject? knife;
+    [NotCloned] public bool turnWheel;
+    [NotCloned] public float turningSpeed;
+    [NotCloned] public WheelCounters counters = new();
+    [NotCloned] public int rewardIndex;
+    [NotCloned] private readonly List<Piece2> _pieceViews = new();
+
+    public int totalGold { get => counters.total[0]; set => counters.total[0] = value; }
+    public int previousGold { get => counters.previous[0]; set => counters.previous[0] = value; }
+
+    public override UILayer uiLayer => UILayer.Popup;
+
+    public IReadOnlyList<Piece2> PieceViews => _pieceViews;
+
+    public override void Init()
+    {
+        bool first = IsNull(selfGo);
+        base.Init();
+        if (!first) return;
+        if (IsNull(_ins)) _ins = this;
+        counters.labels = new[] { totalGoldText, totalEnergyText, totalLifeText, totalGem1Text, totalGem2Text, totalGem3Text, totalGem4Text, totalMoneyText };
+        if (!IsNull(WheelTable)) animationHit = WheelTable.GetComponent<Animator>();
+        CreateWheel();
+        StartCoroutine(TurnRoutine());
+        CreateKnife();
+    }
+
+    protected override void OnInit() { }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (ReferenceEquals(_ins, this)) _ins = null;
+    }
+
+    public void CreateWheel()
+    {
+        _pieceViews.Clear();
+        _pieceViews.AddRange(WheelPieces.Create<Piece2>(pieceTemplate, wheelParent, Rewards.Length));
+        for (int i = 0; i < _pieceViews.Count; i++) _pieceViews[i].SetValues(i);
+    }
+
+    private void CreateKnife()
+    {
+        if (IsNull(knifeTemplate)) return;
+        knife = Instantiate(knifeTemplate, knifeContainer, false);
+        knife.SetActive(true);
+        knife.Transform.LocalPosition = Vector3.Zero;
+    }
+
+    public override void Open(params object?[]? datas)
+    {
+        base.Open(datas);
+        counters.LoadGold();
+        StartCoroutine(counters.CountUp(SaveGold));
+        if (!turnWheel)
+        {
+            turningSpeed = StartSpeed;
+            turnWheel = true;
+            StartCoroutine(TurnRoutine());
+        }
+        if (IsNull(knife)) CreateKnife();
+    }
+
+    private IEnumerator TurnRoutine()
+    {
+        turnWheel = true;
+        turningSpeed = StartSpeed;
+        while (true)
+        {
+            yield return new WaitForFixedUpdate();
+            if (!turnWheel) yield break;
+            if (!IsNull(wheelParent))
+                wheelParent.LocalRotation = wheelParent.LocalRotation * MathEx.Euler(0, 0, turningSpeed * Time.FixedDeltaTime);
+        }
+    }
+
+    /// <summary>The hit button: throws the knife.</summary>
+    public void HitReward()
+    {
+        if (!IsNull(hitButton)) hitButton.Interactable = false;
+        if (IsNull(knife)) return;
+        var k = knife.GetComponent<Knife2>();
+        if (k != null && !IsNull(k)) k.HitTarget();
+    }
+
+    public void PlayHitAnim()
+    {
+        if (!IsNull(animationHit)) animationHit.SetBool(KnifeHitParameter, true);
+    }
+
+    public void SlowDownWheel() => StartCoroutine(SlowDownRoutine());
+
+    private IEnumerator SlowDownRoutine()
+    {
+        while (turningSpeed > 0f)
+        {
+            turningSpeed -= SlowDownStep;
+            yield return new WaitForSeconds(SlowDownWait);
+        }
+        turnWheel = false;
+        if (!IsNull(animationHit)) animationHit.SetBool(KnifeHitParameter, false);
+        var piece = IsNull(knife) ? null : knife.GetComponentInParent<Piece2>();
+        rewardIndex = piece != null && !IsNull(piece) ? piece.index : 0;
+        yield return new WaitForSeconds(0.1f);
+        ShowPopup();
+    }
+
+    private void ShowPopup()
+    {
+        if (rewardIndex < 0 || rewardIndex >= Rewards.Length) return;
+        var entry = Rewards[rewardIndex].rewardEntry;
+        if (!IsNull(rewardImagePopup))
+        {
+            var icon = GetRewardIconSprite(entry);
+            rewardImagePopup.Sprite = icon;
+            rewardImagePopup.Enabled = icon != null;
+        }
+        if (!IsNull(rewardTextPopup))
+            rewardTextPopup.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", GetDisplayRewardCount(rewardIndex));
+        if (!IsNull(rewardNameText)) rewardNameText.Text = GameUtils.GetRewardName(entry);
+        if (!IsNull(popupPanel)) popupPanel.SetActive(true);
+    }
+
+    public int GetDisplayRewardCount(int rewardSlotIndex)
+        => rewardSlotIndex < 0 || rewardSlotIndex >= Rewards.Length ? 0 : Math.Max(0, Rewards[rewardSlotIndex].rewardEntry.count);
+
+    public static Sprite? GetRewardIconSprite(RewardEntry entry) => RewardIcons.Load(entry);
+
+    /// <summary>Hides the popup, stops the wheel and its routines, drops the knife; the panel manager then hides the panel.</summary>
+    public override void Close()
+    {
+        if (!IsNull(popupPanel)) popupPanel.SetActive(false);
+        StopAllCoroutines();
+        turnWheel = false;
+        if (!IsNull(animationHit)) animationHit.SetBool(KnifeHitParameter, false);
+        if (!IsNull(knife)) Destroy(knife);
+        knife = null;
+        if (!IsNull(hitButton)) hitButton.Interactable = true;
+        base.Close();
+    }
+
+    private void ClosePanel() => GameModule.UI.Close(this);
+}
