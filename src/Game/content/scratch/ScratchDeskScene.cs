@@ -73,6 +73,7 @@ public static class ScratchDeskScene
         ScratchSpellBook.Build(canvas);
         BuildNotices(canvas, player);
         ScratchRunContent.Build(canvas, player);
+        ScratchGadgetContent.Build(canvas);
         BuildPause(canvas);
         _ = trashCan; _ = mat;
     }

@@ -91,7 +91,7 @@ public sealed class PerkManager : SingletonBehaviour<PerkManager>
     {
         switch (type)
         {
-            case PerkType.StarterKit: SetUpgradeStartingCount("Scratch Bot", 1); break;
+            case PerkType.StarterKit: ShowGadget<AutoScratcher>(); SetUpgradeStartingCount("Scratch Bot", 1); break;
             case PerkType.BoosterKit:
                 int n = (int)E(PerkType.BoosterKit);
                 SetUpgradeStartingCount("Scratch Bot Speed", n);
@@ -106,13 +106,19 @@ public sealed class PerkManager : SingletonBehaviour<PerkManager>
                 var player = Player.Current;
                 if (player != null && player.Scratching != null && player.Scratching.scratchTool != null) player.Scratching.scratchTool.UpdateStats();
                 break;
-            case PerkType.ElectricFan: SetUpgradeStartingCount("Fan", 1); break;
-            case PerkType.PetLover: SetUpgradeStartingCount("Mundo", 1); break;
-            case PerkType.PickyEater: SetUpgradeStartingCount("Subscription Bot", 1); break;
+            case PerkType.ElectricFan: ShowGadget<ElectricFan>(); SetUpgradeStartingCount("Fan", 1); break;
+            case PerkType.PetLover: ShowGadget<Mundo>(); SetUpgradeStartingCount("Mundo", 1); break;
+            case PerkType.PickyEater: ShowGadget<SubscriptionBot>(); SetUpgradeStartingCount("Subscription Bot", 1); break;
             case PerkType.Magic: SetUpgradeStartingCount("Spell Book", 1); break;
-            case PerkType.TimeTravel: SetUpgradeStartingCount("Egg Timer", 1); break;
+            case PerkType.TimeTravel: ShowGadget<EggTimer>(); SetUpgradeStartingCount("Egg Timer", 1); break;
         }
-        // The gadgets these perks show (auto scratcher, fan, cat, bots, egg timer, spell book) appear with their own code.
+    }
+
+    /// <summary>Shows a desk gadget of the scene when there is one (at scene start they show themselves by the perk or their upgrade).</summary>
+    private static void ShowGadget<T>() where T : ScriptBehaviour
+    {
+        var gadget = FindObjectOfType<T>(true);
+        if (gadget != null) gadget.GameObject.SetActive(true);
     }
 
     public void DeactivatePerk(PerkType type) => activePerks.Remove(type);

@@ -24,6 +24,17 @@ public class SpellTests : DeskTestBase
         return Open!;
     }
 
+    /// <summary>The egg timer shown and charged for longer than the test runs.</summary>
+    private static void WindUpEggTimer(float multiplier)
+    {
+        var timer = EggTimer.Current!;
+        UpgradeShop.Current!.ApplyUpgrade("Egg Timer");
+        timer.multiplier = multiplier;
+        timer.startingBatteryCapacity = 100f;
+        timer.ChargeLeft = 100f;
+        Assert.Equal(multiplier, timer.Multiplier);
+    }
+
     [Theory]
     [InlineData(1f, 1f, 10f)]
     [InlineData(1.5f, 1f, 6.67f)]
@@ -32,7 +43,7 @@ public class SpellTests : DeskTestBase
     {
         OpenByHand();
         Book.RechargeSpeedMult = speed;
-        if (egg != 1f) ScratchLinks.EggTimerMultiplier = () => egg;
+        if (egg != 1f) WindUpEggTimer(egg);
         First.TryUse();
         Assert.Equal(10f, First.currentCooldownTime);
         int frames = StepUntil(() => First.currentCooldownTime <= 0f, "the spell to recharge", 2000, 0.01f);

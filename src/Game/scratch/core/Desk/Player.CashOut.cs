@@ -108,7 +108,8 @@ public sealed partial class Player
 
     private void OpenNextAutoScratchedTicket(bool reveal)
     {
-        var next = ScratchLinks.LastScratchBotTicket?.Invoke();
+        var bot = ScratchBot.Current;
+        var next = bot != null && bot.ScratchedTickets.Count > 0 ? bot.ScratchedTickets[^1] : null;
         if (next == null) return;
         OpenTicket(next, true);
         var open = scratching != null ? scratching.CurrentTicket : null;

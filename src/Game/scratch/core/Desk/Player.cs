@@ -222,7 +222,8 @@ public sealed partial class Player : SingletonBehaviour<Player>
             if (Vector2.Distance(holdStartPos, MouseWorldPos) <= clickToOpenMoveThreshold) OpenTicket(item, true);
             else
             {
-                ScratchLinks.OfferToScratchBot?.Invoke(item, MouseWorldPos);
+                var bot = ScratchBot.Current;
+                if (bot != null && bot.CheckHover(MouseWorldPos) && !bot.TryAddTicket(item)) bot.ThrowTicket(item);
                 SetState(PlayerState.HoveringItems);
             }
             AudioManager.Sound("cardPlace", 1f);
@@ -266,6 +267,9 @@ public sealed partial class Player : SingletonBehaviour<Player>
             {
                 ticket.AutoScratched = true;
                 ticket.Scratch();
+                var cat = Mundo.Current;
+                var save = SaveData.Current;
+                if (cat != null && cat.IsActive && save != null && !save.layerOne.mundoData.hasSeenAutoScratcherTutorial) cat.SetPaused(true);
             }
         }
         ticketOpenedThisFrame = true;
@@ -337,7 +341,8 @@ public sealed partial class Player : SingletonBehaviour<Player>
     /// <summary>Takes an item off the table (and off the bot's list) and destroys it.</summary>
     public void RemoveTableItem(TableItem item)
     {
-        ScratchLinks.RemoveFromScratchBot?.Invoke(item);
+        var bot = ScratchBot.Current;
+        if (bot != null) bot.ScratchedTickets.RemoveAll(t => t == item);
         TableItems.Remove(item);
         if (item != null) Destroy(item.GameObject);
     }

@@ -30,9 +30,6 @@ public static class ScratchLinks
     public static Func<bool?>? EndingActive;
     public static Action<Ticket, SymbolSlot>? ShowChangeResultPanel;
     public static Func<bool>? TrashCanForbidden;
-    public static Func<TableItem?>? LastScratchBotTicket;
-    public static Action<TableItem, System.Numerics.Vector2>? OfferToScratchBot;
-    public static Action<TableItem>? RemoveFromScratchBot;
     public static Func<bool>? CursorHoversScratchArea;
     public static Action<bool>? SetCursorHovering;
     public static Func<bool>? OtherPanelOverlayActive;
@@ -45,8 +42,6 @@ public static class ScratchLinks
     public static Action? CheckChallengeCompleted;
     /// <summary>The prestige list of challenges (skipped while no challenge manager exists).</summary>
     public static Action? InitChallengesPanel;
-    /// <summary>The egg timer's recharge speed-up for spells; unset while no egg timer exists.</summary>
-    public static Func<float>? EggTimerMultiplier;
 
     // Symbol slots.
     /// <summary>A scripted pointer, used while no desk player exists.</summary>

@@ -10,8 +10,6 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
 {
     public static readonly string[] GadgetIDs =
         { "Trash Can", "Scratch Bot", "Fan", "Sticky Mat", "Mundo", "Spell Book", "Subscription Bot", "Egg Timer", "The Machine", "Badge Collection" };
-    /// <summary>Gadgets whose desk object is built in this game; the others are skipped until they exist.</summary>
-    private static readonly HashSet<string> BuiltGadgets = new() { "Trash Can", "Sticky Mat", "Badge Collection", "The Machine", "Spell Book" };
     public const string BadgeCollectionID = "Badge Collection";
 
     public ShopPanel? shopPanelTemplate;
@@ -19,7 +17,6 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
     public Transform? secondaryShopPanelParent;
     public TrashCan? trashCan;
     [NotCloned] public readonly Dictionary<string, ShopPanel> shopPanelDict = new();
-    [NotCloned] private readonly HashSet<string> _missingLogged = new();
     [NotCloned] private bool _populated;
 
     private static StaticData? Tables => StaticData.Current;
@@ -95,9 +92,34 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
             int luck = player.Scratching._scratchLuck;
             if (CheckModifyValue("Scratch Luck", ref luck, row)) player.Scratching._scratchLuck = luck;
         }
+        var bot = ScratchBot.Current;
+        if (bot != null)
+        {
+            CheckModifyValue("Scratch Bot Speed", ref bot.speedMult, row);
+            CheckModifyValue("Scratch Bot Capacity", ref bot.capacity, row);
+            CheckModifyValue("Scratch Bot Strength", ref bot.strength, row);
+            bot.UpdateCapacityLabel();
+            bot.UpdateScratchEfficiencySpeed();
+        }
+        var fan = Fan.Current;
+        if (fan != null)
+        {
+            CheckModifyValue("Fan Speed", ref fan.SpeedMult, row);
+            CheckModifyValue("Fan Battery", ref fan.BatteryCapacityMult, row);
+        }
+        var cat = Mundo.Current;
+        if (cat != null) CheckModifyValue("Mundo Speed", ref cat.ClaimSpeedMult, row);
+        var subscription = SubscriptionBot.Current;
+        if (subscription != null) CheckModifyValue("Buying Speed", ref subscription.buySpeed, row);
+        var timer = EggTimer.Current;
+        if (timer != null)
+        {
+            CheckModifyValue("Timer Capacity", ref timer.BatteryCapacityMult, row);
+            CheckModifyValue("Timer Charge", ref timer.BatteryChargeMult, row);
+            CheckModifyValue("Warp Speed", ref timer.MultMultiplier, row);
+        }
         var spellBook = SpellBook.Current;
         if (spellBook != null) CheckModifyValue("Spell Charge Speed", ref spellBook.RechargeSpeedMult, row);
-        // The stat rows of the bots, fan, cat, egg timer and spell book act once those gadgets are in the scene.
     }
 
     private void ApplyGadget(StaticData data, string id)
@@ -105,15 +127,30 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
         foreach (var gadget in GadgetIDs)
         {
             if (id != data.GetUpgradeID(gadget)) continue;
-            if (!BuiltGadgets.Contains(gadget))
-            {
-                if (_missingLogged.Add(gadget)) Logger.Warning($"[UpgradeShop] No '{gadget}' in this scene yet; its level is kept in the save", this);
-                return;
-            }
             switch (gadget)
             {
                 case "Trash Can":
                     if (trashCan != null) trashCan.GameObject.SetActive(true);
+                    break;
+                case "Scratch Bot":
+                    var bot = ScratchBot.Current;
+                    Logger.Info(string.Format("[UpgradeShop] ScratchBot.Current is null? {0}", bot == null), this);
+                    if (bot == null) break;
+                    Logger.Info(string.Format("[UpgradeShop] ScratchBot.gameObject: {0}, activeSelf={1}, activeInHierarchy={2}", bot.GameObject.Name, bot.GameObject.ActiveSelf, bot.GameObject.ActiveInHierarchy), this);
+                    bot.GameObject.SetActive(true);
+                    bot.UpdateCapacityLabel();
+                    break;
+                case "Fan":
+                    Show(Fan.Current);
+                    break;
+                case "Mundo":
+                    Show(Mundo.Current);
+                    break;
+                case "Subscription Bot":
+                    Show(SubscriptionBot.Current);
+                    break;
+                case "Egg Timer":
+                    Show(EggTimer.Current);
                     break;
                 case "Sticky Mat":
                     var mat = StickyMat.Current;
@@ -134,6 +171,11 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
             }
             return;
         }
+    }
+
+    private static void Show(ScriptBehaviour? gadget)
+    {
+        if (gadget != null) gadget.GameObject.SetActive(true);
     }
 
     public bool CheckModifyValue(string upgradeID, ref float value, UpgradeData data)

@@ -36,7 +36,7 @@ public sealed class Spell : ScriptBehaviour
     public void TickCooldown(float rechargeMult)
     {
         if (_currentCooldownTime <= 0f) return;
-        float m = SpellBook.EggTimerMultiplier;
+        float m = EggTimer.CurrentMultiplier;
         _currentCooldownTime -= MathF.Max(rechargeMult, 0f) * m * m * Time.DeltaTime;
         if (cooldownBar != null)
         {

@@ -16,10 +16,7 @@ public sealed class SpellBook : SingletonBehaviour<SpellBook>
 
     public float chargeSpeed { get => RechargeSpeedMult; set => RechargeSpeedMult = value; }
 
-    /// <summary>The egg timer's speed-up, 1 without an egg timer.</summary>
-    public static float EggTimerMultiplier => ScratchLinks.EggTimerMultiplier != null ? ScratchLinks.EggTimerMultiplier() : 1f;
-
-    public float RechargeMult => RechargeSpeedMult * EggTimerMultiplier;
+    public float RechargeMult => RechargeSpeedMult * EggTimer.CurrentMultiplier;
 
     private bool PanelShown => animatedPanel != null && animatedPanel.IsShown;
 
