@@ -32,6 +32,15 @@ internal static class ScratchGadgetContent
         BuildTray();
     }
 
+    /// <summary>The picture on the gadget's own object, where its clip's events find the gadget.</summary>
+    private static SpriteRenderer OwnLook(GameObject go, Sprite sprite, int order)
+    {
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingOrder = order;
+        return r;
+    }
+
     private static SpriteRenderer Look(string name, Transform parent, Vector3 local, Sprite sprite, int order)
     {
         var go = new GameObject(name);
@@ -192,7 +201,7 @@ internal static class ScratchGadgetContent
         var zone = go.AddComponent<BoxCollider2D>();
         zone.Size = new Vector2(0.8f, 0.85f);
         zone.Enabled = false;
-        var look = Look("Look", go.Transform, Vector3.Zero, GadgetLooks.Cat(false), GadgetOrder);
+        var look = OwnLook(go, GadgetLooks.Cat(false), GadgetOrder);
         // One claiming cycle: the paw goes down (the claim) and comes up again.
         var up = GadgetLooks.Cat(false);
         var down = GadgetLooks.Cat(true);
@@ -232,7 +241,7 @@ internal static class ScratchGadgetContent
         var zone = go.AddComponent<BoxCollider2D>();
         zone.Size = new Vector2(0.8f, 0.9f);
         zone.Enabled = false;
-        var look = Look("Look", go.Transform, Vector3.Zero, GadgetLooks.SubscriptionBot(0), GadgetOrder);
+        var look = OwnLook(go, GadgetLooks.SubscriptionBot(0), GadgetOrder);
         // One buying cycle of two seconds; its event buys.
         var anim = look.GameObject.AddComponent<SpriteAnimator>();
         anim.clips.Add(new SpriteClip

@@ -70,14 +70,28 @@ public class UpgradeShopTests : DeskTestBase
     }
 
     [Fact]
-    public void A_gadget_not_yet_in_the_game_is_skipped_with_one_line_and_its_level_is_kept()
+    public void Each_gadget_upgrade_shows_its_desk_object_and_the_stat_rows_reach_their_gadget()
     {
         LoadDesk();
-        Record("Scratch Bot").buyCount = 1;
-        UpgradeShop.Current!.ApplyUpgrade("Scratch Bot");
-        UpgradeShop.Current.ApplyUpgrade("Scratch Bot");
-        Assert.Single(Log.Entries, e => e.Message.Contains("No 'Scratch Bot' in this scene yet"));
-        Assert.Equal(1, Record("Scratch Bot").buyCount);
+        var shop = UpgradeShop.Current!;
+        var gadgets = new (string id, Func<ScriptBehaviour?> of)[]
+        {
+            ("Scratch Bot", () => ScratchBot.Current), ("Fan", () => Fan.Current), ("Mundo", () => Mundo.Current),
+            ("Subscription Bot", () => SubscriptionBot.Current), ("Egg Timer", () => EggTimer.Current),
+        };
+        foreach (var (id, of) in gadgets)
+        {
+            Assert.False(of()!.GameObject.ActiveSelf, id);
+            shop.ApplyUpgrade(id);
+            Assert.True(of()!.GameObject.ActiveSelf, id);
+        }
+        shop.ApplyUpgrade("Scratch Bot Capacity");
+        shop.ApplyUpgrade("Mundo Speed");
+        shop.ApplyUpgrade("Buying Speed");
+        Assert.Equal(2, ScratchBot.Current!.Capacity);
+        Assert.Equal("0<space=9>/<space=9>2", ScratchBot.Current.capacityLabel!.Text);
+        Assert.Equal(1.15f, Mundo.Current!.ClaimSpeedMult, 3);
+        Assert.Equal(1.2f, SubscriptionBot.Current!.buySpeed, 3);
     }
 
     [Fact]

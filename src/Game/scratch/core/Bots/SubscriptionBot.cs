@@ -48,10 +48,13 @@ public sealed class SubscriptionBot : SingletonBehaviour<SubscriptionBot>
     protected override void Start()
     {
         GameObject.SetActive(false);
-        SetCurrentTicket(null);
+        Choose(null, false);
     }
 
-    public void SetCurrentTicket(TicketData? ticket)
+    public void SetCurrentTicket(TicketData? ticket) => Choose(ticket, true);
+
+    // The start of the scene clears the choice without the click sound.
+    private void Choose(TicketData? ticket, bool withSound)
     {
         CurrentTicket = ticket;
         if (ticketImage != null)
@@ -61,35 +64,36 @@ public sealed class SubscriptionBot : SingletonBehaviour<SubscriptionBot>
                 : data != null && data.HasSprite(ticket.SharedID) ? data.GetSprite(ticket.SharedID) : ItemSpawner.SpriteFor(ticket.id);
         }
         SetPaused(ticket == null);
-        AudioManager.Sound("buttonClick", 1f);
+        if (withSound) AudioManager.Sound("buttonClick", 1f);
         if (ticket == null && animator != null) animator.Play(AnimState);
     }
 
     protected override void Update()
     {
-        HandleClick();
+        // The pause of a click holds for its own frame; the bot may run again from the next.
+        if (HandleClick()) return;
         if (!AutoBuyerShown) PauseAtStart();
         else if (CurrentTicket != null && DeskCount < maxTicketCount) paused = false;
         if (!paused && animator != null) animator.Speed = SpeedMult;
     }
 
-    private void HandleClick()
+    private bool HandleClick()
     {
         var player = Player.Current;
-        if (player == null || player.IsTicketOpen || !PlayerInputHelper.WasMousePressedThisFrame) return;
+        if (player == null || player.IsTicketOpen || !PlayerInputHelper.WasMousePressedThisFrame) return false;
         // A press on an interface element (the auto-buyer's own choices among them) is not a click on the bot.
-        if (DeskPointer.OverInterface) return;
+        if (DeskPointer.OverInterface) return false;
         Logger.Info("[SubscriptionBot] Clicked", this);
         var ui = AutoBuyerUI.Current;
         if (ui == null)
         {
             Logger.Info("[SubscriptionBot] AutoBuyerUI instance is null", this);
-            return;
+            return false;
         }
         if (!ui.GameObject.ActiveInHierarchy)
         {
             Logger.Info("[SubscriptionBot] gameObject active: " + ui.GameObject.ActiveInHierarchy, this);
-            return;
+            return false;
         }
         Logger.Info("[SubscriptionBot] boxCollider: " + (boxCollider != null ? boxCollider.GameObject.Name : "none"), this);
         var cam = Camera.Main;
@@ -103,10 +107,11 @@ public sealed class SubscriptionBot : SingletonBehaviour<SubscriptionBot>
         }
         bool hit = DeskPointer.Hits(boxCollider, world);
         Logger.Info("[SubscriptionBot] hit: " + hit, this);
-        if (!hit) return;
+        if (!hit) return false;
         AudioManager.Sound("buttonClick", 1f);
         ui.Show();
         SetPaused(true);
+        return true;
     }
 
     private void PauseAtStart()
