@@ -75,12 +75,27 @@ public abstract class EngineObject
 
     // ----- lookups over the loaded scenes -----
 
+    /// <summary>The first component of a type in the loaded scenes, each hierarchy walked depth first.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var go in SceneManager.AllLoadedObjects())
+        foreach (var root in SceneManager.AllLoadedRoots())
         {
-            if (!includeInactive && !go.ActiveInHierarchy) continue;
-            var c = go.GetComponent<T>();
+            var c = FindIn<T>(root, includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    // A plain recursive walk: the lookup is asked every frame for managers a scene may lack, so it makes no garbage.
+    private static T? FindIn<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !go.ActiveSelf) return null;
+        var c = go.GetComponent<T>();
+        if (c != null) return c;
+        var children = go.Transform._children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            c = FindIn<T>(children[i].GameObject, includeInactive);
             if (c != null) return c;
         }
         return null;

@@ -139,6 +139,26 @@ public class SceneAndCloneTests : EngineTestBase
     }
 
     [Fact]
+    public void Find_object_of_type_walks_each_hierarchy_depth_first_and_skips_below_a_hidden_parent()
+    {
+        var root = new GameObject("root");
+        var hidden = new GameObject("hidden");
+        hidden.Transform.SetParent(root.Transform, false);
+        var deep = new GameObject("deep");
+        deep.Transform.SetParent(hidden.Transform, false);
+        var inHidden = deep.AddComponent<Probe>();
+        hidden.SetActive(false);
+        var shown = new GameObject("shown");
+        shown.Transform.SetParent(root.Transform, false);
+        var first = shown.AddComponent<Probe>();
+        var later = new GameObject("later").AddComponent<Probe>();
+        Assert.Same(first, EngineObject.FindObjectOfType<Probe>());
+        Assert.Same(inHidden, EngineObject.FindObjectOfType<Probe>(includeInactive: true));
+        shown.SetActive(false);
+        Assert.Same(later, EngineObject.FindObjectOfType<Probe>());
+    }
+
+    [Fact]
     public void Routine_waits_on_scaled_and_real_time_with_time_scale_zero()
     {
         var host = new GameObject("h").AddComponent<RoutineHost>();

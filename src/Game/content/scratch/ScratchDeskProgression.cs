@@ -118,16 +118,7 @@ internal static class ScratchDeskProgression
     {
         var bar = Node("Goal Bar", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(235, -36), new Vector2(760, 46));
         Fill(bar, new Color(0.1f, 0.07f, 0.05f, 0.85f), raycastTarget: false);
-        var maskRt = Node("Fill", bar, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-8, -8));
-        var mask = Fill(maskRt, new Color(0.95f, 0.75f, 0.25f), raycastTarget: false);
-        mask.Type = Image.ImageType.Filled;
-        mask.Method = Image.FillMethod.Horizontal;
-        mask.FillAmount = 0;
-        var pb = bar.GameObject.AddComponent<ProgressBar>();
-        pb.Mask = mask;
-        pb.Fill = mask;
-        pb.color = new Color(0.95f, 0.75f, 0.25f);
-        progression.progressionBar = pb;
+        progression.progressionBar = ProgressBarBuilder.On(bar, new Color(0.95f, 0.75f, 0.25f), new Vector2(8, 8));
         progression.progressionBarLabel = Text(bar, "Label", "", 28, Color.White, bold: true);
         progression.textSpacing = 0.75f;
     }

@@ -81,15 +81,7 @@ internal static class ScratchGadgetContent
     {
         var back = Centred("Battery", parent, pos, size);
         Fill(back, new Color(0.1f, 0.1f, 0.12f, 0.9f), raycastTarget: false);
-        var fill = Fill(Node("Fill", back, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-4, -4)), color, raycastTarget: false);
-        fill.Type = Image.ImageType.Filled;
-        fill.Method = Image.FillMethod.Horizontal;
-        fill.FillAmount = 0;
-        var bar = back.GameObject.AddComponent<ProgressBar>();
-        bar.Mask = fill;
-        bar.Fill = fill;
-        bar.color = color;
-        return bar;
+        return ProgressBarBuilder.On(back, color, new Vector2(4, 4));
     }
 
     private static ScratchBot BuildBot()

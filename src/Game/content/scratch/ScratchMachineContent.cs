@@ -25,14 +25,7 @@ internal static class ScratchMachineContent
 
         var barRt = Node("Bar", rt, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 120), new Vector2(-40, 26));
         Fill(barRt, new Color(0.12f, 0.12f, 0.14f), raycastTarget: false);
-        var fill = Fill(Stretched("Fill", barRt), new Color(0.45f, 0.85f, 0.5f), raycastTarget: false);
-        fill.Type = Image.ImageType.Filled;
-        fill.Method = Image.FillMethod.Horizontal;
-        fill.FillAmount = 0;
-        var bar = barRt.GameObject.AddComponent<ProgressBar>();
-        bar.Mask = fill;
-        bar.Fill = fill;
-        bar.color = new Color(0.45f, 0.85f, 0.5f);
+        var bar = ProgressBarBuilder.On(barRt, new Color(0.45f, 0.85f, 0.5f), Vector2.Zero);
 
         var feed = PressButtonBuilder.Build(FeedButtonName, rt, new Vector2(0, -95), new Vector2(240, 76), new Color(0.85f, 0.35f, 0.25f), "", 34, Color.White);
         rt.GameObject.SetActive(false);

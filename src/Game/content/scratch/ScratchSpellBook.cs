@@ -44,15 +44,7 @@ internal static class ScratchSpellBook
 
         var bar = Node("Cooldown", panelRt, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(130, 18));
         Fill(bar, new Color(0.08f, 0.05f, 0.1f), raycastTarget: false);
-        var mask = Fill(Node("Fill", bar, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-4, -4)), new Color(0.7f, 0.5f, 1f), raycastTarget: false);
-        mask.Type = Image.ImageType.Filled;
-        mask.Method = Image.FillMethod.Horizontal;
-        mask.FillAmount = 1;
-        var pb = bar.GameObject.AddComponent<ProgressBar>();
-        pb.Mask = mask;
-        pb.Fill = mask;
-        pb.color = new Color(0.7f, 0.5f, 1f);
-        spell.cooldownBar = pb;
+        spell.cooldownBar = ProgressBarBuilder.On(bar, new Color(0.7f, 0.5f, 1f), new Vector2(4, 4), 1f);
 
         // A world object: it bursts at the ticket's position on the desk.
         var particles = new GameObject("Spell Particles").AddComponent<ParticleSystem>();
