@@ -71,14 +71,14 @@ public sealed class ScratchGadgetsWindowRun : WindowRunFolder
         yield return p.ClickAt(Screen(EggTimer.Current!.Transform.Position));
         yield return p.PointerDownAt(Screen(Fan.Current!.Transform.Position));
         yield return p.Frames(50);
-        yield return p.Screenshot("blowing", Path.Combine(Dir, "blowing.png"), ("fan", Fan.Current.GameObject), ("bot", bot.GameObject));
+        yield return p.Screenshot("blowing", Path.Combine(Dir, "blowing.png"));
         yield return p.Until(() => bot.GetTotalTicketCount() >= 3, "the bot to take three tickets", 900);
         yield return p.PointerUp();
         float after = Desk.TableItems.Sum(i => Vector2.Distance(new Vector2(i.Transform.Position.X, i.Transform.Position.Y), botAt));
         BlownDistance = before - after;
         yield return p.Frames(60);
         BotWorked = bot.CurrentTicket != null && bot.animators[0].Speed > 0f;
-        yield return p.Screenshot("working", Path.Combine(Dir, "working.png"), ("bot", bot.GameObject), ("cat", Mundo.Current!.GameObject));
+        yield return p.Screenshot("working", Path.Combine(Dir, "working.png"));
 
         // The cat claims what the bot finishes.
         MoneyBeforeClaim = Desk.Wallet!.Money;
@@ -87,7 +87,7 @@ public sealed class ScratchGadgetsWindowRun : WindowRunFolder
         ClaimedByCat = left - Desk.TableItems.Count;
         MoneyAfterClaim = Desk.Wallet.Money;
         yield return p.Frames(8);
-        yield return p.Screenshot("claimed", Path.Combine(Dir, "claimed.png"), ("cat", Mundo.Current.GameObject));
+        yield return p.Screenshot("claimed", Path.Combine(Dir, "claimed.png"));
 
         // A ticket opened by hand and revealed at once by the spell.
         ItemSpawner.Current!.SpawnTableItem("Lucky Seven", ItemSpawner.SpriteFor("Lucky Seven"), true);

@@ -16,7 +16,7 @@ internal static class ScratchGadgetContent
         CatName = "Mundo", SubscriptionBotName = "SubscriptionBot", AutoBuyerName = "AutoBuyerUI", TrayName = "AutoScratcher",
         FanStopButtonName = "FanStop", WorkState = "Work", BlowState = "Blow", ClaimState = "Claim";
     public static readonly Vector3 BotPos = new(-1.55f, -1.3f, 0), FanPos = new(-1.75f, 1.35f, 0), CatPos = new(-0.4f, -1.75f, 0),
-        EggTimerPos = new(3.85f, -0.72f, 0), SubscriptionBotPos = new(3.85f, 0.1f, 0), TrayPos = new(2.55f, -1.95f, 0);
+        EggTimerPos = new(3.95f, -1.95f, 0), SubscriptionBotPos = new(3.95f, -1.05f, 0), TrayPos = new(2.55f, -1.95f, 0);
     private const int GadgetOrder = -45;
 
     private static string T(string key) => Engine.Localization.GetString(LocalizationManager.TableName, key);
@@ -179,7 +179,7 @@ internal static class ScratchGadgetContent
         zone.Size = new Vector2(0.56f, 0.7f);
         zone.Enabled = false;
         Look("Look", go.Transform, Vector3.Zero, GadgetLooks.EggTimer(), GadgetOrder);
-        var canvas = WorldCanvas(go.Transform, new Vector3(0, -0.45f, 0), new Vector2(70, 16));
+        var canvas = WorldCanvas(go.Transform, new Vector3(0, -0.4f, 0), new Vector2(70, 16));
         var bar = Bar(canvas, Vector2.Zero, new Vector2(64, 12), new Color(1f, 0.75f, 0.3f));
         var timer = go.AddComponent<EggTimer>();
         timer.boxCollider2D = zone;
