@@ -70,7 +70,7 @@ internal static class ScratchSettingsRows
     public static Toggle ToggleRow(RectTransform column, string name, string captionKey, float y)
     {
         var row = Row(column, name, captionKey, y);
-        var boxRt = Centred("Box", row, new Vector2(-70, 0), new Vector2(50, 50));
+        var boxRt = Centred("Box", row, new Vector2(320, 0), new Vector2(50, 50));
         var box = Fill(boxRt, new Color(0.95f, 0.9f, 0.8f));
         var check = Fill(Centred("Check", boxRt, Vector2.Zero, new Vector2(32, 32)), new Color(0.2f, 0.6f, 0.3f), raycastTarget: false);
         var toggle = row.GameObject.AddComponent<Toggle>();
