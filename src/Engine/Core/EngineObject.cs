@@ -80,6 +80,8 @@ public abstract class EngineObject
     {
         foreach (var root in SceneManager.AllLoadedRoots())
         {
+            // A root of a scene that does not wake is inactive with everything under it.
+            if (!includeInactive && !root.ActiveInHierarchy) continue;
             var c = FindIn<T>(root, includeInactive);
             if (c != null) return c;
         }
@@ -89,7 +91,7 @@ public abstract class EngineObject
     // A plain recursive walk: the lookup is asked every frame for managers a scene may lack, so it makes no garbage.
     private static T? FindIn<T>(GameObject go, bool includeInactive) where T : class
     {
-        if (!includeInactive && !go.ActiveSelf) return null;
+        if (!includeInactive && (!go.ActiveSelf || go._destroyed)) return null;
         var c = go.GetComponent<T>();
         if (c != null) return c;
         var children = go.Transform._children;
