@@ -91,9 +91,13 @@ public abstract class EngineObject
     // A plain recursive walk: the lookup is asked every frame for managers a scene may lack, so it makes no garbage.
     private static T? FindIn<T>(GameObject go, bool includeInactive) where T : class
     {
-        if (!includeInactive && (!go.ActiveSelf || go._destroyed)) return null;
-        var c = go.GetComponent<T>();
-        if (c != null) return c;
+        if (!includeInactive && !go.ActiveSelf) return null;
+        T? c;
+        if (includeInactive || !go._destroyed)
+        {
+            c = go.GetComponent<T>();
+            if (c != null) return c;
+        }
         var children = go.Transform._children;
         for (int i = 0; i < children.Count; i++)
         {
