@@ -56,13 +56,11 @@ public static class CursorSprites
     {
         var canvas = Game.Content.Common.CanvasParts.Canvas("Cursor Canvas", 31000);
         var go = new GameObject("CursorManager");
-        go.SetActive(false);
         var manager = go.AddComponent<CursorManager>();
         manager.cursorImage = Pointer(canvas, "Cursor");
         manager.secondaryCursorImage = Pointer(canvas, "Second Cursor");
         manager.defaultSprite = Resources.Load<Sprite>(CursorManager.Folder + "/" + DefaultKey);
         manager.defaultSpritePressed = Resources.Load<Sprite>(CursorManager.Folder + "/" + DefaultKey + CursorManager.ClickSuffix);
-        go.SetActive(true);
         return manager;
     }
 

@@ -26,8 +26,8 @@ public static class ScratchEndingContent
     /// <summary>Builds the act's objects; <paramref name="desk"/> are hidden during the ending, <paramref name="shaking"/> shake.</summary>
     public static EndingManager Build(IEnumerable<GameObject?> desk, IEnumerable<Transform> shaking)
     {
+        // Built while the scene is suspended: the manager wakes after the save manager, in execution order.
         var go = new GameObject(ManagerName);
-        go.SetActive(false);
         var ending = go.AddComponent<EndingManager>();
         ending.objectsToDisable.AddRange(desk);
 
@@ -60,7 +60,6 @@ public static class ScratchEndingContent
         BuildCredits(safe, ending);
         BuildSummary(safe, ending);
         ending.youveEarnedString = L("youveEarnedString");
-        go.SetActive(true);
         return ending;
     }
 
@@ -162,10 +161,13 @@ public static class ScratchEndingContent
         scroll.Horizontal = false;
         scroll.Movement = ScrollRect.MovementType.Unrestricted;
 
-        var menu = panel.GameObject.AddComponent<CreditsMenu>();
+        panel.GameObject.SetActive(false);
+        var holder = new GameObject(CreditsName + " Menu");
+        holder.Transform.SetParent(parent, false);
+        var menu = holder.AddComponent<CreditsMenu>();
         menu.creditsPanel = panel.GameObject;
         menu.finalCredits = true;
-        var scroller = panel.GameObject.AddComponent<CreditsScroller>();
+        var scroller = holder.AddComponent<CreditsScroller>();
         scroller.scrollRect = scroll;
         scroller.scrollSpeed = CreditsSpeed;
         ending.finalCredits = menu;
@@ -174,7 +176,7 @@ public static class ScratchEndingContent
 
     private static void BuildSummary(RectTransform parent, EndingManager ending)
     {
-        var root = Modal(SummaryName, parent, new Color(0.08f, 0.05f, 0.08f, 0.98f));
+        var root = Modal(SummaryName, parent, new Color(0.08f, 0.05f, 0.08f, 1f));
         var group = root.GameObject.AddComponent<CanvasGroup>();
         Text(Centred("Title", root, new Vector2(0, 260), new Vector2(1200, 110)), "Text", T("endingSummaryTitle"), 80, Gold, bold: true);
         var label = LabelOn(Centred("Time", root, new Vector2(0, 60), new Vector2(1300, 220)), "", 44, Color.White);
@@ -184,5 +186,6 @@ public static class ScratchEndingContent
         ending.finalTimeLabel = label;
         ending.prestigeButton = hold;
         ending.mainMenuButton = desk.button;
+        root.GameObject.SetActive(false);
     }
 }

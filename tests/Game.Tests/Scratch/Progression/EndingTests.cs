@@ -137,9 +137,9 @@ public class EndingTests : DeskTestBase
         Assert.Null(Ending.CurrentSlot);
         // 62 frames have passed since the third slot; the credits start at 2 s.
         Step(55);
-        Assert.False(Ending.finalCredits!.GameObject.ActiveSelf);
+        Assert.False(Ending.finalCredits!.creditsPanel!.ActiveSelf);
         Step(5);
-        Assert.True(Ending.finalCredits.GameObject.ActiveSelf);
+        Assert.True(Ending.finalCredits.creditsPanel.ActiveSelf);
         Assert.True(Ending.creditsScroller!.isScrolling);
     }
 
@@ -215,5 +215,38 @@ public class EndingTests : DeskTestBase
         Ending.mainMenuButton!.OnClick.Invoke();
         Assert.True(Desk.tableItemsParent!.GameObject.ActiveSelf);
         Assert.Equal(currency, Save.prestigeCurrency);
+    }
+}
+
+public class EndingFromTheSuperFinalChanceTests : DeskTestBase
+{
+    [Fact]
+    public void The_super_final_chance_won_on_the_desk_rings_the_ending_call_whose_end_starts_the_ending()
+    {
+        LoadDesk();
+        var save = SaveData.Current!;
+        save.currentAct = 5;
+        save.layerOne.tableItemSaves.Add(new TableItemSave { id = Ticket.SUPER_FINAL_CHANCE_WIN_ID, cachedSymbols = { "Heart_SFCWSJP", "Heart_SFCWSJP", "Heart_SFCWSJP" } });
+        SaveManager.Current!.saveStorage.Save(SaveManager.DefaultSaveName, save);
+        LoadDesk();
+        var ending = EndingManager.Current!;
+        var calls = DialogueManager.Current!;
+        StepUntil(() => Desk.TableItems.Count == 1, "the super ticket on the desk", 60);
+        var item = Desk.TableItems[0];
+        StepUntil(() => !item.IsMoving, "the item to land", 120);
+        OpenByClick(item);
+        StepUntil(() => Open != null, "the super ticket", 120);
+        Step(150);
+        foreach (var slot in Open!.symbolSlots) if (!slot.IsScratched) slot.Reveal();
+        StepUntil(() => calls.currentDialogue?.id == EndingManager.EndingCall, "the ending call", 900);
+        Assert.Same(Open, ending.SuperTicket);
+        Click(ScreenOf(Phone.Current!.Transform.Position));
+        for (int i = 0; i < 20 && calls.currentDialogue != null; i++)
+        {
+            Step(15);
+            Click(ScreenOf(new Vector2(0, 1.5f)));
+        }
+        Assert.True(ending.IsEnding);
+        Assert.Same(ending.scratchingSlots[0], ending.CurrentSlot);
     }
 }

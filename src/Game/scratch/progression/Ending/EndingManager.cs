@@ -55,7 +55,7 @@ public sealed class EndingManager : SingletonBehaviour<EndingManager>
 
     protected override void Awake()
     {
-        var save = SaveData.Current;
+        var save = SaveData.HasSaveFileLoaded ? SaveData.Current : null;
         if (save == null || save.currentAct < FirstAct)
         {
             GameObject.SetActive(false);
@@ -69,7 +69,7 @@ public sealed class EndingManager : SingletonBehaviour<EndingManager>
         if (finalTimeLabel != null) finalTimeLabelDefaultColor = finalTimeLabel.Color;
         foreach (var slot in scratchingSlots) if (slot != null) slot.Enabled = false;
         if (finalChanceBaked != null) finalChanceBaked.SetActive(false);
-        if (finalCredits != null) finalCredits.GameObject.SetActive(false);
+        if (finalCredits != null && finalCredits.creditsPanel != null) finalCredits.creditsPanel.SetActive(false);
         if (finalCanvasGroup != null) finalCanvasGroup.GameObject.SetActive(false);
         if (prestigeButton != null) prestigeButton.OnAction += OnPrestigeHeld;
         if (mainMenuButton != null) mainMenuButton.OnClick.AddListener(ShowDeskAgain);
@@ -259,11 +259,7 @@ public sealed class EndingManager : SingletonBehaviour<EndingManager>
         yield return new WaitForSeconds(startCreditsDelay);
         var music = MusicManager.Current;
         if (music != null) music.StartMusic(MusicType.Ending, 0f);
-        if (finalCredits != null)
-        {
-            finalCredits.GameObject.SetActive(true);
-            finalCredits.ShowCreditsPanel();
-        }
+        if (finalCredits != null) finalCredits.ShowCreditsPanel();
         if (creditsScroller != null)
         {
             creditsScroller.OnCreditsFinished = OnCreditsFinished;
