@@ -63,7 +63,8 @@ public static class ScratchEndingContent
         return ending;
     }
 
-    private static SymbolSlot GiantSlot(Transform parent, int index)
+    /// <summary>One giant slot, hidden: picture, 1024×512 coating and highlight, scratched with the "Ending" brush.</summary>
+    public static SymbolSlot GiantSlot(Transform parent, int index)
     {
         var go = new GameObject("Giant Slot " + (index + 1));
         go.Transform.SetParent(parent, false);
@@ -74,6 +75,8 @@ public static class ScratchEndingContent
         slot.useCustomBrush = true;
         slot.customBrush = Resources.Load<Texture2D>(PlayerScratching.BrushFolder + "/Ending");
         slot.particleSkipCount = 40;
+        // A stamp every 85 px of the 1024 px coating: under half the brush, so the stroke stays whole.
+        slot.interpolatedBrushSteps = 12;
         var colour = ShapePainter.Hex(SlotColours[index % SlotColours.Length]);
         slot.icon = Renderer(go, "Icon", SlotOrder, ShapePainter.Card(256, 128, colour, "Ending Picture " + (index + 1), 0.04f), SymbolSlot.PixelsPerUnit / 4f);
         slot.coating = Renderer(go, "Coating", SlotOrder + 1, Coating("Ending Coating " + (index + 1)), SymbolSlot.PixelsPerUnit);
