@@ -74,6 +74,8 @@ public static class ScratchDeskScene
         BuildNotices(canvas, player);
         ScratchRunContent.Build(canvas, player);
         BuildPause(canvas);
+        ScratchOnboardingContent.Build();
+        ScratchToolsContent.Build();
         _ = trashCan; _ = mat;
     }
 
