@@ -33,8 +33,8 @@ internal static class ScratchAdsContent
         rewards.ProtectTimerLabel = timer;
 
         var panels = go.AddComponent<AdsPanelManager>();
-        panels.adsChangeResultPanel = ChangeResultPanel(canvas);
-        panels.ProtectPanel = ProtectPanel(canvas);
+        panels.adsChangeResultPanel = OfferPanel<AdsChangeResultPanel>(canvas, "Change Result Panel", "adsChangeResultTitle", "adsChangeResultText");
+        panels.ProtectPanel = OfferPanel<AdsPanel>(canvas, "Protect Panel", "adsProtectTitle", "adsProtectText");
         panels.upgradeRewardPanel = UpgradeRewardPanel(canvas);
         panels.ProtectObj = ProtectObject(shield).GameObject;
     }
@@ -60,19 +60,11 @@ internal static class ScratchAdsContent
         return button;
     }
 
-    private static AdsChangeResultPanel ChangeResultPanel(RectTransform canvas)
+    /// <summary>A panel with its title, text, ad button and a close button that closes it.</summary>
+    private static T OfferPanel<T>(RectTransform canvas, string name, string titleKey, string textKey) where T : AdsPanel, new()
     {
-        var rt = Panel("Change Result Panel", canvas, new Vector2(640, 320), "adsChangeResultTitle", "adsChangeResultText");
-        var panel = rt.GameObject.AddComponent<AdsChangeResultPanel>();
-        panel.AdsBtn = LocalizedButton("AdBtn", rt, new Vector2(-130, -100), new Vector2(240, 70), AdColor, "adsWatchButton");
-        LocalizedButton("CloseBtn", rt, new Vector2(130, -100), new Vector2(200, 70), CloseColor, "adsCloseButton").OnClick.AddListener(panel.Close);
-        return panel;
-    }
-
-    private static AdsPanel ProtectPanel(RectTransform canvas)
-    {
-        var rt = Panel("Protect Panel", canvas, new Vector2(640, 320), "adsProtectTitle", "adsProtectText");
-        var panel = rt.GameObject.AddComponent<AdsPanel>();
+        var rt = Panel(name, canvas, new Vector2(640, 320), titleKey, textKey);
+        var panel = rt.GameObject.AddComponent<T>();
         panel.AdsBtn = LocalizedButton("AdBtn", rt, new Vector2(-130, -100), new Vector2(240, 70), AdColor, "adsWatchButton");
         LocalizedButton("CloseBtn", rt, new Vector2(130, -100), new Vector2(200, 70), CloseColor, "adsCloseButton").OnClick.AddListener(panel.Close);
         return panel;

@@ -9,7 +9,7 @@ namespace Game.Content.Scratch;
 internal static class ScratchOnboardingContent
 {
     public const int CanvasOrder = 35;
-    public const int PointerSize = 64;
+    public const int PointerSize = 96;
 
     public static void Build()
     {

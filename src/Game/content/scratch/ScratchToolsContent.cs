@@ -5,7 +5,7 @@ using static Game.Content.Common.CanvasParts;
 
 namespace Game.Content.Scratch;
 
-/// <summary>The developer tools of "Game" (their button panel hidden) and the phone tool panel (its buttons hide at start).</summary>
+/// <summary>The developer tools of "Game" (their button panel hidden) and the phone tool panel (hidden; its buttons also hide at start).</summary>
 internal static class ScratchToolsContent
 {
     public const int CanvasOrder = 950;
@@ -45,6 +45,8 @@ internal static class ScratchToolsContent
         cheat.CheatBtn = Button("Cheat", cheatPanel, new Vector2(0, 15), new Vector2(200, 34), ButtonColor, "Cheat", 20, Color.White, out _);
         cheat.RewardAdButton = Button("Reward Ad", cheatPanel, new Vector2(0, -25), new Vector2(200, 34), ButtonColor, "Reward Ad", 20, Color.White, out _);
         cheat.InterstitialAdButton = Button("Interstitial Ad", cheatPanel, new Vector2(0, -65), new Vector2(200, 34), ButtonColor, "Interstitial Ad", 20, Color.White, out _);
+        // The phone tool panel is hidden in this build, its label with it.
+        cheatPanel.GameObject.SetActive(false);
     }
 
     private static Label ReadOut(RectTransform panel, string name)

@@ -47,7 +47,7 @@ public sealed class AdsChangeResultPanel : AdsPanel
         return symbols?.FirstOrDefault(s => s != null && s.type == SymbolType.SuperJackpot);
     }
 
-    public new void Close()
+    public override void Close()
     {
         targetSlot = null;
         ScaleTo(0f, PanelScaleDuration);

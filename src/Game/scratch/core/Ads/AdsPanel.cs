@@ -12,7 +12,7 @@ public class AdsPanel : ScriptBehaviour
     public bool IsShown => Transform.LocalScale.X > 0.5f;
 
     public void Show() => ScaleTo(1f, ScaleDuration);
-    public void Close() => ScaleTo(0f, ScaleDuration);
+    public virtual void Close() => ScaleTo(0f, ScaleDuration);
 
     protected void ScaleTo(float scale, float duration)
     {

@@ -26,6 +26,17 @@ public sealed class BugReporter : SingletonBehaviour<BugReporter>
     [NotCloned] private readonly StringBuilder myLogs = new();
     [NotCloned] private bool _subscribed;
 
+    // A fresh engine drops its objects without disabling them; their log subscriptions go with it.
+    private static readonly List<BugReporter> _listening = new();
+    static BugReporter() => Runtime.Resetting += () =>
+    {
+        lock (_listening)
+        {
+            foreach (var r in _listening) Logger.LogMessageReceivedThreaded -= r.HandleLog;
+            _listening.Clear();
+        }
+    };
+
     /// <summary>The run log as it stands.</summary>
     public string RunLog { get { lock (myLogs) return myLogs.ToString(); } }
 
@@ -40,6 +51,7 @@ public sealed class BugReporter : SingletonBehaviour<BugReporter>
         if (_subscribed) return;
         Logger.LogMessageReceivedThreaded += HandleLog;
         _subscribed = true;
+        lock (_listening) _listening.Add(this);
     }
 
     protected override void OnDisable()
@@ -47,6 +59,7 @@ public sealed class BugReporter : SingletonBehaviour<BugReporter>
         if (!_subscribed) return;
         Logger.LogMessageReceivedThreaded -= HandleLog;
         _subscribed = false;
+        lock (_listening) _listening.Remove(this);
     }
 
     protected override void OnDestroy()
