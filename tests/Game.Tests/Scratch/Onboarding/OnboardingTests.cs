@@ -23,12 +23,12 @@ public class OnboardingTests : DeskTestBase
     [Fact]
     public void The_hint_follows_buy_open_and_scratch_and_the_first_revealed_slot_ends_the_lesson_for_the_save()
     {
+        // A first start asks for the input mode; the hint waits for the choice.
+        Preferences.SetInt(WristProtectionPopup.ShownKey, 0);
         LoadDesk();
-        // The scene has no input-mode popup here, so nothing shows before the first purchase.
+        Assert.True(WristProtectionPopup.Current!.PopupActive);
         Assert.Null(Onboarding.CurrentHint);
-
-        Onboarding.UpdateState(out bool done);
-        Assert.False(done);
+        WristProtectionPopup.Current.SetMode(WristProtectionMode.Classic);
         Assert.Same(Onboarding.buyTicketHint, Onboarding.CurrentHint);
         Assert.Same(Panel("Day Job").Transform, Onboarding.buyTicketHint!.targetTransform);
 
@@ -49,15 +49,18 @@ public class OnboardingTests : DeskTestBase
         Assert.False(hint.IsRunning);
         Assert.Contains(OnboardingManager.ScratchTicketStep, SaveData.Current!.completedOnboardingSteps);
         Assert.Single(SaveData.Current.completedOnboardingSteps);
-        Onboarding.UpdateState(out done);
+        Onboarding.UpdateState(out bool done);
         Assert.True(done);
     }
 
     [Fact]
     public void A_save_that_holds_the_step_never_shows_a_hint()
     {
-        LoadDesk();
+        LoadScene(Game.Content.Scratch.ScratchContent.GameScene);
+        Step();
         SaveData.Current!.completedOnboardingSteps.Add(OnboardingManager.ScratchTicketStep);
+        Step(3);
+        Assert.Null(Onboarding.CurrentHint);
         var item = Buy("Day Job");
         OpenByClick(item);
         Onboarding.UpdateState(out bool done);
