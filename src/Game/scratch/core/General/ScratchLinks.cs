@@ -21,16 +21,13 @@ public interface IScratchPointer
 public static class ScratchLinks
 {
     // Ticket generation and payout.
-    public static Func<float>? ProtectTime;
     public static Func<int>? ScratchLuck;
     public static Action<SymbolSlot>? SlotScratched;
 
     // Reveal, desk and cash-out: perks, the ending, prestige, the money machine, ads, progression, dialogues.
-    public static Action<Ticket, SymbolSlot>? ShowChangeResultPanel;
     public static Func<bool>? TrashCanForbidden;
     public static Func<bool>? OtherPanelOverlayActive;
     public static Action<string>? TriggerAchievement;
-    public static Func<bool>? DeveloperBuyAnyway;
     /// <summary>The challenge check of a death (skipped while no challenge manager exists).</summary>
     public static Action? CheckChallengeCompleted;
     /// <summary>The prestige list of challenges (skipped while no challenge manager exists).</summary>
