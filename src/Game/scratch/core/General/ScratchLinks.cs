@@ -41,10 +41,6 @@ public static class ScratchLinks
     public static Func<bool>? DeveloperBuyAnyway;
     /// <summary>The ending's dialogue after a super final chance (skipped while no ending manager exists).</summary>
     public static Action<Ticket?>? StartEndingDialogue;
-    /// <summary>The challenge check of a death (skipped while no challenge manager exists).</summary>
-    public static Action? CheckChallengeCompleted;
-    /// <summary>The prestige list of challenges (skipped while no challenge manager exists).</summary>
-    public static Action? InitChallengesPanel;
     /// <summary>The egg timer's recharge speed-up for spells; unset while no egg timer exists.</summary>
     public static Func<float>? EggTimerMultiplier;
 
