@@ -127,6 +127,29 @@ public class BadgeAndMarketTests : DeskTestBase
     }
 
     [Fact]
+    public void An_animated_object_plays_the_worn_cosmetics_clip_set_and_its_own_without_one()
+    {
+        Fresh();
+        SpriteAnimatorController Set(string name) => new() { Name = name, Clips = { new SpriteClip { Name = "Blow", Loop = true } } };
+        StaticData.Current!.animatorControllerDict["Copper_Fan_Hand"] = Set("Copper_Fan_Hand");
+        var go = new GameObject("Hand Fan");
+        go.SetActive(false);
+        go.AddComponent<SpriteRenderer>();
+        var anim = go.AddComponent<SpriteAnimator>();
+        anim.Controller = Set("Fan_Hand");
+        var updater = go.AddComponent<CosmeticAnimationUpdater>();
+        updater.cosmeticType = "fan";
+        updater.animator = anim;
+        go.SetActive(true);
+        Step();
+        Assert.Equal("Hand", updater.animationID);
+        Cosmetics.EquipCosmetic(Cosmetic("Copper_Fan"));
+        Assert.Equal("Copper_Fan_Hand", anim.Controller!.Name);
+        Cosmetics.EquipCosmetic(Cosmetic("Pastel_Fan"));
+        Assert.Equal("Fan_Hand", anim.Controller!.Name);
+    }
+
+    [Fact]
     public void Cosmetics_unlock_by_a_completed_challenge_or_a_ticket_at_its_highest_level()
     {
         Fresh();
