@@ -117,9 +117,13 @@ public class ChallengeTests : DeskTestBase
     [Fact]
     public void An_unknown_saved_challenge_is_dropped_with_a_log_line_and_play_goes_on()
     {
+        LoadDesk();
+        Save.boughtPrestigeUpgrades["MuscleMemory"] = 1;
+        SaveManager.SaveGame();
         StartRun("A challenge from another version");
         Assert.Null(Save.activeChallenge);
         Assert.False(Manager.TryGetActiveChallenge(out _));
+        Assert.True(PerkManager.Current!.TryGetActivePerk(PerkType.MuscleMemory, out _));
         Step(10);
         Assert.NotNull(Player.Current);
     }
