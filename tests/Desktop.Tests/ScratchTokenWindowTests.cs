@@ -42,7 +42,8 @@ public sealed class ScratchTokenWindowRun : WindowRunFolder
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
         yield return p.Until(() => ScratchCard.Player.Current != null && BadgeCollection.Current != null && SceneManager.ActiveScene.Name == ScratchContent.GameScene, "the desk");
-        yield return p.Frames(90);
+        yield return ScratchMenuSteps.AnswerModeQuestion(p);
+        yield return p.Frames(60);
 
         // A badge gotten and the collection on the desk, as the upgrade shop puts it there.
         var save = SaveData.Current!;
