@@ -11,15 +11,12 @@ namespace Desktop.Tests;
 /// One run in a window from the boot screen to the desk: the badge collection opened from the desk with a
 /// badge claimed, then the night market with a desk mat bought, which dresses the desk.
 /// </summary>
-public sealed class ScratchTokenWindowRun : WindowRunFolder
+public sealed class ScratchTokenWindowRun : PlayedWindowRun
 {
     public const string Badge = "Big win", Cosmetic = "Velvet_DeskMat";
     protected override string FolderName => "scratch-tokens";
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
+    protected override int FrameCap => 6000;
 
-    public ScratchTokenWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script, frameCap: 6000));
-
-    public BootWindowPlayer Player => _run.Value.player;
     public bool GalleryOpened { get; private set; }
     public double TokensAfterClaim { get; private set; } = double.NaN;
     public double TokensAfterPurchase { get; private set; } = double.NaN;
@@ -27,17 +24,9 @@ public sealed class ScratchTokenWindowRun : WindowRunFolder
     public double BadgeTokens { get; private set; } = double.NaN;
     public double CosmeticPrice { get; private set; } = double.NaN;
 
-    public BootWindowPlayer.Shot Shot(string name)
-    {
-        var player = Player;
-        Assert.True(player.Failure == null, player.Failure);
-        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
-        return player.Shots[name];
-    }
-
     private static ScratchCard.Player Desk => ScratchCard.Player.Current!;
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
@@ -88,12 +77,6 @@ public sealed class ScratchTokenWindowRun : WindowRunFolder
         var mat = GameObject.Find("Desk/Mat")!.GetComponent<SpriteRenderer>()!;
         MatSprite = mat.Sprite!.Name;
         yield return p.Screenshot("desk", Path.Combine(Dir, "desk.png"));
-    }
-
-    public override void Dispose()
-    {
-        if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 }) return;
-        base.Dispose();
     }
 }
 
