@@ -28,10 +28,6 @@ public static class ScratchLinks
     public static Func<bool>? TrashCanForbidden;
     public static Func<bool>? OtherPanelOverlayActive;
     public static Action<string>? TriggerAchievement;
-    /// <summary>The challenge check of a death (skipped while no challenge manager exists).</summary>
-    public static Action? CheckChallengeCompleted;
-    /// <summary>The prestige list of challenges (skipped while no challenge manager exists).</summary>
-    public static Action? InitChallengesPanel;
 
     // Symbol slots.
     /// <summary>A scripted pointer, used while no desk player exists.</summary>
