@@ -147,11 +147,22 @@ internal static class PhysicsWorld
         }
         if (scale != c._syncedScale) Rebuild(c);
         else MoveStatic(c);
-        if (c.IsTrigger && !c._movingTrigger)
+        if (c.IsTrigger)
         {
-            c._movingTrigger = true;
-            UpdateSeeker(c);
+            c._movedBeforeSearch = TriggerTracker.Searches;
+            if (!c._movingTrigger)
+            {
+                c._movingTrigger = true;
+                UpdateSeeker(c);
+            }
         }
+    }
+
+    /// <summary>A moving trigger that came to rest touching nothing stops looking (it looks again when it next moves).</summary>
+    internal static void StopSeeking(Collider c)
+    {
+        c._movingTrigger = false;
+        UpdateSeeker(c);
     }
 
     /// <summary>Puts a collider on the list of those that look for trigger overlaps, or takes it off.</summary>
