@@ -221,6 +221,7 @@ public sealed class DesktopHost
                 _input!.Feed(Screen.Height);
             }
             StepSafely(dt);
+            if (pacer != null) DropScreenshotRequests();
             frame++;
             if (_options.Frames is int n && frame >= n) return;
             if (Application.QuitRequested) return;
@@ -235,6 +236,13 @@ public sealed class DesktopHost
                 return;
             }
         }
+    }
+
+    /// <summary>Without a window no frame is drawn, so the game's screenshot requests cannot be met.</summary>
+    private static void DropScreenshotRequests()
+    {
+        foreach (var path in ScreenshotRequests.Take())
+            Logger.Warning($"[DesktopHost] no window, so no screenshot for {path}");
     }
 
     private static void StepSafely(float dt)
@@ -314,6 +322,7 @@ public sealed class DesktopHost
                 _captured = true;
                 _captureFailed = !ScreenCapture.SavePng(_options.Screenshot);
             }
+            foreach (var path in ScreenshotRequests.Take()) ScreenCapture.SavePng(path);
         }
         finally
         {

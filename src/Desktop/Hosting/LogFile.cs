@@ -5,7 +5,7 @@ namespace Desktop.Hosting;
 /// <summary>The run's log file in the data folder; the previous run's log is kept beside it.</summary>
 public static class LogFile
 {
-    public const string Name = "peakfall.log", PreviousName = "peakfall-prev.log";
+    public const string Name = "peakfall.log", PreviousName = "Player-prev.log";
 
     public static FileSink? Open()
     {

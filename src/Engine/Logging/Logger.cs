@@ -19,6 +19,12 @@ public static class Logger
     /// <summary>Raised for every entry (any thread).</summary>
     public static event Action<LogEntry>? MessageLogged;
 
+    /// <summary>
+    /// Raised for every entry on the thread that logged it, with the message, its stack trace (errors and
+    /// exceptions; empty for info and warnings) and its level.
+    /// </summary>
+    public static event Action<string, string, LogLevel>? LogMessageReceivedThreaded;
+
     public static void AddSink(ILogSink sink) { lock (_lock) _sinks = _sinks.Append(sink).ToArray(); }
     public static void RemoveSink(ILogSink sink) { lock (_lock) _sinks = _sinks.Where(s => s != sink).ToArray(); }
 
@@ -40,7 +46,20 @@ public static class Logger
             try { s.Write(entry); } catch { /* a broken sink must not break the caller */ }
         }
         try { MessageLogged?.Invoke(entry); } catch { }
+        var threaded = LogMessageReceivedThreaded;
+        if (threaded != null)
+        {
+            try { threaded(entry.Message, StackTraceOf(entry), entry.Level); } catch { }
+        }
     }
+
+    /// <summary>An exception's own trace; for an error the caller's trace (the logger's frames left out).</summary>
+    private static string StackTraceOf(in LogEntry e) => e.Level switch
+    {
+        LogLevel.Exception => e.Exception?.StackTrace ?? "",
+        LogLevel.Error => new System.Diagnostics.StackTrace(3, false).ToString(),
+        _ => "",
+    };
 
     public static string Format(in LogEntry e)
     {

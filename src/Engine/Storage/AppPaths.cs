@@ -9,7 +9,10 @@ public static class AppPaths
     public const string DataDirVariable = "PEAKFALL_DATA_DIR";
     public const string AssetsDirVariable = "PEAKFALL_ASSETS_DIR";
 
-    private static string? _dataDir, _assetsDir;
+    public const string CacheDirVariable = "PEAKFALL_CACHE_DIR";
+
+    private static string? _dataDir, _assetsDir, _cacheDir;
+    private static bool _dataDirChosen;
 
     public static string DataDir
     {
@@ -22,6 +25,7 @@ public static class AppPaths
         set
         {
             _dataDir = Path.GetFullPath(value);
+            _dataDirChosen = true;
             DataDirVersion++;
         }
     }
@@ -38,6 +42,40 @@ public static class AppPaths
             }
             return _dataDir;
         }
+    }
+
+    /// <summary>
+    /// The temporary cache folder (created on use): the PEAKFALL_CACHE_DIR variable, else "cache" inside a
+    /// data folder chosen by argument or variable (so tests and automation stay in their folder), else the
+    /// user's XDG cache folder / peakfall.
+    /// </summary>
+    public static string CacheDir
+    {
+        get
+        {
+            var dir = _cacheDir;
+            if (dir == null)
+            {
+                var env = Environment.GetEnvironmentVariable(CacheDirVariable);
+                if (!string.IsNullOrWhiteSpace(env)) dir = env;
+                else if (_dataDirChosen || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DataDirVariable)))
+                    dir = Path.Combine(DataDirPath, "cache");
+                else dir = DefaultCacheDir();
+            }
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+        set => _cacheDir = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
+    }
+
+    private static string DefaultCacheDir()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Path.GetTempPath(), "peakfall");
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrWhiteSpace(xdg))
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(xdg, "peakfall");
     }
 
     /// <summary>Why the assets folder cannot be used (missing, or without the game's files), or null.</summary>

@@ -15,6 +15,12 @@ public class HostProcessTests
             Assert.True(run.ExitCode == 0, run.ToString());
             Assert.Contains("[DesktopHost] starting headless at scene Boot", run.Output);
             Assert.Contains("[DesktopHost] starting headless", File.ReadAllText(Path.Combine(dir, "peakfall.log")));
+
+            File.AppendAllText(Path.Combine(dir, "peakfall.log"), "first run's last line\n");
+            var second = PeakfallProcess.Run("--headless", "--frames", "3", "--data-dir", dir);
+            Assert.True(second.ExitCode == 0, second.ToString());
+            Assert.Contains("first run's last line", File.ReadAllText(Path.Combine(dir, "Player-prev.log")));
+            Assert.DoesNotContain("first run's last line", File.ReadAllText(Path.Combine(dir, "peakfall.log")));
         }
         finally
         {

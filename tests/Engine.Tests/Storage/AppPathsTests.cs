@@ -19,3 +19,18 @@ public class AppPathsTests : EngineTestBase
         if (moves) Assert.True(Directory.Exists(target));
     }
 }
+
+public class CachePathTests : EngineTestBase
+{
+    [Fact]
+    public void A_chosen_data_folder_keeps_the_cache_inside_it_and_an_explicit_cache_folder_wins()
+    {
+        Assert.Equal(Path.Combine(DataDir, "cache"), AppPaths.CacheDir);
+        Assert.True(Directory.Exists(AppPaths.CacheDir));
+        var own = Path.Combine(DataDir, "elsewhere");
+        AppPaths.CacheDir = own;
+        try { Assert.Equal(own, AppPaths.CacheDir); }
+        finally { AppPaths.CacheDir = ""; }
+        Assert.Equal(Path.Combine(DataDir, "cache"), AppPaths.CacheDir);
+    }
+}
