@@ -89,8 +89,10 @@ public sealed class CharacterController : Collider
     {
         if (_body == null) return;
         GetCapsule(out var c, out _, out _);
-        if (!fromMove && Vector3.DistanceSquared(c, _body.Position) > 1e-10f) _hasTriggerFrom = false;
-        _body.Position = c;
+        Vector3 now = _body.Position;
+        if (!fromMove && Vector3.DistanceSquared(c, now) > 1e-10f) _hasTriggerFrom = false;
+        // Placing the body re-fits it in the query tree: only when it is not already there (a turn alone does not move it).
+        if (c != now) _body.Position = c;
     }
 
     internal override void CollectShapes(List<ShapeDesc> descs, Vector3 scale)
