@@ -69,6 +69,7 @@ public sealed class RunsWindowRun : WindowRunFolder
         yield return p.Click(GameObject.Find(Game.Content.Scratch.ScratchMainMenu.StartButtonName)!);
         yield return p.Until(() => SceneManager.ActiveScene.Name == Game.Content.Scratch.ScratchContent.GameScene
             && GameObject.Find(Game.Content.Scratch.ScratchDeskScene.PauseButtonName) != null, "the scratch-card desk");
+        yield return ScratchMenuSteps.AnswerModeQuestion(p);
         yield return p.Frames(90);
         yield return p.Click(GameObject.Find(Game.Content.Scratch.ScratchDeskScene.PauseButtonName)!);
         yield return p.Frames(5);

@@ -48,6 +48,7 @@ public sealed class ScratchDeskWindowRun : WindowRunFolder
         yield return p.Screenshot("menu", Path.Combine(Dir, "menu.png"), ("start", GameObject.Find(ScratchMainMenu.StartButtonName)));
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
         yield return p.Until(() => ScratchCard.Player.Current != null && TicketShop.Current != null && TicketShop.Current.shopPanelDict.Count > 0, "the desk");
+        yield return ScratchMenuSteps.AnswerModeQuestion(p);
         yield return p.Frames(20);
         MoneyBefore = Desk.Wallet!.Money;
         LabelBefore = Desk.Wallet.moneyLabel!.Text;

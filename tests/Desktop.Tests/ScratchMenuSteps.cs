@@ -42,6 +42,16 @@ internal static class ScratchMenuSteps
         return Screen((corners[0] + corners[2]) / 2);
     }
 
+    /// <summary>The desk's first start asks for a scratch mode: the classic one is chosen.</summary>
+    public static IEnumerable AnswerModeQuestion(BootWindowPlayer p)
+    {
+        yield return p.Until(() => WristProtectionPopup.Current != null && WristProtectionPopup.Current.PopupActive && WristProtectionPopup.Current.popup!.panel!.ActiveSelf, "the scratch-mode question");
+        yield return p.Frames(40);
+        yield return p.Click(WristProtectionPopup.Current!.classicButton!.GameObject);
+        yield return p.Until(() => !WristProtectionPopup.Current!.popup!.panel!.ActiveSelf, "the question closed");
+        yield return p.Frames(5);
+    }
+
     public static IEnumerable PassConsent(BootWindowPlayer p)
     {
         yield return p.Until(() => Consent is { } c && c.panel != null && c.panel.ActiveSelf, "the consent popup");

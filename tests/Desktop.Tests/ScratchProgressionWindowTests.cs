@@ -87,6 +87,7 @@ public sealed class ScratchProgressionWindowRun : WindowRunFolder
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
         yield return p.Until(() => ScratchCard.Player.Current != null && ProgressionManager.Current != null && ProgressionManager.Current.CurrentGoal != null, "the desk with its first goal");
+        yield return ScratchMenuSteps.AnswerModeQuestion(p);
         yield return p.Frames(20);
 
         // The first goal: three cards.

@@ -72,6 +72,7 @@ public sealed class ScratchRunWindowRun : WindowRunFolder
         WipeWhileLoading = SceneTransitionManager.Current!.MaterialInstance!.GetFloat("_Progress");
         yield return p.Screenshot("wipe", Path.Combine(Dir, "wipe.png"));
         yield return p.Until(() => ScratchCard.Player.Current != null && TicketShop.Current != null && SceneManager.ActiveScene.Name == ScratchContent.GameScene, "the desk");
+        yield return ScratchMenuSteps.AnswerModeQuestion(p);
         yield return p.Frames(90);
 
         // A desk with money: a loan taken, the machine bought and fed once.

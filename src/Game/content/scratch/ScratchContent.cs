@@ -46,12 +46,12 @@ public static class ScratchContent
 
         var audioGo = new GameObject("AudioManager");
         var audio = audioGo.AddComponent<AudioManager>();
-        audio.sfxSource = Source(audioGo);
-        audio.randomPitchSfxSource = Source(audioGo);
+        audio.sfxSource = Source(audioGo, ScratchAudioMixer.Effects);
+        audio.randomPitchSfxSource = Source(audioGo, ScratchAudioMixer.Effects);
         var musicGo = new GameObject("MusicManager");
         var player = musicGo.AddComponent<MusicPlayer>();
-        player.introSource = Source(musicGo);
-        player.musicSource = Source(musicGo);
+        player.introSource = Source(musicGo, ScratchAudioMixer.Music);
+        player.musicSource = Source(musicGo, ScratchAudioMixer.Music);
         player.tracks = ScratchSounds.Tracks();
         musicGo.AddComponent<MusicManager>().musicPlayer = player;
         new GameObject("HapticsManager").AddComponent<ScratchCard.General.Scripts.HapticsManager>();
@@ -76,10 +76,11 @@ public static class ScratchContent
     public const int TransitionCanvasOrder = 32000;
     public static readonly Color WipeColor = new(0.12f, 0.07f, 0.1f);
 
-    private static AudioSource Source(GameObject go)
+    private static AudioSource Source(GameObject go, AudioMixerGroup group)
     {
         var s = go.AddComponent<AudioSource>();
         s.PlayOnAwake = false;
+        s.OutputAudioMixerGroup = group;
         return s;
     }
 

@@ -51,6 +51,7 @@ public static class ScratchDeskScene
         var source = playerGo.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.Volume = 0f;
+        source.OutputAudioMixerGroup = ScratchAudioMixer.Effects;
         scratching.scratchTool = tool;
         scratching.clickAndHoldScratching = hold;
         scratching.scratchSource = source;
@@ -74,6 +75,7 @@ public static class ScratchDeskScene
         BuildNotices(canvas, player);
         ScratchRunContent.Build(canvas, player);
         BuildPause(canvas);
+        ScratchSettingsContent.Build(withModePopup: true);
         _ = trashCan; _ = mat;
     }
 

@@ -92,6 +92,8 @@ public static class ScratchMainMenu
         creditsMenu.objectsToDisable.Add(buttons.GameObject);
         creditsMenu.objectsToDisable.Add(title.GameObject);
 
+        ScratchSettingsContent.Build(withModePopup: false);
+
         var managerGo = new GameObject("ScratchMainMenuManager");
         var manager = managerGo.AddComponent<ScratchMainMenuManager>();
         manager.playButton = play.button;

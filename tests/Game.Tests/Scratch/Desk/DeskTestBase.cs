@@ -14,6 +14,8 @@ public abstract class DeskTestBase : ScratchTestBase
     {
         Screen.Width = 1920;
         Screen.Height = 1080;
+        // Past the first start's scratch-mode question, which would cover the desk.
+        Preferences.SetInt(WristProtectionPopup.ShownKey, 1);
     }
 
     public override void Dispose()

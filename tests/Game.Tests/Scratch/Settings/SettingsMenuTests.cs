@@ -37,7 +37,7 @@ public class SettingsMenuTests : DeskTestBase
     public void Settings_opened_from_the_pause_menu_reopen_it_on_escape_and_block_the_desk()
     {
         LoadDesk();
-        var menu = AddMenu();
+        var menu = SettingsMenu.Current!;
         Step(2);
         Press(KeyCode.Escape);
         Assert.True(PauseMenu.IsOpen);

@@ -49,7 +49,7 @@ public sealed class MusicPlayer : ScriptBehaviour
         else if (lastMusic != null) yield return Fade(false, transitionFadeOutDuration);
         if (introSource != null) introSource.Volume = track.intro != null ? 1f : 0f;
         if (musicSource != null) musicSource.Volume = 1f;
-        double t = AudioSettings.DspTime + ScheduleLead;
+        double t = Engine.AudioSettings.DspTime + ScheduleLead;
         if (track.intro != null && introSource != null)
         {
             introSource.Clip = track.intro;

@@ -132,13 +132,13 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
 
     public string Export() => saveStorage.GetSaveAsJson(saveName);
 
-    /// <summary>Stores an imported save under "save", restamped; the caller reloads the scene.</summary>
-    public void Import(SaveData saveData)
+    /// <summary>Stores an imported save under "save", restamped; false when it could not be written. The caller reloads the scene.</summary>
+    public bool Import(SaveData saveData)
     {
         saveData.saveVersion = SaveData.CURRENT_SAVE_VERSION;
         saveData.gameVersion = Helper.GetVersion();
         saveData.timestamp = SaveData.NowMs();
-        saveStorage.Save(DefaultSaveName, saveData);
+        return saveStorage.Save(DefaultSaveName, saveData);
     }
 
     protected override void OnApplicationPause(bool paused)
