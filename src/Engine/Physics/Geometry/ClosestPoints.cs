@@ -56,9 +56,9 @@ internal static class ClosestPoints
             if (f < best) { best = f; bestT = t; }
             if (best <= 0f) break;
         }
-        var l = p + d * bestT;
-        var q = Vector3.Clamp(l, -half, half);
-        onSegment = center + Vector3.Transform(l, rotation);
+        var q = Vector3.Clamp(p + d * bestT, -half, half);
+        // The segment's point from its own ends, not back from the box's frame (no round trip of rounding).
+        onSegment = bestT <= 0f ? a : bestT >= 1f ? b : a + (b - a) * bestT;
         onBox = center + Vector3.Transform(q, rotation);
     }
 
