@@ -20,7 +20,7 @@ public static class ScratchBrushes
                 Add($"Size{s}_{k}", () => Round(12 + 6 * s, 0.6f + 0.1f * k, 0.3f + 0.175f * k));
             }
         Add("Blank", () => new Texture2D(8, 8));
-        Add("Ending", () => Round(40, 1f, 1f));
+        Add("Ending", () => Round(200, 1f, 1f));
         Add("Super", () => Round(36, 1f, 1f));
         Add("Day Job", () => Round(34, 1f, 1f));
         Add("Day Job Big", () => Round(52, 1f, 1f));

@@ -20,6 +20,7 @@ public static class ScratchContent
         LocalizationManager.InstallStartupLocale();
         ScratchSprites.Register();
         ScratchBrushes.Register();
+        CursorSprites.Register();
         ScratchSounds.Register();
         foreach (var (name, layout) in TicketTemplateFile.Load().templates)
         {

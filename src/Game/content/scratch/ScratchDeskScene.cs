@@ -76,7 +76,10 @@ public static class ScratchDeskScene
         ScratchRunContent.Build(canvas, player);
         BuildPause(canvas);
         ScratchSettingsContent.Build(withModePopup: true);
-        _ = trashCan; _ = mat;
+        CursorSprites.BuildManager();
+        var desk = GameObject.Find("Desk")!;
+        ScratchEndingContent.Build(new[] { itemsParent.GameObject, trashCan.GameObject, mat.GameObject, shopRt.GameObject, GameObject.Find(ScratchDeskProgression.PhoneName) },
+            new[] { desk.Transform });
     }
 
     private static SpriteRenderer SpriteAt(string name, Transform? parent, Vector3 pos, Texture2D tex, float ppu, int order)

@@ -112,16 +112,22 @@ public static class ScratchMainMenu
         manager.buttonsStartPos = new Vector3(buttons.AnchoredPosition, 0);
     }
 
+    /// <summary>One row per credit (role over name), 95 px apart from <paramref name="top"/> down, anchored at <paramref name="anchor"/>.</summary>
+    internal static void AddCreditRows(RectTransform parent, Vector2 anchor, float top)
+    {
+        for (int i = 0; i < Credits.Length; i++)
+        {
+            var row = Node("Row " + i, parent, anchor, anchor, new Vector2(0, top - i * 95), new Vector2(1000, 90));
+            Text(Node("Role", row, new Vector2(0, 0.5f), new Vector2(1, 1), Vector2.Zero, Vector2.Zero), "Text", Credits[i].role, 30, new Color(0.85f, 0.75f, 0.85f));
+            Text(Node("Who", row, new Vector2(0, 0), new Vector2(1, 0.5f), Vector2.Zero, Vector2.Zero), "Text", Credits[i].who, 38, Color.White, bold: true);
+        }
+    }
+
     private static RectTransform BuildCredits(RectTransform canvas, out Button back)
     {
         var panel = Modal(CreditsPanelName, canvas, new Color(0.12f, 0.07f, 0.1f, 0.97f));
         Text(Centred("Title", panel, new Vector2(0, 400), new Vector2(900, 100)), "Text", CreditsText, 72, Gold, bold: true);
-        for (int i = 0; i < Credits.Length; i++)
-        {
-            var row = Centred("Row " + i, panel, new Vector2(0, 250 - i * 95), new Vector2(1000, 90));
-            Text(Node("Role", row, new Vector2(0, 0.5f), new Vector2(1, 1), Vector2.Zero, Vector2.Zero), "Text", Credits[i].role, 30, new Color(0.85f, 0.75f, 0.85f));
-            Text(Node("Who", row, new Vector2(0, 0), new Vector2(1, 0.5f), Vector2.Zero, Vector2.Zero), "Text", Credits[i].who, 38, Color.White, bold: true);
-        }
+        AddCreditRows(panel, Centre, 250);
         back = PressButtonBuilder.Build("CreditsBackBtn", panel, new Vector2(0, -420), new Vector2(300, 90), ButtonColor, CreditsBack, 40, Color.White).button!;
         return panel;
     }

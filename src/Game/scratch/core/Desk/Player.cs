@@ -70,7 +70,16 @@ public sealed partial class Player : SingletonBehaviour<Player>
         return item != null;
     }
 
-    public bool IsScratchInputActive => PlayerInputHelper.IsMousePressed || ScratchLinks.CursorHoversScratchArea?.Invoke() == true;
+    public bool IsScratchInputActive => PlayerInputHelper.IsMousePressed || CursorHovers;
+    private static bool CursorHovers
+    {
+        get
+        {
+            var cursor = CursorManager.Current;
+            return cursor != null && cursor.IsHoveringScratchArea;
+        }
+    }
+
     public bool IsDoubleClick(float lastClickTime) => Time.RealtimeSinceStartup - lastClickTime <= doubleClickThreshold;
 
     public bool HasEndingStarted
@@ -132,8 +141,8 @@ public sealed partial class Player : SingletonBehaviour<Player>
             case PlayerState.HoldingItem: HandleHoldingItem(); break;
             default: HandleHoveringItems(); break;
         }
-        if (State != PlayerState.Scratching && ScratchLinks.CursorHoversScratchArea?.Invoke() == true)
-            ScratchLinks.SetCursorHovering?.Invoke(false);
+        if (State != PlayerState.Scratching && CursorHovers)
+            CursorManager.Current!.IsHoveringScratchArea = false;
         ticketOpenedThisFrame = false;
         if (!PlayerInputHelper.IsMousePressed) TicketOpenedThisPress = false;
     }
@@ -146,8 +155,8 @@ public sealed partial class Player : SingletonBehaviour<Player>
         scratching.UpdateScratchInput();
         scratching.UpdateShortcuts();
         scratching.UpdateScratchingSound(hovering);
-        if (ScratchLinks.CursorHoversScratchArea != null && ScratchLinks.CursorHoversScratchArea() != hovering)
-            ScratchLinks.SetCursorHovering?.Invoke(hovering);
+        var cursor = CursorManager.Current;
+        if (cursor != null && cursor.IsHoveringScratchArea != hovering) cursor.IsHoveringScratchArea = hovering;
         UpdateClosingTicketInput();
     }
 

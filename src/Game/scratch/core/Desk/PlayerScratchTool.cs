@@ -5,10 +5,12 @@ public sealed class PlayerScratchTool : Engine.ScriptBehaviour
 {
     public const string SizePrefix = "Scratch Size_";
 
-    public List<string> scratchTools = new()
+    public static readonly string[] DefaultTools =
     {
         "Base Coin", "Tin Coin", "Aluminum Coin", "Copper Coin", "Bronze Coin", "Iron Coin", "Steel Coin", "Titanium Coin", "Tungsten Coin",
     };
+
+    public List<string> scratchTools = new(DefaultTools);
     public int sizeBacking;
 
     public int SizeReduction { get; set; }

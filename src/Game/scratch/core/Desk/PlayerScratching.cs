@@ -216,6 +216,7 @@ public sealed class PlayerScratching : ScriptBehaviour, IScratchPointer
         UpdateScratchInput();
         UpdateShortcuts();
         UpdateScratchingSound(hovering);
-        ScratchLinks.SetCursorHovering?.Invoke(hovering);
+        var cursor = CursorManager.Current;
+        if (cursor != null) cursor.IsHoveringScratchArea = hovering;
     }
 }

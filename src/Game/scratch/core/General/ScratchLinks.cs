@@ -26,21 +26,14 @@ public static class ScratchLinks
     public static Action<SymbolSlot>? SlotScratched;
 
     // Reveal, desk and cash-out: perks, the ending, prestige, the money machine, ads, progression, dialogues.
-    /// <summary>Null while no ending manager exists, else whether its object is active.</summary>
-    public static Func<bool?>? EndingActive;
     public static Action<Ticket, SymbolSlot>? ShowChangeResultPanel;
     public static Func<bool>? TrashCanForbidden;
     public static Func<TableItem?>? LastScratchBotTicket;
     public static Action<TableItem, System.Numerics.Vector2>? OfferToScratchBot;
     public static Action<TableItem>? RemoveFromScratchBot;
-    public static Func<bool>? CursorHoversScratchArea;
-    public static Action<bool>? SetCursorHovering;
     public static Func<bool>? OtherPanelOverlayActive;
-    public static Func<bool>? CheckSpawnFinalChanceWin;
     public static Action<string>? TriggerAchievement;
     public static Func<bool>? DeveloperBuyAnyway;
-    /// <summary>The ending's dialogue after a super final chance (skipped while no ending manager exists).</summary>
-    public static Action<Ticket?>? StartEndingDialogue;
     /// <summary>The challenge check of a death (skipped while no challenge manager exists).</summary>
     public static Action? CheckChallengeCompleted;
     /// <summary>The prestige list of challenges (skipped while no challenge manager exists).</summary>

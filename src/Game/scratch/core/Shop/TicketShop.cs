@@ -184,7 +184,7 @@ public sealed class TicketShop : SingletonBehaviour<TicketShop>
         {
             var progression = ProgressionManager.Current;
             if (progression != null) progression.BoughtFinalChance = true;
-            if (ScratchLinks.CheckSpawnFinalChanceWin?.Invoke() == true) id = Ticket.FINAL_CHANCE_WIN_ID;
+            if (EndingManager.Current != null && EndingManager.CheckSpawnFinalChanceWin()) id = Ticket.FINAL_CHANCE_WIN_ID;
         }
         var spawner = ItemSpawner.Current;
         var data = StaticData.Current;

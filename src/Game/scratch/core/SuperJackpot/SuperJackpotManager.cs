@@ -103,7 +103,7 @@ public sealed class SuperJackpotManager : SingletonBehaviour<SuperJackpotManager
         if (allSuper)
         {
             Logger.Info("[SuperJackpotManager] 2", this);
-            ScratchLinks.StartEndingDialogue?.Invoke(ticket);
+            StartEndingDialogue(ticket);
             OnTicketCashedOut(false, true);
             if (ticket != null) ticket.ShowCashOutButton(true);
             SetSuperFinalChanceWin(ticket);
@@ -114,7 +114,7 @@ public sealed class SuperJackpotManager : SingletonBehaviour<SuperJackpotManager
             if (ticket != null) ticket.ShowCashOutButton(true);
             return;
         }
-        ScratchLinks.StartEndingDialogue?.Invoke(ticket);
+        StartEndingDialogue(ticket);
         OnTicketCashedOut(false, true);
         var player = Player.Current;
         if (player != null && ticket != null) player.CashOutTicket(ticket, false, false, true);
@@ -125,6 +125,12 @@ public sealed class SuperJackpotManager : SingletonBehaviour<SuperJackpotManager
     {
         var data = StaticData.Current;
         return data != null ? data.GetTicketData(id) : null;
+    }
+
+    private static void StartEndingDialogue(Ticket? ticket)
+    {
+        var ending = EndingManager.Current;
+        if (ending != null) ending.StartEndingDialogue(ticket);
     }
 
     private static void SetSuperFinalChanceWin(Ticket? ticket)

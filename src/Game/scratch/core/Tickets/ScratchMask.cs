@@ -96,13 +96,15 @@ public sealed class ScratchMask
                 if (a <= 0f) continue;
                 int k = row + i;
                 float m = _mask[k];
+                _mask[k] = m + a;
+                // A pixel already cleared keeps its count and its look.
+                if (m >= 1f) continue;
                 if (m <= 0.5f && a + m > 0.5f)
                 {
                     ScratchedPixels++;
                     uncovered?.Add((x0 + i, y0 + j));
                 }
                 m += a;
-                _mask[k] = m;
                 var c = _coating[k];
                 view[k] = new Color(c.R, c.G, c.B, c.A * (1f - MathF.Min(1f, m)));
             }

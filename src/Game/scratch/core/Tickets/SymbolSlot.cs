@@ -115,7 +115,8 @@ public sealed class SymbolSlot : ScriptBehaviour
 
     private void Scratch(IScratchPointer pointer)
     {
-        if (pointer.CurrentTicket == null || mask == null) return;
+        // A ticket's slot needs its open ticket; a slot of its own (the ending's giant ones) scratches without one.
+        if (mask == null || (pointer.CurrentTicket == null && Ticket != null)) return;
         var brush = useCustomBrush ? customBrush : pointer.GetBrushTexture();
         if (brush == null) return;
         ScratchAt(pointer.CurrentScratchWorldPos, brush);

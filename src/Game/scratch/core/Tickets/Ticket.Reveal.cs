@@ -64,9 +64,10 @@ public sealed partial class Ticket
             {
                 var hub = GlobalEvents.Current;
                 if (hub != null) hub.OnFinalChanceScratched?.Invoke(true);
-                var ending = ScratchLinks.EndingActive?.Invoke();
-                if (ending == null || (ending == true && (SaveData.Current?.layerOne.souls ?? 0) <= 0)) PrestigeManager.DieByFinalChance();
-                else if (ending == true) forced = true;
+                var ending = EndingManager.Current;
+                bool endingActive = ending != null && ending.GameObject.ActiveInHierarchy;
+                if (ending == null || (endingActive && (SaveData.Current?.layerOne.souls ?? 0) <= 0)) PrestigeManager.DieByFinalChance();
+                else if (endingActive) forced = true;
             }
             zeroAllowed = true;
         }

@@ -1,0 +1,186 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Game.Content.Scratch;
+using ScratchCard;
+using ScratchCard.Save_System.ISaveStorage;
+using TestHarness;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The ending in a window, from an act-5 save with the won super final chance on the desk: boot, 刮刮乐,
+/// "开始游戏"; the super card is opened and scratched, the ending call is answered, the three giant slots are
+/// scratched one after the other, the credits run (Space held), the summary shows and its hold leads to the menu.
+/// </summary>
+public sealed class ScratchEndingWindowRun : WindowRunFolder
+{
+    protected override string FolderName => "scratch-ending";
+    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
+
+    public ScratchEndingWindowRun() => _run = new(() =>
+    {
+        WriteActFiveSave(Dir);
+        return BootWindowPlayer.PlayFromBoot(Dir, Script, frameCap: 14000);
+    });
+
+    public BootWindowPlayer Player => _run.Value.player;
+    public int SlotsScratched { get; private set; }
+    public int CurrencyBefore { get; private set; }
+    public int CurrencyAfter { get; private set; }
+    public bool PrestigingStored { get; private set; }
+    public string SummaryText { get; private set; } = "";
+
+    public BootWindowPlayer.Shot Shot(string name)
+    {
+        var player = Player;
+        Assert.True(player.Failure == null, player.Failure);
+        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
+        return player.Shots[name];
+    }
+
+    /// <summary>A save in act 5 whose desk holds a super final chance of three super-jackpot symbols.</summary>
+    private static void WriteActFiveSave(string dir)
+    {
+        var previous = AppPaths.DataDir;
+        AppPaths.DataDir = dir;
+        try
+        {
+            var save = new SaveData { currentAct = 5 };
+            save.layerOne.money = 123456;
+            save.layerOne.timeSpentInThisPrestige = 3725;
+            save.layerOne.tableItemSaves.Add(new TableItemSave { id = Ticket.SUPER_FINAL_CHANCE_WIN_ID, cachedSymbols = { "Heart_SFCWSJP", "Heart_SFCWSJP", "Heart_SFCWSJP" } });
+            new FileSystemSaveStorage().Save(SaveManager.DefaultSaveName, save);
+        }
+        finally { AppPaths.DataDir = previous; }
+    }
+
+    private static ScratchCard.Player Desk => ScratchCard.Player.Current!;
+    private static EndingManager Ending => EndingManager.Current!;
+    private static Vector2 Screen(Vector3 world) => ScratchMenuSteps.Screen(world);
+
+    private static Vector2 Centre(GameObject go)
+    {
+        var (min, max) = BootWindowPlayer.ScreenRect(go);
+        return (min + max) / 2;
+    }
+
+    /// <summary>Strokes across a slot in rows, pressing for each row, until it is revealed.</summary>
+    private static IEnumerable ScratchSlot(BootWindowPlayer p, SymbolSlot slot, float halfWidth, float halfHeight, int rows)
+    {
+        var c = slot.Transform.Position;
+        for (int row = 0; row < rows && !slot.IsScratched; row++)
+        {
+            float y = halfHeight - row * (2 * halfHeight / (rows - 1));
+            yield return p.PointerDownAt(Screen(c + new Vector3(-halfWidth, y, 0)));
+            yield return p.MovePointer(Screen(c + new Vector3(halfWidth, y, 0)), 14);
+            yield return p.PointerUp();
+        }
+    }
+
+    private static IEnumerable AnswerCall(BootWindowPlayer p, string id)
+    {
+        var calls = DialogueManager.Current!;
+        yield return p.Until(() => calls.currentDialogue?.id == id && Phone.Current!.isRinging, "the call " + id, 900);
+        yield return p.Frames(10);
+        yield return p.ClickAt(Screen(Phone.Current!.Transform.Position));
+        for (int i = 0; i < 30 && calls.currentDialogue != null; i++)
+        {
+            yield return p.Frames(15);
+            yield return p.ClickAt(Screen(new Vector3(0, 1.5f, 0)));
+        }
+        yield return p.Until(() => calls.currentDialogue == null, "the call to end", 120);
+    }
+
+    private IEnumerable Script(BootWindowPlayer p)
+    {
+        yield return ScratchMenuSteps.FromBootToMenu(p);
+        yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
+        yield return p.Until(() => ScratchCard.Player.Current != null && EndingManager.Current != null && Desk.TableItems.Count == 1, "the act-5 desk with its super card");
+        var item = Desk.TableItems[0];
+        yield return p.Until(() => !item.IsMoving, "the card to land", 180);
+        yield return p.Frames(20);
+        CurrencyBefore = SaveData.Current!.prestigeCurrency;
+        yield return p.ClickAt(Screen(item.Transform.Position));
+        yield return p.Until(() => Desk.Scratching!.CurrentTicket != null, "the super card open", 60);
+        var ticket = Desk.Scratching!.CurrentTicket!;
+        yield return p.Frames(180);
+        foreach (var slot in ticket.symbolSlots) yield return ScratchSlot(p, slot, 0.35f, 0.3f, 8);
+        yield return p.Until(() => ticket.symbolSlots.All(s => s.IsScratched), "the super card revealed", 60);
+        yield return AnswerCall(p, EndingManager.EndingCall);
+        yield return p.Until(() => Ending.IsEnding && Ending.CurrentSlot != null, "the first giant slot", 60);
+        yield return p.Frames(10);
+        yield return p.Screenshot("giant", Path.Combine(Dir, "giant.png"));
+
+        for (int i = 0; i < Ending.scratchingSlots.Count; i++)
+        {
+            yield return p.Until(() => Ending.CurrentSlot == Ending.scratchingSlots[i], "giant slot " + (i + 1), 120);
+            var slot = Ending.CurrentSlot!;
+            if (i == Ending.scratchingSlots.Count - 1)
+            {
+                // Half-way through the last one: the desk shakes under the pointer.
+                yield return ScratchSlot(p, slot, 3f, 1.4f, 3);
+                yield return p.PointerDownAt(Screen(slot.Transform.Position));
+                yield return p.Frames(20);
+                yield return p.Screenshot("last", Path.Combine(Dir, "last-slot.png"));
+                yield return p.PointerUp();
+            }
+            yield return ScratchSlot(p, slot, 3f, 1.4f, 12);
+            yield return p.Until(() => slot.IsScratched, "giant slot " + (i + 1) + " revealed", 30);
+            SlotsScratched++;
+        }
+        var panel = Ending.finalCredits!.creditsPanel!;
+        yield return p.Until(() => panel.ActiveSelf, "the credits", 200);
+        yield return p.Frames(90);
+        yield return p.Screenshot("credits", Path.Combine(Dir, "credits.png"));
+        yield return p.Hold(KeyCode.Space);
+        var summary = Ending.finalCanvasGroup!;
+        yield return p.Until(() => summary.GameObject.ActiveInHierarchy, "the summary", 3000);
+        yield return p.Release(KeyCode.Space);
+        yield return p.Frames(80);
+        SummaryText = Ending.finalTimeLabel!.Text;
+        yield return p.Screenshot("summary", Path.Combine(Dir, "summary.png"), ("hold", Ending.prestigeButton!.GameObject));
+        yield return p.PointerDownAt(Centre(Ending.prestigeButton.GameObject));
+        yield return p.Frames(120);
+        yield return p.PointerUp();
+        yield return p.Until(() => SceneManager.ActiveScene.Name == ScratchContent.MainMenuScene, "the main menu", 300);
+        CurrencyAfter = SaveData.Current!.prestigeCurrency;
+        PrestigingStored = SaveData.Current.isPrestiging;
+        yield return p.Frames(90);
+        yield return p.Screenshot("menu", Path.Combine(Dir, "menu.png"));
+    }
+
+    public override void Dispose()
+    {
+        if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 }) return;
+        base.Dispose();
+    }
+}
+
+/// <summary>`peakfall` in a window: an act-5 save played through the ending to its summary and back to the menu.</summary>
+public class ScratchEndingWindowTests : IClassFixture<ScratchEndingWindowRun>
+{
+    private readonly ScratchEndingWindowRun _run;
+
+    public ScratchEndingWindowTests(ScratchEndingWindowRun run) => _run = run;
+
+    [WindowFact(InProcess = true)]
+    public void The_giant_slots_are_scratched_one_by_one_and_the_credits_follow()
+    {
+        _run.Shot("giant");
+        _run.Shot("last");
+        Assert.Equal(3, _run.SlotsScratched);
+        _run.Shot("credits");
+    }
+
+    [WindowFact(InProcess = true)]
+    public void The_summary_shows_the_runs_money_and_time_and_its_hold_pays_and_returns_to_the_menu()
+    {
+        var summary = _run.Shot("summary");
+        Assert.Matches(@"123<space=2>456.*1h:0[23]m:\d\ds", _run.SummaryText);
+        Assert.True(summary.Rects["hold"].Max.X - summary.Rects["hold"].Min.X > 200);
+        _run.Shot("menu");
+        Assert.True(_run.CurrencyAfter > _run.CurrencyBefore);
+        Assert.True(_run.PrestigingStored);
+    }
+}
