@@ -25,6 +25,7 @@ public static class HostWiring
         DesktopHost.BootSceneName = Game.PeakfallGame.FirstScene;
         Game.PeakfallGame.Register();
         CanvasHost.Install();
+        ExternalProgram.Starter = ProcessStarter.Start;
         Runtime.AddHook(FramePhase.EarlyUpdate, PhysicsDebugDraw.PollToggle);
         HostCallbacks.WorldDrawers.Add(_ => PhysicsDebugDraw.Draw(), 0, nameof(PhysicsDebugDraw));
         HostCallbacks.ScreenDrawers.Add(ScreenLabelDrawer.DrawAll, HostCallbacks.OverlayOrder, nameof(ScreenLabelDrawer));

@@ -39,7 +39,7 @@ public class TicketPayoutTests : ScratchTestBase
         var minus = Sym("Minus", -5, 1, SymbolType.Bad);
         ticket = Revealed(minus, minus);
         Assert.Equal(-10, ticket.GetValue(out _));
-        ScratchLinks.ProtectTime = () => 300f;
+        new Engine.GameObject("AdsRewardManager").AddComponent<AdsRewardManager>().ProtectTime = 300f;
         Assert.Equal(0, ticket.GetValue(out _));
     }
 

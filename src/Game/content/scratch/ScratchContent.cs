@@ -57,6 +57,7 @@ public static class ScratchContent
         musicGo.AddComponent<MusicManager>().musicPlayer = player;
         new GameObject("HapticsManager").AddComponent<ScratchCard.General.Scripts.HapticsManager>();
         BuildTransition();
+        ScratchBugReportContent.Build();
     }
 
     /// <summary>The scene wipe: a full-screen image on the top-most canvas, drawn with the wipe material.</summary>

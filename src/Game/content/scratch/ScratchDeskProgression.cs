@@ -177,8 +177,12 @@ internal static class ScratchDeskProgression
             var ad = Button("AdBtn", ads, new Vector2(-130, 0), new Vector2(240, 70), new Color(0.35f, 0.55f, 0.7f), AdText, 28, Color.White, out _);
             var close = Button("CloseBtn", ads, new Vector2(130, 0), new Vector2(200, 70), new Color(0.85f, 0.6f, 0.25f), CloseText, 30, Color.White, out _);
             close.OnClick.AddListener(popup.Close);
-            // The double-jackpot offer belongs to the ad offers; until then the button only closes the popup.
-            ad.OnClick.AddListener(popup.Close);
+            ad.OnClick.AddListener(() =>
+            {
+                var rewards = AdsRewardManager.Current;
+                if (rewards != null) rewards.OnDoubleJackPotClick();
+                else popup.Close();
+            });
             popup.AdsObject = ads.GameObject;
             ads.GameObject.SetActive(false);
         }

@@ -80,6 +80,8 @@ public static class ScratchDeskScene
         var desk = GameObject.Find("Desk")!;
         ScratchEndingContent.Build(new[] { itemsParent.GameObject, trashCan.GameObject, mat.GameObject, shopRt.GameObject, GameObject.Find(ScratchDeskProgression.PhoneName) },
             new[] { desk.Transform });
+        ScratchOnboardingContent.Build();
+        ScratchToolsContent.Build();
     }
 
     private static SpriteRenderer SpriteAt(string name, Transform? parent, Vector3 pos, Texture2D tex, float ppu, int order)

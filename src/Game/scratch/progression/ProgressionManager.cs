@@ -132,8 +132,13 @@ public sealed class ProgressionManager : SingletonBehaviour<ProgressionManager>
                 UnlockShopPanel(ticketPanel, showPopup, "_Small");
                 var hub = GlobalEvents.Current;
                 if (hub != null) hub.OnTicketUnlocked?.Invoke(reward.id);
-                if (!loading) AppShell.AnalyticsManager.SendEventInternal("Unlock_" + reward.id);
-                // The rewarded-ad upgrade offer for the ticket joins here once the ad offers are in the game.
+                if (!loading)
+                {
+                    AppShell.AnalyticsManager.SendEventInternal("Unlock_" + reward.id);
+                    var ads = AdsPanelManager.Current;
+                    if (ads != null && SaveData.Current?.layerOne.claimedCustomTableItems.Contains(UpgradeCatalogID) == true)
+                        ads.ShowUpgradeRewardPanel(reward.id);
+                }
                 break;
             case "Gadget":
                 var upgrades = UpgradeShop.Current;
@@ -263,8 +268,10 @@ public sealed class ProgressionManager : SingletonBehaviour<ProgressionManager>
         if (id.Contains("Apple Tree") && save != null && save.prestigeCount >= 1 && !save.dialoguesPlayed.Contains("UnlockProtect") && dialogues != null)
             dialogues.QueueDialogue("UnlockProtect", true, () =>
             {
-                // The protection offer's sprite and panel belong to the ad offers; the popup shows its text meanwhile.
-                if (itemUnlockPopup != null) itemUnlockPopup.Show(null, ProtectText, 0f, null, false);
+                var rewards = AdsRewardManager.Current;
+                if (itemUnlockPopup != null) itemUnlockPopup.Show(rewards != null ? rewards.ProtectItemSprite : null, ProtectText, 0f, null, false);
+                var panels = AdsPanelManager.Current;
+                if (panels != null) panels.ShowProtectItem();
             }, false);
     }
 

@@ -168,7 +168,7 @@ public sealed class PlayerScratching : ScriptBehaviour, IScratchPointer
     {
         var ticket = CurrentTicket;
         if (ticket == null) return;
-        if (ScratchGameManager.Current != null && ScratchGameManager.Current.CheatMode && Input.GetKeyDown(KeyCode.S)) ticket.Scratch();
+        if (DebugTools.DeveloperKeysOn && Input.GetKeyDown(KeyCode.S)) ticket.Scratch();
         var player = Player.Current;
         if (PlayerInputHelper.WasClaimButtonPressedThisFrame && ticket.CanCashOut && player != null)
             player.CashOutTicket(ticket, false, true, true);

@@ -21,19 +21,16 @@ public interface IScratchPointer
 public static class ScratchLinks
 {
     // Ticket generation and payout.
-    public static Func<float>? ProtectTime;
     public static Func<int>? ScratchLuck;
     public static Action<SymbolSlot>? SlotScratched;
 
     // Reveal, desk and cash-out: perks, the ending, prestige, the money machine, ads, progression, dialogues.
-    public static Action<Ticket, SymbolSlot>? ShowChangeResultPanel;
     public static Func<bool>? TrashCanForbidden;
     public static Func<TableItem?>? LastScratchBotTicket;
     public static Action<TableItem, System.Numerics.Vector2>? OfferToScratchBot;
     public static Action<TableItem>? RemoveFromScratchBot;
     public static Func<bool>? OtherPanelOverlayActive;
     public static Action<string>? TriggerAchievement;
-    public static Func<bool>? DeveloperBuyAnyway;
     /// <summary>The challenge check of a death (skipped while no challenge manager exists).</summary>
     public static Action? CheckChallengeCompleted;
     /// <summary>The prestige list of challenges (skipped while no challenge manager exists).</summary>

@@ -129,7 +129,7 @@ public sealed class ShopPanel : ScriptBehaviour
             Buy(count);
             return true;
         }
-        if (ScratchLinks.DeveloperBuyAnyway?.Invoke() == true) Buy(count);
+        if (DebugTools.DeveloperKeysOn && DebugTools.ShiftAndCtrlHeld) Buy(count);
         else AudioManager.Sound("error", 1f);
         return true;
     }

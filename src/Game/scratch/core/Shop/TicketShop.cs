@@ -178,6 +178,14 @@ public sealed class TicketShop : SingletonBehaviour<TicketShop>
 
     public void OnItemBought(ShopPanel panel, ShopItemData item)
     {
+        if (DebugTools.DeveloperKeysOn && DebugTools.ShiftAndCtrlHeld)
+        {
+            // The developer keys level the ticket up at once instead of delivering it.
+            var levels = TicketProgressionManager.Current;
+            var record = StaticData.Current != null ? StaticData.Current.GetTicketData(item.id) : null;
+            if (levels != null && record != null) levels.AddXPToTicket(record, false, true, true);
+            return;
+        }
         var loans = LoanPanel.Current;
         var id = loans != null ? loans.CheckModifyBoughtTicketID(item.id) : item.id;
         if (id.StartsWith(Ticket.FINAL_CHANCE_ID, StringComparison.Ordinal))

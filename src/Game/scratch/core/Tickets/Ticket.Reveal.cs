@@ -73,7 +73,8 @@ public sealed partial class Ticket
         }
         else if (super && ticketID != SUPER_FINAL_CHANCE_WIN_ID && superCount == 2 && !AutoScratched && lastUnrevealed != null)
         {
-            ScratchLinks.ShowChangeResultPanel?.Invoke(this, lastUnrevealed);
+            var ads = AdsPanelManager.Current;
+            if (ads != null) ads.ShowChangeResultPanel(lastUnrevealed);
         }
 
         double v = IsFinalChance ? -1 : Helper.Round(GetValue(out _, false, true));

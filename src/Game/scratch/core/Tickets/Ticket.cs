@@ -205,7 +205,7 @@ public sealed partial class Ticket : ScriptBehaviour
     {
         hasJackpot = false;
         double sum = 0, m = 1;
-        bool protectedNow = (ScratchLinks.ProtectTime?.Invoke() ?? 0f) > 0f;
+        bool protectedNow = AdsRewardManager.Protecting;
         foreach (var (symbol, n) in GetSymbolCountDict(includeNonRevealed))
         {
             switch (symbol.type)
