@@ -43,6 +43,14 @@ ACHIEVEMENTS = [
     ("Walk-in-closet", 20, False, False, "步入式衣柜", "买下夜市的所有装扮。", "Buy every cosmetic of the night market."),
 ]
 
+# One per challenge of the challenge table (generate_progression.py writes it first).
+with open(os.path.join(OUT, "challenges.json"), encoding="utf-8") as f:
+    CHALLENGE_NAMES = json.load(open(os.path.join(LOC, "ChineseOnly.zh-Hans.challenges.json"), encoding="utf-8"))
+    for i, cid in enumerate(json.load(f)):
+        zn = CHALLENGE_NAMES.get(cid + "_name", cid)
+        ACHIEVEMENTS.append(("Challenge Completed_" + cid, min(25, 5 + 3 * i), False, False, "挑战完成：" + zn,
+                             "完成挑战“%s”。" % zn, "Complete the challenge \"%s\"." % cid))
+
 table = OD()
 zh, en = OD(), OD()
 for aid, tokens, small, hidden, zname, zdesc, edesc in ACHIEVEMENTS:

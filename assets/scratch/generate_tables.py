@@ -264,9 +264,8 @@ write("symbols", symbols)
 write("upgrades", upgrades)
 write("perks", perks)
 write("dialogues", dialogues)
-# loans and machineTiers: generate_run_tables.py; achievements: generate_achievements.py
-for empty in ["challenges", "cosmetics"]:
-    write(empty, OD())
+# loans and machineTiers: generate_run_tables.py; achievements: generate_achievements.py;
+# challenges and cosmetics: generate_progression.py
 write("progressionGoals", goals)
 print(len(perks), "perks,", len(goals), "goals,", len(dialogues), "dialogues")
 print(len(tickets), "tickets,", len(symbols), "symbols,", len(upgrades), "upgrades")

@@ -14,23 +14,9 @@ namespace Desktop.Tests;
 /// <see cref="BootWindowPlayer"/>: the login dialog over the boot screen, a cancel, the boot screen's
 /// login button, the dialog's login button, then the climbing home. Screenshots of the three screens.
 /// </summary>
-public sealed class BootWindowRun : WindowRunFolder
+public sealed class BootWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "boot";
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
-
-    public BootWindowRun() => _run = new(Play);
-
-    public int ExitCode => _run.Value.exit;
-    public BootWindowPlayer Player => _run.Value.player;
-
-    public BootWindowPlayer.Shot Shot(string name)
-    {
-        var player = Player;
-        Assert.True(player.Failure == null, player.Failure);
-        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
-        return player.Shots[name];
-    }
 
     /// <summary>The analytics events of the run, in order.</summary>
     public List<string> Events()
@@ -40,13 +26,11 @@ public sealed class BootWindowRun : WindowRunFolder
             .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToList();
     }
 
-    private (int, BootWindowPlayer) Play() => BootWindowPlayer.PlayFromBoot(Dir, Script);
-
     private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
 
     private static GameObject? Part(string path) => GameObject.Find(path);
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return p.Until(() => Dialog.Root != null, "the login dialog");
         yield return p.Frames(10);

@@ -13,30 +13,26 @@ namespace Desktop.Tests;
 /// A run of map 1 in the window from the boot screen with its replay bots: the start-up bots beside the
 /// player at the start, then the player put behind the first bot up the climb, the bot in view on its platform.
 /// </summary>
-public abstract class BotWindowRun : WindowRunFolder
+public abstract class BotWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "bots";
     /// <summary>The map's place in the map selection and its run scene.</summary>
     protected abstract int MapItem { get; }
     protected abstract string SceneName { get; }
     public abstract string ShotPrefix { get; }
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
     public readonly Dictionary<string, Vector3> Points = new();
     public readonly List<(string name, int skin, int animalsShown, bool isBot)> Bots = new();
 
-    protected BotWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script, 4000));
+    protected override int FrameCap => 4000;
 
-    public BootWindowPlayer Player => _run.Value.player;
-
-    public Screenshot Shot(string name) => Player.LoadShot(name);
-
+    public Screenshot Image(string name) => Player.LoadShot(name);
 
     private static ThirdPersonController? SessionPlayer => BootWindowPlayer.SessionPlayer;
 
     private static GamePlayer? Bot(string suffix) =>
         EngineObject.FindObjectsOfType<GamePlayer>().FirstOrDefault(g => g.isBot && g.GameObject.Name.EndsWith(suffix, StringComparison.Ordinal));
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return p.SignInToHome();
         // A player who has climbed 150 m of map 1 before: the night map is open.
@@ -124,7 +120,7 @@ public abstract class BotWindowChecks<TRun> : IClassFixture<TRun> where TRun : B
     [WindowFact(InProcess = true)]
     public void The_map_starts_with_bots_beside_the_player_each_one_animal_in_a_drawn_skin()
     {
-        _run.Shot("start");
+        _run.Image("start");
         var bots = _run.Bots.Where(b => b.isBot).ToList();
         // The two start-up bots, and a loop bot when its random wait was short.
         Assert.InRange(bots.Count, 2, 3);
@@ -138,7 +134,7 @@ public abstract class BotWindowChecks<TRun> : IClassFixture<TRun> where TRun : B
     {
         foreach (var name in new[] { "climbing", "higher" })
         {
-            var shot = _run.Shot(name);
+            var shot = _run.Image(name);
             Assert.InRange(_run.Points[name + "Ground"].X, -0.05f, 0.6f);
             var s = _run.Points[name + "Screen"];
             Assert.True(s.Z > 0 && s.Z < 15f && s.X > 0 && s.X < shot.Width && s.Y > 0 && s.Y < shot.Height, $"{name}: the bot near, in view: {s}");

@@ -13,25 +13,18 @@ namespace Desktop.Tests;
 /// One run of the program in its window from the boot screen: home → 角色 → the shop on the locked cow,
 /// then, with gold seeded, the cow bought and selected, and map 1 started, where the cow walks off.
 /// </summary>
-public sealed class CharacterShopWindowRun : WindowRunFolder
+public sealed class CharacterShopWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "character-shop";
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
     public readonly Dictionary<string, Vector3> Points = new();
     public readonly Dictionary<string, string> Texts = new();
 
-    public CharacterShopWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script));
-
-    public int ExitCode => _run.Value.exit;
-    public BootWindowPlayer Player => _run.Value.player;
-
     public Window.Screenshot Shot(string name) => Player.LoadShot(name);
-
 
     private static MenucharacterSelection Shop => EngineObject.FindObjectOfType<MenucharacterSelection>(true)!;
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return p.SignInToHome();
         var button = GameObject.Find("TopCanvasManager/HomePanel/Menu/CharacterBtn")!;

@@ -15,28 +15,25 @@ namespace Desktop.Tests;
 /// on it; bought and equipped, then map 1 started from the map panel shows the player wearing it; in the
 /// run the HUD's skin button opens the panel over the climb.
 /// </summary>
-public sealed class DressPanelWindowRun : WindowRunFolder
+public sealed class DressPanelWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "dress-panel";
     public const int Crown = 1010004;
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
     public readonly Dictionary<string, Vector3> Points = new();
     public readonly Dictionary<string, string> Facts = new();
 
-    public DressPanelWindowRun() => _run = new(Play);
+    public Screenshot Image(string name) => Player.LoadShot(name);
 
-    public int ExitCode => _run.Value.exit;
+    public (Vector2 Min, Vector2 Max) Rect(string shot, string key) => Player.Shots[shot].Rects[key];
 
-    public Screenshot Shot(string name) => _run.Value.player.LoadShot(name);
+    protected override int FrameCap => 2600;
 
-    public (Vector2 Min, Vector2 Max) Rect(string shot, string key) => _run.Value.player.Shots[shot].Rects[key];
-
-    private (int, BootWindowPlayer) Play()
+    protected override (int, BootWindowPlayer) Play()
     {
         Directory.CreateDirectory(Dir);
         AppPaths.DataDir = Dir;
-        return BootWindowPlayer.PlayFromBoot(Dir, Script, 2600);
+        return base.Play();
     }
 
     private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
@@ -53,7 +50,7 @@ public sealed class DressPanelWindowRun : WindowRunFolder
         Facts[shot + ".hat"] = preview.MountedParts.TryGetValue(DressSlotType.Hat, out var hat) ? hat.Name : "";
     }
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return p.Until(() => Dialog.Root != null, "the login dialog");
         yield return p.Frames(5);
@@ -129,7 +126,7 @@ public class DressPanelWindowTests : IClassFixture<DressPanelWindowRun>
     /// <summary>How many pixels of the preview's rectangle pass <paramref name="test"/>.</summary>
     private int Count(string shot, Func<Raylib_cs.Color, bool> test)
     {
-        var s = _run.Shot(shot);
+        var s = _run.Image(shot);
         var (min, max) = _run.Rect(shot, "preview");
         int n = 0;
         for (int y = (int)min.Y + 4; y < (int)max.Y - 4; y += 2)
@@ -143,7 +140,7 @@ public class DressPanelWindowTests : IClassFixture<DressPanelWindowRun>
     [WindowFact(InProcess = true)]
     public void The_dress_button_opens_the_panel_with_the_duck_drawn_by_the_preview_camera()
     {
-        _run.Shot("panel");
+        _run.Image("panel");
         Assert.Equal(DuckBody.Name, _run.Facts["panel.shown"]);
         Assert.True(Count("panel", IsDuckYellow) > 400, "the duck in the preview");
     }
@@ -151,7 +148,7 @@ public class DressPanelWindowTests : IClassFixture<DressPanelWindowRun>
     [WindowFact(InProcess = true)]
     public void A_picked_crown_shows_on_the_preview_and_once_bought_and_equipped_it_is_stored()
     {
-        _run.Shot("hat");
+        _run.Image("hat");
         Assert.Equal("Hat004(Clone)", _run.Facts["hat.hat"]);
         Assert.True(Count("hat", IsCrownGold) > Count("panel", IsCrownGold) + 30, "the crown in the preview");
         Assert.Equal("True", _run.Facts["bought"]);
@@ -161,9 +158,9 @@ public class DressPanelWindowTests : IClassFixture<DressPanelWindowRun>
     [WindowFact(InProcess = true)]
     public void Map_1_started_from_the_map_panel_shows_the_player_wearing_the_crown_and_the_skin_button_opens_the_panel()
     {
-        _run.Shot("run-panel");
+        _run.Image("run-panel");
         Assert.Equal("Hat004(Clone)", _run.Facts["run.hats"]);
-        var shot = _run.Shot("run");
+        var shot = _run.Image("run");
         var at = _run.Points["run.crown"];
         Assert.True(IsCrownGold(shot.AtScreen(at)), $"the crown at {at}, found {Screenshot.Describe(shot.AtScreen(at))}");
         Assert.Equal("Hat004(Clone)", _run.Facts["run-panel.hat"]);

@@ -17,35 +17,25 @@ namespace Desktop.Tests;
 /// map 1 starts with the duck; back home, with the goat owned and chosen through the home's dress
 /// service, map 1 starts with the goat.
 /// </summary>
-public sealed class DressWindowRun : WindowRunFolder
+public sealed class DressWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "dress";
     public const int GoatSkin = 2;
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
     public readonly Dictionary<string, Vector3> Points = new();
     public readonly Dictionary<string, int> Values = new();
 
-    public DressWindowRun() => _run = new(Play);
+    public Screenshot Image(string name) => Player.LoadShot(name);
 
-    public int ExitCode => _run.Value.exit;
-    public BootWindowPlayer Player => _run.Value.player;
+    protected override int FrameCap => 2400;
 
-    public Screenshot Shot(string name)
-    {
-        var player = Player;
-        Assert.True(player.Failure == null, player.Failure);
-        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
-        return Screenshot.Load(player.Shots[name].Path);
-    }
-
-    private (int, BootWindowPlayer) Play()
+    protected override (int, BootWindowPlayer) Play()
     {
         Directory.CreateDirectory(Dir);
         AppPaths.DataDir = Dir;
         Preferences.SetInt(DressService.SelectedCharacterKey, GoatSkin);
         Preferences.Save();
-        return BootWindowPlayer.PlayFromBoot(Dir, Script, 2400);
+        return base.Play();
     }
 
     private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
@@ -75,7 +65,7 @@ public sealed class DressWindowRun : WindowRunFolder
         yield return p.Screenshot(shot, Path.Combine(Dir, "dress-" + shot + ".png"));
     }
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return p.Until(() => Dialog.Root != null, "the login dialog");
         yield return p.Frames(5);
@@ -116,7 +106,7 @@ public class DressWindowTests : IClassFixture<DressWindowRun>
     [WindowFact(InProcess = true)]
     public void An_unowned_older_choice_gives_way_to_the_duck_at_home_and_map_1_starts_with_the_duck()
     {
-        var shot = _run.Shot("duck");
+        var shot = _run.Image("duck");
         Assert.Equal(_run.Values["duck"], _run.Values["home.storedCharacter"]);
         Assert.Equal(0, _run.Values["home.preference"]);
         Assert.Equal(0, _run.Values["duck.skin"]);
@@ -127,7 +117,7 @@ public class DressWindowTests : IClassFixture<DressWindowRun>
     [WindowFact(InProcess = true)]
     public void A_character_chosen_through_the_homes_dress_service_is_worn_on_map_1()
     {
-        var shot = _run.Shot("goat");
+        var shot = _run.Image("goat");
         Assert.Equal(DressWindowRun.GoatSkin, _run.Values["chosen.preference"]);
         Assert.Equal(DressWindowRun.GoatSkin, _run.Values["goat.skin"]);
         var head = _run.Points["goat.head"];

@@ -12,26 +12,17 @@ namespace Desktop.Tests;
 /// From the boot screen, with the grip unlocked as the grip tutorial's claim leaves it: a run on map 1 in
 /// which jumps drain the grip bar down to the red screen and its refill countdown.
 /// </summary>
-public sealed class GripWindowRun : WindowRunFolder
+public sealed class GripWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "grip";
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
-    public GripWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script, 2400));
-
-    public BootWindowPlayer Player => _run.Value.player;
+    protected override int FrameCap => 2400;
 
     public float GripAfterJumps { get; private set; } = -1f;
     public float GripDepleted { get; private set; } = -1f;
     public string Countdown { get; private set; } = "";
 
-    public Screenshot Shot(string name)
-    {
-        var player = Player;
-        Assert.True(player.Failure == null, player.Failure);
-        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
-        return Screenshot.Load(player.Shots[name].Path);
-    }
+    public Screenshot Image(string name) => Player.LoadShot(name);
 
     private static IEnumerable JumpUntil(BootWindowPlayer p, Func<bool> done, int maxFrames)
     {
@@ -42,7 +33,7 @@ public sealed class GripWindowRun : WindowRunFolder
         }
     }
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return MapOneWindowSteps.SignInUnlockGripAndPlayMapOne(p);
         yield return p.Frames(60);
@@ -86,15 +77,15 @@ public class GripWindowTests : IClassFixture<GripWindowRun>
     [WindowFact(InProcess = true)]
     public void The_low_quality_level_draws_the_world_coarser_than_high()
     {
-        double low = MapOneWindowSteps.Sharpness(_run.Shot("low")), high = MapOneWindowSteps.Sharpness(_run.Shot("high"));
+        double low = MapOneWindowSteps.Sharpness(_run.Image("low")), high = MapOneWindowSteps.Sharpness(_run.Image("high"));
         Assert.True(low < high * 0.8, $"low ({low:0}) is coarser than high ({high:0})");
     }
 
     [WindowFact(InProcess = true)]
     public void Jumps_drain_the_grip_bar_to_the_red_screen_and_its_countdown()
     {
-        var draining = _run.Shot("draining");
-        var depleted = _run.Shot("depleted");
+        var draining = _run.Image("draining");
+        var depleted = _run.Image("depleted");
         Assert.InRange(_run.GripAfterJumps, 1f, 94.5f);
         Assert.Equal(0f, _run.GripDepleted);
         Assert.Matches(@"^0[23]:[0-5]\d$", _run.Countdown);

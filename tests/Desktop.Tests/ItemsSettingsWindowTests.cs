@@ -13,14 +13,11 @@ namespace Desktop.Tests;
 /// empty trampoline slot plays the simulated ad and then holds one, using it places the pad the duck bounces
 /// on; then the settings panel, and its 低 and 高 quality levels.
 /// </summary>
-public sealed class ItemsSettingsWindowRun : WindowRunFolder
+public sealed class ItemsSettingsWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "items-settings";
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
-    public ItemsSettingsWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script, 4000));
-
-    public BootWindowPlayer Player => _run.Value.player;
+    protected override int FrameCap => 4000;
 
     public int UnitsAfterAd { get; private set; } = -1;
     public bool AdTagAfterAd { get; private set; } = true;
@@ -32,14 +29,6 @@ public sealed class ItemsSettingsWindowRun : WindowRunFolder
     public bool PanelClosedByRestart { get; private set; }
     public string[] PanelTexts { get; private set; } = Array.Empty<string>();
     public (int low, int high) QualityChosen { get; private set; } = (-1, -1);
-
-    public BootWindowPlayer.Shot Shot(string name)
-    {
-        var player = Player;
-        Assert.True(player.Failure == null, player.Failure);
-        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
-        return player.Shots[name];
-    }
 
     private static int Trampolines => SteamItemManager.GetItemCountStatic((int)GameItemId.Trampoline);
     private static ConsumableItemSlot Slot => GameCoreUI.Instance!.consumableSlots[0];
@@ -66,7 +55,7 @@ public sealed class ItemsSettingsWindowRun : WindowRunFolder
         yield return p.Frames(60);
     }
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return MapOneWindowSteps.SignInUnlockGripAndPlayMapOne(p);
         // A device that has had each fall gift once: the pad's landing draws no gift panel over the HUD.

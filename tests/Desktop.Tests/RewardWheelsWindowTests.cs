@@ -15,21 +15,19 @@ namespace Desktop.Tests;
 /// confirmation; the lucky wheel mid-spin and its win popup; the coin ads panel; then on map 1 the hit wheel
 /// at an offer, turning and after the hit.
 /// </summary>
-public sealed class RewardWheelsWindowRun : WindowRunFolder
+public sealed class RewardWheelsWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "reward-wheels";
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
-    public RewardWheelsWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script, 3000, closesLoginReward: false));
-
-    public BootWindowPlayer Player => _run.Value.player;
+    protected override int FrameCap => 3000;
+    protected override bool ClosesLoginReward => false;
 
     public int TrampolinesAfterLoginClaim { get; private set; } = -1;
     public float WheelAngleMidSpin { get; private set; }
     public string CoinLabel { get; private set; } = "";
     public string HitPopupText { get; private set; } = "";
 
-    public Screenshot Shot(string name) => Player.LoadShot(name);
+    public Screenshot Image(string name) => Player.LoadShot(name);
 
     public (Vector2 Min, Vector2 Max) Rect(string shot, string key) => Player.Shots[shot].Rects[key];
 
@@ -44,7 +42,7 @@ public sealed class RewardWheelsWindowRun : WindowRunFolder
 
     private static GameObject Box(GameObject popup) => popup.Transform.Find("Box")!.GameObject;
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return p.Until(() => Dialog.Root != null, "the login dialog");
         yield return p.Frames(5);
@@ -134,32 +132,32 @@ public class RewardWheelsWindowTests : IClassFixture<RewardWheelsWindowRun>
     [WindowFact(InProcess = true)]
     public void The_login_panel_opens_by_itself_and_its_claim_grants_day_one()
     {
-        Assert.True(Colours(_run.Shot("login"), _run.Rect("login", "panel")) >= 5, "the seven cells are drawn");
-        _run.Shot("login-claimed");
+        Assert.True(Colours(_run.Image("login"), _run.Rect("login", "panel")) >= 5, "the seven cells are drawn");
+        _run.Image("login-claimed");
         Assert.Equal(2, _run.TrampolinesAfterLoginClaim);
     }
 
     [WindowFact(InProcess = true)]
     public void The_lucky_wheel_turns_and_shows_its_win()
     {
-        var colours = Colours(_run.Shot("wheel-spin"), _run.Rect("wheel-spin", "wheel"));
+        var colours = Colours(_run.Image("wheel-spin"), _run.Rect("wheel-spin", "wheel"));
         Assert.True(colours >= 6, $"the coloured pieces are drawn ({colours} in {_run.Rect("wheel-spin", "wheel")})");
         Assert.NotEqual(0f, _run.WheelAngleMidSpin);
-        Assert.True(Colours(_run.Shot("wheel-win"), _run.Rect("wheel-win", "box")) >= 3);
+        Assert.True(Colours(_run.Image("wheel-win"), _run.Rect("wheel-win", "box")) >= 3);
     }
 
     [WindowFact(InProcess = true)]
     public void The_coin_panel_shows_the_days_count()
     {
-        _run.Shot("coins");
+        _run.Image("coins");
         Assert.Equal("每日领取次数（0/5）", _run.CoinLabel);
     }
 
     [WindowFact(InProcess = true)]
     public void The_hit_wheel_opens_at_an_offer_and_a_throw_wins_a_piece()
     {
-        Assert.True(Colours(_run.Shot("hit-wheel"), _run.Rect("hit-wheel", "wheel")) >= 6);
-        _run.Shot("hit-win");
+        Assert.True(Colours(_run.Image("hit-wheel"), _run.Rect("hit-wheel", "wheel")) >= 6);
+        _run.Image("hit-win");
         Assert.StartsWith("x", _run.HitPopupText);
     }
 }

@@ -15,14 +15,11 @@ namespace Desktop.Tests;
 /// clip, a scripted fatal fall opens the revive panel and the revive puts the duck back, the checkpoint item
 /// asks its question, and the summit shows the win panel.
 /// </summary>
-public sealed class RunEndWindowRun : WindowRunFolder
+public sealed class RunEndWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "run-end";
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
-    public RunEndWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script, 3000));
-
-    public BootWindowPlayer Player => _run.Value.player;
+    protected override int FrameCap => 3000;
 
     public int ClipFrameAtShot { get; private set; } = -1;
     public bool GripOnAfterClaim { get; private set; }
@@ -32,13 +29,7 @@ public sealed class RunEndWindowRun : WindowRunFolder
     public string QuestionText { get; private set; } = "";
     public string WinTime { get; private set; } = "";
 
-    public Screenshot Shot(string name)
-    {
-        var player = Player;
-        Assert.True(player.Failure == null, player.Failure);
-        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
-        return Screenshot.Load(player.Shots[name].Path);
-    }
+    public Screenshot Image(string name) => Player.LoadShot(name);
 
     public (Vector2 Min, Vector2 Max) Rect(string shot, string key) => Player.Shots[shot].Rects[key];
 
@@ -63,7 +54,7 @@ public sealed class RunEndWindowRun : WindowRunFolder
         player.wasGroundedLastFrame = false;
     }
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return p.Until(() => Dialog.Root != null, "the login dialog");
         yield return p.Frames(5);
@@ -151,7 +142,7 @@ public class RunEndWindowTests : IClassFixture<RunEndWindowRun>
     [WindowFact(InProcess = true)]
     public void A_12_metre_drop_shows_the_grip_tutorial_with_its_clip_playing_and_its_claim_turns_grip_on()
     {
-        var shot = _run.Shot("grip");
+        var shot = _run.Image("grip");
         Assert.True(_run.ClipFrameAtShot > 0, $"the clip advanced (frame {_run.ClipFrameAtShot})");
         Assert.True(Colours(shot, _run.Rect("grip", "video")) >= 4, "the clip is drawn in the video area");
         Assert.True(_run.GripOnAfterClaim);
@@ -160,7 +151,7 @@ public class RunEndWindowTests : IClassFixture<RunEndWindowRun>
     [WindowFact(InProcess = true)]
     public void A_fatal_fall_opens_the_revive_panel_and_the_revive_puts_the_duck_back()
     {
-        var shot = _run.Shot("revive");
+        var shot = _run.Image("revive");
         var box = _run.Rect("revive", "box");
         var centre = (box.Min + box.Max) / 2;
         Assert.True(Screenshot.Distance(shot.AtScreen(centre + new Vector2(0, (box.Max.Y - box.Min.Y) * 0.4f)), new Raylib_cs.Color(0, 0, 0, 255)) < 250,
@@ -172,9 +163,9 @@ public class RunEndWindowTests : IClassFixture<RunEndWindowRun>
     [WindowFact(InProcess = true)]
     public void The_checkpoint_item_asks_its_question_and_the_summit_shows_the_win_panel()
     {
-        _run.Shot("checkpoint");
+        _run.Image("checkpoint");
         Assert.StartsWith("消耗1个存档点道具", _run.QuestionText);
-        var win = _run.Shot("win");
+        var win = _run.Image("win");
         Assert.Matches(@"^\d\d:\d\d:\d\d$", _run.WinTime);
         Assert.True(Colours(win, _run.Rect("win", "box")) >= 3);
     }

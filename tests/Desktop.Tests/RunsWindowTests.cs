@@ -13,16 +13,11 @@ namespace Desktop.Tests;
 /// One run of the program from the boot screen: sign-in, the home, the map selection, a run on each of
 /// the four maps with its HUD (left through the session), the scratch-card menu and back home.
 /// </summary>
-public sealed class RunsWindowRun : WindowRunFolder
+public sealed class RunsWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "runs";
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
-    public RunsWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script));
-
-    public BootWindowPlayer Player => _run.Value.player;
-
-    public Screenshot Shot(string name) => Player.LoadShot(name);
+    public Screenshot Image(string name) => Player.LoadShot(name);
 
     private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
 
@@ -30,7 +25,7 @@ public sealed class RunsWindowRun : WindowRunFolder
 
     private static GameObject PlayButton => GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!;
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return p.Until(() => Dialog.Root != null, "the login dialog");
         yield return p.Frames(5);
@@ -99,15 +94,15 @@ public class RunsWindowTests : IClassFixture<RunsWindowRun>
     [WindowFact(InProcess = true)]
     public void Each_map_runs_with_its_hud_and_the_night_is_dark_but_readable()
     {
-        var day = _run.Shot("map1");
+        var day = _run.Image("map1");
         foreach (var name in new[] { "map1", "map2", "map3", "map4" })
         {
-            var shot = _run.Shot(name);
+            var shot = _run.Image(name);
             var r = _run.Player.Shots[name].Rects["timer"];
             var bg = shot.AtScreen(r.Min + new System.Numerics.Vector2(3, 3));
             Assert.True(shot.ShareDiffering((int)r.Min.X, shot.Height - (int)r.Max.Y, (int)r.Max.X, shot.Height - (int)r.Min.Y, bg) > 0.02f, $"{name}: the timer is drawn");
         }
-        var night = _run.Shot("map4");
+        var night = _run.Image("map4");
         float dayLight = Brightness(day), nightLight = Brightness(night);
         Assert.True(nightLight < dayLight * 0.7f, $"the night ({nightLight:0}) is darker than the day ({dayLight:0})");
         Assert.True(nightLight > 15f, $"the night is still readable ({nightLight:0})");
@@ -116,10 +111,10 @@ public class RunsWindowTests : IClassFixture<RunsWindowRun>
     [WindowFact(InProcess = true)]
     public void The_home_map_panel_placeholder_and_the_way_back_are_drawn()
     {
-        var home = _run.Shot("home");
-        var maps = _run.Shot("maps");
-        var placeholder = _run.Shot("placeholder");
-        var back = _run.Shot("back");
+        var home = _run.Image("home");
+        var maps = _run.Image("maps");
+        var placeholder = _run.Image("placeholder");
+        var back = _run.Image("back");
         var centre = new System.Numerics.Vector2(home.Width / 2f, home.Height / 2f);
         Assert.NotEqual(home.AtScreen(centre), maps.AtScreen(centre));
         Assert.True(Screenshot.Distance(home.AtScreen(centre), placeholder.AtScreen(centre)) > 30, "the placeholder has its own screen");

@@ -13,14 +13,12 @@ namespace Desktop.Tests;
 /// "开始游戏", a "Day Job" bought and opened, its slot scratched by dragging, cashed out (another bought
 /// while a card pays nothing), then Escape and the way back to the climbing home.
 /// </summary>
-public sealed class ScratchDeskWindowRun : WindowRunFolder
+public sealed class ScratchDeskWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "scratch-desk";
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
-    public ScratchDeskWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script, frameCap: 6000));
+    protected override int FrameCap => 6000;
 
-    public BootWindowPlayer Player => _run.Value.player;
     public double MoneyBefore { get; private set; } = double.NaN;
     public double MoneyAfter { get; private set; } = double.NaN;
     public string LabelBefore { get; private set; } = "";
@@ -29,20 +27,12 @@ public sealed class ScratchDeskWindowRun : WindowRunFolder
     public bool PausedAtZero { get; private set; }
     public List<string> ScenesAtHome { get; } = new();
 
-    public BootWindowPlayer.Shot Shot(string name)
-    {
-        var player = Player;
-        Assert.True(player.Failure == null, player.Failure);
-        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
-        return player.Shots[name];
-    }
-
     private static ScratchCard.Player Desk => ScratchCard.Player.Current!;
 
     private static Vector2 Screen(Vector3 world) => ScratchMenuSteps.Screen(world);
     private static Vector2 ScreenOfWorldUi(GameObject go) => ScratchMenuSteps.ScreenOfWorldUi(go);
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Screenshot("menu", Path.Combine(Dir, "menu.png"), ("start", GameObject.Find(ScratchMainMenu.StartButtonName)));
@@ -110,11 +100,6 @@ public sealed class ScratchDeskWindowRun : WindowRunFolder
         yield return p.Screenshot("home", Path.Combine(Dir, "home.png"), ("scratch", GameObject.Find("TopCanvasManager/HomePanel/Menu/ScratchBtn")));
     }
 
-    public override void Dispose()
-    {
-        if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 }) return;
-        base.Dispose();
-    }
 }
 
 /// <summary>`peakfall` in a window: the scratch-card desk reached from the boot screen and left again.</summary>

@@ -13,31 +13,23 @@ namespace Desktop.Tests;
 /// "开始游戏"; the super card is opened and scratched, the ending call is answered, the three giant slots are
 /// scratched one after the other, the credits run (Space held), the summary shows and its hold leads to the menu.
 /// </summary>
-public sealed class ScratchEndingWindowRun : WindowRunFolder
+public sealed class ScratchEndingWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "scratch-ending";
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
-    public ScratchEndingWindowRun() => _run = new(() =>
+    protected override int FrameCap => 14000;
+
+    protected override (int, BootWindowPlayer) Play()
     {
         WriteActFiveSave(Dir);
-        return BootWindowPlayer.PlayFromBoot(Dir, Script, frameCap: 14000);
-    });
+        return base.Play();
+    }
 
-    public BootWindowPlayer Player => _run.Value.player;
     public int SlotsScratched { get; private set; }
     public int CurrencyBefore { get; private set; }
     public int CurrencyAfter { get; private set; }
     public bool PrestigingStored { get; private set; }
     public string SummaryText { get; private set; } = "";
-
-    public BootWindowPlayer.Shot Shot(string name)
-    {
-        var player = Player;
-        Assert.True(player.Failure == null, player.Failure);
-        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
-        return player.Shots[name];
-    }
 
     /// <summary>A save in act 5 whose desk holds a super final chance of three super-jackpot symbols.</summary>
     private static void WriteActFiveSave(string dir)
@@ -92,7 +84,7 @@ public sealed class ScratchEndingWindowRun : WindowRunFolder
         yield return p.Until(() => calls.currentDialogue == null, "the call to end", 120);
     }
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
@@ -150,11 +142,6 @@ public sealed class ScratchEndingWindowRun : WindowRunFolder
         yield return p.Screenshot("menu", Path.Combine(Dir, "menu.png"));
     }
 
-    public override void Dispose()
-    {
-        if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 }) return;
-        base.Dispose();
-    }
 }
 
 /// <summary>`peakfall` in a window: an act-5 save played through the ending to its summary and back to the menu.</summary>

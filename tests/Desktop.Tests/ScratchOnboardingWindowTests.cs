@@ -11,26 +11,17 @@ namespace Desktop.Tests;
 /// A fresh save played from the boot screen into "Game": the input-mode choice when it is asked, else the first
 /// "Day Job" bought, and then the onboarding pointer fading in over its target.
 /// </summary>
-public sealed class ScratchOnboardingWindowRun : WindowRunFolder
+public sealed class ScratchOnboardingWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "scratch-onboarding";
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
-    public ScratchOnboardingWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script, frameCap: 4000));
+    protected override int FrameCap => 4000;
 
     public string HintName { get; private set; } = "";
     public Vector2 Target { get; private set; }
     public Vector2 Pointer { get; private set; }
 
-    public BootWindowPlayer.Shot Shot(string name)
-    {
-        var player = _run.Value.player;
-        Assert.True(player.Failure == null, player.Failure);
-        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
-        return player.Shots[name];
-    }
-
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
@@ -55,11 +46,6 @@ public sealed class ScratchOnboardingWindowRun : WindowRunFolder
         yield return p.Screenshot("hint", Path.Combine(Dir, "hint.png"), ("pointer", hint.cursorIcon.GameObject));
     }
 
-    public override void Dispose()
-    {
-        if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 }) return;
-        base.Dispose();
-    }
 }
 
 /// <summary>`peakfall` in a window: the onboarding hint on a fresh save.</summary>

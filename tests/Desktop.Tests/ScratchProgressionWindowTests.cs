@@ -14,28 +14,18 @@ namespace Desktop.Tests;
 /// "Upgrade Catalog", which opens the upgrade tab. The last money buys the "Tin Coin": broke on an empty desk,
 /// the phone rings, the call's lines are clicked through, the "Loan" falls and cashing it out restores 5.
 /// </summary>
-public sealed class ScratchProgressionWindowRun : WindowRunFolder
+public sealed class ScratchProgressionWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "scratch-progression";
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
-    public ScratchProgressionWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script, frameCap: 20000));
+    protected override int FrameCap => 20000;
 
-    public BootWindowPlayer Player => _run.Value.player;
     public bool PopupShowedCatalog { get; private set; }
     public bool CatalogPageShown { get; private set; }
     public bool UpgradePageShown { get; private set; }
     public double MoneyBroke { get; private set; } = double.NaN;
     public double MoneyAfterLoan { get; private set; } = double.NaN;
     public List<string> LinesSeen { get; } = new();
-
-    public BootWindowPlayer.Shot Shot(string name)
-    {
-        var player = Player;
-        Assert.True(player.Failure == null, player.Failure);
-        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
-        return player.Shots[name];
-    }
 
     private static ScratchCard.Player Desk => ScratchCard.Player.Current!;
     private static PrestigeLayerOneData Layer => SaveData.Current!.layerOne;
@@ -82,7 +72,7 @@ public sealed class ScratchProgressionWindowRun : WindowRunFolder
 
     private static TableItem? ItemOnDesk(string id) => Desk.TableItems.FirstOrDefault(t => t != null && t.Data?.id == id);
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
@@ -157,11 +147,6 @@ public sealed class ScratchProgressionWindowRun : WindowRunFolder
         yield return p.Screenshot("loan", Path.Combine(Dir, "loan.png"), ("money", Desk.Wallet.moneyLabel!.GameObject));
     }
 
-    public override void Dispose()
-    {
-        if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 }) return;
-        base.Dispose();
-    }
 }
 
 /// <summary>`peakfall` in a window: the goal ladder, the upgrade page and the loan call played from the boot screen.</summary>

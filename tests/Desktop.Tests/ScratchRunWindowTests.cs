@@ -13,14 +13,12 @@ namespace Desktop.Tests;
 /// play through the wipe, a loan and the money machine on a desk with money, a "Final Chance" lost: the
 /// vignette, the death call, the prestige panel; a node bought, continue: the white fade into act 2.
 /// </summary>
-public sealed class ScratchRunWindowRun : WindowRunFolder
+public sealed class ScratchRunWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "scratch-run";
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
-    public ScratchRunWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script, frameCap: 9000));
+    protected override int FrameCap => 9000;
 
-    public BootWindowPlayer Player => _run.Value.player;
     public float WipeWhileLoading { get; private set; } = -1;
     public float FlyInStartY { get; private set; }
     public float FlyInRestY { get; private set; }
@@ -29,14 +27,6 @@ public sealed class ScratchRunWindowRun : WindowRunFolder
     public int BoughtHonestWork { get; private set; }
     public int ActAfter { get; private set; }
     public bool WhiteDuringReload { get; private set; }
-
-    public BootWindowPlayer.Shot Shot(string name)
-    {
-        var player = Player;
-        Assert.True(player.Failure == null, player.Failure);
-        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
-        return player.Shots[name];
-    }
 
     private static AppShell.TapTapLoginDialog Dialog => (AppShell.TapTapLoginDialog)TapTapLogin.Prompt!;
     private static ScratchCard.Player Desk => ScratchCard.Player.Current!;
@@ -47,7 +37,7 @@ public sealed class ScratchRunWindowRun : WindowRunFolder
         return new Vector2(s.X, s.Y);
     }
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return p.Until(() => Dialog.Root != null, "the login dialog");
         yield return p.Frames(5);
@@ -154,11 +144,6 @@ public sealed class ScratchRunWindowRun : WindowRunFolder
         yield return p.Screenshot("act2", Path.Combine(Dir, "act2.png"));
     }
 
-    public override void Dispose()
-    {
-        if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 }) return;
-        base.Dispose();
-    }
 }
 
 /// <summary>`peakfall` in a window: the scratch-card menu, a death by final chance and the prestige into act 2.</summary>

@@ -12,14 +12,12 @@ namespace Desktop.Tests;
 /// slider, the language switched to English and back, the scratch modes stepped through), then from the
 /// desk's pause menu, whose Escape leads back to the pause menu.
 /// </summary>
-public sealed class ScratchSettingsWindowRun : WindowRunFolder
+public sealed class ScratchSettingsWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "scratch-settings";
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
-    public ScratchSettingsWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script, frameCap: 5000));
+    protected override int FrameCap => 5000;
 
-    public BootWindowPlayer Player => _run.Value.player;
     public float MusicVolume { get; private set; } = -1;
     public float MusicDecibels { get; private set; } = 1;
     public float PausedScale { get; private set; } = -1;
@@ -31,17 +29,9 @@ public sealed class ScratchSettingsWindowRun : WindowRunFolder
     public string PreviewSize { get; private set; } = "";
     public bool PauseReopened { get; private set; }
 
-    public BootWindowPlayer.Shot Shot(string name)
-    {
-        var player = Player;
-        Assert.True(player.Failure == null, player.Failure);
-        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
-        return player.Shots[name];
-    }
-
     private static Label Title => GameObject.Find(ScratchSettingsContent.CanvasName + "/" + ScratchSettingsContent.PanelName + "/Box/Title/Text")!.GetComponent<Label>()!;
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Click(ScratchMainMenuManager.Current!.settingsButton!.GameObject);
@@ -104,11 +94,6 @@ public sealed class ScratchSettingsWindowRun : WindowRunFolder
         yield return p.Screenshot("pause-again", Path.Combine(Dir, "pause-again.png"));
     }
 
-    public override void Dispose()
-    {
-        if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 }) return;
-        base.Dispose();
-    }
 }
 
 /// <summary>`peakfall` in a window: the scratch-card settings from the main menu and from the pause menu.</summary>

@@ -14,28 +14,19 @@ namespace Desktop.Tests;
 /// overlay, map 1 with the session's player at the start, then a scripted teleport into the summit marker.
 /// The screen points of what the checks look at are taken in the frame of each screenshot.
 /// </summary>
-public sealed class SessionWindowRun : WindowRunFolder
+public sealed class SessionWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "session";
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
     public readonly Dictionary<string, Vector3> Points = new();
 
-    public SessionWindowRun() => _run = new(Play);
-
-    public int ExitCode => _run.Value.exit;
-    public BootWindowPlayer Player => _run.Value.player;
-
-    public Screenshot Shot(string name) => Player.LoadShot(name);
-
-    private (int, BootWindowPlayer) Play() => BootWindowPlayer.PlayFromBoot(Dir, Script);
-
+    public Screenshot Image(string name) => Player.LoadShot(name);
 
     private static ThirdPersonController? SessionPlayer => BootWindowPlayer.SessionPlayer;
 
     private void Mark(string key, Vector3 world) => Points[key] = Camera.Main!.WorldToScreenPoint(world);
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return p.SignInToHome();
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
@@ -85,7 +76,7 @@ public class SessionWindowTests : IClassFixture<SessionWindowRun>
     [WindowFact(InProcess = true)]
     public void The_start_button_shows_the_loading_overlay_over_the_home()
     {
-        var shot = _run.Shot("loading");
+        var shot = _run.Image("loading");
         var r = _run.Player.Shots["loading"].Rects["start"];
         var overlay = RaylibColors.ToRaylib(HomeScene.OverlayColor);
         // The start button lies under the dark overlay.
@@ -97,7 +88,7 @@ public class SessionWindowTests : IClassFixture<SessionWindowRun>
     [WindowFact(InProcess = true)]
     public void Map_1_starts_with_the_session_player_at_the_start_seen_from_behind()
     {
-        var shot = _run.Shot("start");
+        var shot = _run.Image("start");
         var feet = _run.Points["feetWorld"];
         Assert.Equal(10.18f, feet.X, 1);
         Assert.Equal(32.12f, feet.Z, 1);
@@ -111,7 +102,7 @@ public class SessionWindowTests : IClassFixture<SessionWindowRun>
     [WindowFact(InProcess = true)]
     public void A_teleport_into_the_summit_shows_the_crown_on_the_player_and_the_marker_gone()
     {
-        var shot = _run.Shot("summit");
+        var shot = _run.Image("summit");
         Assert.Equal(Vector3.Zero, _run.Points["markerShown"]);
         var crown = _run.Points["crown"];
         var c = shot.AtScreen(crown);

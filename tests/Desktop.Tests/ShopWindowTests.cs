@@ -13,30 +13,17 @@ namespace Desktop.Tests;
 /// 5000-gold product with its simulated ad watched to the end and closed, then the 60-gem pack paid on the local
 /// payment page; screenshots of the shop, the ad, the payment page and the shop afterwards.
 /// </summary>
-public sealed class ShopWindowRun : WindowRunFolder
+public sealed class ShopWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "shop";
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
-    public ShopWindowRun() => _run = new(Play);
-
-    public int ExitCode => _run.Value.exit;
-    public BootWindowPlayer Player => _run.Value.player;
     public int GoldAfterAd { get; private set; } = -1;
     public int GemsAfterPayment { get; private set; } = -1;
     public string GoldLabelAfterAd { get; private set; } = "";
     public string GemLabelAfterPayment { get; private set; } = "";
     public float SecondsFromReturnToGems { get; private set; } = -1;
 
-    public BootWindowPlayer.Shot Shot(string name)
-    {
-        var player = Player;
-        Assert.True(player.Failure == null, player.Failure);
-        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
-        return player.Shots[name];
-    }
-
-    private (int, BootWindowPlayer) Play() => BootWindowPlayer.PlayFromBoot(Dir, Script, frameCap: 5000);
+    protected override int FrameCap => 5000;
 
     private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
     private static ShopWindow Shop => EngineObject.FindObjectOfType<ShopWindow>(includeInactive: true)!;
@@ -44,7 +31,7 @@ public sealed class ShopWindowRun : WindowRunFolder
     private static int Stat(GameDataStatic.StatesType s) => GameDataStatic.GetPlayerStates(s);
     private static WebView? Page => EngineObject.IsNull(WebPayManager.Instance.webView) ? null : WebPayManager.Instance.webView;
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return p.Until(() => Dialog.Root != null, "the login dialog");
         yield return p.Frames(5);

@@ -1,6 +1,9 @@
 namespace Desktop.Tests;
 
-/// <summary>A window run's own folder for its data and screenshots, removed when the run's fixture is disposed.</summary>
+/// <summary>
+/// A window run's own folder for its data and screenshots, removed when the run's fixture is disposed unless
+/// PEAKFALL_KEEP_SHOTS is set (to look at the screenshots afterwards).
+/// </summary>
 public abstract class WindowRunFolder : IDisposable
 {
     private string? _dir;
@@ -12,7 +15,8 @@ public abstract class WindowRunFolder : IDisposable
 
     public virtual void Dispose()
     {
-        try { Directory.Delete(Dir, true); } catch (IOException) { }
+        if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is not { Length: > 0 })
+            try { Directory.Delete(Dir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }
 }

@@ -15,14 +15,11 @@ namespace Desktop.Tests;
 /// HUD's "发射" with its ad, shrinks into the muzzle and flies onto the landing ledge; then walks into a
 /// black hole, takes "开启黑洞" with its ad and stands at another black hole's exit.
 /// </summary>
-public sealed class WorldOffersWindowRun : WindowRunFolder
+public sealed class WorldOffersWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "offers";
-    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
 
-    public WorldOffersWindowRun() => _run = new(() => BootWindowPlayer.PlayFromBoot(Dir, Script, 4000));
-
-    public BootWindowPlayer Player => _run.Value.player;
+    protected override int FrameCap => 4000;
 
     public string MortarLabel { get; private set; } = "";
     public string PortalLabel { get; private set; } = "";
@@ -33,13 +30,7 @@ public sealed class WorldOffersWindowRun : WindowRunFolder
     public float ExitMiss { get; private set; } = float.MaxValue;
     public float ExitYawMiss { get; private set; } = float.MaxValue;
 
-    public Screenshot Shot(string name)
-    {
-        var player = Player;
-        Assert.True(player.Failure == null, player.Failure);
-        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
-        return Screenshot.Load(player.Shots[name].Path);
-    }
+    public Screenshot Image(string name) => Player.LoadShot(name);
 
     private static ThirdPersonController Tpc => LocalPlayerLocator.GetThirdPersonController()!;
 
@@ -66,7 +57,7 @@ public sealed class WorldOffersWindowRun : WindowRunFolder
         yield return p.Click(ad.CloseButton!.GameObject);
     }
 
-    private IEnumerable Script(BootWindowPlayer p)
+    protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return MapOneWindowSteps.SignInUnlockGripAndPlayMapOne(p);
         yield return p.Frames(60);
@@ -139,8 +130,8 @@ public class WorldOffersWindowTests : IClassFixture<WorldOffersWindowRun>
     [WindowFact(InProcess = true)]
     public void The_mortar_shrinks_the_player_into_its_muzzle_and_flies_it_onto_the_landing_ledge()
     {
-        var flight = _run.Shot("flight");
-        var landed = _run.Shot("landed");
+        var flight = _run.Image("flight");
+        var landed = _run.Image("landed");
         Assert.Equal(GameCoreUI.MortarActionButtonLabel, _run.MortarLabel);
         Assert.InRange(_run.SmallestScale, 0.45f, 0.55f);
         Assert.True(_run.HeightMidFlight > _run.LaunchHeight + 30f, $"mid-flight at {_run.HeightMidFlight} m, launched at {_run.LaunchHeight} m");
@@ -152,7 +143,7 @@ public class WorldOffersWindowTests : IClassFixture<WorldOffersWindowRun>
     [WindowFact(InProcess = true)]
     public void The_black_hole_sends_the_player_to_another_holes_exit_facing_its_way()
     {
-        _run.Shot("exit");
+        _run.Image("exit");
         Assert.Equal(GameCoreUI.BlackHoleActionButtonLabel, _run.PortalLabel);
         Assert.True(_run.ExitMiss < 0.5f, $"{_run.ExitMiss} m from the nearest other exit");
         Assert.True(_run.ExitYawMiss < 2f, $"facing {_run.ExitYawMiss}° off the exit's way");

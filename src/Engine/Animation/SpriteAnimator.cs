@@ -16,6 +16,28 @@ public sealed class SpriteAnimator : ScriptBehaviour
 
     private SpriteClip? _clip;
     private float _time;
+    private SpriteAnimatorController? _controller;
+
+    /// <summary>
+    /// The clip set played, if one was given. Setting another takes its clips; the state playing goes on in the
+    /// new set's clip of the same name at the same time (it stops when the new set has no such clip).
+    /// </summary>
+    public SpriteAnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            if (value == null) return;
+            clips = new List<SpriteClip>(value.Clips);
+            if (_clip == null) return;
+            var next = clips.Find(c => c.Name == _clip.Name);
+            if (next == null) IsPlaying = false;
+            _clip = next;
+            if (next != null) _time = Math.Min(_time, next.Length);
+            Apply();
+        }
+    }
 
     public string CurrentState => _clip?.Name ?? "";
     /// <summary>Seconds into the current clip.</summary>

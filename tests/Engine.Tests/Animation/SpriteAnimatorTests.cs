@@ -102,3 +102,30 @@ public class SpriteAnimatorTests : EngineTestBase
         Time.TimeScale = 1f;
     }
 }
+
+public class SpriteAnimatorControllerTests : EngineTestBase
+{
+    private static SpriteClip Clip(string name, params string[] frames) =>
+        new() { Name = name, FrameRate = 4, Loop = true, Frames = frames.Select(f => new Sprite { Name = f, Rect = new Rect(0, 0, 4, 4) }).ToList() };
+
+    [Fact]
+    public void Swapping_the_controller_goes_on_with_the_same_state_in_the_new_look_and_stops_when_it_lacks_it()
+    {
+        var go = new GameObject("Fan");
+        var renderer = go.AddComponent<SpriteRenderer>();
+        var anim = go.AddComponent<SpriteAnimator>();
+        anim.Controller = new SpriteAnimatorController { Name = "Fan_Hand", Clips = { Clip("Blow", "a0", "a1", "a2", "a3") } };
+        anim.Play("Blow");
+        Step(30, 1f / 60f);
+        Assert.Equal("a2", renderer.Sprite!.Name);
+
+        anim.Controller = new SpriteAnimatorController { Name = "Gold_Fan_Hand", Clips = { Clip("Blow", "g0", "g1", "g2", "g3") } };
+        Assert.Equal("g2", renderer.Sprite!.Name);
+        Assert.True(anim.IsPlaying);
+        Assert.Equal("Gold_Fan_Hand", anim.Controller.Name);
+
+        anim.Controller = new SpriteAnimatorController { Name = "Empty_Fan_Hand", Clips = { Clip("Idle", "e0") } };
+        Assert.False(anim.IsPlaying);
+        Assert.Equal("g2", renderer.Sprite!.Name);
+    }
+}

@@ -195,7 +195,8 @@ internal static class ScratchDeskProgression
         var go = new GameObject(PhoneName);
         go.Transform.Position = PhonePosition;
         var baseSr = go.AddComponent<SpriteRenderer>();
-        baseSr.Sprite = Picture(ShapePainter.Card(44, 30, new Color(0.2f, 0.2f, 0.22f), "Phone Base", 0.2f));
+        baseSr.Sprite = Picture(ShapePainter.Card(44, 30, new Color(0.2f, 0.2f, 0.22f), CosmeticLooks.DefaultName(CosmeticLooks.Phone, "Base"), 0.2f));
+        CosmeticLooks.Dress(baseSr, CosmeticLooks.Phone);
         baseSr.SortingOrder = -60;
         var dial = new GameObject("Dial");
         dial.Transform.SetParent(go.Transform, false);
@@ -207,7 +208,8 @@ internal static class ScratchDeskProgression
         handset.Transform.SetParent(go.Transform, false);
         handset.Transform.LocalPosition = new Vector3(0, 0.12f, 0);
         var hs = handset.AddComponent<SpriteRenderer>();
-        hs.Sprite = Picture(ShapePainter.Card(48, 14, new Color(0.75f, 0.15f, 0.15f), "Phone Handset", 0.4f));
+        hs.Sprite = Picture(ShapePainter.Card(48, 14, new Color(0.75f, 0.15f, 0.15f), CosmeticLooks.DefaultName(CosmeticLooks.Phone, "Handset"), 0.4f));
+        CosmeticLooks.Dress(hs, CosmeticLooks.Phone);
         hs.SortingOrder = -58;
         var col = go.AddComponent<BoxCollider2D>();
         col.Size = new Vector2(0.9f, 0.7f);

@@ -72,6 +72,7 @@ public static class ScratchDeskScene
         var (shopRt, tabs, shop) = BuildShop(canvas, wallet);
         ScratchDeskProgression.Build(canvas, shopRt, tabs, shop.shopPanelTemplate!, shop, player, trashCan);
         ScratchSpellBook.Build(canvas);
+        ScratchTokenGalleries.Build(canvas);
         BuildNotices(canvas, player);
         ScratchRunContent.Build(canvas, player);
         BuildPause(canvas);
@@ -107,7 +108,9 @@ public static class ScratchDeskScene
     {
         var desk = new GameObject("Desk");
         SpriteAt("Top", desk.Transform, Vector3.Zero, Plain(450, 260, DeskColor), 50f, -100);
-        SpriteAt("Mat", desk.Transform, new Vector3(0.55f, 0, 0), Plain(300, 210, MatColor), 50f, -90);
+        var deskMat = SpriteAt("Mat", desk.Transform, new Vector3(0.55f, 0, 0), Plain(300, 210, MatColor), 50f, -90);
+        deskMat.Sprite = CosmeticLooks.DefaultSprite(CosmeticLooks.DeskMat, "Mat", MatColor, 50f);
+        CosmeticLooks.Dress(deskMat, CosmeticLooks.DeskMat);
         itemsParent = new GameObject("Table Items").Transform;
 
         var canGo = new GameObject("TrashCan");
@@ -116,8 +119,10 @@ public static class ScratchDeskScene
         col.Size = new Vector2(0.8f, 0.9f);
         trashCan = canGo.AddComponent<TrashCan>();
         trashCan.boxCollider = col;
-        trashCan.closedSR = SpriteAt("Closed", canGo.Transform, Vector3.Zero, ShapePainter.Card(40, 45, new Color(0.4f, 0.42f, 0.45f), "Trash Closed", 0.15f), 50f, -50);
-        trashCan.openSR = SpriteAt("Open", canGo.Transform, Vector3.Zero, ShapePainter.Card(40, 48, new Color(0.55f, 0.58f, 0.62f), "Trash Open", 0.15f), 50f, -50);
+        trashCan.closedSR = SpriteAt("Closed", canGo.Transform, Vector3.Zero, ShapePainter.Card(40, 45, new Color(0.4f, 0.42f, 0.45f), CosmeticLooks.DefaultName(CosmeticLooks.TrashCan, "Closed"), 0.15f), 50f, -50);
+        trashCan.openSR = SpriteAt("Open", canGo.Transform, Vector3.Zero, ShapePainter.Card(40, 48, new Color(0.55f, 0.58f, 0.62f), CosmeticLooks.DefaultName(CosmeticLooks.TrashCan, "Open"), 0.15f), 50f, -50);
+        CosmeticLooks.Dress(trashCan.closedSR, CosmeticLooks.TrashCan);
+        CosmeticLooks.Dress(trashCan.openSR, CosmeticLooks.TrashCan);
         trashCan.openSR.GameObject.SetActive(false);
         trashCan.deadSprite = Sprite.Create(ShapePainter.Card(40, 45, new Color(0.2f, 0.2f, 0.2f), "Trash Dead", 0.15f), new Rect(0, 0, 40, 45), new Vector2(0.5f), 50f);
         var overlay = SpriteAt("Cant Trash", canGo.Transform, Vector3.Zero, ShapePainter.Card(40, 45, new Color(0.8f, 0.1f, 0.1f, 0.5f), "Cant Trash", 0.15f), 50f, -49);

@@ -38,6 +38,7 @@ internal static class ScratchPrestigeContent
         manager.prestigeButton = hold;
         manager.prestigeButtonLabel = holdLabel;
         manager.prestigeButtonString = new LocalizedString(LocalizationManager.TableName, "prestigeButtonString");
+        ScratchChallengesContent.BuildManager(deskCanvas);
     }
 
     private static Vignette BuildVignette()
@@ -110,10 +111,10 @@ internal static class ScratchPrestigeContent
         var tabs = tabsRt.GameObject.AddComponent<UITabs>();
         var perksPage = Node("Perks Page", body, Vector2.Zero, Vector2.One, new Vector2(0, -20), new Vector2(-40, -150));
         var challengesPage = Node("Challenges Page", body, Vector2.Zero, Vector2.One, new Vector2(0, -20), new Vector2(-40, -150));
-        Text(challengesPage, "Text", T("challengesSoon"), 36, new Color(0.85f, 0.8f, 0.9f));
         tabs.tabButtons.Add(Tab(tabsRt, "Tab Perks", T("perksTab"), -90, perksPage.GameObject));
         var challengesTab = Tab(tabsRt, "Tab Challenges", T("challengesTab"), 90, challengesPage.GameObject);
         tabs.tabButtons.Add(challengesTab);
+        ScratchChallengesContent.BuildPage(challengesPage, challengesTab);
         tabs.defaultPanel = perksPage.GameObject;
 
         var branches = Node(BranchesName, perksPage, new Vector2(0, 0), new Vector2(0.68f, 1), Vector2.Zero, Vector2.Zero);

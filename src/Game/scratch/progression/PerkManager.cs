@@ -24,7 +24,8 @@ public sealed class PerkManager : SingletonBehaviour<PerkManager>
         var save = SaveData.Current;
         var data = StaticData.Current;
         if (save == null || data == null) return;
-        bool challenge = !string.IsNullOrEmpty(save.activeChallenge);
+        // A saved challenge the table lacks counts as none.
+        bool challenge = !string.IsNullOrEmpty(save.activeChallenge) && data.challengeData.ContainsKey(save.activeChallenge);
         foreach (var (id, count) in save.boughtPrestigeUpgrades.ToList())
         {
             if (challenge && id != nameof(PerkType.Challenges)) continue;

@@ -249,7 +249,8 @@ public sealed class ProgressionManager : SingletonBehaviour<ProgressionManager>
         else if (id == BadgeCollectionID)
         {
             removeFromTable = false;
-            // The badge gallery opens here once it is in the game.
+            var badges = BadgeCollection.Current;
+            if (badges != null) badges.Show();
         }
     }
 

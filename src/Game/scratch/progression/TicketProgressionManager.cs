@@ -55,7 +55,8 @@ public sealed class TicketProgressionManager : SingletonBehaviour<TicketProgress
             Logger.Info($"[TicketProgressionManager] {id} reached level {record.level}", this);
             if (record.level >= cap)
             {
-                // The cosmetics check their unlocks here once they are in the game.
+                var cosmetics = CosmeticManager.Current;
+                if (cosmetics != null) cosmetics.CheckCosmeticsUnlocked();
                 break;
             }
         }

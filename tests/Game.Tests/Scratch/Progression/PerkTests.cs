@@ -24,7 +24,7 @@ public class PerkTests : DeskTestBase
     public void During_a_challenge_only_the_challenges_perk_is_active()
     {
         LoadDesk();
-        SaveData.Current!.activeChallenge = "No Bots";
+        SaveData.Current!.activeChallenge = "Zero waste";
         var perks = Perks(("MuscleMemory", 3), ("Challenges", 1));
         Assert.True(perks.TryGetActivePerk(PerkType.Challenges, out _));
         Assert.False(perks.TryGetActivePerk(PerkType.MuscleMemory, out _));

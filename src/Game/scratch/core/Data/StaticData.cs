@@ -12,7 +12,7 @@ public sealed class StaticData : SingletonBehaviour<StaticData>
 {
     public static readonly string[] SpriteFolders =
         { "Tickets/Sprites", "Tickets/Symbols", "Upgrades", "perks", "Challenges", "Achievements/Sprites", "Cosmetics" };
-    public const string TemplateFolder = "Tickets/Templates";
+    public const string TemplateFolder = "Tickets/Templates", ControllerFolder = "Cosmetics";
 
     public TextAsset? ticketDataJSON;
     public TextAsset? symbolDataJSON;
@@ -40,6 +40,7 @@ public sealed class StaticData : SingletonBehaviour<StaticData>
     public Dictionary<string, MachineTierData> machineTiersData = new();
     public int maxTableItems = 50;
     public Dictionary<string, Sprite> spriteDict = new();
+    public Dictionary<string, SpriteAnimatorController> animatorControllerDict = new();
     public Dictionary<string, Ticket> ticketTemplates = new();
     public Dictionary<string, List<SymbolData>> groupedSymbols = new();
 
@@ -75,6 +76,8 @@ public sealed class StaticData : SingletonBehaviour<StaticData>
         foreach (var folder in SpriteFolders)
             foreach (var sprite in Resources.LoadAll<Sprite>(folder))
                 spriteDict.TryAdd(sprite.Name, sprite);
+        foreach (var controller in Resources.LoadAll<SpriteAnimatorController>(ControllerFolder))
+            animatorControllerDict.TryAdd(controller.Name, controller);
 
         var templates = new Dictionary<string, Ticket>();
         foreach (var go in Resources.LoadAll<GameObject>(TemplateFolder))
@@ -141,6 +144,8 @@ public sealed class StaticData : SingletonBehaviour<StaticData>
     public Sprite? GetSprite(string? id) => GetData(spriteDict, id?.Replace("?", ""), "sprite");
 
     public bool HasSprite(string? id) => id != null && spriteDict.ContainsKey(id);
+    public SpriteAnimatorController? GetAnimatorController(string? id) => GetData(animatorControllerDict, id, "animator controller");
+    public bool HasAnimatorController(string? id) => id != null && animatorControllerDict.ContainsKey(id);
 
     public List<SymbolData>? GetSymbols(string? ticketID)
     {

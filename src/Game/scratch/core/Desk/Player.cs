@@ -92,7 +92,8 @@ public sealed partial class Player : SingletonBehaviour<Player>
     }
 
     public bool PanelOverlayActive => PauseMenu.IsOpen || SettingsMenu.IsOpen || ScratchLinks.OtherPanelOverlayActive?.Invoke() == true
-        || (LoanPanel.Current != null && LoanPanel.Current.IsActive) || (PrestigePanel.Current != null && PrestigePanel.Current.IsActive);
+        || (LoanPanel.Current != null && LoanPanel.Current.IsActive) || (PrestigePanel.Current != null && PrestigePanel.Current.IsActive)
+        || (BadgeCollection.Current != null && BadgeCollection.Current.IsActive) || (NightMarket.Current != null && NightMarket.Current.IsActive);
 
     public bool CanBuyTickets(int count)
     {

@@ -31,10 +31,6 @@ public static class ScratchLinks
     public static Action<TableItem>? RemoveFromScratchBot;
     public static Func<bool>? OtherPanelOverlayActive;
     public static Action<string>? TriggerAchievement;
-    /// <summary>The challenge check of a death (skipped while no challenge manager exists).</summary>
-    public static Action? CheckChallengeCompleted;
-    /// <summary>The prestige list of challenges (skipped while no challenge manager exists).</summary>
-    public static Action? InitChallengesPanel;
     /// <summary>The egg timer's recharge speed-up for spells; unset while no egg timer exists.</summary>
     public static Func<float>? EggTimerMultiplier;
 

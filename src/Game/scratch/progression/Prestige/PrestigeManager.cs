@@ -121,7 +121,8 @@ public sealed class PrestigeManager : SingletonBehaviour<PrestigeManager>
         {
             var audio = AudioManager.Current;
             if (afterFadeCallback == null && audio != null) audio.PlaySoundDelayed(deathSoundDelay, "death", 1f);
-            ScratchLinks.CheckChallengeCompleted?.Invoke();
+            var challenges = ChallengeManager.Current;
+            if (challenges != null) challenges.CheckChallengeCompleted();
             var hub = GlobalEvents.Current;
             if (hub != null) hub.OnDeathByFinalChance?.Invoke();
         }
@@ -246,7 +247,8 @@ public sealed class PrestigeManager : SingletonBehaviour<PrestigeManager>
 
     public void PrestigeAfterEnding()
     {
-        ScratchLinks.CheckChallengeCompleted?.Invoke();
+        var challenges = ChallengeManager.Current;
+        if (challenges != null) challenges.CheckChallengeCompleted();
         var save = SaveData.Current;
         if (save == null) return;
         save.prestigeCurrency += GetPrestigeCurrencyAmountToGain();

@@ -104,7 +104,8 @@ public sealed class PrestigePanel : SingletonBehaviour<PrestigePanel>
         UpdatePrestigeCurrencyLabel(false);
         if (isPrestige)
         {
-            ScratchLinks.InitChallengesPanel?.Invoke();
+            var challenges = ChallengesPanel.Current;
+            if (challenges != null) challenges.Init();
             if (save != null) save.activeChallenge = null;
         }
         if (tabs != null) tabs.Show();
@@ -207,6 +208,7 @@ public sealed class PrestigePanel : SingletonBehaviour<PrestigePanel>
     public void OnUpgradeBought(PrestigeUpgradePanel node)
     {
         UpdatePrestigeCurrencyLabel(true);
+        UpdateChallengesTabButton();
         UpdatePanelStates();
         SaveManager.SaveGame();
     }
@@ -214,5 +216,10 @@ public sealed class PrestigePanel : SingletonBehaviour<PrestigePanel>
     public bool IsUnlockedDeathPerk(PrestigeUpgradePanel? node) =>
         node != null && node.deathPrestigeNum > 0 && (Save?.deathCount ?? 0) >= node.deathPrestigeNum;
 
-    public void UpdateChallengesTabButton() { }
+    /// <summary>The challenge tab follows the "Challenges" perk.</summary>
+    public void UpdateChallengesTabButton()
+    {
+        var challenges = ChallengesPanel.Current;
+        if (challenges != null) challenges.UpdateTabButton();
+    }
 }

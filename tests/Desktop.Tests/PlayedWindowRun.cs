@@ -1,0 +1,36 @@
+using System.Collections;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The real program played from its boot screen by <see cref="Script"/>, once, when a test first asks for the run.
+/// </summary>
+public abstract class PlayedWindowRun : WindowRunFolder
+{
+    private readonly Lazy<(int exit, BootWindowPlayer player)> _run;
+
+    protected PlayedWindowRun() => _run = new(Play);
+
+    /// <summary>The most frames the script may take.</summary>
+    protected virtual int FrameCap => BootWindowPlayer.FrameCap;
+
+    /// <summary>Whether the player closes the login reward panel when home opens it.</summary>
+    protected virtual bool ClosesLoginReward => true;
+
+    protected abstract IEnumerable Script(BootWindowPlayer p);
+
+    /// <summary>Plays the run; a run that prepares its data folder first does so here.</summary>
+    protected virtual (int, BootWindowPlayer) Play() => BootWindowPlayer.PlayFromBoot(Dir, Script, FrameCap, ClosesLoginReward);
+
+    public int ExitCode => _run.Value.exit;
+    public BootWindowPlayer Player => _run.Value.player;
+
+    /// <summary>The screenshot taken as <paramref name="name"/>; fails with the script's failure or a missing shot.</summary>
+    public BootWindowPlayer.Shot Shot(string name)
+    {
+        var player = Player;
+        Assert.True(player.Failure == null, player.Failure);
+        Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
+        return player.Shots[name];
+    }
+}
