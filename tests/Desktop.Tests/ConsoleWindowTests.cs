@@ -148,7 +148,9 @@ public class ConsoleWindowTests : IClassFixture<ConsoleWindowRuns>
         var (exit, _) = _runs.Update;
         var shot = _runs.Shot(_runs.Update, "update");
         Assert.Equal(0, exit);
-        Assert.InRange(_runs.SecondsToPopup, 1.9f, 4f);
+        // The wait starts in the home's load frame, before the script sees the home: on a slow frame part of the
+        // two seconds has passed by then.
+        Assert.InRange(_runs.SecondsToPopup, 1.5f, 4f);
         Assert.False(_runs.CancelShown);
         Assert.Equal(0f, _runs.OkX);
         var (min, max) = shot.Rects["ok"];

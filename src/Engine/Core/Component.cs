@@ -4,6 +4,11 @@ namespace Engine;
 public abstract class Component : EngineObject
 {
     internal GameObject _gameObject = null!;
+    /// <summary>What the canvas walk needs to know of this component's type, found once (it walks every frame).</summary>
+    [NotCloned] internal readonly CanvasPart _canvasPart;
+
+    protected Component() => _canvasPart = CanvasParts.Of(this);
+
     internal bool _awoken;
     /// <summary>OnEnable has run without a matching OnDisable.</summary>
     internal bool _live;

@@ -19,6 +19,8 @@ public sealed class LayeredSettings
     private int _dataDirVersion = -1;
     /// <summary>Values of the wrong kind already said in the log, by file and key.</summary>
     private readonly HashSet<(string, string)> _warned = new();
+    /// <summary>What each key gave, by the kind asked for, until the files are read again (settings are read every frame).</summary>
+    private readonly Dictionary<(string Key, string Expected), (bool Found, object? Value)> _found = new();
 
     public LayeredSettings(string fileName, string logName)
     {
@@ -59,6 +61,8 @@ public sealed class LayeredSettings
         lock (_lock)
         {
             var layers = Layers();
+            if (_found.TryGetValue((key, expected), out var known)) return known.Found ? (T)known.Value! : defaultValue;
+            bool found = false;
             for (int i = 0; i < layers.Length; i++)
             {
                 if (layers[i] is not { } layer || !TryFind(layer.RootElement, key, out var e)) continue;
@@ -66,11 +70,13 @@ public sealed class LayeredSettings
                 if (ok)
                 {
                     result = value;
+                    found = true;
                     source = _paths![i];
                     break;
                 }
                 if (_warned.Add((_paths![i], key))) (ignored ??= new()).Add((_paths[i], e.GetRawText()));
             }
+            _found[(key, expected)] = (found, found ? result : null);
         }
         if (ignored != null)
             foreach (var (path, raw) in ignored)
@@ -108,6 +114,7 @@ public sealed class LayeredSettings
         {
             if (_layers != null) foreach (var d in _layers) d?.Dispose();
             _layers = null;
+            _found.Clear();
         }
     }
 
@@ -123,6 +130,7 @@ public sealed class LayeredSettings
         _paths = new[] { Path.Combine(dataDir, _fileName), AppPaths.Asset(AssetPath) };
         _layers = _paths.Select(Read).ToArray();
         _warned.Clear();
+        _found.Clear();
         return _layers;
     }
 

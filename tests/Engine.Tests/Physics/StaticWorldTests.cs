@@ -139,4 +139,34 @@ public class StaticWorldTests : PhysicsTestBase
         Step(3);
         Assert.Equal(1, player.Enters);
     }
+    [Fact]
+    public void A_trigger_carried_onto_a_still_trigger_stays_while_it_rests_there_and_meets_it_again_after_resting_alone()
+    {
+        var zone = Box("Pool", new Vector3(20, 1, 0), new Vector3(2, 2, 2), trigger: true);
+        var pool = zone.GameObject.AddComponent<TriggerProbe>();
+        var blade = Box("Blade", new Vector3(12, 1, 0), new Vector3(0.5f, 2, 0.5f), trigger: true);
+        var bladeProbe = blade.GameObject.AddComponent<TriggerProbe>();
+        Step(3);
+
+        blade.Transform.Position = new Vector3(20.5f, 1, 0);
+        Step();
+        Assert.Equal((1, 1), (pool.Enters, bladeProbe.Enters));
+
+        // At rest inside the pool the overlap goes on.
+        Step(30);
+        Assert.True(pool.Stays >= 20);
+        Assert.Equal(0, pool.Exits);
+
+        blade.Transform.Position = new Vector3(12, 1, 0);
+        Step();
+        Assert.Equal((1, 1), (pool.Exits, bladeProbe.Exits));
+
+        // Resting alone for a while, then carried in again.
+        Step(10);
+        blade.Transform.Position = new Vector3(19.5f, 1, 0);
+        Engine.Physics.SyncTransforms();
+        Step();
+        Assert.Equal((2, 2), (pool.Enters, bladeProbe.Enters));
+        Assert.All(_zones, z => Assert.Equal(0, z.Enters + z.Stays + z.Exits));
+    }
 }

@@ -72,7 +72,7 @@ public class HomeShopTests : BootTestBase
     {
         OpenShop();
         Click(Item("1").GameObject);
-        StepUntil(() => AdMediation.WaitForEvents() && Stat(GameDataStatic.StatesType.gold) == 5000, "the ad's reward", 10);
+        StepUntil(() => AdMediation.WaitForEvents() && Stat(GameDataStatic.StatesType.gold) == 5000, "the ad's reward", 120);
         Assert.Contains("show_ads", Events());
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.PhysicsInternal;
+using Jitter2.LinearMath;
 
 namespace Engine;
 
@@ -89,8 +90,16 @@ public sealed class CharacterController : Collider
     {
         if (_body == null) return;
         GetCapsule(out var c, out _, out _);
-        if (!fromMove && Vector3.DistanceSquared(c, _body.Position) > 1e-10f) _hasTriggerFrom = false;
+        Vector3 now = _body.Position;
+        if (!fromMove && Vector3.DistanceSquared(c, now) > 1e-10f) _hasTriggerFrom = false;
+        // Placing the body re-fits it in the query tree: only when it is not already there (a turn alone does not move it).
+        if (c == now) return;
+        if (!fromMove || Time.DeltaTime <= 0f) { _body.Position = c; return; }
+        // A walk's velocity while it is placed widens its box in the tree along the way it goes, so the tree
+        // re-fits it every few frames instead of every frame; the capsule never moves by a velocity of its own.
+        _body.Velocity = (c - now) / Time.DeltaTime;
         _body.Position = c;
+        _body.Velocity = JVector.Zero;
     }
 
     internal override void CollectShapes(List<ShapeDesc> descs, Vector3 scale)

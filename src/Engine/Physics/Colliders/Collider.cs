@@ -13,8 +13,13 @@ public abstract partial class Collider
     [NotCloned] internal int _index = -1;
     [NotCloned] internal int _syncedStamp;
     [NotCloned] internal Vector3 _syncedScale;
-    /// <summary>A trigger without a rigid body that has moved since it was switched on: it looks for overlaps itself.</summary>
+    /// <summary>
+    /// A trigger without a rigid body that moves, or moved and still overlaps something: it looks for
+    /// overlaps itself.
+    /// </summary>
     [NotCloned] internal bool _movingTrigger;
+    /// <summary>The trigger search a moving trigger last moved before (see <see cref="TriggerTracker.Searches"/>).</summary>
+    [NotCloned] internal int _movedBeforeSearch = -1;
     /// <summary>On the physics world's list of colliders whose transforms moved since the last sync.</summary>
     [NotCloned] internal bool _moved;
     /// <summary>Place in the physics world's list of colliders that look for trigger overlaps; -1 when not on it.</summary>

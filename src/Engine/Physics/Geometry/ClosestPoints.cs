@@ -21,6 +21,72 @@ internal static class ClosestPoints
         return center + Vector3.Transform(l, rotation);
     }
 
+    /// <summary>
+    /// Closest points of segment ab and a box: <paramref name="onSegment"/> on the segment, <paramref name="onBox"/>
+    /// on or in the box. In the box's frame the squared distance along the segment is a convex piecewise
+    /// quadratic with a piece boundary wherever the segment crosses a face plane; each piece's minimum is
+    /// exact, so the smallest of them is the closest pair (any pair at distance 0 when the segment meets the box).
+    /// </summary>
+    public static void SegmentBox(Vector3 a, Vector3 b, Vector3 center, Quaternion rotation, Vector3 half, out Vector3 onSegment, out Vector3 onBox)
+    {
+        var inv = Quaternion.Conjugate(rotation);
+        var p = Vector3.Transform(a - center, inv);
+        var d = Vector3.Transform(b - a, inv);
+        Span<float> cuts = stackalloc float[8];
+        int n = 0;
+        cuts[n++] = 0f;
+        AddCuts(p.X, d.X, half.X, cuts, ref n);
+        AddCuts(p.Y, d.Y, half.Y, cuts, ref n);
+        AddCuts(p.Z, d.Z, half.Z, cuts, ref n);
+        cuts[n++] = 1f;
+        cuts[..n].Sort();
+
+        float bestT = 0f, best = float.PositiveInfinity;
+        for (int k = 0; k + 1 < n; k++)
+        {
+            float t0 = cuts[k], t1 = cuts[k + 1];
+            if (t1 < t0 + 1e-9f && k + 2 < n) continue;
+            // On this piece each axis is below, inside or above the box throughout: f(t) = qa t² + qb t + c.
+            float mid = (t0 + t1) * 0.5f, qa = 0f, qb = 0f;
+            Piece(p.X, d.X, half.X, mid, ref qa, ref qb);
+            Piece(p.Y, d.Y, half.Y, mid, ref qa, ref qb);
+            Piece(p.Z, d.Z, half.Z, mid, ref qa, ref qb);
+            float t = qa > 1e-12f ? Math.Clamp(-qb / (2f * qa), t0, t1) : (qb > 0 ? t0 : t1);
+            float f = OutsideSquared(p + d * t, half);
+            if (f < best) { best = f; bestT = t; }
+            if (best <= 0f) break;
+        }
+        var q = Vector3.Clamp(p + d * bestT, -half, half);
+        // The segment's point from its own ends, not back from the box's frame (no round trip of rounding).
+        onSegment = bestT <= 0f ? a : bestT >= 1f ? b : a + (b - a) * bestT;
+        onBox = center + Vector3.Transform(q, rotation);
+    }
+
+    private static void AddCuts(float p, float d, float h, Span<float> cuts, ref int n)
+    {
+        if (MathF.Abs(d) < 1e-12f) return;
+        float t = (-h - p) / d;
+        if (t > 0f && t < 1f) cuts[n++] = t;
+        t = (h - p) / d;
+        if (t > 0f && t < 1f) cuts[n++] = t;
+    }
+
+    /// <summary>Adds one axis's share of the squared distance on a piece, as coefficients of t² and t.</summary>
+    private static void Piece(float p, float d, float h, float mid, ref float qa, ref float qb)
+    {
+        float x = p + d * mid;
+        float edge = x > h ? h : x < -h ? -h : float.NaN;
+        if (float.IsNaN(edge)) return;
+        qa += d * d;
+        qb += 2f * d * (p - edge);
+    }
+
+    private static float OutsideSquared(Vector3 l, Vector3 half)
+    {
+        var o = l - Vector3.Clamp(l, -half, half);
+        return o.LengthSquared();
+    }
+
     /// <summary>Closest point of triangle abc to p (regions of the triangle's Voronoi diagram).</summary>
     public static Vector3 OnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
     {

@@ -43,6 +43,14 @@ internal static class ShapeDistance
             r.PointB = b.A;
             r.PointA = PointOnCore(a, b.A);
         }
+        else if (aRound && b.Kind == ShapeKind.Box)
+        {
+            ClosestPoints.SegmentBox(a.A, a.B, b.Center, b.Rotation, b.HalfExtents, out r.PointA, out r.PointB);
+        }
+        else if (bRound && a.Kind == ShapeKind.Box)
+        {
+            ClosestPoints.SegmentBox(b.A, b.B, a.Center, a.Rotation, a.HalfExtents, out r.PointB, out r.PointA);
+        }
         else
         {
             return Gjk(a, b);

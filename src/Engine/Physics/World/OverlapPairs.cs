@@ -66,6 +66,14 @@ internal sealed class OverlapPairs<T> where T : EngineObject
         _events.Add(new OverlapEvent<T>(a, b, OverlapKind.Enter));
     }
 
+    /// <summary>Whether <paramref name="c"/> is in a pair that overlapped at the last step.</summary>
+    public bool Involves(T c)
+    {
+        foreach (var p in _pairs.Values)
+            if (p.A == (object)c || p.B == (object)c) return true;
+        return false;
+    }
+
     /// <summary>A collider was switched off or destroyed: its pairs end at the next step.</summary>
     public void Remove(T c)
     {

@@ -147,11 +147,22 @@ internal static class PhysicsWorld
         }
         if (scale != c._syncedScale) Rebuild(c);
         else MoveStatic(c);
-        if (c.IsTrigger && !c._movingTrigger)
+        if (c.IsTrigger)
         {
-            c._movingTrigger = true;
-            UpdateSeeker(c);
+            c._movedBeforeSearch = TriggerTracker.Searches;
+            if (!c._movingTrigger)
+            {
+                c._movingTrigger = true;
+                UpdateSeeker(c);
+            }
         }
+    }
+
+    /// <summary>A moving trigger that came to rest touching nothing stops looking (it looks again when it next moves).</summary>
+    internal static void StopSeeking(Collider c)
+    {
+        c._movingTrigger = false;
+        UpdateSeeker(c);
     }
 
     /// <summary>Puts a collider on the list of those that look for trigger overlaps, or takes it off.</summary>
@@ -321,16 +332,26 @@ internal static class PhysicsWorld
         if (c._body == null || c._links.Count == 0) return;
         var t = c.Transform;
         var desc = c._links[0].Desc;
-        if (desc.Kind == ShapeKind.Triangle)
+        if (desc.Kind == ShapeKind.Triangle) Place(c._body, t.Position, t.Rotation);
+        else Place(c._body, t.Position + Vector3.Transform(desc.LocalPosition, t.Rotation), t.Rotation * desc.LocalRotation);
+    }
+
+    /// <summary>
+    /// Places a body, re-fitting it in the query tree once: each of the body's position and orientation
+    /// setters re-fits it, so a move and turn together writes the turn straight into the body's data first.
+    /// </summary>
+    private static void Place(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        JVector pos = position;
+        JQuaternion rot = rotation;
+        bool moved = body.Position != pos, turned = body.Orientation != rot;
+        if (moved && turned)
         {
-            c._body.Position = t.Position;
-            c._body.Orientation = t.Rotation;
+            body.Data.Orientation = rot;
+            body.Position = pos;
         }
-        else
-        {
-            c._body.Position = t.Position + Vector3.Transform(desc.LocalPosition, t.Rotation);
-            c._body.Orientation = t.Rotation * desc.LocalRotation;
-        }
+        else if (moved) body.Position = pos;
+        else if (turned) body.Orientation = rot;
     }
 
     // ----- rigid bodies -----

@@ -17,7 +17,17 @@ internal static class TriggerTracker
     private static readonly List<WorldShape> _own = new();
     private const int MaxPathSamples = 64;
 
-    public static void Reset() => _pairs.Clear();
+    private static readonly List<Collider> _atRest = new();
+
+    /// <summary>How many trigger searches have run since the world was made.</summary>
+    internal static int Searches { get; private set; }
+
+    public static void Reset()
+    {
+        _pairs.Clear();
+        _atRest.Clear();
+        Searches = 0;
+    }
 
     /// <summary>A collider was switched off or destroyed: its overlaps end at the next step.</summary>
     public static void ColliderRemoved(Collider c) => _pairs.Remove(c);
@@ -31,10 +41,13 @@ internal static class TriggerTracker
         // Only colliders that move look: two still colliders never start or stop overlapping.
         var seekers = PhysicsWorld.Seekers;
         InRegistrationOrder(seekers);
+        int search = Searches++;
+        _atRest.Clear();
         for (int i = 0; i < seekers.Count; i++)
         {
             var a = seekers[i];
             bool seeker = a is CharacterController || a._attached != null;
+            if (!seeker && a._movedBeforeSearch != search) _atRest.Add(a);
             _own.Clear();
             OverlapShapes(a, _own);
             if (_own.Count == 0) continue;
@@ -64,6 +77,11 @@ internal static class TriggerTracker
             }
         }
         var events = _pairs.EndStep();
+        // A trigger at rest that touches nothing cannot start an overlap until it moves again: whatever
+        // comes to it moves, and finds it from its side.
+        for (int i = 0; i < _atRest.Count; i++)
+            if (!_pairs.Involves(_atRest[i])) PhysicsWorld.StopSeeking(_atRest[i]);
+        _atRest.Clear();
         for (int i = 0; i < events.Count; i++) Raise(events[i]);
     }
 

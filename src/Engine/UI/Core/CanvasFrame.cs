@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -107,25 +108,39 @@ internal sealed class CanvasFrame
 
         int childClip = clip;
         bool hidden = false;
+        var parts = CanvasPart.None;
         for (int i = 0; i < comps.Count; i++)
         {
+            var part = comps[i]._canvasPart;
+            parts |= part;
             if (comps[i] is CanvasGroup g && !g._destroyed && g.Enabled)
             {
                 alpha = (g.IgnoreParentGroups ? 1f : alpha) * g.Alpha;
                 blocks = (g.IgnoreParentGroups || blocks) && g.BlocksRaycasts;
             }
-            else if (comps[i] is Mask m && !m._destroyed && m.Enabled && !m.ShowMaskGraphic) hidden = true;
-        }
-        for (int i = 0; i < comps.Count; i++)
-        {
-            switch (comps[i])
+            else if ((part & CanvasPart.Mask) != 0)
             {
-                case Graphic gr when !gr._destroyed && gr.Enabled:
-                    batch.Entries.Add(new Entry { Graphic = gr, Clip = clip, Alpha = alpha, BlocksRaycasts = blocks, Hidden = hidden });
-                    break;
-                case IClipper m when !((Behaviour)m)._destroyed && ((Behaviour)m).Enabled && node is RectTransform rt:
-                    childClip = AddClip(childClip, ScreenBounds(rt, batch.Camera));
-                    break;
+                var m = Unsafe.As<Mask>(comps[i]);
+                if (!m._destroyed && m.Enabled && !m.ShowMaskGraphic) hidden = true;
+            }
+        }
+        if (parts != CanvasPart.None)
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var part = comps[i]._canvasPart;
+                if ((part & CanvasPart.Graphic) != 0)
+                {
+                    var gr = Unsafe.As<Graphic>(comps[i]);
+                    if (!gr._destroyed && gr.Enabled)
+                        batch.Entries.Add(new Entry { Graphic = gr, Clip = clip, Alpha = alpha, BlocksRaycasts = blocks, Hidden = hidden });
+                }
+                else if ((part & CanvasPart.Clipper) != 0)
+                {
+                    var m = Unsafe.As<Behaviour>(comps[i]);
+                    if (!m._destroyed && m.Enabled && node is RectTransform rt)
+                        childClip = AddClip(childClip, ScreenBounds(rt, batch.Camera));
+                }
             }
         }
         var children = node._children;
