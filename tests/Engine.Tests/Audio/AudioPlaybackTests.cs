@@ -248,9 +248,16 @@ public class AudioPlaybackTests : EngineTestBase
             }
         }
         Walk(20);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Walk(50);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The least of three windows: a shared list of the process reaching a new capacity shows in one
+        // window, garbage made per clip in every one.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Walk(50);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
         Assert.Equal(2, EngineObject.FindObjectsOfType<AudioSource>(true).Length);
     }
 
