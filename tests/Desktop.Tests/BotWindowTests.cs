@@ -25,8 +25,6 @@ public abstract class BotWindowRun : PlayedWindowRun
 
     protected override int FrameCap => 4000;
 
-    public Screenshot Image(string name) => Player.LoadShot(name);
-
     private static ThirdPersonController? SessionPlayer => BootWindowPlayer.SessionPlayer;
 
     private static GamePlayer? Bot(string suffix) =>

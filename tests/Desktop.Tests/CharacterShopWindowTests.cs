@@ -20,7 +20,6 @@ public sealed class CharacterShopWindowRun : PlayedWindowRun
     public readonly Dictionary<string, Vector3> Points = new();
     public readonly Dictionary<string, string> Texts = new();
 
-    public Window.Screenshot Shot(string name) => Player.LoadShot(name);
 
     private static MenucharacterSelection Shop => EngineObject.FindObjectOfType<MenucharacterSelection>(true)!;
 
@@ -101,7 +100,7 @@ public class CharacterShopWindowTests : IClassFixture<CharacterShopWindowRun>
     [WindowFact(InProcess = true)]
     public void The_home_screen_has_the_character_button()
     {
-        var shot = _run.Shot("home");
+        var shot = _run.Image("home");
         var (min, max) = _run.Player.Shots["home"].Rects["button"];
         var c = shot.AtScreen((min + max) / 2 + new Vector2((max.X - min.X) * 0.4f, 0));
         var side = RaylibColors.ToRaylib(HomeScene.SideColor);
@@ -113,7 +112,7 @@ public class CharacterShopWindowTests : IClassFixture<CharacterShopWindowRun>
     {
         Assert.Equal(("1", "500"), (_run.Texts["index"], _run.Texts["price"]));
         Assert.Equal(1f, _run.Points["purchaseShown"].X);
-        var shot = _run.Shot("locked");
+        var shot = _run.Image("locked");
         var (min, max) = _run.Player.Shots["locked"].Rects["view"];
         int dark = Samples(shot, (min + max) / 2, IsNearBlack);
         Assert.True(dark >= 8, $"the cow's black silhouette on the turntable ({dark} dark samples)");
@@ -123,7 +122,7 @@ public class CharacterShopWindowTests : IClassFixture<CharacterShopWindowRun>
     public void With_enough_gold_the_cow_is_bought_selected_and_shown_in_colour()
     {
         Assert.Equal(("1", "500"), (_run.Texts["selected"], _run.Texts["gold"]));
-        var shot = _run.Shot("bought");
+        var shot = _run.Image("bought");
         var (min, max) = _run.Player.Shots["bought"].Rects["view"];
         int white = Samples(shot, (min + max) / 2, IsWhite);
         Assert.True(white >= 5, $"the cow's white coat ({white} white samples)");
@@ -136,7 +135,7 @@ public class CharacterShopWindowTests : IClassFixture<CharacterShopWindowRun>
         var walked = _run.Points["walked"];
         Assert.True(new Vector2(walked.X, walked.Z).Length() > 2f, $"the cow walked {walked}");
         Assert.Equal("True", _run.Texts["music"]);
-        var shot = _run.Shot("run");
+        var shot = _run.Image("run");
         var head = _run.Points["head"];
         var c = shot.AtScreen(head);
         Assert.True(IsWhite(c), $"the cow's white head at {head}, found {Window.Screenshot.Describe(c)}");

@@ -23,8 +23,6 @@ public sealed class DressPanelWindowRun : PlayedWindowRun
     public readonly Dictionary<string, Vector3> Points = new();
     public readonly Dictionary<string, string> Facts = new();
 
-    public Screenshot Image(string name) => Player.LoadShot(name);
-
     public (Vector2 Min, Vector2 Max) Rect(string shot, string key) => Player.Shots[shot].Rects[key];
 
     protected override int FrameCap => 2600;

@@ -25,8 +25,6 @@ public sealed class DressWindowRun : PlayedWindowRun
     public readonly Dictionary<string, Vector3> Points = new();
     public readonly Dictionary<string, int> Values = new();
 
-    public Screenshot Image(string name) => Player.LoadShot(name);
-
     protected override int FrameCap => 2400;
 
     protected override (int, BootWindowPlayer) Play()

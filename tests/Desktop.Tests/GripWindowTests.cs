@@ -22,8 +22,6 @@ public sealed class GripWindowRun : PlayedWindowRun
     public float GripDepleted { get; private set; } = -1f;
     public string Countdown { get; private set; } = "";
 
-    public Screenshot Image(string name) => Player.LoadShot(name);
-
     private static IEnumerable JumpUntil(BootWindowPlayer p, Func<bool> done, int maxFrames)
     {
         for (int i = 0; i < maxFrames && !done(); i++)

@@ -33,4 +33,7 @@ public abstract class PlayedWindowRun : WindowRunFolder
         Assert.True(player.Shots.ContainsKey(name), $"no screenshot '{name}'");
         return player.Shots[name];
     }
+
+    /// <summary>The screenshot taken as <paramref name="name"/>, loaded for its pixels.</summary>
+    public Window.Screenshot Image(string name) => Player.LoadShot(name);
 }

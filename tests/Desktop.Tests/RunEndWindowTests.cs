@@ -29,8 +29,6 @@ public sealed class RunEndWindowRun : PlayedWindowRun
     public string QuestionText { get; private set; } = "";
     public string WinTime { get; private set; } = "";
 
-    public Screenshot Image(string name) => Player.LoadShot(name);
-
     public (Vector2 Min, Vector2 Max) Rect(string shot, string key) => Player.Shots[shot].Rects[key];
 
     private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;

@@ -17,8 +17,6 @@ public sealed class RunsWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "runs";
 
-    public Screenshot Image(string name) => Player.LoadShot(name);
-
     private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
 
     private static bool Home => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null;

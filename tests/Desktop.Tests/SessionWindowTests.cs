@@ -20,8 +20,6 @@ public sealed class SessionWindowRun : PlayedWindowRun
 
     public readonly Dictionary<string, Vector3> Points = new();
 
-    public Screenshot Image(string name) => Player.LoadShot(name);
-
     private static ThirdPersonController? SessionPlayer => BootWindowPlayer.SessionPlayer;
 
     private void Mark(string key, Vector3 world) => Points[key] = Camera.Main!.WorldToScreenPoint(world);

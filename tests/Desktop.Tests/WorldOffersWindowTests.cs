@@ -30,8 +30,6 @@ public sealed class WorldOffersWindowRun : PlayedWindowRun
     public float ExitMiss { get; private set; } = float.MaxValue;
     public float ExitYawMiss { get; private set; } = float.MaxValue;
 
-    public Screenshot Image(string name) => Player.LoadShot(name);
-
     private static ThirdPersonController Tpc => LocalPlayerLocator.GetThirdPersonController()!;
 
     private static T Offer<T>(string name) where T : WorldOffer
