@@ -54,13 +54,25 @@ public sealed class DressWindowRun : PlayedWindowRun
         yield return p.Frames(3);
         yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[0].GameObject);
         yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
-        yield return p.Frames(45);
         var gp = SessionPlayer!;
+        Vector3 OnScreen() => Camera.Main!.WorldToScreenPoint(gp.Transform.Position);
+        // The spawn drop and the follow camera settle in a number of frames that depends on the frame time.
+        yield return p.Frames(45);
+        var last = OnScreen();
+        int still = 0;
+        yield return p.Until(() =>
+        {
+            var now = OnScreen();
+            still = Vector3.Distance(now, last) < 0.5f ? still + 1 : 0;
+            last = now;
+            return still >= 10;
+        }, "the player and camera at rest", 900);
         int skin = Array.FindIndex(gp.animalsObject!, a => a != null && a.ActiveSelf);
         Values[shot + ".skin"] = skin;
         var head = FindDeep(gp.animalsObject![skin]!.Transform, "Head Ball")!;
-        Points[shot + ".head"] = Camera.Main!.WorldToScreenPoint(head.Position);
         yield return p.Screenshot(shot, Path.Combine(Dir, "dress-" + shot + ".png"));
+        // Read after the shot's frame: the place it was drawn at.
+        Points[shot + ".head"] = Camera.Main!.WorldToScreenPoint(head.Position);
     }
 
     protected override IEnumerable Script(BootWindowPlayer p)
