@@ -85,6 +85,41 @@ public class StaticWorldTests : PhysicsTestBase
         Assert.Same(door, hit.Collider);
     }
 
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.15f)]
+    [InlineData(0.7f)]
+    public void A_collider_moved_in_small_steps_is_found_only_where_it_is(float stepLength)
+    {
+        // A door 1 m wide (x from -0.5 to 0.5) and a character 1 m across beside it, both carried along X.
+        var door = Box("Door", new Vector3(0, 1, 3), new Vector3(1, 2, 1));
+        var cc = Character(new Vector3(0, 0, -3));
+        Step(3);
+        float x = 0;
+        for (int i = 0; i < 12; i++)
+        {
+            x += stepLength;
+            door.Transform.Position = new Vector3(x, 1, 3);
+            cc.Move(new Vector3(stepLength, 0, 0));
+            // Two frames hold at least one fixed step.
+            if (i % 2 == 0) Engine.Physics.SyncTransforms();
+            else Step(2);
+
+            // Just inside the near and far edges it is hit; just past the edge it left, nothing is.
+            foreach (var (collider, z) in new (Collider, float)[] { (door, 3f), (cc, -3f) })
+            {
+                var start = new Vector3(0, 1, z - 2.5f);
+                Assert.True(Engine.Physics.Raycast(start with { X = x + 0.45f }, Vector3.UnitZ, out var hit, 5f), $"{collider.Name} at {x}");
+                Assert.Same(collider, hit.Collider);
+                Assert.True(Engine.Physics.Raycast(start with { X = x - 0.4f }, Vector3.UnitZ, out hit, 5f));
+                Assert.Same(collider, hit.Collider);
+                Assert.False(Engine.Physics.Raycast(start with { X = x - 0.55f }, Vector3.UnitZ, out hit, 5f), $"{collider.Name} left behind at {x}: {(hit.Collider == null ? "" : hit.Collider.Name)}");
+            }
+            Assert.Contains(door, Engine.Physics.OverlapSphere(new Vector3(x + 0.45f, 1, 3), 0.02f));
+            Assert.DoesNotContain(door, Engine.Physics.OverlapSphere(new Vector3(x - 0.6f, 1, 3), 0.02f));
+        }
+    }
+
     [Fact]
     public void A_controller_walking_through_a_still_trigger_among_still_colliders_enters_and_exits()
     {

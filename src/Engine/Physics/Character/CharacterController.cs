@@ -94,12 +94,10 @@ public sealed class CharacterController : Collider
         if (!fromMove && Vector3.DistanceSquared(c, now) > 1e-10f) _hasTriggerFrom = false;
         // Placing the body re-fits it in the query tree: only when it is not already there (a turn alone does not move it).
         if (c == now) return;
-        if (!fromMove || Time.DeltaTime <= 0f) { _body.Position = c; return; }
-        // A walk's velocity while it is placed widens its box in the tree along the way it goes, so the tree
-        // re-fits it every few frames instead of every frame; the capsule never moves by a velocity of its own.
-        _body.Velocity = (c - now) / Time.DeltaTime;
+        // A capsule that stays inside its padded box in the query tree moves the body alone (placing it
+        // through the body re-fits the tree every time).
+        if (PhysicsWorld.MoveInsideTreeBoxes(_body, c, _body.Orientation)) return;
         _body.Position = c;
-        _body.Velocity = JVector.Zero;
     }
 
     internal override void CollectShapes(List<ShapeDesc> descs, Vector3 scale)

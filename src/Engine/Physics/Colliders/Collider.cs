@@ -13,6 +13,8 @@ public abstract partial class Collider
     [NotCloned] internal int _index = -1;
     [NotCloned] internal int _syncedStamp;
     [NotCloned] internal Vector3 _syncedScale;
+    /// <summary>Whether the shapes of <see cref="_body"/> have their margin in the query tree (set on the first move).</summary>
+    [NotCloned] internal bool _boxesPadded;
     /// <summary>
     /// A trigger without a rigid body that moves, or moved and still overlaps something: it looks for
     /// overlaps itself.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -300,6 +301,7 @@ internal static class PhysicsWorld
         }
         body.SetActivationState(false);
         c._body = body;
+        c._boxesPadded = false;
     }
 
     private static void AddTriangles(Collider c, RigidBody body, in ShapeDesc desc)
@@ -330,6 +332,8 @@ internal static class PhysicsWorld
     private static void MoveStatic(Collider c)
     {
         if (c._body == null || c._links.Count == 0) return;
+        // A collider that moves once likely moves again: its boxes in the query tree get a margin.
+        if (!c._boxesPadded) c._boxesPadded = PadTreeBoxes(c._body, MovedBoxPadding);
         var t = c.Transform;
         var desc = c._links[0].Desc;
         if (desc.Kind == ShapeKind.Triangle) Place(c._body, t.Position, t.Rotation);
@@ -345,6 +349,7 @@ internal static class PhysicsWorld
         JVector pos = position;
         JQuaternion rot = rotation;
         bool moved = body.Position != pos, turned = body.Orientation != rot;
+        if ((moved || turned) && MoveInsideTreeBoxes(body, pos, rot)) return;
         if (moved && turned)
         {
             body.Data.Orientation = rot;
@@ -352,6 +357,40 @@ internal static class PhysicsWorld
         }
         else if (moved) body.Position = pos;
         else if (turned) body.Orientation = rot;
+    }
+
+    /// <summary>How far the tree boxes of a collider that was moved reach past its shapes.</summary>
+    internal const float MovedBoxPadding = 0.5f;
+
+    /// <summary>Gives every shape of a body a margin in the query tree; false when a shape cannot have one.</summary>
+    internal static bool PadTreeBoxes(RigidBody body, float padding)
+    {
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i] is not IPaddedShape) return false;
+        for (int i = 0; i < shapes.Count; i++) ((IPaddedShape)shapes[i]).BoxPadding = padding;
+        return true;
+    }
+
+    /// <summary>
+    /// Puts a body at a pose without re-fitting the query tree when each of its shapes, there, still lies
+    /// inside the (padded) box the tree holds for it; false (nothing changed) otherwise.
+    /// </summary>
+    internal static bool MoveInsideTreeBoxes(RigidBody body, JVector position, JQuaternion orientation)
+    {
+        var shapes = body.Shapes;
+        if (shapes.Count == 0) return false;
+        var nodes = body.World.DynamicTree.Nodes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is not IPaddedShape padded || padded.BoxPadding <= 0f) return false;
+            padded.ShapeBox(orientation, position, out var box);
+            if (!nodes[((IDynamicTreeProxy)shapes[i]).NodePtr].ExpandedBox.Contains(in box)) return false;
+        }
+        ref var data = ref body.Data;
+        data.Position = position;
+        data.Orientation = orientation;
+        return true;
     }
 
     // ----- rigid bodies -----
@@ -464,6 +503,7 @@ internal static class PhysicsWorld
         };
         var link = new ShapeLink(cc, desc);
         link.Shape = CreateShape(desc, link);
+        ((IPaddedShape)link.Shape).BoxPadding = MovedBoxPadding;
         body.AddShape(link.Shape, MassInertiaUpdateMode.Preserve);
         cc._links.Add(link);
         cc._body = body;

@@ -52,19 +52,69 @@ internal interface ILinkedShape
     ShapeLink Link { get; }
 }
 
-internal sealed class LinkedBoxShape(JVector size, ShapeLink link) : BoxShape(size), ILinkedShape
+internal sealed class LinkedBoxShape(JVector size, ShapeLink link) : BoxShape(size), ILinkedShape, IPaddedShape
 {
     public ShapeLink Link { get; } = link;
+    public float BoxPadding { get; set; }
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        IPaddedShape.Pad(ref box, BoxPadding);
+    }
+
+    public void ShapeBox(in JQuaternion orientation, in JVector position, out JBoundingBox box) =>
+        base.CalculateBoundingBox(orientation, position, out box);
 }
 
-internal sealed class LinkedSphereShape(float radius, ShapeLink link) : SphereShape(radius), ILinkedShape
+internal sealed class LinkedSphereShape(float radius, ShapeLink link) : SphereShape(radius), ILinkedShape, IPaddedShape
 {
     public ShapeLink Link { get; } = link;
+    public float BoxPadding { get; set; }
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        IPaddedShape.Pad(ref box, BoxPadding);
+    }
+
+    public void ShapeBox(in JQuaternion orientation, in JVector position, out JBoundingBox box) =>
+        base.CalculateBoundingBox(orientation, position, out box);
 }
 
-internal sealed class LinkedCapsuleShape(float radius, float length, ShapeLink link) : CapsuleShape(radius, length), ILinkedShape
+internal sealed class LinkedCapsuleShape(float radius, float length, ShapeLink link) : CapsuleShape(radius, length), ILinkedShape, IPaddedShape
 {
     public ShapeLink Link { get; } = link;
+    public float BoxPadding { get; set; }
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        IPaddedShape.Pad(ref box, BoxPadding);
+    }
+
+    public void ShapeBox(in JQuaternion orientation, in JVector position, out JBoundingBox box) =>
+        base.CalculateBoundingBox(orientation, position, out box);
+}
+
+/// <summary>
+/// A shape whose box in the query tree may be grown by a margin on every side, so a body that moves a
+/// little stays inside it and the tree is re-fitted only when the shape leaves it. Queries still test
+/// the shape itself.
+/// </summary>
+internal interface IPaddedShape
+{
+    float BoxPadding { get; set; }
+
+    /// <summary>The shape's own box at a pose, without the margin.</summary>
+    void ShapeBox(in JQuaternion orientation, in JVector position, out JBoundingBox box);
+
+    static void Pad(ref JBoundingBox box, float padding)
+    {
+        if (padding <= 0f) return;
+        var m = new JVector(padding, padding, padding);
+        box = new JBoundingBox(box.Min - m, box.Max + m);
+    }
 }
 
 internal sealed class LinkedTriangleShape(TriangleMesh mesh, int index, ShapeLink link) : TriangleShape(mesh, index), ILinkedShape

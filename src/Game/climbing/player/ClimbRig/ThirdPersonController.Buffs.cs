@@ -95,9 +95,10 @@ public partial class ThirdPersonController
     /// <summary>F3 grants the double jump, F2 the bounce buff; only with the developer keys switched on.</summary>
     private void UpdateDeveloperKeys()
     {
-        if (!AppShell.GameSettings.GetBool(DevKeysSetting, false)) return;
-        if (Input.GetKeyDown(KeyCode.F3)) ApplyJumpLineFromItem(GameItemId.DoubleJump);
-        if (Input.GetKeyDown(KeyCode.F2)) ApplyConsumableMovementItem(GameItemId.BounceUpgrade);
+        bool f3 = Input.GetKeyDown(KeyCode.F3), f2 = Input.GetKeyDown(KeyCode.F2);
+        if ((!f3 && !f2) || !AppShell.GameSettings.GetBool(DevKeysSetting, false)) return;
+        if (f3) ApplyJumpLineFromItem(GameItemId.DoubleJump);
+        if (f2) ApplyConsumableMovementItem(GameItemId.BounceUpgrade);
     }
 
     private void OnGripChangedForBuffIndicator(float current, float max) => UpdateMovementBuffIndicators();
