@@ -29,12 +29,12 @@ internal static class GadgetLooks
 
     /// <summary>
     /// A fan seen from the front; <paramref name="frame"/> turns the blades. Electric fans stand on a base. A skin
-    /// colour paints the ring in it and the blades in a paler shade of it.
+    /// colour paints the blades in it and the ring in a darker shade of it.
     /// </summary>
     public static Sprite Fan(bool electric, int frame, string name, Color? skin = null)
     {
-        var body = skin ?? (electric ? new Color(0.35f, 0.55f, 0.8f) : new Color(0.9f, 0.55f, 0.65f));
-        var blade = skin.HasValue ? Color.Lerp(skin.Value, Color.White, 0.6f) : electric ? new Color(0.85f, 0.9f, 0.95f) : new Color(1f, 0.85f, 0.5f);
+        var body = skin.HasValue ? ShapePainter.Shade(skin.Value, 0.75f) : electric ? new Color(0.35f, 0.55f, 0.8f) : new Color(0.9f, 0.55f, 0.65f);
+        var blade = skin ?? (electric ? new Color(0.85f, 0.9f, 0.95f) : new Color(1f, 0.85f, 0.5f));
         float turn = frame * MathF.PI / 6f;
         return Draw(name, 90, 90, (u, v) =>
         {
