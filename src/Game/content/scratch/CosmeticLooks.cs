@@ -44,29 +44,22 @@ internal static class CosmeticLooks
     }
 
     /// <summary>Puts an updater on a world sprite: it follows the worn cosmetic of <paramref name="type"/>.</summary>
-    public static CosmeticSpriteUpdater Dress(SpriteRenderer renderer, string type)
-    {
-        var go = renderer.GameObject;
-        bool active = go.ActiveSelf;
-        go.SetActive(false);
-        var updater = go.AddComponent<CosmeticSpriteUpdater>();
-        updater.cosmeticType = type.ToLowerInvariant();
-        updater.spriteRenderer = renderer;
-        go.SetActive(active);
-        return updater;
-    }
+    public static CosmeticSpriteUpdater Dress(SpriteRenderer renderer, string type) =>
+        AddAsleep<CosmeticSpriteUpdater>(renderer.GameObject, u => { u.cosmeticType = type.ToLowerInvariant(); u.spriteRenderer = renderer; });
 
     /// <summary>Puts an updater on an animated look: it plays the worn cosmetic's clip set of <paramref name="type"/>.</summary>
-    public static CosmeticAnimationUpdater Dress(SpriteAnimator animator, string type)
+    public static CosmeticAnimationUpdater Dress(SpriteAnimator animator, string type) =>
+        AddAsleep<CosmeticAnimationUpdater>(animator.GameObject, u => { u.cosmeticType = type.ToLowerInvariant(); u.animator = animator; });
+
+    /// <summary>Adds a component with its fields set before it wakes.</summary>
+    private static T AddAsleep<T>(GameObject go, Action<T> setUp) where T : Component, new()
     {
-        var go = animator.GameObject;
         bool active = go.ActiveSelf;
         go.SetActive(false);
-        var updater = go.AddComponent<CosmeticAnimationUpdater>();
-        updater.cosmeticType = type.ToLowerInvariant();
-        updater.animator = animator;
+        var c = go.AddComponent<T>();
+        setUp(c);
         go.SetActive(active);
-        return updater;
+        return c;
     }
 
     public static void Register(Action<string, string, Func<Texture2D>, float> add, IEnumerable<string> cosmeticIds, IEnumerable<string> challengeIds)
