@@ -20,6 +20,15 @@ internal sealed class CanvasFrame
         public int SortingOrder;
         public int Discovery;
         public readonly List<Entry> Entries = new();
+
+        /// <summary>Forgets what it showed, so a pooled batch holds no canvas or graphic.</summary>
+        public void Release()
+        {
+            Entries.Clear();
+            Canvas = null!;
+            Raycaster = null;
+            Camera = null;
+        }
     }
 
     internal struct Entry
@@ -43,10 +52,7 @@ internal sealed class CanvasFrame
 
     public void Build(IReadOnlyList<Canvas> canvases)
     {
-        foreach (var b in Batches) { b.Entries.Clear(); _pool.Push(b); }
-        Batches.Clear();
-        Clips.Clear();
-        _discovery = 0;
+        Clear();
 
         var roots = _roots;
         roots.Clear();
@@ -70,6 +76,15 @@ internal sealed class CanvasFrame
             : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
             : a.Discovery.CompareTo(b.Discovery));
         roots.Clear();
+    }
+
+    /// <summary>Drops the last snapshot: its batches go back to the pool empty.</summary>
+    public void Clear()
+    {
+        foreach (var b in Batches) { b.Release(); _pool.Push(b); }
+        Batches.Clear();
+        Clips.Clear();
+        _discovery = 0;
     }
 
     private Batch NewBatch(Canvas canvas, GraphicRaycaster? raycaster)

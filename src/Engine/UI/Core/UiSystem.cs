@@ -34,6 +34,7 @@ public static class UiSystem
     private static void Reset()
     {
         _canvases.Clear();
+        _frame.Clear();
         LayoutRebuilder.Reset();
         Selectable.ResetAll();
         EventSystem.ResetAll();
