@@ -79,11 +79,14 @@ public abstract class BotWindowRun : PlayedWindowRun
                 && MathF.Abs(h.Point.Y - at.Y) < 0.5f, at + side * 1.2f + new Vector3(0, 0.3f, 0));
         tpc.RequestCheckpointTeleport(spot, yaw);
         yield return p.Frames(25);
+        Vector3 BotOnScreen() => Camera.Main!.WorldToScreenPoint(bot.Transform.Position + new Vector3(0, 0.9f, 0));
+        yield return p.UntilStill(BotOnScreen, name + ": the player and the camera at rest behind the bot");
+        yield return p.Screenshot(name, Path.Combine(Dir, ShotPrefix + "-" + name + ".png"));
+        // Read after the shot's frame: where it was drawn.
         var feet = bot.Transform.Position;
-        Points[name + "Screen"] = Camera.Main!.WorldToScreenPoint(feet + new Vector3(0, 0.9f, 0));
+        Points[name + "Screen"] = BotOnScreen();
         Points[name + "Ground"] = new Vector3(GroundBelow(feet), 0, 0);
         Points[name + "Alive"] = new Vector3(EngineObject.FindObjectsOfType<GamePlayer>().Count(g => g.isBot), 0, 0);
-        yield return p.Screenshot(name, Path.Combine(Dir, ShotPrefix + "-" + name + ".png"));
         driver.Resume();
     }
 
