@@ -85,8 +85,15 @@ public sealed class BootWindowPlayer
             "the player and camera at rest", maxFrames: maxFrames);
     }
 
-    /// <summary>Stops the replay bots and puts them away, so none walks through the player where a check looks.</summary>
-    public static void PutBotsAway()
+    /// <summary>
+    /// From now on, every frame, stops the replay bots and puts them away (one may still come in a while after
+    /// the map starts), so none walks through the player where a check looks.
+    /// </summary>
+    public void KeepBotsAway() => _keepsBotsAway = true;
+
+    private bool _keepsBotsAway;
+
+    private static void PutBotsAway()
     {
         foreach (var m in EngineObject.FindObjectsOfType<BotManager>()) m.Enabled = false;
         foreach (var bot in EngineObject.FindObjectsOfType<GamePlayer>().Where(g => g.isBot)) bot.GameObject.SetActive(false);
@@ -144,6 +151,7 @@ public sealed class BootWindowPlayer
         var scene = SceneManager.ActiveScene.Name;
         if (ScenesSeen.Count == 0 || ScenesSeen[^1] != scene) ScenesSeen.Add(scene);
         if (ClosesLoginReward) CloseLoginReward();
+        if (_keepsBotsAway) PutBotsAway();
         if (!Finished)
         {
             if (++_frames > _frameCap) Fail($"the script took more than {_frameCap} frames");

@@ -55,7 +55,7 @@ public sealed class CharacterShopWindowRun : PlayedWindowRun
         yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[0].GameObject);
         yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && BootWindowPlayer.SessionPlayer != null, "map 1 with its player");
         // The replay bots walk through the player; out of the way, nothing stands between the camera and the cow.
-        BootWindowPlayer.PutBotsAway();
+        p.KeepBotsAway();
         yield return p.Frames(45);
         yield return p.UntilSessionPlayerAtRest();
         var tpc = BootWindowPlayer.SessionPlayer!;

@@ -93,7 +93,7 @@ public sealed class DressPanelWindowRun : PlayedWindowRun
         yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[0].GameObject);
         yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
         // The replay bots walk through the player; out of the way, none hides the crown.
-        BootWindowPlayer.PutBotsAway();
+        p.KeepBotsAway();
         yield return p.Frames(45);
         yield return p.UntilSessionPlayerAtRest();
         var gp = SessionPlayer!;

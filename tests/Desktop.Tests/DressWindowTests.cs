@@ -56,7 +56,7 @@ public sealed class DressWindowRun : PlayedWindowRun
         yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
         var gp = SessionPlayer!;
         // The replay bots walk through the player; out of the way, none hides its head.
-        BootWindowPlayer.PutBotsAway();
+        p.KeepBotsAway();
         yield return p.Frames(45);
         yield return p.UntilSessionPlayerAtRest();
         int skin = Array.FindIndex(gp.animalsObject!, a => a != null && a.ActiveSelf);

@@ -38,7 +38,7 @@ public sealed class SessionWindowRun : PlayedWindowRun
 
         yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
         // The replay bots walk through the player; out of the way, none stands where the checks look.
-        BootWindowPlayer.PutBotsAway();
+        p.KeepBotsAway();
         yield return p.Frames(45);
         yield return p.UntilSessionPlayerAtRest();
         var tpc = SessionPlayer!;
