@@ -42,7 +42,10 @@ public abstract class BotWindowRun : PlayedWindowRun
         // The spawn height, not the player's first position: it may be read before the player is placed.
         float startY = GamePlayer.DefaultSpawnPosition.Y;
         yield return p.Until(() => Bot("_ImmediateBot_2") != null, "the start-up bots", 120);
-        yield return p.Frames(90);
+        // A second and a half of game time, however many frames that is: the loop bots come at random times, so
+        // the tally is taken as early in the game as on a machine that keeps up.
+        float spawned = Time.CurrentTime;
+        yield return p.Until(() => Time.CurrentTime - spawned >= 1.5f, "a second and a half on the map");
         foreach (var gp in EngineObject.FindObjectsOfType<GamePlayer>())
             Bots.Add((gp.GameObject.Name, gp.botSkinIndexOverride, gp.animalsObject!.Count(a => a != null && a.ActiveSelf), gp.isBot));
         yield return p.Screenshot("start", Path.Combine(Dir, ShotPrefix + "-start.png"));
