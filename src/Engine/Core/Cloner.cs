@@ -48,6 +48,7 @@ internal static class Cloner
         // Copy field values, then wake.
         foreach (var (src, dst) in map.ToArray())
             if (src is Component sc && dst is Component dc) CopyFields(sc, dc, map);
+        TreeVersion.Bump();
 
         if (Lifecycle.SuspendDepth == 0 && cloneRoot.ActiveInHierarchy) Lifecycle.Activate(cloneRoot);
 

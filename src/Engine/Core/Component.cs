@@ -61,13 +61,14 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value || _destroyed) return;
             _enabled = value;
+            TreeVersion.Bump();
             if (!_awoken || !_gameObject.ActiveInHierarchy) return;
             if (value) Lifecycle.EnableBehaviour(this);
             else Lifecycle.DisableBehaviour(this);
         }
     }
 
-    internal void SetEnabledSilently(bool value) => _enabled = value;
+    internal void SetEnabledSilently(bool value) { _enabled = value; TreeVersion.Bump(); }
 
     public bool IsActiveAndEnabled => _enabled && !_destroyed && _gameObject.ActiveInHierarchy;
 }

@@ -11,7 +11,13 @@ public sealed class GameObject : EngineObject
     private int _layer;
     private bool _isStatic;
 
-    public string Tag { get; set; } = "Untagged";
+    private string _tag = "Untagged";
+
+    public string Tag
+    {
+        get => _tag;
+        set { if (_tag == value) return; _tag = value; TreeVersion.Bump(); }
+    }
     public Transform Transform { get; private set; }
 
     /// <summary>Static level geometry: the renderer may merge it into batches.</summary>
@@ -80,6 +86,7 @@ public sealed class GameObject : EngineObject
     public void SetActive(bool value)
     {
         if (_activeSelf == value || _destroyed) return;
+        TreeVersion.Bump();
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
         bool nowActive = ActiveInHierarchy;
@@ -88,7 +95,7 @@ public sealed class GameObject : EngineObject
         else Lifecycle.Deactivate(this);
     }
 
-    internal void SetActiveSilently(bool value) => _activeSelf = value;
+    internal void SetActiveSilently(bool value) { _activeSelf = value; TreeVersion.Bump(); }
 
     // ----- components -----
 
@@ -116,6 +123,7 @@ public sealed class GameObject : EngineObject
         var rect = new RectTransform { _gameObject = this, _awoken = old._awoken, _live = old._live };
         old.TransferTo(rect);
         _components[_components.IndexOf(old)] = rect;
+        TreeVersion.Bump();
         old._destroyed = true;
         Transform = rect;
         rect.AfterPromotion();
@@ -126,6 +134,7 @@ public sealed class GameObject : EngineObject
     {
         c._gameObject = this;
         _components.Add(c);
+        TreeVersion.Bump();
     }
 
     public T? GetComponent<T>() where T : class

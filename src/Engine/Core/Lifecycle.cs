@@ -171,6 +171,7 @@ internal static class Lifecycle
         if (c._awoken && c is ScriptBehaviour s) Safe(s, static x => x.CallOnDestroy());
         Safe(c, static x => x.OnEngineDestroy());
         c._destroyed = true;
+        TreeVersion.Bump();
     }
 
     internal static void Safe(Component context, Action a)

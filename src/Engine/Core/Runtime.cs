@@ -166,6 +166,7 @@ public static class Runtime
             case Component c:
                 Lifecycle.DestroyComponent(c);
                 c._gameObject._components.Remove(c);
+                TreeVersion.Bump();
                 break;
             default:
                 obj._destroyed = true;
@@ -188,6 +189,7 @@ public static class Runtime
         }
         go.Transform._destroyed = true;
         go._destroyed = true;
+        TreeVersion.Bump();
     }
 
     private static void ProcessDestroys()

@@ -65,6 +65,7 @@ public class Transform : Component
 
         if (_parent != null) _parent._children.Remove(this);
         else go._scene?.RemoveRoot(go);
+        TreeVersion.Bump();
 
         _parent = parent;
         if (parent != null)
@@ -100,6 +101,7 @@ public class Transform : Component
         _parent = parent;
         parent._children.Add(this);
         GameObject._scene = null;
+        TreeVersion.Bump();
         MarkDirty();
     }
 
@@ -114,6 +116,7 @@ public class Transform : Component
         foreach (var c in _children) { c._parent = other; other._children.Add(c); }
         _children.Clear();
         _parent = null;
+        TreeVersion.Bump();
         other._watchers = _watchers;
         _watchers = null;
         other.MarkDirty();
@@ -149,6 +152,7 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        TreeVersion.Bump();
         if (_parent == null) { GameObject._scene?.MoveRoot(GameObject, index); SiblingOrderChanged(); return; }
         var list = _parent._children;
         list.Remove(this);

@@ -19,12 +19,13 @@ public sealed class Scene
 
     public GameObject[] GetRootGameObjects() => _roots.Where(r => !r._destroyed).ToArray();
 
-    internal void AddRoot(GameObject go) { if (!_roots.Contains(go)) _roots.Add(go); }
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void AddRoot(GameObject go) { if (!_roots.Contains(go)) _roots.Add(go); TreeVersion.Bump(); }
+    internal void RemoveRoot(GameObject go) { _roots.Remove(go); TreeVersion.Bump(); }
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 
     internal void MoveRoot(GameObject go, int index)
     {
+        TreeVersion.Bump();
         _roots.Remove(go);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
     }

@@ -29,6 +29,7 @@ public static class SceneManager
         ActiveSceneChanged = null;
         _active = new Scene("Untitled") { IsLoaded = true };
         _loaded.Add(_active);
+        TreeVersion.Bump();
         _survivors = new Scene(SurvivorSceneName) { IsLoaded = true };
         TemplateStore = new Scene("Templates") { Wakes = false, IsLoaded = true };
     }
@@ -122,6 +123,7 @@ public static class SceneManager
         }
         var scene = new Scene(name);
         _loaded.Add(scene);
+        TreeVersion.Bump();
         var old = _active;
         if (mode == LoadSceneMode.Single || _active == null || !_active.IsLoaded) _active = scene;
 
@@ -140,6 +142,7 @@ public static class SceneManager
         scene._roots.Clear();
         scene.IsLoaded = false;
         _loaded.Remove(scene);
+        TreeVersion.Bump();
         Raise(() => SceneUnloaded?.Invoke(scene));
         if (_active == scene)
             _active = _loaded.Count > 0 ? _loaded[^1] : null!;

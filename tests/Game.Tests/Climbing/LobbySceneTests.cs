@@ -46,6 +46,15 @@ public class LobbySceneTests : EngineTestBase
         Assert.InRange(h, 100f, 121f);
         Assert.Equal(h.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), hud.heightText!.Text);
         Assert.InRange(GameDataStatic.GetMapHistoryMaxHeightMeters(1), h, h + 1f); // the best of the frames since the teleport
+
+        // A second character with authority (a copy of the player template outside the session) climbs
+        // elsewhere: the label keeps showing the player's height.
+        var other = EngineObject.Instantiate(Resources.Load<GameObject>(ClimbPlayerTemplate.ResourcePath)!).GetComponent<ThirdPersonController>()!;
+        other.Transform.Position = new Vector3(-20f, 0.05f, 56f);
+        Step(3);
+        Assert.True(other.HasLocalAuthority);
+        Assert.NotEqual(_player.height, other.height, 1);
+        Assert.Equal(_player.height.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), hud.heightText.Text);
     }
 
     [Fact]

@@ -18,14 +18,19 @@ public sealed class Canvas : UIBehaviour
 {
     private float _scaleFactor = 1f;
 
-    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
-    public int SortingOrder { get; set; }
+    private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
+    private int _sortingOrder;
+    private bool _overrideSorting;
+    private Camera? _worldCamera;
+
+    public RenderMode RenderMode { get => _renderMode; set { _renderMode = value; TreeVersion.Bump(); } }
+    public int SortingOrder { get => _sortingOrder; set { _sortingOrder = value; TreeVersion.Bump(); } }
 
     /// <summary>A nested canvas with this set sorts by its own order instead of drawing with its parent.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting { get => _overrideSorting; set { _overrideSorting = value; TreeVersion.Bump(); } }
 
     /// <summary>The camera of a world-space canvas (the main camera when unset).</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera { get => _worldCamera; set { _worldCamera = value; TreeVersion.Bump(); } }
 
     /// <summary>Sprite pixels per canvas unit reference (used for native sizes).</summary>
     public float ReferencePixelsPerUnit { get; set; } = 100f;

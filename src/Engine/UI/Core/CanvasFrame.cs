@@ -36,6 +36,16 @@ internal sealed class CanvasFrame
     /// <summary>Clip rectangles in screen pixels.</summary>
     public readonly List<Rect> Clips = new();
 
+    /// <summary>What each clip rectangle is made of: a clipping rectangle, seen by a camera, inside an outer clip.</summary>
+    private struct ClipSource
+    {
+        public RectTransform Rect;
+        public Camera? Camera;
+        public int Outer;
+    }
+
+    private readonly List<ClipSource> _clipSources = new();
+
     private readonly Stack<Batch> _pool = new();
     private readonly List<Canvas> _roots = new();
     private readonly Vector3[] _corners = new Vector3[4];
@@ -45,7 +55,7 @@ internal sealed class CanvasFrame
     {
         foreach (var b in Batches) { b.Entries.Clear(); _pool.Push(b); }
         Batches.Clear();
-        Clips.Clear();
+        _clipSources.Clear();
         _discovery = 0;
 
         var roots = _roots;
@@ -70,6 +80,29 @@ internal sealed class CanvasFrame
             : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
             : a.Discovery.CompareTo(b.Discovery));
         roots.Clear();
+        PlaceClips();
+    }
+
+    /// <summary>
+    /// Works the clip rectangles out again from where their rectangles are now: the tree walk is kept
+    /// while the tree does not change, the clips follow every move.
+    /// </summary>
+    public void PlaceClips()
+    {
+        Clips.Clear();
+        for (int i = 0; i < _clipSources.Count; i++)
+        {
+            var s = _clipSources[i];
+            var r = ScreenBounds(s.Rect, s.Camera);
+            if (s.Outer >= 0)
+            {
+                var o = Clips[s.Outer];
+                float x0 = MathF.Max(o.XMin, r.XMin), y0 = MathF.Max(o.YMin, r.YMin);
+                float x1 = MathF.Min(o.XMax, r.XMax), y1 = MathF.Min(o.YMax, r.YMax);
+                r = Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
+            }
+            Clips.Add(r);
+        }
     }
 
     private Batch NewBatch(Canvas canvas, GraphicRaycaster? raycaster)
@@ -139,7 +172,7 @@ internal sealed class CanvasFrame
                 {
                     var m = Unsafe.As<Behaviour>(comps[i]);
                     if (!m._destroyed && m.Enabled && node is RectTransform rt)
-                        childClip = AddClip(childClip, ScreenBounds(rt, batch.Camera));
+                        childClip = AddClip(childClip, rt, batch.Camera);
                 }
             }
         }
@@ -148,17 +181,10 @@ internal sealed class CanvasFrame
             Walk(children[i], batch, childClip, alpha, blocks, false);
     }
 
-    private int AddClip(int outer, Rect r)
+    private int AddClip(int outer, RectTransform rect, Camera? camera)
     {
-        if (outer >= 0)
-        {
-            var o = Clips[outer];
-            float x0 = MathF.Max(o.XMin, r.XMin), y0 = MathF.Max(o.YMin, r.YMin);
-            float x1 = MathF.Min(o.XMax, r.XMax), y1 = MathF.Min(o.YMax, r.YMax);
-            r = Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
-        }
-        Clips.Add(r);
-        return Clips.Count - 1;
+        _clipSources.Add(new ClipSource { Rect = rect, Camera = camera, Outer = outer });
+        return _clipSources.Count - 1;
     }
 
     /// <summary>The screen-space bounding box of a rectangle.</summary>

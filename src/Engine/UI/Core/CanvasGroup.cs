@@ -11,12 +11,15 @@ public sealed class CanvasGroup : Behaviour
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Mathf.Clamp01(value);
+        set { value = Mathf.Clamp01(value); if (_alpha == value) return; _alpha = value; TreeVersion.Bump(); }
     }
 
+    private bool _blocksRaycasts = true;
+    private bool _ignoreParentGroups;
+
     public bool Interactable { get; set; } = true;
-    public bool BlocksRaycasts { get; set; } = true;
-    public bool IgnoreParentGroups { get; set; }
+    public bool BlocksRaycasts { get => _blocksRaycasts; set { _blocksRaycasts = value; TreeVersion.Bump(); } }
+    public bool IgnoreParentGroups { get => _ignoreParentGroups; set { _ignoreParentGroups = value; TreeVersion.Bump(); } }
 
     /// <summary>Whether the groups above <paramref name="t"/> (its own included) allow interaction.</summary>
     internal static bool AllowsInteraction(Transform t)

@@ -17,6 +17,9 @@ public static class UiSystem
     private static bool _installed;
     private static readonly List<Canvas> _canvases = new();
     private static readonly CanvasFrame _frame = new();
+    /// <summary>The tree version <see cref="_frame"/> was built at; a different version builds it again.</summary>
+    private static int _frameVersion;
+    private static bool _frameBuilt;
 
     /// <summary>Enabled canvases, in the order they were enabled.</summary>
     public static IReadOnlyList<Canvas> Canvases => _canvases;
@@ -34,6 +37,7 @@ public static class UiSystem
     private static void Reset()
     {
         _canvases.Clear();
+        _frameBuilt = false;
         LayoutRebuilder.Reset();
         Selectable.ResetAll();
         EventSystem.ResetAll();
@@ -44,11 +48,13 @@ public static class UiSystem
         EnsureInstalled();
         if (_canvases.Contains(c)) return;
         _canvases.Add(c);
+        TreeVersion.Bump();
     }
 
     internal static void Unregister(Canvas c)
     {
         _canvases.Remove(c);
+        TreeVersion.Bump();
     }
 
     private static void EarlyUpdate()
@@ -93,10 +99,27 @@ public static class UiSystem
 
     private static float NonZero(float v) => MathF.Abs(v) < 1e-8f ? 1f : v;
 
-    /// <summary>The canvases as they stand now, in drawing order.</summary>
+    /// <summary>
+    /// The canvases as they stand now, in drawing order. The walk of the tree is kept until the tree
+    /// changes (<see cref="TreeVersion"/>); the clip rectangles are placed again on every call.
+    /// </summary>
     internal static CanvasFrame BuildFrame()
     {
+        if (_frameBuilt && _frameVersion == TreeVersion.Value)
+        {
+            _frame.PlaceClips();
+            return _frame;
+        }
+        return RebuildFrame();
+    }
+
+    private static CanvasFrame RebuildFrame()
+    {
+        // Read before building: a change made while the frame is built (none is expected) builds it again next time.
+        int version = TreeVersion.Value;
         _frame.Build(_canvases);
+        _frameVersion = version;
+        _frameBuilt = true;
         return _frame;
     }
 
@@ -104,7 +127,8 @@ public static class UiSystem
     public static void BuildDrawList(UiDrawList list, UiDrawContext context)
     {
         UpdateCanvases();
-        var frame = BuildFrame();
+        // Drawing always walks the tree afresh; the pointer between two draws works from this walk.
+        var frame = RebuildFrame();
         frame.Draw(list, context);
     }
 }

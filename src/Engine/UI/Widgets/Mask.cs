@@ -7,7 +7,9 @@ internal interface IClipper { }
 [RequiresRectTransform]
 public class Mask : UIBehaviour, IClipper
 {
-    public bool ShowMaskGraphic { get; set; } = true;
+    private bool _showMaskGraphic = true;
+
+    public bool ShowMaskGraphic { get => _showMaskGraphic; set { _showMaskGraphic = value; TreeVersion.Bump(); } }
 }
 
 /// <summary>Clips the children to this object's rectangle.</summary>

@@ -17,15 +17,17 @@ public partial class ThirdPersonController
     /// <summary>Height of the player's "heightPos" point above the reference (the item race reads it).</summary>
     public float GetHeight() => MathF.Abs(playerPos!.Position.Y - maxHeight!.Position.Y);
 
-    /// <summary>The HUD's height label, analytics and the map record; only while the HUD and its label exist.</summary>
+    /// <summary>The HUD's height label (the local player's), analytics and the map record; only while the HUD and its label exist.</summary>
     private void UpdateClimbHeight()
     {
         if (IsNull(playerPos) || IsNull(maxHeight)) return;
         var hud = GameCoreUI.Instance;
         if (IsNull(hud) || IsNull(hud.heightText)) return;
         height = GetHeight();
-        // The text is made again only when the height moved.
-        if (height != _shownHeight || hud.heightText.Text != _shownHeightText)
+        // The label shows the local player's height (another controller with authority leaves it alone);
+        // the text is made again only when the height moved.
+        if (LocalPlayerLocator.GetThirdPersonController() == this
+            && (height != _shownHeight || hud.heightText.Text != _shownHeightText))
         {
             _shownHeight = height;
             _shownHeightText = height.ToString("0.00", CultureInfo.InvariantCulture);
