@@ -275,6 +275,7 @@ public sealed class BootWindowPlayer
             if (i >= maxFrames)
             {
                 if (failOnTimeout) throw new TimeoutException($"still waiting for {waitingFor} after {maxFrames} frames");
+                Logger.Info($"[BootWindowPlayer] gave up waiting for {waitingFor} after {maxFrames} frames");
                 yield break;
             }
             yield return null;
