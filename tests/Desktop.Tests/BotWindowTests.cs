@@ -90,6 +90,8 @@ public abstract class BotWindowRun : PlayedWindowRun
         Points[name + "Screen"] = BotOnScreen();
         Points[name + "Ground"] = new Vector3(GroundBelow(feet), 0, 0);
         Points[name + "Alive"] = new Vector3(EngineObject.FindObjectsOfType<GamePlayer>().Count(g => g.isBot), 0, 0);
+        var sky = Camera.Main!.BackgroundColor;
+        Points[name + "Sky"] = new Vector3(sky.R, sky.G, sky.B);
         driver.Resume();
     }
 
@@ -119,8 +121,6 @@ public abstract class BotWindowChecks<TRun> : IClassFixture<TRun> where TRun : B
 
     protected BotWindowChecks(TRun run) => _run = run;
 
-    private static bool IsSky(Raylib_cs.Color c) => c.B > 170 && c.B > c.R + 30;
-
     [WindowFact(InProcess = true)]
     public void The_map_starts_with_bots_beside_the_player_each_one_animal_in_a_drawn_skin()
     {
@@ -142,7 +142,11 @@ public abstract class BotWindowChecks<TRun> : IClassFixture<TRun> where TRun : B
             Assert.InRange(_run.Points[name + "Ground"].X, -0.05f, 0.6f);
             var s = _run.Points[name + "Screen"];
             Assert.True(s.Z > 0 && s.Z < 15f && s.X > 0 && s.X < shot.Width && s.Y > 0 && s.Y < shot.Height, $"{name}: the bot near, in view: {s}");
-            Assert.False(IsSky(shot.AtScreen(s)), $"{name}: the bot at {s}, found {Screenshot.Describe(shot.AtScreen(s))}");
+            // Not the sky behind it: the map's own sky (the night's is dark, and its light turns a white coat blue).
+            var p = _run.Points[name + "Sky"];
+            var sky = RaylibColors.ToRaylib(new Color(p.X, p.Y, p.Z));
+            Assert.True(Screenshot.Distance(shot.AtScreen(s), sky) > 60,
+                $"{name}: the bot at {s}, found {Screenshot.Describe(shot.AtScreen(s))} like the sky {Screenshot.Describe(sky)}");
             Assert.True(_run.Points[name + "Alive"].X >= 2);
         }
     }

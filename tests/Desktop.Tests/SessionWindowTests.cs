@@ -53,8 +53,10 @@ public sealed class SessionWindowRun : PlayedWindowRun
         var summit = king.Transform.Position;
         tpc.RequestCheckpointTeleport(new Vector3(summit.X, summit.Y - 1f, summit.Z), -90f);
         yield return p.Until(() => tpc.playerKing != null && tpc.playerKing.ActiveSelf, "the crown");
-        yield return p.Frames(45);
-        yield return p.UntilSessionPlayerAtRest();
+        // The win panel covers the view three seconds of game time after the marker is reached: the shot is taken
+        // a second in, when the camera has settled, however few frames that second holds.
+        float crowned = Time.CurrentTime;
+        yield return p.Until(() => Time.CurrentTime - crowned >= 1f, "a second with the crown");
         yield return p.Screenshot("summit", Path.Combine(Dir, "session-summit.png"));
         Mark("crown", tpc.playerKing!.Transform.Position + new Vector3(0, 0.15f, 0));
         // A corner of the marker's top, beside the player: sky once it is gone.
