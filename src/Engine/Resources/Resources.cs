@@ -81,7 +81,13 @@ public static class Resources
     public static object? Load(string path, Type type)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        if (_cache.TryGetValue(path, out var cached) && Usable(cached, type)) return cached;
+        if (_cache.TryGetValue(path, out var cached) && Alive(cached))
+        {
+            if (type.IsInstanceOfType(cached)) return cached;
+            // A builder makes the same asset whatever type is asked for: a folder listing by another type
+            // converts it (or finds nothing) rather than building it again.
+            if (_builders.ContainsKey(path)) return Convert(cached, type);
+        }
         object? asset = null;
         if (_builders.TryGetValue(path, out var build))
         {
@@ -94,7 +100,8 @@ public static class Resources
         return Usable(asset, type) ? asset : Convert(asset, type);
     }
 
-    private static bool Usable(object asset, Type type) => type.IsInstanceOfType(asset) && (asset is not EngineObject eo || eo);
+    private static bool Alive(object asset) => asset is not EngineObject eo || eo;
+    private static bool Usable(object asset, Type type) => type.IsInstanceOfType(asset) && Alive(asset);
 
     private static object? Convert(object asset, Type type)
     {

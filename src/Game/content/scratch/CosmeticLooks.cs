@@ -7,27 +7,26 @@ namespace Game.Content.Scratch;
 /// <summary>
 /// The looks of the dressed desk objects: each object's default sprite is named type + "_" + part, and every
 /// cosmetic of that type gets a dressed sprite named cosmetic id + "_" + part, plus its market icon, under
-/// "Cosmetics". The challenge icons (by the id's part before the first "_") are painted under "Challenges".
+/// "Cosmetics" (the animated fan and bots wear clip sets instead, <see cref="GadgetClipSets"/>). The challenge
+/// icons (by the id's part before the first "_") are painted under "Challenges".
 /// </summary>
 internal static class CosmeticLooks
 {
     public const string CosmeticFolder = "Cosmetics", ChallengeFolder = "Challenges";
     public const string TrashCan = "TrashCan", Phone = "Phone", DeskMat = "DeskMat", Fan = "Fan", Bot = "Bot";
 
-    /// <summary>The parts of each dressed type: name, size in pixels and rounding of the card.</summary>
+    /// <summary>The parts of each type dressed by sprite: name, size in pixels and rounding of the card.</summary>
     public static readonly Dictionary<string, (string Part, int W, int H, float Radius)[]> Parts = new()
     {
         [TrashCan] = new[] { ("Closed", 40, 45, 0.15f), ("Open", 40, 48, 0.15f) },
         [Phone] = new[] { ("Base", 44, 30, 0.2f), ("Handset", 48, 14, 0.4f) },
         [DeskMat] = new[] { ("Mat", 300, 210, 0.03f) },
-        [Fan] = new[] { ("Body", 60, 60, 0.5f) },
-        [Bot] = new[] { ("Body", 80, 90, 0.15f) },
     };
 
     private static readonly Dictionary<string, string> SkinColours = new()
     {
         ["Gold"] = "#E9C46A", ["Neon"] = "#39FF88", ["Retro"] = "#D4A373", ["Jade"] = "#3A9D7A", ["Velvet"] = "#7B2D43",
-        ["Ocean"] = "#2A6F97", ["Night"] = "#22223B", ["Copper"] = "#B87333", ["Pastel"] = "#F4ACB7", ["Robo"] = "#8D99AE",
+        ["Ocean"] = "#2A6F97", ["Night"] = "#22223B", ["Copper"] = "#B87333", ["Pastel"] = "#F4ACB7", ["Robo"] = "#3A86FF",
         ["Candy"] = "#FF70A6",
     };
 
@@ -45,16 +44,22 @@ internal static class CosmeticLooks
     }
 
     /// <summary>Puts an updater on a world sprite: it follows the worn cosmetic of <paramref name="type"/>.</summary>
-    public static CosmeticSpriteUpdater Dress(SpriteRenderer renderer, string type)
+    public static CosmeticSpriteUpdater Dress(SpriteRenderer renderer, string type) =>
+        AddAsleep<CosmeticSpriteUpdater>(renderer.GameObject, u => { u.cosmeticType = type.ToLowerInvariant(); u.spriteRenderer = renderer; });
+
+    /// <summary>Puts an updater on an animated look: it plays the worn cosmetic's clip set of <paramref name="type"/>.</summary>
+    public static CosmeticAnimationUpdater Dress(SpriteAnimator animator, string type) =>
+        AddAsleep<CosmeticAnimationUpdater>(animator.GameObject, u => { u.cosmeticType = type.ToLowerInvariant(); u.animator = animator; });
+
+    /// <summary>Adds a component with its fields set before it wakes.</summary>
+    private static T AddAsleep<T>(GameObject go, Action<T> setUp) where T : Component, new()
     {
-        var go = renderer.GameObject;
         bool active = go.ActiveSelf;
         go.SetActive(false);
-        var updater = go.AddComponent<CosmeticSpriteUpdater>();
-        updater.cosmeticType = type.ToLowerInvariant();
-        updater.spriteRenderer = renderer;
+        var c = go.AddComponent<T>();
+        setUp(c);
         go.SetActive(active);
-        return updater;
+        return c;
     }
 
     public static void Register(Action<string, string, Func<Texture2D>, float> add, IEnumerable<string> cosmeticIds, IEnumerable<string> challengeIds)

@@ -27,13 +27,16 @@ internal static class GadgetLooks
     private static bool Box(float u, float v, float x0, float y0, float x1, float y1) => u >= x0 && u <= x1 && v >= y0 && v <= y1;
     private static bool Disc(float u, float v, float cx, float cy, float r) => (u - cx) * (u - cx) + (v - cy) * (v - cy) <= r * r;
 
-    /// <summary>A fan seen from the front; <paramref name="frame"/> turns the blades. Electric fans stand on a base.</summary>
-    public static Sprite Fan(bool electric, int frame)
+    /// <summary>
+    /// A fan seen from the front; <paramref name="frame"/> turns the blades. Electric fans stand on a base. A skin
+    /// colour paints the blades in it and the ring in a darker shade of it.
+    /// </summary>
+    public static Sprite Fan(bool electric, int frame, string name, Color? skin = null)
     {
-        var body = electric ? new Color(0.35f, 0.55f, 0.8f) : new Color(0.9f, 0.55f, 0.65f);
-        var blade = electric ? new Color(0.85f, 0.9f, 0.95f) : new Color(1f, 0.85f, 0.5f);
+        var body = skin.HasValue ? ShapePainter.Shade(skin.Value, 0.75f) : electric ? new Color(0.35f, 0.55f, 0.8f) : new Color(0.9f, 0.55f, 0.65f);
+        var blade = skin ?? (electric ? new Color(0.85f, 0.9f, 0.95f) : new Color(1f, 0.85f, 0.5f));
         float turn = frame * MathF.PI / 6f;
-        return Draw((electric ? "Electric Fan " : "Hand Fan ") + frame, 90, 90, (u, v) =>
+        return Draw(name, 90, 90, (u, v) =>
         {
             if (electric && Box(u, v, -0.5f, -1f, 0.5f, -0.8f)) return ShapePainter.Shade(body, 0.7f);
             if (electric && Box(u, v, -0.08f, -0.85f, 0.08f, -0.3f)) return ShapePainter.Shade(body, 0.8f);
@@ -48,12 +51,12 @@ internal static class GadgetLooks
         });
     }
 
-    /// <summary>The scratch bot: a box with a slot on top and a face; frames move its arm.</summary>
-    public static Sprite Bot(int frame)
+    /// <summary>The scratch bot: a box with a slot on top and a face; frames move its arm. A skin colour paints its shell.</summary>
+    public static Sprite Bot(int frame, string name, Color? skin = null)
     {
-        var metal = new Color(0.55f, 0.6f, 0.68f);
+        var metal = skin ?? new Color(0.55f, 0.6f, 0.68f);
         float arm = frame % 2 == 0 ? 0.1f : -0.1f;
-        return Draw("Scratch Bot " + frame, 120, 110, (u, v) =>
+        return Draw(name, 120, 110, (u, v) =>
         {
             if (Box(u, v, -0.5f, 0.78f, 0.5f, 0.9f)) return new Color(0.15f, 0.15f, 0.18f);
             if (Disc(u, v, -0.35f, -0.2f, 0.12f) || Disc(u, v, 0.35f, -0.2f, 0.12f)) return new Color(0.3f, 0.95f, 0.6f);
@@ -64,12 +67,15 @@ internal static class GadgetLooks
         });
     }
 
-    /// <summary>The subscription bot: a small round robot with a screen for its ticket; frames bob its antenna.</summary>
-    public static Sprite SubscriptionBot(int frame)
+    /// <summary>
+    /// The subscription bot: a small round robot with a screen for its ticket; frames bob its antenna. A skin
+    /// colour paints its shell.
+    /// </summary>
+    public static Sprite SubscriptionBot(int frame, string name, Color? skin = null)
     {
-        var shell = new Color(0.7f, 0.45f, 0.85f);
+        var shell = skin ?? new Color(0.7f, 0.45f, 0.85f);
         float tip = 0.78f + 0.06f * (frame % 4 < 2 ? frame % 2 : 1 - frame % 2);
-        return Draw("Subscription Bot " + frame, 80, 90, (u, v) =>
+        return Draw(name, 80, 90, (u, v) =>
         {
             if (Disc(u, v, 0, tip, 0.1f)) return new Color(1f, 0.4f, 0.4f);
             if (Box(u, v, -0.04f, 0.55f, 0.04f, tip)) return ShapePainter.Shade(shell, 0.6f);

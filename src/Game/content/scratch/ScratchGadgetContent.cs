@@ -52,6 +52,26 @@ internal static class ScratchGadgetContent
         return r;
     }
 
+    /// <summary>A look that plays its own clip set, standing still until its gadget sets the speed; a worn cosmetic of its type swaps the set.</summary>
+    private static SpriteAnimator Animate(GameObject go, string type, string look, string state, int order)
+    {
+        var set = GadgetClipSets.Default(type, look);
+        OwnLook(go, set.Clips[0].Frames[0], order);
+        var anim = go.AddComponent<SpriteAnimator>();
+        anim.Controller = set;
+        anim.defaultState = state;
+        anim.Speed = 0f;
+        CosmeticLooks.Dress(anim, type);
+        return anim;
+    }
+
+    private static SpriteAnimator AnimatedLook(string name, Transform parent, string type, string look, string state)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        return Animate(go, type, look, state, GadgetOrder);
+    }
+
     private static SpriteAnimator Clip(SpriteRenderer look, string state, IEnumerable<Sprite> frames, float rate, params ClipEvent[] events)
     {
         var anim = look.GameObject.AddComponent<SpriteAnimator>();
@@ -91,8 +111,7 @@ internal static class ScratchGadgetContent
         var zone = go.AddComponent<BoxCollider2D>();
         zone.Size = new Vector2(1.3f, 1.3f);
         zone.Enabled = false;
-        var body = Look("Body", go.Transform, Vector3.Zero, GadgetLooks.Bot(0), GadgetOrder);
-        var anim = Clip(body, WorkState, Enumerable.Range(0, 4).Select(GadgetLooks.Bot), 8f);
+        var anim = AnimatedLook("Body", go.Transform, CosmeticLooks.Bot, GadgetClipSets.Body, WorkState);
         var inside = new GameObject("Tickets Inside").Transform;
         inside.SetParent(go.Transform, false);
         var start = new GameObject("Start").Transform;
@@ -146,10 +165,8 @@ internal static class ScratchGadgetContent
         var zone = go.AddComponent<BoxCollider2D>();
         zone.Size = new Vector2(0.9f, 0.9f);
         zone.Enabled = false;
-        var hand = Clip(Look("Hand Look", go.Transform, Vector3.Zero, GadgetLooks.Fan(false, 0), GadgetOrder), BlowState,
-            Enumerable.Range(0, 4).Select(i => GadgetLooks.Fan(false, i)), 16f);
-        var electric = Clip(Look("Electric Look", go.Transform, Vector3.Zero, GadgetLooks.Fan(true, 0), GadgetOrder), BlowState,
-            Enumerable.Range(0, 4).Select(i => GadgetLooks.Fan(true, i)), 16f);
+        var hand = AnimatedLook("Hand Look", go.Transform, CosmeticLooks.Fan, GadgetClipSets.Hand, BlowState);
+        var electric = AnimatedLook("Electric Look", go.Transform, CosmeticLooks.Fan, GadgetClipSets.Electric, BlowState);
         electric.GameObject.SetActive(false);
         var canvas = WorldCanvas(go.Transform, new Vector3(0, -0.6f, 0), new Vector2(150, 40));
         var bar = Bar(canvas, new Vector2(-20, 0), new Vector2(100, 16), new Color(0.4f, 0.9f, 0.45f));
@@ -233,16 +250,8 @@ internal static class ScratchGadgetContent
         var zone = go.AddComponent<BoxCollider2D>();
         zone.Size = new Vector2(0.8f, 0.9f);
         zone.Enabled = false;
-        var look = OwnLook(go, GadgetLooks.SubscriptionBot(0), GadgetOrder);
-        // One buying cycle of two seconds; its event buys.
-        var anim = look.GameObject.AddComponent<SpriteAnimator>();
-        anim.clips.Add(new SpriteClip
-        {
-            Name = SubscriptionBot.AnimState, Frames = Enumerable.Range(0, 4).Select(GadgetLooks.SubscriptionBot).ToList(), FrameRate = 2f, Loop = true,
-            Events = { new ClipEvent(1.5f, nameof(SubscriptionBot.OnAnimationBuyEvent)) },
-        });
-        anim.defaultState = SubscriptionBot.AnimState;
-        anim.Speed = 0f;
+        // The buying cycle plays on the bot's own object, where its event finds the bot.
+        var anim = Animate(go, CosmeticLooks.Bot, GadgetClipSets.Subscription, SubscriptionBot.AnimState, GadgetOrder);
         var canvas = WorldCanvas(go.Transform, new Vector3(0, -0.08f, 0), new Vector2(80, 70));
         var imageRt = Centred("Ticket", canvas, Vector2.Zero, new Vector2(44, 44));
         var image = imageRt.GameObject.AddComponent<Image>();

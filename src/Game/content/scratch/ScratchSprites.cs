@@ -85,6 +85,7 @@ internal static class ScratchSprites
             Add(AchievementFolder, id + "_unachieved", () => ShapePainter.Icon(96, shape, new Color(0.45f, 0.45f, 0.45f), id + "_unachieved"), 100f);
         }
         CosmeticLooks.Register(Add, ReadIds("scratch/tables/cosmetics.json"), ReadIds("scratch/tables/challenges.json"));
+        GadgetClipSets.Register(ReadIds("scratch/tables/cosmetics.json"));
         Add(TicketFolder, "Loan_Small", () => ShapePainter.Card(70, 94, ShapePainter.Hex("#6D6875"), "Loan_Small"), TableItem.PixelsPerUnitSmall);
 
         // Flags of the languages, named by locale code.

@@ -132,6 +132,8 @@ public class BadgeAndMarketTests : DeskTestBase
         Fresh();
         SpriteAnimatorController Set(string name) => new() { Name = name, Clips = { new SpriteClip { Name = "Blow", Loop = true } } };
         StaticData.Current!.animatorControllerDict["Copper_Fan_Hand"] = Set("Copper_Fan_Hand");
+        // A cosmetic of the type with no set for this look.
+        StaticData.Current.animatorControllerDict.Remove("Pastel_Fan_Hand");
         var go = new GameObject("Hand Fan");
         go.SetActive(false);
         go.AddComponent<SpriteRenderer>();
