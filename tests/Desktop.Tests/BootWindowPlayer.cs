@@ -23,6 +23,8 @@ public sealed class BootWindowPlayer
     private bool _held;
     private readonly HashSet<KeyCode> _keys = new();
     private string? _shotPath;
+    private (string key, GameObject? go)[] _shotObjects = Array.Empty<(string, GameObject?)>();
+    private Dictionary<string, (Vector2, Vector2)>? _shotRects;
     private bool _shotSaved;
     private int _frames;
 
@@ -72,6 +74,31 @@ public sealed class BootWindowPlayer
             return gp == null ? null : gp.GetComponent<ClimbRig.ThirdPersonController>();
         }
     }
+    /// <summary>
+    /// Waits until the session's player stands still on screen: its drop onto the spawn (or after a teleport)
+    /// over and the follow camera settled, in however many frames the frame time makes that take.
+    /// </summary>
+    public IEnumerable UntilSessionPlayerAtRest(int maxFrames = 900)
+    {
+        var gp = SessionGamePlayer ?? throw new InvalidOperationException("no session player");
+        return UntilStill(() => gp != null && Camera.Main != null ? Camera.Main.WorldToScreenPoint(gp.Transform.Position) : Vector3.Zero,
+            "the player and camera at rest", maxFrames: maxFrames);
+    }
+
+    /// <summary>
+    /// From now on, every frame, stops the replay bots and puts them away (one may still come in a while after
+    /// the map starts), so none walks through the player where a check looks.
+    /// </summary>
+    public void KeepBotsAway() => _keepsBotsAway = true;
+
+    private bool _keepsBotsAway;
+
+    private static void PutBotsAway()
+    {
+        foreach (var m in EngineObject.FindObjectsOfType<BotManager>()) m.Enabled = false;
+        foreach (var bot in EngineObject.FindObjectsOfType<GamePlayer>().Where(g => g.isBot)) bot.GameObject.SetActive(false);
+    }
+
     public bool Finished { get; private set; }
     public List<string> ScenesSeen { get; } = new();
     public Dictionary<string, Shot> Shots { get; } = new();
@@ -86,30 +113,23 @@ public sealed class BootWindowPlayer
         bool closesLoginReward = true)
     {
         Directory.CreateDirectory(dir);
-        var prompt = TapTapLogin.Prompt;
-        bool stepped = Time.UseSteppedRealtime;
-        Runtime.Reset();
-        Time.UseSteppedRealtime = false;
-        AppShell.BootScene.Register();
-        Game.PeakfallGame.UseInteractivePrompts();
         var player = new BootWindowPlayer(script, frameCap, closesLoginReward);
-        try
-        {
-            int exit = player.Run(() => Program.Main(new[] { "--frames", Math.Max(3000, frameCap + 1000).ToString(), "--screenshot", Path.Combine(dir, "last.png"), "--data-dir", dir }));
-            if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 } keep)
+        int exit = Window.InProcessProgram.Run(
+            () => player.Run(() => Program.Main(new[] { "--frames", Math.Max(3000, frameCap + 1000).ToString(), "--screenshot", Path.Combine(dir, "last.png"), "--data-dir", dir })),
+            () =>
             {
-                Directory.CreateDirectory(keep);
-                foreach (var shot in player.Shots.Values) File.Copy(shot.Path, Path.Combine(keep, Path.GetFileName(shot.Path)), true);
-            }
-            return (exit, player);
-        }
-        finally
+                AppShell.BootScene.Register();
+                Game.PeakfallGame.UseInteractivePrompts();
+            });
+        if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 } keep)
         {
-            Runtime.Reset();
-            TextMetrics.Current = new ApproximateGlyphMetrics();
-            TapTapLogin.Prompt = prompt;
-            Time.UseSteppedRealtime = stepped;
+            Directory.CreateDirectory(keep);
+            // Named after the run as well: several runs have a "home" or a "menu".
+            var run = Path.GetFileName(Path.TrimEndingDirectorySeparator(dir));
+            if (run.Length > 33 && run[^33] == '-') run = run[..^33];
+            foreach (var shot in player.Shots.Values) File.Copy(shot.Path, Path.Combine(keep, run + "-" + Path.GetFileName(shot.Path)), true);
         }
+        return (exit, player);
     }
 
     /// <summary>Runs <paramref name="main"/> (the program) with this player plugged into its loop.</summary>
@@ -131,6 +151,7 @@ public sealed class BootWindowPlayer
         var scene = SceneManager.ActiveScene.Name;
         if (ScenesSeen.Count == 0 || ScenesSeen[^1] != scene) ScenesSeen.Add(scene);
         if (ClosesLoginReward) CloseLoginReward();
+        if (_keepsBotsAway) PutBotsAway();
         if (!Finished)
         {
             if (++_frames > _frameCap) Fail($"the script took more than {_frameCap} frames");
@@ -175,9 +196,14 @@ public sealed class BootWindowPlayer
         Application.Quit();
     }
 
+    /// <summary>Saves the requested picture at the end of the frame's drawing, with the rectangles as drawn.</summary>
     private void SaveRequestedShot()
     {
         if (_shotPath == null) return;
+        var rects = new Dictionary<string, (Vector2, Vector2)>();
+        foreach (var (key, go) in _shotObjects)
+            if (go != null) rects[key] = ScreenRect(go);
+        _shotRects = rects;
         _shotSaved = ScreenCapture.SavePng(_shotPath);
         _shotPath = null;
     }
@@ -198,16 +224,65 @@ public sealed class BootWindowPlayer
         }
     }
 
-    /// <summary>Moves the pointer to the centre of an object's rectangle, presses and releases there.</summary>
+    /// <summary>
+    /// Once the object stands still on screen (a panel sliding or scaling in carries its buttons along, for a
+    /// number of frames that depends on the frame time), moves the pointer to the centre of its rectangle,
+    /// presses and releases there, the pointer kept on the centre.
+    /// </summary>
     public IEnumerable Click(GameObject target)
     {
-        var (min, max) = ScreenRect(target);
-        _pointer = (min + max) / 2;
+        yield return UntilStill(() => new Vector3(CentreOf(target), 0), "the click target to stand still", 0.5f, 2, StillWait, failOnTimeout: false);
+        _pointer = CentreOf(target);
         yield return null;
+        Follow(target);
         _held = true;
         yield return null;
+        Follow(target);
         _held = false;
         yield return null;
+    }
+
+    /// <summary>Keeps the pointer on a target that may still move a little; one the press took away leaves it where it is.</summary>
+    private void Follow(GameObject target)
+    {
+        if (target != null) _pointer = CentreOf(target);
+    }
+
+    /// <summary>The most frames <see cref="Click"/> waits for its target to stop moving before it clicks anyway.</summary>
+    private const int StillWait = 60;
+
+    private static GameObject Alive(GameObject target) =>
+        target != null ? target : throw new InvalidOperationException("the object to click is gone");
+
+    private static Vector2 CentreOf(GameObject go)
+    {
+        var (min, max) = ScreenRect(Alive(go));
+        return (min + max) / 2;
+    }
+
+    /// <summary>
+    /// Waits until <paramref name="probe"/> (a screen point, a position) moves less than <paramref name="tolerance"/>
+    /// from one frame to the next for <paramref name="stillFrames"/> frames in a row: a settle that takes as many
+    /// frames as the frame time makes it take.
+    /// </summary>
+    public IEnumerable UntilStill(Func<Vector3> probe, string waitingFor, float tolerance = 0.5f, int stillFrames = 10, int maxFrames = 900,
+        bool failOnTimeout = true)
+    {
+        var last = probe();
+        int still = 0;
+        for (int i = 0; still < stillFrames; i++)
+        {
+            if (i >= maxFrames)
+            {
+                if (failOnTimeout) throw new TimeoutException($"still waiting for {waitingFor} after {maxFrames} frames");
+                Logger.Info($"[BootWindowPlayer] gave up waiting for {waitingFor} after {maxFrames} frames");
+                yield break;
+            }
+            yield return null;
+            var now = probe();
+            still = Vector3.Distance(now, last) < tolerance ? still + 1 : 0;
+            last = now;
+        }
     }
 
     /// <summary>Moves the pointer to a screen point (pixels, bottom-left origin) and presses there.</summary>
@@ -275,18 +350,22 @@ public sealed class BootWindowPlayer
         yield return null;
     }
 
-    /// <summary>Saves this frame's picture, with the screen rectangles of the given objects.</summary>
+    /// <summary>
+    /// Saves this frame's picture, with the screen rectangles of the given objects as they were drawn. The script
+    /// goes on in the next frame, before anything has moved: what it reads of the world right after this step is
+    /// what the picture shows (read before it, it is one frame's movement behind).
+    /// </summary>
     public IEnumerable Screenshot(string name, string path, params (string key, GameObject? go)[] objects)
     {
-        var rects = new Dictionary<string, (Vector2, Vector2)>();
-        foreach (var (key, go) in objects)
-            if (go != null) rects[key] = ScreenRect(go);
+        _shotObjects = objects;
+        _shotRects = null;
         _shotPath = path;
         _shotSaved = false;
         // Saved in this frame's drawing.
         yield return null;
         if (!_shotSaved) throw new InvalidOperationException($"the screenshot {name} was not saved");
-        Shots[name] = new Shot(path, rects);
+        Shots[name] = new Shot(path, _shotRects!);
+        _shotObjects = Array.Empty<(string, GameObject?)>();
     }
 
     public static (Vector2 Min, Vector2 Max) ScreenRect(GameObject go)

@@ -42,7 +42,10 @@ public abstract class BotWindowRun : PlayedWindowRun
         // The spawn height, not the player's first position: it may be read before the player is placed.
         float startY = GamePlayer.DefaultSpawnPosition.Y;
         yield return p.Until(() => Bot("_ImmediateBot_2") != null, "the start-up bots", 120);
-        yield return p.Frames(90);
+        // A second and a half of game time, however many frames that is: the loop bots come at random times, so
+        // the tally is taken as early in the game as on a machine that keeps up.
+        float spawned = Time.CurrentTime;
+        yield return p.Until(() => Time.CurrentTime - spawned >= 1.5f, "a second and a half on the map");
         foreach (var gp in EngineObject.FindObjectsOfType<GamePlayer>())
             Bots.Add((gp.GameObject.Name, gp.botSkinIndexOverride, gp.animalsObject!.Count(a => a != null && a.ActiveSelf), gp.isBot));
         yield return p.Screenshot("start", Path.Combine(Dir, ShotPrefix + "-start.png"));
@@ -79,11 +82,16 @@ public abstract class BotWindowRun : PlayedWindowRun
                 && MathF.Abs(h.Point.Y - at.Y) < 0.5f, at + side * 1.2f + new Vector3(0, 0.3f, 0));
         tpc.RequestCheckpointTeleport(spot, yaw);
         yield return p.Frames(25);
+        Vector3 BotOnScreen() => Camera.Main!.WorldToScreenPoint(bot.Transform.Position + new Vector3(0, 0.9f, 0));
+        yield return p.UntilStill(BotOnScreen, name + ": the player and the camera at rest behind the bot");
+        yield return p.Screenshot(name, Path.Combine(Dir, ShotPrefix + "-" + name + ".png"));
+        // Read after the shot's frame: where it was drawn.
         var feet = bot.Transform.Position;
-        Points[name + "Screen"] = Camera.Main!.WorldToScreenPoint(feet + new Vector3(0, 0.9f, 0));
+        Points[name + "Screen"] = BotOnScreen();
         Points[name + "Ground"] = new Vector3(GroundBelow(feet), 0, 0);
         Points[name + "Alive"] = new Vector3(EngineObject.FindObjectsOfType<GamePlayer>().Count(g => g.isBot), 0, 0);
-        yield return p.Screenshot(name, Path.Combine(Dir, ShotPrefix + "-" + name + ".png"));
+        var sky = Camera.Main!.BackgroundColor;
+        Points[name + "Sky"] = new Vector3(sky.R, sky.G, sky.B);
         driver.Resume();
     }
 
@@ -113,8 +121,6 @@ public abstract class BotWindowChecks<TRun> : IClassFixture<TRun> where TRun : B
 
     protected BotWindowChecks(TRun run) => _run = run;
 
-    private static bool IsSky(Raylib_cs.Color c) => c.B > 170 && c.B > c.R + 30;
-
     [WindowFact(InProcess = true)]
     public void The_map_starts_with_bots_beside_the_player_each_one_animal_in_a_drawn_skin()
     {
@@ -136,7 +142,11 @@ public abstract class BotWindowChecks<TRun> : IClassFixture<TRun> where TRun : B
             Assert.InRange(_run.Points[name + "Ground"].X, -0.05f, 0.6f);
             var s = _run.Points[name + "Screen"];
             Assert.True(s.Z > 0 && s.Z < 15f && s.X > 0 && s.X < shot.Width && s.Y > 0 && s.Y < shot.Height, $"{name}: the bot near, in view: {s}");
-            Assert.False(IsSky(shot.AtScreen(s)), $"{name}: the bot at {s}, found {Screenshot.Describe(shot.AtScreen(s))}");
+            // Not the sky behind it: the map's own sky (the night's is dark, and its light turns a white coat blue).
+            var p = _run.Points[name + "Sky"];
+            var sky = RaylibColors.ToRaylib(new Color(p.X, p.Y, p.Z));
+            Assert.True(Screenshot.Distance(shot.AtScreen(s), sky) > 60,
+                $"{name}: the bot at {s}, found {Screenshot.Describe(shot.AtScreen(s))} like the sky {Screenshot.Describe(sky)}");
             Assert.True(_run.Points[name + "Alive"].X >= 2);
         }
     }

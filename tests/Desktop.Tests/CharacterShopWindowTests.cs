@@ -54,22 +54,23 @@ public sealed class CharacterShopWindowRun : PlayedWindowRun
         yield return p.Frames(3);
         yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[0].GameObject);
         yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && BootWindowPlayer.SessionPlayer != null, "map 1 with its player");
+        // The replay bots walk through the player; out of the way, nothing stands between the camera and the cow.
+        p.KeepBotsAway();
         yield return p.Frames(45);
+        yield return p.UntilSessionPlayerAtRest();
         var tpc = BootWindowPlayer.SessionPlayer!;
         var animals = tpc.GetComponent<GamePlayer>()!.animalsObject!;
         Texts["worn"] = string.Join(",", Enumerable.Range(0, animals.Length).Where(i => animals[i]!.ActiveSelf));
-        // The replay bots walk through the player; out of the way, nothing stands between the camera and the cow.
-        foreach (var m in EngineObject.FindObjectsOfType<BotManager>()) m.Enabled = false;
-        foreach (var bot in EngineObject.FindObjectsOfType<GamePlayer>().Where(g => g.isBot)) bot.GameObject.SetActive(false);
         var from = tpc.Transform.Position;
         yield return p.Hold(KeyCode.W);
         yield return p.Frames(50);
         yield return p.Release(KeyCode.W);
-        yield return p.Frames(5);
+        yield return p.UntilSessionPlayerAtRest();
         Points["walked"] = tpc.Transform.Position - from;
-        Points["head"] = Camera.Main!.WorldToScreenPoint(animals[1]!.Transform.FindDeep("Head Ball")!.Position);
         Texts["music"] = (MusicControl.instance != null && MusicControl.instance.gameMusic!.IsPlaying).ToString();
         yield return p.Screenshot("run", Path.Combine(Dir, "shop-cow-run.png"));
+        // Read after the shot's frame: where it was drawn.
+        Points["head"] = Camera.Main!.WorldToScreenPoint(animals[1]!.Transform.FindDeep("Head Ball")!.Position);
     }
 }
 

@@ -42,7 +42,7 @@ public class ClimbingMapWindowTests : WindowSceneTest, IClassFixture<DuckOnRoute
 
     private static ThirdPersonController Player => GameObject.Find(SteamworksLobbyScene.PlayerName)!.GetComponent<ThirdPersonController>()!;
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void On_a_34_degree_route_ramp_the_duck_stands_in_its_standing_pose()
     {
         var shot = _ramp.Shot;
@@ -60,7 +60,7 @@ public class ClimbingMapWindowTests : WindowSceneTest, IClassFixture<DuckOnRoute
         Assert.True(IsSandy(shot.AtScreen(below)), $"ramp expected at {below}, found {Screenshot.Describe(shot.AtScreen(below))}");
     }
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void From_the_ground_beside_the_tower_a_ramp_leads_up_to_the_start_area()
     {
         var shot = _wayBack.Shot;

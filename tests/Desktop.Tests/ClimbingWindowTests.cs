@@ -16,40 +16,14 @@ public sealed class LobbyStartShot : ShotFixture
     public LobbyStartShot() : base(SteamworksLobbyScene.Name, Frames) { }
 }
 
-/// <summary>Runs Test_ClimbWalk in the window and keeps its last frame and the walk script's last log line.</summary>
-public sealed class ClimbWalkRun : IDisposable
+/// <summary>Test_ClimbWalk in the window: its last frame and the walk script's last log line.</summary>
+public sealed class ClimbWalkRun : ShotFixture
 {
     public const int Frames = ClimbingTestScenes.JumpAtFrame + 20;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "peakfall-window-tests", Guid.NewGuid().ToString("N"));
-    private readonly Lazy<(Screenshot shot, string line)> _run;
 
-    public ClimbWalkRun()
-    {
-        _run = new Lazy<(Screenshot, string)>(() =>
-        {
-            Directory.CreateDirectory(_dir);
-            var file = Path.Combine(_dir, ClimbingTestScenes.ClimbWalk + ".png");
-            var run = PeakfallProcess.RunInWindow("--scene", ClimbingTestScenes.ClimbWalk, "--frames", Frames.ToString(),
-                "--screenshot", file, "--data-dir", _dir);
-            if (run.ExitCode != 0) throw new Xunit.Sdk.XunitException($"peakfall failed: {run}");
-            if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 } keep)
-            {
-                Directory.CreateDirectory(keep);
-                File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), true);
-            }
-            var line = File.ReadLines(Path.Combine(_dir, "peakfall.log")).Last(l => l.Contains(ClimbingTestScenes.WalkLogTag));
-            return (Screenshot.Load(file), line);
-        });
-    }
+    public ClimbWalkRun() : base(ClimbingTestScenes.ClimbWalk, Frames) { }
 
-    public Screenshot Shot => _run.Value.shot;
-    public string LastLine => _run.Value.line;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-        GC.SuppressFinalize(this);
-    }
+    public string LastLine => File.ReadLines(Path.Combine(Dir, LogFile.Name)).Last(l => l.Contains(ClimbingTestScenes.WalkLogTag));
 }
 
 /// <summary>
@@ -79,7 +53,7 @@ public class ClimbingWindowTests : WindowSceneTest, IClassFixture<LobbyStartShot
         return centre + new Vector2(0, TouchControlsBuilder.Jump.Size * 0.35f * scale);
     }
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void The_duck_stands_on_the_start_area_seen_from_behind_with_the_touch_controls()
     {
         var shot = _start.Shot;
@@ -105,7 +79,7 @@ public class ClimbingWindowTests : WindowSceneTest, IClassFixture<LobbyStartShot
         Assert.True(IsJumpBlue(shot.AtScreen(jump)), $"jump button expected at {jump}, found {Screenshot.Describe(shot.AtScreen(jump))}");
     }
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void A_scripted_walk_forward_and_jump_carries_the_duck_along_with_the_camera_behind_it()
     {
         var shot = _walk.Shot;

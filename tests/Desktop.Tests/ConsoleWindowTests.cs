@@ -31,6 +31,7 @@ public sealed class ConsoleWindowRuns : IDisposable
     public bool ToastShown { get; private set; }
     public int FrameRate { get; private set; }
     public float FpsReadout { get; private set; }
+    public float MeasuredFrameRate { get; private set; }
     public string ConsoleLog { get; private set; } = "";
     public float SecondsToPopup { get; private set; } = -1;
     public bool CancelShown { get; private set; } = true;
@@ -72,7 +73,10 @@ public sealed class ConsoleWindowRuns : IDisposable
         yield return null;
         Engine.Input.SetKey(KeyCode.Return, false);
         yield return p.Until(() => Application.TargetFrameRate == 45, "the frame rate command", 60);
-        yield return p.Frames(120); // two half-second windows of the readout at the new rate
+        // Two half-second windows of the readout at the new rate, and the rate the frames really came at meanwhile.
+        float from = Time.UnscaledTime;
+        yield return p.Frames(120);
+        MeasuredFrameRate = 120 / (Time.UnscaledTime - from);
         FrameRate = Application.TargetFrameRate;
         FpsReadout = readout.FramesPerSecond;
         ConsoleLog = readout.logText!.Text;
@@ -93,10 +97,11 @@ public sealed class ConsoleWindowRuns : IDisposable
     private IEnumerable UpdateScript(BootWindowPlayer p)
     {
         yield return ToHome(p);
-        float home = Time.RealtimeSinceStartup;
+        // Game time, as the popup's wait counts it: a slow frame's real time beyond the longest frame step is not.
+        float home = Time.CurrentTime;
         var version = Version;
         yield return p.Until(() => version.Popup_Update!.ActiveInHierarchy, "the update popup", 600);
-        SecondsToPopup = Time.RealtimeSinceStartup - home;
+        SecondsToPopup = Time.CurrentTime - home;
         CancelShown = version.Button_Cancel!.ActiveInHierarchy;
         OkX = version.Button_Ok!.Transform.LocalPosition.X;
         yield return p.Frames(5);
@@ -136,7 +141,8 @@ public class ConsoleWindowTests : IClassFixture<ConsoleWindowRuns>
         Assert.True(_runs.ToastShown);
         Assert.Equal(45, _runs.FrameRate);
         Assert.Contains("帧率设置为: 45 FPS", _runs.ConsoleLog);
-        Assert.InRange(_runs.FpsReadout, 30, 47);
+        // At most the new rate; about 45 where the machine keeps up, else what it managed.
+        Assert.InRange(_runs.FpsReadout, MathF.Min(30, _runs.MeasuredFrameRate * 0.7f), 47);
         var (min, max) = home.Rects["version"];
         Assert.True(min.X < 640 && max.Y > 0, "the version sits at the bottom left");
         Assert.True(File.Exists(console.Path));

@@ -92,12 +92,16 @@ public sealed class DressPanelWindowRun : PlayedWindowRun
         yield return p.Frames(3);
         yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[0].GameObject);
         yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
+        // The replay bots walk through the player; out of the way, none hides the crown.
+        p.KeepBotsAway();
         yield return p.Frames(45);
+        yield return p.UntilSessionPlayerAtRest();
         var gp = SessionPlayer!;
         Facts["run.hats"] = string.Join(",", Enumerable.Range(0, gp.hatRoot!.ChildCount).Select(i => gp.hatRoot.GetChild(i).GameObject.Name));
         var crownTop = gp.hatRoot.GetChild(0).Transform.FindDeep("Band")!;
-        Points["run.crown"] = Camera.Main!.WorldToScreenPoint(crownTop.Position);
         yield return p.Screenshot("run", ShotPath("run"));
+        // Read after the shot's frame: where it was drawn.
+        Points["run.crown"] = Camera.Main!.WorldToScreenPoint(crownTop.Position);
 
         yield return p.Click(GameCoreUI.Instance!.skinBtn!.GameObject);
         yield return p.Until(() => Panel != null && Panel.GameObject.ActiveInHierarchy, "the dress panel in the run");

@@ -55,18 +55,10 @@ public sealed class DressWindowRun : PlayedWindowRun
         yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[0].GameObject);
         yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
         var gp = SessionPlayer!;
-        Vector3 OnScreen() => Camera.Main!.WorldToScreenPoint(gp.Transform.Position);
-        // The spawn drop and the follow camera settle in a number of frames that depends on the frame time.
+        // The replay bots walk through the player; out of the way, none hides its head.
+        p.KeepBotsAway();
         yield return p.Frames(45);
-        var last = OnScreen();
-        int still = 0;
-        yield return p.Until(() =>
-        {
-            var now = OnScreen();
-            still = Vector3.Distance(now, last) < 0.5f ? still + 1 : 0;
-            last = now;
-            return still >= 10;
-        }, "the player and camera at rest", 900);
+        yield return p.UntilSessionPlayerAtRest();
         int skin = Array.FindIndex(gp.animalsObject!, a => a != null && a.ActiveSelf);
         Values[shot + ".skin"] = skin;
         var head = FindDeep(gp.animalsObject![skin]!.Transform, "Head Ball")!;

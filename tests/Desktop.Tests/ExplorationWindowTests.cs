@@ -61,7 +61,7 @@ public class ExplorationWindowTests : WindowSceneTest, IClassFixture<Exploration
     private static bool IsOrange(RlColor c) => c.R > 140 && c.R > c.G + 80 && c.B < 60;
     private static int Light(RlColor c) => c.R + c.G + c.B;
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void The_dark_room_shows_the_joystick_the_buttons_the_game_information_and_the_first_line()
     {
         var shot = _start.Shot;
@@ -98,7 +98,7 @@ public class ExplorationWindowTests : WindowSceneTest, IClassFixture<Exploration
         Assert.InRange(panel.R - panel.B, 5, 80);
     }
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void The_barn_shows_the_task_list_with_its_title_countdown_and_six_tasks()
     {
         var shot = _hunt.Shot;

@@ -47,7 +47,7 @@ public class FrameworkShowcaseWindowTests : WindowSceneTest, IClassFixture<Frame
 
     private static float Brightness(RlColor c) => (c.R + c.G + c.B) / 3f;
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void The_carousel_centres_its_active_slide_full_faced_and_the_others_as_rings()
     {
         var shot = _fixture.Shot;
@@ -65,7 +65,7 @@ public class FrameworkShowcaseWindowTests : WindowSceneTest, IClassFixture<Frame
         AssertNear(FrameworkShowcase.SlideColors[3], shot.AtScreen(new Vector2(side.XMax - 2, side.Center.Y)), 60, "inactive slide ring");
     }
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void The_option_strip_marks_the_chosen_tab_and_the_marker_lies_under_it()
     {
         var shot = _fixture.Shot;
@@ -84,7 +84,7 @@ public class FrameworkShowcaseWindowTests : WindowSceneTest, IClassFixture<Frame
         Assert.True(Screenshot.Distance(RaylibColors.ToRaylib(FrameworkShowcase.ButtonColor), shot.AtScreen(new Vector2(other.XMin + 6, other.YMin + 6))) > 80, "another tab is not marked");
     }
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void The_title_the_tabs_and_the_mute_indicator_show_their_chinese_texts()
     {
         var shot = _fixture.Shot;
@@ -104,7 +104,7 @@ public class FrameworkShowcaseWindowTests : WindowSceneTest, IClassFixture<Frame
         }
     }
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void The_scripted_hold_opens_the_wheel_at_the_button_and_the_drag_up_lights_the_upper_sector()
     {
         var shot = _fixture.Shot;

@@ -48,7 +48,7 @@ public class GeneratedMapWindowTests : WindowSceneTest,
 
     private static ThirdPersonController Player => GameObject.Find(SteamworksLobbyScene.PlayerName)!.GetComponent<ThirdPersonController>()!;
 
-    [WindowTheory]
+    [WindowTheory(InProcess = true)]
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
@@ -73,7 +73,7 @@ public class GeneratedMapWindowTests : WindowSceneTest,
             $"the route expected at {deck}, found {Screenshot.Describe(seen)} like the sky {Screenshot.Describe(sky)}");
     }
 
-    [WindowTheory]
+    [WindowTheory(InProcess = true)]
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]

@@ -43,11 +43,14 @@ public static class MapOneWindowSteps
             && LocalPlayerLocator.GetThirdPersonController() != null, "map 1 with its player");
     }
 
-    /// <summary>Squared neighbour differences over the middle of the picture (the world, between the HUD's columns).</summary>
+    /// <summary>
+    /// Squared neighbour differences over the middle of the picture: the world between the HUD's columns and
+    /// below its panels (the grip bar's countdown box, drawn sharp at any quality, ends above a third of the height).
+    /// </summary>
     public static double Sharpness(Screenshot s)
     {
         double sum = 0;
-        for (int y = s.Height / 4; y < s.Height * 3 / 4; y += 2)
+        for (int y = s.Height / 3; y < s.Height * 3 / 4; y += 2)
             for (int x = s.Width / 4; x < s.Width * 3 / 5; x++)
             {
                 var a = s.Pixel(x, y);

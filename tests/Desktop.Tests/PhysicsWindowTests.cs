@@ -57,7 +57,7 @@ public class PhysicsWindowTests : WindowSceneTest, IClassFixture<CapsuleOnRampSh
         Assert.True(Vector3.Distance(rest, capsule.Transform.Position) < 0.01f, "the capsule slid on a walkable slope");
     }
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void The_follow_camera_shows_the_capsule_from_behind_standing_on_the_ramp()
     {
         var shot = _fixture.Shot;

@@ -30,6 +30,9 @@ public sealed class ScratchEndingWindowRun : PlayedWindowRun
     public int CurrencyAfter { get; private set; }
     public bool PrestigingStored { get; private set; }
     public string SummaryText { get; private set; } = "";
+    public const float SavedSeconds = 3725;
+    /// <summary>The run's time when the summary showed: the saved time and the game time played since.</summary>
+    public float SecondsAtSummary { get; private set; }
 
     /// <summary>A save in act 5 whose desk holds a super final chance of three super-jackpot symbols.</summary>
     private static void WriteActFiveSave(string dir)
@@ -40,7 +43,7 @@ public sealed class ScratchEndingWindowRun : PlayedWindowRun
         {
             var save = new SaveData { currentAct = 5 };
             save.layerOne.money = 123456;
-            save.layerOne.timeSpentInThisPrestige = 3725;
+            save.layerOne.timeSpentInThisPrestige = SavedSeconds;
             save.layerOne.tableItemSaves.Add(new TableItemSave { id = Ticket.SUPER_FINAL_CHANCE_WIN_ID, cachedSymbols = { "Heart_SFCWSJP", "Heart_SFCWSJP", "Heart_SFCWSJP" } });
             new FileSystemSaveStorage().Save(SaveManager.DefaultSaveName, save);
         }
@@ -128,6 +131,7 @@ public sealed class ScratchEndingWindowRun : PlayedWindowRun
         yield return p.Hold(KeyCode.Space);
         var summary = Ending.finalCanvasGroup!;
         yield return p.Until(() => summary.GameObject.ActiveInHierarchy, "the summary", 3000);
+        SecondsAtSummary = SaveData.Current!.layerOne.timeSpentInThisPrestige;
         yield return p.Release(KeyCode.Space);
         yield return p.Frames(80);
         SummaryText = Ending.finalTimeLabel!.Text;
@@ -164,7 +168,11 @@ public class ScratchEndingWindowTests : IClassFixture<ScratchEndingWindowRun>
     public void The_summary_shows_the_runs_money_and_time_and_its_hold_pays_and_returns_to_the_menu()
     {
         var summary = _run.Shot("summary");
-        Assert.Matches(@"123<space=2>456.*1h:0[23]m:\d\ds", _run.SummaryText);
+        // The saved 1h:02m:05s and the time played since, however long the run took here.
+        var time = System.Text.RegularExpressions.Regex.Match(_run.SummaryText, @"123<space=2>456.*?(\d+)h:(\d\d)m:(\d\d)s");
+        Assert.True(time.Success, _run.SummaryText);
+        int shown = int.Parse(time.Groups[1].Value) * 3600 + int.Parse(time.Groups[2].Value) * 60 + int.Parse(time.Groups[3].Value);
+        Assert.InRange(shown, (int)ScratchEndingWindowRun.SavedSeconds + 1, (int)_run.SecondsAtSummary);
         Assert.True(summary.Rects["hold"].Max.X - summary.Rects["hold"].Min.X > 200);
         _run.Shot("menu");
         Assert.True(_run.CurrencyAfter > _run.CurrencyBefore);

@@ -46,7 +46,7 @@ internal static class ScratchMenuSteps
     public static IEnumerable AnswerModeQuestion(BootWindowPlayer p)
     {
         yield return p.Until(() => WristProtectionPopup.Current != null && WristProtectionPopup.Current.PopupActive && WristProtectionPopup.Current.popup!.panel!.ActiveSelf, "the scratch-mode question");
-        yield return p.Frames(40);
+        // The click waits for the popup to have scaled in.
         yield return p.Click(WristProtectionPopup.Current!.classicButton!.GameObject);
         yield return p.Until(() => !WristProtectionPopup.Current!.popup!.panel!.ActiveSelf, "the question closed");
         yield return p.Frames(5);
@@ -55,9 +55,10 @@ internal static class ScratchMenuSteps
     public static IEnumerable PassConsent(BootWindowPlayer p)
     {
         yield return p.Until(() => Consent is { } c && c.panel != null && c.panel.ActiveSelf, "the consent popup");
-        yield return p.Frames(40);
+        // The click waits for the popup to have scaled in.
         yield return p.Click(Consent!.button!.GameObject);
         yield return p.Until(() => GameObject.Find(ScratchMainMenu.StartButtonName) != null, "the menu buttons");
-        yield return p.Frames(60);
+        var start = GameObject.Find(ScratchMainMenu.StartButtonName)!;
+        yield return p.UntilStill(() => new Vector3(BootWindowPlayer.ScreenRect(start).Min, 0), "the menu buttons' fly-in", stillFrames: 5, maxFrames: 600);
     }
 }

@@ -86,9 +86,11 @@ public sealed class ScratchProgressionWindowRun : PlayedWindowRun
         yield return p.Until(() => ItemOnDesk("Act 1 Catalog") != null, "the Act 1 Catalog on the desk", 120);
         yield return OpenItem(p, ItemOnDesk("Act 1 Catalog")!);
         yield return p.Until(() => ItemOnDesk("Act 1 Catalog") == null, "the catalogue opened", 60);
-        yield return p.Frames(25);
+        // The popup plays for a second and a half: shot once it has popped up to its full size, whatever the frame time.
+        yield return p.Until(() => popup.IsPlaying && popup.panel!.Alpha >= 0.99f && MathF.Abs(popup.panel.Transform.LocalScale.X - 1f) < 0.03f,
+            "the popup at its full size", 120);
+        yield return p.Screenshot("popup", Path.Combine(Dir, "popup.png"), ("popup", popup.GameObject), ("bar", ProgressionManager.Current!.progressionBar!.GameObject));
         PopupShowedCatalog = popup.IsPlaying && popup.icon!.Sprite != null && popup.icon.Sprite.Name == "Act 1 Catalog";
-        yield return p.Screenshot("popup", Path.Combine(Dir, "popup.png"), ("popup", popup.GameObject), ("bar", ProgressionManager.Current.progressionBar!.GameObject));
         yield return p.Until(() => !popup.IsPlaying, "the popup to end", 200);
         yield return p.Frames(10);
         CatalogPageShown = TicketShop.Current!.catalogs[0].GameObject.ActiveInHierarchy;

@@ -58,9 +58,11 @@ public sealed class ScratchRunWindowRun : PlayedWindowRun
         yield return p.Screenshot("menu", Path.Combine(Dir, "menu.png"), ("start", GameObject.Find(ScratchMainMenu.StartButtonName)));
 
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
-        yield return p.Frames(30);
-        WipeWhileLoading = SceneTransitionManager.Current!.MaterialInstance!.GetFloat("_Progress");
+        // A while into the closing wipe, however many frames that takes; its progress read from the frame shot.
+        var wipe = SceneTransitionManager.Current!.MaterialInstance!;
+        yield return p.Until(() => wipe.GetFloat(SceneTransitionManager.ProgressName) >= 0.03f && wipe.GetFloat(SceneTransitionManager.InvertName) == 0f, "the closing wipe", 300);
         yield return p.Screenshot("wipe", Path.Combine(Dir, "wipe.png"));
+        WipeWhileLoading = wipe.GetFloat(SceneTransitionManager.ProgressName);
         yield return p.Until(() => ScratchCard.Player.Current != null && TicketShop.Current != null && SceneManager.ActiveScene.Name == ScratchContent.GameScene, "the desk");
         yield return ScratchMenuSteps.AnswerModeQuestion(p);
         yield return p.Frames(90);
@@ -135,8 +137,13 @@ public sealed class ScratchRunWindowRun : PlayedWindowRun
         yield return p.Until(() => SaveData.Current!.prestigeCount > 0, "the held continue", 400);
         yield return p.PointerUp();
         yield return p.Until(() => PrestigeManager.Current != before && PrestigeManager.Current != null, "the next act", 300);
-        yield return p.Frames(3);
-        WhiteDuringReload = PrestigeManager.Current!.whiteScreen!.Color.A > 0.5f;
+        // The white fades out within a second of the act's start: looked for in its first frames, however long a frame takes.
+        var white = PrestigeManager.Current!.whiteScreen!;
+        for (int i = 0; i < 10 && !WhiteDuringReload; i++)
+        {
+            WhiteDuringReload = white.Color.A > 0.5f;
+            if (!WhiteDuringReload) yield return null;
+        }
         yield return p.Frames(7);
         yield return p.Screenshot("white", Path.Combine(Dir, "white.png"));
         yield return p.Frames(120);

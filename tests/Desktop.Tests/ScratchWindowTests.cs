@@ -38,7 +38,7 @@ public class ScratchWindowTests : WindowSceneTest, IClassFixture<ScratchTicketSh
 
     private static Raylib_cs.Color Rl(Color c) => RaylibColors.ToRaylib(c);
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void The_stroke_uncovers_two_slots_and_leaves_the_others_coated()
     {
         var shot = _fixture.Shot;

@@ -12,7 +12,7 @@ namespace Desktop.Tests;
 /// <summary>
 /// One run of the program in its window from the boot screen: sign-in, the home's 开始攀爬, the loading
 /// overlay, map 1 with the session's player at the start, then a scripted teleport into the summit marker.
-/// The screen points of what the checks look at are taken in the frame of each screenshot.
+/// The screen points of what the checks look at are read from the frame each screenshot shows.
 /// </summary>
 public sealed class SessionWindowRun : PlayedWindowRun
 {
@@ -38,26 +38,30 @@ public sealed class SessionWindowRun : PlayedWindowRun
 
         yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
         // The replay bots walk through the player; out of the way, none stands where the checks look.
-        foreach (var m in EngineObject.FindObjectsOfType<BotManager>()) m.Enabled = false;
-        foreach (var bot in EngineObject.FindObjectsOfType<GamePlayer>().Where(g => g.isBot)) bot.GameObject.SetActive(false);
+        p.KeepBotsAway();
         yield return p.Frames(45);
+        yield return p.UntilSessionPlayerAtRest();
         var tpc = SessionPlayer!;
+        yield return p.Screenshot("start", Path.Combine(Dir, "session-start.png"));
+        // Read after the shot's frame: where it was drawn.
         var feet = tpc.Transform.Position;
         Points["feetWorld"] = feet;
         Mark("head", tpc.Transform.FindDeep("Head Ball")!.Position);
         Mark("aboveHead", feet + new Vector3(0, 2.35f, 0));
-        yield return p.Screenshot("start", Path.Combine(Dir, "session-start.png"));
 
         var king = GameObject.FindWithTag(ThirdPersonController.SummitTag)!;
         var summit = king.Transform.Position;
         tpc.RequestCheckpointTeleport(new Vector3(summit.X, summit.Y - 1f, summit.Z), -90f);
         yield return p.Until(() => tpc.playerKing != null && tpc.playerKing.ActiveSelf, "the crown");
-        yield return p.Frames(45);
+        // The win panel covers the view three seconds of game time after the marker is reached: the shot is taken
+        // a second in, when the camera has settled, however few frames that second holds.
+        float crowned = Time.CurrentTime;
+        yield return p.Until(() => Time.CurrentTime - crowned >= 1f, "a second with the crown");
+        yield return p.Screenshot("summit", Path.Combine(Dir, "session-summit.png"));
         Mark("crown", tpc.playerKing!.Transform.Position + new Vector3(0, 0.15f, 0));
         // A corner of the marker's top, beside the player: sky once it is gone.
         Mark("markerTop", summit + new Vector3(0.7f, 1.35f, 0.7f));
         Points["markerShown"] = new Vector3(king.GetComponent<MeshRenderer>()!.Enabled ? 1 : 0, king.GetComponent<Collider>()!.Enabled ? 1 : 0, 0);
-        yield return p.Screenshot("summit", Path.Combine(Dir, "session-summit.png"));
     }
 }
 

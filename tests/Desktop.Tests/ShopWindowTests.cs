@@ -69,10 +69,11 @@ public sealed class ShopWindowRun : PlayedWindowRun
         yield return p.Until(() => Page != null && !Page.IsLoading && Page.PageTitle == LocalPaymentServer.PaidTitle, "the paid page", 600);
         yield return p.Frames(5);
         yield return p.Screenshot("paid", Path.Combine(Dir, "paid.png"), ("title", GameObject.Find(WebView.OverlayName + "/Sheet/Content/Title")));
-        float back = Time.RealtimeSinceStartup;
+        // Game time, as the order check's wait counts it.
+        float back = Time.CurrentTime;
         yield return p.Click(Page!.LinkButtons.Single().Button.GameObject);
         yield return p.Until(() => Stat(GameDataStatic.StatesType.gem) == 60, "the 60 gems", 900);
-        SecondsFromReturnToGems = Time.RealtimeSinceStartup - back;
+        SecondsFromReturnToGems = Time.CurrentTime - back;
         yield return p.Frames(3);
         GemsAfterPayment = Stat(GameDataStatic.StatesType.gem);
         GemLabelAfterPayment = Shop.gemText!.Text;

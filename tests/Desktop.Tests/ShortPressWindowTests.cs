@@ -36,27 +36,21 @@ public sealed class ShortPressRun : WindowRunFolder
         Directory.CreateDirectory(Dir);
         _x = XTestInput.Open();
         if (_x == null) { NoXTest = "the display has no XTest extension (libXtst)"; return -1; }
-        var prompt = TapTapLogin.Prompt;
-        bool stepped = Time.UseSteppedRealtime;
-        Runtime.Reset();
-        Time.UseSteppedRealtime = false;
-        BootScene.Register();
-        TapTapLoginDialog.Install();
         Player = new BootWindowPlayer(Script);
-        var watch = Runtime.AddHook(FramePhase.EarlyUpdate, Watch);
         try
         {
-            return Player.Run(() => Program.Main(new[] { "--frames", "3000", "--data-dir", Dir }));
+            return InProcessProgram.Run(() =>
+            {
+                var watch = Runtime.AddHook(FramePhase.EarlyUpdate, Watch);
+                try { return Player.Run(() => Program.Main(new[] { "--frames", "3000", "--data-dir", Dir })); }
+                finally { Runtime.RemoveHook(watch); }
+            }, () =>
+            {
+                BootScene.Register();
+                TapTapLoginDialog.Install();
+            });
         }
-        finally
-        {
-            Runtime.RemoveHook(watch);
-            _x.Dispose();
-            Runtime.Reset();
-            TextMetrics.Current = new ApproximateGlyphMetrics();
-            TapTapLogin.Prompt = prompt;
-            Time.UseSteppedRealtime = stepped;
-        }
+        finally { _x.Dispose(); }
     }
 
     /// <summary>Each frame, after the window's input went in: what the engine and Raylib see.</summary>

@@ -50,7 +50,7 @@ public class TopCanvasWindowTests : WindowSceneTest, IClassFixture<TopCanvasShot
         Assert.True(Screenshot.Distance(e, seen) <= 24, $"{what}: expected {Screenshot.Describe(e)}, drawn {Screenshot.Describe(seen)}");
     }
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void The_toast_is_drawn_over_the_open_popup_which_dims_the_screen_below_it()
     {
         var shot = _fixture.Shot;
@@ -70,7 +70,7 @@ public class TopCanvasWindowTests : WindowSceneTest, IClassFixture<TopCanvasShot
         AssertColour(TopCanvasPalette.ConfirmColor, shot.AtScreen(new Vector2(confirm.XMin + 10, confirm.YMin + 10)), "confirm button");
     }
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void The_toast_the_title_the_content_and_both_buttons_show_their_chinese_texts()
     {
         var shot = _fixture.Shot;

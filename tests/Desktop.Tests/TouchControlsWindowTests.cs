@@ -40,7 +40,7 @@ public class TouchControlsWindowTests : WindowSceneTest, IClassFixture<TouchCont
 
     private static float Brightness(RlColor c) => (c.R + c.G + c.B) / 3f;
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void The_pressed_joystick_shows_its_base_under_the_press_and_the_knob_where_the_finger_dragged()
     {
         var shot = _fixture.Shot;
@@ -60,7 +60,7 @@ public class TouchControlsWindowTests : WindowSceneTest, IClassFixture<TouchCont
         Assert.True(Brightness(a) < Brightness(b) - 25, $"base should darken {inBase} ({Screenshot.Describe(a)}) against {outside} ({Screenshot.Describe(b)})");
     }
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void The_five_buttons_show_with_their_rings_and_labels()
     {
         var shot = _fixture.Shot;

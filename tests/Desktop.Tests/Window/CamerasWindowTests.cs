@@ -24,7 +24,7 @@ public class CamerasWindowTests : WindowSceneTest, IClassFixture<CamerasShot>
 
     private static Camera Cam(string name) => GameObject.Find(name)!.GetComponent<Camera>()!;
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void The_inset_camera_draws_over_its_corner_after_the_main_one_and_sees_the_layer_the_main_one_culls()
     {
         var shot = _fixture.Shot;
@@ -43,7 +43,7 @@ public class CamerasWindowTests : WindowSceneTest, IClassFixture<CamerasShot>
         Assert.True(ShapesWindowTests.IsBlue(shot.AtScreen(inInset)), Screenshot.Describe(shot.AtScreen(inInset)));
     }
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void A_quad_shows_what_the_orthographic_camera_drew_into_its_render_texture_unmirrored()
     {
         var shot = _fixture.Shot;
@@ -59,7 +59,7 @@ public class CamerasWindowTests : WindowSceneTest, IClassFixture<CamerasShot>
         Assert.True(Screenshot.Distance(RaylibColors.ToRaylib(WindowTestScenes.TargetBackground), corner) < 30, Screenshot.Describe(corner));
     }
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void A_picture_on_a_quad_shows_upright_and_unmirrored()
     {
         var shot = _fixture.Shot;

@@ -7,23 +7,35 @@ using TestHarness;
 
 namespace Desktop.Tests.Window;
 
+public sealed class LightingShot : ShotFixture
+{
+    public const int Frames = 10;
+    public LightingShot() : base(WindowTestScenes.Lighting, Frames) { }
+}
+
+public sealed class LightingRestlessShot : ShotFixture
+{
+    public LightingRestlessShot() : base(WindowTestScenes.LightingRestless, LightingShot.Frames) { }
+}
+
 /// <summary>
 /// A static box (lit in its merged batch) and an equal moving one (lit by the shader) come out in the
 /// colour the lighting sum gives, with the lights still and with them changing every frame.
 /// </summary>
-public class LightingWindowTests : WindowSceneTest
+public class LightingWindowTests : WindowSceneTest, IClassFixture<LightingShot>, IClassFixture<LightingRestlessShot>
 {
-    [WindowTheory]
+    private readonly Dictionary<string, ShotFixture> _shots;
+
+    public LightingWindowTests(LightingShot still, LightingRestlessShot restless) =>
+        _shots = new() { [WindowTestScenes.Lighting] = still, [WindowTestScenes.LightingRestless] = restless };
+
+    [WindowTheory(InProcess = true)]
     [InlineData(WindowTestScenes.Lighting)]
     [InlineData(WindowTestScenes.LightingRestless)]
     public void Static_and_moving_boxes_are_lit_alike(string scene)
     {
-        var file = Path.Combine(DataDir, scene + ".png");
-        var run = PeakfallProcess.RunInWindow("--scene", scene, "--frames", "10", "--screenshot", file, "--data-dir", DataDir);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        var shot = Screenshot.Load(file);
-        LoadScene(scene);
-        Step(9);
+        var shot = _shots[scene].Shot;
+        LoadAsShot(scene, LightingShot.Frames);
         var lights = new LightSet();
         lights.Gather(Light.All, Light.Ambient);
         var cam = Camera.Main!;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text;
-using TestHarness;
 
 namespace Desktop.Tests.Window;
 
@@ -15,29 +14,12 @@ public static class PeakfallProcess
     public static string Program => Path.Combine(AppContext.BaseDirectory, "peakfall.dll");
 
     /// <summary>Runs headless or without a window: no display needed.</summary>
-    public static Result Run(params string[] args) => Start(null, args);
+    public static Result Run(params string[] args) => Start(args);
 
     /// <summary>Runs without a window with these environment variables set for it.</summary>
-    public static Result RunWith(IReadOnlyDictionary<string, string> environment, params string[] args) => Start(null, args, environment);
+    public static Result RunWith(IReadOnlyDictionary<string, string> environment, params string[] args) => Start(args, environment);
 
-    /// <summary>Runs with a window: on the display, or inside xvfb-run when there is none.</summary>
-    public static Result RunInWindow(params string[] args)
-    {
-        var reason = DisplayProbe.Unavailable;
-        if (reason != null) throw new Xunit.Sdk.XunitException($"{DisplayProbe.RequireVariable}=1 but a window cannot open: {reason}");
-        var xvfbRun = DisplayProbe.HasDisplay ? null : DisplayProbe.XvfbRun;
-        var result = Start(xvfbRun, args);
-        // xvfb-run -a can lose the race for a display number to another run starting at the same moment,
-        // and a busy display can refuse a connection now and then: try once more.
-        for (int retry = 0; retry < 4 && result.ExitCode != 0 && (result.Output + result.Errors).Contains("Failed to open display"); retry++)
-        {
-            Thread.Sleep(1000);
-            result = Start(xvfbRun, args);
-        }
-        return result;
-    }
-
-    private static Result Start(string? xvfbRun, string[] args, IReadOnlyDictionary<string, string>? environment = null)
+    private static Result Start(string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
@@ -48,12 +30,7 @@ public static class PeakfallProcess
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        if (xvfbRun != null)
-        {
-            psi.FileName = xvfbRun;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) psi.ArgumentList.Add(a);
-        }
-        else psi.FileName = dotnet;
+        psi.FileName = dotnet;
         psi.ArgumentList.Add(Program);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;

@@ -35,7 +35,7 @@ public class ShapesWindowTests : WindowSceneTest, IClassFixture<ShapesShot>
     public static bool IsYellow(RlColor c) => c.R > 150 && c.G > 130 && c.B < 90;
     public static bool IsGrey(RlColor c) => Math.Abs(c.R - c.G) < 20 && Math.Abs(c.G - c.B) < 20 && c.R is > 60 and < 200;
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void Each_shape_is_where_the_camera_projects_it_and_the_picture_is_not_mirrored()
     {
         var shot = _fixture.Shot;
@@ -61,7 +61,7 @@ public class ShapesWindowTests : WindowSceneTest, IClassFixture<ShapesShot>
         Assert.True(Screenshot.Distance(sky, shot.Pixel(20, 200)) < 30, $"sky expected, found {Screenshot.Describe(shot.Pixel(20, 200))}");
     }
 
-    [WindowFact]
+    [WindowFact(InProcess = true)]
     public void The_height_text_shows_its_chinese_glyphs_and_digits_where_layout_puts_them()
     {
         var shot = _fixture.Shot;

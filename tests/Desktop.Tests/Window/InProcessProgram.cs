@@ -1,0 +1,39 @@
+using Engine;
+using TestHarness;
+
+namespace Desktop.Tests.Window;
+
+/// <summary>The real program run inside the test process on a fresh engine, with the test's own engine settings put back after it.</summary>
+public static class InProcessProgram
+{
+    /// <summary>Runs <paramref name="main"/> on a fresh engine in real time, <paramref name="prepare"/> first; returns its exit code.</summary>
+    public static int Run(Func<int> main, Action? prepare = null)
+    {
+        DisplayProbe.RequireInProcessDisplay();
+        var prompt = TapTapLogin.Prompt;
+        bool stepped = Time.UseSteppedRealtime;
+        Runtime.Reset();
+        Time.UseSteppedRealtime = false;
+        try
+        {
+            prepare?.Invoke();
+            return main();
+        }
+        finally
+        {
+            Runtime.Reset();
+            TextMetrics.Current = new ApproximateGlyphMetrics();
+            TapTapLogin.Prompt = prompt;
+            Time.UseSteppedRealtime = stepped;
+        }
+    }
+
+    /// <summary>
+    /// A scene in the window for <paramref name="frames"/> frames, the last one saved to <paramref name="screenshot"/>.
+    /// No frame steps the game by more than <see cref="EngineTestBase.Dt"/>: frame N shows the game time a headless
+    /// run of N such frames reaches, however long the machine takes to draw a frame.
+    /// </summary>
+    public static int RunScene(string scene, int frames, string screenshot, string dataDir) =>
+        Run(() => Program.Main(new[] { "--scene", scene, "--frames", frames.ToString(), "--screenshot", screenshot, "--data-dir", dataDir }),
+            () => Time.MaximumDeltaTime = EngineTestBase.Dt);
+}
