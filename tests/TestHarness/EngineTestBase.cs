@@ -89,6 +89,9 @@ public abstract class EngineTestBase : IDisposable
     {
         Logger.RemoveSink(Log);
         Runtime.Reset();
+        // A dropped world leaves hundreds of MB of large textures behind, which the runtime collects only on
+        // a full collection: collecting here keeps the host near one test's size and costs less than it saves.
+        GC.Collect();
         try { Directory.Delete(DataDir, true); } catch { }
         GC.SuppressFinalize(this);
     }

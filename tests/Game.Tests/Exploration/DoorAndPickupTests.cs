@@ -11,7 +11,7 @@ public class DoorAndPickupTests : ManagerTestBase
     {
         StartManagers();
         MainCamera(new Vector3(0, 1.6f, 0));
-        var body = Body(new Vector3(0, 0, 0));
+        var body = PlayerBody(new Vector3(0, 0, 0));
         var system = body.AddComponent<InteractionSystem>();
         Step();
         return system;

@@ -34,7 +34,7 @@ public abstract class ManagerTestBase : ExplorationTestBase
     }
 
     /// <summary>A capsule body tagged "Player" standing at <paramref name="at"/>.</summary>
-    protected static GameObject Body(Vector3 at, bool withController = false)
+    protected static GameObject PlayerBody(Vector3 at, bool withController = false)
     {
         var go = new GameObject("Player", typeof(CharacterController)) { Tag = "Player" };
         go.Transform.Position = at;

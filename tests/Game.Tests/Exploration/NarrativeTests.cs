@@ -23,7 +23,7 @@ public class NarrativeTests : ManagerTestBase
         box.IsTrigger = true;
         var trigger = go.AddComponent<NarrativeTrigger>();
         trigger.narrativeEvents = events;
-        var body = Body(new Vector3(0, 0, 0));
+        var body = PlayerBody(new Vector3(0, 0, 0));
         Step();
         return (trigger, body);
     }

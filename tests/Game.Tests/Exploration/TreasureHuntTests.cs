@@ -142,7 +142,7 @@ public class TreasureHuntTests : ManagerTestBase
     public void Coins_scatter_around_the_player_and_stop_at_the_limit()
     {
         StartManagers();
-        var body = Body(new Vector3(3, 0, 3));
+        var body = PlayerBody(new Vector3(3, 0, 3));
         var spawner = new GameObject("Coins").AddComponent<CoinSpawner>();
         spawner.coinTemplate = CoinTemplate();
         Step();
@@ -175,7 +175,7 @@ public class TreasureHuntTests : ManagerTestBase
     {
         StartManagers();
         Floor();
-        var body = Body(new Vector3(3, 0, 3));
+        var body = PlayerBody(new Vector3(3, 0, 3));
         var template = CoinTemplate();
         var worth = EngineObject.Instantiate(template, new Vector3(10, 0.2f, 3), Quaternion.Identity).GetComponent<CoinPickup>()!;
         worth.coinValue = 3;

@@ -28,6 +28,15 @@ internal static class CharacterMotor
     private static int _count;
     private static readonly List<ControllerColliderHit> _hits = new();
 
+    /// <summary>Forgets the last move's shapes and hits, so the buffers hold nothing of a dropped world.</summary>
+    internal static void Reset()
+    {
+        _proxies.Clear();
+        _links.Clear();
+        _hits.Clear();
+        _count = 0;
+    }
+
     private struct State
     {
         public CharacterController Controller;

@@ -19,6 +19,14 @@ internal static class PhysicsQueries
     private static readonly DynamicTree.RayCastFilterPre _pre = PreFilter;
     private static readonly DynamicTree.RayCastFilterPost _post = PostFilter;
 
+    /// <summary>Forgets the last query's shapes, so the buffers hold nothing of a dropped world.</summary>
+    internal static void Reset()
+    {
+        _proxies.Clear();
+        _links.Clear();
+        _ignoreRoot = null;
+    }
+
     public static bool HitsTriggers(QueryTriggerInteraction q) =>
         q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && Physics.QueriesHitTriggers);
 

@@ -73,11 +73,14 @@ internal static class PhysicsWorld
         Seekers.Clear();
         _fresh.Clear();
         _moved.Clear();
+        _descs.Clear();
         _world?.Dispose();
         _world = null;
         _generation++;
         TriggerTracker.Reset();
         CollisionEvents.Reset();
+        PhysicsQueries.Reset();
+        CharacterMotor.Reset();
     }
 
     // ----- the fixed step -----

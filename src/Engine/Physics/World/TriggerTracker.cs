@@ -26,6 +26,8 @@ internal static class TriggerTracker
     {
         _pairs.Clear();
         _atRest.Clear();
+        _proxies.Clear();
+        _own.Clear();
         Searches = 0;
     }
 

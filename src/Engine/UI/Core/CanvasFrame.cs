@@ -20,6 +20,15 @@ internal sealed class CanvasFrame
         public int SortingOrder;
         public int Discovery;
         public readonly List<Entry> Entries = new();
+
+        /// <summary>Forgets what it showed, so a pooled batch holds no canvas or graphic.</summary>
+        public void Release()
+        {
+            Entries.Clear();
+            Canvas = null!;
+            Raycaster = null;
+            Camera = null;
+        }
     }
 
     internal struct Entry
@@ -53,10 +62,7 @@ internal sealed class CanvasFrame
 
     public void Build(IReadOnlyList<Canvas> canvases)
     {
-        foreach (var b in Batches) { b.Entries.Clear(); _pool.Push(b); }
-        Batches.Clear();
-        _clipSources.Clear();
-        _discovery = 0;
+        Clear();
 
         var roots = _roots;
         roots.Clear();
@@ -103,6 +109,16 @@ internal sealed class CanvasFrame
             }
             Clips.Add(r);
         }
+    }
+
+    /// <summary>Drops the last snapshot: its batches go back to the pool empty.</summary>
+    public void Clear()
+    {
+        foreach (var b in Batches) { b.Release(); _pool.Push(b); }
+        Batches.Clear();
+        _clipSources.Clear();
+        Clips.Clear();
+        _discovery = 0;
     }
 
     private Batch NewBatch(Canvas canvas, GraphicRaycaster? raycaster)

@@ -37,6 +37,7 @@ public static class UiSystem
     private static void Reset()
     {
         _canvases.Clear();
+        _frame.Clear();
         _frameBuilt = false;
         LayoutRebuilder.Reset();
         Selectable.ResetAll();

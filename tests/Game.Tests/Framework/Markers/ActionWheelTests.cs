@@ -9,7 +9,7 @@ namespace Game.Tests.Framework.Markers;
 /// <summary>The hold button and the wheel on an overlay canvas of scale 1 (canvas units are pixels).</summary>
 public class ActionWheelTests : CanvasTestBase
 {
-    private static readonly Vector2 Press = new(400, 300);
+    private static readonly Vector2 PressAt = new(400, 300);
     private readonly ActionWheelButton _button;
 
     public ActionWheelTests()
@@ -25,7 +25,7 @@ public class ActionWheelTests : CanvasTestBase
     private ActionWheelUI OpenWheel()
     {
         var wheel = GameModule.UI.LoadUIChild<ActionWheelUI>(Canvas.Transform)!;
-        wheel.Open(Press);
+        wheel.Open(PressAt);
         return wheel;
     }
 
@@ -37,12 +37,12 @@ public class ActionWheelTests : CanvasTestBase
     [Fact]
     public void Holding_less_than_half_a_second_shows_nothing_and_half_a_second_opens_the_wheel_at_the_press()
     {
-        PointerDown(Press);
+        PointerDown(PressAt);
         Step(HoldFrames(0.4f) - 2);
         PointerUp();
         Assert.Null(_button.wheel);
 
-        PointerDown(Press);
+        PointerDown(PressAt);
         Step(HoldFrames(0.5f));
         var wheel = _button.wheel!;
         Assert.True(wheel.active && wheel.GameObject.ActiveSelf);
@@ -50,7 +50,7 @@ public class ActionWheelTests : CanvasTestBase
         Assert.Equal(Vector2.Zero, wheel.m_Pointer!.AnchoredPosition);
         var dial = (RectTransform)wheel.m_Pointer.Parent!;
         var centre = dial.TransformPoint(Vector3.Zero);
-        Assert.Equal(Press, new Vector2(centre.X, centre.Y));
+        Assert.Equal(PressAt, new Vector2(centre.X, centre.Y));
         Assert.All(wheel.m_SelectedRoot!.Children, h => Assert.False(h.GameObject.ActiveSelf));
     }
 
@@ -58,7 +58,7 @@ public class ActionWheelTests : CanvasTestBase
     public void The_hold_time_runs_on_real_time_while_the_game_time_stands_still()
     {
         Time.TimeScale = 0f;
-        PointerDown(Press);
+        PointerDown(PressAt);
         Step(HoldFrames(0.5f));
         Assert.True(_button.WheelShown);
     }
@@ -66,9 +66,9 @@ public class ActionWheelTests : CanvasTestBase
     [Fact]
     public void Dragging_lights_a_sector_and_releasing_closes_the_wheel_and_clears_the_highlight()
     {
-        PointerDown(Press);
+        PointerDown(PressAt);
         Step(HoldFrames(0.5f));
-        MoveTo(Press + new Vector2(0, 150), 5);
+        MoveTo(PressAt + new Vector2(0, 150), 5);
         var wheel = _button.wheel!;
         Assert.Equal(MarkerType.Enemy, wheel.current);
         Assert.True(wheel.m_SelectedRoot!.GetChild((int)MarkerType.Enemy).GameObject.ActiveSelf);
@@ -89,7 +89,7 @@ public class ActionWheelTests : CanvasTestBase
     public void The_sector_follows_the_bearing_beyond_the_inner_radius(float dx, float dy, MarkerType expected)
     {
         var wheel = OpenWheel();
-        wheel.OnDrag(At(Press + new Vector2(dx, dy)));
+        wheel.OnDrag(At(PressAt + new Vector2(dx, dy)));
         Assert.Equal(expected, wheel.current);
         for (int i = 0; i < wheel.m_SelectedRoot!.ChildCount; i++)
             Assert.Equal(i == (int)expected, wheel.m_SelectedRoot.GetChild(i).GameObject.ActiveSelf);
@@ -113,15 +113,15 @@ public class ActionWheelTests : CanvasTestBase
     public void The_pointer_image_follows_the_drag_but_stays_within_the_outer_radius()
     {
         var wheel = OpenWheel();
-        wheel.OnDrag(At(Press + new Vector2(0, 300)));
+        wheel.OnDrag(At(PressAt + new Vector2(0, 300)));
         Assert.Equal(new Vector2(0, 200), wheel.m_Pointer!.AnchoredPosition);
-        wheel.OnDrag(At(Press + new Vector2(60, 0)));
+        wheel.OnDrag(At(PressAt + new Vector2(60, 0)));
         Assert.Equal(new Vector2(60, 0), wheel.m_Pointer.AnchoredPosition);
         Assert.Equal(MarkerType.None, wheel.current);
         wheel.SetHighlight(MarkerType.Retreat);
         Assert.Equal(MarkerType.Retreat, wheel.ConfirmRelease());
         Assert.False(wheel.active);
-        wheel.OnDrag(At(Press + new Vector2(300, 0)));
+        wheel.OnDrag(At(PressAt + new Vector2(300, 0)));
         Assert.Equal(MarkerType.None, wheel.current);
     }
 

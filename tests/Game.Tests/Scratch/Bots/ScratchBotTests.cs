@@ -88,7 +88,7 @@ public class ScratchBotTests : DeskTestBase
         Assert.False(Bot.TryAddTicket(items[3]));
         foreach (var inside in items.Take(3)) Assert.True(Bot.TryAddTicket(inside));
         Assert.Equal(3, Bot.GetTotalTicketCount());
-        Assert.Equal(1, Bot.Queued.Count);
+        Assert.Single(Bot.Queued);
     }
 
     [Theory]

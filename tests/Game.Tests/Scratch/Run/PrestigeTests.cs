@@ -8,7 +8,7 @@ namespace Game.Tests.Scratch.Run;
 public class PrestigeTests : DeskTestBase
 {
     private static PrestigeManager Prestige => PrestigeManager.Current!;
-    private static PrestigePanel Panel => PrestigePanel.Current!;
+    private static PrestigePanel TreePanel => PrestigePanel.Current!;
     private static SaveData Save => SaveData.Current!;
 
     private static SaveData Stored()
@@ -46,17 +46,17 @@ public class PrestigeTests : DeskTestBase
         Assert.True(Prestige.IsDying);
         StepThroughTheFade();
         Assert.Empty(calls.Queue);
-        Assert.False(Panel.IsActive);
+        Assert.False(TreePanel.IsActive);
         StepUntil(() => calls.Queue.Any(q => q.id == call) || calls.currentDialogue?.id == call, "the death call " + call, 300);
         Assert.Equal(1, calls.Queue.Count(q => q.id == call) + (calls.currentDialogue?.id == call ? 1 : 0));
         // The phone is picked up by itself; the player clicks through the lines.
-        for (int i = 0; i < 60 && !Panel.IsActive; i++)
+        for (int i = 0; i < 60 && !TreePanel.IsActive; i++)
         {
             Click(new System.Numerics.Vector2(1300, 540));
             Step(12);
         }
-        Assert.True(Panel.IsActive);
-        Assert.True(Panel.IsPrestige);
+        Assert.True(TreePanel.IsActive);
+        Assert.True(TreePanel.IsPrestige);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class PrestigeTests : DeskTestBase
         Save.layerOne.jackpotsGotten.Add("Moon Money");
         Prestige.Death(false, true, false, null);
         StepThroughTheFade();
-        Assert.True(Panel.IsActive);
+        Assert.True(TreePanel.IsActive);
         int paid = Save.prestigeCurrency;
         Assert.Equal(25, paid);
 
@@ -153,7 +153,7 @@ public class PrestigeTests : DeskTestBase
         Save.layerOne.jackpotsGotten.Add("Lucky Seven");
         Prestige.BankruptcyDeath();
         StepThroughTheFade();
-        Assert.True(Panel.IsActive);
+        Assert.True(TreePanel.IsActive);
         Assert.Equal(0, Save.prestigeCurrency);
     }
 }

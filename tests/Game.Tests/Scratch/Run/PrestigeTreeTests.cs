@@ -6,18 +6,18 @@ namespace Game.Tests.Scratch.Run;
 
 public class PrestigeTreeTests : DeskTestBase
 {
-    private static PrestigePanel Panel => PrestigePanel.Current!;
+    private static PrestigePanel TreePanel => PrestigePanel.Current!;
     private static SaveData Save => SaveData.Current!;
 
-    private static PrestigeUpgradePanel Node(PerkType type) => Panel.UpgradePanels.Single(n => n.perk == type);
+    private static PrestigeUpgradePanel Node(PerkType type) => TreePanel.UpgradePanels.Single(n => n.perk == type);
 
     /// <summary>The desk with every node given a record of its perk (price 10 × 1.5 per level, five levels unless set).</summary>
     private static void LoadTree(Func<PerkType, PerkData>? record = null)
     {
         LoadDesk();
-        foreach (var n in Panel.UpgradePanels)
+        foreach (var n in TreePanel.UpgradePanels)
             n.UpdateData(record?.Invoke(n.perk) ?? new PerkData { id = n.perk.ToString(), type = n.perk, price = n.deathPrestigeNum > 0 ? 0 : 10, priceIncrease = 1.5f, count = n.deathPrestigeNum > 0 ? 1 : 5, value = 1 });
-        Panel.UpdatePanelStates();
+        TreePanel.UpdatePanelStates();
     }
 
     [Fact]
@@ -25,10 +25,10 @@ public class PrestigeTreeTests : DeskTestBase
     {
         LoadDesk();
         var types = Enum.GetValues<PerkType>().Where(t => t != PerkType.Null).ToHashSet();
-        Assert.Equal(types, Panel.UpgradePanels.Select(n => n.perk).ToHashSet());
-        Assert.InRange(Panel.UpgradePanels.Count(n => n.unlockedAfter.Count == 0), 3, 6);
-        Assert.Equal(new[] { 1, 2, 3 }, Panel.UpgradePanels.Where(n => n.deathPrestigeNum > 0).Select(n => n.deathPrestigeNum).OrderBy(x => x));
-        Assert.Contains(Panel.UpgradePanels, n => n.unlockedAfter.Count == 2);
+        Assert.Equal(types, TreePanel.UpgradePanels.Select(n => n.perk).ToHashSet());
+        Assert.InRange(TreePanel.UpgradePanels.Count(n => n.unlockedAfter.Count == 0), 3, 6);
+        Assert.Equal(new[] { 1, 2, 3 }, TreePanel.UpgradePanels.Where(n => n.deathPrestigeNum > 0).Select(n => n.deathPrestigeNum).OrderBy(x => x));
+        Assert.Contains(TreePanel.UpgradePanels, n => n.unlockedAfter.Count == 2);
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public class PrestigeTreeTests : DeskTestBase
     {
         LoadTree();
         Save.prestigeCurrency = 1000;
-        Panel.Show(true, true);
+        TreePanel.Show(true, true);
         var node = Node(PerkType.HonestWork);
         var prices = new List<int>();
         for (int i = 0; i < 5; i++)
@@ -57,13 +57,13 @@ public class PrestigeTreeTests : DeskTestBase
     {
         LoadTree();
         Save.prestigeCurrency = 1000;
-        Panel.Show(true, true);
+        TreePanel.Show(true, true);
         var stacker = Node(PerkType.Stacker);
         Assert.Equal(2, stacker.unlockedAfter.Count);
         Assert.True(stacker.lockImage!.GameObject.ActiveSelf);
         var second = stacker.unlockedAfter[1];
         Save.boughtPrestigeUpgrades[second.Data!.id] = 1;
-        Panel.UpdatePanelStates();
+        TreePanel.UpdatePanelStates();
         Assert.True(stacker.IsUnlocked);
         Assert.True(stacker.icon!.GameObject.ActiveSelf);
     }
@@ -72,14 +72,14 @@ public class PrestigeTreeTests : DeskTestBase
     public void A_death_perk_shows_a_question_mark_until_its_deaths_then_fills_itself_in_prestige_mode()
     {
         LoadTree();
-        var death = Panel.UpgradePanels.Single(n => n.deathPrestigeNum == 3);
+        var death = TreePanel.UpgradePanels.Single(n => n.deathPrestigeNum == 3);
         foreach (var p in death.unlockedAfter) Save.boughtPrestigeUpgrades[p.Data!.id] = 1;
         Save.deathCount = 2;
-        Panel.Show(true, true);
+        TreePanel.Show(true, true);
         Assert.True(death.questionMarkIcon!.GameObject.ActiveSelf);
         Assert.Equal(0, death.BoughtCount);
         Save.deathCount = 3;
-        Panel.Show(true, true);
+        TreePanel.Show(true, true);
         Assert.True(death.IsUnlocked);
         Assert.Equal(1, death.BoughtCount);
     }
@@ -89,10 +89,10 @@ public class PrestigeTreeTests : DeskTestBase
     {
         LoadTree();
         Save.prestigeCurrency = 1000;
-        Panel.Show(false, true);
+        TreePanel.Show(false, true);
         var node = Node(PerkType.HonestWork);
-        Panel.OnPanelPressed(node);
-        Assert.False(Panel.infoPanel!.button!.GameObject.ActiveSelf);
+        TreePanel.OnPanelPressed(node);
+        Assert.False(TreePanel.infoPanel!.button!.GameObject.ActiveSelf);
         node.Buy();
         Assert.Equal(0, node.BoughtCount);
         Assert.Equal(1000, Save.prestigeCurrency);
@@ -109,8 +109,8 @@ public class PrestigeTreeTests : DeskTestBase
         Save.boughtPrestigeUpgrades["NightMarket"] = 1;
         Save.boughtPrestigeUpgrades["Experienced"] = 2;
         Save.boughtPrestigeUpgrades["LoanShark"] = 1; // its two deaths are not reached
-        Panel.Show(true, true);
-        Panel.ResetUpgrades();
+        TreePanel.Show(true, true);
+        TreePanel.ResetUpgrades();
         Assert.Equal(50, Save.prestigeCurrency);
         Assert.Equal(0, Save.totalPrestigeCurrencySpent);
         Assert.Equal(new Dictionary<string, int> { ["NightMarket"] = 1, ["Experienced"] = 1 }, Save.boughtPrestigeUpgrades);
@@ -123,10 +123,10 @@ public class PrestigeTreeTests : DeskTestBase
         Save.prestigeCurrency = 100;
         Save.boughtPrestigeUpgrades["HonestWork"] = 1;
         Save.SetTokens(5);
-        Panel.Show(true, true);
+        TreePanel.Show(true, true);
         var market = Node(PerkType.NightMarket);
-        Panel.OnPanelPressed(market);
-        Assert.StartsWith(PrestigePanel.TokenColorTag, Panel.prestigeCurrencyLabel!.Text);
+        TreePanel.OnPanelPressed(market);
+        Assert.StartsWith(PrestigePanel.TokenColorTag, TreePanel.prestigeCurrencyLabel!.Text);
         market.Buy();
         Assert.Equal(0, market.BoughtCount);
         Save.SetTokens(12);
@@ -134,7 +134,7 @@ public class PrestigeTreeTests : DeskTestBase
         Assert.Equal(1, market.BoughtCount);
         Assert.Equal(2, Save.GetTokens());
         Assert.Equal(100, Save.prestigeCurrency);
-        Panel.OnPanelPressed(Node(PerkType.HonestWork));
-        Assert.Equal("100", Panel.prestigeCurrencyLabel.Text);
+        TreePanel.OnPanelPressed(Node(PerkType.HonestWork));
+        Assert.Equal("100", TreePanel.prestigeCurrencyLabel.Text);
     }
 }

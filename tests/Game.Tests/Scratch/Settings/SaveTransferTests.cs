@@ -7,13 +7,13 @@ namespace Game.Tests.Scratch.Settings;
 
 public class SaveTransferTests : DeskTestBase
 {
-    private static SaveDataPanel Panel => EngineObject.FindObjectOfType<SaveDataPanel>()!;
+    private static SaveDataPanel SavePanel => EngineObject.FindObjectOfType<SaveDataPanel>()!;
     private string SaveFile => Path.Combine(DataDir, "save.json");
     private static string B64(string s) => Convert.ToBase64String(Encoding.UTF8.GetBytes(s));
 
     private static void Import()
     {
-        Panel.Import();
+        SavePanel.Import();
         Step(3);
     }
 
@@ -22,16 +22,16 @@ public class SaveTransferTests : DeskTestBase
     {
         LoadDesk();
         SaveManager.SaveGame();
-        Panel.exportButton!.OnClick.Invoke();
+        SavePanel.exportButton!.OnClick.Invoke();
         Assert.Equal(File.ReadAllText(SaveFile), Encoding.UTF8.GetString(Convert.FromBase64String(Input.Clipboard)));
-        Assert.Equal(SaveDataPanel.Green, Panel.label!.Color);
+        Assert.Equal(SaveDataPanel.Green, SavePanel.label!.Color);
         Assert.True(Log.Contains("Save panel msg: "));
         Time.TimeScale = 0f;
         Step(60);
-        Assert.Equal(SaveDataPanel.Green, Panel.label.Color);
+        Assert.Equal(SaveDataPanel.Green, SavePanel.label.Color);
         Step(70);
-        Assert.Equal(Panel.labelDefaultColor, Panel.label.Color);
-        Assert.Equal(Panel.defaultHint.GetLocalizedString(), Panel.label.Text);
+        Assert.Equal(SavePanel.labelDefaultColor, SavePanel.label.Color);
+        Assert.Equal(SavePanel.defaultHint.GetLocalizedString(), SavePanel.label.Text);
     }
 
     [Theory]
@@ -77,12 +77,12 @@ public class SaveTransferTests : DeskTestBase
         Import();
         Assert.Same(save, SaveData.Current);
         Assert.Equal(file, File.ReadAllText(SaveFile));
-        Assert.Equal(SaveDataPanel.Red, Panel.label!.Color);
-        Assert.Equal(hint, Panel.labelLocalized!.StringReference.TableEntryReference);
-        Assert.StartsWith(Engine.Localization.GetString(LocalizationManager.TableName, hint), Panel.label.Text);
+        Assert.Equal(SaveDataPanel.Red, SavePanel.label!.Color);
+        Assert.Equal(hint, SavePanel.labelLocalized!.StringReference.TableEntryReference);
+        Assert.StartsWith(Engine.Localization.GetString(LocalizationManager.TableName, hint), SavePanel.label.Text);
         if (hint == "saveImportFailedHint")
         {
-            Assert.Contains(": ", Panel.label.Text[Engine.Localization.GetString(LocalizationManager.TableName, hint).Length..]);
+            Assert.Contains(": ", SavePanel.label.Text[Engine.Localization.GetString(LocalizationManager.TableName, hint).Length..]);
             Assert.True(Log.Contains("Failed to import this: "));
         }
     }
@@ -92,15 +92,15 @@ public class SaveTransferTests : DeskTestBase
     {
         LoadDesk();
         Input.Clipboard = "";
-        Panel.Import();
+        SavePanel.Import();
         Step(90);
         Input.Clipboard = "hello";
-        Panel.Import();
+        SavePanel.Import();
         Step(90);
-        Assert.Equal(SaveDataPanel.Red, Panel.label!.Color);
-        Assert.Equal("clipboardDataInvalidHint", Panel.labelLocalized!.StringReference.TableEntryReference);
+        Assert.Equal(SaveDataPanel.Red, SavePanel.label!.Color);
+        Assert.Equal("clipboardDataInvalidHint", SavePanel.labelLocalized!.StringReference.TableEntryReference);
         Step(40);
-        Assert.Equal("defaultHint", Panel.labelLocalized.StringReference.TableEntryReference);
+        Assert.Equal("defaultHint", SavePanel.labelLocalized.StringReference.TableEntryReference);
     }
 
     [Fact]
@@ -108,8 +108,8 @@ public class SaveTransferTests : DeskTestBase
     {
         LoadScene(Game.Content.Scratch.ScratchContent.MainMenuScene);
         Step(3);
-        Assert.False(Panel.exportButton!.Interactable);
-        Assert.False(Panel.importButton!.button!.Interactable);
+        Assert.False(SavePanel.exportButton!.Interactable);
+        Assert.False(SavePanel.importButton!.button!.Interactable);
         Assert.True(Log.Contains("no save manager in this scene"));
     }
 }
