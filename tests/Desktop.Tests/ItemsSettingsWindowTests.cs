@@ -99,6 +99,9 @@ public sealed class ItemsSettingsWindowRun : PlayedWindowRun
             return ++frames > 150;
         }, 200);
         BounceHeight = top - ground;
+        // The pad stays where it landed, by the start: taken away, so the duck the restart brings back there stands
+        // on the ground (dropped there in a slow frame it could land on the pad and bounce on it for good).
+        EngineObject.Destroy(Pad);
         yield return StandStill(p);
 
         // The settings panel from the HUD's 设置 button; its restart brings the duck back to the start.

@@ -103,7 +103,7 @@ public class ScratchTokenWindowTests : IClassFixture<ScratchTokenWindowRun>
         Assert.Equal(ScratchTokenWindowRun.Cosmetic + "_Mat", _run.MatSprite);
         var png = Window.Screenshot.Load(_run.Shot("desk").Path);
         // The mat's middle, right of the shop: the velvet skin is red-purple, the plain mat green.
-        var c = png.AtScreen(new Vector2(1920 * 0.62f, 1080 * 0.5f));
+        var c = png.AtScreen(new Vector2(png.Width * 0.62f, png.Height * 0.5f));
         Assert.True(c.R > c.G + 30, $"the mat shows the velvet skin: {c}");
         _ = shot;
     }
