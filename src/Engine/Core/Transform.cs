@@ -388,7 +388,13 @@ public class Transform : Component
         if (_watchers != null) TellWatchers();
         if (wasDirty) return;
         var children = _children;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++)
+        {
+            // A child already waiting to be recomputed, with no watchers, only counts the change.
+            var c = children[i];
+            if (c._dirty && c._watchers == null) c.ChangeStamp++;
+            else c.MarkDirty();
+        }
     }
 
     /// <summary>
