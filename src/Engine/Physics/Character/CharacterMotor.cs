@@ -232,7 +232,7 @@ internal static class CharacterMotor
         var max = c + ext + Vector3.Max(motion, Vector3.Zero) + new Vector3(0, step, 0);
         var box = new JBoundingBox(min, max);
         _proxies.Clear();
-        PhysicsWorld.World.DynamicTree.Query(_proxies, in box);
+        TreeWalk.Query(PhysicsWorld.World.DynamicTree, in box, _proxies);
         foreach (var p in _proxies)
         {
             if (p is not ILinkedShape ls) continue;
