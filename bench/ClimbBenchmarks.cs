@@ -17,7 +17,9 @@ namespace Bench;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 8)]
+// The tiered JIT needs about 2 s of frames before the frame's code is fully optimised: ten warm-up
+// rounds (about 5 s) keep that out of the measured ones.
+[SimpleJob(launchCount: 1, warmupCount: 10, iterationCount: 8)]
 public class ClimbBenchmarks
 {
     private const float Dt = 1f / 60f;

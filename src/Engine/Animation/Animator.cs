@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>
@@ -56,25 +59,28 @@ public sealed class Animator : ScriptBehaviour
 
     public void SetInteger(string name, int value)
     {
-        int id = StringToHash(name);
-        if (!Find(id, name, AnimatorParameterType.Int, out var p)) return;
-        p.IntValue = value;
-        _parameters[id] = p;
+        ref var p = ref Slot(StringToHash(name), name, AnimatorParameterType.Int);
+        if (!Unsafe.IsNullRef(ref p)) p.IntValue = value;
     }
 
     public int GetInteger(string name) => Get(StringToHash(name), name, AnimatorParameterType.Int).IntValue;
 
-    public void SetTrigger(string name) => SetTriggerState(name, true);
-    public void ResetTrigger(string name) => SetTriggerState(name, false);
+    public void SetTrigger(string name) => SetTriggerState(StringToHash(name), true, name);
+    public void SetTrigger(int id) => SetTriggerState(id, true, null);
+    public void ResetTrigger(string name) => SetTriggerState(StringToHash(name), false, name);
 
     /// <summary>Whether the trigger was set; it is cleared by this call (as a state taking it would).</summary>
-    public bool ConsumeTrigger(string name)
+    public bool ConsumeTrigger(string name) => ConsumeTrigger(StringToHash(name), name);
+
+    /// <inheritdoc cref="ConsumeTrigger(string)"/>
+    public bool ConsumeTrigger(int id) => ConsumeTrigger(id, null);
+
+    private bool ConsumeTrigger(int id, string? name)
     {
-        int id = StringToHash(name);
-        if (!Find(id, name, AnimatorParameterType.Trigger, out var p)) return false;
+        ref var p = ref Slot(id, name, AnimatorParameterType.Trigger);
+        if (Unsafe.IsNullRef(ref p)) return false;
         bool was = p.BoolValue;
         p.BoolValue = false;
-        _parameters[id] = p;
         return was;
     }
 
@@ -136,36 +142,45 @@ public sealed class Animator : ScriptBehaviour
 
     private void SetBool(int id, bool value, string? name)
     {
-        if (!Find(id, name, AnimatorParameterType.Bool, out var p)) return;
-        p.BoolValue = value;
-        _parameters[id] = p;
+        ref var p = ref Slot(id, name, AnimatorParameterType.Bool);
+        if (!Unsafe.IsNullRef(ref p)) p.BoolValue = value;
     }
 
     private void SetFloat(int id, float value, string? name)
     {
-        if (!Find(id, name, AnimatorParameterType.Float, out var p)) return;
-        p.FloatValue = value;
-        _parameters[id] = p;
+        ref var p = ref Slot(id, name, AnimatorParameterType.Float);
+        if (!Unsafe.IsNullRef(ref p)) p.FloatValue = value;
     }
 
-    private void SetTriggerState(string name, bool value)
+    private void SetTriggerState(int id, bool value, string? name)
     {
-        int id = StringToHash(name);
-        if (!Find(id, name, AnimatorParameterType.Trigger, out var p)) return;
-        p.BoolValue = value;
-        _parameters[id] = p;
+        ref var p = ref Slot(id, name, AnimatorParameterType.Trigger);
+        if (!Unsafe.IsNullRef(ref p)) p.BoolValue = value;
     }
 
-    private AnimatorParameter Get(int id, string? name, AnimatorParameterType type) =>
-        Find(id, name, type, out var p) ? p : default;
-
-    private bool Find(int id, string? name, AnimatorParameterType type, out AnimatorParameter p)
+    private AnimatorParameter Get(int id, string? name, AnimatorParameterType type)
     {
-        if (_parameters.TryGetValue(id, out p) && (p.Type == type || (type == AnimatorParameterType.Bool && p.Type == AnimatorParameterType.Trigger)))
-            return true;
+        ref var p = ref Slot(id, name, type);
+        return Unsafe.IsNullRef(ref p) ? default : p;
+    }
+
+    /// <summary>
+    /// The stored parameter of that id and type (a trigger also serves as a bool), changed in place by the
+    /// setters: one look-up a call. A null reference (after a warning) when there is none.
+    /// </summary>
+    private ref AnimatorParameter Slot(int id, string? name, AnimatorParameterType type)
+    {
+        ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(_parameters, id);
+        if (!Unsafe.IsNullRef(ref p) && (p.Type == type || (type == AnimatorParameterType.Bool && p.Type == AnimatorParameterType.Trigger)))
+            return ref p;
+        Warn(id, name, type);
+        return ref Unsafe.NullRef<AnimatorParameter>();
+    }
+
+    private void Warn(int id, string? name, AnimatorParameterType type)
+    {
         _warned ??= new HashSet<int>();
         if (_warned.Add(id))
             Logger.Warning($"[Animator] Parameter '{name ?? id.ToString()}' of type {type} does not exist on {GameObject.Name}.", this);
-        return false;
     }
 }

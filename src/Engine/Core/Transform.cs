@@ -357,7 +357,16 @@ public class Transform : Component
 
     private void Recompute()
     {
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        // Scale, then rotation, then translation: the rotation's rows scaled, the translation as the last row.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        if (s != Vector3.One)
+        {
+            local.M11 *= s.X; local.M12 *= s.X; local.M13 *= s.X;
+            local.M21 *= s.Y; local.M22 *= s.Y; local.M23 *= s.Y;
+            local.M31 *= s.Z; local.M32 *= s.Z; local.M33 *= s.Z;
+        }
+        local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
         if (_parent == null)
         {
             _world = local;
@@ -377,9 +386,9 @@ public class Transform : Component
         _dirty = true;
         ChangeStamp++;
         if (_watchers != null) TellWatchers();
-        OnTransformChanged();
         if (wasDirty) return;
-        foreach (var c in _children) c.MarkDirty();
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     /// <summary>
@@ -405,7 +414,4 @@ public class Transform : Component
         var list = _watchers!;
         for (int i = 0; i < list.Count; i++) list[i].TransformMoved();
     }
-
-    /// <summary>Called when the world placement changed.</summary>
-    protected virtual void OnTransformChanged() { }
 }

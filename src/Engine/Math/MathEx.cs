@@ -38,6 +38,17 @@ public static class MathEx
         return new Vector3(Wrap360(x * Mathf.Rad2Deg), Wrap360(y * Mathf.Rad2Deg), Wrap360(z * Mathf.Rad2Deg));
     }
 
+    /// <summary>The yaw of <see cref="ToEuler"/> alone (the same number), without the other two angles.</summary>
+    public static float ToEulerY(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        float sinX = 2f * (q.W * q.X - q.Y * q.Z);
+        float y = MathF.Abs(sinX) >= 0.99999f
+            ? 2f * MathF.Atan2(q.Y, q.W)
+            : MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+        return Wrap360(y * Mathf.Rad2Deg);
+    }
+
     private static float Wrap360(float a)
     {
         a %= 360f;

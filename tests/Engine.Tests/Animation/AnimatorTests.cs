@@ -42,6 +42,17 @@ public class AnimatorTests : EngineTestBase
         a.SetTrigger("Hit");
         a.ResetTrigger("Hit");
         Assert.False(a.GetBool("Hit"));
+
+        // By id, as the characters set them each frame.
+        int hit = Animator.StringToHash("Hit"), moving = Animator.StringToHash("isMoving");
+        a.SetTrigger(hit);
+        Assert.True(a.GetBool(hit));
+        Assert.True(a.ConsumeTrigger(hit));
+        Assert.False(a.ConsumeTrigger(hit));
+        a.SetBool(moving, false);
+        Assert.False(a.GetBool("isMoving"));
+        Assert.False(a.ConsumeTrigger(moving));
+        Assert.False(a.GetBool("isMoving"));
     }
 
     [Fact]

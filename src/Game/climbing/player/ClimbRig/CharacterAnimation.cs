@@ -23,6 +23,13 @@ public static class CharacterAnimation
     public static readonly string[] Dances = { "Dans1", "Dans2", "Dans3", "Dans4" };
     public const string Attack = "Attack";
 
+    // The ids of the parameters the characters set and read each frame.
+    public static readonly int IsMovingId = Animator.StringToHash(IsMoving);
+    public static readonly int IsRunningId = Animator.StringToHash(IsRunning);
+    public static readonly int IsJumpId = Animator.StringToHash(IsJump);
+    public static readonly int AttackId = Animator.StringToHash(Attack);
+    public static readonly int[] DanceIds = Array.ConvertAll(Dances, Animator.StringToHash);
+
     /// <summary>The parameters every character has: moving, running, in the air, the four dances and the attack trigger.</summary>
     public static Animator DeclarePlayer(Animator animator)
     {

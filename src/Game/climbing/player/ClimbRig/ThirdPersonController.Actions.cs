@@ -5,7 +5,7 @@ namespace ClimbRig;
 
 public partial class ThirdPersonController : IAnimationEventReceiver
 {
-    private static readonly string[] EmoteBools = CharacterAnimation.Dances;
+    private static readonly int[] EmoteBools = CharacterAnimation.DanceIds;
     private static readonly KeyCode[] EmoteKeys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4 };
 
     /// <summary>
@@ -29,7 +29,7 @@ public partial class ThirdPersonController : IAnimationEventReceiver
     public void playEmote()
     {
         if (IsNull(duckAnim)) return;
-        foreach (var name in EmoteBools) duckAnim.SetBool(name, false);
+        foreach (int id in EmoteBools) duckAnim.SetBool(id, false);
     }
 
     private void UpdateEmoteKeys()

@@ -31,7 +31,7 @@ public partial class ThirdPersonController
             && attackDelay >= attackCooldown && !chatEnable && !startTime)
         {
             Attack();
-            if (!IsNull(duckAnim)) duckAnim.SetTrigger(AttackTrigger);
+            if (!IsNull(duckAnim)) duckAnim.SetTrigger(CharacterAnimation.AttackId);
             attackDelay = 0f;
         }
         attackDelay += dt;

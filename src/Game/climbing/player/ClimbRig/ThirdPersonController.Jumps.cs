@@ -30,7 +30,7 @@ public partial class ThirdPersonController
         {
             if (!justJumped) gripConsumedThisTakeoff = false;
             extraAirJumpsUsed = 0;
-            SetAnimBool("isJump", false);
+            SetAnimBool(CharacterAnimation.IsJumpId, false);
 
             if (input != null && (input.jump || a || b) && jumpTimeoutDelta <= 0f && !chatEnable)
             {
@@ -51,7 +51,7 @@ public partial class ThirdPersonController
         else
         {
             justJumped = false;
-            SetAnimBool("isJump", true);
+            SetAnimBool(CharacterAnimation.IsJumpId, true);
             jumpTimeoutDelta = JumpTimeout;
             if (AirJumpAllowed() && (a || b) && !chatEnable)
             {
@@ -165,8 +165,8 @@ public partial class ThirdPersonController
         return true;
     }
 
-    private void SetAnimBool(string name, bool value)
+    private void SetAnimBool(int id, bool value)
     {
-        if (!IsNull(duckAnim)) duckAnim.SetBool(name, value);
+        if (!IsNull(duckAnim)) duckAnim.SetBool(id, value);
     }
 }

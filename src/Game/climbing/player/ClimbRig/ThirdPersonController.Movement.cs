@@ -51,7 +51,7 @@ public partial class ThirdPersonController
         if (moveSq >= 0.01f)
         {
             targetRotation = MathF.Atan2(direction.X, direction.Z) * Mathf.Rad2Deg;
-            float yaw = Transform.EulerAngles.Y;
+            float yaw = MathEx.ToEulerY(Transform.Rotation);
             float d = Mathf.Repeat(targetRotation - yaw, 360f);
             if (d > 180f) d -= 360f;
             float newYaw = Mathf.SmoothDamp(yaw, yaw + d, ref rotationVelocity, RotationSmoothTime, float.PositiveInfinity, dt);

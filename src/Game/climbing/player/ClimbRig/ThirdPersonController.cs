@@ -118,7 +118,7 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
     /// Owned or local by the network, else <see cref="IsOfflineLocalPlayer"/>; never on a bot's player
     /// object, so offline only the session's player drives the HUD, the camera and the revive panel.
     /// </summary>
-    public bool HasLocalAuthority => (isOwned || isLocalPlayer || IsOfflineLocalPlayer) && !IsOnBot;
+    public bool HasLocalAuthority => (IsOfflineLocalPlayer || isOwned || isLocalPlayer) && !IsOnBot;
 
     public Transform transform => Transform;
 
@@ -206,11 +206,11 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
 
         bool moving = input != null && input.move.LengthSquared() > 0.01f;
         var anim = IsNull(duckAnim) || input == null ? null : duckAnim;
-        if (anim != null) anim.SetBool("isMoving", moving && !chatEnable);
+        if (anim != null) anim.SetBool(CharacterAnimation.IsMovingId, moving && !chatEnable);
         playEmote();
         bool sprinting = input != null && input.sprint;
         targetSpeed = sprinting ? SprintSpeed : MoveSpeed;
-        if (anim != null) anim.SetBool("isRunning", moving && sprinting);
+        if (anim != null) anim.SetBool(CharacterAnimation.IsRunningId, moving && sprinting);
         UpdateEmoteKeys();
         UpdateAttack(dt);
         CheckHeightMilestones();

@@ -23,9 +23,9 @@ public partial class ReplayBotDriver
 
         bool grounded = IsGrounded();
         var anim = targetAnimator;
-        anim.SetBool(ClimbRig.CharacterAnimation.IsMoving, _animMoving);
-        anim.SetBool(ClimbRig.CharacterAnimation.IsRunning, _animMoving && _animRunning);
-        anim.SetBool(ClimbRig.CharacterAnimation.IsJump, jumpMeansAirborne && !grounded);
+        anim.SetBool(ClimbRig.CharacterAnimation.IsMovingId, _animMoving);
+        anim.SetBool(ClimbRig.CharacterAnimation.IsRunningId, _animMoving && _animRunning);
+        anim.SetBool(ClimbRig.CharacterAnimation.IsJumpId, jumpMeansAirborne && !grounded);
         if (driveSpeedFloat && anim.HasParameter(speedParameterName, AnimatorParameterType.Float))
             anim.SetFloat(speedParameterName, Math.Clamp(_smoothedHorizSpeed / MathF.Max(runSpeedThreshold, 0.01f), 0f, 2f));
         if (anim.HasParameter(GroundedHash, AnimatorParameterType.Bool)) anim.SetBool(GroundedHash, grounded);

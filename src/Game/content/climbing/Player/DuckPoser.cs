@@ -16,13 +16,14 @@ public class DuckPoser : ScriptBehaviour
     public float danceSeconds = 1f;
     public float slapSeconds = 0.35f;
 
-    private static readonly string[] DanceBools = { "Dans1", "Dans2", "Dans3", "Dans4" };
+    private static readonly int[] DanceBools = ClimbRig.CharacterAnimation.DanceIds;
 
     [NotCloned] private Animator? _animator;
     [NotCloned] private Transform? _torso, _head, _leftWing, _rightWing, _leftFoot, _rightFoot;
     [NotCloned] private Vector3 _torsoRest, _leftFootRest, _rightFootRest;
     [NotCloned] private float _phase, _moveWeight, _airWeight, _danceTime = -1f, _slapTime = -1f;
     [NotCloned] private int _dance;
+    [NotCloned] private TurnCache _rootTurn, _torsoTurn, _headTurn, _leftWingTurn, _rightWingTurn;
 
     /// <summary>0 to 1 while a step cycle runs; for tests and effects.</summary>
     public float StepPhase => _phase;
@@ -53,12 +54,12 @@ public class DuckPoser : ScriptBehaviour
     {
         if (IsNull(_animator)) return;
         float dt = Time.DeltaTime;
-        bool moving = _animator.GetBool("isMoving");
-        bool running = _animator.GetBool("isRunning");
-        bool inAir = _animator.GetBool("isJump");
+        bool moving = _animator.GetBool(ClimbRig.CharacterAnimation.IsMovingId);
+        bool running = _animator.GetBool(ClimbRig.CharacterAnimation.IsRunningId);
+        bool inAir = _animator.GetBool(ClimbRig.CharacterAnimation.IsJumpId);
         for (int i = 0; i < DanceBools.Length; i++)
             if (_animator.GetBool(DanceBools[i])) { _dance = i + 1; _danceTime = 0f; }
-        if (_animator.ConsumeTrigger(ClimbRig.CharacterAnimation.Attack)) _slapTime = 0f;
+        if (_animator.ConsumeTrigger(ClimbRig.CharacterAnimation.AttackId)) _slapTime = 0f;
         // The slap: the right wing swings forward and the body twists into it.
         float slap = 0f;
         if (_slapTime >= 0f)
@@ -103,18 +104,44 @@ public class DuckPoser : ScriptBehaviour
             }
         }
 
-        Transform.LocalRotation = MathEx.Euler(0, danceYaw - 25f * slap, 0);
+        _rootTurn.Apply(Transform, new Vector3(0, danceYaw - 25f * slap, 0));
         if (_torso != null)
         {
-            _torso.LocalPosition = _torsoRest + new Vector3(0, bob + danceHop, 0);
-            _torso.LocalRotation = MathEx.Euler(lean, 0, waddle + wiggle);
+            Place(_torso, _torsoRest + new Vector3(0, bob + danceHop, 0));
+            _torsoTurn.Apply(_torso, new Vector3(lean, 0, waddle + wiggle));
         }
-        if (_head != null) _head.LocalRotation = MathEx.Euler(-lean * 0.5f, wiggle, 0);
+        if (_head != null) _headTurn.Apply(_head, new Vector3(-lean * 0.5f, wiggle, 0));
         float wing = wingLift + flap + 10f * _moveWeight * MathF.Abs(swing);
-        if (_leftWing != null) _leftWing.LocalRotation = MathEx.Euler(0, 0, -wing);
-        if (_rightWing != null) _rightWing.LocalRotation = MathEx.Euler(-110f * slap, -40f * slap, wing + 50f * slap);
+        if (_leftWing != null) _leftWingTurn.Apply(_leftWing, new Vector3(0, 0, -wing));
+        if (_rightWing != null) _rightWingTurn.Apply(_rightWing, new Vector3(-110f * slap, -40f * slap, wing + 50f * slap));
         float stride = 0.18f * _moveWeight;
-        if (_leftFoot != null) _leftFoot.LocalPosition = _leftFootRest + new Vector3(0, tuck + danceHop, swing * stride);
-        if (_rightFoot != null) _rightFoot.LocalPosition = _rightFootRest + new Vector3(0, tuck + danceHop, -swing * stride);
+        if (_leftFoot != null) Place(_leftFoot, _leftFootRest + new Vector3(0, tuck + danceHop, swing * stride));
+        if (_rightFoot != null) Place(_rightFoot, _rightFootRest + new Vector3(0, tuck + danceHop, -swing * stride));
+    }
+
+    /// <summary>A part's place, written only when it differs (a still part does not re-mark its children).</summary>
+    private static void Place(Transform part, Vector3 local)
+    {
+        if (part.LocalPosition != local) part.LocalPosition = local;
+    }
+
+    /// <summary>
+    /// A part's turn from Euler degrees, made and written only when the angles or the part's turn changed
+    /// since the last write.
+    /// </summary>
+    private struct TurnCache
+    {
+        private Vector3 _angles;
+        private Quaternion _written;
+        private bool _valid;
+
+        public void Apply(Transform part, Vector3 angles)
+        {
+            if (_valid && angles == _angles && part.LocalRotation == _written) return;
+            part.LocalRotation = MathEx.Euler(angles);
+            _angles = angles;
+            _written = part.LocalRotation;
+            _valid = true;
+        }
     }
 }
