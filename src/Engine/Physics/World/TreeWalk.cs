@@ -12,12 +12,13 @@ internal interface IRayFilter
 
 /// <summary>
 /// Box and ray walks over the simulation's query tree, visiting nodes and reporting shapes in the same
-/// order as the tree's own queries (so results and their order are the same), on a stack of the caller's
-/// frame instead of a shared one, with the filters inlined.
+/// order as the tree's own queries (so results and their order are the same), with the filters and the
+/// box tests inlined.
 /// </summary>
 internal static class TreeWalk
 {
-    private const int StackSize = 128;
+    /// <summary>The walk's stack of node indices, per thread, grown when a walk needs more.</summary>
+    [ThreadStatic] private static int[]? _stack;
 
     /// <summary>Adds every proxy whose box meets <paramref name="box"/>.</summary>
     public static void Query(DynamicTree tree, in JBoundingBox box, List<IDynamicTreeProxy> into)
@@ -26,8 +27,7 @@ internal static class TreeWalk
         if (root == DynamicTree.NullNode) return;
         var nodes = tree.Nodes;
         var query = new TreeBox(in box);
-        Span<int> stack = stackalloc int[StackSize];
-        int[]? rented = null;
+        var stack = _stack ??= new int[64];
         int top = 0;
         stack[top++] = root;
         while (top > 0)
@@ -40,12 +40,11 @@ internal static class TreeWalk
                 if (!JBoundingBox.Disjoint(in bounds, in box)) into.Add(proxy);
                 continue;
             }
-            if (top + 2 > stack.Length) stack = rented = Grow(stack, rented);
+            if (top + 2 > stack.Length) stack = Grow();
             int left = node.Left, right = node.Right;
             if (!TreeBox.Disjoint(in nodes[left].ExpandedBox, in query)) stack[top++] = left;
             if (!TreeBox.Disjoint(in nodes[right].ExpandedBox, in query)) stack[top++] = right;
         }
-        if (rented != null) System.Buffers.ArrayPool<int>.Shared.Return(rented);
     }
 
     /// <summary>
@@ -61,8 +60,7 @@ internal static class TreeWalk
         if (root != DynamicTree.NullNode)
         {
             var nodes = tree.Nodes;
-            Span<int> stack = stackalloc int[StackSize];
-            int[]? rented = null;
+            var stack = _stack ??= new int[64];
             int top = 0;
             stack[top++] = root;
             while (top > 0)
@@ -80,10 +78,10 @@ internal static class TreeWalk
                     found = true;
                     continue;
                 }
-                if (top + 2 > stack.Length) stack = rented = Grow(stack, rented);
+                if (top + 2 > stack.Length) stack = Grow();
                 int left = node.Left, right = node.Right;
-                bool hitLeft = nodes[left].ExpandedBox.RayIntersect(in origin, in direction, out float enterLeft);
-                bool hitRight = nodes[right].ExpandedBox.RayIntersect(in origin, in direction, out float enterRight);
+                bool hitLeft = RayEnters(in nodes[left].ExpandedBox, in origin, in direction, out float enterLeft);
+                bool hitRight = RayEnters(in nodes[right].ExpandedBox, in origin, in direction, out float enterRight);
                 if (enterLeft > best.Lambda) hitLeft = false;
                 if (enterRight > best.Lambda) hitRight = false;
                 if (hitLeft && hitRight)
@@ -98,20 +96,44 @@ internal static class TreeWalk
                     if (hitRight) stack[top++] = right;
                 }
             }
-            if (rented != null) System.Buffers.ArrayPool<int>.Shared.Return(rented);
-        }
+            }
         hitProxy = best.Entity;
         hitNormal = best.Normal;
         hitLambda = best.Lambda;
         return found;
     }
 
-    /// <summary>A stack twice as deep holding what the old one held; the old one, if rented, goes back.</summary>
-    private static int[] Grow(ReadOnlySpan<int> stack, int[]? rented)
+    /// <summary>
+    /// Whether the ray meets the box, and where it enters it (0 when it starts inside): the tree's own slab
+    /// test, step for step, so the same boxes are entered at the same distances.
+    /// </summary>
+    private static bool RayEnters(in TreeBox box, in JVector origin, in JVector direction, out float enter)
     {
-        var bigger = System.Buffers.ArrayPool<int>.Shared.Rent(stack.Length * 2);
-        stack.CopyTo(bigger);
-        if (rented != null) System.Buffers.ArrayPool<int>.Shared.Return(rented);
-        return bigger;
+        enter = 0f;
+        float exit = float.MaxValue;
+        return Slab(origin.X, direction.X, box.Min.X, box.Max.X, ref enter, ref exit)
+            && Slab(origin.Y, direction.Y, box.Min.Y, box.Max.Y, ref enter, ref exit)
+            && Slab(origin.Z, direction.Z, box.Min.Z, box.Max.Z, ref enter, ref exit);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(float start, float dir, float min, float max, ref float enter, ref float exit)
+    {
+        // Comparisons written so that NaN takes the same branch as in the tree's test.
+        if (dir * dir < 1e-24f) return start >= min && start <= max;
+        float t0 = (min - start) / dir;
+        float t1 = (max - start) / dir;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        if (t0 > exit || t1 < enter) return false;
+        if (t0 > enter) enter = t0;
+        if (t1 < exit) exit = t1;
+        return true;
+    }
+
+    private static int[] Grow()
+    {
+        var stack = _stack!;
+        Array.Resize(ref stack, stack.Length * 2);
+        return _stack = stack;
     }
 }
