@@ -239,7 +239,7 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => LocalToWorldMatrix.Translation;
+        get { if (_dirty) Recompute(); return _world.Translation; }
         set
         {
             if (_parent == null) _localPosition = value;

@@ -107,8 +107,15 @@ public class DuckPoser : ScriptBehaviour
         _rootTurn.Apply(Transform, new Vector3(0, danceYaw - 25f * slap, 0));
         if (_torso != null)
         {
-            Place(_torso, _torsoRest + new Vector3(0, bob + danceHop, 0));
-            _torsoTurn.Apply(_torso, new Vector3(lean, 0, waddle + wiggle));
+            // Place and turn in one write, so the torso's parts are told once.
+            var at = _torsoRest + new Vector3(0, bob + danceHop, 0);
+            var turn = new Vector3(lean, 0, waddle + wiggle);
+            if (_torsoTurn.Changed(_torso, turn))
+            {
+                _torso.SetLocalPositionAndRotation(at, MathEx.Euler(turn));
+                _torsoTurn.Wrote(_torso, turn);
+            }
+            else Place(_torso, at);
         }
         if (_head != null) _headTurn.Apply(_head, new Vector3(-lean * 0.5f, wiggle, 0));
         float wing = wingLift + flap + 10f * _moveWeight * MathF.Abs(swing);
@@ -137,8 +144,15 @@ public class DuckPoser : ScriptBehaviour
 
         public void Apply(Transform part, Vector3 angles)
         {
-            if (_valid && angles == _angles && part.LocalRotation == _written) return;
+            if (!Changed(part, angles)) return;
             part.LocalRotation = MathEx.Euler(angles);
+            Wrote(part, angles);
+        }
+
+        public readonly bool Changed(Transform part, Vector3 angles) => !_valid || angles != _angles || part.LocalRotation != _written;
+
+        public void Wrote(Transform part, Vector3 angles)
+        {
             _angles = angles;
             _written = part.LocalRotation;
             _valid = true;
