@@ -25,6 +25,10 @@ public sealed class CharacterController : Collider
     /// <summary>Capsule centre at the last trigger step; the path from there counts for triggers.</summary>
     [NotCloned] internal Vector3 _triggerFrom;
     [NotCloned] internal bool _hasTriggerFrom;
+    /// <summary>Whether a script on the object takes controller hits, as of <see cref="_hitReceiversVersion"/>.</summary>
+    [NotCloned] internal bool _hasHitReceivers;
+    [NotCloned] internal bool _hitReceiversKnown;
+    [NotCloned] internal int _hitReceiversVersion;
 
     /// <summary>Centre of the capsule in the object's frame.</summary>
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }

@@ -18,6 +18,8 @@ internal static class CharacterMotor
     private const float ContactOffset = 0.001f;
     private const int MaxSlides = 4;
     private const float FlagNormalY = 0.01f;
+    /// <summary>How far apart bounds must be before the push-out skips the exact test.</summary>
+    private const float DepenetrateSlack = 1e-3f;
 
     private enum Pass { Up, Side, Down }
 
@@ -67,7 +69,7 @@ internal static class CharacterMotor
             Radius = r + cc.SkinWidth,
             Half = half,
             CosLimit = MathF.Cos(cc.SlopeLimit * Mathf.Deg2Rad) - 1e-4f,
-            RecordHits = HasHitReceivers(cc.GameObject),
+            RecordHits = HasHitReceivers(cc),
             MoveDirection = motion.LengthSquared() > 1e-12f ? Vector3.Normalize(motion) : Vector3.Zero,
         };
         _hits.Clear();
@@ -187,13 +189,22 @@ internal static class CharacterMotor
     private static volatile Dictionary<Type, bool> _receivesHits = new();
     private static readonly object _receivesHitsLock = new();
 
-    /// <summary>Whether a script on the object takes controller hits (hits are only recorded for those).</summary>
-    private static bool HasHitReceivers(GameObject go)
+    /// <summary>
+    /// Whether a script on the controller's object takes controller hits (hits are only recorded for those);
+    /// looked up again only after the object tree changed.
+    /// </summary>
+    private static bool HasHitReceivers(CharacterController cc)
     {
-        var components = go._components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is ScriptBehaviour s && ReceivesHits(s.GetType())) return true;
-        return false;
+        int version = TreeVersion.Value;
+        if (cc._hitReceiversKnown && cc._hitReceiversVersion == version) return cc._hasHitReceivers;
+        var components = cc.GameObject._components;
+        bool any = false;
+        for (int i = 0; i < components.Count && !any; i++)
+            if (components[i] is ScriptBehaviour s && ReceivesHits(s.GetType())) any = true;
+        cc._hasHitReceivers = any;
+        cc._hitReceiversVersion = version;
+        cc._hitReceiversKnown = true;
+        return any;
     }
 
     private static bool ReceivesHits(Type t)
@@ -221,7 +232,7 @@ internal static class CharacterMotor
         var max = c + ext + Vector3.Max(motion, Vector3.Zero) + new Vector3(0, step, 0);
         var box = new JBoundingBox(min, max);
         _proxies.Clear();
-        PhysicsWorld.World.DynamicTree.Query(_proxies, in box);
+        TreeWalk.Query(PhysicsWorld.World.DynamicTree, in box, _proxies);
         foreach (var p in _proxies)
         {
             if (p is not ILinkedShape ls) continue;
@@ -233,9 +244,7 @@ internal static class CharacterMotor
                 Array.Resize(ref _mins, _count * 2);
                 Array.Resize(ref _maxs, _count * 2);
             }
-            var w = ls.Link.World;
-            _shapes[_count] = w;
-            w.GetBounds(out _mins[_count], out _maxs[_count]);
+            _shapes[_count] = ls.Link.Current(out _mins[_count], out _maxs[_count]);
             _links.Add(ls.Link);
             _count++;
         }
@@ -255,6 +264,11 @@ internal static class CharacterMotor
             bool moved = false;
             for (int i = 0; i < _count; i++)
             {
+                // Bounds apart by more than a rounding error: the shapes are apart.
+                var reach = new Vector3(radius + DepenetrateSlack, half + radius + DepenetrateSlack, radius + DepenetrateSlack);
+                var m0 = _mins[i]; var m1 = _maxs[i];
+                if (m0.X > pos.X + reach.X || m0.Y > pos.Y + reach.Y || m0.Z > pos.Z + reach.Z
+                    || m1.X < pos.X - reach.X || m1.Y < pos.Y - reach.Y || m1.Z < pos.Z - reach.Z) continue;
                 var cap = Capsule(pos, radius, half);
                 var d = ShapeDistance.Compute(cap, _shapes[i]);
                 if (d.Overlap)

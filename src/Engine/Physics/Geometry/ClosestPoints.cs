@@ -39,7 +39,14 @@ internal static class ClosestPoints
         AddCuts(p.Y, d.Y, half.Y, cuts, ref n);
         AddCuts(p.Z, d.Z, half.Z, cuts, ref n);
         cuts[n++] = 1f;
-        cuts[..n].Sort();
+        // At most eight cuts, the first and last already in place: an insertion sort.
+        for (int i = 2; i < n - 1; i++)
+        {
+            float c = cuts[i];
+            int j = i - 1;
+            while (j > 0 && cuts[j] > c) { cuts[j + 1] = cuts[j]; j--; }
+            cuts[j + 1] = c;
+        }
 
         float bestT = 0f, best = float.PositiveInfinity;
         for (int k = 0; k + 1 < n; k++)

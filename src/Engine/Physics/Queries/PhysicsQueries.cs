@@ -13,18 +13,12 @@ internal static class PhysicsQueries
 
     private static readonly List<IDynamicTreeProxy> _proxies = new();
     private static readonly List<ShapeLink> _links = new();
-    private static int _mask;
-    private static bool _triggers;
-    private static Transform? _ignoreRoot;
-    private static readonly DynamicTree.RayCastFilterPre _pre = PreFilter;
-    private static readonly DynamicTree.RayCastFilterPost _post = PostFilter;
 
     /// <summary>Forgets the last query's shapes, so the buffers hold nothing of a dropped world.</summary>
     internal static void Reset()
     {
         _proxies.Clear();
         _links.Clear();
-        _ignoreRoot = null;
     }
 
     public static bool HitsTriggers(QueryTriggerInteraction q) =>
@@ -38,10 +32,17 @@ internal static class PhysicsQueries
         return ignoreRoot == null || !c.Transform.IsChildOf(ignoreRoot);
     }
 
-    private static bool PreFilter(IDynamicTreeProxy proxy) => proxy is ILinkedShape l && Accept(l.Link, _mask, _triggers, _ignoreRoot);
+    private struct RayFilter : IRayFilter
+    {
+        public int Mask;
+        public bool Triggers;
+        public Transform? IgnoreRoot;
 
-    // A ray that starts inside a shape reports it at distance 0 with no normal: look past it.
-    private static bool PostFilter(DynamicTree.RayCastResult r) => r.Lambda > 0 || r.Normal.LengthSquared() > 0;
+        public readonly bool Before(IDynamicTreeProxy proxy) => proxy is ILinkedShape l && Accept(l.Link, Mask, Triggers, IgnoreRoot);
+
+        // A ray that starts inside a shape reports it at distance 0 with no normal: look past it.
+        public readonly bool After(in DynamicTree.RayCastResult r) => r.Lambda > 0 || r.Normal.LengthSquared() > 0;
+    }
 
     /// <summary>Accepted shapes whose bounds meet the box.</summary>
     private static List<ShapeLink> Candidates(Vector3 min, Vector3 max, int mask, bool triggers, Transform? ignoreRoot = null)
@@ -51,7 +52,7 @@ internal static class PhysicsQueries
         PhysicsWorld.SyncFresh();
         _proxies.Clear();
         var box = new JBoundingBox(min, max);
-        PhysicsWorld.World.DynamicTree.Query(_proxies, in box);
+        TreeWalk.Query(PhysicsWorld.World.DynamicTree, in box, _proxies);
         foreach (var p in _proxies)
             if (p is ILinkedShape l && Accept(l.Link, mask, triggers, ignoreRoot)) _links.Add(l.Link);
         return _links;
@@ -62,13 +63,10 @@ internal static class PhysicsQueries
         hit = default;
         if (!PhysicsWorld.Exists || !Normalize(ref direction) || !(maxDistance >= 0) || !IsFinite(origin)) return false;
         PhysicsWorld.SyncFresh();
-        _mask = mask; _triggers = triggers; _ignoreRoot = ignoreRoot;
-        var tree = PhysicsWorld.World.DynamicTree;
+        var filter = new RayFilter { Mask = mask, Triggers = triggers, IgnoreRoot = ignoreRoot };
         JVector o = origin, d = direction;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? tree.RayCast(o, d, _pre, _post, out var proxy, out var n, out var lambda)
-            : tree.RayCast(o, d, maxDistance, _pre, _post, out proxy, out n, out lambda);
-        _ignoreRoot = null;
+        float limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        bool found = TreeWalk.RayCast(PhysicsWorld.World.DynamicTree, in o, in d, limit, ref filter, out var proxy, out var n, out var lambda);
         if (!found || proxy is not ILinkedShape ls) return false;
         hit = new RaycastHit { Point = origin + direction * lambda, Normal = n, Distance = lambda, Collider = ls.Link.Collider };
         return true;

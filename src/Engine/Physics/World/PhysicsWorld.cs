@@ -365,6 +365,12 @@ internal static class PhysicsWorld
     /// <summary>How far the tree boxes of a collider that was moved reach past its shapes.</summary>
     internal const float MovedBoxPadding = 0.5f;
 
+    /// <summary>
+    /// How far a controller's capsule box in the query tree reaches past it: a walking character leaves
+    /// it about every quarter of a second, and each time the tree re-inserts it and re-checks its pairs.
+    /// </summary>
+    internal const float ControllerBoxPadding = 1.5f;
+
     /// <summary>Gives every shape of a body a margin in the query tree; false when a shape cannot have one.</summary>
     internal static bool PadTreeBoxes(RigidBody body, float padding)
     {
@@ -506,7 +512,7 @@ internal static class PhysicsWorld
         };
         var link = new ShapeLink(cc, desc);
         link.Shape = CreateShape(desc, link);
-        ((IPaddedShape)link.Shape).BoxPadding = MovedBoxPadding;
+        ((IPaddedShape)link.Shape).BoxPadding = ControllerBoxPadding;
         body.AddShape(link.Shape, MassInertiaUpdateMode.Preserve);
         cc._links.Add(link);
         cc._body = body;

@@ -24,25 +24,50 @@ internal sealed class ShapeLink
 
     public bool IsTriangle => Desc.Kind == ShapeKind.Triangle;
 
-    public WorldShape World
+    /// <summary>The shape in world space where its body is now.</summary>
+    public WorldShape World => Current(out _, out _);
+
+    // The world shape and its bounds for the body pose they were made at: most shapes never move.
+    private JVector _cachedPosition;
+    private JQuaternion _cachedOrientation;
+    private bool _cached;
+    private WorldShape _world;
+    private Vector3 _min, _max;
+
+    /// <summary>The shape in world space where its body is now, with its bounds (radius included).</summary>
+    public ref readonly WorldShape Current(out Vector3 min, out Vector3 max)
     {
-        get
+        var body = Shape.RigidBody;
+        var position = body.Position;
+        var orientation = body.Orientation;
+        if (!_cached || position != _cachedPosition || orientation != _cachedOrientation)
         {
-            if (Shape is TriangleShape tri)
-            {
-                tri.GetWorldVertices(out var a, out var b, out var c);
-                return WorldShape.Triangle(a, b, c);
-            }
-            var body = Shape.RigidBody;
-            Vector3 bp = body.Position;
-            Quaternion bq = body.Orientation;
-            var p = bp + Vector3.Transform(BodyPosition, bq);
-            var q = bq * BodyRotation;
-            var desc = Desc;
-            desc.LocalPosition = Vector3.Zero;
-            desc.LocalRotation = Quaternion.Identity;
-            return desc.ToWorld(p, q);
+            _world = Compute(position, orientation);
+            _world.GetBounds(out _min, out _max);
+            _cachedPosition = position;
+            _cachedOrientation = orientation;
+            _cached = true;
         }
+        min = _min;
+        max = _max;
+        return ref _world;
+    }
+
+    private WorldShape Compute(JVector bodyPosition, JQuaternion bodyOrientation)
+    {
+        if (Shape is TriangleShape tri)
+        {
+            tri.GetWorldVertices(out var a, out var b, out var c);
+            return WorldShape.Triangle(a, b, c);
+        }
+        Vector3 bp = bodyPosition;
+        Quaternion bq = bodyOrientation;
+        var p = bp + Vector3.Transform(BodyPosition, bq);
+        var q = bq * BodyRotation;
+        var desc = Desc;
+        desc.LocalPosition = Vector3.Zero;
+        desc.LocalRotation = Quaternion.Identity;
+        return desc.ToWorld(p, q);
     }
 }
 

@@ -61,7 +61,7 @@ internal static class TriggerTracker
             }
             var box = new JBoundingBox(min, max);
             _proxies.Clear();
-            tree.Query(_proxies, in box);
+            TreeWalk.Query(tree, in box, _proxies);
             foreach (var proxy in _proxies)
             {
                 if (proxy is not ILinkedShape ls) continue;
