@@ -96,7 +96,7 @@ internal static class TreeWalk
                     if (hitRight) stack[top++] = right;
                 }
             }
-            }
+        }
         hitProxy = best.Entity;
         hitNormal = best.Normal;
         hitLambda = best.Lambda;
