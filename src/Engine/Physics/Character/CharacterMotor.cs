@@ -259,13 +259,13 @@ internal static class CharacterMotor
     /// <summary>Pushes the capsule out of anything it overlaps (after a teleport or a change of size).</summary>
     private static void Depenetrate(ref Vector3 pos, float radius, float half)
     {
+        // Bounds apart by more than a rounding error: the shapes are apart.
+        var reach = new Vector3(radius + DepenetrateSlack, half + radius + DepenetrateSlack, radius + DepenetrateSlack);
         for (int iter = 0; iter < 4; iter++)
         {
             bool moved = false;
             for (int i = 0; i < _count; i++)
             {
-                // Bounds apart by more than a rounding error: the shapes are apart.
-                var reach = new Vector3(radius + DepenetrateSlack, half + radius + DepenetrateSlack, radius + DepenetrateSlack);
                 var m0 = _mins[i]; var m1 = _maxs[i];
                 if (m0.X > pos.X + reach.X || m0.Y > pos.Y + reach.Y || m0.Z > pos.Z + reach.Z
                     || m1.X < pos.X - reach.X || m1.Y < pos.Y - reach.Y || m1.Z < pos.Z - reach.Z) continue;

@@ -5,7 +5,6 @@ namespace ClimbRig;
 
 public partial class ThirdPersonController : IAnimationEventReceiver
 {
-    private static readonly int[] EmoteBools = CharacterAnimation.DanceIds;
     private static readonly KeyCode[] EmoteKeys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4 };
 
     /// <summary>
@@ -29,7 +28,7 @@ public partial class ThirdPersonController : IAnimationEventReceiver
     public void playEmote()
     {
         if (IsNull(duckAnim)) return;
-        foreach (int id in EmoteBools) duckAnim.SetBool(id, false);
+        foreach (int id in CharacterAnimation.DanceIds) duckAnim.SetBool(id, false);
     }
 
     private void UpdateEmoteKeys()
@@ -39,7 +38,7 @@ public partial class ThirdPersonController : IAnimationEventReceiver
         {
             if (!Input.GetKeyDown(EmoteKeys[i])) continue;
             playEmote();
-            duckAnim.SetBool(EmoteBools[i], true);
+            duckAnim.SetBool(CharacterAnimation.DanceIds[i], true);
         }
     }
 

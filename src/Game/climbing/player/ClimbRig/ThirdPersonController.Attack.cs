@@ -10,7 +10,6 @@ namespace ClimbRig;
 /// </summary>
 public partial class ThirdPersonController
 {
-    public const string AttackTrigger = CharacterAnimation.Attack;
     public const float DamagePushFactor = 2f;
 
     public float attackCooldown = 0.5f;

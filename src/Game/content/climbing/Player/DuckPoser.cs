@@ -16,8 +16,6 @@ public class DuckPoser : ScriptBehaviour
     public float danceSeconds = 1f;
     public float slapSeconds = 0.35f;
 
-    private static readonly int[] DanceBools = ClimbRig.CharacterAnimation.DanceIds;
-
     [NotCloned] private Animator? _animator;
     [NotCloned] private Transform? _torso, _head, _leftWing, _rightWing, _leftFoot, _rightFoot;
     [NotCloned] private Vector3 _torsoRest, _leftFootRest, _rightFootRest;
@@ -57,8 +55,9 @@ public class DuckPoser : ScriptBehaviour
         bool moving = _animator.GetBool(ClimbRig.CharacterAnimation.IsMovingId);
         bool running = _animator.GetBool(ClimbRig.CharacterAnimation.IsRunningId);
         bool inAir = _animator.GetBool(ClimbRig.CharacterAnimation.IsJumpId);
-        for (int i = 0; i < DanceBools.Length; i++)
-            if (_animator.GetBool(DanceBools[i])) { _dance = i + 1; _danceTime = 0f; }
+        var dances = ClimbRig.CharacterAnimation.DanceIds;
+        for (int i = 0; i < dances.Length; i++)
+            if (_animator.GetBool(dances[i])) { _dance = i + 1; _danceTime = 0f; }
         if (_animator.ConsumeTrigger(ClimbRig.CharacterAnimation.AttackId)) _slapTime = 0f;
         // The slap: the right wing swings forward and the body twists into it.
         float slap = 0f;
