@@ -49,6 +49,40 @@ if (args.Length == 2 && args[0] == "trace") {
     foreach (var kv in d.OrderByDescending(k => k.Value)) Console.WriteLine(kv.Value + "\n" + kv.Key);
     return 0;
 }
+if (args.Length == 2 && args[0] == "lists") {
+    var dd = Directory.CreateTempSubdirectory("peakfall-prof").FullName;
+    Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, dd); AppPaths.DataDir = dd;
+    var b = new Bench.ClimbBenchmarks { Characters = int.Parse(args[1]) }; b.Setup();
+    for (int w = 0; w < 100; w++) b.FrameWithCharactersMoving();
+    var rt = typeof(Engine.Transform).Assembly.GetType("Engine.Runtime")!;
+    foreach (var name in new[] { "_update", "_fixed", "_late" }) {
+        var list = rt.GetField(name, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!;
+        var items = (System.Collections.IList)list.GetType().GetField("_items", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(list)!;
+        Console.WriteLine(name + " " + items.Count);
+        foreach (var g in items.Cast<object?>().GroupBy(x => x?.GetType().Name ?? "null").OrderByDescending(g => g.Count())) Console.WriteLine("  " + g.Count() + " " + g.Key);
+    }
+    var rtHooks = rt.GetField("_hooksByPhase", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null) as Array;
+    return 0;
+}
+if (args.Length == 2 && args[0] == "tree") {
+    var dd = Directory.CreateTempSubdirectory("peakfall-prof").FullName;
+    Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, dd); AppPaths.DataDir = dd;
+    var b = new Bench.ClimbBenchmarks { Characters = int.Parse(args[1]) }; b.Setup();
+    for (int i = 0; i < 10; i++) b.FrameWithCharactersMoving();
+    var dirtyF = typeof(Transform).GetField("_dirty", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+    var watchF = typeof(Transform).GetField("_watchers", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+    var root = GameObject.Find("Character 1")!.Transform;
+    int total = 0, clean = 0, watched = 0;
+    void Walk(Transform t, int d) {
+        total++; bool dirty = (bool)dirtyF.GetValue(t)!; if (!dirty) clean++;
+        var w = watchF.GetValue(t) as System.Collections.IList; if (w != null) watched++;
+        if (d < 4 || !dirty || w != null) Console.WriteLine(new string(' ', d * 2) + t.GameObject.Name + (dirty ? "" : " CLEAN") + (w != null ? " W" + w.Count : "") + (t.GameObject.ActiveSelf ? "" : " (off)") + " [" + string.Join(",", t.GameObject.Components.Select(c => c.GetType().Name)) + "]");
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), d + 1);
+    }
+    Walk(root, 0);
+    Console.WriteLine($"total {total} clean {clean} watched {watched}");
+    return 0;
+}
 if (args.Length == 2 && args[0] == "prof") {
     var dd = Directory.CreateTempSubdirectory("peakfall-prof").FullName;
     Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, dd); AppPaths.DataDir = dd;
