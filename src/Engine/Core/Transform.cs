@@ -239,7 +239,14 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get { if (_dirty) Recompute(); return _world.Translation; }
+        // A root's world place is its local one: read without recomputing the matrix, so a root moved
+        // and turned in one frame stays waiting and its children are marked once, not after each read.
+        get
+        {
+            if (_parent == null) return _localPosition;
+            if (_dirty) Recompute();
+            return _world.Translation;
+        }
         set
         {
             if (_parent == null) _localPosition = value;
@@ -254,7 +261,12 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get { if (_dirty) Recompute(); return _worldRotation; }
+        get
+        {
+            if (_parent == null) return _localRotation;
+            if (_dirty) Recompute();
+            return _worldRotation;
+        }
         set
         {
             _localRotation = _parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
