@@ -17,9 +17,11 @@ namespace Bench;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-// The tiered JIT needs about 2 s of frames before the frame's code is fully optimised: ten warm-up
-// rounds (about 5 s) keep that out of the measured ones.
-[SimpleJob(launchCount: 1, warmupCount: 10, iterationCount: 8)]
+// The tiered JIT needs about 2-3 s of frames before the frame's code is fully optimised: ten warm-up
+// rounds of half a second keep that out of the measured ones. The shared machine's own speed swings over
+// seconds, so fifteen measured rounds (7.5 s) rather than a few short ones.
+[SimpleJob(launchCount: 1, warmupCount: 10, iterationCount: 15)]
+[IterationTime(500)]
 public class ClimbBenchmarks
 {
     private const float Dt = 1f / 60f;
