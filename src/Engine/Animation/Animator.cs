@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -11,7 +10,11 @@ namespace Engine;
 /// </summary>
 public sealed class Animator : ScriptBehaviour
 {
-    private readonly Dictionary<int, AnimatorParameter> _parameters = new();
+    // Declared parameters in declaration order, ids beside them: an animator has a handful, so a scan of
+    // the ids is quicker than a hash look-up (several are read and written per character each frame).
+    private int[] _ids = new int[8];
+    private AnimatorParameter[] _parameters = new AnimatorParameter[8];
+    private int _count;
     private readonly Dictionary<string, float> _stateLengths = new(StringComparer.Ordinal);
     private readonly List<AnimatorStateInfo> _layers = new();
     [NotCloned] private HashSet<int>? _warned;
@@ -33,19 +36,43 @@ public sealed class Animator : ScriptBehaviour
     /// <summary>Declares a parameter (again: its type and default are replaced).</summary>
     public Animator AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f)
     {
-        _parameters[StringToHash(name)] = new AnimatorParameter
+        int id = StringToHash(name);
+        int i = IndexOf(id);
+        if (i < 0)
+        {
+            if (_count == _ids.Length)
+            {
+                Array.Resize(ref _ids, _count * 2);
+                Array.Resize(ref _parameters, _count * 2);
+            }
+            i = _count++;
+            _ids[i] = id;
+        }
+        _parameters[i] = new AnimatorParameter
         {
             Name = name, Type = type, FloatValue = defaultValue, IntValue = (int)defaultValue, BoolValue = defaultValue != 0f,
         };
         return this;
     }
 
-    public IEnumerable<AnimatorParameter> Parameters => _parameters.Values;
-    public int ParameterCount => _parameters.Count;
+    public IEnumerable<AnimatorParameter> Parameters => _parameters.Take(_count);
+    public int ParameterCount => _count;
 
     public bool HasParameter(string name, AnimatorParameterType type) => HasParameter(StringToHash(name), type);
 
-    public bool HasParameter(int id, AnimatorParameterType type) => _parameters.TryGetValue(id, out var p) && p.Type == type;
+    public bool HasParameter(int id, AnimatorParameterType type)
+    {
+        int i = IndexOf(id);
+        return i >= 0 && _parameters[i].Type == type;
+    }
+
+    private int IndexOf(int id)
+    {
+        var ids = _ids;
+        for (int i = 0; i < _count && i < ids.Length; i++)
+            if (ids[i] == id) return i;
+        return -1;
+    }
 
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value, name);
     public void SetBool(int id, bool value) => SetBool(id, value, null);
@@ -170,9 +197,12 @@ public sealed class Animator : ScriptBehaviour
     /// </summary>
     private ref AnimatorParameter Slot(int id, string? name, AnimatorParameterType type)
     {
-        ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(_parameters, id);
-        if (!Unsafe.IsNullRef(ref p) && (p.Type == type || (type == AnimatorParameterType.Bool && p.Type == AnimatorParameterType.Trigger)))
-            return ref p;
+        int i = IndexOf(id);
+        if (i >= 0)
+        {
+            ref var p = ref _parameters[i];
+            if (p.Type == type || (type == AnimatorParameterType.Bool && p.Type == AnimatorParameterType.Trigger)) return ref p;
+        }
         Warn(id, name, type);
         return ref Unsafe.NullRef<AnimatorParameter>();
     }

@@ -165,7 +165,8 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>
     /// Plays a clip once at a world point (fully positioned) from an object of its own, "One shot audio",
-    /// which is deactivated when the clip ends and used again by a later call (see <see cref="OneShotAudioPool"/>).
+    /// which goes quiet and is renamed "One shot audio (idle)" when the clip ends and is used again by a
+    /// later call (see <see cref="OneShotAudioPool"/>).
     /// </summary>
     public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
@@ -177,7 +178,6 @@ public sealed class AudioSource : Behaviour
         s.SpatialBlend = 1f;
         s.Volume = volume;
         s._pooledOneShot = true;
-        s.GameObject.SetActive(true);
         s.Play();
     }
 

@@ -236,7 +236,7 @@ public static class Runtime
             InFixedStep = true;
             Time.BeginFixedStep();
             RunStarts();
-            _fixed.Run(s => s.CallFixedUpdate());
+            _fixed.Run(new FixedUpdateCall());
             RunHooks(FramePhase.FixedStep);
             Routines.ResumeFixed();
             InFixedStep = false;
@@ -245,10 +245,10 @@ public static class Runtime
         if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > Time.FixedDeltaTime) _fixedAccumulator = 0;
 
         RunStarts();
-        _update.Run(s => s.CallUpdate());
+        _update.Run(new UpdateCall());
         RunHooks(FramePhase.AfterUpdate);
         Routines.ResumeFrame();
-        _late.Run(s => s.CallLateUpdate());
+        _late.Run(new LateUpdateCall());
         RunHooks(FramePhase.PostLateUpdate);
         RunHooks(FramePhase.Render);
         Routines.ResumeEndOfFrame();

@@ -40,8 +40,11 @@ internal sealed class ScriptList
         _unsorted = false;
     }
 
-    /// <summary>Calls every started script; scripts added during the pass wait for the next one.</summary>
-    public void Run(Action<ScriptBehaviour> call)
+    /// <summary>
+    /// Calls every started script; scripts added during the pass wait for the next one. The call is a
+    /// struct so each pass is compiled with its own direct call (no delegate per script).
+    /// </summary>
+    public void Run<TCall>(TCall call) where TCall : struct, IScriptCall
     {
         if (_unsorted) Sort();
         int count = _items.Count;
@@ -51,7 +54,7 @@ internal sealed class ScriptList
             var s = _items[i];
             if (s == null) { holes = true; continue; }
             if (!s._started) continue;
-            try { call(s); }
+            try { call.Call(s); }
             catch (Exception e) { Logger.Exception(e, s); }
         }
         if (holes || _items.Count != count) Compact();
@@ -79,4 +82,25 @@ internal sealed class ScriptList
         _lastOrder = _items.Count > 0 ? _items[^1]!._hooks.Order : int.MinValue;
         _unsorted = false;
     }
+}
+
+/// <summary>What a <see cref="ScriptList"/> pass calls on each script.</summary>
+internal interface IScriptCall
+{
+    void Call(ScriptBehaviour s);
+}
+
+internal readonly struct UpdateCall : IScriptCall
+{
+    public void Call(ScriptBehaviour s) => s.CallUpdate();
+}
+
+internal readonly struct FixedUpdateCall : IScriptCall
+{
+    public void Call(ScriptBehaviour s) => s.CallFixedUpdate();
+}
+
+internal readonly struct LateUpdateCall : IScriptCall
+{
+    public void Call(ScriptBehaviour s) => s.CallLateUpdate();
 }

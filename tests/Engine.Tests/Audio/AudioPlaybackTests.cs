@@ -193,7 +193,7 @@ public class AudioPlaybackTests : EngineTestBase
     }
 
     [Fact]
-    public void Clip_played_at_a_point_puts_its_object_away_when_done_and_the_next_call_uses_it_again()
+    public void Clip_played_at_a_point_goes_quiet_when_done_and_the_next_call_uses_its_object_again()
     {
         var boom = AudioClipGenerator.Silence("boom", 0.25f);
         AudioSource.PlayClipAtPoint(boom, new System.Numerics.Vector3(3, 0, 0), 0.7f);
@@ -207,32 +207,66 @@ public class AudioPlaybackTests : EngineTestBase
         s.Pitch = 2f; // someone who found the object changed it
         Step(16);
         Assert.Null(GameObject.Find("One shot audio"));
-        Assert.False(go.ActiveSelf);
+        Assert.Same(go, GameObject.Find("One shot audio (idle)"));
         Assert.False(s.IsPlaying);
 
+        // Kept objects stay active: playing again and ending changes nothing in the tree.
+        int tree = TreeVersion.Value;
         AudioSource.PlayClipAtPoint(boom, new System.Numerics.Vector3(0, 1, 0), 0.4f);
         Assert.Same(go, GameObject.Find("One shot audio"));
         Assert.Equal(new System.Numerics.Vector3(0, 1, 0), go.Transform.Position);
         Assert.Equal((0.4f, 1f, 1f), (s.Volume, s.Pitch, s.SpatialBlend));
         Assert.True(s.IsPlaying);
         Step(30);
-        Assert.False(go.ActiveSelf);
+        Assert.False(s.IsPlaying);
+        Assert.Equal("One shot audio (idle)", go.Name);
+        Assert.Equal(tree, TreeVersion.Value);
+    }
+
+    [Theory]
+    [InlineData("switched off")]
+    [InlineData("played by someone")]
+    [InlineData("put under a parent")]
+    public void A_kept_object_someone_else_changed_is_set_right_or_left_to_them(string change)
+    {
+        var boom = AudioClipGenerator.Silence("boom", 0.1f);
+        AudioSource.PlayClipAtPoint(boom, System.Numerics.Vector3.Zero);
+        var go = GameObject.Find("One shot audio")!;
+        var s = go.GetComponent<AudioSource>()!;
+        Step(10);
+        Assert.False(s.IsPlaying);
+        var parent = new GameObject("parent");
+        if (change == "switched off") go.SetActive(false);
+        if (change == "played by someone") { s.Clip = AudioClipGenerator.Silence("long", 5f); s.Play(); }
+        if (change == "put under a parent") go.Transform.SetParent(parent.Transform);
+        Step(1);
+
+        AudioSource.PlayClipAtPoint(boom, new System.Numerics.Vector3(5, 0, 0));
+        var playing = EngineObject.FindObjectsOfType<AudioSource>().Where(a => a.GameObject.Name == "One shot audio").ToList();
+        var next = Assert.Single(playing);
+        Assert.True(next.IsPlaying);
+        Assert.Equal(new System.Numerics.Vector3(5, 0, 0), next.Transform.Position);
+        if (change == "switched off") Assert.Same(s, next);
+        else Assert.NotSame(s, next);
+        if (change == "played by someone") Assert.True(s.IsPlaying);
+        Step(1);
+        if (change == "put under a parent") Assert.True(s == null);
     }
 
     [Fact]
     public void Overlapping_clips_at_points_each_get_their_own_object()
     {
+        static List<AudioSource> Playing() => EngineObject.FindObjectsOfType<AudioSource>().Where(s => s.GameObject.Name == "One shot audio").ToList();
         var boom = AudioClipGenerator.Silence("boom", 0.25f);
         AudioSource.PlayClipAtPoint(boom, new System.Numerics.Vector3(1, 0, 0));
         Step(5);
         AudioSource.PlayClipAtPoint(boom, new System.Numerics.Vector3(2, 0, 0));
-        var playing = EngineObject.FindObjectsOfType<AudioSource>();
-        Assert.Equal(2, playing.Length);
+        Assert.Equal(2, Playing().Count);
         Step(11); // the first has ended, the second plays on
-        var still = Assert.Single(EngineObject.FindObjectsOfType<AudioSource>());
+        var still = Assert.Single(Playing());
         Assert.Equal(new System.Numerics.Vector3(2, 0, 0), still.Transform.Position);
         Step(10);
-        Assert.Empty(EngineObject.FindObjectsOfType<AudioSource>());
+        Assert.Empty(Playing());
     }
 
     [Fact]

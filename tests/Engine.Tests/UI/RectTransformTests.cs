@@ -130,6 +130,38 @@ public class RectTransformTests : UiTestBase
     }
 
     [Fact]
+    public void Fit_to_the_screen_follows_scaler_screen_and_nesting_changes_made_between_updates()
+    {
+        Screen.Width = 1920; Screen.Height = 1080;
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(1f, Canvas.ScaleFactor);
+        var scaler = Canvas.GameObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(1f, Canvas.ScaleFactor);
+        Screen.Width = 960;
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(0.5f, Canvas.ScaleFactor, 4);
+        scaler.MatchWidthOrHeight = 1f;
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(1f, Canvas.ScaleFactor, 4);
+        scaler.Enabled = false;
+        Canvas.ScaleFactor = 3f;
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(3f, Canvas.ScaleFactor);
+
+        // A canvas put under another is no longer sized to the screen.
+        var inner = new GameObject("inner", typeof(RectTransform)).AddComponent<Engine.Canvas>();
+        var rt = (RectTransform)inner.Transform;
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(new Vector2(960, 1080), rt.SizeDelta);
+        rt.SetParent(Canvas.Transform, false);
+        rt.SizeDelta = new Vector2(10, 10);
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(new Vector2(10, 10), rt.SizeDelta);
+    }
+
+    [Fact]
     public void Screen_points_map_into_overlay_and_world_space_rectangles()
     {
         var box = Box("box", Canvas.Transform, 200, 100, 100, 50);

@@ -23,6 +23,11 @@ public sealed class Canvas : UIBehaviour
     private bool _overrideSorting;
     private Camera? _worldCamera;
 
+    // What the UI system's fit to the screen needs of the tree, kept while the tree does not change.
+    [NotCloned] internal int _fitTree = -1;
+    [NotCloned] internal bool _fitIsRoot;
+    [NotCloned] internal CanvasScaler? _fitScaler;
+
     public RenderMode RenderMode { get => _renderMode; set { _renderMode = value; TreeVersion.Bump(); } }
     public int SortingOrder { get => _sortingOrder; set { _sortingOrder = value; TreeVersion.Bump(); } }
 

@@ -35,8 +35,15 @@ public class CanvasScaler : UIBehaviour
             case ScreenMatchMode.Shrink: return MathF.Max(sx, sy);
             default:
                 float t = Mathf.Clamp01(MatchWidthOrHeight);
+                // Asked each frame with the same screen: the last answer is kept.
+                if (_matchedValid && sx == _matchedX && sy == _matchedY && t == _matchedT) return _matched;
                 float log = Mathf.LerpUnclamped(MathF.Log2(sx), MathF.Log2(sy), t);
-                return MathF.Pow(2f, log);
+                _matched = MathF.Pow(2f, log);
+                (_matchedX, _matchedY, _matchedT, _matchedValid) = (sx, sy, t, true);
+                return _matched;
         }
     }
+
+    [NotCloned] private float _matchedX, _matchedY, _matchedT, _matched;
+    [NotCloned] private bool _matchedValid;
 }

@@ -70,18 +70,26 @@ public static class UiSystem
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
-            if (c._destroyed || !c.IsRootCanvas) continue;
-            try { FitToScreen(c); }
+            if (c._destroyed) continue;
+            // Whether it is a root and its scaler are looked up again only after the tree changed.
+            int tree = TreeVersion.Value;
+            if (c._fitTree != tree)
+            {
+                c._fitIsRoot = c.IsRootCanvas;
+                c._fitScaler = c.GetComponent<CanvasScaler>();
+                c._fitTree = tree;
+            }
+            if (!c._fitIsRoot) continue;
+            try { FitToScreen(c, c._fitScaler); }
             catch (Exception e) { Logger.Exception(e, c); }
         }
         LayoutRebuilder.RebuildDirty();
     }
 
-    private static void FitToScreen(Canvas c)
+    private static void FitToScreen(Canvas c, CanvasScaler? scaler)
     {
         if (c.RenderMode != RenderMode.ScreenSpaceOverlay || c.Transform is not RectTransform rt) return;
         float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
-        var scaler = c.GetComponent<CanvasScaler>();
         float s = scaler != null && scaler.Enabled ? scaler.ComputeScaleFactor(w, h) : c.ScaleFactor;
         if (s <= 0) s = 1f;
         c.SetScaleFromScaler(s);
