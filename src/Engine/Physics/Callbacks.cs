@@ -5,7 +5,18 @@ namespace Engine;
 /// <summary>Base of 3D colliders. The physics layer fills in shapes and queries.</summary>
 public abstract partial class Collider : Behaviour
 {
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (_registered) Engine.PhysicsInternal.TriggerSet.Changed();
+        }
+    }
 }
 
 /// <summary>Base of 2D colliders (the desk game).</summary>

@@ -166,4 +166,65 @@ public class TriggerTests : PhysicsTestBase
         Assert.Equal(2, probe.Enters);
         Assert.Equal(2, probe.Exits);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_controller_meeting_several_triggers_in_one_step_enters_them_in_the_order_they_were_switched_on(bool reversed)
+    {
+        // Nested volumes of different sizes, made smallest or largest first.
+        var sizes = new[] { 1f, 2f, 3f, 4f };
+        if (reversed) Array.Reverse(sizes);
+        var made = new List<BoxCollider>();
+        foreach (float s in sizes) made.Add(Box("Nest" + s, new Vector3(-8, 1, 8), new Vector3(s, 2, s), trigger: true));
+        var order = new List<Collider>();
+        _player.OnEnter = other => order.Add(other);
+        Teleport(new Vector3(-8, 0, 8));
+        Step(2);
+        Assert.Equal(made, order);
+    }
+
+    [Fact]
+    public void A_trigger_switched_off_on_or_destroyed_while_a_controller_stands_in_it_exits_and_enters_again()
+    {
+        Teleport(new Vector3(5, 0, 0));
+        Step(2);
+        Assert.Equal(1, _player.Enters);
+
+        _trigger.Enabled = false;
+        Step(2);
+        Assert.Equal(1, _player.Exits);
+        _trigger.Enabled = true;
+        Step(2);
+        Assert.Equal(2, _player.Enters);
+
+        // No longer a trigger: a solid box now, met by nobody's trigger search; a trigger again: met again.
+        _trigger.IsTrigger = false;
+        Step(2);
+        Assert.Equal(2, _player.Exits);
+        _trigger.IsTrigger = true;
+        Step(2);
+        Assert.Equal(3, _player.Enters);
+
+        // Moved away and back by its transform while the controller stands still.
+        _trigger.Transform.Position = new Vector3(5, 1, 20);
+        Step(2);
+        Assert.Equal(3, _player.Exits);
+        _trigger.Transform.Position = new Vector3(5, 1, 0);
+        Step(2);
+        Assert.Equal(4, _player.Enters);
+
+        var late = Box("Late", new Vector3(5, 1, 0), new Vector3(1, 1, 1), trigger: true);
+        Step(2);
+        Assert.Same(late, _player.LastOther);
+        Assert.Equal(5, _player.Enters);
+
+        EngineObject.Destroy(_trigger.GameObject);
+        Step(2);
+        Assert.Equal(4, _player.Exits);
+        Assert.Same(_trigger, _player.LastExited);
+        Step(5);
+        Assert.Equal(5, _player.Enters);
+        Assert.Equal(4, _player.Exits);
+    }
 }

@@ -23,7 +23,6 @@ internal static class CharacterMotor
 
     private enum Pass { Up, Side, Down }
 
-    private static readonly List<IDynamicTreeProxy> _proxies = new();
     private static readonly List<ShapeLink> _links = new();
     private static WorldShape[] _shapes = new WorldShape[64];
     private static Vector3[] _mins = new Vector3[64], _maxs = new Vector3[64];
@@ -33,7 +32,6 @@ internal static class CharacterMotor
     /// <summary>Forgets the last move's shapes and hits, so the buffers hold nothing of a dropped world.</summary>
     internal static void Reset()
     {
-        _proxies.Clear();
         _links.Clear();
         _hits.Clear();
         _count = 0;
@@ -231,13 +229,20 @@ internal static class CharacterMotor
         var min = c - ext + Vector3.Min(motion, Vector3.Zero) - new Vector3(0, step, 0);
         var max = c + ext + Vector3.Max(motion, Vector3.Zero) + new Vector3(0, step, 0);
         var box = new JBoundingBox(min, max);
-        _proxies.Clear();
-        TreeWalk.Query(PhysicsWorld.World.DynamicTree, in box, _proxies);
-        foreach (var p in _proxies)
+        var solid = new Solid { Controller = cc };
+        TreeWalk.Query(PhysicsWorld.World.DynamicTree, in box, ref solid);
+    }
+
+    /// <summary>Takes the solid shapes of others a move's walk finds.</summary>
+    private struct Solid : IBoxVisitor
+    {
+        public CharacterController Controller;
+
+        public readonly bool Visit(IDynamicTreeProxy proxy)
         {
-            if (p is not ILinkedShape ls) continue;
+            if (proxy is not ILinkedShape ls) return false;
             var col = ls.Link.Collider;
-            if (col == (object)cc || col.IsTrigger) continue;
+            if (col == (object)Controller || col.IsTrigger) return false;
             if (_count == _shapes.Length)
             {
                 Array.Resize(ref _shapes, _count * 2);
@@ -247,6 +252,7 @@ internal static class CharacterMotor
             _shapes[_count] = ls.Link.Current(out _mins[_count], out _maxs[_count]);
             _links.Add(ls.Link);
             _count++;
+            return false;
         }
     }
 

@@ -11,6 +11,8 @@ public abstract partial class Collider
     [NotCloned] internal bool _registered;
     [NotCloned] internal int _generation;
     [NotCloned] internal int _index = -1;
+    /// <summary>When this collider was last switched on (a count of registrations).</summary>
+    [NotCloned] internal long _switchedOn;
     [NotCloned] internal int _syncedStamp;
     [NotCloned] internal Vector3 _syncedScale;
     /// <summary>Whether the shapes of <see cref="_body"/> have their margin in the query tree (set on the first move).</summary>
@@ -26,6 +28,10 @@ public abstract partial class Collider
     [NotCloned] internal bool _moved;
     /// <summary>Place in the physics world's list of colliders that look for trigger overlaps; -1 when not on it.</summary>
     [NotCloned] internal int _seekerIndex = -1;
+    /// <summary>Where this trigger's shapes start in <see cref="TriggerSet"/>; -1 when it is not there.</summary>
+    [NotCloned] internal int _triggerSlot = -1;
+    /// <summary>On <see cref="TriggerSet"/>'s list of triggers whose boxes are read again before the next search.</summary>
+    [NotCloned] internal bool _triggerBoxStale;
 
     /// <summary>Whether this collider looks for trigger overlaps itself (controllers, rigid bodies' colliders, moved triggers).</summary>
     internal bool IsSeeker => _registered && (this is CharacterController || _attached != null || _movingTrigger);

@@ -151,14 +151,28 @@ internal static class PhysicsQueries
     /// </summary>
     public static bool Check(in WorldShape shape, int mask, bool triggers)
     {
+        if (!PhysicsWorld.Exists) return false;
+        PhysicsWorld.SyncFresh();
         shape.GetBounds(out var min, out var max);
-        foreach (var l in Candidates(min, max, mask, triggers))
+        var box = new JBoundingBox(min, max);
+        // A yes or no: the walk stops at the first shape that overlaps.
+        var overlap = new FirstOverlap { Shape = shape, Mask = mask, Triggers = triggers };
+        return TreeWalk.Query(PhysicsWorld.World.DynamicTree, in box, ref overlap);
+    }
+
+    private struct FirstOverlap : IBoxVisitor
+    {
+        public WorldShape Shape;
+        public int Mask;
+        public bool Triggers;
+
+        public readonly bool Visit(IDynamicTreeProxy proxy)
         {
-            if (l.Collider is CharacterController cc &&
-                (cc.ContactCapsule().Contains(shape.Center) || shape.Contains(cc.Transform.Position))) continue;
-            if (ShapeDistance.Overlaps(shape, l.World)) return true;
+            if (proxy is not ILinkedShape l || !Accept(l.Link, Mask, Triggers, null)) return false;
+            if (l.Link.Collider is CharacterController cc &&
+                (cc.ContactCapsule().Contains(Shape.Center) || Shape.Contains(cc.Transform.Position))) return false;
+            return ShapeDistance.Overlaps(Shape, l.Link.World);
         }
-        return false;
     }
 
     public static Collider[] Overlap(in WorldShape shape, int mask, bool triggers)

@@ -17,6 +17,8 @@ internal static class PhysicsWorld
     private static World? _world;
     private static object? _hook;
     private static int _generation = 1;
+    /// <summary>Counts registrations, so colliders can be put in the order they were switched on.</summary>
+    private static long _switchOns;
     private static readonly List<ShapeDesc> _descs = new();
 
     internal static readonly List<Collider> Colliders = new();
@@ -65,7 +67,7 @@ internal static class PhysicsWorld
         foreach (var c in Colliders)
         {
             c._registered = false; c._links.Clear(); c._body = null; c._attached = null; c._index = -1;
-            c._moved = false; c._seekerIndex = -1;
+            c._moved = false; c._seekerIndex = -1; c._triggerSlot = -1; c._triggerBoxStale = false;
             c.Transform.Unwatch(c);
         }
         foreach (var b in Bodies) b.Detached();
@@ -79,6 +81,7 @@ internal static class PhysicsWorld
         _world = null;
         _generation++;
         TriggerTracker.Reset();
+        TriggerSet.Reset();
         CollisionEvents.Reset();
         PhysicsQueries.Reset();
         CharacterMotor.Reset();
@@ -153,6 +156,7 @@ internal static class PhysicsWorld
         else MoveStatic(c);
         if (c.IsTrigger)
         {
+            TriggerSet.Moved(c);
             c._movedBeforeSearch = TriggerTracker.Searches;
             if (!c._movingTrigger)
             {
@@ -196,12 +200,14 @@ internal static class PhysicsWorld
         c._registered = true;
         c._generation = _generation;
         c._index = Colliders.Count;
+        c._switchedOn = ++_switchOns;
         Colliders.Add(c);
         c._syncedStamp = c.Transform.ChangeStamp;
         c._movingTrigger = false;
         c.Transform.Watch(c);
         AddShapes(c);
         _fresh.Add(c);
+        TriggerSet.Changed();
     }
 
     public static void Unregister(Collider c)
@@ -265,6 +271,7 @@ internal static class PhysicsWorld
         c._links.Clear();
         c._body = null;
         c._attached = null;
+        TriggerSet.Changed();
     }
 
     internal static Rigidbody? NearestRigidbody(Collider c)
@@ -484,6 +491,7 @@ internal static class PhysicsWorld
         if (rb._generation != _generation || _world == null) { rb.Detached(); return; }
         var colliders = rb._colliders.ToArray();
         foreach (var c in colliders) { c._links.Clear(); c._body = null; c._attached = null; }
+        TriggerSet.Changed();
         var body = rb._body;
         rb.Detached();
         _world.Remove(body);

@@ -10,6 +10,12 @@ internal interface IRayFilter
     bool After(in DynamicTree.RayCastResult hit);
 }
 
+/// <summary>Takes the shapes a box walk finds, one at a time; true stops the walk.</summary>
+internal interface IBoxVisitor
+{
+    bool Visit(IDynamicTreeProxy proxy);
+}
+
 /// <summary>
 /// Box and ray walks over the simulation's query tree, visiting nodes and reporting shapes in the same
 /// order as the tree's own queries (so results and their order are the same), with the filters and the
@@ -23,8 +29,29 @@ internal static class TreeWalk
     /// <summary>Adds every proxy whose box meets <paramref name="box"/>.</summary>
     public static void Query(DynamicTree tree, in JBoundingBox box, List<IDynamicTreeProxy> into)
     {
+        var collect = new Collect { Into = into };
+        Query(tree, in box, ref collect);
+    }
+
+    private struct Collect : IBoxVisitor
+    {
+        public List<IDynamicTreeProxy> Into;
+
+        public readonly bool Visit(IDynamicTreeProxy proxy)
+        {
+            Into.Add(proxy);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Hands every proxy whose box meets <paramref name="box"/> to the visitor, in the order of the list
+    /// query, until the visitor asks to stop; true when it did.
+    /// </summary>
+    public static bool Query<TVisitor>(DynamicTree tree, in JBoundingBox box, ref TVisitor visitor) where TVisitor : struct, IBoxVisitor
+    {
         int root = tree.Root;
-        if (root == DynamicTree.NullNode) return;
+        if (root == DynamicTree.NullNode) return false;
         var nodes = tree.Nodes;
         var query = new TreeBox(in box);
         var stack = _stack ??= new int[64];
@@ -37,7 +64,7 @@ internal static class TreeWalk
             if (proxy != null)
             {
                 var bounds = proxy.WorldBoundingBox;
-                if (!JBoundingBox.Disjoint(in bounds, in box)) into.Add(proxy);
+                if (!JBoundingBox.Disjoint(in bounds, in box) && visitor.Visit(proxy)) return true;
                 continue;
             }
             if (top + 2 > stack.Length) stack = Grow();
@@ -45,6 +72,7 @@ internal static class TreeWalk
             if (!TreeBox.Disjoint(in nodes[left].ExpandedBox, in query)) stack[top++] = left;
             if (!TreeBox.Disjoint(in nodes[right].ExpandedBox, in query)) stack[top++] = right;
         }
+        return false;
     }
 
     /// <summary>
@@ -121,8 +149,11 @@ internal static class TreeWalk
     {
         // Comparisons written so that NaN takes the same branch as in the tree's test.
         if (dir * dir < 1e-24f) return start >= min && start <= max;
-        float t0 = (min - start) / dir;
-        float t1 = (max - start) / dir;
+        float t0, t1;
+        // Along an axis (ground probes): dividing by one or minus one is exact, so skip the division.
+        if (dir == 1f) { t0 = min - start; t1 = max - start; }
+        else if (dir == -1f) { t0 = -(min - start); t1 = -(max - start); }
+        else { t0 = (min - start) / dir; t1 = (max - start) / dir; }
         if (t0 > t1) (t0, t1) = (t1, t0);
         if (t0 > exit || t1 < enter) return false;
         if (t0 > enter) enter = t0;

@@ -8,12 +8,15 @@ namespace Engine.PhysicsInternal;
 /// Finds overlaps that involve a trigger once per fixed step and raises enter, stay and exit on both sides.
 /// Overlaps are looked for from character controllers, colliders of rigid bodies and triggers that move;
 /// a moving trigger without a rigid body only meets other triggers (and whatever finds it from its side).
+/// Only a trigger carried by a rigid body searches the whole query tree; every other seeker pairs only with
+/// triggers and tests <see cref="TriggerSet"/>, so it meets several triggers in their colliders' order.
 /// A collider switched off ends its overlaps with an exit; an object never overlaps its own parents or children.
 /// </summary>
 internal static class TriggerTracker
 {
     private static readonly OverlapPairs<Collider> _pairs = new();
     private static readonly List<IDynamicTreeProxy> _proxies = new();
+    private static readonly List<ShapeLink> _candidates = new();
     private static readonly List<WorldShape> _own = new();
     private const int MaxPathSamples = 64;
 
@@ -27,6 +30,7 @@ internal static class TriggerTracker
         _pairs.Clear();
         _atRest.Clear();
         _proxies.Clear();
+        _candidates.Clear();
         _own.Clear();
         Searches = 0;
     }
@@ -40,6 +44,7 @@ internal static class TriggerTracker
         _pairs.BeginStep();
 
         var tree = PhysicsWorld.World.DynamicTree;
+        TriggerSet.Prepare();
         // Only colliders that move look: two still colliders never start or stop overlapping.
         var seekers = PhysicsWorld.Seekers;
         InRegistrationOrder(seekers);
@@ -60,12 +65,24 @@ internal static class TriggerTracker
                 min = Vector3.Min(min, m0); max = Vector3.Max(max, m1);
             }
             var box = new JBoundingBox(min, max);
-            _proxies.Clear();
-            TreeWalk.Query(tree, in box, _proxies);
-            foreach (var proxy in _proxies)
+            _candidates.Clear();
+            if (a.IsTrigger && seeker)
             {
-                if (proxy is not ILinkedShape ls) continue;
-                var b = ls.Link.Collider;
+                // A trigger carried by a rigid body meets every collider: the whole tree.
+                _proxies.Clear();
+                TreeWalk.Query(tree, in box, _proxies);
+                foreach (var proxy in _proxies)
+                    if (proxy is ILinkedShape ls) _candidates.Add(ls.Link);
+            }
+            else
+            {
+                // Everything else pairs only with triggers.
+                if (TriggerSet.Count == 0) continue;
+                TriggerSet.Query(in box, _candidates);
+            }
+            foreach (var link in _candidates)
+            {
+                var b = link.Collider;
                 if (b == (object)a || !b._registered) continue;
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (!seeker && !b.IsTrigger) continue;
@@ -73,7 +90,7 @@ internal static class TriggerTracker
                 if (SameBranch(a.Transform, b.Transform)) continue;
                 long key = OverlapPairs<Collider>.Key(a, b);
                 if (_pairs.SeenThisStep(key)) continue;
-                var other = b is CharacterController bcc ? bcc.ContactCapsule() : ls.Link.World;
+                var other = b is CharacterController bcc ? bcc.ContactCapsule() : link.World;
                 if (!AnyOverlaps(_own, other)) continue;
                 _pairs.Touch(key, a, b);
             }
