@@ -83,6 +83,16 @@ if (args.Length == 2 && args[0] == "tree") {
     Console.WriteLine($"total {total} clean {clean} watched {watched}");
     return 0;
 }
+if (args.Length == 2 && args[0] == "alloc") {
+    var dd = Directory.CreateTempSubdirectory("peakfall-prof").FullName;
+    Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, dd); AppPaths.DataDir = dd;
+    var b = new Bench.ClimbBenchmarks { Characters = int.Parse(args[1]) }; b.Setup();
+    for (int w = 0; w < 3000; w++) b.FrameWithCharactersMoving();
+    long least = long.MaxValue;
+    for (int r = 0; r < 3; r++) { long before = GC.GetAllocatedBytesForCurrentThread(); for (int w = 0; w < 2000; w++) b.FrameWithCharactersMoving(); least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before); }
+    Console.WriteLine($"alloc: {least} B over 2000 frames");
+    return 0;
+}
 if (args.Length == 2 && args[0] == "prof") {
     var dd = Directory.CreateTempSubdirectory("peakfall-prof").FullName;
     Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, dd); AppPaths.DataDir = dd;

@@ -13,6 +13,8 @@ public partial class ThirdPersonController : IAnimationEventReceiver
     /// </summary>
     private void UpdateChatKeys()
     {
+        // Most frames no key goes down: one check instead of a look-up per key.
+        if (!Input.AnyKeyDown) return;
         if (chatEnable)
         {
             if (Input.GetKeyDown(KeyCode.T) || Input.GetKeyDown(KeyCode.Escape)) chatClose();
@@ -33,7 +35,7 @@ public partial class ThirdPersonController : IAnimationEventReceiver
 
     private void UpdateEmoteKeys()
     {
-        if (chatEnable || IsNull(duckAnim)) return;
+        if (chatEnable || IsNull(duckAnim) || !Input.AnyKeyDown) return;
         for (int i = 0; i < EmoteKeys.Length; i++)
         {
             if (!Input.GetKeyDown(EmoteKeys[i])) continue;

@@ -95,6 +95,7 @@ public partial class ThirdPersonController
     /// <summary>F3 grants the double jump, F2 the bounce buff; only with the developer keys switched on.</summary>
     private void UpdateDeveloperKeys()
     {
+        if (!Input.AnyKeyDown) return;
         bool f3 = Input.GetKeyDown(KeyCode.F3), f2 = Input.GetKeyDown(KeyCode.F2);
         if ((!f3 && !f2) || !AppShell.GameSettings.GetBool(DevKeysSetting, false)) return;
         if (f3) ApplyJumpLineFromItem(GameItemId.DoubleJump);

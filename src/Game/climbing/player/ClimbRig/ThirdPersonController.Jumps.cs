@@ -99,7 +99,7 @@ public partial class ThirdPersonController
     /// <summary>A fresh jump press: the space bar, the jump button going down, or the held flag rising.</summary>
     public bool GetJumpKeyPressed()
     {
-        if (Input.GetKeyDown(KeyCode.Space)) return true;
+        if (Input.AnyKeyDown && Input.GetKeyDown(KeyCode.Space)) return true;
         var touch = TouchUIManager.Instance;
         if (!IsNull(touch))
         {
