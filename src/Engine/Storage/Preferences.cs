@@ -108,7 +108,7 @@ public static class Preferences
         try
         {
             if (!File.Exists(path)) return new PreferenceTable();
-            bytes = File.ReadAllBytes(path);
+            bytes = AtomicFile.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

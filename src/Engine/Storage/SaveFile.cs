@@ -139,7 +139,7 @@ public static class SaveFile
                 return doc;
             }
             doc.TakeStamp();
-            bytes = File.ReadAllBytes(full);
+            bytes = AtomicFile.ReadAllBytes(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -32,7 +32,7 @@ public sealed class FileSystemSaveStorage : ISaveStorage
         if (!File.Exists(path)) return false;
         try
         {
-            data = SaveJson.Parse(File.ReadAllText(path));
+            data = SaveJson.Parse(System.Text.Encoding.UTF8.GetString(AtomicFile.ReadAllBytes(path)).TrimStart((char)0xFEFF));
             return data != null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException or ArgumentException or InvalidCastException or FormatException or OverflowException)
