@@ -8,14 +8,8 @@ public class GrantReceiptTests : WheelTestBase
 {
     private const int GoldPiece = 4;
 
-    private string EffectBlocker => AtomicFile.TempPathFor(Path.Combine(DataDir, GameDataStatic.SaveFileName));
-
-    /// <summary>Something in the way of the save's temporary copy: every write of the save fails until it is gone.</summary>
-    private void BlockSave(bool on)
-    {
-        if (on) Directory.CreateDirectory(EffectBlocker);
-        else Directory.Delete(EffectBlocker);
-    }
+    /// <summary>A full disk: every write fails and nothing on disk changes.</summary>
+    private static void BlockSave(bool on) => StorageFaults.DiskFull = on;
 
     private static int Bounces => GameDataStatic.GetConsumableCount((int)GameItemId.BounceUpgrade);
 
@@ -40,8 +34,11 @@ public class GrantReceiptTests : WheelTestBase
         LoadHome(ads: false);
         Open<LoginRewardUI>()!.m_ClaimBtn!.OnClick.Invoke();
         var claim = Open<ClaimRewardUI>()!;
+        var effect = Path.Combine(DataDir, GameDataStatic.SaveFileName);
+        var before = File.ReadAllBytes(effect);
         BlockSave(true);
         claim.ClaimOnce();
+        Assert.Equal(before, File.ReadAllBytes(effect));
         Assert.Equal((0, 0, false), (Bounces, LoginRewardPrefs.GetClaimedCount(), LoginRewardPrefs.HasClaimedToday()));
         Assert.Null(Open<ShowRewardUI>());
         Assert.NotNull(Open<ClaimRewardUI>());
@@ -145,5 +142,76 @@ public class GrantReceiptTests : WheelTestBase
         Assert.Equal(wheel.PiecesOfWheel[GoldPiece].rewardEntry.count, Gold);
         Restart();
         Assert.Equal(wheel.PiecesOfWheel[GoldPiece].rewardEntry.count, Gold);
+    }
+
+    private static void Killed(Action write)
+    {
+        try { write(); }
+        catch (SimulatedKillException) { }
+        Assert.True(StorageFaults.Killed);
+    }
+
+    [Theory]
+    [InlineData(GameDataStatic.SaveFileName, AtomicWriteStep.BeforeTemp, false)]
+    [InlineData(GameDataStatic.SaveFileName, AtomicWriteStep.AfterTemp, false)]
+    [InlineData(GameDataStatic.SaveFileName, AtomicWriteStep.AfterRename, true)]
+    [InlineData(Preferences.FileName, AtomicWriteStep.BeforeTemp, true)]
+    [InlineData(Preferences.FileName, AtomicWriteStep.AfterTemp, true)]
+    [InlineData(Preferences.FileName, AtomicWriteStep.AfterRename, true)]
+    public void A_kill_at_any_step_of_a_login_claims_writes_leaves_it_claimed_once_or_not_at_all(string file, AtomicWriteStep step, bool claimedAtRestart)
+    {
+        LoadHome(ads: false);
+        Open<LoginRewardUI>()!.m_ClaimBtn!.OnClick.Invoke();
+        var claim = Open<ClaimRewardUI>()!;
+        StorageFaults.KillAt(step, file);
+        Killed(claim.ClaimOnce);
+
+        Restart(ads: false);
+        Assert.Equal(claimedAtRestart ? (2, 1) : (0, 0), (Bounces, LoginRewardPrefs.GetClaimedCount()));
+        Assert.Equal(!claimedAtRestart, Open<LoginRewardUI>() != null);
+        if (!claimedAtRestart)
+        {
+            Open<LoginRewardUI>()!.m_ClaimBtn!.OnClick.Invoke();
+            Open<ClaimRewardUI>()!.ClaimOnce();
+        }
+        Restart(ads: false);
+        Assert.Equal((2, 1), (Bounces, LoginRewardPrefs.GetClaimedCount()));
+        Assert.Null(Open<LoginRewardUI>());
+    }
+
+    [Theory]
+    [InlineData(false, AtomicWriteStep.BeforeTemp, false)]
+    [InlineData(false, AtomicWriteStep.AfterTemp, false)]
+    [InlineData(false, AtomicWriteStep.AfterRename, true)]
+    [InlineData(true, AtomicWriteStep.BeforeTemp, true)]
+    [InlineData(true, AtomicWriteStep.AfterTemp, true)]
+    [InlineData(true, AtomicWriteStep.AfterRename, true)]
+    public void A_kill_at_any_step_of_a_wheel_spins_writes_leaves_the_free_spin_and_its_prize_together(bool atClaim, AtomicWriteStep step, bool spunAtRestart)
+    {
+        LoadHome();
+        var wheel = OpenWheel();
+        int prize = wheel.PiecesOfWheel[GoldPiece].rewardEntry.count;
+        if (atClaim)
+        {
+            SpinToRest(wheel);
+            StorageFaults.KillAt(step, GameDataStatic.SaveFileName);
+            Killed(wheel.ClaimReward);
+        }
+        else
+        {
+            StorageFaults.KillAt(step, GameDataStatic.SaveFileName);
+            Killed(wheel.turnButton!.OnClick.Invoke);
+        }
+
+        Restart();
+        Assert.Equal(spunAtRestart ? (prize, false) : (0, true), (Gold, LuckyWheelUI.IsFreeSpinAvailable(LuckyWheelUI.CalendarDay())));
+        if (!spunAtRestart)
+        {
+            wheel = OpenWheel();
+            SpinToRest(wheel);
+            wheel.ClaimReward();
+        }
+        Restart();
+        Assert.Equal((prize, false), (Gold, LuckyWheelUI.IsFreeSpinAvailable(LuckyWheelUI.CalendarDay())));
     }
 }

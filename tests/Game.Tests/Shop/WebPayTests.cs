@@ -235,13 +235,40 @@ public class WebPayTests : ShopTestBase
         Assert.Empty(Pay.GetPendingOrders());
     }
 
+    [Theory]
+    [InlineData(GameDataStatic.SaveFileName, AtomicWriteStep.BeforeTemp, 0)]
+    [InlineData(GameDataStatic.SaveFileName, AtomicWriteStep.AfterTemp, 0)]
+    [InlineData(GameDataStatic.SaveFileName, AtomicWriteStep.AfterRename, 60)]
+    [InlineData(Preferences.FileName, AtomicWriteStep.BeforeTemp, 60)]
+    [InlineData(Preferences.FileName, AtomicWriteStep.AfterTemp, 60)]
+    [InlineData(Preferences.FileName, AtomicWriteStep.AfterRename, 60)]
+    public void A_kill_at_any_step_of_a_paid_orders_writes_leaves_it_granted_exactly_once_after_the_restart(string file, AtomicWriteStep step, int gemsAtRestart)
+    {
+        StartServices();
+        Pay.SaveOrder("1", "s", "6", "gems", 60);
+        AnswerQuery(Success(Paid("1")));
+        StorageFaults.KillAt(step, file);
+        Query("1");
+        Assert.True(StorageFaults.Killed);
+
+        Restart();
+        Assert.Equal(gemsAtRestart, Gems);
+        Assert.Equal(Gems == 0, Pay.GetPendingOrders().Count == 1);
+        StepUntilAnswered(() => Pay.GetPendingOrders().Count == 0, "the order settled", 20);
+        Assert.Equal(60, Gems);
+        Restart();
+        Pay.SaveOrder("1", "s", "6", "gems", 60);
+        Query("1");
+        Assert.Equal(60, Gems);
+    }
+
     [Fact]
     public void A_paid_order_whose_grant_cannot_be_saved_stays_pending_without_gems_or_toast_and_is_granted_once_later()
     {
         StartServices();
         Pay.SaveOrder("1", "s", "6", "gems", 60);
         AnswerQuery(Success(Paid("1")));
-        var effect = Block(GameDataStatic.SaveFileName);
+        StorageFaults.DiskFull = true;
         Query("1");
         Step(60);
         Assert.Equal(0, Gems);
@@ -249,7 +276,7 @@ public class WebPayTests : ShopTestBase
         Assert.Single(Pay.GetPendingOrders());
         Assert.True(Log.Contains("its grant could not be saved"));
 
-        Directory.Delete(effect);
+        StorageFaults.DiskFull = false;
         Query("1");
         Assert.Equal(60, Gems);
         Assert.Empty(Pay.GetPendingOrders());
@@ -261,17 +288,20 @@ public class WebPayTests : ShopTestBase
     public void A_payment_whose_order_cannot_be_stored_opens_no_page_and_may_be_tried_again_at_once()
     {
         StartServices();
-        var prefs = Block(Preferences.FileName);
+        Pay.SaveOrder("0", "s", "6", "gems", 60);
+        var stored = File.ReadAllBytes(Preferences.FilePath);
+        StorageFaults.DiskFull = true;
         Pay.Pay("60 gems", "6", "gems", 60);
+        Assert.Equal(stored, File.ReadAllBytes(Preferences.FilePath));
         Assert.True(IsNull(Pay.webView));
-        Assert.Empty(Pay.GetPendingOrders());
+        Assert.Equal("0", Assert.Single(Pay.GetPendingOrders()).orderId);
         Step(30);
         Assert.Empty(_server.RequestsTo("/"));
         Assert.True(Log.Contains("the payment page is not opened"));
 
-        Directory.Delete(prefs);
+        StorageFaults.DiskFull = false;
         BuyGems();
-        Assert.Single(Pay.GetPendingOrders());
+        Assert.Equal(2, Pay.GetPendingOrders().Count);
     }
 
     [Fact]
