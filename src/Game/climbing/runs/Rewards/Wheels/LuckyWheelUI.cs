@@ -35,10 +35,8 @@ public partial class LuckyWheelUI : UIBase
     public const string CountdownFormat = "免费重置倒计时:{0:00}:{1:00}:{2:00}";
     public const float SpinSeconds = 5f;
 
-    [NotCloned] private static LuckyWheelUI? _ins;
-    public static LuckyWheelUI? ins => IsNull(_ins) ? null : _ins;
-
-    static LuckyWheelUI() => Runtime.Resetting += () => _ins = null;
+    /// <summary>The first wheel panel that was set up, while it lives.</summary>
+    public static LuckyWheelUI? ins => InstanceSlot<LuckyWheelUI>.Current;
 
     public PieceFeatures[] PiecesOfWheel = Array.Empty<PieceFeatures>();
     public Transform? wheelParent;
@@ -93,7 +91,7 @@ public partial class LuckyWheelUI : UIBase
         base.Init();
         if (!first) return;
         if (!IsNull(m_CloseBtn)) m_CloseBtn.OnClick.AddListener(OnCloseBtnClick);
-        if (IsNull(_ins)) _ins = this;
+        InstanceSlot<LuckyWheelUI>.Publish(this, InstanceRule.FirstWins);
         counters.labels = new[] { totalGoldText, totalEnergyText, totalLifeText, totalGem1Text, totalGem2Text, totalGem3Text, totalGem4Text, totalMoneyText };
         previousGold = totalGold;
         counters.Show(0, totalGold);
@@ -102,12 +100,6 @@ public partial class LuckyWheelUI : UIBase
     }
 
     protected override void OnInit() { }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (ReferenceEquals(_ins, this)) _ins = null;
-    }
 
     public void CreateWheel()
     {
