@@ -121,6 +121,7 @@ public partial class LuckyWheelUI : UIBase
     public override void Open(params object?[]? datas)
     {
         base.Open(datas);
+        if (!(!IsNull(popupPanel) && popupPanel.ActiveSelf) && FinishInterruptedSpin() is { } left) ShowRewardUI.Show(left);
         counters.LoadGold();
         Logger.Info($"[LuckyWheelUI] totalGold: {totalGold}");
         StartCountUp();
@@ -185,9 +186,7 @@ public partial class LuckyWheelUI : UIBase
         int today = CalendarDay();
         if (IsFreeSpinAvailable(today))
         {
-            GameDataStatic.SetPlayerStates(LuckyWheelFreeUsedDayKey, today);
-            RefreshSpinMode(today);
-            BeginSpin();
+            if (BeginSpin(today)) RefreshSpinMode(today);
             return;
         }
         if (!AdsManager.HasInstance)
@@ -195,14 +194,26 @@ public partial class LuckyWheelUI : UIBase
             SetButtonsInteractable(true);
             return;
         }
-        AdsManager.Instance.ShowAds(BeginSpin, 1, SpinPlacement, () => SetButtonsInteractable(true));
+        AdsManager.Instance.ShowAds(() => BeginSpin(0), 1, SpinPlacement, () => SetButtonsInteractable(true));
     }
 
-    private void BeginSpin()
+    /// <summary>
+    /// Draws the winner and stores the spin as taken with its prize (and <paramref name="freeDay"/> as the day's
+    /// free spin, 0 for a spin after an ad) in one write, then turns the wheel; false when that write failed.
+    /// </summary>
+    private bool BeginSpin(int freeDay)
     {
-        if (IsNull(this)) return;
+        if (IsNull(this)) return false;
         SetButtonsInteractable(false);
         randomChange = RandomSource.Range(0, 3);
+        int turns = RandomSource.Range(5, 8);
+        int index = controlResultReward ? GetRewardIndex() : RandomSource.Range(0, sectorsAngles.Length);
+        RewardEntry? prize = PieceAtAngle((int)sectorsAngles[index]) is var won && won >= 0 && won < PiecesOfWheel.Length ? PiecesOfWheel[won].rewardEntry : null;
+        if (!TakeSpin(freeDay, prize))
+        {
+            SetButtonsInteractable(true);
+            return false;
+        }
         currentLerpRotationTime = 0f;
         if (firstSpin)
         {
@@ -211,11 +222,10 @@ public partial class LuckyWheelUI : UIBase
             if (!IsNull(rewardTextHeader)) rewardTextHeader.GameObject.SetActive(true);
             firstSpin = false;
         }
-        int turns = RandomSource.Range(5, 8);
-        int index = controlResultReward ? GetRewardIndex() : RandomSource.Range(0, sectorsAngles.Length);
         finalAngle = sectorsAngles[index] - 360f * turns;
         isStarted = true;
         StartCoroutine(TurnRoutine());
+        return true;
     }
 
     /// <summary>The weighted draw over the pieces' chances (negative weights count as 0; no weight at all: uniform).</summary>
