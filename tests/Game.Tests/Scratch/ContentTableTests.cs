@@ -79,6 +79,33 @@ public class ContentTableTests : ScratchTestBase
     }
 
     [Fact]
+    public void Every_bad_symbol_takes_money_off_or_nothing_per_copy()
+    {
+        var data = LoadTables();
+        var nothing = new SymbolData { id = "Nothing", value = 0, countNeeded = 1, type = SymbolType.Dud, chances = Enumerable.Repeat(1f, 7).ToList() };
+        var bad = data.symbolData.Values.Where(s => s.type == SymbolType.Bad).ToList();
+        Assert.Contains(bad, s => s.id == "Skull_LS");
+        foreach (var symbol in bad)
+        {
+            var ticket = EngineObject.Instantiate(data.GetTicketTemplate(TemplateFor(symbol.ticketID))!);
+            ticket.Data = data.ticketData[symbol.ticketID];
+            int slots = ticket.symbolSlots.Count;
+            double Shown(int copies)
+            {
+                ticket.GenerateCustom(Enumerable.Repeat(symbol, copies).Concat(Enumerable.Repeat(nothing, slots - copies)).ToList());
+                foreach (var slot in ticket.symbolSlots) slot.Reveal();
+                return ticket.GetValue(out _);
+            }
+            double one = Shown(1);
+            if (symbol.value == 0) Assert.True(one == 0, $"{symbol.id} adds {one}");
+            else Assert.True(one < 0, $"{symbol.id} adds {one} per copy");
+            if (symbol.countNeeded == -1) Assert.Equal(-symbol.value * ticket.GetMult(), one, 6);
+            if (slots >= 3) Assert.Equal(3 * one, Shown(3), 6);
+            EngineObject.DestroyImmediate(ticket.GameObject);
+        }
+    }
+
+    [Fact]
     public void Pictures_load_by_name_with_question_marks_dropped()
     {
         var data = LoadTables();
