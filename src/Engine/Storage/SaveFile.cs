@@ -139,7 +139,7 @@ public static class SaveFile
                 return doc;
             }
             doc.TakeStamp();
-            bytes = File.ReadAllBytes(full);
+            bytes = AtomicFile.ReadAllBytes(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -155,7 +155,10 @@ public static class SaveFile
         if (settings.Encryption == SaveFileEncryption.Aes)
         {
             if (string.IsNullOrEmpty(settings.Password))
+            {
+                StorageNotices.KeptUnreadable(full);
                 return Unreadable(doc, settings, "no password is set", moveAside: false);
+            }
             if (!SaveFileCipher.TryOpen(bytes, settings.Password, out plain, out var salt, out problem))
                 return Unreadable(doc, settings, problem, moveAside: true);
             doc.Salt = salt;

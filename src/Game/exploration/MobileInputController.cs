@@ -26,7 +26,7 @@ public sealed class MobileInputController : SelfRegisteringSingleton<MobileInput
     public bool jumpQueued;
 
     /// <summary>Read by the player body in the same frame.</summary>
-    protected override int ExecutionOrder => ScriptOrders.Input;
+    protected override int ExecutionOrder => GameFramework.ExecutionOrders.Input;
 
     protected override void Start() => StartCoroutine(FindJoystick());
 

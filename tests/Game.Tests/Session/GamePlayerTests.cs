@@ -140,6 +140,18 @@ public class GamePlayerTests : SessionTestBase
     }
 
     [Fact]
+    public void Only_the_local_player_leaving_logs_the_return_to_the_menu()
+    {
+        var player = StartLobby();
+        for (int i = 0; i < 3; i++) EngineObject.Destroy(SpawnBot(i, new Vector3(30 + i, 20, 30)).GameObject);
+        Step();
+        Assert.False(Log.Contains("LobbyPlayer destroyed"));
+        EngineObject.Destroy(player.GameObject);
+        Step();
+        Assert.Single(Log.Entries, e => e.Message.Contains("LobbyPlayer destroyed"));
+    }
+
+    [Fact]
     public void The_locator_finds_the_new_player_after_the_old_one_was_destroyed()
     {
         var first = StartLobby().GetComponent<ThirdPersonController>()!;

@@ -56,9 +56,7 @@ public sealed class StaticData : SingletonBehaviour<StaticData>
         Converters = { new JsonStringEnumConverter() },
     };
 
-    /// <summary>The tables load before the save is read and before every other script of the scene.</summary>
-    public const int Order = -1000;
-    protected override int ExecutionOrder => Order;
+    protected override int ExecutionOrder => GameFramework.ExecutionOrders.ScratchTables;
 
     protected override void Awake() => Load();
 
