@@ -15,6 +15,12 @@ public class EverySceneAndTemplateTests : EngineTestBase
     /// <summary>Warnings a scene or template gives by design: (scene or template, text in the line, why).</summary>
     private static readonly (string Where, string Text, string Reason)[] Intended =
     {
+        ("*", "DontDestroyOnLoad only works for root objects; 'TipParent'",
+            "the top canvas's manager sits on a child so that it and its notices go with their scene; its kept-manager base asks to keep it and the engine declines"),
+        ("*", "[CheckIPLocation] 请求错误：" + GameFramework.CheckIPLocation.NoAddress,
+            "the shipped settings name no region look-up address, so nothing outside is contacted and the check says it did not run"),
+        ("Prefabs/ClimbingBot", "[ReplayBotDriver] ReplayBotDriver: recording is empty or invalid",
+            "a bot copied on its own has no recording (a run hands it one); it says so and stands still"),
     };
 
     private static IEnumerable<string> Registered(Func<IEnumerable<string>> names)

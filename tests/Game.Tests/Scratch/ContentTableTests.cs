@@ -58,7 +58,7 @@ public class ContentTableTests : ScratchTestBase
                 new ProgressionRewardData { type = "Custom Table Item", id = "Act 9 Catalog", instantClaim = "NoSuchPerk" },
             },
         });
-        data.upgradeData.Remove("Fan Speed");
+        data.upgradeData.Remove("Scratch Luck");
         data.dialogueData.Remove("death3");
         data.symbolData["Stray"] = new SymbolData { id = "Stray", ticketID = "Nowhere" };
         data.challengeData["Zero waste"].unlockCondition = "First steps, Nobody";
@@ -71,7 +71,7 @@ public class ContentTableTests : ScratchTestBase
             $"goal {n}: the Ticket reward 'No Such Ticket' has the condition 'Act two', which names no act or perk",
             $"goal {n}: the Custom Table Item reward 'Act 9 Catalog' is claimed at once by the perk 'NoSuchPerk', which does not exist",
             "symbol 'Stray' belongs to no ticket ('Nowhere')",
-            "the code names the upgrade row 'Fan Speed', which the table lacks",
+            "the code names the upgrade row 'Scratch Luck', which the table lacks",
             "the code queues the call 'death3', which the table lacks",
             "challenge 'Zero waste' is unlocked by 'Nobody', which is no challenge",
         }, data.Validate());
