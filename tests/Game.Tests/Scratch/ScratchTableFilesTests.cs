@@ -1,5 +1,5 @@
-using Engine;
 using Game.Content.Scratch.Authoring;
+using Game.Tests.Content;
 
 namespace Game.Tests.Scratch;
 
@@ -10,26 +10,14 @@ namespace Game.Tests.Scratch;
 public class ScratchTableFilesTests
 {
     [Fact]
-    public void Table_files_match_their_generator()
-    {
-        if (Environment.GetEnvironmentVariable("PEAKFALL_WRITE_ASSETS") == "1") ScratchTables.WriteAll(AppPaths.AssetsDir);
-        foreach (var (path, bytes) in ScratchTables.Generate())
-        {
-            var file = AppPaths.Asset(path);
-            Assert.True(File.Exists(file), $"{file} is missing; run with PEAKFALL_WRITE_ASSETS=1");
-            Assert.True(File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes), $"{path} differs from its generator (src/Game/content/scratch/Authoring)");
-        }
-    }
+    public void Table_files_match_their_generator() =>
+        GeneratedFileChecks.MatchTheirGenerator(ScratchTables.Generate, ScratchTables.WriteAll, "src/Game/content/scratch/Authoring");
 
     [Fact]
     public void The_generator_gives_the_same_files_twice_and_writes_numbers_without_noise()
     {
-        var first = ScratchTables.Generate().ToList();
-        var second = ScratchTables.Generate().ToList();
-        Assert.Equal(first.Select(f => f.Path), second.Select(f => f.Path));
-        for (int i = 0; i < first.Count; i++) Assert.True(first[i].Bytes.AsSpan().SequenceEqual(second[i].Bytes), first[i].Path);
         var noisy = new System.Text.RegularExpressions.Regex(@"\d\.\d*(0000|9999)\d\b");
-        foreach (var (path, bytes) in first)
+        foreach (var (path, bytes) in GeneratedFileChecks.SameTwice(ScratchTables.Generate))
             Assert.False(noisy.IsMatch(System.Text.Encoding.UTF8.GetString(bytes)), path + " holds a number with float noise");
     }
 
