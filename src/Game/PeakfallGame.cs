@@ -29,6 +29,7 @@ public static class PeakfallGame
         Content.Compliance.MonitorCompactTemplate.Register();
         TestScenes.Register();
         GameFramework.SaveFileWarmup.Register();
+        GameFramework.StorageNoticePresenter.Install(Content.Common.TopCanvasPrefab.Create);
     }
 
     /// <summary>Switches on what a player in front of a window answers: the channel login dialog, and ads shown as the simulated full-screen ad.</summary>

@@ -64,7 +64,11 @@ public static class Input
         SetClipboard = s => _clipboard = s;
     }
 
-    static Input() => Install();
+    static Input()
+    {
+        Install();
+        MouseColliderEvents.Install();
+    }
 
     private static void Install()
     {

@@ -5,7 +5,8 @@ namespace Engine;
 /// "prefs.json" in the user data folder. Changes live in memory until <see cref="Save"/>, which writes
 /// the whole file through a temporary file. The store follows <see cref="AppPaths.DataDir"/> (a change
 /// reloads from the new folder) and starts over on <see cref="Runtime.Resetting"/>; unsaved changes
-/// are dropped then, as after a crash.
+/// are dropped then, as after a crash, and written when the program quits. A file that cannot be read
+/// is kept as it is and never written in this run; damaged content is moved aside (see <see cref="AtomicFile"/>).
 /// </summary>
 public static class Preferences
 {
@@ -17,7 +18,12 @@ public static class Preferences
     private static int _dirVersion = -1;
     private static bool _dirty;
 
-    static Preferences() => Runtime.Resetting += Drop;
+    static Preferences()
+    {
+        Runtime.Resetting += Drop;
+        // Closing the program (the window, a signal) keeps what was set since the last save.
+        Application.Quitting += () => Save();
+    }
 
     public static string FilePath => AppPaths.Data(FileName);
 
@@ -108,18 +114,19 @@ public static class Preferences
         try
         {
             if (!File.Exists(path)) return new PreferenceTable();
-            bytes = File.ReadAllBytes(path);
+            bytes = AtomicFile.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Logger.Error($"[Preferences] could not read {FileName}: {e.Message}; using defaults");
+            // The values may be fine: the file is kept as it is (AtomicFile refuses to write it in this run).
+            Logger.Error($"[Preferences] could not read {FileName}: {e.Message}; using defaults, and {FileName} is kept as it is and not written");
             return new PreferenceTable();
         }
         if (PreferenceTable.TryParse(bytes, out var table, out var problem)) return table;
         var backup = UnreadableFile.MoveAside(path);
         Logger.Error(backup != null
             ? $"[Preferences] {FileName} cannot be read ({problem}); moved aside to {Path.GetFileName(backup)}, using defaults"
-            : $"[Preferences] {FileName} cannot be read ({problem}); using defaults");
+            : $"[Preferences] {FileName} cannot be read ({problem}); using defaults, and {FileName} is kept as it is and not written");
         return new PreferenceTable();
     }
 

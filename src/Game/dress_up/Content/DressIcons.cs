@@ -25,15 +25,26 @@ public static class DressIcons
         [DressCategory.Action] = ShapePainter.Shape.Cross,
     };
 
+    /// <summary>The dress fragment's own colour: violet, unlike the green gem.</summary>
+    public static readonly Color FragmentColor = new(0.62f, 0.38f, 0.86f);
+
     /// <summary>Registers the icon at <paramref name="path"/> unless something is registered there already.</summary>
     public static void Ensure(string? path, DressCategory kind)
     {
+        var shape = Shapes.TryGetValue(kind, out var s) ? s : ShapePainter.Shape.Square;
+        Ensure(path, shape, null);
+    }
+
+    /// <summary>The dress fragment's icon at <paramref name="path"/>: a violet shard.</summary>
+    public static void EnsureFragment(string path) => Ensure(path, ShapePainter.Shape.Triangle, FragmentColor);
+
+    private static void Ensure(string? path, ShapePainter.Shape shape, Color? color)
+    {
         if (string.IsNullOrEmpty(path) || Resources.Exists(path)) return;
         var name = path[(path.LastIndexOf('/') + 1)..];
-        var shape = Shapes.TryGetValue(kind, out var s) ? s : ShapePainter.Shape.Square;
         Resources.Register(path, () =>
         {
-            var tex = ShapePainter.Icon(Size, shape, ShapePainter.ColorOf(name), name);
+            var tex = ShapePainter.Icon(Size, shape, color ?? ShapePainter.ColorOf(name), name);
             var sprite = Sprite.Create(tex, new Rect(0, 0, tex.Width, tex.Height), new Vector2(0.5f), 100f);
             sprite.Name = name;
             return sprite;

@@ -18,6 +18,8 @@ public static class DressPanelTemplate
     public const string EmojiRowTitle = "表情栏";
     public const string ActionRowTitle = "动作栏";
     public const string FragmentIconPath = "Dress/Icons/Fragment";
+    /// <summary>The caption before the dress-fragment balance, so it does not read as gems.</summary>
+    public const string FragmentCaption = "碎片";
     public const int GridColumns = 5;
 
     public static readonly Vector2 PreviewPosition = new(-600f, 0f), PreviewSize = new(660f, 840f);
@@ -74,12 +76,12 @@ public static class DressPanelTemplate
         ui.nameText = LabelOn(Node("Name", panel, new Vector2(0, 1), new Vector2(0, 1), new Vector2(500, -45), new Vector2(420, 56)), "", 40, Color.White, TextAnchor.MiddleLeft, bold: true, wrap: false);
         ui.inventoryText = LabelOn(Node("Inventory", panel, new Vector2(0, 1), new Vector2(0, 1), new Vector2(500, -92), new Vector2(420, 40)), "", 28, Gold, TextAnchor.MiddleLeft, wrap: false);
 
-        var bar = Node("CurrencyBar", panel, Vector2.One, Vector2.One, new Vector2(-360, -60), new Vector2(380, 64));
+        var bar = Node("CurrencyBar", panel, Vector2.One, Vector2.One, new Vector2(-400, -60), new Vector2(460, 64));
         Fill(bar, BarColor, raycastTarget: false);
         var currency = bar.GameObject.AddComponent<DressCurrencyBarView>();
-        currency.goldText = Amount(bar, "Gold", 0f, ClimbingIcons.Load("Coin"));
-        DressIcons.Ensure(FragmentIconPath, DressCategory.Wing);
-        currency.fragmentText = Amount(bar, "Fragment", 0.5f, Resources.Load<Sprite>(FragmentIconPath));
+        currency.goldText = Amount(bar, "Gold", 0f, 0.45f, ClimbingIcons.Load("Coin"));
+        DressIcons.EnsureFragment(FragmentIconPath);
+        currency.fragmentText = Amount(bar, "Fragment", 0.45f, 1f, Resources.Load<Sprite>(FragmentIconPath), FragmentCaption);
         ui.currencyBarView = currency;
 
         var close = Button("CloseBtn", panel, Vector2.Zero, new Vector2(130, 72), Soft, CloseText, 36, Ink, out _);
@@ -87,12 +89,19 @@ public static class DressPanelTemplate
         ui.m_CloseBtn = close;
     }
 
-    private static Label Amount(RectTransform bar, string name, float from, Sprite? icon)
+    /// <summary>An icon, an optional caption and the amount, over the bar from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static Label Amount(RectTransform bar, string name, float from, float to, Sprite? icon, string? caption = null)
     {
-        var cell = Node(name, bar, new Vector2(from, 0), new Vector2(from + 0.5f, 1), Vector2.Zero, Vector2.Zero);
+        var cell = Node(name, bar, new Vector2(from, 0), new Vector2(to, 1), Vector2.Zero, Vector2.Zero);
         var iconRt = Node("Icon", cell, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(44, 44));
         Fill(iconRt, Color.White, raycastTarget: false).Sprite = icon;
-        return LabelOn(Node("Text", cell, Vector2.Zero, Vector2.One, new Vector2(34, 0), new Vector2(-76, 0)), "0", 32, Color.White, TextAnchor.MiddleLeft, bold: true, wrap: false);
+        float left = 62;
+        if (caption != null)
+        {
+            Text(Node("Caption", cell, Vector2.Zero, new Vector2(0, 1), new Vector2(left + 32, 0), new Vector2(64, 0)), "Text", caption, 28, Soft, TextAnchor.MiddleLeft);
+            left += 70;
+        }
+        return LabelOn(Node("Text", cell, Vector2.Zero, Vector2.One, new Vector2(left / 2, 0), new Vector2(-left - 8, 0)), "0", 32, Color.White, TextAnchor.MiddleLeft, bold: true, wrap: false);
     }
 
     private static void BuildTabs(RectTransform panel, DressUI ui)
