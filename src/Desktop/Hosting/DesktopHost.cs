@@ -30,6 +30,7 @@ public sealed class DesktopHost
     private bool _captureThisFrame, _captured, _captureFailed;
     private int _appliedFps = -1, _seenVsync;
     private bool _focused = true, _minimized;
+    private QuitSignals? _signals;
 
     private DesktopHost(HostOptions options, Task? wiring)
     {
@@ -80,6 +81,7 @@ public sealed class DesktopHost
 
         using var logFile = LogFile.Open();
         if (logFile != null) Logger.AddSink(logFile);
+        using var signals = _signals = QuitSignals.Listen();
         object? renderHook = null;
         try
         {
@@ -225,6 +227,11 @@ public sealed class DesktopHost
             frame++;
             if (_options.Frames is int n && frame >= n) return;
             if (Application.QuitRequested) return;
+            if (_signals?.Received is { } signal)
+            {
+                Logger.Info($"[DesktopHost] {signal} received; quitting as when the window closes");
+                return;
+            }
             if (pacer != null) pacer.Wait(TargetFrameRate);
             else if (Raylib.WindowShouldClose())
             {
