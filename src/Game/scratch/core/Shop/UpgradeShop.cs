@@ -278,7 +278,10 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
         foreach (var panel in shopPanelDict.Values)
         {
             if (panel == null || panel.Data == null) continue;
-            if (data != null && data.upgradeData.TryGetValue(panel.Data.id, out var row) && (Record(row.id)?.buyCount ?? 0) >= row.upgradeCount)
+            int bought = Record(panel.Data.id)?.buyCount ?? 0;
+            // A level bought before the load shows its label and bar as it did right after the purchase.
+            if (bought > 0 && panel.levelLabel != null) panel.levelLabel.UpdateLabel();
+            if (data != null && data.upgradeData.TryGetValue(panel.Data.id, out var row) && bought >= row.upgradeCount)
                 panel.UpdateAllBought(true, false);
             panel.CalculatePrice();
         }
