@@ -31,7 +31,7 @@ public static class CharacterShopBuilder
     {
         get
         {
-            var characters = GameFramework.DressSystem.DressContent.LoadCatalog().Items
+            var characters = Game.Content.Dress.DressContent.LoadCatalog().Items
                 .Where(i => i != null && i.category == GameFramework.DressSystem.DressCategory.Character).ToList();
             return Enumerable.Range(0, AnimalBodies.Names.Length)
                 .Select(skin => characters.FirstOrDefault(c => c.characterSkinArrayIndex == skin) is { } c ? Math.Max(0, c.priceGold) : 0)

@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine;
 using Game.Content.Climbing;
 using static Game.Content.Common.CanvasParts;
+using GameFramework.DressSystem;
 
-namespace GameFramework.DressSystem;
+namespace Game.Content.Dress;
 
 /// <summary>
 /// "UI/DressUI": the 3D preview on the left with its drag area, and the panel on the right: header (title,

@@ -2,8 +2,10 @@ using System.Numerics;
 using Engine;
 using Game.Content.Climbing;
 using static Game.Content.Common.CanvasParts;
+using GameFramework;
+using GameFramework.DressSystem;
 
-namespace GameFramework.DressSystem;
+namespace Game.Content.Dress;
 
 /// <summary>The view templates of the dress panel: main tab, sub tab, item card, equip slot and the action button.</summary>
 internal static class DressPanelViews
