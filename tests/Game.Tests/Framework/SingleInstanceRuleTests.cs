@@ -23,6 +23,7 @@ public class SingleInstanceRuleTests : EngineTestBase
         ["AppShell.TapTapManager.publishedLast"] = "the compliance callback reaches the last wrapper that woke, even once it is destroyed",
         ["butonClick.instance"] = "declared for scenes and never set",
         ["GameFramework.LocalPlayerLocator.cachedTpc"] = "a cache of the player look-up, searched again once its player is gone",
+        ["GameFramework.StorageNoticePresenter._shownOn"] = "the top canvas the storage notice shows on, cleared as it closes",
         ["GameFramework.UITweener.current"] = "the tween whose finish callbacks are running, set only while they run",
         ["PlayerInputRecorder+Runtime._recorder"] = "the recorder object made on demand by the recording switch",
     };

@@ -21,8 +21,8 @@ public partial class HomePanel : SceneInstance<HomePanel>
 
     protected override void OnAwake()
     {
-        if (!IsNull(coinAdButton)) coinAdButton.OnClick.AddListener(OnCoinAdClicked);
-        if (!IsNull(m_DailyRewardBtn)) m_DailyRewardBtn.OnClick.AddListener(OnDailyRewardClicked);
+        if (IsWired(coinAdButton)) coinAdButton.OnClick.AddListener(OnCoinAdClicked);
+        if (IsWired(m_DailyRewardBtn)) m_DailyRewardBtn.OnClick.AddListener(OnDailyRewardClicked);
     }
 
     protected override void OnEnable()

@@ -33,7 +33,7 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
             SaveData.Current!.timestamp = SaveData.NowMs();
             SaveData.Current.CheckForChanges();
             StartCoroutine(LoadRoutine());
-            ScratchLinks.SyncAchievements?.Invoke();
+            AchievementManager.SyncRegistered();
             saveStorage.ConflictingSaveDetected += () => ConflictingSaveDetected?.Invoke();
         }
         catch (Exception e)
