@@ -26,9 +26,11 @@ public static class PeakfallGame
         ClimbingContent.Register();
         ExplorationContent.Register();
         ScratchContent.Register();
+        Content.Dress.DressTemplates.Register();
         Content.Compliance.MonitorCompactTemplate.Register();
         TestScenes.Register();
         GameFramework.SaveFileWarmup.Register();
+        GameFramework.StorageNoticePresenter.Install(Content.Common.TopCanvasPrefab.Create);
     }
 
     /// <summary>Switches on what a player in front of a window answers: the channel login dialog, and ads shown as the simulated full-screen ad.</summary>

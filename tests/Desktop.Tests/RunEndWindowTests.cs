@@ -48,8 +48,8 @@ public sealed class RunEndWindowRun : PlayedWindowRun
         player.controller!.Enabled = false;
         player.Transform.Position = start;
         player.controller.Enabled = true;
-        player.lastGroundedPosition = start;
-        player.wasGroundedLastFrame = false;
+        player.Falls.LastGroundedPosition = start;
+        player.Falls.WasGroundedLastFrame = false;
     }
 
     protected override IEnumerable Script(BootWindowPlayer p)
@@ -82,9 +82,9 @@ public sealed class RunEndWindowRun : PlayedWindowRun
         // A fatal fall, then the free revive: back where the duck last stood. No extra item for this fall.
         Preferences.SetInt(RewardState.BounceUpgradeKey, 1);
         yield return p.Frames(30);
-        StoodBeforeFall = player.revivePosition;
+        StoodBeforeFall = player.Falls.RevivePosition;
         LiftAsFromLedge(player, 40f);
-        player.revivePosition = StoodBeforeFall;
+        player.Falls.RevivePosition = StoodBeforeFall;
         var revive = RevivePanel.Instance!;
         yield return p.Until(() => revive.IsOpen, "the revive panel", 300);
         yield return p.Frames(20);
@@ -119,7 +119,7 @@ public sealed class RunEndWindowRun : PlayedWindowRun
         player.controller!.Enabled = false;
         player.Transform.Position = king.Transform.Position;
         player.controller.Enabled = true;
-        player.lastGroundedPosition = king.Transform.Position;
+        player.Falls.LastGroundedPosition = king.Transform.Position;
         var win = WinPanel.Instance!;
         yield return p.Until(() => win.IsOpen, "the win panel", 400);
         yield return p.Frames(20);

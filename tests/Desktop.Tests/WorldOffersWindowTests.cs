@@ -75,12 +75,12 @@ public sealed class WorldOffersWindowRun : PlayedWindowRun
             SmallestScale = MathF.Min(SmallestScale, Tpc.Transform.LocalScale.X);
             yield return null;
         }
-        yield return p.Until(() => Tpc.mortarFlying, "the flight", 60);
+        yield return p.Until(() => Tpc.Mortar.Flying, "the flight", 60);
         LaunchHeight = Tpc.Transform.Position.Y;
-        yield return p.Until(() => Tpc.mortarFlightElapsed >= Tpc.mortarFlightDuration * 0.55f, "mid-flight", 400);
+        yield return p.Until(() => Tpc.Mortar.Elapsed >= Tpc.Mortar.Duration * 0.55f, "mid-flight", 400);
         HeightMidFlight = Tpc.Transform.Position.Y;
         yield return p.Screenshot("flight", Path.Combine(Dir, "flight.png"));
-        yield return p.Until(() => !Tpc.mortarFlying, "the landing", 400);
+        yield return p.Until(() => !Tpc.Mortar.Flying, "the landing", 400);
         yield return p.Frames(40);
         LandingMiss = Vector3.Distance(Tpc.Transform.Position, mortar.GetLandingPosition());
         yield return p.Screenshot("landed", Path.Combine(Dir, "landed.png"));

@@ -49,6 +49,11 @@ public abstract class ScriptBehaviour : Behaviour
     protected internal virtual void OnTriggerStay2D(Collider2D other) { }
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
 
+    // Raised for the mouse over this object's 3D collider (a ray from the main camera on press).
+    protected internal virtual void OnMouseDown() { }
+    protected internal virtual void OnMouseDrag() { }
+    protected internal virtual void OnMouseUp() { }
+
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();
@@ -60,6 +65,18 @@ public abstract class ScriptBehaviour : Behaviour
     internal void CallOnApplicationPause(bool p) => OnApplicationPause(p);
     internal void CallOnApplicationFocus(bool f) => OnApplicationFocus(f);
     internal void CallOnApplicationQuit() => OnApplicationQuit();
+
+    /// <summary>
+    /// Whether a reference the scene is built to set is there. A missing one is logged as a warning naming the
+    /// script, its object and the field, so a forgotten wiring shows in the log instead of a silent skip.
+    /// </summary>
+    protected bool IsWired([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? reference,
+        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(reference))] string field = "")
+    {
+        if (!IsNull(reference)) return true;
+        Logger.Warning($"[{GetType().Name}] '{field}' is not set on '{GameObject.Name}'; the part it drives is skipped", this);
+        return false;
+    }
 
     // ----- routines -----
 

@@ -47,6 +47,7 @@ public sealed class ResourceRequest
 public static class Resources
 {
     private static readonly Dictionary<string, Func<object>> _builders = new(StringComparer.Ordinal);
+    private static readonly SortedSet<string> _templatePaths = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
     private static readonly List<(ResourceRequest req, string path, Type type)> _pending = new();
     private static object? _hook;
@@ -69,13 +70,18 @@ public static class Resources
     public static void RegisterTemplate(string path, Func<GameObject> build)
     {
         _builders[path] = () => Runtime.BuildTemplate(build);
+        _templatePaths.Add(path);
         _cache.Remove(path);
     }
+
+    /// <summary>The paths of every registered template, in ordinal order.</summary>
+    public static IReadOnlyCollection<string> TemplatePaths => _templatePaths;
 
     /// <summary>Registers any other asset (sprite, data object) by path.</summary>
     public static void Register<T>(string path, Func<T> create) where T : class
     {
         _builders[path] = () => create();
+        _templatePaths.Remove(path);
         _cache.Remove(path);
         _sceneOwned.Remove(path);
     }

@@ -5,7 +5,8 @@ namespace Engine;
 /// "prefs.json" in the user data folder. Changes live in memory until <see cref="Save"/>, which writes
 /// the whole file through a temporary file. The store follows <see cref="AppPaths.DataDir"/> (a change
 /// reloads from the new folder) and starts over on <see cref="Runtime.Resetting"/>; unsaved changes
-/// are dropped then, as after a crash.
+/// are dropped then, as after a crash, and written when the program quits. A file that cannot be read
+/// is kept as it is and never written in this run; damaged content is moved aside (see <see cref="AtomicFile"/>).
 /// </summary>
 public static class Preferences
 {
@@ -17,7 +18,47 @@ public static class Preferences
     private static int _dirVersion = -1;
     private static bool _dirty;
 
-    static Preferences() => Runtime.Resetting += Drop;
+    static Preferences()
+    {
+        Runtime.Resetting += Drop;
+        // Closing the program (the window, a signal) keeps what was set since the last save.
+        Application.Quitting += () => Save();
+        Runtime.AddHook(FramePhase.EndOfFrame, SaveIfDue);
+    }
+
+    /// <summary>Seconds of real time between two writes asked for by <see cref="SaveSoon"/>.</summary>
+    public const float SaveSoonInterval = 1f;
+    private static bool _saveSoon;
+    private static float _lastSoon = float.NegativeInfinity;
+
+    /// <summary>
+    /// Writes the store at the end of the frame, off the frame and at most once every <see cref="SaveSoonInterval"/>
+    /// seconds: for values that change while a control is dragged (volumes).
+    /// </summary>
+    public static void SaveSoon()
+    {
+        lock (_lock) _saveSoon = true;
+    }
+
+    private static void SaveIfDue()
+    {
+        if (!_saveSoon) return;
+        float now = Time.RealtimeSinceStartup;
+        if (now - _lastSoon < SaveSoonInterval && now >= _lastSoon) return;
+        lock (_lock)
+        {
+            _saveSoon = false;
+            _lastSoon = now;
+            var t = Table();
+            if (!_dirty) return;
+            var dir = _dir;
+            BackgroundWrites.Queue(Path.Combine(dir, FileName), t.ToJson(), nameof(Preferences), () =>
+            {
+                lock (_lock) if (_dir == dir) _dirty = true;
+            });
+            _dirty = false;
+        }
+    }
 
     public static string FilePath => AppPaths.Data(FileName);
 
@@ -63,11 +104,13 @@ public static class Preferences
     /// <summary>Writes the store to its file when anything changed; false when the write failed (logged, changes kept).</summary>
     public static bool Save()
     {
+        // A write queued by SaveSoon lands first (and marks the store changed again when it failed).
+        BackgroundWrites.FlushAll();
         lock (_lock)
         {
             var t = Table();
-            if (!_dirty) return true;
             var path = Path.Combine(_dir, FileName);
+            if (!_dirty) return true;
             try
             {
                 AtomicFile.WriteAllBytes(path, t.ToJson());
@@ -108,18 +151,19 @@ public static class Preferences
         try
         {
             if (!File.Exists(path)) return new PreferenceTable();
-            bytes = File.ReadAllBytes(path);
+            bytes = AtomicFile.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Logger.Error($"[Preferences] could not read {FileName}: {e.Message}; using defaults");
+            // The values may be fine: the file is kept as it is (AtomicFile refuses to write it in this run).
+            Logger.Error($"[Preferences] could not read {FileName}: {e.Message}; using defaults, and {FileName} is kept as it is and not written");
             return new PreferenceTable();
         }
         if (PreferenceTable.TryParse(bytes, out var table, out var problem)) return table;
         var backup = UnreadableFile.MoveAside(path);
         Logger.Error(backup != null
             ? $"[Preferences] {FileName} cannot be read ({problem}); moved aside to {Path.GetFileName(backup)}, using defaults"
-            : $"[Preferences] {FileName} cannot be read ({problem}); using defaults");
+            : $"[Preferences] {FileName} cannot be read ({problem}); using defaults, and {FileName} is kept as it is and not written");
         return new PreferenceTable();
     }
 
@@ -130,6 +174,8 @@ public static class Preferences
             _table = null;
             _dirty = false;
             _dirVersion = -1;
+            _saveSoon = false;
+            _lastSoon = float.NegativeInfinity;
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using GameFramework;
 
 namespace Exploration;
 
@@ -8,8 +9,10 @@ namespace Exploration;
 /// The hunt's task list on the left of the screen: title "农场任务", the countdown coloured by the time
 /// left, the progress and one line per task. It hides the game information panel while it shows.
 /// </summary>
-public sealed class TaskListUI : SelfRegisteringSingleton<TaskListUI>
+public sealed class TaskListUI : SceneInstance<TaskListUI>
 {
+    protected override InstanceRule Rule => InstanceRule.FirstWinsDestroyDuplicate;
+
     public static readonly Color TitleYellow = new(1f, 0.92156863f, 0.015686275f, 1f);
     public static readonly Color TimerRed = new(1f, 0f, 0f, 1f);
 

@@ -51,10 +51,10 @@ public class AnalyticsManagerTests : EngineTestBase
     }
 
     [Fact]
-    public void An_event_is_logged_as_a_warning_and_a_failing_sdk_is_not_felt()
+    public void An_event_is_logged_at_info_level_and_a_failing_sdk_is_not_felt()
     {
         AnalyticsManager.SendEventInternal("dress_panel_open");
-        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Warning && e.Message.EndsWith("AnalyticsManager: dress_panel_open"));
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Info && e.Message.EndsWith("AnalyticsManager: dress_panel_open"));
 
         File.Delete(UmengAnalytics.LogPath);
         Directory.CreateDirectory(UmengAnalytics.LogPath);

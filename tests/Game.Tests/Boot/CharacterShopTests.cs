@@ -58,6 +58,18 @@ public class CharacterShopTests : BootTestBase
     }
 
     [Fact]
+    public void Every_animal_the_dress_up_sells_for_gold_costs_the_same_in_the_character_shop()
+    {
+        var shop = OpenShop();
+        var sold = Game.Content.Dress.DressContent.LoadCatalog().Items
+            .Where(i => i.category == GameFramework.DressSystem.DressCategory.Character
+                        && i.acquireTypes.Contains(GameFramework.DressSystem.AcquireType.DirectPurchase)).ToList();
+        Assert.NotEmpty(sold);
+        Assert.All(sold, c => Assert.Equal(c.priceGold, shop.GetCharacterPrice(c.characterSkinArrayIndex)));
+        Assert.Equal(500, shop.GetCharacterPrice(1));
+    }
+
+    [Fact]
     public void Buying_with_too_little_gold_leaves_the_cow_locked_and_only_says_not_enough_golds()
     {
         GameDataStatic.SetPlayerStates(GameDataStatic.StatesType.gold, 499);

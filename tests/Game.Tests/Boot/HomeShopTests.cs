@@ -36,7 +36,7 @@ public class HomeShopTests : BootTestBase
         var window = OpenShop();
         Assert.Equal(IAPManager.Products().Select(p => p.PayProductID), window.items.Select(i => i.PayProductID));
         Assert.Equal(new[] { "¥29", "¥6", "¥30", "¥68", "¥128", "¥328", "免费", "免费", "6", "12", "30", "68" }, window.items.Select(i => i.moneyText!.Text));
-        Assert.Equal(("去除广告", "60 gems", "5000 golds"), (Item("100").nameText!.Text, Item("210").nameText!.Text, Item("1").nameText!.Text));
+        Assert.Equal(("去除广告", "60钻石", "5000金币"), (Item("100").nameText!.Text, Item("210").nameText!.Text, Item("1").nameText!.Text));
         Assert.Equal(("金币 0", "钻石 7"), (window.goldText!.Text, window.gemText!.Text));
 
         Click(GameObject.Find("TopCanvasManager/ShopWindow/Panel/CloseBtn")!);
@@ -51,7 +51,7 @@ public class HomeShopTests : BootTestBase
         Click(Item("200").GameObject);
         var dialog = CommonTipsUI.Instance!;
         Assert.True(dialog.GameObject.ActiveInHierarchy);
-        Assert.Equal(("确认兑换吗？", "提示"), (dialog.titleText!.Text, dialog.contentText!.Text));
+        Assert.Equal(("确认兑换吗？", "花费6钻石兑换6000金币"), (dialog.titleText!.Text, dialog.contentText!.Text));
         Click(dialog.confirmButton!.GameObject);
         Assert.False(dialog.GameObject.ActiveSelf);
         Assert.Equal((6000, 0), (Stat(GameDataStatic.StatesType.gold), Stat(GameDataStatic.StatesType.gem)));

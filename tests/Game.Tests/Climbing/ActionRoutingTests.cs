@@ -30,7 +30,7 @@ public class ActionRoutingTests : ClimbTestBase
         Player.RequestCheckpointTeleport(new Vector3(12, 0, 0), 45f);
         Assert.Equal(12f, Feet.X, 2);
         Player.isDeadFromFall = true;
-        Player.revivePosition = new Vector3(-6, 0, 0);
+        Player.Falls.RevivePosition = new Vector3(-6, 0, 0);
         Player.RequestRevive();
         Assert.Equal(-6f, Feet.X, 2);
         Assert.False(Player.isDeadFromFall);

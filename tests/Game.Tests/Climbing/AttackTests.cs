@@ -30,7 +30,7 @@ public class AttackTests : ClimbTestBase
         Press(KeyCode.F);
         Assert.True(_victim.bulletDamage);
         Assert.False(_victim.canMove);
-        Assert.Equal(1, Preferences.GetInt(ThirdPersonController.AttackFlagKey, 0));
+        Assert.Equal(1, Preferences.GetInt(ClimbRecord.AttackFlagKey, 0));
         Assert.Equal(1, AttackAchievements);
         Assert.True(Player.GetComponentInChildren<DuckPoser>()!.Slapping, "the duck slaps with its wing");
         StepUntil(() => !_victim.bulletDamage, "the push to end", 20);
@@ -61,10 +61,10 @@ public class AttackTests : ClimbTestBase
         Press(KeyCode.F);
         Assert.False(_victim.bulletDamage);
         Player.startTime = false;
-        Player.mortarAiming = true;
+        Player.Mortar.Aiming = true;
         Press(KeyCode.F);
         Assert.False(_victim.bulletDamage);
-        Assert.Equal(0, Preferences.GetInt(ThirdPersonController.AttackFlagKey, 0));
+        Assert.Equal(0, Preferences.GetInt(ClimbRecord.AttackFlagKey, 0));
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class AttackTests : ClimbTestBase
         Player.attackRadius = 2.5f;
         Press(KeyCode.F);
         Assert.False(Player.bulletDamage);
-        Assert.Equal(0, Preferences.GetInt(ThirdPersonController.AttackFlagKey, 0));
+        Assert.Equal(0, Preferences.GetInt(ClimbRecord.AttackFlagKey, 0));
         Assert.Equal(0, AttackAchievements);
     }
 

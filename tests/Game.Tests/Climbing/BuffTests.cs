@@ -23,7 +23,7 @@ public class BuffTests : ClimbTestBase
         Input.SetKey(KeyCode.Space, false);
         Assert.Equal(2.75f, Player.verticalVelocity, 3);
         Assert.False(Player.justJumped);
-        Assert.True(Player.rocketThrustingThisFrame);
+        Assert.True(Player.Buffs.RocketThrusting);
         Assert.True(GamePlayerOf.jetPackRoot!.GameObject.ActiveSelf);
     }
 
@@ -54,7 +54,7 @@ public class BuffTests : ClimbTestBase
         Step((int)(30.2f / Dt));
         Assert.False(Player.rocketJetArmed);
         Assert.Equal(0f, Player.rocketFuelRemaining);
-        Assert.False(Player.rocketUiThrustHold);
+        Assert.False(Player.Buffs.RocketThrustHold);
         Assert.False(GamePlayerOf.jetPackRoot!.GameObject.ActiveSelf);
     }
 
@@ -74,11 +74,11 @@ public class BuffTests : ClimbTestBase
         Assert.True(Player.JumpLineBuff!.ActiveSelf);
         Assert.False(Player.gripBuff!.ActiveSelf);
         Player.SetItemRaceParachuteState(true, 0.1f);
-        Assert.Equal(0.15f, Player.itemRaceParachuteFallGravityMult);
+        Assert.Equal(0.15f, Player.Buffs.ParachuteFallGravityMult);
         Player.ClearAllMovementItemEffects();
         Assert.False(Player.jumpUpgradeBuff.ActiveSelf);
         Assert.False(Player.JumpLineBuff.ActiveSelf);
-        Assert.True(Player.itemRaceParachuteOpen);
+        Assert.True(Player.Buffs.ParachuteOpen);
     }
 
     [Fact]

@@ -132,8 +132,8 @@ public class ClimbTriggerTests : ClimbTestBase
         Box("Trampoline", new Vector3(0, 0.6f, 0), new Vector3(3, 1.2f, 3), ThirdPersonController.Trampoline1Tag, trigger: true);
         Spawn(new Vector3(0, 3f, 0));
         StepUntil(() => Player.verticalVelocity > 10f, "the first bounce", 120);
-        Assert.Equal(1, Preferences.GetInt(ThirdPersonController.TrampolineFlagKey, 0));
-        Assert.Equal(1, Player.TrambolineAch);
+        Assert.Equal(1, Preferences.GetInt(ClimbRecord.TrampolineFlagKey, 0));
+        Assert.Equal(1, Player.Record.Trampoline);
         StepUntil(() => Player.verticalVelocity < 0f, "the fall back", 120);
         StepUntil(() => Player.verticalVelocity > 10f, "the second bounce", 240);
         Assert.Equal(1, Achievements("ACH_TRAMBOLINE"));
@@ -142,7 +142,7 @@ public class ClimbTriggerTests : ClimbTestBase
     [Fact]
     public void Height_milestones_are_raised_once_each_and_one_already_stored_not_at_all()
     {
-        Preferences.SetInt(nameof(ThirdPersonController.oneHundredMetres), 1);
+        Preferences.SetInt(ClimbRecord.OneHundredMetresKey, 1);
         var hud = new GameObject("HUD", typeof(RectTransform)).AddComponent<GameCoreUI>();
         hud.heightText = new GameObject("Height", typeof(RectTransform), typeof(Label)).GetComponent<Label>();
         GameDataStatic.Init();
@@ -163,6 +163,6 @@ public class ClimbTriggerTests : ClimbTestBase
         foreach (var id in new[] { "ACH_EightHundredMetres", "ACH_fiveHundredMetres", "ACH_twoHundredAndFiftyMetres" })
             Assert.Equal(1, Achievements(id));
         Assert.Equal(0, Achievements("ACH_oneHundredMetres"));
-        Assert.Equal(1, Preferences.GetInt(nameof(ThirdPersonController.eightHundredMetres), 0));
+        Assert.Equal(1, Preferences.GetInt(ClimbRecord.EightHundredMetresKey, 0));
     }
 }

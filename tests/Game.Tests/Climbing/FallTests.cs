@@ -46,10 +46,10 @@ public class FallTests : ClimbTestBase
         Player.controller!.Enabled = false;
         Player.Transform.Position = feet;
         Player.controller.Enabled = true;
-        Player.wasGroundedLastFrame = false;
-        Player.lastGroundedPosition = feet + new Vector3(0, drop, 0);
-        Player.lastGroundedSurfacePoint = standingBeforeFall;
-        Player.hasLastGroundedSurfacePoint = true;
+        Player.Falls.WasGroundedLastFrame = false;
+        Player.Falls.LastGroundedPosition = feet + new Vector3(0, drop, 0);
+        Player.Falls.LastGroundedSurfacePoint = standingBeforeFall;
+        Player.Falls.HasLastGroundedSurfacePoint = true;
         Step();
     }
 
@@ -76,8 +76,8 @@ public class FallTests : ClimbTestBase
         if (!fatal) return;
         Assert.Equal(drop, FallExtraRewardSession.PendingFallHeightMeters, 3);
         Assert.Equal(0.0625f + drop, _panel.deathClimbHeightMeters, 3);
-        Assert.Equal(12f + Dt, Player.timeBeforeFallDeath, 4); // the landing frame still counted
-        Assert.Equal(before, Player.revivePosition);
+        Assert.Equal(12f + Dt, Player.Falls.TimeBeforeFallDeath, 4); // the landing frame still counted
+        Assert.Equal(before, Player.Falls.RevivePosition);
     }
 
     [Fact]
@@ -102,14 +102,14 @@ public class FallTests : ClimbTestBase
         Assert.False(Player.startTime);
         // Measured from the last grounded frame, when the capsule had begun to tip over the edge.
         Assert.InRange(_panel.deathClimbHeightMeters, 39.5f, 40.2f);
-        float saved = Player.timeBeforeFallDeath;
+        float saved = Player.Falls.TimeBeforeFallDeath;
         Assert.True(saved > 7.5f);
         Step(30);
         Assert.Equal(saved, Player.time);
 
         // Landing again while dead changes nothing.
         _panel.deathClimbHeightMeters = -1;
-        Player.wasGroundedLastFrame = false;
+        Player.Falls.WasGroundedLastFrame = false;
         Step();
         Assert.Equal(-1, _panel.deathClimbHeightMeters);
 
@@ -154,7 +154,7 @@ public class FallTests : ClimbTestBase
         Settle();
         LandAfterDrop(35f, new Vector3(2, 0.09f, 2));
         Assert.True(Player.isDeadFromFall);
-        Assert.Equal(0f, Player.timeBeforeFallDeath);
+        Assert.Equal(0f, Player.Falls.TimeBeforeFallDeath);
         Player.RequestRevive();
         Assert.True(Player.startTime);
         Assert.Equal(0f, Player.time);
@@ -173,7 +173,7 @@ public class FallTests : ClimbTestBase
         Player.cacheTime = cached;
         LandAfterDrop(32f, new Vector3(2, 0.09f, 2));
         Assert.True(Player.isDeadFromFall);
-        Assert.Equal(saved, Player.timeBeforeFallDeath, 4);
+        Assert.Equal(saved, Player.Falls.TimeBeforeFallDeath, 4);
         Player.RequestRevive();
         Assert.Equal(saved, Player.time, 4);
     }
@@ -204,8 +204,8 @@ public class FallTests : ClimbTestBase
         Player.RequestCheckpointTeleport(new Vector3(20, 15, 20), 135f);
         Assert.True(Player.isDeadFromFall, "the teleport leaves the death flag alone");
         Assert.InRange(Feet.Y, 12.08f, 12.1f);
-        Assert.Equal(Feet, Player.revivePosition);
-        Assert.Equal(Feet, Player.lastGroundedPosition);
+        Assert.Equal(Feet, Player.Falls.RevivePosition);
+        Assert.Equal(Feet, Player.Falls.LastGroundedPosition);
         Assert.Equal(135f, Player.Transform.EulerAngles.Y, 2);
         Assert.Equal(135f, Player.pivotcamTargetYaw);
         Assert.Equal(Feet.Y, reward._rewardBaselineY, 3);
@@ -213,10 +213,10 @@ public class FallTests : ClimbTestBase
         Assert.True(Player.Grounded);
 
         // No ground within 30 m: the position itself, and the revive point stays.
-        var revive = Player.revivePosition;
+        var revive = Player.Falls.RevivePosition;
         Player.RequestCheckpointTeleport(new Vector3(100, 80, 100), 0f);
         Assert.Equal(new Vector3(100, 80, 100), Feet);
-        Assert.Equal(revive, Player.revivePosition);
+        Assert.Equal(revive, Player.Falls.RevivePosition);
     }
 
     [Fact]

@@ -210,7 +210,7 @@ public class JumpTests : ClimbTestBase
         Spawn(new Vector3(0, 50, 0));
         Step(5);
         MapSelectProgress.PendingPlayMapId = map;
-        Player.itemRaceParachuteOpen = open;
+        Player.Buffs.ParachuteOpen = open;
         Assert.True(Player.verticalVelocity < 0);
         Assert.Equal(expected, Player.GetGravityForVerticalIntegration(), 4);
     }

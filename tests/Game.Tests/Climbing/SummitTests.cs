@@ -48,7 +48,7 @@ public class SummitTests : ClimbTestBase
         Assert.False(Player.startTime);
         Assert.False(_king.GetComponent<MeshRenderer>()!.Enabled);
         Assert.False(_king.GetComponent<Collider>()!.Enabled);
-        Assert.Equal(1, Preferences.GetInt(ThirdPersonController.KingFlagKey, 0));
+        Assert.Equal(1, Preferences.GetInt(ClimbRecord.KingFlagKey, 0));
 
         Step(170);
         Assert.False(_win.panelGameWin!.ActiveSelf);

@@ -33,6 +33,20 @@ public class ShieldTests : ComplianceTestBase
         Assert.Contains(Log.Entries, e => e.Message.Contains("GameShieldManager Init"));
     }
 
+    [Theory]
+    [InlineData("TestChannel", "{\"status\":\"success\",\"country\":\"China\"}")]
+    [InlineData("TestChannel", "{\"status\":\"success\",\"regionName\":\"\",\"city\":\"\"}")]
+    [InlineData("taptap", "{\"status\":\"success\",\"regionName\":\"Shanghai\"}")]
+    public void An_absent_region_or_city_never_matches(string channel, string reply)
+    {
+        ChannelSDKManager.uChannel = channel;
+        Reply(200, reply);
+        StartAndLookUp();
+
+        // Only the present "Shanghai" on taptap counts; missing or empty fields match no city, not even an empty one.
+        Assert.Equal(reply.Contains("Shanghai"), Shield.checkiplocal!.IsLocalShield);
+    }
+
     [Fact]
     public void Without_title_data_the_flag_is_on_after_the_look_up_and_off_once_the_console_opened()
     {

@@ -149,6 +149,10 @@ public class ConsumableItemTests : RunTestBase
         _hud.itemUseButtonSprites.Clear();
         slot.RefreshDisplay();
         Assert.Same(old, slot.iconImage.Sprite);
+        _hud.itemUseButtonSprites = null!;
+        Assert.Null(_hud.GetItemUseSprite(GameItemId.RocketJetpack));
+        slot.RefreshDisplay();
+        Assert.Same(old, slot.iconImage.Sprite);
         EngineObject.Destroy(_hud.GameObject);
         Step();
         Assert.Null(slot.GetSlotIconSprite(GameItemId.RocketJetpack));

@@ -29,8 +29,8 @@ public class FallRewardRunTests : RunTestBase
         _player.controller!.Enabled = false;
         _player.Transform.Position = start;
         _player.controller.Enabled = true;
-        _player.lastGroundedPosition = start;
-        _player.wasGroundedLastFrame = false;
+        _player.Falls.LastGroundedPosition = start;
+        _player.Falls.WasGroundedLastFrame = false;
         StepUntil(() => Open<GripIntroUI>() != null, "the grip tutorial", 200);
         Assert.False(_player.isDeadFromFall);
         Assert.True(GripIntroFallRecord.HasSeen);
@@ -48,8 +48,8 @@ public class FallRewardRunTests : RunTestBase
         GripIntroFallRecord.MarkSeen();
         _player.time = 50f;
         _player.startTime = true;
-        _player.wasGroundedLastFrame = false;
-        _player.lastGroundedPosition = _player.Transform.Position + new Vector3(0, 60, 0);
+        _player.Falls.WasGroundedLastFrame = false;
+        _player.Falls.LastGroundedPosition = _player.Transform.Position + new Vector3(0, 60, 0);
         StepUntil(() => _player.isDeadFromFall, "the fatal landing", 10);
         var revive = RevivePanel.Instance!;
         revive.sessionReviveCount = 3;

@@ -115,13 +115,13 @@ public class HudTests : RunTestBase
 
         _hud.OnRocketUsePointerDown();
         Assert.Equal(1, SteamItemManager.GetItemCountStatic((int)GameItemId.RocketJetpack));
-        Assert.True(_player.RocketJetArmed && _player.rocketUiThrustHold);
+        Assert.True(_player.RocketJetArmed && _player.Buffs.RocketThrustHold);
         Assert.Equal(_hud.rocketUseButtonLabelWhileArmed, _hud.m_UseWidgetBtnText.Text);
         float y = _player.Transform.Position.Y;
         Step(30);
         Assert.True(_player.Transform.Position.Y > y + 0.5f, "the jetpack lifts the player while held");
         _hud.OnRocketUsePointerUp();
-        Assert.False(_player.rocketUiThrustHold);
+        Assert.False(_player.Buffs.RocketThrustHold);
 
         _player.rocketFuelRemaining = 0.01f;
         Step(2);

@@ -31,8 +31,8 @@ public class RevivePanelTests : RunTestBase
     private void FatalFall(float beganAt)
     {
         Step(2);
-        _player.wasGroundedLastFrame = false;
-        _player.lastGroundedPosition = _player.Transform.Position + new Vector3(0, beganAt, 0);
+        _player.Falls.WasGroundedLastFrame = false;
+        _player.Falls.LastGroundedPosition = _player.Transform.Position + new Vector3(0, beganAt, 0);
         StepUntil(() => _player.isDeadFromFall, "the fatal landing", 10);
         Assert.True(_panel.IsOpen);
     }

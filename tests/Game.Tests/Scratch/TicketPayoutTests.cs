@@ -44,6 +44,20 @@ public class TicketPayoutTests : ScratchTestBase
     }
 
     [Theory]
+    [InlineData(5, -1, 3, -15, 10)]   // a loss by its count: -1 per copy
+    [InlineData(-5, 1, 2, -10, 10)]   // a loss by its value
+    [InlineData(-5, -1, 2, 10, 20)]   // both negative: a gain, kept under protection
+    public void Protection_drops_every_negative_contribution_and_keeps_the_gains(double value, int countNeeded, int copies, double unprotected, double protectedExtra)
+    {
+        var bad = Sym("Bad", value, countNeeded, SymbolType.Bad);
+        var ten = Sym("Ten", 10, 1);
+        var ticket = Revealed(new[] { ten }.Concat(Enumerable.Repeat(bad, copies)).ToArray());
+        Assert.Equal(10 + unprotected, ticket.GetValue(out _));
+        new Engine.GameObject("AdsRewardManager").AddComponent<AdsRewardManager>().ProtectTime = 300f;
+        Assert.Equal(protectedExtra, ticket.GetValue(out _));
+    }
+
+    [Theory]
     [InlineData(2, 1, 10)]
     [InlineData(2, 4, 20)]
     [InlineData(0, 2, 20)]

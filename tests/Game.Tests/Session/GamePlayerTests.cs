@@ -2,6 +2,7 @@ using System.Numerics;
 using ClimbRig;
 using Engine;
 using Game.Content.Climbing;
+using Game.Content.Dress;
 using GameFramework;
 using GameFramework.DressSystem;
 
@@ -136,6 +137,18 @@ public class GamePlayerTests : SessionTestBase
         if (models >= 5) Assert.InRange(picks.Count(p => p < 4) / 2000f, 0.65f, 0.75f);
         Assert.Equal(GamePlayer.PickBotSkinIndex(gp, 42), GamePlayer.PickBotSkinIndex(gp, 42));
         Assert.Equal(0, GamePlayer.PickBotSkinIndex(null));
+    }
+
+    [Fact]
+    public void Only_the_local_player_leaving_logs_the_return_to_the_menu()
+    {
+        var player = StartLobby();
+        for (int i = 0; i < 3; i++) EngineObject.Destroy(SpawnBot(i, new Vector3(30 + i, 20, 30)).GameObject);
+        Step();
+        Assert.False(Log.Contains("LobbyPlayer destroyed"));
+        EngineObject.Destroy(player.GameObject);
+        Step();
+        Assert.Single(Log.Entries, e => e.Message.Contains("LobbyPlayer destroyed"));
     }
 
     [Fact]

@@ -51,9 +51,12 @@ public class CheckIPLocation : ScriptBehaviour
             Logger.Error("[CheckIPLocation] 解析 JSON 失败或接口返回错误");
             IsLocalShield = false;
         }
-        else IsLocalShield = info.regionName == shieldCity || info.city == shieldCity;
+        else IsLocalShield = Matches(info.regionName, shieldCity) || Matches(info.city, shieldCity);
         CompleteFunc?.Invoke();
     }
+
+    /// <summary>An absent or empty field of the reply never matches, nor does an empty shield city.</summary>
+    internal static bool Matches(string? field, string city) => !string.IsNullOrEmpty(field) && field == city;
 
     private void RequestFailed(string error)
     {

@@ -3,11 +3,15 @@ using Engine;
 
 namespace GameFramework;
 
-/// <summary>The shop button of one product: its name, its price ("¥6", a gem count, or "Free"), and the purchase on click.</summary>
+/// <summary>
+/// The shop button of one product: its name, its price ("¥6", a gem count, or "Free") in the current
+/// language (again after a change of language), and the purchase on click.
+/// </summary>
 public sealed class IAPPayItem : ScriptBehaviour
 {
     public const string ExchangeTitle = "Have you confirmed the exchange?";
-    public const string ExchangeContent = "Tips";
+    /// <summary>The exchange confirmation's body: {0} the gems spent, {1} the product's name.</summary>
+    public const string ExchangeContent = "Spend {0} gems to get {1}";
 
     public string PayProductID = "";
     public Label? nameText;
@@ -23,10 +27,26 @@ public sealed class IAPPayItem : ScriptBehaviour
             Logger.Error($"[IAPPayItem] no product '{PayProductID}'", this);
             return;
         }
-        if (nameText != null) nameText.Text = ItemSO.PayName;
-        if (moneyText != null) moneyText.Text = PriceText(ItemSO);
+        ShowTexts();
         if (payButton != null) payButton.OnClick.AddListener(ClickPay);
     }
+
+    protected override void OnEnable() => Localization.SelectedLocaleChanged += OnLocaleChanged;
+
+    protected override void OnDisable() => Localization.SelectedLocaleChanged -= OnLocaleChanged;
+
+    private void OnLocaleChanged(Locale _) => ShowTexts();
+
+    private void ShowTexts()
+    {
+        if (ItemSO == null) return;
+        if (nameText != null) nameText.Text = ItemSO.DisplayName;
+        if (moneyText != null) moneyText.Text = PriceText(ItemSO);
+    }
+
+    /// <summary>The exchange confirmation's body for <paramref name="item"/>, e.g. "花费6钻石兑换6000金币".</summary>
+    public static string ExchangeText(PayItemSO item)
+        => string.Format(CultureInfo.InvariantCulture, Tr(ExchangeContent), item.PayMoney, item.DisplayName);
 
     public static string PriceText(PayItemSO item)
     {
@@ -44,7 +64,7 @@ public sealed class IAPPayItem : ScriptBehaviour
                 WebPayManager.Instance.Pay(item.PayName, item.PayMoney.ToString(CultureInfo.InvariantCulture), item.RewardType, item.RewardValue);
                 break;
             case PayItemSO.CostType.Gems:
-                CommonTipsUI.Show(Tr(ExchangeTitle), Tr(ExchangeContent), () =>
+                CommonTipsUI.Show(Tr(ExchangeTitle), ExchangeText(item), () =>
                 {
                     if (IAPMoneyManager.Instance.SubtractGems(item.PayMoney)) IAPMoneyManager.Instance.UpdateReward(item.RewardType, item.RewardValue);
                 }, null);

@@ -17,7 +17,7 @@ public class AnalyticsManager
         if (string.IsNullOrWhiteSpace(eventName)) return;
         try
         {
-            Logger.Warning("[AnalyticsManager] AnalyticsManager: " + eventName);
+            Logger.Info("[AnalyticsManager] AnalyticsManager: " + eventName);
             UmengAnalytics.Event(eventName);
         }
         catch

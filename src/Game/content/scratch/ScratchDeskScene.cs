@@ -17,8 +17,11 @@ public static class ScratchDeskScene
     public const string ShopTitle = "彩票商店", TicketsTab = "彩票", MoneyCaption = "余额";
     public const string TableFullText = "桌子已满！", JackpotOk = "好的";
     public const string PauseText = "暂停", PausedTitle = "已暂停", ResumeText = "继续游戏", SettingsText = "设置",
-        AbandonText = "放弃本局", HomeText = "返回主页", LockedText = "未解锁", PageTitle = "第{0}幕";
+        AbandonText = "按住放弃本局", ResetText = "按住重置进度", HomeText = "返回主页", LockedText = "未解锁", PageTitle = "第{0}幕";
     public const string PauseButtonName = "PauseBtn", HomeButtonName = "HomeBtn", BuyButtonName = "Buy";
+    public const string AbandonButtonName = "AbandonBtn", ResetButtonName = "ResetBtn";
+    /// <summary>How long the pause menu's two hold buttons must be held.</summary>
+    public const float PauseHoldSeconds = 2f;
     public const int ShopWidth = 470, PanelWidth = 440, PanelHeight = 92;
 
     public static readonly Color DeskColor = new(0.45f, 0.31f, 0.2f);
@@ -280,14 +283,25 @@ public static class ScratchDeskScene
         ((RectTransform)menu.pauseButton.Transform).Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-24, -24), new Vector2(150, 64));
 
         var panel = Modal("Pause Panel", canvas, new Color(0, 0, 0, 0.65f));
-        var box = Centred("Box", panel, Vector2.Zero, new Vector2(560, 620));
+        var box = Centred("Box", panel, Vector2.Zero, new Vector2(560, 720));
         Fill(box, new Color(0.22f, 0.17f, 0.14f));
-        Text(Centred("Title", box, new Vector2(0, 240), new Vector2(500, 80)), "Text", PausedTitle, 52, Gold, bold: true);
+        Text(Centred("Title", box, new Vector2(0, 300), new Vector2(500, 80)), "Text", PausedTitle, 52, Gold, bold: true);
+        // One column under the title: a hidden button (abandon before the first prestige) leaves no gap.
+        var column = Node("Buttons", box, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(420, 560), new Vector2(0.5f, 1));
+        var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 16;
+        layout.ChildControlHeight = false;
+        layout.ChildControlWidth = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        var size = new Vector2(420, 84);
         var buttonColor = new Color(0.85f, 0.6f, 0.25f);
-        menu.returnButton = Button("ResumeBtn", box, new Vector2(0, 120), new Vector2(420, 84), buttonColor, ResumeText, 36, Color.White, out _);
-        menu.settingsButton = Button("SettingsBtn", box, new Vector2(0, 20), new Vector2(420, 84), buttonColor, SettingsText, 36, Color.White, out _);
-        menu.abandonRunButton = Button("AbandonBtn", box, new Vector2(0, -80), new Vector2(420, 84), new Color(0.7f, 0.3f, 0.25f), AbandonText, 36, Color.White, out _);
-        menu.mainMenuButton = Button(HomeButtonName, box, new Vector2(0, -180), new Vector2(420, 84), new Color(0.35f, 0.55f, 0.7f), HomeText, 36, Color.White, out _);
+        menu.returnButton = Button("ResumeBtn", column, Vector2.Zero, size, buttonColor, ResumeText, 36, Color.White, out _);
+        menu.settingsButton = Button("SettingsBtn", column, Vector2.Zero, size, buttonColor, SettingsText, 36, Color.White, out _);
+        menu.abandonRunButton = HoldButtonBuilder.Build(AbandonButtonName, column, Vector2.Zero, size, new Color(0.7f, 0.3f, 0.25f), AbandonText, 36, PauseHoldSeconds);
+        menu.resetProgressButton = HoldButtonBuilder.Build(ResetButtonName, column, Vector2.Zero, size, new Color(0.55f, 0.2f, 0.2f), ResetText, 36, PauseHoldSeconds);
+        menu.mainMenuButton = Button(HomeButtonName, column, Vector2.Zero, size, new Color(0.35f, 0.55f, 0.7f), HomeText, 36, Color.White, out _);
         menu.panel = panel.GameObject;
     }
 

@@ -27,7 +27,7 @@ internal static class ScratchPrestigeContent
         var panel = BuildPanel(deskCanvas);
 
         var go = new GameObject("PrestigeManager");
-        var hold = HoldButtonBuilder.Build(PrestigeButtonName, deskCanvas, Vector2.Zero, new Vector2(240, 70), new Color(0.55f, 0.15f, 0.2f), T("prestigeButtonString"), 26, 3f);
+        var hold = HoldButtonBuilder.Build(PrestigeButtonName, deskCanvas, Vector2.Zero, new Vector2(240, 70), new Color(0.55f, 0.15f, 0.2f), T("prestigeButtonHold"), 24, 3f);
         ((RectTransform)hold.Transform).Set(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(ScratchDeskScene.ShopWidth + 20, 20), new Vector2(240, 70));
         var holdLabel = LabelOn(Node("Amount", hold.Transform, new Vector2(1, 0), new Vector2(1, 1), new Vector2(40, 0), new Vector2(80, 0)), "", 30, ScratchDeskScene.Gold, TextAnchor.MiddleLeft, bold: true, wrap: false);
         hold.GameObject.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Common;
 using ScratchCard;
 
 namespace Game.Content.Scratch;
@@ -36,6 +37,25 @@ internal static class SuperFinalChanceParts
         part.slot = ticket.symbolsParent != null ? ticket.symbolsParent.GetComponentInChildren<SymbolSlot>(true) : null;
         part.eyeOpeningAnimation = animator;
         part.eyeOpeningSound = ScratchMachineContent.Clip("eyeOpen");
+        if (ticket.canvas != null) AddClaim(part, (RectTransform)ticket.canvas.Transform);
+    }
+
+    /// <summary>The claim control where the cash-out sits: "领取", "-1" and a soul.</summary>
+    private static void AddClaim(SuperFinalChance part, RectTransform canvas)
+    {
+        var button = CanvasParts.Button("Claim", canvas, Vector2.Zero, new Vector2(170, 44), new Color(0.45f, 0.2f, 0.55f), "", 20, Color.White, out _);
+        var rt = (RectTransform)button.Transform;
+        rt.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(0, 26), new Vector2(170, 44));
+        var claim = CanvasParts.LabelOn(CanvasParts.Node("Claim Label", rt, new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(4, 0), Vector2.Zero), SuperFinalChance.ClaimText, 22, Color.White, TextAnchor.MiddleCenter, bold: true, wrap: false);
+        var minus = CanvasParts.LabelOn(CanvasParts.Node("Minus One", rt, new Vector2(0.5f, 0), new Vector2(0.8f, 1), Vector2.Zero, Vector2.Zero), SuperFinalChance.MinusOneText, 22, new Color(1f, 0.55f, 0.55f), TextAnchor.MiddleRight, bold: true, wrap: false);
+        var soulRt = CanvasParts.Node("Soul", rt, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(26, 26));
+        var soul = soulRt.GameObject.AddComponent<Image>();
+        soul.Sprite = Sprite.FromTexture(ShapePainter.Icon(32, ShapePainter.Shape.Heart, new Color(0.6f, 1f, 0.7f), "Soul Icon"));
+        soul.RaycastTarget = false;
+        part.claimButton = button;
+        part.claimLabel = claim.GameObject;
+        part.minusOneLabel = minus.GameObject;
+        part.soulIconLabel = soulRt.GameObject;
     }
 
     /// <summary>An eye whose lids are open by <paramref name="open"/> (0 shut, 1 wide), iris red.</summary>

@@ -107,6 +107,8 @@ internal static class TicketTemplateBuilder
         panel.hardnessLabel = hardness;
         panel.hardnessString = new LocalizedString(LocalizationManager.TableName, "hardnessString");
         panel.RewardGroupRoot = rows;
+        var tables = StaticData.Current;
+        if (tables != null) panel.ticketsToShowCount.AddRange(TicketInfoPanel.TicketsNeedingCopies(tables.symbolData.Values));
         return panel;
     }
 
@@ -118,7 +120,7 @@ internal static class TicketTemplateBuilder
         var icon = iconRt.GameObject.AddComponent<Image>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var count = CanvasParts.LabelOn(CanvasParts.Node("Count", rt, new Vector2(0, 0), new Vector2(0, 0), new Vector2(26, 6), new Vector2(24, 12)), "", 9, Color.White, TextAnchor.MiddleRight, wrap: false);
+        var count = CanvasParts.LabelOn(CanvasParts.Node("Count", rt, new Vector2(0, 0), new Vector2(0, 0), new Vector2(24, 7), new Vector2(30, 14)), "", 13, Color.White, TextAnchor.MiddleRight, bold: true, wrap: false);
         var chance = CanvasParts.LabelOn(CanvasParts.Node("Chance", rt, new Vector2(0, 0.45f), new Vector2(0.62f, 1), new Vector2(16, 0), new Vector2(-32, 0)), "", 12, Color.White, TextAnchor.MiddleLeft, wrap: false);
         var sliderRt = CanvasParts.Node("Chance Bar", rt, new Vector2(0, 0.12f), new Vector2(0.62f, 0.38f), new Vector2(16, 0), new Vector2(-32, 0));
         CanvasParts.Fill(sliderRt, new Color(0.3f, 0.25f, 0.2f), raycastTarget: false);

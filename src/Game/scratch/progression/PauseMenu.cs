@@ -12,7 +12,7 @@ public sealed class PauseMenu : SingletonBehaviour<PauseMenu>
 
     public GameObject? panel;
     public Button? pauseButton, returnButton;
-    public Button? abandonRunButton, resetProgressButton;
+    public ButtonProgressBar? abandonRunButton, resetProgressButton;
     public Button? settingsButton, mainMenuButton, cheatsButton;
     public bool isLoadingNextScene;
 
@@ -41,14 +41,9 @@ public sealed class PauseMenu : SingletonBehaviour<PauseMenu>
         {
             var save = SaveData.Current;
             abandonRunButton.GameObject.SetActive(save != null && save.prestigeCount > 0);
-            abandonRunButton.OnClick.AddListener(() =>
-            {
-                Hide();
-                var prestige = PrestigeManager.Current;
-                if (prestige != null) prestige.Death(false, false, false, null);
-            });
+            abandonRunButton.OnAction += AbandonRun;
         }
-        if (resetProgressButton != null) resetProgressButton.OnClick.AddListener(ResetProgress);
+        if (resetProgressButton != null) resetProgressButton.OnAction += ResetProgress;
         if (settingsButton != null) settingsButton.OnClick.AddListener(() =>
         {
             var settings = SettingsMenu.Current;
@@ -83,6 +78,14 @@ public sealed class PauseMenu : SingletonBehaviour<PauseMenu>
         if (panel != null) panel.SetActive(false);
         isLoadingNextScene = true;
         OpenedSettings = false;
+    }
+
+    /// <summary>Ends the run in a death without reward.</summary>
+    public void AbandonRun()
+    {
+        Hide();
+        var prestige = PrestigeManager.Current;
+        if (prestige != null) prestige.Death(false, false, false, null);
     }
 
     /// <summary>Clears the save and reloads the game scene at once.</summary>

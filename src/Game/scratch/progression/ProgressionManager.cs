@@ -206,14 +206,32 @@ public sealed class ProgressionManager : SingletonBehaviour<ProgressionManager>
         var layer = Layer;
         if (layer != null && layer.claimedCustomTableItems.Contains(id))
         {
-            OnCustomTableItemOpened(id, false, out _);
+            // The book given once lies where the player left it (the desk's save brings it back) or was thrown away.
+            if (id != BadgeCollectionID) OnCustomTableItemOpened(id, false, out _);
             return;
         }
+        if (id == BadgeCollectionID && layer != null && GiveBadgeCollection(layer)) return;
         var spawner = ItemSpawner.Current;
         var data = StaticData.Current;
         if (spawner == null || data == null) return;
         string sprite = id == BadgeCollectionID || id == Ticket.DAY_JOB_ID ? id + "_Small" : id;
         spawner.SpawnTableItem(id, data.GetSprite(sprite), true);
+    }
+
+    /// <summary>
+    /// The goal's badge collection: marks the goal reward claimed and the upgrade owned, so its shop row shows
+    /// it owned. True when a book already lies on the desk or in the desk's save (nothing more to spawn).
+    /// </summary>
+    private static bool GiveBadgeCollection(PrestigeLayerOneData layer)
+    {
+        layer.claimedCustomTableItems.Add(BadgeCollectionID);
+        if (layer.upgradeDataDict.TryGetValue(BadgeCollectionID, out var record) && record.buyCount < 1) record.buyCount = 1;
+        var shop = UpgradeShop.Current;
+        if (shop != null && shop.shopPanelDict.TryGetValue(BadgeCollectionID, out var panel) && panel != null && panel.Data != null)
+            shop.RefreshPanel(panel);
+        var player = Player.Current;
+        return layer.tableItemSaves.Any(s => s != null && s.id == BadgeCollectionID)
+               || (player != null && player.TableItems.Any(i => i != null && i.Data != null && i.Data.id == BadgeCollectionID));
     }
 
     public void OnCustomTableItemOpened(string id, bool showPopup, out bool removeFromTable)

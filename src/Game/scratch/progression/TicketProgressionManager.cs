@@ -7,7 +7,7 @@ public sealed class TicketProgressionManager : SingletonBehaviour<TicketProgress
 {
     public TicketShop? ticketShop;
 
-    protected override int ExecutionOrder => 100;
+    protected override int ExecutionOrder => GameFramework.ExecutionOrders.TicketLevels;
 
     /// <summary>XP needed at a level: the grown base, cut by BuiltDifferent, and at least 1.</summary>
     public static int GetXPNeeded(TicketData data, int level)
@@ -52,6 +52,7 @@ public sealed class TicketProgressionManager : SingletonBehaviour<TicketProgress
             record.level++;
             need = GetXPNeeded(ticketData, record.level);
             panel.PlayLevelUpEffect();
+            CoalescedSave.Request();
             Logger.Info($"[TicketProgressionManager] {id} reached level {record.level}", this);
             if (record.level >= cap)
             {

@@ -71,10 +71,10 @@ public class MapOffersTests : WorldOfferTestBase
         PutPlayer(mortar.Transform.Position + new Vector3(0, 0.1f, 0));
         Settle();
         Step(2);
-        Assert.True(mortar.IsLocalPlayerInTrigger && Player.MortarIsAimingWithLauncher(mortar), $"in {mortar.IsLocalPlayerInTrigger} aim {Player.mortarAiming} feet {Feet} at {mortar.Transform.Position} land {mortar.landingPoint}");
+        Assert.True(mortar.IsLocalPlayerInTrigger && Player.MortarIsAimingWithLauncher(mortar), $"in {mortar.IsLocalPlayerInTrigger} aim {Player.Mortar.Aiming} feet {Feet} at {mortar.Transform.Position} land {mortar.landingPoint}");
         mortar.LaunchLocalPlayerAfterRewardedAd();
-        StepUntil(() => Player.mortarFlying, "the launch", 90);
-        StepUntil(() => !Player.mortarFlying, "the landing", 400);
+        StepUntil(() => Player.Mortar.Flying, "the launch", 90);
+        StepUntil(() => !Player.Mortar.Flying, "the landing", 400);
         Assert.Equal(mortar.GetLandingPosition(), Feet);
         Step(60);
         Assert.True(Vector3.Distance(mortar.GetLandingPosition(), Feet) < 0.5f, $"the player stays on the ledge at {Feet}");

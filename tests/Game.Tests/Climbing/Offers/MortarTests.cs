@@ -17,11 +17,11 @@ public class MortarTests : WorldOfferTestBase
         mortar.landingPoint = Point("Landing", new Vector3(0, Feet.Y + rise, 30));
         PutPlayer(new Vector3(0, 0, 0.5f));
         Step(2);
-        Assert.True(Player.mortarAiming);
+        Assert.True(Player.Mortar.Aiming);
         mortar.LaunchLocalPlayerAfterRewardedAd();
-        Assert.True(Player.mortarFlying);
-        Assert.Equal(up, Player.mortarVelY0, 3);
-        Assert.Equal(29.5f / 2f, Player.mortarVelZ, 3);
+        Assert.True(Player.Mortar.Flying);
+        Assert.Equal(up, Player.Mortar.VelY0, 3);
+        Assert.Equal(29.5f / 2f, Player.Mortar.VelZ, 3);
     }
 
     [Fact]
@@ -31,12 +31,12 @@ public class MortarTests : WorldOfferTestBase
         var mortar = Mortar("Mortar", Vector3.Zero, landing: new Vector3(0, 50.1f, 30));
         SpawnAt(Vector3.Zero);
         mortar.LaunchLocalPlayerAfterRewardedAd();
-        int frames = StepUntil(() => !Player.mortarFlying, "the flight to end", 200);
+        int frames = StepUntil(() => !Player.Mortar.Flying, "the flight to end", 200);
         Assert.InRange(frames, 119, 121);
         Assert.Equal(new Vector3(0, 50.1f, 30), Feet);
         Assert.Equal(-2f, Player.verticalVelocity);
-        Assert.False(Player.mortarAiming);
-        Assert.Null(Player.activeMortarLauncher);
+        Assert.False(Player.Mortar.Aiming);
+        Assert.Null(Player.Mortar.Launcher);
         Settle();
         Assert.False(Player.isDeadFromFall);
     }
@@ -48,9 +48,9 @@ public class MortarTests : WorldOfferTestBase
         SpawnAt(Vector3.Zero);
         Box("Wall", new Vector3(0, 3, 29), new Vector3(8, 6, 0.5f));
         mortar.LaunchLocalPlayerAfterRewardedAd();
-        StepUntil(() => !Player.mortarFlying, "the flight to end", 200);
+        StepUntil(() => !Player.Mortar.Flying, "the flight to end", 200);
         Assert.True(Feet.Z < 29f, $"stopped at {Feet}");
-        Assert.Equal(Player.mortarVelY0 - 15f * 2f, Player.verticalVelocity, 3);
+        Assert.Equal(Player.Mortar.VelY0 - 15f * 2f, Player.verticalVelocity, 3);
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public class MortarTests : WorldOfferTestBase
         StepUntil(() => Feet == muzzle, "the muzzle", 20);
         Assert.Equal(0.5f, Player.Transform.LocalScale.X, 5);
         Assert.Equal(0f, Player.Transform.EulerAngles.Y, 1);
-        int waited = StepUntil(() => Player.mortarFlying, "the launch", 60);
+        int waited = StepUntil(() => Player.Mortar.Flying, "the launch", 60);
         Assert.InRange(waited, 28, 32);
         Assert.Equal(Vector3.One, Player.Transform.LocalScale);
         Assert.True(Player.canMove && Player.controller!.Enabled && !Player.MortarPrelaunchVfxActive);
@@ -87,7 +87,7 @@ public class MortarTests : WorldOfferTestBase
         var mortar = Mortar("Mortar", Vector3.Zero, landing: new Vector3(0, 0.081f, 40), muzzle: new Vector3(0, 9, 0));
         SpawnAt(Vector3.Zero);
         mortar.LaunchLocalPlayerAfterRewardedAd();
-        StepUntil(() => Player.mortarFlying, "the launch", 90);
+        StepUntil(() => Player.Mortar.Flying, "the launch", 90);
         Assert.False(mortar.IsLocalPlayerInTrigger);
     }
 
@@ -101,9 +101,9 @@ public class MortarTests : WorldOfferTestBase
         Player.TakeBulletDamage(new Vector3(1, 0, 0));
         Assert.Equal(Vector3.One, Player.Transform.LocalScale);
         Assert.True(Player.controller!.Enabled);
-        Assert.False(Player.mortarAiming || Player.MortarPrelaunchVfxActive);
+        Assert.False(Player.Mortar.Aiming || Player.MortarPrelaunchVfxActive);
         Step(90);
-        Assert.False(Player.mortarFlying);
+        Assert.False(Player.Mortar.Flying);
         Assert.Equal(Vector3.One, Player.Transform.LocalScale);
         Assert.True(Player.canMove);
         Assert.Null(mortar.absorbRoutine);
@@ -117,7 +117,7 @@ public class MortarTests : WorldOfferTestBase
         mortar.LaunchLocalPlayerAfterRewardedAd();
         Player.chatOpen();
         Step(80);
-        Assert.False(Player.mortarFlying);
+        Assert.False(Player.Mortar.Flying);
         Assert.Equal(Vector3.One, Player.Transform.LocalScale);
         Assert.True(Player.canMove && Player.controller!.Enabled && !Player.MortarPrelaunchVfxActive);
         Assert.Equal(0f, mortar.localNextAllowedTime);
@@ -130,15 +130,15 @@ public class MortarTests : WorldOfferTestBase
         SpawnAt(Vector3.Zero);
         Player.chatOpen();
         mortar.LaunchLocalPlayerAfterRewardedAd();
-        Assert.False(Player.mortarFlying);
+        Assert.False(Player.Mortar.Flying);
         Assert.True(mortar.localNextAllowedTime > Time.UnscaledTime);
 
         Player.chatClose();
         mortar.LaunchLocalPlayerAfterRewardedAd();
-        Assert.False(Player.mortarFlying, "still cooling down");
+        Assert.False(Player.Mortar.Flying, "still cooling down");
         Step(46);
         mortar.LaunchLocalPlayerAfterRewardedAd();
-        Assert.True(Player.mortarFlying);
+        Assert.True(Player.Mortar.Flying);
     }
 
     [Fact]
@@ -146,12 +146,12 @@ public class MortarTests : WorldOfferTestBase
     {
         var mortar = Mortar("Mortar", Vector3.Zero, landing: null, muzzle: new Vector3(0, 4, 2));
         SpawnAt(Vector3.Zero);
-        Assert.False(mortar.IsLocalPlayerInTrigger || Player.mortarAiming);
+        Assert.False(mortar.IsLocalPlayerInTrigger || Player.Mortar.Aiming);
         mortar.localPlayerInTrigger = true;
         Assert.Null(MortarLauncher.FindBestForActionPrompt(MainCamera, out _));
         mortar.LaunchLocalPlayerAfterRewardedAd();
         Step(60);
-        Assert.False(Player.MortarPrelaunchVfxActive || Player.mortarFlying);
+        Assert.False(Player.MortarPrelaunchVfxActive || Player.Mortar.Flying);
     }
 
     [Fact]
@@ -162,8 +162,8 @@ public class MortarTests : WorldOfferTestBase
         Assert.True(Player.MortarIsAimingWithLauncher(mortar));
         PutPlayer(new Vector3(10, 0, 0));
         Step(2);
-        Assert.False(Player.mortarAiming || mortar.IsLocalPlayerInTrigger);
-        Assert.Null(Player.activeMortarLauncher);
+        Assert.False(Player.Mortar.Aiming || mortar.IsLocalPlayerInTrigger);
+        Assert.Null(Player.Mortar.Launcher);
     }
 
     [Theory]

@@ -97,4 +97,62 @@ public class PauseMenuTests : DeskTestBase
         Assert.False(PauseMenu.IsOpen);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    private static float ScreenY(string name) => ScreenOfUi(GameObject.Find(name)!).Y;
+
+    /// <summary>Holds the pointer on a pause button for the given seconds of unscaled time.</summary>
+    private static void HoldOn(string name, float seconds)
+    {
+        PointerDown(ScreenOfUi(GameObject.Find(name)!));
+        Step((int)(seconds / Dt));
+        PointerUp();
+        Step();
+    }
+
+    [Fact]
+    public void Before_the_first_prestige_the_column_closes_up_and_reset_needs_its_whole_hold()
+    {
+        LoadDesk();
+        var save = SaveData.Current!;
+        save.layerOne.money = 777;
+        Press(KeyCode.Escape);
+        Assert.Null(GameObject.Find(ScratchDeskScene.AbandonButtonName));
+        // Settings, then reset right under it: one button height and the spacing, no empty slot.
+        float step = ScreenY(ScratchDeskScene.ResetButtonName) - ScreenY("SettingsBtn");
+        Assert.Equal(step, ScreenY(ScratchDeskScene.HomeButtonName) - ScreenY(ScratchDeskScene.ResetButtonName), 1f);
+        Assert.InRange(MathF.Abs(step), 99f, 101f);
+        Assert.Contains("按住", GameObject.Find(ScratchDeskScene.ResetButtonName)!.GetComponentInChildren<Label>()!.Text);
+
+        HoldOn(ScratchDeskScene.ResetButtonName, ScratchDeskScene.PauseHoldSeconds / 2);
+        Assert.True(PauseMenu.IsOpen);
+        Assert.Equal(777, SaveData.Current!.layerOne.money);
+
+        HoldOn(ScratchDeskScene.ResetButtonName, ScratchDeskScene.PauseHoldSeconds + 0.2f);
+        Step(3);
+        Assert.False(PauseMenu.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.NotSame(save, SaveData.Current);
+        Assert.NotEqual(777, SaveData.Current!.layerOne.money);
+    }
+
+    [Fact]
+    public void After_a_prestige_abandoning_the_run_is_a_hold_that_ends_in_a_death()
+    {
+        LoadDesk();
+        var save = SaveData.Current!;
+        save.prestigeCount = 1;
+        SaveManager.Current!.saveStorage.Save(SaveManager.DefaultSaveName, save);
+        LoadDesk();
+        Press(KeyCode.Escape);
+        var abandon = GameObject.Find(ScratchDeskScene.AbandonButtonName)!;
+        Assert.Contains("按住", abandon.GetComponentInChildren<Label>()!.Text);
+        Click(ScreenOfUi(abandon));
+        Step(5);
+        Assert.True(PauseMenu.IsOpen);
+        Assert.False(PrestigeManager.Dying);
+        HoldOn(ScratchDeskScene.AbandonButtonName, ScratchDeskScene.PauseHoldSeconds + 0.2f);
+        Assert.False(PauseMenu.IsOpen);
+        Assert.True(PrestigeManager.Dying);
+        Assert.False(SaveData.Current!.deathByFinalChance);
+    }
 }

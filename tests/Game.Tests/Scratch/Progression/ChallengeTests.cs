@@ -169,4 +169,31 @@ public class ChallengeTests : DeskTestBase
         page.StartChallenge();
         Assert.Null(Save.activeChallenge);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_tab_is_decided_at_every_opening_of_the_panel_and_survives_its_page_starting(bool perkBought)
+    {
+        LoadDesk();
+        if (perkBought) Save.boughtPrestigeUpgrades["Challenges"] = 1;
+        else Save.boughtPrestigeUpgrades.Remove("Challenges");
+        var panel = PrestigePanel.Current!;
+        var tab = panel.challengesTabButton!;
+        for (int opening = 0; opening < 3; opening++)
+        {
+            panel.Show(opening % 2 == 0, true);
+            Step(2);
+            Assert.Equal(perkBought, tab.GameObject.ActiveSelf);
+            if (perkBought)
+            {
+                tab.button!.OnClick.Invoke();
+                Step(2);
+                Assert.True(tab.panel!.ActiveInHierarchy, "the challenge page opens");
+                Assert.True(tab.GameObject.ActiveSelf, "the tab stays once its page has started");
+            }
+            panel.Hide();
+            Step(30);
+        }
+    }
 }

@@ -35,11 +35,39 @@ public class FlakeAndInfoPanelTests : DeskTestBase
     [InlineData(0.5f, "<<space=2>0.1<space=2>%")]
     [InlineData(7f, "0.7<space=2>%")]
     [InlineData(10f, "1<space=2>%")]
-    [InlineData(255f, "25<space=2>%")]
     [InlineData(1000f, "100<space=2>%")]
     public void Chances_read_as_percent_of_a_thousand(float chance, string text)
     {
         Assert.Equal(text, TicketInfoPanel.ChanceText(chance));
+    }
+
+    [Theory]
+    [InlineData(255f, "26<space=2>%")]
+    [InlineData(254f, "25<space=2>%")]
+    [InlineData(7.96f, "0.8<space=2>%")]
+    public void Chances_are_rounded_not_cut(float chance, string text)
+    {
+        Assert.Equal(text, TicketInfoPanel.ChanceText(chance));
+    }
+
+    [Fact]
+    public void A_symbol_that_pays_for_two_copies_says_so_and_the_odds_add_up()
+    {
+        LoadDesk();
+        var item = Spawn("Lucky Seven");
+        StepUntil(() => !item.IsMoving, "the ticket to land", 120);
+        OpenByClick(item);
+        Step(2);
+        var panel = Open!.infoPanel!;
+        Assert.Contains("Lucky Seven", panel.ticketsToShowCount);
+        var symbols = StaticData.Current!.ticketData["Lucky Seven"].symbols!;
+        var rows = panel.rewardGroups.Where(r => r.GameObject.ActiveSelf).ToList();
+        var counted = rows.Where(r => r.countNeededLabel!.GameObject.ActiveSelf).ToList();
+        Assert.NotEmpty(counted);
+        Assert.All(counted, r => Assert.Equal("2<space=0.8>x", r.countNeededLabel!.Text));
+        Assert.Equal(symbols.Count(s => TicketInfoPanel.NeedsCopies(s)), counted.Count);
+        double sum = rows.Sum(r => double.TryParse(r.chanceLabel!.Text.Split('<')[0], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double n) ? n : 0);
+        Assert.InRange(sum, 99, 101);
     }
 
     [Fact]
@@ -55,7 +83,8 @@ public class FlakeAndInfoPanelTests : DeskTestBase
         var shown = panel.rewardGroups.Where(r => r.GameObject.ActiveSelf).ToList();
         Assert.Equal(data.ticketData["Loan"].symbols!.Count, shown.Count);
         Assert.Equal(8, panel.rewardGroups.Count);
-        Assert.Equal("99<space=2>%", shown[0].chanceLabel!.Text);
+        // 999.9 of a thousand: rounded to 100.
+        Assert.Equal("100<space=2>%", shown[0].chanceLabel!.Text);
         Assert.Equal(1f, shown[0].chanceSlider!.Value, 2);
         Assert.Equal("<space=2>5", shown[0].valueLabel!.Text);
         Assert.Contains("0", panel.hardnessLabel!.Text);

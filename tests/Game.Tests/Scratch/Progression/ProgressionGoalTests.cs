@@ -127,4 +127,33 @@ public class ProgressionGoalTests : DeskTestBase
         Goals.OnCustomTableItemOpened("Act X Catalog", true, out _);
         Assert.Single(Log.Errors, e => e.Message.Contains("Act X Catalog"));
     }
+
+    private static int Books => Desk.TableItems.Count(i => i.Data != null && i.Data.id == ProgressionManager.BadgeCollectionID);
+
+    [Fact]
+    public void The_badge_goal_gives_one_book_marks_its_shop_row_owned_and_no_load_adds_another()
+    {
+        LoadDesk();
+        for (int i = 0; i < 40 && Layer.lastUnlockedProgressionGoal < 206; i++) Wallet.AddMoney(25, "Day Job");
+        Assert.Equal(206, Layer.lastUnlockedProgressionGoal);
+        Step(5);
+        Assert.Equal(1, Books);
+        Assert.Contains(ProgressionManager.BadgeCollectionID, Layer.claimedCustomTableItems);
+        var row = UpgradeShop.Current!.shopPanelDict[ProgressionManager.BadgeCollectionID];
+        Assert.False(row.IsLocked);
+        Assert.True(row.AllBought);
+        Assert.False(row.button!.Interactable, "an owned book cannot be bought again");
+        Assert.Equal(ShopPanelLevelLabel.OwnedText, row.levelLabel!.label!.Text);
+
+        for (int load = 0; load < 2; load++)
+        {
+            StepUntil(() => Desk.TableItems.All(t => !t.IsMoving), "the desk to settle", 300);
+            SaveManager.SaveGame();
+            LoadDesk();
+            StepUntil(() => Desk.TableItems.Count >= Layer.tableItemSaves.Count && Desk.TableItems.All(t => !t.IsMoving), "the desk restored", 600);
+            Step(10);
+            Assert.Equal(1, Books);
+            Assert.True(UpgradeShop.Current!.shopPanelDict[ProgressionManager.BadgeCollectionID].AllBought);
+        }
+    }
 }

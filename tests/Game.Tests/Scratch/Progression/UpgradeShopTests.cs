@@ -52,6 +52,24 @@ public class UpgradeShopTests : DeskTestBase
         }
     }
 
+    [Fact]
+    public void After_a_reload_a_row_bought_once_shows_its_level_as_it_did_after_the_purchase()
+    {
+        LoadDesk();
+        Wallet.SetMoney(100000);
+        var panel = UpgradePanel("Scratch Luck");
+        Assert.False(panel.levelLabelBarGroup!.ActiveSelf, "no level before the first purchase");
+        Assert.True(panel.TryBuy(1, false));
+        Assert.True(panel.levelLabelBarGroup.ActiveSelf);
+        string shown = panel.levelLabel!.label!.Text;
+        SaveManager.Current!.Save();
+        LoadDesk();
+        panel = UpgradePanel("Scratch Luck");
+        Assert.True(panel.levelLabelBarGroup!.ActiveSelf);
+        Assert.Equal(shown, panel.levelLabel!.label!.Text);
+        Assert.False(UpgradePanel("Fan Speed").levelLabelBarGroup!.ActiveSelf, "an unbought row stays without a level");
+    }
+
     [Theory]
     [InlineData(MathOperator.Plus, 2.7f, 3, 5)]
     [InlineData(MathOperator.Mult, 1.5f, 3, 4)]

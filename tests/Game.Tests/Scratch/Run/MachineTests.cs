@@ -112,4 +112,43 @@ public class MachineTests : DeskTestBase
         Assert.Equal("已满级", m.feedButtonLabel.Text);
         Assert.False(m.feedButton!.button!.Interactable);
     }
+
+    [Theory]
+    [InlineData(true, 2, false, 1)]
+    [InlineData(true, 0, true, 0)]
+    [InlineData(false, 2, true, 2)]
+    public void The_super_final_chance_claim_control_spends_a_soul_or_ends_the_run(bool machineBought, int souls, bool dies, int left)
+    {
+        LoadDesk();
+        if (machineBought) Machine.GameObject.SetActive(true);
+        Layer.souls = souls;
+        var item = Spawn(Ticket.SUPER_FINAL_CHANCE_WIN_ID);
+        StepUntil(() => !item.IsMoving, "the item to land", 120);
+        OpenByClick(item);
+        StepUntil(() => Open != null, "the super final chance", 120);
+        var part = Open!.GetComponent<SuperFinalChance>()!;
+        Step(2);
+        Assert.False(part.claimButton!.GameObject.ActiveInHierarchy, "hidden while the eye is shut");
+        StepUntil(() => part.claimButton.GameObject.ActiveInHierarchy, "the eye open and the claim shown", 300);
+        Assert.True(part.claimLabel!.ActiveSelf && part.minusOneLabel!.ActiveSelf && part.soulIconLabel!.ActiveSelf);
+        Click(ScreenOfUi(part.claimButton.GameObject));
+        Step(2);
+        Assert.Equal(dies, PrestigeManager.Dying);
+        Assert.Equal(left, Layer.souls);
+        if (!dies) Assert.False(part.claimButton.GameObject.ActiveSelf, "one claim per card");
+    }
+
+    [Fact]
+    public void A_won_super_final_chance_hides_its_claim()
+    {
+        LoadDesk();
+        var item = Spawn(Ticket.SUPER_FINAL_CHANCE_WIN_ID);
+        StepUntil(() => !item.IsMoving, "the item to land", 120);
+        OpenByClick(item);
+        StepUntil(() => Open != null && Open.GetComponent<SuperFinalChance>()!.claimButton!.GameObject.ActiveSelf, "the claim shown", 400);
+        var part = Open!.GetComponent<SuperFinalChance>()!;
+        part.SetCashOutButtonWin(true);
+        Assert.False(part.claimButton!.GameObject.ActiveSelf);
+        Assert.False(part.minusOneLabel!.ActiveSelf);
+    }
 }

@@ -23,6 +23,24 @@ public class SuperJackpotTests : DeskTestBase
     private static int SuperTickets() => EngineObject.FindObjectsOfType<Ticket>().Count(t => t.ticketID == "Super_Lucky Seven");
 
     [Fact]
+    public void Revealing_ordinary_slots_writes_no_bonus_trace_to_the_log()
+    {
+        LoadDesk();
+        var lines = new List<string>();
+        void Catch(LogEntry e) { lock (lines) lines.Add(e.Message); }
+        Logger.MessageLogged += Catch;
+        try
+        {
+            var ticket = ItemSpawner.Current!.SpawnTicket("Lucky Seven")!;
+            Desk.scratching!.CurrentTicket = ticket;
+            foreach (var slot in ticket.symbolSlots) Hub.OnSymbolSlotRevealed!(slot, ticket);
+            Step(2);
+        }
+        finally { Logger.MessageLogged -= Catch; }
+        Assert.DoesNotContain(lines, l => l.StartsWith("[SuperJackpotManager]", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_ticket_with_two_chance_slots_starts_the_bonus_once()
     {
         LoadDesk();

@@ -70,6 +70,33 @@ public class BugReporterTests : DeskTestBase
     }
 
     [Fact]
+    public void The_player_reads_in_chinese_where_the_report_went_or_why_it_failed()
+    {
+        LoadDesk();
+        var reporter = BugReporter.Current!;
+        Press(KeyCode.F8);
+        StepUntil(() => reporter.label!.GameObject.ActiveSelf, "the progress text", 30);
+        Assert.Equal(BugReporter.GatheringText, reporter.label!.Text);
+        Assert.True(reporter.labelBackdrop!.ActiveSelf, "the text sits on its dark box");
+        StepUntil(() => Archives().Length == 1, "the archive", 30);
+        Step();
+        Assert.True(reporter.notice!.GameObject.ActiveSelf);
+        Assert.Equal(string.Format(BugReporter.SavedText, Archives()[0]), reporter.noticeLabel!.Text);
+        Step((int)((BugReporter.NoticeSeconds + 1.5f) / Dt));
+        Assert.False(reporter.notice.GameObject.ActiveSelf);
+        Assert.False(reporter.labelBackdrop.ActiveSelf);
+
+        // The working folder cannot be made: the failure reaches the screen, not only the log.
+        var work = BugReporter.GetCurrentBugReportDirectory();
+        Directory.Delete(work, true);
+        File.WriteAllText(work, "in the way");
+        Press(KeyCode.F8);
+        StepUntil(() => reporter.notice.GameObject.ActiveSelf, "the failure notice", 30);
+        Assert.StartsWith(string.Format(BugReporter.FailedText, ""), reporter.noticeLabel.Text);
+        Assert.Single(Archives());
+    }
+
+    [Fact]
     public void The_settings_report_button_reaches_the_reporter_and_without_a_save_manager_or_previous_log_those_files_are_left_out()
     {
         var reporter = new GameObject("BugReporter").AddComponent<BugReporter>();

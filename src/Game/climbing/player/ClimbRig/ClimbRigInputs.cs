@@ -12,7 +12,7 @@ namespace ClimbRig;
 /// </summary>
 public class ClimbRigInputs : ScriptBehaviour
 {
-    protected override int ExecutionOrder => ScriptOrders.Input;
+    protected override int ExecutionOrder => ExecutionOrders.Input;
 
     public Vector2 move;
     /// <summary>This frame's look delta (already scaled by the look sensitivity).</summary>

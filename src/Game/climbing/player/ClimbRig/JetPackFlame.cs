@@ -13,7 +13,7 @@ public class JetPackFlame : ScriptBehaviour
     protected override void Update()
     {
         if (IsNull(flame)) return;
-        bool on = !IsNull(_controller) && _controller.rocketThrustingThisFrame;
+        bool on = !IsNull(_controller) && _controller.Buffs.RocketThrusting;
         if (flame.ActiveSelf != on) flame.SetActive(on);
     }
 }

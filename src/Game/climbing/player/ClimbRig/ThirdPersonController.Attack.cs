@@ -14,7 +14,7 @@ public partial class ThirdPersonController
 
     public float attackCooldown = 0.5f;
     /// <summary>Seconds since the last attack; grows every frame.</summary>
-    public float attackDelay;
+    private float attackDelay;
     public float attackRadius = 1.2f;
     public AudioSource? attackSound;
     public AudioSource? damageSound;
@@ -26,7 +26,7 @@ public partial class ThirdPersonController
     private void UpdateAttack(float dt)
     {
         var touch = TouchUIManager.Instance;
-        if (touch != null && touch.GetKeyDown(InputKey.Attack) && !mortarAiming && !mortarFlying
+        if (touch != null && touch.GetKeyDown(InputKey.Attack) && !Mortar.Aiming && !Mortar.Flying
             && attackDelay >= attackCooldown && !chatEnable && !startTime)
         {
             Attack();
@@ -53,7 +53,7 @@ public partial class ThirdPersonController
             var victim = hit.GameObject.GetComponent<ThirdPersonController>();
             if (IsNull(victim) || ReferenceEquals(victim, this)) continue;
             victim.TakeDamage(victim.Transform.Position - Transform.Position);
-            RaiseOnceFlag(ref attackAch, AttackFlagKey, "ACH_ATTACK");
+            Record.RaiseAttack();
         }
     }
 

@@ -10,12 +10,11 @@ public partial class ThirdPersonController
     public float rocketJetAcceleration = 16f;
     public float rocketMaxRiseSpeed = 3f;
     public float rocketGroundedEscapeMinUpSpeed = 3f;
-    public float rocketFuelRemaining;
-    public bool rocketJetArmed;
-    public bool rocketUiThrustHold;
     public float bounceBuffDurationSeconds = 300f;
     public float doubleJumpBuffDurationSeconds = 120f;
     public float tripleJumpBuffDurationSeconds = 120f;
+    public float bounceJumpHeightMultiplier = 1.3f;
+    public float bounceBuffFallGravityMultiplier = 0.55f;
 
     public const string DevKeysSetting = "dev.keys";
 
@@ -24,21 +23,27 @@ public partial class ThirdPersonController
     public GameObject? JumpLineBuff;
     public GameObject? gripBuff;
 
-    /// <summary>Whether thrust was applied in this controller's last frame (the jetpack's flame).</summary>
-    [NotCloned] public bool rocketThrustingThisFrame;
+    /// <summary>The developer flight mode the HUD toggles; nothing reads it. Off again when the engine resets.</summary>
+    public static bool FlightMode { get; set; }
 
-    /// <summary>The developer flight mode the HUD toggles.</summary>
-    public static bool FlightMode;
+    static ThirdPersonController() => Runtime.Resetting += () => FlightMode = false;
 
-    public bool RocketJetArmed => rocketJetArmed;
-    public float RocketFuelRemaining => rocketFuelRemaining;
-    public bool BounceBuffActive => bounceBuffRemainingSeconds > 0f;
-    public bool JumpLineBuffActive => jumpLineBuffRemainingSeconds > 0f;
-    public float BounceBuffRemaining => bounceBuffRemainingSeconds;
-    public float JumpLineBuffRemaining => jumpLineBuffRemainingSeconds;
-    public bool JumpLineBuffIconIsTripleTier => jumpLineTier > 1;
-    public bool TripleJumpBuffActive => jumpLineBuffRemainingSeconds > 0f;
-    public float TripleJumpBuffRemaining => jumpLineBuffRemainingSeconds;
+    // The buff fields the HUD reads, on the buffs' state.
+    public bool rocketJetArmed => Buffs.RocketArmed;
+    public float rocketFuelRemaining { get => Buffs.RocketFuelRemaining; set => Buffs.RocketFuelRemaining = value; }
+    public float bounceBuffRemainingSeconds { get => Buffs.BounceRemaining; set => Buffs.BounceRemaining = value; }
+    public float jumpLineBuffRemainingSeconds { get => Buffs.JumpLineRemaining; set => Buffs.JumpLineRemaining = value; }
+    internal int jumpLineTier { get => Buffs.JumpLineTier; set => Buffs.JumpLineTier = value; }
+
+    public bool RocketJetArmed => Buffs.RocketArmed;
+    public float RocketFuelRemaining => Buffs.RocketFuelRemaining;
+    public bool BounceBuffActive => Buffs.BounceActive;
+    public bool JumpLineBuffActive => Buffs.JumpLineActive;
+    public float BounceBuffRemaining => Buffs.BounceRemaining;
+    public float JumpLineBuffRemaining => Buffs.JumpLineRemaining;
+    public bool JumpLineBuffIconIsTripleTier => Buffs.JumpLineTier > 1;
+    public bool TripleJumpBuffActive => Buffs.JumpLineActive;
+    public float TripleJumpBuffRemaining => Buffs.JumpLineRemaining;
 
     /// <summary>Offline every buff applies; with a network client only on the local player.</summary>
     private bool MayChangeBuffs => !NetworkClient.active || isLocalPlayer;
@@ -49,21 +54,21 @@ public partial class ThirdPersonController
     public void ActivateRocketJetFromItem(float durationSeconds)
     {
         if (!MayChangeBuffs) return;
-        rocketJetArmed = true;
-        rocketFuelRemaining = durationSeconds > 0f ? durationSeconds : rocketFuelDurationSeconds;
+        Buffs.RocketArmed = true;
+        Buffs.RocketFuelRemaining = durationSeconds > 0f ? durationSeconds : rocketFuelDurationSeconds;
         UpdateMovementBuffIndicators();
     }
 
     public void SetRocketThrustInputHold(bool held)
     {
         if (!MayChangeBuffs) return;
-        rocketUiThrustHold = held;
+        Buffs.RocketThrustHold = held;
     }
 
     public void ApplyConsumableMovementItem(GameItemId id)
     {
         if (!MayChangeBuffs || id != GameItemId.BounceUpgrade) return;
-        bounceBuffRemainingSeconds += bounceBuffDurationSeconds;
+        Buffs.BounceRemaining += bounceBuffDurationSeconds;
         UpdateMovementBuffIndicators();
     }
 
@@ -72,13 +77,13 @@ public partial class ThirdPersonController
         if (!MayChangeBuffs) return;
         if (id == GameItemId.TripleJump)
         {
-            jumpLineBuffRemainingSeconds += tripleJumpBuffDurationSeconds;
-            jumpLineTier = 2;
+            Buffs.JumpLineRemaining += tripleJumpBuffDurationSeconds;
+            Buffs.JumpLineTier = 2;
         }
         else if (id == GameItemId.DoubleJump)
         {
-            jumpLineBuffRemainingSeconds += doubleJumpBuffDurationSeconds;
-            jumpLineTier = Math.Max(jumpLineTier, 1);
+            Buffs.JumpLineRemaining += doubleJumpBuffDurationSeconds;
+            Buffs.JumpLineTier = Math.Max(Buffs.JumpLineTier, 1);
         }
         else return;
         UpdateMovementBuffIndicators();
@@ -88,8 +93,8 @@ public partial class ThirdPersonController
     public void SetItemRaceParachuteState(bool open, float fallGravityMultiplier)
     {
         if (!MayChangeBuffs) return;
-        itemRaceParachuteOpen = open;
-        itemRaceParachuteFallGravityMult = Math.Clamp(fallGravityMultiplier, 0.15f, 1f);
+        Buffs.ParachuteOpen = open;
+        Buffs.ParachuteFallGravityMult = Math.Clamp(fallGravityMultiplier, 0.15f, 1f);
     }
 
     /// <summary>F3 grants the double jump, F2 the bounce buff; only with the developer keys switched on.</summary>
@@ -107,22 +112,17 @@ public partial class ThirdPersonController
     /// <summary>Ends every buff and the jetpack.</summary>
     public void ClearAllMovementItemEffects()
     {
-        jumpLineBuffRemainingSeconds = 0f;
-        jumpLineTier = 0;
-        bounceBuffRemainingSeconds = 0f;
-        rocketJetArmed = false;
-        rocketUiThrustHold = false;
-        rocketFuelRemaining = 0f;
+        Buffs.Reset();
         UpdateMovementBuffIndicators();
     }
 
     /// <summary>Shows each indicator while its buff runs, the grip one while grip is left, and the jetpack while armed with fuel.</summary>
     public void UpdateMovementBuffIndicators()
     {
-        SetIndicator(jumpUpgradeBuff, bounceBuffRemainingSeconds > 0f);
-        SetIndicator(JumpLineBuff, jumpLineBuffRemainingSeconds > 0f);
+        SetIndicator(jumpUpgradeBuff, Buffs.BounceActive);
+        SetIndicator(JumpLineBuff, Buffs.JumpLineActive);
         SetIndicator(gripBuff, PlayerGripSystem.IsGameplayEnabled && !IsNull(gripSystem) && gripSystem.CurrentGrip > 0f);
-        if (!IsNull(_parentGamePlayer)) _parentGamePlayer.SetJetPackRootActive(rocketJetArmed && rocketFuelRemaining > 0f);
+        if (!IsNull(_parentGamePlayer)) _parentGamePlayer.SetJetPackRootActive(Buffs.RocketFuelled);
     }
 
     private static void SetIndicator(GameObject? indicator, bool on)
@@ -130,38 +130,18 @@ public partial class ThirdPersonController
         if (!IsNull(indicator) && indicator.ActiveSelf != on) indicator.SetActive(on);
     }
 
-    /// <summary>Runs the buffs' countdowns by one frame.</summary>
+    /// <summary>Runs the buffs' countdowns by one frame; the jetpack's indicator goes off when it runs dry.</summary>
     private void CountDownBuffs(float dt)
     {
-        if (rocketJetArmed && rocketFuelRemaining > 0f)
-        {
-            rocketFuelRemaining -= dt;
-            if (rocketFuelRemaining <= 0f)
-            {
-                rocketFuelRemaining = 0f;
-                rocketJetArmed = false;
-                rocketUiThrustHold = false;
-                UpdateMovementBuffIndicators();
-            }
-        }
-        if (bounceBuffRemainingSeconds > 0f) bounceBuffRemainingSeconds = MathF.Max(0f, bounceBuffRemainingSeconds - dt);
-        if (jumpLineBuffRemainingSeconds > 0f)
-        {
-            jumpLineBuffRemainingSeconds -= dt;
-            if (jumpLineBuffRemainingSeconds <= 0f)
-            {
-                jumpLineBuffRemainingSeconds = 0f;
-                jumpLineTier = 0;
-            }
-        }
+        if (Buffs.CountDown(dt)) UpdateMovementBuffIndicators();
     }
 
     /// <summary>One frame of jetpack thrust while armed, fuelled and held; true when it was applied.</summary>
     public bool TryRocketJetThrust()
     {
-        rocketThrustingThisFrame = false;
-        if (MortarBusy || !canMove || !rocketJetArmed || rocketFuelRemaining <= 0f || !rocketUiThrustHold) return false;
-        rocketThrustingThisFrame = true;
+        Buffs.RocketThrusting = false;
+        if (Mortar.Busy || !canMove || !Buffs.RocketFuelled || !Buffs.RocketThrustHold) return false;
+        Buffs.RocketThrusting = true;
         verticalVelocity = MathF.Min(verticalVelocity + rocketJetAcceleration * Time.DeltaTime, rocketMaxRiseSpeed);
         if (Grounded) verticalVelocity = MathF.Max(verticalVelocity, MathF.Min(rocketMaxRiseSpeed, rocketGroundedEscapeMinUpSpeed));
         justBouncedFromTrampoline = false;

@@ -17,19 +17,19 @@ public partial class ThirdPersonController
     /// </summary>
     private void CheckLanding()
     {
-        float drop = lastGroundedPosition.Y - Transform.Position.Y;
-        if (isDeadFromFall) return;
+        float drop = Falls.LastGroundedPosition.Y - Transform.Position.Y;
+        if (Falls.IsDeadFromFall) return;
         if (drop >= FatalFallHeight)
         {
-            isDeadFromFall = true;
+            Falls.IsDeadFromFall = true;
             FallExtraRewardSession.SetPendingHighFall(drop);
-            timeBeforeFallDeath = time > 0f ? time : cacheTime > 0f ? cacheTime : 0f;
+            Falls.TimeBeforeFallDeath = time > 0f ? time : cacheTime > 0f ? cacheTime : 0f;
             startTime = false;
-            if (hasLastGroundedSurfacePoint) revivePosition = lastGroundedSurfacePoint;
+            if (Falls.HasLastGroundedSurfacePoint) Falls.RevivePosition = Falls.LastGroundedSurfacePoint;
             var panel = RevivePanel.Instance;
             if (!IsNull(panel))
             {
-                float climbHeight = IsNull(maxHeight) ? 0f : MathF.Abs(lastGroundedPosition.Y - maxHeight.Position.Y);
+                float climbHeight = IsNull(maxHeight) ? 0f : MathF.Abs(Falls.LastGroundedPosition.Y - maxHeight.Position.Y);
                 panel.SetReviveHeight(climbHeight);
                 panel.ShowRevivePanel();
             }
@@ -42,14 +42,7 @@ public partial class ThirdPersonController
 
     /// <summary>The grounded frame's position and, when one is found, the standing point below it.</summary>
     private void RecordGroundedPoint()
-    {
-        lastGroundedPosition = Transform.Position;
-        if (TryGetStandingSurfacePoint(Transform.Position, out var point))
-        {
-            lastGroundedSurfacePoint = point;
-            hasLastGroundedSurfacePoint = true;
-        }
-    }
+        => Falls.RecordGround(Transform.Position, TryGetStandingSurfacePoint(Transform.Position, out var point) ? point : null);
 
     /// <summary>
     /// The ground straight below the capsule's centre at <paramref name="desiredPosition"/> (within 30 m,
@@ -69,22 +62,22 @@ public partial class ThirdPersonController
         return false;
     }
 
-    /// <summary>Revives the player at <see cref="revivePosition"/> when it is dead from a fall.</summary>
+    /// <summary>Revives the player at the revive point when it is dead from a fall.</summary>
     public void RequestRevive()
     {
-        if (!isDeadFromFall || !HasLocalAuthority) return;
-        if (IsOfflineLocalPlayer) ApplyReviveLocal(revivePosition);
-        else CmdRevive(revivePosition);
+        if (!Falls.IsDeadFromFall || !HasLocalAuthority) return;
+        if (IsOfflineLocalPlayer) ApplyReviveLocal(Falls.RevivePosition);
+        else CmdRevive(Falls.RevivePosition);
     }
 
     public void ApplyReviveLocal(Vector3 position)
     {
         var target = TryGetStandingSurfacePoint(position, out var standing) ? standing : position;
         if (!IsNull(controller)) PlaceCapsule(target, null);
-        isDeadFromFall = false;
+        Falls.IsDeadFromFall = false;
         canMove = true;
         verticalVelocity = -2f;
-        time = timeBeforeFallDeath;
+        time = Falls.TimeBeforeFallDeath;
         startTime = true;
         var panel = RevivePanel.Instance;
         if (!IsNull(panel)) panel.CloseRevivePanel();
@@ -93,7 +86,7 @@ public partial class ThirdPersonController
     }
 
     /// <summary>Clears the dead-from-fall flag only.</summary>
-    public void ClearDeadFromFall() => isDeadFromFall = false;
+    public void ClearDeadFromFall() => Falls.IsDeadFromFall = false;
 
     public void RequestCheckpointTeleport(Vector3 position, float eulerY)
     {
@@ -108,13 +101,12 @@ public partial class ThirdPersonController
         if (found)
         {
             position = standing;
-            lastGroundedSurfacePoint = position;
-            hasLastGroundedSurfacePoint = true;
+            Falls.RecordStanding(position);
         }
         if (!IsNull(controller)) PlaceCapsule(position, eulerY);
-        lastGroundedPosition = position;
+        Falls.LastGroundedPosition = position;
         verticalVelocity = -2f;
-        if (found) revivePosition = position;
+        if (found) Falls.RevivePosition = position;
         pivotcamTargetYaw = eulerY;
         ApplyCameraRotation();
         canMove = true;
@@ -122,23 +114,18 @@ public partial class ThirdPersonController
         ClearMortarState();
     }
 
-    /// <summary>Resets the per-run state for a restart of the run.</summary>
+    /// <summary>Resets the per-run state for a restart of the run: falls, buffs, timer, mortar, record and summit.</summary>
     public void ApplySessionRestartCleanup()
     {
         if (!HasLocalAuthority) return;
-        isDeadFromFall = false;
+        Falls.Reset();
         canMove = true;
-        jumpLineBuffRemainingSeconds = 0f;
-        jumpLineTier = 0;
-        bounceBuffRemainingSeconds = 0f;
-        rocketJetArmed = false;
-        rocketUiThrustHold = false;
-        rocketFuelRemaining = 0f;
-        UpdateMovementBuffIndicators();
+        ClearAllMovementItemEffects();
         startTime = false;
         time = 0f;
         cacheTime = 0f;
         ClearMortarState();
+        Record.Reset();
         ResetSummitForRestart();
     }
 

@@ -9,7 +9,7 @@ public partial class ThirdPersonController
     public const string LobbySceneName = "Scene_SteamworksLobby";
 
     /// <summary>Climb height (m) above the "Bitis" reference, updated each frame while the HUD shows it.</summary>
-    public float height;
+    internal float height;
 
     [NotCloned] private float _shownHeight = float.NaN;
     [NotCloned] private string? _shownHeightText;

@@ -15,7 +15,7 @@ public partial class ThirdPersonController
     /// </summary>
     private void JumpAndGravity()
     {
-        if (MortarBusy) return;
+        if (Mortar.Busy) return;
         float dt = Time.DeltaTime;
         if (TryRocketJetThrust())
         {
@@ -75,24 +75,18 @@ public partial class ThirdPersonController
     private float TakeoffSpeed()
     {
         float h = JumpHeight;
-        if (bounceBuffRemainingSeconds > 0f) h *= bounceJumpHeightMultiplier;
+        if (Buffs.BounceActive) h *= bounceJumpHeightMultiplier;
         return MathF.Sqrt(h * -2f * Gravity);
     }
 
-    private bool AirJumpAllowed()
-    {
-        if (jumpLineBuffRemainingSeconds <= 0f) return false;
-        if (jumpLineTier >= 2) return extraAirJumpsUsed < 2;
-        if (jumpLineTier == 1) return extraAirJumpsUsed < 1;
-        return false;
-    }
+    private bool AirJumpAllowed() => extraAirJumpsUsed < Buffs.AirJumps;
 
     /// <summary>The gravity of this frame: lighter falls under the item-race parachute or the bounce buff.</summary>
     public float GetGravityForVerticalIntegration()
     {
-        if (GameSceneManager.IsItemRaceMode() && itemRaceParachuteOpen && verticalVelocity < 0f)
-            return Gravity * itemRaceParachuteFallGravityMult;
-        if (bounceBuffRemainingSeconds > 0f && verticalVelocity < 0f) return Gravity * bounceBuffFallGravityMultiplier;
+        if (GameSceneManager.IsItemRaceMode() && Buffs.ParachuteOpen && verticalVelocity < 0f)
+            return Gravity * Buffs.ParachuteFallGravityMult;
+        if (Buffs.BounceActive && verticalVelocity < 0f) return Gravity * bounceBuffFallGravityMultiplier;
         return Gravity;
     }
 
@@ -161,7 +155,7 @@ public partial class ThirdPersonController
         justBouncedFromTrampoline = true;
         verticalVelocity = MathF.Sqrt(Gravity * factor);
         TrambolinSoundPlay();
-        RaiseOnceFlag(ref TrambolineAch, TrampolineFlagKey, "ACH_TRAMBOLINE");
+        Record.RaiseTrampoline();
         return true;
     }
 

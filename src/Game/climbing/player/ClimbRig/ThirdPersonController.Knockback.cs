@@ -13,9 +13,9 @@ public partial class ThirdPersonController
     public const float RopeKnockbackSeconds = 0.3f;
 
     /// <summary>The knockback push; the capsule moves by it × <see cref="KnockbackStrength"/> per second.</summary>
-    public Vector3 targetDirection;
-    public bool bulletDamage;
-    public bool ropeDamage;
+    internal Vector3 targetDirection;
+    internal bool bulletDamage;
+    internal bool ropeDamage;
 
     /// <summary>A slow push away from a bullet, with no vertical motion, for 0.2 s.</summary>
     public void ApplyBulletDamageLocal(Vector3 direction)

@@ -11,56 +11,42 @@ public partial class ThirdPersonController
 {
     /// <summary>What blocks the landing snap.</summary>
     public LayerMask mortarSnapObstructionMask = ~0;
-    public bool mortarAiming;
-    public bool mortarFlying;
-    public bool mortarPrelaunchVfxActive;
-    public Vector3 mortarPrelaunchCachedScale = Vector3.One;
-    [NotCloned] public Transform? mortarAbsorbScaleRoot;
-    [NotCloned] public MortarLauncher? activeMortarLauncher;
-    public float mortarFlightDuration;
-    public float mortarFlightElapsed;
-    public Vector3 mortarFlightEnd;
-    public float mortarVelX, mortarVelZ, mortarVelY0;
-    public bool mortarSnapIfClear = true;
 
     /// <summary>The line test of the landing snap starts and ends this far above the points.</summary>
     public const float MortarSnapLift = 0.15f;
 
-    public bool MortarPrelaunchVfxActive => mortarPrelaunchVfxActive;
-
-    /// <summary>A mortar flight or the absorb into the muzzle runs: jumps, gravity and thrust are off.</summary>
-    public bool MortarBusy => mortarFlying || mortarPrelaunchVfxActive;
+    public bool MortarPrelaunchVfxActive => Mortar.Absorbing;
 
     public void MortarTryEnterAiming(MortarLauncher? launcher)
     {
-        if (!HasLocalAuthority || IsNull(launcher) || mortarFlying || mortarPrelaunchVfxActive || bulletDamage || ropeDamage) return;
-        mortarAiming = true;
-        activeMortarLauncher = launcher;
+        if (!HasLocalAuthority || IsNull(launcher) || Mortar.Flying || Mortar.Absorbing || bulletDamage || ropeDamage) return;
+        Mortar.Aiming = true;
+        Mortar.Launcher = launcher;
     }
 
     public bool MortarIsAimingWithLauncher(MortarLauncher? launcher)
-        => mortarAiming && !IsNull(launcher) && ReferenceEquals(activeMortarLauncher, launcher);
+        => Mortar.Aiming && !IsNull(launcher) && ReferenceEquals(Mortar.Launcher, launcher);
 
     public void MortarNotifyExitedLauncher(MortarLauncher? launcher)
     {
-        if (!mortarAiming || IsNull(launcher) || !ReferenceEquals(activeMortarLauncher, launcher)) return;
-        mortarAiming = false;
-        activeMortarLauncher = null;
+        if (!Mortar.Aiming || IsNull(launcher) || !ReferenceEquals(Mortar.Launcher, launcher)) return;
+        Mortar.Aiming = false;
+        Mortar.Launcher = null;
     }
 
     /// <summary>Starts the absorb: the scale root's scale is kept, movement locked and the capsule switched off.</summary>
     public void MortarBeginAbsorbVfx()
     {
         if (!HasLocalAuthority) return;
-        mortarAbsorbScaleRoot = ResolveMortarScaleRoot();
-        mortarPrelaunchCachedScale = mortarAbsorbScaleRoot.LocalScale;
+        Mortar.AbsorbScaleRoot = ResolveMortarScaleRoot();
+        Mortar.CachedScale = Mortar.AbsorbScaleRoot.LocalScale;
         canMove = false;
-        mortarPrelaunchVfxActive = true;
+        Mortar.Absorbing = true;
         if (!IsNull(controller)) controller.Enabled = false;
     }
 
     public Transform MortarGetAbsorbScaleRootForVfx()
-        => !IsNull(mortarAbsorbScaleRoot) ? mortarAbsorbScaleRoot : ResolveMortarScaleRoot();
+        => !IsNull(Mortar.AbsorbScaleRoot) ? Mortar.AbsorbScaleRoot : ResolveMortarScaleRoot();
 
     /// <summary>The session player object among the parents (inactive ones included), else this object.</summary>
     private Transform ResolveMortarScaleRoot()
@@ -80,35 +66,35 @@ public partial class ThirdPersonController
     }
 
     public bool MortarCanValidLaunchFrom(MortarLauncher? launcher)
-        => HasLocalAuthority && MortarIsAimingWithLauncher(launcher) && !mortarFlying;
+        => HasLocalAuthority && MortarIsAimingWithLauncher(launcher) && !Mortar.Flying;
 
     /// <summary>Ends the absorb (capsule on, movement allowed) and begins the flight.</summary>
     public bool MortarFinishPrelaunchAndTryFlight(MortarLauncher? launcher)
     {
         if (!MortarCanValidLaunchFrom(launcher) || chatEnable) return false;
-        mortarPrelaunchVfxActive = false;
+        Mortar.Absorbing = false;
         if (!IsNull(controller)) controller.Enabled = true;
         canMove = true;
         bool flying = TryBeginMortarFlight();
-        mortarAbsorbScaleRoot = null;
+        Mortar.AbsorbScaleRoot = null;
         return flying;
     }
 
     /// <summary>The launch of a mortar without a muzzle.</summary>
     public bool MortarTryLaunchFromRewardedAd(MortarLauncher? launcher)
     {
-        if (!MortarCanValidLaunchFrom(launcher) || mortarPrelaunchVfxActive || chatEnable) return false;
+        if (!MortarCanValidLaunchFrom(launcher) || Mortar.Absorbing || chatEnable) return false;
         return TryBeginMortarFlight();
     }
 
     /// <summary>Undoes the absorb: the kept scale comes back, the capsule goes on and movement is allowed.</summary>
     public void MortarAbortAbsorbVfxAndRestoreTransform()
     {
-        if (!mortarPrelaunchVfxActive) return;
-        mortarPrelaunchVfxActive = false;
-        var root = !IsNull(mortarAbsorbScaleRoot) ? mortarAbsorbScaleRoot : Transform;
-        root.LocalScale = mortarPrelaunchCachedScale;
-        mortarAbsorbScaleRoot = null;
+        if (!Mortar.Absorbing) return;
+        Mortar.Absorbing = false;
+        var root = !IsNull(Mortar.AbsorbScaleRoot) ? Mortar.AbsorbScaleRoot : Transform;
+        root.LocalScale = Mortar.CachedScale;
+        Mortar.AbsorbScaleRoot = null;
         if (!IsNull(controller)) controller.Enabled = true;
         canMove = true;
     }
@@ -117,29 +103,27 @@ public partial class ThirdPersonController
     public void ClearMortarState()
     {
         MortarAbortAbsorbVfxAndRestoreTransform();
-        mortarAiming = false;
-        mortarFlying = false;
-        activeMortarLauncher = null;
+        Mortar.Reset();
     }
 
     /// <summary>The arc from here that reaches the landing point after the launcher's flight time under <see cref="Gravity"/>.</summary>
     private bool TryBeginMortarFlight()
     {
-        var launcher = activeMortarLauncher;
-        if (!mortarAiming || IsNull(launcher) || mortarFlying || chatEnable) return false;
+        var launcher = Mortar.Launcher;
+        if (!Mortar.Aiming || IsNull(launcher) || Mortar.Flying || chatEnable) return false;
         var s = Transform.Position;
         var end = launcher.GetLandingPosition();
         float T = launcher.FlightDuration;
         float g = Gravity;
-        mortarVelX = (end.X - s.X) / T;
-        mortarVelZ = (end.Z - s.Z) / T;
-        mortarVelY0 = (end.Y - s.Y - 0.5f * g * T * T) / T;
-        mortarFlightDuration = T;
-        mortarFlightElapsed = 0f;
-        mortarFlightEnd = end;
-        mortarSnapIfClear = launcher.SnapToLandingIfClear;
-        mortarAiming = false;
-        mortarFlying = true;
+        Mortar.VelX = (end.X - s.X) / T;
+        Mortar.VelZ = (end.Z - s.Z) / T;
+        Mortar.VelY0 = (end.Y - s.Y - 0.5f * g * T * T) / T;
+        Mortar.Duration = T;
+        Mortar.Elapsed = 0f;
+        Mortar.End = end;
+        Mortar.SnapIfClear = launcher.SnapToLandingIfClear;
+        Mortar.Aiming = false;
+        Mortar.Flying = true;
         ApplyMortarFlightFacingFromVelocity();
         return true;
     }
@@ -148,17 +132,17 @@ public partial class ThirdPersonController
     private void MortarFlightMove()
     {
         float dt = Time.DeltaTime;
-        mortarFlightElapsed += dt;
-        var v = new Vector3(mortarVelX, mortarVelY0 + mortarFlightElapsed * Gravity, mortarVelZ);
+        Mortar.Elapsed += dt;
+        var v = new Vector3(Mortar.VelX, Mortar.VerticalSpeed(Gravity), Mortar.VelZ);
         controller!.Move(v * dt);
         ApplyMortarFlightFacingFromVelocity();
-        if (mortarFlightElapsed >= mortarFlightDuration) EndMortarFlight();
+        if (Mortar.Elapsed >= Mortar.Duration) EndMortarFlight();
     }
 
     /// <summary>The character looks along the arc, pitched with it.</summary>
     private void ApplyMortarFlightFacingFromVelocity()
     {
-        var v = new Vector3(mortarVelX, mortarVelY0 + Gravity * mortarFlightElapsed, mortarVelZ);
+        var v = new Vector3(Mortar.VelX, Mortar.VerticalSpeed(Gravity), Mortar.VelZ);
         if (v.LengthSquared() < 1e-6f) return;
         Transform.Rotation = MathEx.LookRotation(Vector3.Normalize(v));
         targetRotation = Transform.EulerAngles.Y;
@@ -167,18 +151,18 @@ public partial class ThirdPersonController
     /// <summary>Flight over: upright, on the landing point when the way there is clear, else on with the arc's final speed.</summary>
     private void EndMortarFlight()
     {
-        mortarFlying = false;
-        activeMortarLauncher = null;
+        Mortar.Flying = false;
+        Mortar.Launcher = null;
         // Upright again: a pitched body would carry the capsule's centre off its feet.
         Transform.Rotation = MathEx.Euler(0, Transform.EulerAngles.Y, 0);
         var lift = new Vector3(0, MortarSnapLift, 0);
-        bool blocked = Physics.Linecast(Transform.Position + lift, mortarFlightEnd + lift, mortarSnapObstructionMask, QueryTriggerInteraction.Ignore);
-        if (!blocked && mortarSnapIfClear && !IsNull(controller))
+        bool blocked = Physics.Linecast(Transform.Position + lift, Mortar.End + lift, mortarSnapObstructionMask, QueryTriggerInteraction.Ignore);
+        if (!blocked && Mortar.SnapIfClear && !IsNull(controller))
         {
-            PlaceCapsule(mortarFlightEnd, null);
+            PlaceCapsule(Mortar.End, null);
             verticalVelocity = -2f;
         }
-        else verticalVelocity = mortarVelY0 + Gravity * mortarFlightDuration;
+        else verticalVelocity = Mortar.VelY0 + Gravity * Mortar.Duration;
         pivotcamTargetPitch = Mathf.Clamp(0f, BottomClamp, TopClamp);
         SyncPivotcamYawFromCharacterForward();
     }

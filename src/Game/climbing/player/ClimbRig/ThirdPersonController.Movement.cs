@@ -24,13 +24,13 @@ public partial class ThirdPersonController
     /// </summary>
     private void Move()
     {
-        if (IsNull(controller) || input == null || mortarPrelaunchVfxActive) return;
+        if (IsNull(controller) || input == null || Mortar.Absorbing) return;
         if (bulletDamage || ropeDamage)
         {
             KnockbackMove();
             return;
         }
-        if (mortarFlying)
+        if (Mortar.Flying)
         {
             MortarFlightMove();
             return;
@@ -83,8 +83,8 @@ public partial class ThirdPersonController
     /// <summary>After the frame's updates: the look delta turns the camera target; pitch is clamped.</summary>
     private void CameraRotation()
     {
-        if (!HasLocalAuthority || chatEnable || mortarPrelaunchVfxActive) return;
-        if (mortarFlying)
+        if (!HasLocalAuthority || chatEnable || Mortar.Absorbing) return;
+        if (Mortar.Flying)
         {
             ApplyMortarFlightCameraFollowVelocity();
             return;

@@ -11,7 +11,7 @@ namespace ClimbRig;
 public partial class ThirdPersonController
 {
     /// <summary>The session player object this controller belongs to; found when waking.</summary>
-    [NotCloned] public GamePlayer? _parentGamePlayer;
+    [NotCloned] private GamePlayer? _parentGamePlayer;
 
     /// <summary>Part of a bot's player object.</summary>
     private bool IsOnBot
@@ -94,7 +94,7 @@ public partial class ThirdPersonController
 
     public const string ServerReadyLog = "[ThirdPersonController] Sunucuya başarıyla bağlandı ve hazır.";
 
-    public bool isServerConnectedAndReady;
+    internal bool isServerConnectedAndReady;
 
     /// <summary>
     /// Once a frame until the connection to the server exists and is ready. Offline there is none, so it

@@ -10,7 +10,7 @@ public partial class ThirdPersonController
     public const int SummitGold = 1000;
     public const float RepeatKingSeconds = 0.5f;
 
-    /// <summary>Public; nothing sets it.</summary>
+    /// <summary>While set, the summit is taken again every half second and not recorded; nothing sets it.</summary>
     public bool kral;
 
     /// <summary>The crown shown on the player at the summit; the template sets it.</summary>
@@ -24,7 +24,7 @@ public partial class ThirdPersonController
         if (!GameSceneManager.IsItemRaceMode()) StartCoroutine(ShowWinPanelDelayed());
         if (kral) return;
         StartCoroutine(repeatKing());
-        RaiseOnceFlag(ref kingAch, KingFlagKey, "ACH_WIN_ONE_GAME");
+        Record.RaiseSummit();
     }
 
     /// <summary>Shows the crown, stops the timer and hides the summit marker so it cannot be entered again.</summary>

@@ -43,7 +43,7 @@ public partial class ThirdPersonController
                 time = 0f;
                 break;
             default:
-                RaiseLandmarkFlag(volume.Tag);
+                Record.RaiseLandmark(volume.Tag);
                 break;
         }
     }

@@ -41,73 +41,76 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
     public float BottomClamp = -30f;
     public float CameraAngleOverride;
 
-    public float pivotcamTargetYaw;
-    public float pivotcamTargetPitch;
+    internal float pivotcamTargetYaw;
+    internal float pivotcamTargetPitch;
 
-    public float speed;
-    public float animationBlend;
-    public float targetRotation;
-    public float rotationVelocity;
+    internal float speed;
+    internal float animationBlend;
+    private float targetRotation;
+    private float rotationVelocity;
+    /// <summary>Vertical speed (m/s); the item race reads it and its pan projectile raises it.</summary>
     public float verticalVelocity;
     public float terminalVelocity = 53f;
 
-    public float jumpTimeoutDelta;
-    public bool justBouncedFromTrampoline;
-    public bool justJumped;
+    private float jumpTimeoutDelta;
+    internal bool justBouncedFromTrampoline;
+    internal bool justJumped;
 
     public CharacterController? controller;
-    public ClimbRigInputs? input;
-    public GameObject? mainCamera;
+    internal ClimbRigInputs? input;
+    internal GameObject? mainCamera;
 
-    public bool gripConsumedThisTakeoff;
+    private bool gripConsumedThisTakeoff;
     public PlayerGripSystem? gripSystem;
+    /// <summary>While set, the ground check, landings, jumps, gravity and movement are skipped; the black-hole portal sets it.</summary>
     public bool blackHoleVisualSequenceActive;
 
     /// <summary>Receives the animation parameters; the character template sets it.</summary>
     public Animator? duckAnim;
     public float stepCooldown = 0.4f;
-    public float stepTime;
-    public float targetSpeed;
+    internal float stepTime;
+    internal float targetSpeed;
 
+    /// <summary>Backing of <see cref="canMove"/>; the black-hole portal writes it directly.</summary>
     public bool canMoveBacking = true;
 
     public const float FatalFallHeight = 30f;
-    public Vector3 lastGroundedPosition;
-    public Vector3 lastGroundedSurfacePoint;
-    public bool hasLastGroundedSurfacePoint;
-    public Vector3 revivePosition;
-    public bool wasGroundedLastFrame = true;
-    public bool isDeadFromFall;
-    public float timeBeforeFallDeath;
-    public PlayerFallDeathReward? fallDeathReward;
+    private PlayerFallDeathReward? fallDeathReward;
 
-    public int jumpLineTier;
-    public float jumpLineBuffRemainingSeconds;
-    public float bounceBuffRemainingSeconds;
-    public float bounceJumpHeightMultiplier = 1.3f;
-    public float bounceBuffFallGravityMultiplier = 0.55f;
-    public int extraAirJumpsUsed;
-    public bool itemRaceParachuteOpen;
-    public float itemRaceParachuteFallGravityMult = 0.5f;
-
-    public bool prevBigJumpHeld;
-    public bool prevJumpHeld;
+    internal int extraAirJumpsUsed;
+    private bool prevBigJumpHeld;
+    private bool prevJumpHeld;
 
     /// <summary>Chat input open: blocks camera turning, jumps and emotes; movement continues.</summary>
-    public bool chatEnable;
+    internal bool chatEnable;
 
-    public Transform? maxHeight;
-    public GameObject? heightPos;
-    public Transform? playerPos;
+    internal Transform? maxHeight;
+    private GameObject? heightPos;
+    internal Transform? playerPos;
 
     public AudioSource? trambolinSound;
-    public GameObject? king;
+    private GameObject? king;
 
+    /// <summary>The climb timer runs; the HUD and the checkpoint service read it.</summary>
     public bool startTime;
+    /// <summary>Climb time (s).</summary>
     public float time;
-    public float cacheTime;
+    internal float cacheTime;
 
     public Label? pingText;
+
+    // ----- state of each concern -----
+
+    internal readonly FallTracking Falls = new();
+    internal readonly MovementBuffs Buffs = new();
+    internal readonly MortarFlight Mortar = new();
+    internal readonly ClimbRecord Record = new();
+
+    internal bool isDeadFromFall
+    {
+        get => Falls.IsDeadFromFall;
+        set => Falls.IsDeadFromFall = value;
+    }
 
     // ----- authority -----
 
@@ -154,14 +157,13 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
         if (!IsNull(gripSystem)) gripSystem.GripChanged += OnGripChangedForBuffIndicator;
         UpdateMovementBuffIndicators();
 
-        lastGroundedPosition = Transform.Position;
+        Falls.LastGroundedPosition = Transform.Position;
         if (TryGetStandingSurfacePoint(Transform.Position, out var standing))
         {
-            lastGroundedSurfacePoint = standing;
-            hasLastGroundedSurfacePoint = true;
-            revivePosition = standing;
+            Falls.RecordStanding(standing);
+            Falls.RevivePosition = standing;
         }
-        else revivePosition = Transform.Position;
+        else Falls.RevivePosition = Transform.Position;
 
         king = GameObject.FindWithTag(SummitTag);
 
@@ -171,7 +173,7 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
         playerPos = Transform.Find(HeightPointName);
         if (!IsNull(pingText)) pingText.GameObject.SetActive(true);
         StartCoroutine(WaitForServerConnection());
-        LoadMilestoneFlags();
+        Record.Reset();
         var checkpoints = FindObjectOfType<CheckpointGameplayService>();
         if (!IsNull(checkpoints)) checkpoints.OnLocalPlayerReady(this);
         if (IsNull(fallDeathReward)) fallDeathReward = GetComponent<PlayerFallDeathReward>();
@@ -194,12 +196,12 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
         UpdateMovementBuffIndicators();
         UpdateChatKeys();
 
-        if (!blackHoleVisualSequenceActive && !mortarPrelaunchVfxActive)
+        if (!blackHoleVisualSequenceActive && !Mortar.Absorbing)
         {
             GroundedCheck();
-            if (Grounded && !wasGroundedLastFrame) CheckLanding();
+            if (Grounded && !Falls.WasGroundedLastFrame) CheckLanding();
             if (Grounded) RecordGroundedPoint();
-            wasGroundedLastFrame = Grounded;
+            Falls.WasGroundedLastFrame = Grounded;
             JumpAndGravity();
             Move();
         }
@@ -213,7 +215,7 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
         if (anim != null) anim.SetBool(CharacterAnimation.IsRunningId, moving && sprinting);
         UpdateEmoteKeys();
         UpdateAttack(dt);
-        CheckHeightMilestones();
+        Record.CheckHeight(height);
     }
 
     protected override void LateUpdate() => CameraRotation();

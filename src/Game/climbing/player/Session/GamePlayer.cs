@@ -98,7 +98,7 @@ public partial class GamePlayer : NetworkBehaviour
 
     protected override void OnDestroy()
     {
-        if (HasLocalAuthority) Logger.Info("[GamePlayer] LobbyPlayer destroyed. Returning to main menu.");
+        if (!isBot && HasLocalAuthority) Logger.Info("[GamePlayer] LobbyPlayer destroyed. Returning to main menu.");
     }
 
     /// <summary>Shows or hides the jetpack model.</summary>

@@ -132,10 +132,11 @@ public partial class GameCoreUI
         if (CheckpointGameplayService.HasInstance) CheckpointGameplayService.Instance.TryUseCheckpointSaveFromItem();
     }
 
-    /// <summary>The entry id − 10001 of the use-button sprites; none outside the list.</summary>
+    /// <summary>The entry id − 10001 of the use-button sprites; none outside the list or without one.</summary>
     public Sprite? GetItemUseSprite(GameItemId id)
     {
         int index = GameItemSpriteIndex.GetIndex(id);
-        return index >= 0 && index < itemUseButtonSprites.Count ? itemUseButtonSprites[index] : null;
+        var sprites = itemUseButtonSprites;
+        return sprites != null && index >= 0 && index < sprites.Count ? sprites[index] : null;
     }
 }

@@ -59,8 +59,7 @@ public partial class ReplayBotDriver : ScriptBehaviour, IAnimationEventReceiver
     [NotCloned] private bool _debugLogPoseWrites;
     [NotCloned] private float _lastPlaybackPoseLogUnscaledTime = -1f;
 
-    /// <summary>After the other components, so the bot's pose is the last word of the frame.</summary>
-    protected override int ExecutionOrder => 1000;
+    protected override int ExecutionOrder => GameFramework.ExecutionOrders.ReplayBots;
 
     protected override void Awake()
     {

@@ -23,8 +23,21 @@ public static class CharacterShopBuilder
     public const string CloseText = "关闭";
     public const string PriceCaption = "价格";
 
-    /// <summary>Gold price of each animal in skin order: duck, cow, goat, pig, sheep, dog, cat, rabbit.</summary>
-    public static readonly int[] Prices = { 0, 500, 800, 1200, 1600, 2000, 3000, 4000 };
+    /// <summary>
+    /// Gold price of each animal in skin order (duck, cow, goat, pig, sheep, dog, cat, rabbit): the dress-up
+    /// catalogue's gold price of the character with that skin, so both shops ask the same; 0 (free) when it has none.
+    /// </summary>
+    public static int[] Prices
+    {
+        get
+        {
+            var characters = Game.Content.Dress.DressContent.LoadCatalog().Items
+                .Where(i => i != null && i.category == GameFramework.DressSystem.DressCategory.Character).ToList();
+            return Enumerable.Range(0, AnimalBodies.Names.Length)
+                .Select(skin => characters.FirstOrDefault(c => c.characterSkinArrayIndex == skin) is { } c ? Math.Max(0, c.priceGold) : 0)
+                .ToArray();
+        }
+    }
 
     /// <summary>Where the turntable stands, well away from anything else in the home scene.</summary>
     public static readonly Vector3 TurntablePosition = new(0, -500, 0);
@@ -43,10 +56,9 @@ public static class CharacterShopBuilder
 
         var picture = Node("Turntable View", market, Centre, Centre, new Vector2(0, 40), new Vector2(960, 720));
         var view = picture.GameObject.AddComponent<RawImage>();
-        view.RaycastTarget = false;
         var target = new RenderTexture(960, 720) { Name = "Character Shop View" };
         view.Texture = target;
-        BuildTurntable(shop, target);
+        picture.GameObject.AddComponent<TurntableDragArea>().spin = BuildTurntable(shop, target);
 
         Text(Node("Title", market, new Vector2(0, 1), Vector2.One, new Vector2(0, -70), new Vector2(0, 110)), "Text", ButtonText, 72, Color.White, bold: true);
         var coin = Node("CoinIcon", market, new Vector2(0, 1), new Vector2(0, 1), new Vector2(110, -70), new Vector2(80, 80));
@@ -85,7 +97,7 @@ public static class CharacterShopBuilder
     }
 
     /// <summary>The turntable with the eight animals, the home camera that films it and a light; hidden until the shop opens.</summary>
-    private static void BuildTurntable(MenucharacterSelection shop, RenderTexture target)
+    private static Spin BuildTurntable(MenucharacterSelection shop, RenderTexture target)
     {
         var panel = new GameObject(AnimalPanelName);
         panel.Transform.Position = TurntablePosition;
@@ -93,7 +105,7 @@ public static class CharacterShopBuilder
 
         var table = new GameObject("Turntable");
         table.Transform.SetParent(panel.Transform, false);
-        table.AddComponent<Spin>();
+        var spin = table.AddComponent<Spin>();
         var filler = panel.AddComponent<CharacterTurntable>();
         filler.shop = shop;
         filler.table = table.Transform;
@@ -119,6 +131,7 @@ public static class CharacterShopBuilder
         sun.Transform.SetParent(panel.Transform, false);
         sun.Transform.EulerAngles = new Vector3(45, 30, 0);
         panel.SetActive(false);
+        return spin;
     }
 
     /// <summary>The eight animals on the turntable, each with its shop data, coloured model and silhouette (the duck shown).</summary>
@@ -127,13 +140,14 @@ public static class CharacterShopBuilder
         var coloured = AnimalBodies.BuildAll();
         var dark = AnimalBodies.BuildAll();
         var characters = new GameObject?[coloured.Length];
+        var prices = Prices;
         for (int i = 0; i < coloured.Length; i++)
         {
             var character = new GameObject(AnimalBodies.Names[i]);
             character.Transform.SetParent(table, false);
             var control = character.AddComponent<Animal_Control>();
             control.animalID = i;
-            control.moneyPrice = Prices[i];
+            control.moneyPrice = i < prices.Length ? prices[i] : 0;
             control.obj = Model(coloured[i], character.Transform, "Model");
             control.darkObj = Model(dark[i], character.Transform, "Silhouette");
             foreach (var r in control.darkObj.GetComponentsInChildren<MeshRenderer>(true)) r.Material = new Material(Silhouette);

@@ -14,3 +14,17 @@ public class CharacterTurntable : ScriptBehaviour
         shop.characters = CharacterShopBuilder.BuildCharacters(table);
     }
 }
+
+/// <summary>
+/// The shop window's picture of the turntable: a drag over it turns the turntable as a mouse drag over the
+/// turntable itself would (the picture comes from a camera of its own, so no ray from the main camera reaches it).
+/// </summary>
+public class TurntableDragArea : ScriptBehaviour, IDragHandler
+{
+    public Spin? spin;
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!IsNull(spin)) spin.MouseDrag(Input.GetAxis("Mouse X"));
+    }
+}

@@ -42,9 +42,10 @@ public static class HudBuilder
 
         hud.GripBarUI = GripBarBuilder.Build(canvas).GameObject;
 
-        var top = Node("TimerPanel", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(520, 150));
+        // Tall enough for the timer and the height row below it.
+        var top = Node("TimerPanel", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -97), new Vector2(520, 164));
         Fill(top, PanelColor, raycastTarget: false);
-        hud.TimerText = Text(Node("Timer", top, new Vector2(0, 0.45f), Vector2.One, Vector2.Zero, Vector2.Zero), "Text", "00:00:00", 64, Color.White, bold: true);
+        hud.TimerText = Text(Node("Timer", top, new Vector2(0, 0.48f), Vector2.One, Vector2.Zero, Vector2.Zero), "Text", "00:00:00", 64, Color.White, bold: true);
 
         var climb = Stretched("ClimbMode", canvas);
         hud.climbModeRoot = climb.GameObject;
@@ -170,7 +171,7 @@ public static class HudBuilder
         hud.actionBtnText = Text(Node("Label", rt, new Vector2(0.4f, 0), Vector2.One, Vector2.Zero, Vector2.Zero), "Text", "", 36, Color.White, bold: true);
         var ad = Node("AdTag", rt, Vector2.One, Vector2.One, new Vector2(-24, -14), new Vector2(56, 30));
         Fill(ad, new Color(0.3f, 0.7f, 0.35f), raycastTarget: false);
-        Text(ad, "Text", "AD", 22, Color.White, bold: true);
+        Text(ad, "Text", AdTagText, 22, Color.White, bold: true);
         hud.actionBtnAdTag = ad.GameObject;
         hud.actionBtn = button;
     }

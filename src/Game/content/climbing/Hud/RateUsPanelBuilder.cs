@@ -20,7 +20,8 @@ public static class RateUsPanelBuilder
         var go = canvas.GameObject;
         go.SetActive(false);
         var screen = Modal("Screen", canvas, new Color(0, 0, 0, 0.55f));
-        var panel = Centred("Panel", screen, Vector2.Zero, new Vector2(1000, 560));
+        // Below the middle, so a toast at rest (a third of the way up from the middle) stays above it.
+        var panel = Centred("Panel", screen, new Vector2(0, -90), new Vector2(1000, 560));
         Fill(panel, new Color(0.98f, 0.97f, 0.93f));
         var ink = new Color(0.16f, 0.14f, 0.12f);
         Text(Centred("Title", panel, new Vector2(0, 190), new Vector2(900, 100)), "Text", Title, 48, ink, bold: true);

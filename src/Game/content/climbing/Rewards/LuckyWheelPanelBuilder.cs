@@ -74,9 +74,9 @@ public static class LuckyWheelPanelBuilder
         Text(free, "Text", FreeText, 52, Color.White, bold: true);
         var ads = Stretched("Ads", spin.Transform);
         Text(ads, "Text", AdText, 46, Color.White, bold: true);
-        var adTag = Node("AdTag", ads, Vector2.One, Vector2.One, new Vector2(-30, -20), new Vector2(70, 40));
+        var adTag = Node("AdTag", ads, Vector2.One, Vector2.One, new Vector2(-34, -20), new Vector2(76, 40));
         Fill(adTag, new Color(0.2f, 0.6f, 1f), raycastTarget: false);
-        Text(adTag, "Text", "AD", 28, Color.White, bold: true);
+        Text(adTag, "Text", HudBuilder.AdTagText, 26, Color.White, bold: true);
         ui.freeRoot = free.GameObject;
         ui.adsRoot = ads.GameObject;
         ui.freeRestTimeText = Text(Centred("Countdown", panel, new Vector2(450, -90), new Vector2(560, 60)), "Text", "", 34, new Color(0.85f, 0.85f, 0.95f));
@@ -116,8 +116,9 @@ public static class LuckyWheelPanelBuilder
         view.m_RewardBtn = content.GameObject.AddComponent<Button>();
         view.m_RewardBtn.Transition = SelectableTransition.None;
         Fill(content, new Color(0, 0, 0, 0.001f));
-        view.rewardIcon = RewardPanelBuilders.Icon(content, new Vector2(0, 30), 110);
-        view.rewardAmount = Text(Centred("Amount", content, new Vector2(0, -65), new Vector2(170, 56)), "Text", "", 42, RewardPanelBuilders.Ink, bold: true);
+        // The amount sits well inside the icon: its upright text keeps clear of the icon and the wedge's sides in every turn.
+        view.rewardIcon = RewardPanelBuilders.Icon(content, new Vector2(0, 40), 100);
+        view.rewardAmount = Text(Centred("Amount", content, new Vector2(0, -80), new Vector2(120, 50)), "Text", "", 38, RewardPanelBuilders.Ink, bold: true);
         var pin = Centred("PinPoint", piece, new Vector2(-Radius + 30, 0), new Vector2(30, 30));
         pin.GameObject.Tag = Stopper.PinTag;
         var box = pin.GameObject.AddComponent<BoxCollider2D>();

@@ -20,7 +20,7 @@ public sealed class TrashCan : SingletonBehaviour<TrashCan>
     public float ticketYeetDuration = 0.3f;
     public bool isPlayingTrashingAnimation;
 
-    protected override int ExecutionOrder => -10;
+    protected override int ExecutionOrder => GameFramework.ExecutionOrders.Desk;
 
     public Vector3 CenterPos => trashCenter != null ? trashCenter.Position : Vector3.Zero;
     public bool IsDead => SaveData.Current?.layerOne.trashCanDead ?? false;

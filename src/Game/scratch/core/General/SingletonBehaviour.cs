@@ -33,13 +33,3 @@ public abstract class SingletonBehaviour<T> : ScriptBehaviour where T : Singleto
         _current.SetTarget((T)this);
     }
 }
-
-/// <summary>A plain-object holder of the store services; it holds nothing.</summary>
-public abstract class Singleton<T> where T : class
-{
-    public static T? Current
-    {
-        get => null;
-        set { }
-    }
-}

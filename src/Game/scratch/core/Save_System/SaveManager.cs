@@ -19,9 +19,7 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
     /// <summary>Desk records not yet respawned by the load routine: a save in between keeps them.</summary>
     private readonly List<TableItemSave> _pendingDesk = new();
 
-    /// <summary>After the tables, before every script of the default order: the save is current when they wake.</summary>
-    public const int Order = -500;
-    protected override int ExecutionOrder => Order;
+    protected override int ExecutionOrder => GameFramework.ExecutionOrders.ScratchSave;
 
     protected override void Awake()
     {

@@ -147,6 +147,7 @@ public sealed class ShopPanel : ScriptBehaviour
             for (int i = 0; i < n; i++) OnBought?.Invoke(this, Data);
         OnPanelUpdated?.Invoke();
         CalculatePrice();
+        CoalescedSave.Request();
     }
 
     private int BuyCount(bool isUpgrade)

@@ -24,7 +24,7 @@ public sealed class TicketShop : SingletonBehaviour<TicketShop>
     public bool isTipsShowed;
     public event Action<string>? OnTicketBought;
 
-    protected override int ExecutionOrder => -10;
+    protected override int ExecutionOrder => GameFramework.ExecutionOrders.Desk;
 
     public int CatalogCount => catalogs.Count;
     public int ActiveCatalogs => catalogs.Count(c => c != null && c.GameObject.ActiveSelf);

@@ -80,12 +80,12 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
         if (item.id == "Warp Speed" && record != null && record.buyCount >= item.upgradeCount) ScratchLinks.TriggerAchievement?.Invoke("Time machine");
     }
 
-    /// <summary>One level of an upgrade: its gadget shown or its stat changed.</summary>
-    public void ApplyUpgrade(string id)
+    /// <summary>One level of an upgrade: its gadget shown or its stat changed; a load puts no second book on the desk.</summary>
+    public void ApplyUpgrade(string id, bool loading = false)
     {
         var data = Tables;
         if (data == null || !data.upgradeData.TryGetValue(id, out var row)) return;
-        ApplyGadget(data, id);
+        ApplyGadget(data, id, loading);
         var player = Player.Current;
         if (player != null && player.Scratching != null)
         {
@@ -122,7 +122,7 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
         if (spellBook != null) CheckModifyValue("Spell Charge Speed", ref spellBook.RechargeSpeedMult, row);
     }
 
-    private void ApplyGadget(StaticData data, string id)
+    private void ApplyGadget(StaticData data, string id, bool loading)
     {
         foreach (var gadget in GadgetIDs)
         {
@@ -165,6 +165,8 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
                     if (machine != null) machine.GameObject.SetActive(true);
                     break;
                 case BadgeCollectionID:
+                    // The bought book is one desk item: the desk's save brings it back where it lay.
+                    if (loading) break;
                     var spawner = ItemSpawner.Current;
                     if (spawner != null) spawner.SpawnTableItem(BadgeCollectionID, data.GetSprite(BadgeCollectionID + "_Small"), true);
                     break;
@@ -250,6 +252,15 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
         foreach (var panel in done) panel.Transform.SetSiblingIndex(index++);
     }
 
+    /// <summary>A row whose level changed outside a purchase: owned state, label, price and order.</summary>
+    public void RefreshPanel(ShopPanel panel)
+    {
+        panel.UpdateAllBought(IsAllBought(panel), false);
+        if (panel.levelLabel != null) panel.levelLabel.UpdateLabel();
+        panel.CalculatePrice();
+        UpdatePanelOrder();
+    }
+
     public void OnMoneyUpdated()
     {
         foreach (var panel in shopPanelDict.Values) if (panel != null) panel.CalculatePrice();
@@ -262,12 +273,15 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
         var save = SaveData.Current;
         if (save != null)
             foreach (var record in save.layerOne.upgradeDataDict.Values.ToList())
-                for (int i = 0; i < record.buyCount; i++) ApplyUpgrade(record.id);
+                for (int i = 0; i < record.buyCount; i++) ApplyUpgrade(record.id, true);
         var data = Tables;
         foreach (var panel in shopPanelDict.Values)
         {
             if (panel == null || panel.Data == null) continue;
-            if (data != null && data.upgradeData.TryGetValue(panel.Data.id, out var row) && (Record(row.id)?.buyCount ?? 0) >= row.upgradeCount)
+            int bought = Record(panel.Data.id)?.buyCount ?? 0;
+            // A level bought before the load shows its label and bar as it did right after the purchase.
+            if (bought > 0 && panel.levelLabel != null) panel.levelLabel.UpdateLabel();
+            if (data != null && data.upgradeData.TryGetValue(panel.Data.id, out var row) && bought >= row.upgradeCount)
                 panel.UpdateAllBought(true, false);
             panel.CalculatePrice();
         }

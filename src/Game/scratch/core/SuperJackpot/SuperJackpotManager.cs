@@ -73,14 +73,15 @@ public sealed class SuperJackpotManager : SingletonBehaviour<SuperJackpotManager
 
     private void OnSymbolSlotRevealed(SymbolSlot slot, Ticket ticket)
     {
-        Logger.Info("[SuperJackpotManager] 00", this);
+        // Runs for every revealed slot: its trace goes to the switchable debug log only.
+        global::Log.D("[SuperJackpotManager] 00", this);
         var data = slot != null ? slot.Data : null;
         if (data != null && data.IsSuperJackpotChanceSymbol && ticket != null && !ticket.TriggeredSuperJackpot)
         {
             ticket.TriggeredSuperJackpot = true;
             TriggerSuperJackpot(ticket.ticketID ?? "");
         }
-        if (data == null || !data.IsSuperJackpotSymbol) { Logger.Info("[SuperJackpotManager] !slot.Data.IsSuperJackpotSymbol", this); return; }
+        if (data == null || !data.IsSuperJackpotSymbol) { global::Log.D("[SuperJackpotManager] !slot.Data.IsSuperJackpotSymbol", this); return; }
         var super = superTicket;
         if (super == null) { Logger.Info("[SuperJackpotManager] !(bool)superTicket", this); return; }
         if (!super.AllScratched) { Logger.Info("[SuperJackpotManager] !superTicket.AllScratched", this); return; }

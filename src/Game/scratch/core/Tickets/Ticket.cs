@@ -218,9 +218,9 @@ public sealed partial class Ticket : ScriptBehaviour
                     break;
                 default:
                     double v = FirstSlotValue(symbol);
-                    if (v < 0 && protectedNow) v = 0;
                     int q = symbol.countNeeded switch { 0 => 0, -1 => -n, _ => n / symbol.countNeeded };
-                    sum += v * q;
+                    // Lucky protection drops every loss, whether the sign comes from the value or the count.
+                    if (!(protectedNow && v * q < 0)) sum += v * q;
                     break;
             }
             if (n >= symbol.countNeeded && symbol.type == SymbolType.Jackpot) hasJackpot = true;

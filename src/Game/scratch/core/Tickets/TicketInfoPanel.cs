@@ -49,9 +49,17 @@ public sealed class TicketInfoPanel : ScriptBehaviour
     {
         const string unit = "<space=2>%";
         if (c < 1f) return "<<space=2>0.1" + unit;
-        if (c >= 10f) return ((int)(c / 10f)).ToString(CultureInfo.InvariantCulture) + unit;
-        return (c / 10f).ToString("0.#", CultureInfo.InvariantCulture) + unit;
+        // Rounded, not cut, so a ticket's odds add up to about 100.
+        if (c >= 10f) return Math.Round(c / 10.0, MidpointRounding.AwayFromZero).ToString(CultureInfo.InvariantCulture) + unit;
+        return Math.Round(c / 10.0, 1, MidpointRounding.AwayFromZero).ToString("0.#", CultureInfo.InvariantCulture) + unit;
     }
+
+    /// <summary>A symbol that pays only for two or more copies (a multiplier's count is its factor).</summary>
+    public static bool NeedsCopies(SymbolData d) => d.countNeeded >= 2 && d.type is not (SymbolType.Mult or SymbolType.OnlyMult);
+
+    /// <summary>The tickets of the symbol table with a symbol that needs copies: their rows show the count.</summary>
+    public static IEnumerable<string> TicketsNeedingCopies(IEnumerable<SymbolData> symbols) =>
+        symbols.Where(s => s != null && !string.IsNullOrEmpty(s.ticketID) && NeedsCopies(s)).Select(s => s.ticketID!).Distinct().OrderBy(id => id, StringComparer.Ordinal);
 
     /// <summary>The value text of a symbol at a level factor.</summary>
     public static string ValueText(SymbolData d, double levelFactor)
@@ -107,7 +115,8 @@ public sealed class TicketInfoPanel : ScriptBehaviour
             if (tables != null)
                 iconSprite = tables.HasSprite(d.id + "_alt") ? tables.GetSprite(d.id + "_alt")
                     : tables.HasSprite(d.id.GetSharedID()) ? tables.GetSprite(d.id.GetSharedID()) : null;
-            row.UpdateData(iconSprite, Math.Clamp(c.chance / 1000f, 0f, 1f), ChanceText(c.chance), ValueText(d, factor), d.countNeeded, false, showCount);
+            // The count says how many copies pay once; a single copy needs no word.
+            row.UpdateData(iconSprite, Math.Clamp(c.chance / 1000f, 0f, 1f), ChanceText(c.chance), ValueText(d, factor), d.countNeeded, false, showCount && NeedsCopies(d));
         }
     }
 }

@@ -14,7 +14,10 @@ public sealed class BugReporter : SingletonBehaviour<BugReporter>
 {
     public const string ReportsFolder = "BugReports", WorkingFolder = "Latest";
     public const string ScreenshotFile = "Screenshot.png", LogFileName = "log.txt", SaveFileName = "save", PreviousLogFile = "Player-prev.log";
-    public const string GatheringText = "Gathering bug report data...";
+    public const string GatheringText = "正在收集问题报告……";
+    public const string SavedText = "问题报告已保存到：\n{0}", FailedText = "问题报告保存失败：{0}";
+    /// <summary>Real seconds the saved or failed notice stays before it fades.</summary>
+    public const float NoticeSeconds = 8f;
     public const string FormSettingKey = "scratchLinks.bugReportForm";
     public const int KeptOldReports = 10;
     /// <summary>The run log keeps its newest characters up to this size.</summary>
@@ -22,6 +25,12 @@ public sealed class BugReporter : SingletonBehaviour<BugReporter>
 
     public string bugReportFormURL = "";
     public Label? label;
+    /// <summary>The dark box behind <see cref="label"/>, shown with it.</summary>
+    public GameObject? labelBackdrop;
+    /// <summary>Where the report went, or why it did not: a box with its text.</summary>
+    public CanvasGroup? notice;
+    public Label? noticeLabel;
+    [NotCloned] private Routine? _noticeFade;
 
     [NotCloned] private readonly StringBuilder myLogs = new();
     [NotCloned] private bool _subscribed;
@@ -161,6 +170,7 @@ public sealed class BugReporter : SingletonBehaviour<BugReporter>
             label.Color = label.Color with { A = 1f };
             label.Text = GatheringText;
             label.GameObject.SetActive(true);
+            if (labelBackdrop != null) labelBackdrop.SetActive(true);
         }
         string log;
         lock (myLogs) log = myLogs.ToString();
@@ -180,6 +190,7 @@ public sealed class BugReporter : SingletonBehaviour<BugReporter>
         }, "write the report");
         if (!written) yield break;
         Logger.Info($"[BugReporter] report written to {archive}", this);
+        ShowNotice(string.Format(SavedText, archive));
         OpenInFileBrowser(archive);
         StartCoroutine(HideBugText());
         if (string.IsNullOrWhiteSpace(bugReportFormURL)) Logger.Info("[BugReporter] no bug-report form link is set; not opened", this);
@@ -196,8 +207,32 @@ public sealed class BugReporter : SingletonBehaviour<BugReporter>
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Logger.Error($"[BugReporter] cannot {what}: {e.Message}", this);
+            ShowNotice(string.Format(FailedText, e.Message));
             return false;
         }
+    }
+
+    /// <summary>Shows the notice box with this text for a while, then fades it out.</summary>
+    public void ShowNotice(string text)
+    {
+        if (notice == null) return;
+        if (noticeLabel != null) noticeLabel.Text = text;
+        notice.Alpha = 1f;
+        notice.GameObject.SetActive(true);
+        if (_noticeFade != null) StopCoroutine(_noticeFade);
+        _noticeFade = StartCoroutine(FadeNotice());
+    }
+
+    private IEnumerator FadeNotice()
+    {
+        yield return new WaitForSecondsRealtime(NoticeSeconds);
+        while (notice != null && notice.Alpha > 0f)
+        {
+            notice.Alpha -= Time.UnscaledDeltaTime * 2f;
+            yield return null;
+        }
+        if (notice != null) notice.GameObject.SetActive(false);
+        _noticeFade = null;
     }
 
     public IEnumerator HideBugText()
@@ -210,6 +245,7 @@ public sealed class BugReporter : SingletonBehaviour<BugReporter>
             yield return null;
         }
         label.GameObject.SetActive(false);
+        if (labelBackdrop != null) labelBackdrop.SetActive(false);
     }
 
     /// <summary>Shows a file or folder in the platform's file browser; a missing path does nothing, a failure is logged.</summary>

@@ -19,7 +19,10 @@ public sealed class ChallengesPanel : SingletonBehaviour<ChallengesPanel>
 
     private static SaveData? Save => SaveData.HasSaveFileLoaded ? SaveData.Current : null;
 
-    public bool IsUnlocked => Save?.boughtPrestigeUpgrades.ContainsKey(nameof(PerkType.Challenges)) == true;
+    public bool IsUnlocked => Unlocked;
+
+    /// <summary>Whether the "Challenges" perk is bought: the tab shows exactly then.</summary>
+    public static bool Unlocked => Save?.boughtPrestigeUpgrades.ContainsKey(nameof(PerkType.Challenges)) == true;
 
     protected override void Awake()
     {
@@ -56,7 +59,7 @@ public sealed class ChallengesPanel : SingletonBehaviour<ChallengesPanel>
     /// <summary>Shows the challenge tab only while the "Challenges" perk is bought.</summary>
     public void UpdateTabButton()
     {
-        if (tabButton != null) tabButton.GameObject.SetActive(IsUnlocked);
+        if (tabButton != null) tabButton.GameObject.SetActive(Unlocked);
     }
 
     /// <summary>The panel opened after a death: fresh states, nothing selected; the run's challenge is over.</summary>

@@ -12,8 +12,7 @@ public sealed class CosmeticManager : SingletonBehaviour<CosmeticManager>
 
     private static SaveData? Save => SaveData.HasSaveFileLoaded ? SaveData.Current : null;
 
-    /// <summary>Wakes before the dressed objects so they find it to listen to.</summary>
-    protected override int ExecutionOrder => -100;
+    protected override int ExecutionOrder => GameFramework.ExecutionOrders.Cosmetics;
 
     protected override void Awake()
     {

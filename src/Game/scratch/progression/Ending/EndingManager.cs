@@ -51,7 +51,7 @@ public sealed class EndingManager : SingletonBehaviour<EndingManager>
     public int CurrentSlotIndex => currentSlotIndex;
     public Ticket? SuperTicket => superTicket;
 
-    protected override int ExecutionOrder => 10;
+    protected override int ExecutionOrder => GameFramework.ExecutionOrders.Ending;
 
     protected override void Awake()
     {

@@ -102,6 +102,8 @@ public sealed class PrestigePanel : SingletonBehaviour<PrestigePanel>
         }
         UpdatePanelStates();
         UpdatePrestigeCurrencyLabel(false);
+        // Decided at every opening: the challenge page may never have started yet.
+        UpdateChallengesTabButton();
         if (isPrestige)
         {
             var challenges = ChallengesPanel.Current;
@@ -219,7 +221,6 @@ public sealed class PrestigePanel : SingletonBehaviour<PrestigePanel>
     /// <summary>The challenge tab follows the "Challenges" perk.</summary>
     public void UpdateChallengesTabButton()
     {
-        var challenges = ChallengesPanel.Current;
-        if (challenges != null) challenges.UpdateTabButton();
+        if (challengesTabButton != null) challengesTabButton.GameObject.SetActive(ChallengesPanel.Unlocked);
     }
 }
