@@ -27,6 +27,9 @@ public abstract class SingletonBehaviour<T> : ScriptBehaviour where T : Singleto
 
     public static T? Instance => Current;
 
+    /// <summary>The instance registered as it woke, while it lives; never searched for.</summary>
+    public static T? Registered => IsNull(_current) ? null : _current;
+
     protected override void Awake()
     {
         if (_current.TryGetTarget(out var current) && ReferenceEquals(current, this) && !IsNull(current)) return;
