@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game.Content.Scratch;
+using GameFramework.DressSystem;
 
-namespace GameFramework.DressSystem;
+namespace Game.Content.Dress;
 
 /// <summary>
 /// The dress-up icons, drawn in code: a shape per kind of item (or tab) in a colour of its own name,

@@ -1,8 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Engine;
+using GameFramework.DressSystem;
 
-namespace GameFramework.DressSystem;
+namespace Game.Content.Dress;
 
 /// <summary>
 /// Loads the shipped catalogue (assets/dress/catalog.json) and panel configuration

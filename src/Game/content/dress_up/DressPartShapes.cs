@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game.Content.Climbing;
+using GameFramework.DressSystem;
 
-namespace GameFramework.DressSystem;
+namespace Game.Content.Dress;
 
 /// <summary>The primitive shapes of the dress parts, each standing on its mount point's origin, facing +Z.</summary>
 public static class DressPartShapes

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
+using GameFramework;
+using GameFramework.DressSystem;
 
-namespace GameFramework.DressSystem;
+namespace Game.Content.Dress;
 
 /// <summary>Where the dress preview happens: far below every level, on a render layer of its own, drawn into one texture.</summary>
 public static class DressPreviewStage

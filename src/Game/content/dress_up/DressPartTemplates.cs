@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game.Content.Climbing;
+using GameFramework.DressSystem;
 
-namespace GameFramework.DressSystem;
+namespace Game.Content.Dress;
 
 /// <summary>
 /// The part template of every decoration, emoji and action of the catalogue, built from primitives in the

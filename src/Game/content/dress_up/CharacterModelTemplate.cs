@@ -2,8 +2,10 @@ using System.Numerics;
 using ClimbRig;
 using Engine;
 using Game.Content.Climbing;
+using GameFramework;
+using GameFramework.DressSystem;
 
-namespace GameFramework.DressSystem;
+namespace Game.Content.Dress;
 
 /// <summary>
 /// The character model the dress preview shows: the player's eight animals in skin order (the duck shown),

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using GameFramework.DressSystem;
 
-namespace GameFramework.DressSystem;
+namespace Game.Content.Dress;
 
 /// <summary>
 /// "UI/PreviewSceneRoot": the dress preview's staging at <see cref="DressPreviewStage.Offset"/> from its

@@ -1,4 +1,6 @@
-namespace GameFramework.DressSystem;
+using GameFramework.DressSystem;
+
+namespace Game.Content.Dress;
 
 /// <summary>The stored form of assets/dress/catalog.json; resource paths in place of sprites and models.</summary>
 internal sealed class DressCatalogFile

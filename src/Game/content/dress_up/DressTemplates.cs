@@ -1,6 +1,8 @@
 using Engine;
+using GameFramework;
+using GameFramework.DressSystem;
 
-namespace GameFramework.DressSystem;
+namespace Game.Content.Dress;
 
 /// <summary>Registers the dress-up content made in code: the preview staging, the character model, the part templates and the panel.</summary>
 public static class DressTemplates
