@@ -14,12 +14,15 @@ public sealed class AudioManager : SelfRegisteringSingleton<AudioManager>
     public const string Whisper1 = "whisper_1";
     public const string Footsteps = "footsteps";
     public const string BackgroundMusic = "background_music";
+    public const string UndergroundWind = "underground_wind";
 
     public AudioSource? sfxSource, voiceSource, ambientSource, musicSource;
     public bool playMusicOnStart = true;
     public string defaultMusicKey = BackgroundMusic;
 
     public AudioClip? doorCreakClip, creepingFootstepsClip, monsterGrowlClip, whisper1Clip, footstepsClip, backgroundMusicClip;
+    /// <summary>The cellar's ambient loop.</summary>
+    public AudioClip? undergroundWindClip;
 
     public Dictionary<string, AudioClip> audioClips = new();
 
@@ -55,6 +58,7 @@ public sealed class AudioManager : SelfRegisteringSingleton<AudioManager>
         Register(Whisper1, whisper1Clip);
         Register(Footsteps, footstepsClip);
         Register(BackgroundMusic, backgroundMusicClip);
+        Register(UndergroundWind, undergroundWindClip);
     }
 
     private void Register(string key, AudioClip? clip)
