@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Desktop.Rendering;
 using Engine;
 using Game.Content.Climbing;
+using Game.Content.Dress;
 using GameFramework;
 using GameFramework.DressSystem;
 using Raylib_cs;

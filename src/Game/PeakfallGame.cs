@@ -26,6 +26,7 @@ public static class PeakfallGame
         ClimbingContent.Register();
         ExplorationContent.Register();
         ScratchContent.Register();
+        Content.Dress.DressTemplates.Register();
         Content.Compliance.MonitorCompactTemplate.Register();
         TestScenes.Register();
         GameFramework.SaveFileWarmup.Register();

@@ -30,6 +30,7 @@ public sealed class DesktopHost
     private bool _captureThisFrame, _captured, _captureFailed;
     private int _appliedFps = -1, _seenVsync;
     private bool _focused = true, _minimized;
+    private QuitSignals? _signals;
 
     private DesktopHost(HostOptions options, Task? wiring)
     {
@@ -78,12 +79,20 @@ public sealed class DesktopHost
         bool openFirst = !_options.Headless && _options.Scene == null;
         if (!openFirst && !KnownScene(scene)) return 2;
 
+        // One program per data folder: checked before the log file, which a second copy must not rotate.
+        var folder = DataFolderLock.TryAcquire(AppPaths.DataDir, out var folderLock, out var lockProblem);
+        using var heldFolder = folderLock;
+        if (folder == DataFolderLock.Outcome.HeldByAnother) return SecondCopy.Refuse(_options, AppPaths.DataDir);
+
         using var logFile = LogFile.Open();
         if (logFile != null) Logger.AddSink(logFile);
+        using var signals = _signals = QuitSignals.Listen();
         object? renderHook = null;
         try
         {
             Logger.Info($"[DesktopHost] starting {(_options.Headless ? "headless" : "in a window")} at scene {scene}; data in {AppPaths.DataDir}");
+            if (lockProblem != null) Logger.Warning($"[DesktopHost] the data folder cannot be locked ({lockProblem}); a second copy would not be stopped");
+            StorageNotices.CheckFreeSpace(AppPaths.DataDir);
             if (_options.Headless)
             {
                 var metrics = MergedFontMetrics.LoadShipped();
@@ -225,6 +234,16 @@ public sealed class DesktopHost
             frame++;
             if (_options.Frames is int n && frame >= n) return;
             if (Application.QuitRequested) return;
+            if (_signals?.Received is { } signal)
+            {
+                Logger.Info($"[DesktopHost] {signal} received; quitting as when the window closes");
+                if (pacer == null && _options.Screenshot != null && !_captured)
+                {
+                    _captureThisFrame = true;
+                    StepSafely(Raylib.GetFrameTime());
+                }
+                return;
+            }
             if (pacer != null) pacer.Wait(TargetFrameRate);
             else if (Raylib.WindowShouldClose())
             {

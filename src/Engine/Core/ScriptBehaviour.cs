@@ -66,6 +66,18 @@ public abstract class ScriptBehaviour : Behaviour
     internal void CallOnApplicationFocus(bool f) => OnApplicationFocus(f);
     internal void CallOnApplicationQuit() => OnApplicationQuit();
 
+    /// <summary>
+    /// Whether a reference the scene is built to set is there. A missing one is logged as a warning naming the
+    /// script, its object and the field, so a forgotten wiring shows in the log instead of a silent skip.
+    /// </summary>
+    protected bool IsWired([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? reference,
+        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(reference))] string field = "")
+    {
+        if (!IsNull(reference)) return true;
+        Logger.Warning($"[{GetType().Name}] '{field}' is not set on '{GameObject.Name}'; the part it drives is skipped", this);
+        return false;
+    }
+
     // ----- routines -----
 
     /// <summary>Starts a routine; it runs at once up to its first yield.</summary>

@@ -29,13 +29,19 @@ public static class Input
     private static object? _hook;
 
     public static Vector2 MousePosition { get; private set; }
-    public static Vector2 MouseDelta { get; private set; }
-    public static Vector2 MouseScrollDelta { get; private set; }
-    public static bool AnyKey => _held.Count > 0;
-    public static bool AnyKeyDown => _down.Count > 0;
+    /// <summary>The mouse's motion this frame; none while <see cref="AppFocus"/> is taken.</summary>
+    public static Vector2 MouseDelta => Blocked ? Vector2.Zero : _mouseDelta;
+    public static Vector2 MouseScrollDelta => Blocked ? Vector2.Zero : _scrollDelta;
+    public static bool AnyKey => !Blocked && _held.Count > 0;
+    public static bool AnyKeyDown => !Blocked && _down.Count > 0;
 
     /// <summary>The text typed this frame (characters, in order).</summary>
-    public static string InputString { get; private set; } = "";
+    public static string InputString => Blocked ? "" : _inputString;
+    private static string _inputString = "";
+    private static Vector2 _mouseDelta, _scrollDelta;
+
+    /// <summary>The game reads nothing while an activity in front of it holds the focus.</summary>
+    private static bool Blocked => AppFocus.IsTaken;
     private static readonly System.Text.StringBuilder _typed = new();
 
     /// <summary>The mouse acts as one touch.</summary>
@@ -73,9 +79,9 @@ public static class Input
     {
         _held.Clear(); _raw.Clear(); _down.Clear(); _up.Clear(); _pendingTaps.Clear();
         _rawMouse = _lastMouse = Vector2.Zero; _rawWheel = 0; _hasMouse = false;
-        MousePosition = MouseDelta = MouseScrollDelta = Vector2.Zero;
+        MousePosition = _mouseDelta = _scrollDelta = Vector2.Zero;
         _touches.Clear(); _mouseTouchActive = false;
-        _typed.Clear(); InputString = "";
+        _typed.Clear(); _inputString = "";
         Axes.Reset();
         if (_hook == null) Install();
         else { Runtime.RemoveHook(_hook); Install(); }
@@ -109,12 +115,12 @@ public static class Input
         }
         _pendingTaps.Clear();
 
-        MouseDelta = _hasMouse ? _rawMouse - _lastMouse : Vector2.Zero;
+        _mouseDelta = _hasMouse ? _rawMouse - _lastMouse : Vector2.Zero;
         _lastMouse = _rawMouse;
         MousePosition = _rawMouse;
-        MouseScrollDelta = new Vector2(0, _rawWheel);
+        _scrollDelta = new Vector2(0, _rawWheel);
         _rawWheel = 0;
-        InputString = _typed.ToString();
+        _inputString = _typed.ToString();
         _typed.Clear();
         UpdateMouseTouch();
         Axes.Update();
@@ -124,14 +130,21 @@ public static class Input
     {
         _touches.Clear();
         if (!SimulateTouchWithMouse) return;
+        if (Blocked)
+        {
+            // A touch held when the focus went is cancelled; none begins until the focus is back.
+            if (_mouseTouchActive) _touches.Add(new Touch { FingerId = 0, Position = MousePosition, Phase = TouchPhase.Canceled });
+            _mouseTouchActive = false;
+            return;
+        }
         bool down = _down.Contains(KeyCode.Mouse0), held = _held.Contains(KeyCode.Mouse0), up = _up.Contains(KeyCode.Mouse0);
         TouchPhase? phase = null;
         if (down) phase = TouchPhase.Began;
-        else if (held && _mouseTouchActive) phase = MouseDelta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary;
+        else if (held && _mouseTouchActive) phase = _mouseDelta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary;
         else if (up && _mouseTouchActive) phase = TouchPhase.Ended;
         if (phase is { } p)
         {
-            _touches.Add(new Touch { FingerId = 0, Position = MousePosition, DeltaPosition = p == TouchPhase.Began ? Vector2.Zero : MouseDelta, Phase = p });
+            _touches.Add(new Touch { FingerId = 0, Position = MousePosition, DeltaPosition = p == TouchPhase.Began ? Vector2.Zero : _mouseDelta, Phase = p });
             _mouseTouchActive = p is not (TouchPhase.Ended or TouchPhase.Canceled);
         }
         if (down && up) _mouseTouchActive = false;
@@ -139,13 +152,21 @@ public static class Input
 
     // ----- read by the game -----
 
-    public static bool GetKey(KeyCode key) => _held.Contains(key) || (_down.Contains(key) && _up.Contains(key));
-    public static bool GetKeyDown(KeyCode key) => _down.Contains(key);
-    public static bool GetKeyUp(KeyCode key) => _up.Contains(key);
+    public static bool GetKey(KeyCode key) => !Blocked && DeviceKey(key);
+    public static bool GetKeyDown(KeyCode key) => !Blocked && _down.Contains(key);
+    public static bool GetKeyUp(KeyCode key) => !Blocked && _up.Contains(key);
 
     public static bool GetMouseButton(int button) => GetKey(KeyCode.Mouse0 + button);
     public static bool GetMouseButtonDown(int button) => GetKeyDown(KeyCode.Mouse0 + button);
     public static bool GetMouseButtonUp(int button) => GetKeyUp(KeyCode.Mouse0 + button);
+
+    // ----- read by the event system, whoever holds the focus -----
+
+    internal static bool DeviceKey(KeyCode key) => _held.Contains(key) || (_down.Contains(key) && _up.Contains(key));
+    internal static bool DeviceKeyDown(KeyCode key) => _down.Contains(key);
+    internal static bool DeviceKeyUp(KeyCode key) => _up.Contains(key);
+    internal static Vector2 DeviceMouseDelta => _mouseDelta;
+    internal static Vector2 DeviceScrollDelta => _scrollDelta;
 
     /// <summary>A legacy axis: "Horizontal", "Vertical", "Mouse X", "Mouse Y", "Mouse ScrollWheel".</summary>
     public static float GetAxis(string name) => Axes.Get(name);

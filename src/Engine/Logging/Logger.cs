@@ -97,4 +97,5 @@ public sealed class CaptureSink : ILogSink
     public void Clear() { lock (_entries) _entries.Clear(); }
     public bool Contains(string text) => Entries.Any(e => e.Message.Contains(text) || (e.Exception?.ToString().Contains(text) ?? false));
     public IEnumerable<LogEntry> Errors => Entries.Where(e => e.Level >= LogLevel.Error);
+    public IEnumerable<LogEntry> Warnings => Entries.Where(e => e.Level == LogLevel.Warning);
 }

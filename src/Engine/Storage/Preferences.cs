@@ -23,6 +23,41 @@ public static class Preferences
         Runtime.Resetting += Drop;
         // Closing the program (the window, a signal) keeps what was set since the last save.
         Application.Quitting += () => Save();
+        Runtime.AddHook(FramePhase.EndOfFrame, SaveIfDue);
+    }
+
+    /// <summary>Seconds of real time between two writes asked for by <see cref="SaveSoon"/>.</summary>
+    public const float SaveSoonInterval = 1f;
+    private static bool _saveSoon;
+    private static float _lastSoon = float.NegativeInfinity;
+
+    /// <summary>
+    /// Writes the store at the end of the frame, off the frame and at most once every <see cref="SaveSoonInterval"/>
+    /// seconds: for values that change while a control is dragged (volumes).
+    /// </summary>
+    public static void SaveSoon()
+    {
+        lock (_lock) _saveSoon = true;
+    }
+
+    private static void SaveIfDue()
+    {
+        if (!_saveSoon) return;
+        float now = Time.RealtimeSinceStartup;
+        if (now - _lastSoon < SaveSoonInterval && now >= _lastSoon) return;
+        lock (_lock)
+        {
+            _saveSoon = false;
+            _lastSoon = now;
+            var t = Table();
+            if (!_dirty) return;
+            var dir = _dir;
+            BackgroundWrites.Queue(Path.Combine(dir, FileName), t.ToJson(), nameof(Preferences), () =>
+            {
+                lock (_lock) if (_dir == dir) _dirty = true;
+            });
+            _dirty = false;
+        }
     }
 
     public static string FilePath => AppPaths.Data(FileName);
@@ -69,11 +104,13 @@ public static class Preferences
     /// <summary>Writes the store to its file when anything changed; false when the write failed (logged, changes kept).</summary>
     public static bool Save()
     {
+        // A write queued by SaveSoon lands first (and marks the store changed again when it failed).
+        BackgroundWrites.FlushAll();
         lock (_lock)
         {
             var t = Table();
-            if (!_dirty) return true;
             var path = Path.Combine(_dir, FileName);
+            if (!_dirty) return true;
             try
             {
                 AtomicFile.WriteAllBytes(path, t.ToJson());
@@ -137,6 +174,8 @@ public static class Preferences
             _table = null;
             _dirty = false;
             _dirVersion = -1;
+            _saveSoon = false;
+            _lastSoon = float.NegativeInfinity;
         }
     }
 }

@@ -100,6 +100,44 @@ public static class SaveFile
         }
     }
 
+    /// <summary>
+    /// Stores several keys' values in one write of the file: all of them, or none when a value cannot be
+    /// stored or the write fails (logged; the held values are then put back as they were).
+    /// </summary>
+    public static bool SaveAll(IReadOnlyList<KeyValuePair<string, object?>> values, SaveFileSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        lock (_lock)
+        {
+            var doc = Document(settings);
+            var tokens = new List<(string key, JToken token)>(values.Count);
+            foreach (var (key, value) in values)
+            {
+                ArgumentNullException.ThrowIfNull(key);
+                try { tokens.Add((key, value is null ? JValue.CreateNull() : JToken.FromObject(value, _json))); }
+                catch (JsonException e)
+                {
+                    Logger.Error($"[SaveFile] key '{key}' cannot be stored: {e.Message}");
+                    return false;
+                }
+            }
+            var before = new List<(string key, JToken? token)>(tokens.Count);
+            foreach (var (key, token) in tokens)
+            {
+                before.Add((key, doc.Values.TryGetValue(key, out var old) ? old : null));
+                doc.Values[key] = token;
+            }
+            if (Write(doc, settings)) return true;
+            for (int i = before.Count - 1; i >= 0; i--)
+            {
+                var (key, old) = before[i];
+                if (old is null) doc.Values.Remove(key);
+                else doc.Values[key] = old;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Removes the key and writes the file; false when the key was absent or the write failed.</summary>
     public static bool DeleteKey(string key, SaveFileSettings settings)
     {

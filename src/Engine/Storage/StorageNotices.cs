@@ -53,6 +53,20 @@ public static class StorageNotices
 
     private const int EDQUOT = 122;
 
+    /// <summary>Below this much free space at start the player is told the disk is full.</summary>
+    public const long MinimumFreeBytes = 1 << 20;
+
+    /// <summary>Tells the player at start when the folder's disk has almost no room left (a save could not be written).</summary>
+    public static void CheckFreeSpace(string dir)
+    {
+        long free;
+        try { free = new DriveInfo(Path.GetFullPath(dir)).AvailableFreeSpace; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return; }
+        if (free >= MinimumFreeBytes) return;
+        Logger.Error($"[Storage] only {free} bytes are free for the data folder {dir}; saves may fail");
+        WriteFailed(Path.Combine(dir, "."), new IOException("No space left on device", StorageFaults.ENOSPC));
+    }
+
     internal static void WriteFailed(string path, Exception e)
     {
         var file = Path.GetFileName(path);

@@ -80,7 +80,8 @@ public static class Time
     {
         if (unscaledDelta < 0) unscaledDelta = 0;
         _unscaledDeltaTime = Math.Min(unscaledDelta, MaximumDeltaTime);
-        _deltaTime = _unscaledDeltaTime * _timeScale;
+        // Game time stands still while an activity in front of the game holds the focus.
+        _deltaTime = AppFocus.IsTaken ? 0f : _unscaledDeltaTime * _timeScale;
         _unscaledTime += _unscaledDeltaTime;
         _time += _deltaTime;
     }

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Content.Dress;
 
 namespace GameFramework.DressSystem;
 

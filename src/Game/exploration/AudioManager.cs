@@ -1,4 +1,5 @@
 using Engine;
+using GameFramework;
 
 namespace Exploration;
 
@@ -6,8 +7,10 @@ namespace Exploration;
 /// Plays the mini-game's sound effects, voice, ambient loops and music from a table of clips by fixed
 /// keys. The first manager survives scene loads; one brought by a later scene destroys itself.
 /// </summary>
-public sealed class AudioManager : SelfRegisteringSingleton<AudioManager>
+public sealed class AudioManager : SceneInstance<AudioManager>
 {
+    protected override InstanceRule Rule => InstanceRule.FirstWinsDestroyDuplicate;
+
     public const string DoorCreak = "door_creak";
     public const string CreepingFootsteps = "creeping_footsteps";
     public const string MonsterGrowl = "monster_growl";
@@ -26,11 +29,7 @@ public sealed class AudioManager : SelfRegisteringSingleton<AudioManager>
 
     public Dictionary<string, AudioClip> audioClips = new();
 
-    protected override void OnDuplicate()
-    {
-        AddSources();
-        base.OnDuplicate();
-    }
+    protected override void OnDuplicate() => AddSources();
 
     private void AddSources()
     {

@@ -1,12 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using GameFramework;
 
 namespace Exploration;
 
 /// <summary>Eased moves and turns of the object that carries it, one at a time; a new move stops the running one.</summary>
-public sealed class CameraController : SelfRegisteringSingleton<CameraController>
+public sealed class CameraController : SceneInstance<CameraController>
 {
+    protected override InstanceRule Rule => InstanceRule.FirstWinsDestroyDuplicate;
+
     public Camera? mainCamera;
     // Declared for the scene, read by no operation.
     public float transitionSpeed = 2f;

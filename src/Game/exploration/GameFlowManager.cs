@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using GameFramework;
 
 namespace Exploration;
 
@@ -7,8 +8,10 @@ namespace Exploration;
 /// Starts the mini-game (creating missing managers, hiding the cellar), runs the cellar transition and,
 /// once every required milestone is complete, the end sequence.
 /// </summary>
-public sealed class GameFlowManager : SelfRegisteringSingleton<GameFlowManager>
+public sealed class GameFlowManager : SceneInstance<GameFlowManager>
 {
+    protected override InstanceRule Rule => InstanceRule.FirstWinsDestroyDuplicate;
+
     private const float CellarLineSeconds = 4f;
 
     public float cellarTransitionDelay = 3f;

@@ -1,10 +1,13 @@
 using Engine;
+using GameFramework;
 
 namespace Exploration;
 
 /// <summary>The story's seven milestones, the item and coin counters and the game clock.</summary>
-public sealed class GameProgressTracker : SelfRegisteringSingleton<GameProgressTracker>
+public sealed class GameProgressTracker : SceneInstance<GameProgressTracker>
 {
+    protected override InstanceRule Rule => InstanceRule.FirstWinsDestroyDuplicate;
+
     /// <summary>One milestone: its name, whether it is done and the game time when it was.</summary>
     [Serializable]
     public sealed class ProgressEvent

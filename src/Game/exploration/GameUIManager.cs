@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameFramework;
 
 namespace Exploration;
 
@@ -7,8 +8,10 @@ namespace Exploration;
 /// Builds the mini-game's screen interface in code: the dialogue panel, the item information panel, the
 /// interaction prompt, the game information panel (time, items, coins) and the settings button and panel.
 /// </summary>
-public sealed class GameUIManager : SelfRegisteringSingleton<GameUIManager>
+public sealed class GameUIManager : SceneInstance<GameUIManager>
 {
+    protected override InstanceRule Rule => InstanceRule.FirstWinsDestroyDuplicate;
+
     public Font? defaultFontAsset;
     public Canvas? uiCanvas;
 

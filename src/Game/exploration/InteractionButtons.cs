@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameFramework;
 
 namespace Exploration;
 
@@ -7,8 +8,10 @@ namespace Exploration;
 /// The three round buttons in the lower-right corner: "开门" (use a door), "拾取" (pick up) and "跳跃",
 /// which queues a jump as soon as it is pressed. The buttons stay on screen for the whole game.
 /// </summary>
-public sealed class InteractionButtons : SelfRegisteringSingleton<InteractionButtons>
+public sealed class InteractionButtons : SceneInstance<InteractionButtons>
 {
+    protected override InstanceRule Rule => InstanceRule.FirstWinsDestroyDuplicate;
+
     public const string InteractName = "InteractButton";
     public const string PickupName = "PickupButton";
     public const string JumpName = "JumpButton";

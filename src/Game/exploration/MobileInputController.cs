@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using GameFramework;
 
 namespace Exploration;
 
@@ -9,8 +10,10 @@ namespace Exploration;
 /// off the joystick and off the interface (the first touch of each frame, or the left mouse button),
 /// and a queued jump. Look values are the pixel move of this frame, so a still finger turns nothing.
 /// </summary>
-public sealed class MobileInputController : SelfRegisteringSingleton<MobileInputController>
+public sealed class MobileInputController : SceneInstance<MobileInputController>
 {
+    protected override InstanceRule Rule => InstanceRule.FirstWinsDestroyDuplicate;
+
     public const float pixelToRotationScale = 0.02f;
     public const int MouseFingerId = 0;
 

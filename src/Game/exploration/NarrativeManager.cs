@@ -1,12 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using GameFramework;
 
 namespace Exploration;
 
 /// <summary>Shows one timed dialogue line at a time in the dialogue panel, with short fades.</summary>
-public sealed class NarrativeManager : SelfRegisteringSingleton<NarrativeManager>
+public sealed class NarrativeManager : SceneInstance<NarrativeManager>
 {
+    protected override InstanceRule Rule => InstanceRule.FirstWinsDestroyDuplicate;
+
     public const float FadeSeconds = 0.3f;
 
     public float defaultDialogueDuration = 3f;

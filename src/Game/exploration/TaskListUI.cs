@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using GameFramework;
 
 namespace Exploration;
 
@@ -9,8 +10,10 @@ namespace Exploration;
 /// left, the progress and one line per task, under the game information panel (time, items, coins), which
 /// stays shown so the coins picked up during the hunt are counted on screen.
 /// </summary>
-public sealed class TaskListUI : SelfRegisteringSingleton<TaskListUI>
+public sealed class TaskListUI : SceneInstance<TaskListUI>
 {
+    protected override InstanceRule Rule => InstanceRule.FirstWinsDestroyDuplicate;
+
     public static readonly Color TitleYellow = new(1f, 0.92156863f, 0.015686275f, 1f);
     public static readonly Color TimerRed = new(1f, 0f, 0f, 1f);
     /// <summary>Text sizes on the 1920×1080 reference canvas (two thirds of it at 1280×720).</summary>

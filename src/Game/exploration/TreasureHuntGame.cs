@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using GameFramework;
 
 namespace Exploration;
 
@@ -7,8 +8,10 @@ namespace Exploration;
 /// The timed treasure hunt: one task per named item, sorted by name, completed when an item whose name
 /// matches is picked up; a countdown from the time limit, and a success or a failure sequence of lines.
 /// </summary>
-public sealed class TreasureHuntGame : SelfRegisteringSingleton<TreasureHuntGame>
+public sealed class TreasureHuntGame : SceneInstance<TreasureHuntGame>
 {
+    protected override InstanceRule Rule => InstanceRule.FirstWinsDestroyDuplicate;
+
     public float timeLimitMinutes = 10f;
     public int totalTasks = 10;
     public List<TreasureHuntTask> taskList = new();

@@ -19,6 +19,39 @@ public class LifecycleTests : EngineTestBase
     }
 
     [Fact]
+    public void A_missing_wiring_is_logged_with_its_field_and_object_and_skipped()
+    {
+        var go = new GameObject("hud");
+        var hud = go.AddComponent<WiredHud>();
+        hud.Label = new GameObject("label");
+        Step();
+        Assert.Equal(new[] { "label" }, hud.Driven);
+        Assert.Single(Log.Warnings, w => w.Message == "[WiredHud] 'Button' is not set on 'hud'; the part it drives is skipped");
+        EngineObject.DestroyImmediate(hud.Label);
+        Log.Clear();
+        Assert.False(hud.Check());
+        Assert.Equal(2, Log.Warnings.Count());
+    }
+
+    private sealed class WiredHud : ScriptBehaviour
+    {
+        public GameObject? Label, Button;
+        public readonly List<string> Driven = new();
+
+        protected override void Start() => Check();
+
+        public bool Check()
+        {
+            bool all = true;
+            if (IsWired(Label)) Driven.Add(Label.Name);
+            else all = false;
+            if (IsWired(Button)) Driven.Add(Button.Name);
+            else all = false;
+            return all;
+        }
+    }
+
+    [Fact]
     public void Object_made_during_Update_starts_before_its_own_first_Update()
     {
         var spawner = new GameObject("spawner").AddComponent<Spawner>();

@@ -121,6 +121,9 @@ public class SceneAndCloneTests : EngineTestBase
         var clone = EngineObject.Instantiate(template);
         Assert.Equal(new[] { "thing.Awake", "thing.OnEnable" }, Probe.Journal);
         Assert.Same(clone, GameObject.Find("Thing(Clone)"));
+        Assert.Contains("Item/Thing", Resources.TemplatePaths);
+        Resources.Register("Item/Thing", () => new TextAsset("thing", "data"));
+        Assert.DoesNotContain("Item/Thing", Resources.TemplatePaths);
     }
 
     [Fact]

@@ -176,6 +176,31 @@ public class SaveFileTests : EngineTestBase
     }
 
     [Fact]
+    public void Several_keys_go_into_one_write_and_a_failed_write_keeps_none_of_them_held_or_on_disk()
+    {
+        SaveFile.Save("gold", 500, _settings);
+        SaveFile.Save("name", "old", _settings);
+        AtomicFile.WrapTempStream = s => new FailingStream(s, failAfter: 20);
+
+        Assert.False(SaveFile.SaveAll(new KeyValuePair<string, object?>[] { new("gold", 900), new("receipt", "order 1") }, _settings));
+
+        AtomicFile.WrapTempStream = null;
+        Assert.Equal(500, SaveFile.Load("gold", 0, _settings));
+        Assert.False(SaveFile.KeyExists("receipt", _settings));
+        Assert.True(SaveFile.Save("name", "new", _settings));
+        SaveFile.Forget();
+        Assert.Equal((500, false, "new"), (SaveFile.Load("gold", 0, _settings), SaveFile.KeyExists("receipt", _settings), SaveFile.Load("name", "", _settings)));
+
+        int writes = 0;
+        AtomicFile.WrapTempStream = s => { writes++; return s; };
+        Assert.True(SaveFile.SaveAll(new KeyValuePair<string, object?>[] { new("gold", 900), new("receipt", "order 1") }, _settings));
+        AtomicFile.WrapTempStream = null;
+        Assert.Equal(1, writes);
+        SaveFile.Forget();
+        Assert.Equal((900, "order 1"), (SaveFile.Load("gold", 0, _settings), SaveFile.Load("receipt", "", _settings)));
+    }
+
+    [Fact]
     public void A_stale_temporary_file_from_a_crash_is_ignored_and_replaced()
     {
         SaveFile.Save("gold", 500, _settings);

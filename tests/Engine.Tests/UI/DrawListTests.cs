@@ -88,6 +88,39 @@ public class DrawListTests : UiTestBase
     }
 
     [Fact]
+    public void Text_in_a_turned_label_is_drawn_upright_around_the_turned_middle()
+    {
+        var rt = Box("text", Canvas.Transform, 300, 200, 160, 40);
+        rt.Pivot = new Vector2(0.5f);
+        rt.AnchoredPosition = new Vector2(380, 220);
+        var label = Add<Label>(rt);
+        label.Text = "100";
+        label.FontSize = 30;
+        var straight = DrawList().Commands.Single(c => c.Kind == UiDrawKind.Text).TextTopLeft;
+        var middle = new Vector2(380, 220);
+
+        // A quarter turn about the label's own middle keeps that middle where it is, and so the text.
+        rt.LocalRotation = MathEx.Euler(0, 0, 90);
+        var turned = DrawList().Commands.Single(c => c.Kind == UiDrawKind.Text).TextTopLeft;
+        Assert.Equal(straight.X, turned.X, 2);
+        Assert.Equal(straight.Y, turned.Y, 2);
+
+        // Turned about another point, the text moves with the middle and stays upright around it.
+        var holder = Box("holder", Canvas.Transform, 0, 0, 0, 0);
+        rt.SetParent(holder, true);
+        holder.LocalRotation = MathEx.Euler(0, 0, 90);
+        var moved = DrawList().Commands.Single(c => c.Kind == UiDrawKind.Text).TextTopLeft;
+        var movedMiddle = new Vector2(-middle.Y, middle.X);
+        Assert.Equal(straight - middle, moved - movedMiddle, new Vector2EqualityComparer());
+    }
+
+    private sealed class Vector2EqualityComparer : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.05f;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
+    [Fact]
     public void Canvases_draw_in_sorting_order_and_a_mask_can_hide_its_own_graphic()
     {
         var top = MakeCanvas("top", 5);

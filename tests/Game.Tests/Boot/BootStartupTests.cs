@@ -26,6 +26,18 @@ public class BootStartupTests : BootTestBase
         Assert.False(LoginButton.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("233", "233")]
+    [InlineData("  ", "taptap")]
+    public void The_builds_channel_setting_names_the_channel(string setting, string channel)
+    {
+        UseServiceSettings((ChannelSDKManager.ChannelNameKey, setting), ("channel.loginPrompt", "wait"));
+        LoadScene(BootScene.Name);
+        Step();
+        Assert.Equal(channel, ChannelSDKManager.uChannel);
+        Assert.Equal(channel, UmengAnalytics.Channel);
+    }
+
     [Fact]
     public void Start_sets_the_channel_and_opens_analytics_then_the_login_runs_at_the_end_of_that_frame()
     {
@@ -161,6 +173,7 @@ public class BootStartupTests : BootTestBase
             GameStaticKey.TAPTAP_CLIENT_ID, GameStaticKey.TAPTAP_CLIENT_TOKEN, GameStaticKey.UMENG_CLIENT_ID_ANDROID,
             GameStaticKey.UMENG_CLIENT_ID_IOS, GameStaticKey.VELK_APP_ID, GameStaticKey.VELK_APP_KEY,
             GameStaticKey.VELK_INTERSTITIAL_PLACEMENT_ID, GameStaticKey.VELK_REWARDVIDEO_PLACEMENT_ID, GameStaticKey.META_APP_KEY,
+            GameStaticKey.META_REWARDVIDEO_PLACEMENT_ID, GameStaticKey.META_INTERSTITIAL_PLACEMENT_ID,
         };
         var everything = string.Join("\n", Log.Entries.Select(e => e.Message))
             + File.ReadAllText(Path.Combine(DataDir, UmengAnalytics.LogFileName));

@@ -61,7 +61,7 @@ public class CharacterShopTests : BootTestBase
     public void Every_animal_the_dress_up_sells_for_gold_costs_the_same_in_the_character_shop()
     {
         var shop = OpenShop();
-        var sold = GameFramework.DressSystem.DressContent.LoadCatalog().Items
+        var sold = Game.Content.Dress.DressContent.LoadCatalog().Items
             .Where(i => i.category == GameFramework.DressSystem.DressCategory.Character
                         && i.acquireTypes.Contains(GameFramework.DressSystem.AcquireType.DirectPurchase)).ToList();
         Assert.NotEmpty(sold);

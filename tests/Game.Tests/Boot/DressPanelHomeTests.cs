@@ -1,5 +1,6 @@
 using Engine;
 using Game.Content.Climbing;
+using Game.Content.Dress;
 using GameFramework;
 using GameFramework.DressSystem;
 

@@ -16,6 +16,8 @@ public class GameStaticKeyTests : EngineTestBase
         { "VELK_INTERSTITIAL_PLACEMENT_ID", () => GameStaticKey.VELK_INTERSTITIAL_PLACEMENT_ID, "^b[0-9a-f]{13}$" },
         { "VELK_REWARDVIDEO_PLACEMENT_ID", () => GameStaticKey.VELK_REWARDVIDEO_PLACEMENT_ID, "^b[0-9a-f]{13}$" },
         { "META_APP_KEY", () => GameStaticKey.META_APP_KEY, "^[0-9a-f]{32}$" },
+        { "META_REWARDVIDEO_PLACEMENT_ID", () => GameStaticKey.META_REWARDVIDEO_PLACEMENT_ID, "^[1-9][0-9]{8}$" },
+        { "META_INTERSTITIAL_PLACEMENT_ID", () => GameStaticKey.META_INTERSTITIAL_PLACEMENT_ID, "^[1-9][0-9]{8}$" },
         { "HYKB_GAME_ID", () => GameStaticKey.HYKB_GAME_ID, "^[0-9]{5}$" },
     };
 

@@ -1,5 +1,5 @@
-using Engine;
 using Game.Content.Climbing.Authoring;
+using Game.Tests.Content;
 
 namespace Game.Tests.Climbing;
 
@@ -10,23 +10,9 @@ namespace Game.Tests.Climbing;
 public class GeneratedMapFilesTests
 {
     [Fact]
-    public void Layout_and_route_files_match_their_generator()
-    {
-        if (Environment.GetEnvironmentVariable("PEAKFALL_WRITE_ASSETS") == "1") ClimbMaps.WriteAll(AppPaths.AssetsDir);
-        foreach (var (path, bytes) in ClimbMaps.Generate())
-        {
-            var file = AppPaths.Asset(path);
-            Assert.True(File.Exists(file), $"{file} is missing; run with PEAKFALL_WRITE_ASSETS=1");
-            Assert.True(File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes), $"{path} differs from its generator");
-        }
-    }
+    public void Layout_and_route_files_match_their_generator() =>
+        GeneratedFileChecks.MatchTheirGenerator(ClimbMaps.Generate, ClimbMaps.WriteAll, nameof(ClimbMaps));
 
     [Fact]
-    public void The_generator_gives_the_same_files_twice()
-    {
-        var first = ClimbMaps.Generate().ToList();
-        var second = ClimbMaps.Generate().ToList();
-        Assert.Equal(first.Select(f => f.Path), second.Select(f => f.Path));
-        for (int i = 0; i < first.Count; i++) Assert.True(first[i].Bytes.AsSpan().SequenceEqual(second[i].Bytes), first[i].Path);
-    }
+    public void The_generator_gives_the_same_files_twice() => GeneratedFileChecks.SameTwice(ClimbMaps.Generate);
 }

@@ -1,4 +1,5 @@
 using Game.Content.Climbing;
+using Game.Content.Dress;
 using GameFramework.DressSystem;
 using TestHarness;
 

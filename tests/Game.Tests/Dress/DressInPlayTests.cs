@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Content.Climbing;
+using Game.Content.Dress;
 using Game.Tests.Session;
 using GameFramework;
 using GameFramework.DressSystem;

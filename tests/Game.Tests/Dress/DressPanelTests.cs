@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Dress;
 using GameFramework;
 using GameFramework.DressSystem;
 

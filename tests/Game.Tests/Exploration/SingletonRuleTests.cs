@@ -6,7 +6,7 @@ namespace Game.Tests.Exploration;
 public class SingletonRuleTests : ExplorationTestBase
 {
     private static EngineObject? InstanceOf(Type t)
-        => (EngineObject?)t.BaseType!.BaseType!.GetProperty("Instance")!.GetValue(null);
+        => (EngineObject?)t.GetProperty("Instance", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.FlattenHierarchy)!.GetValue(null);
 
     [Theory]
     [InlineData(typeof(GameFlowManager))]

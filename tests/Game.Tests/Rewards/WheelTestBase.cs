@@ -22,6 +22,17 @@ public abstract class WheelTestBase : RunTestBase
         WatchAd();
     }
 
+    /// <summary>A new start of the program on the same data folder and day, back on the home screen.</summary>
+    protected void Restart(bool ads = true)
+    {
+        Runtime.Reset();
+        AppPaths.DataDir = DataDir;
+        Time.Clock = Clock;
+        AppShell.BootScene.Register();
+        ClimbingContent.Register();
+        LoadHome(ads);
+    }
+
     protected static T? Open<T>() where T : UIBase
     {
         var ui = GameModule.UI.GetUI<T>();

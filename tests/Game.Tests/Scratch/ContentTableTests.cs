@@ -37,6 +37,47 @@ public class ContentTableTests : ScratchTestBase
     }
 
     [Fact]
+    public void The_shipped_tables_fit_together_and_fit_the_code()
+    {
+        var data = LoadTables();
+        Assert.Empty(data.Problems);
+        Assert.Empty(Log.Warnings);
+    }
+
+    [Fact]
+    public void Validation_names_each_reward_call_and_row_that_resolves_to_nothing()
+    {
+        var data = LoadTables();
+        data.progressionGoalData.Add(new ProgressionGoalData
+        {
+            moneyNeeded = 1,
+            rewards =
+            {
+                new ProgressionRewardData { type = "Gift", id = "Lucky Seven" },
+                new ProgressionRewardData { type = "Ticket", id = "No Such Ticket", dialogue = "noSuchCall", condition = "Act two" },
+                new ProgressionRewardData { type = "Custom Table Item", id = "Act 9 Catalog", instantClaim = "NoSuchPerk" },
+            },
+        });
+        data.upgradeData.Remove("Scratch Luck");
+        data.dialogueData.Remove("death3");
+        data.symbolData["Stray"] = new SymbolData { id = "Stray", ticketID = "Nowhere" };
+        data.challengeData["Zero waste"].unlockCondition = "First steps, Nobody";
+        var n = data.progressionGoalData.Count;
+        Assert.Equal(new[]
+        {
+            $"goal {n}: unknown reward type 'Gift' (for 'Lucky Seven')",
+            $"goal {n}: the Ticket reward 'No Such Ticket' names nothing",
+            $"goal {n}: the Ticket reward 'No Such Ticket' plays the call 'noSuchCall', which does not exist",
+            $"goal {n}: the Ticket reward 'No Such Ticket' has the condition 'Act two', which names no act or perk",
+            $"goal {n}: the Custom Table Item reward 'Act 9 Catalog' is claimed at once by the perk 'NoSuchPerk', which does not exist",
+            "symbol 'Stray' belongs to no ticket ('Nowhere')",
+            "the code names the upgrade row 'Scratch Luck', which the table lacks",
+            "the code queues the call 'death3', which the table lacks",
+            "challenge 'Zero waste' is unlocked by 'Nobody', which is no challenge",
+        }, data.Validate());
+    }
+
+    [Fact]
     public void Every_symbol_has_seven_chances_and_every_mult_counts_at_least_one()
     {
         var data = LoadTables();
@@ -74,6 +115,33 @@ public class ContentTableTests : ScratchTestBase
                 });
                 Assert.True(any, $"{t.id}: no candidate for a {slot.SlotType} slot");
             }
+            EngineObject.DestroyImmediate(ticket.GameObject);
+        }
+    }
+
+    [Fact]
+    public void Every_bad_symbol_takes_money_off_or_nothing_per_copy()
+    {
+        var data = LoadTables();
+        var nothing = new SymbolData { id = "Nothing", value = 0, countNeeded = 1, type = SymbolType.Dud, chances = Enumerable.Repeat(1f, 7).ToList() };
+        var bad = data.symbolData.Values.Where(s => s.type == SymbolType.Bad).ToList();
+        Assert.Contains(bad, s => s.id == "Skull_LS");
+        foreach (var symbol in bad)
+        {
+            var ticket = EngineObject.Instantiate(data.GetTicketTemplate(TemplateFor(symbol.ticketID))!);
+            ticket.Data = data.ticketData[symbol.ticketID];
+            int slots = ticket.symbolSlots.Count;
+            double Shown(int copies)
+            {
+                ticket.GenerateCustom(Enumerable.Repeat(symbol, copies).Concat(Enumerable.Repeat(nothing, slots - copies)).ToList());
+                foreach (var slot in ticket.symbolSlots) slot.Reveal();
+                return ticket.GetValue(out _);
+            }
+            double one = Shown(1);
+            if (symbol.value == 0) Assert.True(one == 0, $"{symbol.id} adds {one}");
+            else Assert.True(one < 0, $"{symbol.id} adds {one} per copy");
+            if (symbol.countNeeded == -1) Assert.Equal(-symbol.value * ticket.GetMult(), one, 6);
+            if (slots >= 3) Assert.Equal(3 * one, Shown(3), 6);
             EngineObject.DestroyImmediate(ticket.GameObject);
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using ClimbRig;
 using Engine;
 using Game.Content.Climbing;
+using Game.Content.Dress;
 using GameFramework;
 using GameFramework.DressSystem;
 

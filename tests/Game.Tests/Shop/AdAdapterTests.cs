@@ -1,3 +1,4 @@
+using AppShell;
 using Engine;
 using GameFramework;
 
@@ -50,5 +51,50 @@ public class AdAdapterTests : ShopTestBase
         Settle();
         Assert.Equal(0, failed);
         Assert.Equal(new[] { Tr(AdsManager.NotReadyToast) }, Toasts());
+    }
+
+    [Fact]
+    public void After_the_ad_service_is_replaced_by_a_scene_switch_each_ad_event_is_heard_once()
+    {
+        var first = Adapter("complete");
+        EngineObject.Destroy(AdsManager.Instance.GameObject);
+        Step();
+        Assert.True(first == null);
+        var second = StartServices();
+        Assert.IsType<VelkAdRewardAds>(second.rewardedAds);
+        Log.Clear();
+
+        int completed = 0;
+        second.ShowAds(() => completed++, 1, "show_ads", null);
+        Settle();
+        Assert.Equal(1, completed);
+        foreach (var line in new[] { "Rewarded onReward", "Rewarded onAdVideoStart", "Rewarded callback onAdClose", "Rewarded callback onAdLoad" })
+            Assert.Single(Log.Entries, e => e.Message.Contains(line));
+    }
+
+    [Theory]
+    [InlineData("complete", 1, 1)]
+    [InlineData("closeEarly", 0, 1)]
+    [InlineData("fail", 0, 0)]
+    public void On_channel_233_the_channels_own_sdk_serves_both_kinds(string mode, int rewarded, int interstitial)
+    {
+        ChannelSDKManager.uChannel = AdsManager.MetaChannel;
+        UseServiceSettings(("ads.mode", mode));
+        var ads = StartServices();
+        var adapter = Assert.IsType<MetaAdPluginManager>(ads.rewardedAds);
+        Assert.True(adapter.IsSDKInited);
+        Assert.True(adapter.IsReadyRewardedAd(1) && adapter.IsReadyInterstitialAd(1));
+        Assert.Equal(mode != "fail", MetaAdSdk.IsVideoAdLoaded(MetaAdPluginManager.mPlacementId_rewardvideo));
+
+        int gotReward = 0, shown = 0, failed = 0;
+        ads.ShowAds(() => gotReward++, 1, "show_ads", () => failed++);
+        Settle();
+        ads.ShowInterstitialAd(true, () => shown++, 1);
+        Settle();
+        Assert.Equal((rewarded, interstitial, 0), (gotReward, shown, failed));
+        Assert.Equal(rewarded, ads.adsShownToday);
+        // A video the SDK cannot show tells the player, in place of a request that silently never ends.
+        Assert.Equal(mode == "fail" ? new[] { Tr(AdsManager.NotReadyToast) } : Array.Empty<string>(), Toasts().Distinct().ToArray());
+        Assert.DoesNotContain(Log.Entries, e => e.Message.Contains("no ad adapter"));
     }
 }

@@ -140,10 +140,10 @@ public class AdsManagerTests : ShopTestBase
     }
 
     [Fact]
-    public void Without_an_adapter_on_channel_233_requests_toast_not_ready_and_only_rewarded_ones_fail()
+    public void Before_the_services_first_frame_requests_toast_not_ready_and_only_rewarded_ones_fail()
     {
-        ChannelSDKManager.uChannel = "233";
-        var ads = StartServices();
+        GameDataStatic.Init();
+        var ads = AdsManager.Instance;
         Assert.Null(ads.rewardedAds);
         int failed = 0, completed = 0;
         ads.ShowAds(() => completed++, 1, "show_ads", () => failed++);
@@ -151,6 +151,5 @@ public class AdsManagerTests : ShopTestBase
         Settle();
         Assert.Equal((0, 1), (completed, failed));
         Assert.Equal(new[] { Tr(AdsManager.NotReadyToast), Tr(AdsManager.NotReadyToast) }, Toasts());
-        Assert.True(Log.Contains("channel 233"));
     }
 }

@@ -136,7 +136,7 @@ public class WebPayTests : ShopTestBase
     }
 
     [Fact]
-    public void Three_failed_answers_drop_an_order_while_waiting_and_unlisted_orders_stay_and_transport_errors_change_nothing()
+    public void Three_answers_listing_an_order_unpaid_drop_it_and_failed_answers_unlisted_orders_and_transport_errors_change_nothing()
     {
         StartServices();
         Pay.SaveOrder("1", "s", "6", "gems", 60);
@@ -146,11 +146,19 @@ public class WebPayTests : ShopTestBase
         Query("1", "2");
         Assert.Equal(new[] { ("1", 0), ("2", 1), ("3", 0) }, Pay.GetPendingOrders().Select(o => (o.orderId, o.retryCount)));
 
-        AnswerQuery("{\"status\":\"error\",\"message\":\"busy\",\"orders\":[]}");
+        // A failed answer (a service down for maintenance) says nothing about the orders themselves.
+        AnswerQuery("{\"status\":\"fail\",\"message\":\"busy\",\"orders\":[]}");
+        Query("1", "2");
+        Query("1", "2");
+        Query("1", "2");
+        Assert.Equal(new[] { ("1", 0), ("2", 1), ("3", 0) }, Pay.GetPendingOrders().Select(o => (o.orderId, o.retryCount)));
+        Assert.Equal(3, Log.Errors.Count(e => e.Message.Contains("查询订单失败: busy")));
+
+        AnswerQuery(Success(Paid("2", "WAIT_BUYER_PAY", get: "1")));
         Query("1", "2");
         Query("1", "2");
         Assert.True(Log.Contains("订单 2 查询超过 3 次，已从本地删除。"));
-        Assert.Equal(new[] { ("1", 2), ("3", 0) }, Pay.GetPendingOrders().Select(o => (o.orderId, o.retryCount)));
+        Assert.Equal(new[] { ("1", 0), ("3", 0) }, Pay.GetPendingOrders().Select(o => (o.orderId, o.retryCount)));
 
         AnswerQuery("<html>gateway</html>");
         Query("1");
@@ -158,7 +166,7 @@ public class WebPayTests : ShopTestBase
         Query("1");
         UseServiceSettings(("payment.baseAddress", LoopbackServer.RefusedAddress));
         Query("1");
-        Assert.Equal(new[] { ("1", 2), ("3", 0) }, Pay.GetPendingOrders().Select(o => (o.orderId, o.retryCount)));
+        Assert.Equal(new[] { ("1", 0), ("3", 0) }, Pay.GetPendingOrders().Select(o => (o.orderId, o.retryCount)));
         Assert.Equal(3, Log.Errors.Count(e => e.Message.Contains("查询订单失败: ") && !e.Message.Contains("busy")));
         Assert.Equal(0, Gems);
     }
@@ -180,6 +188,132 @@ public class WebPayTests : ShopTestBase
         StartServices();
         StepUntilAnswered(() => _server.RequestsTo("/query_order.php").Count == 1, "the query at start");
         Assert.Equal("7,8", _server.RequestsTo("/query_order.php")[0].Query["out_trade_no"]);
+    }
+
+    /// <summary>A new process on the same data folder, the payment service started as the home scene starts it.</summary>
+    private void Restart()
+    {
+        Runtime.Reset();
+        AppPaths.DataDir = DataDir;
+        UseServiceSettings(("payment.baseAddress", _server.BaseAddress));
+        Game.Content.Common.TopCanvasPrefab.Create();
+        StartServices();
+    }
+
+    /// <summary>Something in the way of the file's temporary copy: its next write fails before anything is replaced.</summary>
+    private string Block(string fileName)
+    {
+        var blocker = AtomicFile.TempPathFor(Path.Combine(DataDir, fileName));
+        Directory.CreateDirectory(blocker);
+        return blocker;
+    }
+
+    [Fact]
+    public void A_paid_order_granted_before_its_removal_was_written_is_never_granted_again_though_the_service_still_says_get_0()
+    {
+        StartServices();
+        Pay.SaveOrder("1", "s", "6", "gems", 60);
+        AnswerQuery(Success(Paid("1")));
+        var prefs = Block(Preferences.FileName);
+        Query("1");
+        Assert.Equal(60, Gems);
+        Directory.Delete(prefs);
+
+        // The program stops here: prefs.json still lists the order, the save holds the gems and the order's receipt.
+        int queries = _server.RequestsTo("/query_order.php").Count;
+        Restart();
+        Assert.Equal(60, Gems);
+        Assert.Empty(Pay.GetPendingOrders());
+        Assert.True(Log.Contains("order 1 was granted before"));
+        Step(200);
+        Assert.Equal(queries, _server.RequestsTo("/query_order.php").Count);
+
+        // An answer for the order arriving anyway (another copy of the list) grants nothing either.
+        Pay.SaveOrder("1", "s", "6", "gems", 60);
+        Query("1");
+        Assert.Equal(60, Gems);
+        Assert.Empty(Pay.GetPendingOrders());
+    }
+
+    [Theory]
+    [InlineData(GameDataStatic.SaveFileName, AtomicWriteStep.BeforeTemp, 0)]
+    [InlineData(GameDataStatic.SaveFileName, AtomicWriteStep.AfterTemp, 0)]
+    [InlineData(GameDataStatic.SaveFileName, AtomicWriteStep.AfterRename, 60)]
+    [InlineData(Preferences.FileName, AtomicWriteStep.BeforeTemp, 60)]
+    [InlineData(Preferences.FileName, AtomicWriteStep.AfterTemp, 60)]
+    [InlineData(Preferences.FileName, AtomicWriteStep.AfterRename, 60)]
+    public void A_kill_at_any_step_of_a_paid_orders_writes_leaves_it_granted_exactly_once_after_the_restart(string file, AtomicWriteStep step, int gemsAtRestart)
+    {
+        StartServices();
+        Pay.SaveOrder("1", "s", "6", "gems", 60);
+        AnswerQuery(Success(Paid("1")));
+        StorageFaults.KillAt(step, file);
+        Query("1");
+        Assert.True(StorageFaults.Killed);
+
+        Restart();
+        Assert.Equal(gemsAtRestart, Gems);
+        Assert.Equal(Gems == 0, Pay.GetPendingOrders().Count == 1);
+        StepUntilAnswered(() => Pay.GetPendingOrders().Count == 0, "the order settled", 20);
+        Assert.Equal(60, Gems);
+        Restart();
+        Pay.SaveOrder("1", "s", "6", "gems", 60);
+        Query("1");
+        Assert.Equal(60, Gems);
+    }
+
+    [Fact]
+    public void A_paid_order_whose_grant_cannot_be_saved_stays_pending_without_gems_or_toast_and_is_granted_once_later()
+    {
+        StartServices();
+        Pay.SaveOrder("1", "s", "6", "gems", 60);
+        AnswerQuery(Success(Paid("1")));
+        StorageFaults.DiskFull = true;
+        Query("1");
+        Step(60);
+        Assert.Equal(0, Gems);
+        Assert.Empty(Toasts());
+        Assert.Single(Pay.GetPendingOrders());
+        Assert.True(Log.Contains("its grant could not be saved"));
+
+        StorageFaults.DiskFull = false;
+        Query("1");
+        Assert.Equal(60, Gems);
+        Assert.Empty(Pay.GetPendingOrders());
+        Restart();
+        Assert.Equal(60, Gems);
+    }
+
+    [Fact]
+    public void A_payment_whose_order_cannot_be_stored_opens_no_page_and_may_be_tried_again_at_once()
+    {
+        StartServices();
+        Pay.SaveOrder("0", "s", "6", "gems", 60);
+        var stored = File.ReadAllBytes(Preferences.FilePath);
+        StorageFaults.DiskFull = true;
+        Pay.Pay("60 gems", "6", "gems", 60);
+        Assert.Equal(stored, File.ReadAllBytes(Preferences.FilePath));
+        Assert.True(IsNull(Pay.webView));
+        Assert.Equal("0", Assert.Single(Pay.GetPendingOrders()).orderId);
+        Step(30);
+        Assert.Empty(_server.RequestsTo("/"));
+        Assert.True(Log.Contains("the payment page is not opened"));
+
+        StorageFaults.DiskFull = false;
+        BuyGems();
+        Assert.Equal(2, Pay.GetPendingOrders().Count);
+    }
+
+    [Fact]
+    public void A_long_answer_is_logged_cut_to_200_characters()
+    {
+        StartServices();
+        Pay.SaveOrder("1", "s", "6", "gems", 60);
+        AnswerQuery(Success(Paid("1", "WAIT_BUYER_PAY", get: "1")).Replace("\"message\":\"\"", "\"message\":\"" + new string('x', 5000) + "\""));
+        Query("1");
+        var line = Log.Entries.Single(e => e.Message.Contains("订单查询结果: "));
+        Assert.InRange(line.Message.Length, 200, 300);
+        Assert.EndsWith("characters)", line.Message);
     }
 
     [Fact]

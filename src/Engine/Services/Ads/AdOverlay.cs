@@ -2,9 +2,20 @@ using System.Numerics;
 
 namespace Engine;
 
+/// <summary>What a simulated ad reports to the ad SDK stand-in that opened it.</summary>
+internal interface IAdOverlayOwner
+{
+    void RaiseAppeared(string placementId);
+    /// <summary>The end of the countdown: the video ended, and a rewarded ad earned its reward.</summary>
+    void RaiseWatched(string placementId);
+    void RaiseClosed(string placementId);
+    void RaiseClicked(string placementId);
+}
+
 /// <summary>
-/// The simulated ad of the mediation stand-in: a full-screen canvas above everything, blocking the pointer,
+/// The simulated ad of the ad SDK stand-ins: a full-screen canvas above everything, blocking the pointer,
 /// with the title "广告", the ad kind, a countdown of real seconds and a "关闭" button that is always there.
+/// While it shows it holds the game's focus (<see cref="AppFocus"/>), as a phone's ad activity does.
 /// It raises "shown" (and "video started") when it appears; at the end of the countdown "video ended" and,
 /// for a rewarded ad, the reward; closing raises "closed", so closing early earns nothing.
 /// </summary>
@@ -24,14 +35,15 @@ public sealed class AdOverlay : ScriptBehaviour
     public static readonly Color Screen = new(0.20f, 0.28f, 0.45f);
     public static readonly Color CloseColor = new(0.85f, 0.86f, 0.90f);
 
-    [NotCloned] private AutoLoadedAds? _ads;
+    [NotCloned] private IAdOverlayOwner? _ads;
+    [NotCloned] private AdKind _kind;
     [NotCloned] private string _placementId = "";
     [NotCloned] private float _endsAt;
     [NotCloned] private bool _watched, _closed;
 
     public static AdOverlay? Current { get; private set; }
 
-    public AdKind Kind => _ads?.Kind ?? AdKind.Rewarded;
+    public AdKind Kind => _kind;
     public string PlacementId => _placementId;
     public Label? KindLabel { get; private set; }
     public Label? CountdownLabel { get; private set; }
@@ -41,15 +53,17 @@ public sealed class AdOverlay : ScriptBehaviour
     /// <summary>Whole seconds left of the countdown, 0 once it has ended.</summary>
     public int SecondsLeft => _watched ? 0 : Math.Max(0, (int)MathF.Ceiling(_endsAt - Time.RealtimeSinceStartup - 1e-4f));
 
-    internal static AdOverlay Open(AutoLoadedAds ads, string placementId)
+    internal static AdOverlay Open(IAdOverlayOwner ads, AdKind kind, string placementId)
     {
         var root = OverlayCanvas.Create(RootName, Backdrop);
         var overlay = root.GameObject.AddComponent<AdOverlay>();
         overlay._ads = ads;
+        overlay._kind = kind;
         overlay._placementId = placementId;
         overlay._endsAt = Time.RealtimeSinceStartup + AdMediation.DurationSeconds;
         overlay.Build(root);
         Current = overlay;
+        AppFocus.Take(overlay);
         ads.RaiseAppeared(placementId);
         overlay.Refresh();
         return overlay;
@@ -61,6 +75,7 @@ public sealed class AdOverlay : ScriptBehaviour
         if (_closed) return;
         _closed = true;
         if (ReferenceEquals(Current, this)) Current = null;
+        AppFocus.Return(this);
         _ads?.RaiseClosed(_placementId);
         Destroy(GameObject);
     }
@@ -72,6 +87,7 @@ public sealed class AdOverlay : ScriptBehaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Current, this)) Current = null;
+        AppFocus.Return(this);
     }
 
     private void Refresh()

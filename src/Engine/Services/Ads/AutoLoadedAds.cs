@@ -4,7 +4,7 @@ namespace Engine;
 /// The auto-loaded placements of one ad kind in the mediation stand-in: placements added once stay loaded
 /// (reloaded after each show); readiness, show, and the events a real SDK raises, all on its worker thread.
 /// </summary>
-public sealed class AutoLoadedAds
+public sealed class AutoLoadedAds : IAdOverlayOwner
 {
     public const string NoFillCode = "4001";
     public const string NotReadyCode = "4002";
@@ -53,7 +53,7 @@ public sealed class AutoLoadedAds
         {
             case AdMode.Overlay:
                 if (AdOverlay.Current != null) RaiseShowFailure(placementId, NotReadyCode, "an ad is already showing");
-                else AdOverlay.Open(this, placementId);
+                else AdOverlay.Open(this, Kind, placementId);
                 break;
             case AdMode.CloseEarly:
                 RaiseAppeared(placementId);
@@ -66,6 +66,11 @@ public sealed class AutoLoadedAds
                 break;
         }
     }
+
+    void IAdOverlayOwner.RaiseAppeared(string id) => RaiseAppeared(id);
+    void IAdOverlayOwner.RaiseWatched(string id) => RaiseWatched(id);
+    void IAdOverlayOwner.RaiseClosed(string id) => RaiseClosed(id);
+    void IAdOverlayOwner.RaiseClicked(string id) => RaiseClicked(id);
 
     internal void RaiseAppeared(string id)
     {

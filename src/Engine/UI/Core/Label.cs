@@ -169,6 +169,7 @@ public class Label : Graphic, ILayoutElement
         EnsureLayout();
         var rect = rt.Rect;
         var origin = new Vector2(rect.XMin, rect.YMax);
+        var middle = rect.Center;
         _effects.Clear();
         GameObject.GetComponents(_effects);
         foreach (var fx in _effects)
@@ -179,10 +180,10 @@ public class Label : Graphic, ILayoutElement
                 {
                     var c = fx.EffectColor;
                     if (fx.UseGraphicAlpha) c = c with { A = c.A * run.Color.A };
-                    ctx.AddText(run.Text, origin + new Vector2(run.X, -run.Top) + offset, run.Size, c, run.Style);
+                    ctx.AddText(run.Text, origin + new Vector2(run.X, -run.Top) + offset, run.Size, c, run.Style, middle);
                 }
         }
         foreach (var run in _layout!.Runs)
-            ctx.AddText(run.Text, origin + new Vector2(run.X, -run.Top), run.Size, run.Color, run.Style);
+            ctx.AddText(run.Text, origin + new Vector2(run.X, -run.Top), run.Size, run.Color, run.Style, middle);
     }
 }

@@ -107,15 +107,21 @@ public sealed class UiDrawContext
         _list.Commands.Add(new UiDrawCommand { Kind = UiDrawKind.Triangles, VertexStart = start, VertexCount = n, Texture = texture, Color = Color.White, Clip = Clip });
     }
 
-    /// <summary>A run of text; <paramref name="localTopLeft"/> is the top-left of its em box.</summary>
-    public void AddText(string text, Vector2 localTopLeft, float fontSize, Color color, FontStyle style = FontStyle.Normal)
+    /// <summary>
+    /// A run of text; <paramref name="localTopLeft"/> is the top-left of its em box. Glyphs are drawn upright:
+    /// with <paramref name="uprightAround"/> (a local point, e.g. the middle of the label) the run keeps its
+    /// unturned place around that point's screen position, so text in a turned rectangle stays inside it;
+    /// without, only the run's top-left corner follows the turn.
+    /// </summary>
+    public void AddText(string text, Vector2 localTopLeft, float fontSize, Color color, FontStyle style = FontStyle.Normal, Vector2? uprightAround = null)
     {
         if (string.IsNullOrEmpty(text) || _behindCamera) return;
         var c = color * Multiply;
         if (c.A <= 0) return;
+        var topLeft = uprightAround is { } pivot ? ToScreen(pivot) + (localTopLeft - pivot) * _scale : ToScreen(localTopLeft);
         _list.Commands.Add(new UiDrawCommand
         {
-            Kind = UiDrawKind.Text, Text = text, TextTopLeft = ToScreen(localTopLeft), FontSize = fontSize * _scale,
+            Kind = UiDrawKind.Text, Text = text, TextTopLeft = topLeft, FontSize = fontSize * _scale,
             Color = c, Style = style, Clip = Clip,
         });
     }

@@ -41,10 +41,10 @@ public partial class EventSystem
         {
             var data = Pointer(-1 - b, (PointerEventData.InputButton)b);
             data.Position = pos;
-            data.Delta = Input.MouseDelta;
-            data.ScrollDelta = b == 0 ? Input.MouseScrollDelta : Vector2.Zero;
+            data.Delta = Input.DeviceMouseDelta;
+            data.ScrollDelta = b == 0 ? Input.DeviceScrollDelta : Vector2.Zero;
             data.PointerCurrentRaycast = hit;
-            ProcessPress(data, Input.GetMouseButtonDown(b), Input.GetMouseButtonUp(b));
+            ProcessPress(data, Input.DeviceKeyDown(KeyCode.Mouse0 + b), Input.DeviceKeyUp(KeyCode.Mouse0 + b));
             if (b == 0) HandleEnterExit(data, hit.GameObject);
             ProcessDrag(data);
         }

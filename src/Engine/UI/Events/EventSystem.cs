@@ -135,6 +135,9 @@ public partial class EventSystem : UIBehaviour
         return d;
     }
 
+    /// <summary>Releases what every pointer holds (up and end-drag sent), as when the focus leaves the game.</summary>
+    internal void ReleasePointers() => ReleaseAllPointers();
+
     private void ReleaseAllPointers()
     {
         foreach (var d in _pointers.Values)

@@ -17,6 +17,9 @@ public sealed partial class AdsManager : StageSingleton<AdsManager>
     public const string InterstitialRequestCountKey = "InterstitialRequestCount";
     public const int InterstitialSkipFirstNRequests = 3;
 
+    /// <summary>The distribution channel whose ads come from its own SDK.</summary>
+    public const string MetaChannel = "233";
+
     public const string DailyLimitToast = "Daily ad limit reached. Cannot show more ads today";
     public const string NotReadyToast = "The advertisement is not ready";
 
@@ -48,9 +51,9 @@ public sealed partial class AdsManager : StageSingleton<AdsManager>
             Preferences.Save();
         }
 
-        if (ChannelSDKManager.uChannel == "233")
-            Logger.Warning("[AdsManager] channel 233 has no ad adapter on this platform; ads are not ready");
-        else rewardedAds = GameObject.AddComponent<VelkAdRewardAds>();
+        rewardedAds = ChannelSDKManager.uChannel == MetaChannel
+            ? GameObject.AddComponent<MetaAdPluginManager>()
+            : GameObject.AddComponent<VelkAdRewardAds>();
         RefreshAdsState();
     }
 

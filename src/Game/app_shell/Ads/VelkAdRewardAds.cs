@@ -14,6 +14,9 @@ public sealed class VelkAdRewardAds : ScriptBehaviour, AdsInterface, IAdMediatio
     [NotCloned] private Action? rewardVideoCompleteFunc;
     [NotCloned] private Action? interstitialCompleteFunc;
     [NotCloned] private AdsManager? _service;
+    /// <summary>Takes each of this adapter's handlers off the SDK's events again; guarded by itself.</summary>
+    [NotCloned] private readonly List<Action> _unsubscribe = new();
+    [NotCloned] private bool _destroyed;
 
     protected override void Awake()
     {
@@ -59,43 +62,68 @@ public sealed class VelkAdRewardAds : ScriptBehaviour, AdsInterface, IAdMediatio
     /// <summary>Takes the slot's completion and clears the slot, atomically: the SDK's thread and the main thread both touch it.</summary>
     private static Action? Take(ref Action? slot) => Interlocked.Exchange(ref slot, null);
 
+    /// <summary>
+    /// Subscribes this adapter to the SDK's events, once, and adds the two placements to the auto-loading.
+    /// The SDK outlives the adapter (a scene switch replaces the ad service), so <see cref="OnDestroy"/> takes
+    /// the handlers off again; an initialisation result that arrives after that subscribes nothing.
+    /// </summary>
     private void StartAutoLoading()
     {
         var interstitial = AdMediation.Interstitial;
-        interstitial.Shown += e =>
-        {
-            Take(ref interstitialCompleteFunc)?.Invoke();
-            Logger.Info("[VelkAdRewardAds] Interstitial callback onShow :" + e.PlacementId);
-        };
-        interstitial.Loaded += e => Logger.Info("[VelkAdRewardAds] Interstitial callback onAdLoad :" + e.PlacementId);
-        interstitial.LoadFailed += e => Logger.Info($"[VelkAdRewardAds] Interstitial callback onAdLoadFail : : {e.PlacementId}--erg.errorCode:{e.ErrorCode}--msg:{e.ErrorMessage}");
-        interstitial.Clicked += e => Logger.Info("[VelkAdRewardAds] Interstitial callback onAdClick :" + e.CallbackInfo);
-        interstitial.Closed += e => Logger.Info("[VelkAdRewardAds] Interstitial callback onAdClose :" + e.PlacementId);
-        interstitial.ShowFailed += e => Logger.Info("[VelkAdRewardAds] Interstitial callback show fail :" + e.PlacementId);
-        interstitial.VideoStarted += e => Logger.Info("[VelkAdRewardAds] Interstitial callback onAdVideoStart :" + e.PlacementId);
-        interstitial.VideoEnded += e => Logger.Info("[VelkAdRewardAds] Interstitial callback onAdVideoEnd :" + e.PlacementId);
-        interstitial.VideoFailed += e => Logger.Info("[VelkAdRewardAds] Interstitial callback onAdVideoFailure :" + e.PlacementId);
-        interstitial.AddAutoLoadPlacements(new[] { GameStaticKey.VELK_INTERSTITIAL_PLACEMENT_ID });
-
         var rewarded = AdMediation.Rewarded;
-        rewarded.Reward += e =>
+        lock (_unsubscribe)
         {
-            Take(ref rewardVideoCompleteFunc)?.Invoke();
-            Logger.Info("[VelkAdRewardAds] Rewarded onReward------->" + e.CallbackInfo);
-        };
-        rewarded.LoadFailed += e =>
-        {
-            // Only a player waiting for a rewarded ad is told.
-            var service = _service;
-            if (Volatile.Read(ref rewardVideoCompleteFunc) != null && !IsNull(service)) service.EnqueueOnMainThread(() => SecondTipUI.Show(AdsManager.NotReadyToast));
-            Logger.Info($"[VelkAdRewardAds] Rewarded callback onAdLoadFail : : {e.PlacementId}--erg.errorCode:{e.ErrorCode}--msg:{e.ErrorMessage}");
-        };
-        rewarded.Loaded += e => Logger.Info("[VelkAdRewardAds] Rewarded callback onAdLoad :" + e.PlacementId);
-        rewarded.Clicked += e => Logger.Info("[VelkAdRewardAds] Rewarded callback onAdClick :" + e.PlacementId);
-        rewarded.Closed += e => Logger.Info("[VelkAdRewardAds] Rewarded callback onAdClose :" + e.PlacementId);
-        rewarded.VideoStarted += e => Logger.Info("[VelkAdRewardAds] Rewarded onAdVideoStart------->" + e.PlacementId);
-        rewarded.VideoEnded += e => Logger.Info("[VelkAdRewardAds] Rewarded onAdVideoEnd------->" + e.PlacementId);
-        rewarded.VideoFailed += e => Logger.Info("[VelkAdRewardAds] Rewarded onAdVideoPlayFail------->" + e.PlacementId);
+            if (_destroyed || _unsubscribe.Count > 0) return;
+            On(h => interstitial.Shown += h, h => interstitial.Shown -= h, e =>
+            {
+                Take(ref interstitialCompleteFunc)?.Invoke();
+                Logger.Info("[VelkAdRewardAds] Interstitial callback onShow :" + e.PlacementId);
+            });
+            On(h => interstitial.Loaded += h, h => interstitial.Loaded -= h, e => Logger.Info("[VelkAdRewardAds] Interstitial callback onAdLoad :" + e.PlacementId));
+            On(h => interstitial.LoadFailed += h, h => interstitial.LoadFailed -= h, e => Logger.Info($"[VelkAdRewardAds] Interstitial callback onAdLoadFail : : {e.PlacementId}--erg.errorCode:{e.ErrorCode}--msg:{e.ErrorMessage}"));
+            On(h => interstitial.Clicked += h, h => interstitial.Clicked -= h, e => Logger.Info("[VelkAdRewardAds] Interstitial callback onAdClick :" + e.CallbackInfo));
+            On(h => interstitial.Closed += h, h => interstitial.Closed -= h, e => Logger.Info("[VelkAdRewardAds] Interstitial callback onAdClose :" + e.PlacementId));
+            On(h => interstitial.ShowFailed += h, h => interstitial.ShowFailed -= h, e => Logger.Info("[VelkAdRewardAds] Interstitial callback show fail :" + e.PlacementId));
+            On(h => interstitial.VideoStarted += h, h => interstitial.VideoStarted -= h, e => Logger.Info("[VelkAdRewardAds] Interstitial callback onAdVideoStart :" + e.PlacementId));
+            On(h => interstitial.VideoEnded += h, h => interstitial.VideoEnded -= h, e => Logger.Info("[VelkAdRewardAds] Interstitial callback onAdVideoEnd :" + e.PlacementId));
+            On(h => interstitial.VideoFailed += h, h => interstitial.VideoFailed -= h, e => Logger.Info("[VelkAdRewardAds] Interstitial callback onAdVideoFailure :" + e.PlacementId));
+
+            On(h => rewarded.Reward += h, h => rewarded.Reward -= h, e =>
+            {
+                Take(ref rewardVideoCompleteFunc)?.Invoke();
+                Logger.Info("[VelkAdRewardAds] Rewarded onReward------->" + e.CallbackInfo);
+            });
+            On(h => rewarded.LoadFailed += h, h => rewarded.LoadFailed -= h, e =>
+            {
+                // Only a player waiting for a rewarded ad is told.
+                var service = _service;
+                if (Volatile.Read(ref rewardVideoCompleteFunc) != null && !IsNull(service)) service.EnqueueOnMainThread(() => SecondTipUI.Show(AdsManager.NotReadyToast));
+                Logger.Info($"[VelkAdRewardAds] Rewarded callback onAdLoadFail : : {e.PlacementId}--erg.errorCode:{e.ErrorCode}--msg:{e.ErrorMessage}");
+            });
+            On(h => rewarded.Loaded += h, h => rewarded.Loaded -= h, e => Logger.Info("[VelkAdRewardAds] Rewarded callback onAdLoad :" + e.PlacementId));
+            On(h => rewarded.Clicked += h, h => rewarded.Clicked -= h, e => Logger.Info("[VelkAdRewardAds] Rewarded callback onAdClick :" + e.PlacementId));
+            On(h => rewarded.Closed += h, h => rewarded.Closed -= h, e => Logger.Info("[VelkAdRewardAds] Rewarded callback onAdClose :" + e.PlacementId));
+            On(h => rewarded.VideoStarted += h, h => rewarded.VideoStarted -= h, e => Logger.Info("[VelkAdRewardAds] Rewarded onAdVideoStart------->" + e.PlacementId));
+            On(h => rewarded.VideoEnded += h, h => rewarded.VideoEnded -= h, e => Logger.Info("[VelkAdRewardAds] Rewarded onAdVideoEnd------->" + e.PlacementId));
+            On(h => rewarded.VideoFailed += h, h => rewarded.VideoFailed -= h, e => Logger.Info("[VelkAdRewardAds] Rewarded onAdVideoPlayFail------->" + e.PlacementId));
+        }
+        interstitial.AddAutoLoadPlacements(new[] { GameStaticKey.VELK_INTERSTITIAL_PLACEMENT_ID });
         rewarded.AddAutoLoadPlacements(new[] { GameStaticKey.VELK_REWARDVIDEO_PLACEMENT_ID });
+    }
+
+    private void On(Action<Action<AdEventArgs>> add, Action<Action<AdEventArgs>> remove, Action<AdEventArgs> handler)
+    {
+        add(handler);
+        _unsubscribe.Add(() => remove(handler));
+    }
+
+    protected override void OnDestroy()
+    {
+        lock (_unsubscribe)
+        {
+            _destroyed = true;
+            foreach (var off in _unsubscribe) off();
+            _unsubscribe.Clear();
+        }
     }
 }

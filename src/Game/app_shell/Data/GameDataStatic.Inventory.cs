@@ -77,8 +77,7 @@ public static partial class GameDataStatic
         SteamItemManager.inventoryItems ??= new();
         items ??= new();
         SyncConsumableListFromDictionary();
-        SaveFile.Save(InventoryKey, SteamItemManager.inventoryItems, cofferSettings);
-        SaveFile.Save(ItemsKey, items, cofferSettings);
+        Store(InventoryKey, ItemsKey);
     }
 
     private static void SyncConsumableListFromDictionary()

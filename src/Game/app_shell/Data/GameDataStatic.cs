@@ -31,6 +31,7 @@ public static partial class GameDataStatic
     public static void Init()
     {
         LoadData();
+        LuckyWheelUI.FinishInterruptedSpin();
         IAPMoneyManager.Instance.Init();
         IAPManager.Instance.InitData(null, null, null);
         AdsManager.Instance.Init();
@@ -45,17 +46,14 @@ public static partial class GameDataStatic
             : null;
         if (loaded != null) PlayerStats = loaded;
         else SaveFile.Save(PlayerStatsKey, PlayerStats, cofferSettings);
-        if (!PlayerStats.ContainsKey(nameof(StatesType.stamina))) SetPlayerStates(StatesType.stamina, 100);
+        if (!PlayerStats.ContainsKey(nameof(StatesType.stamina))) SetPlayerStates(StatesType.stamina, StartingStamina);
         LoadMapHistory();
         LoadConsumableInventory();
+        LoadReceipts();
     }
 
-    public static void SaveData()
-    {
-        mapHistoryById ??= new();
-        SaveFile.Save(PlayerStatsKey, PlayerStats, cofferSettings);
-        SaveFile.Save(MapHistoryKey, mapHistoryById, cofferSettings);
-    }
+    /// <summary>Writes the stats and the map history in one write; false when it failed (logged).</summary>
+    public static bool SaveData() => Store(PlayerStatsKey, MapHistoryKey);
 
     private static void LoadMapHistory()
     {
@@ -68,6 +66,10 @@ public static partial class GameDataStatic
         PlayerStats = new();
         items = new();
         mapHistoryById = new();
+        Receipts = new();
+        StatsChanged = null;
+        _heldKeys.Clear();
+        _grantDepth = 0;
         SteamItemManager.inventoryItems = new();
         GameSettings.Reload();
         cofferSettings.Password = GameSettings.SavePassword;

@@ -21,30 +21,35 @@ public sealed class IAPMoneyManager : StageSingleton<IAPMoneyManager>
 
     public bool SubtractGems(int amount) => Subtract(GameDataStatic.StatesType.gem, amount, NotEnoughGemsToast);
 
-    /// <summary>Grants a purchase's reward ("coins", "gems" or "removeads"), then saves and toasts half a second later.</summary>
-    public void UpdateReward(string rewardType, int rewardamount)
+    /// <summary>
+    /// Grants a purchase's reward ("coins", "gems" or "removeads") together with its <paramref name="receipt"/> in one
+    /// write of the save, then toasts half a second later; false (nothing granted, no toast) when it could not be saved.
+    /// </summary>
+    public bool UpdateReward(string rewardType, int rewardamount, Action? receipt = null)
     {
         Logger.Info("[IAPMoneyManager] UpdateReward -  rewardType: " + rewardType + " rewardamount:" + rewardamount);
         PlayFabStatic.SendEvent("UpdateReward", "UpdateReward", "rewardType: " + rewardType + " rewardamount:" + rewardamount);
-        switch (rewardType)
+        if (rewardType is not ("coins" or "gems" or "removeads"))
         {
-            case "coins":
-                AddGolds(rewardamount);
-                Logger.Info($"[IAPMoneyManager] Added {rewardamount} coins to the player.");
-                break;
-            case "gems":
-                AddGems(rewardamount);
-                Logger.Info($"[IAPMoneyManager] Added {rewardamount} gems to the player.");
-                break;
-            case "removeads":
-                AdsManager.Instance.RemoveAds();
-                Logger.Info($"[IAPMoneyManager] Added speed boost of {rewardamount}.");
-                break;
-            default:
-                Logger.Warning("[IAPMoneyManager] Unknown reward type: " + rewardType, this);
-                return;
+            Logger.Warning("[IAPMoneyManager] Unknown reward type: " + rewardType, this);
+            return false;
         }
+        bool saved = GameDataStatic.Grant(() =>
+        {
+            switch (rewardType)
+            {
+                case "coins": AddGolds(rewardamount); break;
+                case "gems": AddGems(rewardamount); break;
+                default: AdsManager.Instance.RemoveAds(); break;
+            }
+            receipt?.Invoke();
+        });
+        if (rewardType == "removeads") AdsManager.Instance.RefreshAdsState();
+        if (!saved) return false;
+        if (rewardType == "removeads") Logger.Info($"[IAPMoneyManager] Added speed boost of {rewardamount}.");
+        else Logger.Info($"[IAPMoneyManager] Added {rewardamount} {rewardType} to the player.");
         StartCoroutine(SaveAndTellLater());
+        return true;
     }
 
     private static IEnumerator SaveAndTellLater()

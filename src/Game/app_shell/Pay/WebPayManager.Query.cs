@@ -24,7 +24,7 @@ public sealed partial class WebPayManager
             Logger.Error("[WebPayManager] 查询订单失败: " + request.Error, this);
             yield break;
         }
-        Logger.Info("[WebPayManager] 订单查询结果: " + request.Text);
+        Logger.Info("[WebPayManager] 订单查询结果: " + LogText.Cut(request.Text));
         JsonElement answer;
         try
         {
@@ -41,40 +41,62 @@ public sealed partial class WebPayManager
 
     private void Settle(List<string> orderIds, JsonElement answer)
     {
-        // Read now, not when the query started: an entry another answer has settled meanwhile is gone.
-        var pending = GetPendingOrders();
-        if (Text(answer, "status") == "success")
+        if (Text(answer, "status") != "success")
         {
-            if (answer.ValueKind != JsonValueKind.Object || !answer.TryGetProperty("orders", out var orders) || orders.ValueKind != JsonValueKind.Array) return;
-            foreach (var order in orders.EnumerateArray())
-            {
-                var entry = pending.Find(e => e.orderId == Text(order, "out_trade_no"));
-                if (entry == null) continue;
-                var status = Text(order, "trade_status");
-                if (status == "WAIT_BUYER_PAY")
-                {
-                    CountFailure(pending, entry);
-                    WriteOrders(pending);
-                    continue;
-                }
-                if (status == "TRADE_SUCCESS" && Text(order, "get") == "0")
-                {
-                    if (Grantable(entry, Text(order, "money")))
-                    {
-                        IAPMoneyManager.Instance.UpdateReward(entry.rewardtype, entry.rewardamount);
-                        Logger.Info("[WebPayManager] 订单 " + entry.orderId + " 支付成功。");
-                    }
-                    else Logger.Error($"[WebPayManager] order {entry.orderId} does not match what was paid or any product; dropped without a grant", this);
-                }
-                pending.Remove(entry);
-                WriteOrders(pending);
-            }
+            // Not an answer about the orders (the service failed or is down for maintenance): they stay pending as they are.
+            Logger.Error("[WebPayManager] 查询订单失败: " + LogText.Cut(Text(answer, "message")) + " (" + orderIds.Count + " order(s) kept pending)", this);
             return;
         }
-        Logger.Error("[WebPayManager] 查询订单失败: " + Text(answer, "message"), this);
-        foreach (var id in orderIds)
-            if (pending.Find(e => e.orderId == id) is { } entry) CountFailure(pending, entry);
-        WriteOrders(pending);
+        if (!answer.TryGetProperty("orders", out var orders) || orders.ValueKind != JsonValueKind.Array) return;
+        // Read now, not when the query started: an entry another answer has settled meanwhile is gone.
+        var pending = GetPendingOrders();
+        foreach (var order in orders.EnumerateArray())
+        {
+            var entry = pending.Find(e => e.orderId == Text(order, "out_trade_no"));
+            if (entry == null) continue;
+            switch (Text(order, "trade_status"))
+            {
+                case "TRADE_SUCCESS":
+                    if (Text(order, "get") == "0" && !TryGrant(entry, Text(order, "money"))) continue;
+                    pending.Remove(entry);
+                    break;
+                case "TRADE_CLOSED":
+                    pending.Remove(entry);
+                    break;
+                default:
+                    // Listed but not paid (yet): one failed answer for the order.
+                    CountFailure(pending, entry);
+                    break;
+            }
+            WriteOrders(pending);
+        }
+    }
+
+    /// <summary>
+    /// Grants a paid order once: the grant and the order's receipt go into the save in one write, and an order
+    /// with a receipt is never granted again (the service keeps answering "get" "0" for it). False when the
+    /// grant could not be saved: the order then stays pending and is asked about again.
+    /// </summary>
+    private bool TryGrant(OrderEntry entry, string money)
+    {
+        var id = entry.orderId;
+        if (GameDataStatic.Receipts.paidOrders.Contains(id))
+        {
+            Logger.Info("[WebPayManager] order " + id + GrantedBefore, this);
+            return true;
+        }
+        if (!Grantable(entry, money))
+        {
+            Logger.Error($"[WebPayManager] order {id} does not match what was paid or any product; dropped without a grant", this);
+            return true;
+        }
+        if (!IAPMoneyManager.Instance.UpdateReward(entry.rewardtype, entry.rewardamount, () => GameDataStatic.Receipts.paidOrders.Add(id)))
+        {
+            Logger.Error("[WebPayManager] order " + id + " is paid but its grant could not be saved; it stays pending", this);
+            return false;
+        }
+        Logger.Info("[WebPayManager] 订单 " + id + " 支付成功。");
+        return true;
     }
 
     private static void CountFailure(List<OrderEntry> pending, OrderEntry entry)

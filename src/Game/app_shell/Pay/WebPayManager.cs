@@ -17,6 +17,7 @@ public sealed partial class WebPayManager : StageSingleton<WebPayManager>
     public const float PAY_COOLDOWN_TIME = 60f;
     public const string BaseAddressKey = "payment.baseAddress";
     public const string CooldownToast = "Pay to cool and try again after 1 minute";
+    private const string GrantedBefore = " was granted before; taken off the pending list";
 
     /// <summary>Game time of the last payment start; −60 at start and after each close of the page.</summary>
     public float lastPayTime = -60f;
@@ -27,8 +28,15 @@ public sealed partial class WebPayManager : StageSingleton<WebPayManager>
 
     protected override void Start()
     {
-        var ids = GetPendingOrders().Select(o => o.orderId).ToList();
-        StartCoroutine(CheckOrderStatus(ids));
+        var pending = GetPendingOrders();
+        // An order granted before the program stopped, but not yet taken off the list, only leaves it.
+        foreach (var granted in pending.Where(o => GameDataStatic.Receipts.paidOrders.Contains(o.orderId)).ToList())
+        {
+            Logger.Info("[WebPayManager] order " + granted.orderId + GrantedBefore, this);
+            pending.Remove(granted);
+            WriteOrders(pending);
+        }
+        StartCoroutine(CheckOrderStatus(pending.Select(o => o.orderId).ToList()));
     }
 
     /// <summary>Starts a payment of <paramref name="widtotal_fee"/> yuan for the product named <paramref name="widsubject"/>.</summary>
@@ -47,7 +55,13 @@ public sealed partial class WebPayManager : StageSingleton<WebPayManager>
 
         var subject = widsubject + "_" + PlayFabStatic.playFabId + "_vqmr_" + Application.Platform;
         var orderId = GenerateUniqueOrderId();
-        SaveOrder(orderId, subject, widtotal_fee, rewardtype, rewardamount);
+        if (!SaveOrder(orderId, subject, widtotal_fee, rewardtype, rewardamount))
+        {
+            // A payment whose order could not be kept could never be granted: the page stays shut.
+            Logger.Error("[WebPayManager] the order could not be stored; the payment page is not opened", this);
+            lastPayTime = -60f;
+            return;
+        }
         currOrderId = orderId;
         Logger.Info("[WebPayManager] orderId: " + orderId);
 
@@ -63,12 +77,17 @@ public sealed partial class WebPayManager : StageSingleton<WebPayManager>
     public string GenerateUniqueOrderId()
         => Time.Clock.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture) + RandomSource.Range(1000, 9999).ToString(CultureInfo.InvariantCulture);
 
-    public void SaveOrder(string orderId, string widsubject, string widtotal_fee, string rewardtype, int rewardamount)
+    /// <summary>Adds the order to the pending list and writes it; false when the list could not be written (the order is then not pending).</summary>
+    public bool SaveOrder(string orderId, string widsubject, string widtotal_fee, string rewardtype, int rewardamount)
     {
         var orders = GetPendingOrders();
-        if (orders.Any(o => o.orderId == orderId)) return;
+        if (orders.Any(o => o.orderId == orderId)) return true;
+        var before = Preferences.HasKey(WEBPAY_ORDER_KEY) ? Preferences.GetString(WEBPAY_ORDER_KEY, "") : null;
         orders.Add(new OrderEntry { orderId = orderId, retryCount = 0, widsubject = widsubject, widtotal_fee = widtotal_fee, rewardtype = rewardtype, rewardamount = rewardamount });
-        WriteOrders(orders);
+        if (WriteOrders(orders)) return true;
+        if (before == null) Preferences.DeleteKey(WEBPAY_ORDER_KEY);
+        else Preferences.SetString(WEBPAY_ORDER_KEY, before);
+        return false;
     }
 
     /// <summary>The stored pending orders; an empty list when there are none or the stored text does not parse.</summary>
@@ -100,9 +119,9 @@ public sealed partial class WebPayManager : StageSingleton<WebPayManager>
 
     public void TestPay() => Pay("测试商品", "1", "coin", 10);
 
-    private static void WriteOrders(List<OrderEntry> orders)
+    private static bool WriteOrders(List<OrderEntry> orders)
     {
         Preferences.SetString(WEBPAY_ORDER_KEY, JsonRecord.ToJson(new OrderData { orders = orders }));
-        Preferences.Save();
+        return Preferences.Save();
     }
 }

@@ -10,11 +10,14 @@ namespace AppShell;
 public class ChannelSDKManager : SceneInstance<ChannelSDKManager>
 {
     public const string DefaultChannel = "TestChannel";
+    public const string TapTapChannel = "taptap";
+    /// <summary>The distribution channel of the build (setting "channel.name"; "taptap" when unset).</summary>
+    public const string ChannelNameKey = "channel.name";
 
     /// <summary>The channel user's open id, display name and "union id|avatar"; empty until a login succeeds.</summary>
     public static string uid = "", uName = "", uParam = "";
 
-    /// <summary>The channel name: "TestChannel" until <see cref="Init"/> sets "taptap".</summary>
+    /// <summary>The channel name: "TestChannel" until <see cref="Init"/> sets the build's channel ("taptap").</summary>
     public static string uChannel = DefaultChannel;
 
     public static bool IsGlobalChannel => false;
@@ -36,13 +39,14 @@ public class ChannelSDKManager : SceneInstance<ChannelSDKManager>
         if (LoginBtn != null) LoginBtn.SetActive(false);
     }
 
-    /// <summary>Adds and starts the channel SDK wrapper; the channel becomes "taptap".</summary>
+    /// <summary>Adds and starts the channel SDK wrapper; the channel becomes the build's, "taptap" unless set otherwise.</summary>
     public void Init()
     {
         GameObject.AddComponent<TapTapManager>();
         var wrapper = TapTapManager.Instance;
         if (wrapper != null) wrapper.Init();
-        uChannel = "taptap";
+        var channel = ServiceSettings.GetString(ChannelNameKey, TapTapChannel).Trim();
+        uChannel = channel.Length > 0 ? channel : TapTapChannel;
     }
 
     /// <summary>Starts the channel login (it answers through <see cref="CompleteFunc"/>) and reports the attempt.</summary>

@@ -24,6 +24,10 @@ public static class GameStaticKey
     public static string VELK_REWARDVIDEO_PLACEMENT_ID => Key(nameof(VELK_REWARDVIDEO_PLACEMENT_ID));
     /// <summary>App key of the second ad SDK: 32 lowercase hexadecimal digits.</summary>
     public static string META_APP_KEY => Key(nameof(META_APP_KEY));
+    /// <summary>Rewarded-video placement of the second ad SDK: a 9-digit number.</summary>
+    public static string META_REWARDVIDEO_PLACEMENT_ID => Key(nameof(META_REWARDVIDEO_PLACEMENT_ID));
+    /// <summary>Interstitial placement of the second ad SDK: a 9-digit number.</summary>
+    public static string META_INTERSTITIAL_PLACEMENT_ID => Key(nameof(META_INTERSTITIAL_PLACEMENT_ID));
     /// <summary>The game's id on the HYKB store: 5 digits.</summary>
     public static string HYKB_GAME_ID => Key(nameof(HYKB_GAME_ID));
 

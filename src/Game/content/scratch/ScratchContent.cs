@@ -32,7 +32,7 @@ public static class ScratchContent
         SceneCatalog.Register(MainMenuScene, _ => ScratchMainMenu.Build());
     }
 
-    /// <summary>The long-lived managers: game manager with its version label, event hub, texts, achievements.</summary>
+    /// <summary>The long-lived managers: game manager with its version label, event hub, texts, achievements, and the shared ad service.</summary>
     public static void BuildPersistent()
     {
         var go = new GameObject("ScratchGameManager");
@@ -58,6 +58,17 @@ public static class ScratchContent
         new GameObject("HapticsManager").AddComponent<ScratchCard.General.Scripts.HapticsManager>();
         BuildTransition();
         ScratchBugReportContent.Build();
+        BuildSharedServices();
+    }
+
+    /// <summary>
+    /// What the climbing side's services need here: the top canvas for their toasts (an ad that is not ready),
+    /// and the ad service itself, so its first frame has loaded the ads before an offer can be pressed.
+    /// </summary>
+    private static void BuildSharedServices()
+    {
+        Game.Content.Common.TopCanvasPrefab.Create();
+        GameFramework.AdsManager.Instance.Init();
     }
 
     /// <summary>The scene wipe: a full-screen image on the top-most canvas, drawn with the wipe material.</summary>

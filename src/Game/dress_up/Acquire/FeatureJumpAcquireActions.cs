@@ -33,7 +33,7 @@ public class SignInAcquireAction : IAcquireAction
 
     public OperationResult Execute(DressContext context, DressItemConfig item)
     {
-        featureJumpService.JumpToClawMachine();
+        featureJumpService.JumpToClawMachine(); // as intended: the sign-in item's button leads to the claw machine
         return OperationResult.Ok();
     }
 }

@@ -42,6 +42,9 @@ public abstract class StageSingleton<T> : ScriptBehaviour where T : StageSinglet
         }
     }
 
+    /// <summary>The kept manager while it lives, without finding or creating one.</summary>
+    protected static T? Live => IsNull(instance) ? null : instance;
+
     protected sealed override void Awake()
     {
         if (!IsNull(instance) && !ReferenceEquals(instance, this))

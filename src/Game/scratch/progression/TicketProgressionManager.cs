@@ -52,6 +52,7 @@ public sealed class TicketProgressionManager : SingletonBehaviour<TicketProgress
             record.level++;
             need = GetXPNeeded(ticketData, record.level);
             panel.PlayLevelUpEffect();
+            CoalescedSave.Request();
             Logger.Info($"[TicketProgressionManager] {id} reached level {record.level}", this);
             if (record.level >= cap)
             {

@@ -13,8 +13,6 @@ public partial class MyNetworkManager : NetworkManager
     public const string ObjectName = "NetworkManager";
     public const int InterstitialType = 1;
 
-    private static MyNetworkManager? _instance;
-
     public GamePlayer? gamePlayerTemplate;
     public string singlePlayerSceneName = GamePlayer.LobbySceneName;
     public int minPlayers = 1;
@@ -25,16 +23,16 @@ public partial class MyNetworkManager : NetworkManager
 
     [NotCloned] private Action<Scene, LoadSceneMode>? _sceneLoadedHandler;
 
-    static MyNetworkManager() => Runtime.Resetting += () => _instance = null;
-
     /// <summary>The live session manager, or none.</summary>
     public static MyNetworkManager? Instance
     {
         get
         {
-            if (!IsNull(_instance)) return _instance;
-            if (singleton is MyNetworkManager current && !IsNull(current)) return _instance = current;
-            return null;
+            var published = InstanceSlot<MyNetworkManager>.Current;
+            if (!IsNull(published)) return published;
+            if (singleton is not MyNetworkManager current || IsNull(current)) return null;
+            InstanceSlot<MyNetworkManager>.Publish(current);
+            return current;
         }
     }
 
@@ -45,12 +43,11 @@ public partial class MyNetworkManager : NetworkManager
     {
         if (IsNull(playerPrefab) && !IsNull(gamePlayerTemplate)) playerPrefab = gamePlayerTemplate.GameObject;
         base.Awake();
-        if (singleton == this) _instance = this;
+        if (singleton == this) InstanceSlot<MyNetworkManager>.Publish(this);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
         if (_sceneLoadedHandler != null) SceneManager.SceneLoaded -= _sceneLoadedHandler;
         base.OnDestroy();
     }

@@ -4,16 +4,10 @@ using Engine;
 namespace GameFramework;
 
 /// <summary>The run scene's settlement of fall-death gold: the height, the gold, one doubling through an ad.</summary>
-public class FallDeathSettlementPanel : ScriptBehaviour
+public class FallDeathSettlementPanel : SceneInstance<FallDeathSettlementPanel>
 {
     public const string AdPlacement = "show_ads";
     public const string AdsNotReadyToast = "Ads not ready";
-
-    private static FallDeathSettlementPanel? _instance;
-
-    static FallDeathSettlementPanel() => Runtime.Resetting += () => _instance = null;
-
-    public static FallDeathSettlementPanel? Instance => IsNull(_instance) ? null : _instance;
 
     public GameObject? panelRoot;
     public Label? heightDeltaText;
@@ -23,9 +17,8 @@ public class FallDeathSettlementPanel : ScriptBehaviour
     [NotCloned] public int _baseGoldAwarded;
     [NotCloned] public bool _doubled;
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        _instance = this;
         if (!IsNull(coinDoubleButton))
         {
             coinDoubleButton.OnClick.RemoveListener(OnDouble);
@@ -37,11 +30,6 @@ public class FallDeathSettlementPanel : ScriptBehaviour
             closeButton.OnClick.AddListener(OnClose);
         }
         if (!IsNull(panelRoot)) panelRoot.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
     public void ShowSettlement()

@@ -73,29 +73,29 @@ public partial class GameCoreUI : SceneInstance<GameCoreUI>
 
     protected override void Start()
     {
-        if (!IsNull(climbModeRoot)) climbModeRoot.SetActive(!isItemRaceMode);
-        if (!IsNull(flyModeButton))
+        if (IsWired(climbModeRoot)) climbModeRoot.SetActive(!isItemRaceMode);
+        if (IsWired(flyModeButton))
         {
             flyModeButton.OnClick.AddListener(SetFlyMode);
             flyModeButton.GameObject.SetActive(false);
         }
-        if (!IsNull(ScreenRedUI)) ScreenRedUI.SetActive(false);
-        if (!IsNull(m_UseWidgetBtn))
+        if (IsWired(ScreenRedUI)) ScreenRedUI.SetActive(false);
+        if (IsWired(m_UseWidgetBtn))
         {
             SetUpUseButtonPointerBridge();
             m_UseWidgetBtn.OnClick.AddListener(OnUseWidgetClicked);
             m_UseWidgetBtn.GameObject.SetActive(false);
         }
-        if (!IsNull(useState)) useState.SetActive(false);
+        if (IsWired(useState)) useState.SetActive(false);
         SetUpSlots();
         ApplyUseButtonFx();
-        if (!IsNull(skinBtn)) skinBtn.OnClick.AddListener(OnSkinBtnClick);
-        if (!IsNull(actionBtn))
+        if (IsWired(skinBtn)) skinBtn.OnClick.AddListener(OnSkinBtnClick);
+        if (IsWired(actionBtn))
         {
             actionBtn.OnClick.AddListener(OnContextActionButtonClicked);
             actionBtn.GameObject.SetActive(false);
         }
-        if (!IsNull(luckyWheelBtn)) luckyWheelBtn.OnClick.AddListener(OnLuckyWheelBtnClick);
+        if (IsWired(luckyWheelBtn)) luckyWheelBtn.OnClick.AddListener(OnLuckyWheelBtnClick);
         RefreshEntryRedDotsFromSession();
         ApplyGripUI();
     }

@@ -62,8 +62,12 @@ public class ClaimRewardUI : UIBase
     {
         var entry = data.entry;
         int amount = Math.Max(0, entry.count) * multiplier;
-        RewardEntryApplier.Apply(entry, amount);
-        LoginRewardPrefs.RecordClaimSuccess();
+        if (!LoginRewardPrefs.Claim(() => RewardEntryApplier.Apply(entry, amount)))
+        {
+            // Not saved, so not received: the popup stays for another try.
+            Logger.Error("[ClaimRewardUI] the login reward could not be saved; it is not granted", this);
+            return;
+        }
         var home = HomePanel.Instance;
         if (!IsNull(home))
         {

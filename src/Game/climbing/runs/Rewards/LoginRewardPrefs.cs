@@ -3,7 +3,11 @@ using Engine;
 
 namespace GameFramework;
 
-/// <summary>The seven-step login reward's progress in the preference store: claims so far and the last claim's local date.</summary>
+/// <summary>
+/// The seven-step login reward's progress: claims so far and the last claim's local date. Both are kept as the
+/// claim's receipt in the climbing save, written with the reward itself; the preference store keeps a copy and
+/// is read only while the save holds no claim (progress of older copies of the game).
+/// </summary>
 public static class LoginRewardPrefs
 {
     public const string PrefsClaimedCountKey = "LoginReward_ClaimedCount";
@@ -13,12 +17,16 @@ public static class LoginRewardPrefs
     /// <summary>Today's local date as "yyyy-MM-dd".</summary>
     public static string TodayKey => Time.Clock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
-    public static bool HasClaimedToday() => Preferences.GetString(PrefsLastClaimDateKey, "") == TodayKey;
+    private static bool InSave => GameDataStatic.Receipts.loginClaimedCount >= 0;
+
+    public static string LastClaimDate => InSave ? GameDataStatic.Receipts.loginLastClaimDate : Preferences.GetString(PrefsLastClaimDateKey, "");
+
+    public static bool HasClaimedToday() => LastClaimDate == TodayKey;
 
     /// <summary>Claims so far; a stored value outside 0..7 is read as the nearest bound and logged.</summary>
     public static int GetClaimedCount()
     {
-        int stored = Preferences.GetInt(PrefsClaimedCountKey, 0);
+        int stored = InSave ? GameDataStatic.Receipts.loginClaimedCount : Preferences.GetInt(PrefsClaimedCountKey, 0);
         int count = Math.Clamp(stored, 0, RewardDays);
         if (count != stored) Logger.Warning($"[LoginRewardPrefs] stored claim count {stored} is outside 0..{RewardDays}; read as {count}");
         return count;
@@ -27,10 +35,26 @@ public static class LoginRewardPrefs
     /// <summary>Fewer than seven claimed and none today.</summary>
     public static bool ShouldShowLoginReward() => GetClaimedCount() <= RewardDays - 1 && !HasClaimedToday();
 
-    public static void RecordClaimSuccess()
+    /// <summary>
+    /// Makes <paramref name="grant"/> and records today's claim in the same write of the save; false when that
+    /// write failed (nothing granted, nothing recorded).
+    /// </summary>
+    public static bool Claim(Action grant)
     {
-        Preferences.SetInt(PrefsClaimedCountKey, GetClaimedCount() + 1);
-        Preferences.SetString(PrefsLastClaimDateKey, TodayKey);
+        int count = GetClaimedCount() + 1;
+        var today = TodayKey;
+        bool saved = GameDataStatic.Grant(() =>
+        {
+            grant();
+            GameDataStatic.Receipts.loginClaimedCount = count;
+            GameDataStatic.Receipts.loginLastClaimDate = today;
+        });
+        if (!saved) return false;
+        Preferences.SetInt(PrefsClaimedCountKey, count);
+        Preferences.SetString(PrefsLastClaimDateKey, today);
         Preferences.Save();
+        return true;
     }
+
+    public static bool RecordClaimSuccess() => Claim(() => { });
 }

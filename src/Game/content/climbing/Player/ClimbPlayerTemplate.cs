@@ -90,7 +90,7 @@ public static class ClimbPlayerTemplate
             gamePlayer.animalsObject[i]!.SetActive(i == 0);
         }
         PlayerAttachments.Build(gamePlayer, root.Transform);
-        gamePlayer.dressCatalog = GameFramework.DressSystem.DressContent.LoadCatalog();
+        gamePlayer.dressCatalog = Game.Content.Dress.DressContent.LoadCatalog();
     }
 
     private static AudioSource Sound(GameObject root, AudioClip clip)

@@ -15,10 +15,6 @@ public class SoundManager : StageSingleton<SoundManager>
     public const string ErrorId = "error";
     public const string SuccessId = "success";
 
-    private static SoundManager? live;
-
-    static SoundManager() => Runtime.Resetting += () => live = null;
-
     public List<SoundConfig> soundConfigs = new();
     [NotCloned] private readonly Dictionary<string, SoundConfig> soundConfigDict = new();
     [NotCloned] private AudioSource? soundEffectSource;
@@ -27,7 +23,6 @@ public class SoundManager : StageSingleton<SoundManager>
 
     protected override void OnAwake()
     {
-        live = this;
         InitializeSoundConfigs();
         SetAudioSource();
     }
@@ -67,8 +62,6 @@ public class SoundManager : StageSingleton<SoundManager>
         soundEffectSource.TimeSamples = 0;
         soundEffectSource.Play();
     }
-
-    private static SoundManager? Live => IsNull(live) ? null : live;
 
     private static SoundConfig? Find(SoundManager manager, string soundId)
     {

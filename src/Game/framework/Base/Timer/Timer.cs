@@ -18,6 +18,14 @@ public static class Timer
     public static float time;
     public static int frameCount;
 
+    static Timer() => Runtime.Resetting += () =>
+    {
+        now = 0;
+        deltaTime = 0f;
+        time = 0f;
+        frameCount = 0;
+    };
+
     public static event Action? CameraUpdate;
     public static event Action? destoryAction;
     public static event Action<bool>? applicationPauseAction;

@@ -5,6 +5,8 @@ public static class Log
 {
     public static bool Enable;
 
+    static Log() => Runtime.Resetting += () => Enable = false;
+
     public static void D(string message)
     {
         if (Enable) Logger.Info(message);

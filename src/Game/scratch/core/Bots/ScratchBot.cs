@@ -120,6 +120,7 @@ public sealed class ScratchBot : SingletonBehaviour<ScratchBot>
 
     public bool CheckHover(Vector2 mouseWorldPos) => DeskPointer.Hits(boxCollider, mouseWorldPos);
 
+    /// <summary>Does nothing, as intended: the bot keeps no copy of a ticket's symbols.</summary>
     public void TryCacheSymbols(TableItem item) { }
 
     public bool TryAddTicket(TableItem item)
@@ -197,6 +198,7 @@ public sealed class ScratchBot : SingletonBehaviour<ScratchBot>
     {
         if (currentTicket == null)
         {
+            // As intended: a ticket destroyed while worked or queued counts as null and is let go; the bot takes the next.
             currentTicket = null;
             TableItem? next = null;
             while (ticketQueue.Count > 0 && next == null) next = ticketQueue.Dequeue();

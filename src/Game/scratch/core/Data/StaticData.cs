@@ -6,7 +6,8 @@ namespace ScratchCard;
 
 /// <summary>
 /// The content tables by id, with sprites and ticket templates by name. Reads its eleven text assets when
-/// created; a malformed table is logged by its asset name and left empty while the others load.
+/// created; a malformed table is logged by its asset name and left empty while the others load. After
+/// loading it checks the tables against each other and the code (<see cref="Problems"/>, each logged).
 /// </summary>
 public sealed class StaticData : SingletonBehaviour<StaticData>
 {
@@ -43,6 +44,9 @@ public sealed class StaticData : SingletonBehaviour<StaticData>
     public Dictionary<string, SpriteAnimatorController> animatorControllerDict = new();
     public Dictionary<string, Ticket> ticketTemplates = new();
     public Dictionary<string, List<SymbolData>> groupedSymbols = new();
+
+    /// <summary>What the last load found wrong in the tables; empty for the shipped content.</summary>
+    public IReadOnlyList<string> Problems { get; private set; } = Array.Empty<string>();
 
     internal static readonly JsonSerializerOptions TableJson = new()
     {
@@ -86,7 +90,12 @@ public sealed class StaticData : SingletonBehaviour<StaticData>
         ticketTemplates = templates;
 
         GroupSymbols();
+        Problems = Validate();
+        foreach (var problem in Problems) Logger.Warning("[StaticData] " + problem, this);
     }
+
+    /// <summary>Checks the loaded tables: unknown reward types, ids that resolve to nothing, rows the code names.</summary>
+    public IReadOnlyList<string> Validate() => StaticDataCheck.Run(this);
 
     private void GroupSymbols()
     {

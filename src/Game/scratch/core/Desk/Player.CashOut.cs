@@ -35,6 +35,7 @@ public sealed partial class Player
         if (ticket.Data != null && levels != null) levels.AddXPToTicket(ticket.Data, false, ticket.AutoScratched, false);
         var hub = GlobalEvents.Current;
         if (hub != null) hub.OnTicketCashedOut?.Invoke(ticket, amount, isUserAction);
+        CoalescedSave.Request();
         bool wasAuto = ticket.AutoScratched;
         var onCashedOut = ticket.OnCashedOut;
         DiscardTicket(ticket, false, isUserAction);

@@ -88,5 +88,7 @@ public sealed class AudioSettings : SingletonBehaviour<AudioSettings>
     {
         if (mixer != null) mixer.SetFloat(key, GetDecibel(volume));
         Preferences.SetFloat(key, volume);
+        // A dragged slider changes the volume every frame: written at most once a second, off the frame.
+        Preferences.SaveSoon();
     }
 }

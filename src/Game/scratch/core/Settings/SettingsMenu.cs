@@ -42,7 +42,7 @@ public sealed class SettingsMenu : SingletonBehaviour<SettingsMenu>
         if (panel != null) panel.SetActive(false);
         if (analyticsConsentToggle != null)
         {
-            analyticsConsentToggle.OnValueChanged.AddListener(on => Preferences.SetInt(ConsentKey, on ? 1 : 0));
+            analyticsConsentToggle.OnValueChanged.AddListener(StoreConsent);
             analyticsConsentToggle.SetIsOnWithoutNotify(Preferences.GetInt(ConsentKey, 1) == 1);
         }
         if (backButton != null) backButton.OnClick.AddListener(Hide);
@@ -72,7 +72,13 @@ public sealed class SettingsMenu : SingletonBehaviour<SettingsMenu>
     public void SetDataCollectionConsent(bool on)
     {
         if (analyticsConsentToggle != null) analyticsConsentToggle.IsOn = on;
-        else Preferences.SetInt(ConsentKey, on ? 1 : 0);
+        else StoreConsent(on);
+    }
+
+    private static void StoreConsent(bool on)
+    {
+        Preferences.SetInt(ConsentKey, on ? 1 : 0);
+        Preferences.Save();
     }
 
     private void StartBugReport()

@@ -43,6 +43,7 @@ public sealed class WristProtectionManager : SingletonBehaviour<WristProtectionM
     {
         Mode = mode;
         Preferences.SetInt(ModeKey, (int)mode);
+        Preferences.Save();
         UpdateUI();
     }
 

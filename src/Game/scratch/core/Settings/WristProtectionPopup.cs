@@ -25,6 +25,7 @@ public sealed class WristProtectionPopup : SingletonBehaviour<WristProtectionPop
         if (Preferences.GetInt(ShownKey, 0) != 0) return;
         // Stored before the choice: a game closed on the popup does not ask again.
         Preferences.SetInt(ShownKey, 1);
+        Preferences.Save();
         if (popup != null) popup.Show("", "", "", null);
         PopupActive = true;
     }
@@ -35,6 +36,7 @@ public sealed class WristProtectionPopup : SingletonBehaviour<WristProtectionPop
         if (manager == null) return;
         manager.SetMode(mode);
         Preferences.SetInt(WristProtectionManager.ModeKey, (int)mode);
+        Preferences.Save();
         if (popup != null) popup.Hide();
         PopupActive = false;
         OnboardingUpdateState?.Invoke();

@@ -44,6 +44,7 @@ public sealed class ScratchMainMenuManager : SingletonBehaviour<ScratchMainMenuM
         if (Preferences.GetInt(ConsentShownKey, 0) != 1)
         {
             Preferences.SetInt(ConsentShownKey, 1);
+            Preferences.Save();
             if (buttonsPanel != null) buttonsStartPos = new Vector3(buttonsPanel.AnchoredPosition, 0);
             isLoadingNextScene = false;
             // First start: the buttons wait for the consent popup, then fly in.

@@ -1,4 +1,5 @@
 using Engine;
+using GameFramework;
 
 /// <summary>
 /// The lobby's shared message board: anyone may send the server a new message, which every client then
@@ -6,12 +7,11 @@ using Engine;
 /// </summary>
 public class MessageManager : SyncedTextBehaviour
 {
-    public static MessageManager? instance;
+    /// <summary>The first board that woke, while it lives.</summary>
+    public static MessageManager? instance => InstanceSlot<MessageManager>.Current;
 
     public InputField? messageBox;
     public Label? messageText;
-
-    static MessageManager() => Runtime.Resetting += () => instance = null;
 
     public MessageManager() : base("New Text") { }
 
@@ -24,10 +24,7 @@ public class MessageManager : SyncedTextBehaviour
 
     protected override void Awake() => MakeInstance();
 
-    public void MakeInstance()
-    {
-        if (IsNull(instance)) instance = this;
-    }
+    public void MakeInstance() => InstanceSlot<MessageManager>.Publish(this, InstanceRule.FirstWins);
 
     public void SendMessageToPlayers()
     {

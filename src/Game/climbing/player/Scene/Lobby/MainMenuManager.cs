@@ -1,16 +1,18 @@
 using AppShell;
 using Engine;
+using GameFramework;
 
 /// <summary>
 /// The networked lobby's menu: switches between the main menu, the lobby browser and the lobby creation
 /// screen, and clears the browser's entries. A switch that meets a missing screen logs it and stops there;
 /// switches already made stay made. (Not the boot scene's <see cref="AppShell.MainMenuManager"/>.)
 /// </summary>
-public class MainMenuManager : ScriptBehaviour
+public class MainMenuManager : SceneInstance<MainMenuManager>
 {
     public const string ChatInviteSetting = "lobby.chatInviteUrl";
 
-    public static MainMenuManager? instance;
+    /// <summary>The first menu that woke, while it lives.</summary>
+    public static MainMenuManager? instance => Instance;
 
     public GameObject? mainMenu;
     public GameObject? LobbySelectMenu;
@@ -27,18 +29,16 @@ public class MainMenuManager : ScriptBehaviour
     public string? lobbyName;
     public List<GameObject?> listOfLobbyListItems = new();
 
-    static MainMenuManager() => Runtime.Resetting += () => instance = null;
+    protected override InstanceRule Rule => InstanceRule.FirstWins;
 
-    protected override void Awake()
-    {
-        MakeInstance();
-        Show(mainMenu, nameof(mainMenu), true, nameof(Awake));
-    }
+    protected override void OnAwake() => ShowMainMenuOnWake();
 
-    public void MakeInstance()
-    {
-        if (IsNull(instance)) instance = this;
-    }
+    // A later menu is left unpublished and still shows its own main menu as it wakes.
+    protected override void OnDuplicate() => ShowMainMenuOnWake();
+
+    private void ShowMainMenuOnWake() => Show(mainMenu, nameof(mainMenu), true, nameof(Awake));
+
+    public void MakeInstance() => InstanceSlot<MainMenuManager>.Publish(this, InstanceRule.FirstWins);
 
     public void play()
     {

@@ -7,33 +7,27 @@ using GameFramework;
 /// the night climbing scene the night music, and any other scene none of the three. The first one to
 /// start keeps the role and survives scene loads; a later one removes its own object.
 /// </summary>
-public class MusicControl : StageSingleton<MusicControl>
+public class MusicControl : SceneInstance<MusicControl>
 {
     public const string DaySceneName = "Scene_SteamworksLobby";
     public const string NightSceneName = "Scene_SteamworksLobby_Night";
 
     /// <summary>The component that took the music role.</summary>
-    public static MusicControl? instance;
+    public static MusicControl? instance => Instance;
 
     public AudioSource? menuMusic;
     public AudioSource? gameMusic;
     public AudioSource? nightMusic;
 
-    static MusicControl() => Runtime.Resetting += () => instance = null;
-
     protected override void OnEnable() => SceneManager.SceneLoaded += OnSceneLoaded;
 
     protected override void OnDisable() => SceneManager.SceneLoaded -= OnSceneLoaded;
 
-    protected override void Start()
-    {
-        if (IsNull(instance))
-        {
-            instance = this;
-            DontDestroyOnLoad(GameObject);
-        }
-        else if (!ReferenceEquals(instance, this)) Destroy(GameObject);
-    }
+    protected override bool PublishOnStart => true;
+
+    protected override InstanceRule Rule => InstanceRule.FirstWinsDestroyDuplicate;
+
+    protected override void OnAwake() => DontDestroyOnLoad(GameObject);
 
     private void OnSceneLoaded(Scene loaded, LoadSceneMode mode)
     {

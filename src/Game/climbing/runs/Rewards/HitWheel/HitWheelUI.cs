@@ -27,10 +27,8 @@ public partial class HitWheelUI : UIBase
     public const float SlowDownWait = 0.3f;
     public const string KnifeHitParameter = "isKnifeHit";
 
-    [NotCloned] private static HitWheelUI? _ins;
-    public static HitWheelUI? ins => IsNull(_ins) ? null : _ins;
-
-    static HitWheelUI() => Runtime.Resetting += () => _ins = null;
+    /// <summary>The first wheel panel that was set up, while it lives.</summary>
+    public static HitWheelUI? ins => InstanceSlot<HitWheelUI>.Current;
 
     public MultiDimensionalArray[] Rewards = Array.Empty<MultiDimensionalArray>();
     public bool useCustomBackgrounds;
@@ -70,7 +68,7 @@ public partial class HitWheelUI : UIBase
         bool first = IsNull(selfGo);
         base.Init();
         if (!first) return;
-        if (IsNull(_ins)) _ins = this;
+        InstanceSlot<HitWheelUI>.Publish(this, InstanceRule.FirstWins);
         counters.labels = new[] { totalGoldText, totalEnergyText, totalLifeText, totalGem1Text, totalGem2Text, totalGem3Text, totalGem4Text, totalMoneyText };
         if (!IsNull(WheelTable)) animationHit = WheelTable.GetComponent<Animator>();
         CreateWheel();
@@ -79,12 +77,6 @@ public partial class HitWheelUI : UIBase
     }
 
     protected override void OnInit() { }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (ReferenceEquals(_ins, this)) _ins = null;
-    }
 
     public void CreateWheel()
     {

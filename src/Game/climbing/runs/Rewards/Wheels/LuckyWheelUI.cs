@@ -35,10 +35,8 @@ public partial class LuckyWheelUI : UIBase
     public const string CountdownFormat = "免费重置倒计时:{0:00}:{1:00}:{2:00}";
     public const float SpinSeconds = 5f;
 
-    [NotCloned] private static LuckyWheelUI? _ins;
-    public static LuckyWheelUI? ins => IsNull(_ins) ? null : _ins;
-
-    static LuckyWheelUI() => Runtime.Resetting += () => _ins = null;
+    /// <summary>The first wheel panel that was set up, while it lives.</summary>
+    public static LuckyWheelUI? ins => InstanceSlot<LuckyWheelUI>.Current;
 
     public PieceFeatures[] PiecesOfWheel = Array.Empty<PieceFeatures>();
     public Transform? wheelParent;
@@ -93,7 +91,7 @@ public partial class LuckyWheelUI : UIBase
         base.Init();
         if (!first) return;
         if (!IsNull(m_CloseBtn)) m_CloseBtn.OnClick.AddListener(OnCloseBtnClick);
-        if (IsNull(_ins)) _ins = this;
+        InstanceSlot<LuckyWheelUI>.Publish(this, InstanceRule.FirstWins);
         counters.labels = new[] { totalGoldText, totalEnergyText, totalLifeText, totalGem1Text, totalGem2Text, totalGem3Text, totalGem4Text, totalMoneyText };
         previousGold = totalGold;
         counters.Show(0, totalGold);
@@ -102,12 +100,6 @@ public partial class LuckyWheelUI : UIBase
     }
 
     protected override void OnInit() { }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (ReferenceEquals(_ins, this)) _ins = null;
-    }
 
     public void CreateWheel()
     {
@@ -129,6 +121,7 @@ public partial class LuckyWheelUI : UIBase
     public override void Open(params object?[]? datas)
     {
         base.Open(datas);
+        if (!(!IsNull(popupPanel) && popupPanel.ActiveSelf) && FinishInterruptedSpin() is { } left) ShowRewardUI.Show(left);
         counters.LoadGold();
         Logger.Info($"[LuckyWheelUI] totalGold: {totalGold}");
         StartCountUp();
@@ -193,9 +186,7 @@ public partial class LuckyWheelUI : UIBase
         int today = CalendarDay();
         if (IsFreeSpinAvailable(today))
         {
-            GameDataStatic.SetPlayerStates(LuckyWheelFreeUsedDayKey, today);
-            RefreshSpinMode(today);
-            BeginSpin();
+            if (BeginSpin(today)) RefreshSpinMode(today);
             return;
         }
         if (!AdsManager.HasInstance)
@@ -203,14 +194,26 @@ public partial class LuckyWheelUI : UIBase
             SetButtonsInteractable(true);
             return;
         }
-        AdsManager.Instance.ShowAds(BeginSpin, 1, SpinPlacement, () => SetButtonsInteractable(true));
+        AdsManager.Instance.ShowAds(() => BeginSpin(0), 1, SpinPlacement, () => SetButtonsInteractable(true));
     }
 
-    private void BeginSpin()
+    /// <summary>
+    /// Draws the winner and stores the spin as taken with its prize (and <paramref name="freeDay"/> as the day's
+    /// free spin, 0 for a spin after an ad) in one write, then turns the wheel; false when that write failed.
+    /// </summary>
+    private bool BeginSpin(int freeDay)
     {
-        if (IsNull(this)) return;
+        if (IsNull(this)) return false;
         SetButtonsInteractable(false);
         randomChange = RandomSource.Range(0, 3);
+        int turns = RandomSource.Range(5, 8);
+        int index = controlResultReward ? GetRewardIndex() : RandomSource.Range(0, sectorsAngles.Length);
+        RewardEntry? prize = PieceAtAngle((int)sectorsAngles[index]) is var won && won >= 0 && won < PiecesOfWheel.Length ? PiecesOfWheel[won].rewardEntry : null;
+        if (!TakeSpin(freeDay, prize))
+        {
+            SetButtonsInteractable(true);
+            return false;
+        }
         currentLerpRotationTime = 0f;
         if (firstSpin)
         {
@@ -219,11 +222,10 @@ public partial class LuckyWheelUI : UIBase
             if (!IsNull(rewardTextHeader)) rewardTextHeader.GameObject.SetActive(true);
             firstSpin = false;
         }
-        int turns = RandomSource.Range(5, 8);
-        int index = controlResultReward ? GetRewardIndex() : RandomSource.Range(0, sectorsAngles.Length);
         finalAngle = sectorsAngles[index] - 360f * turns;
         isStarted = true;
         StartCoroutine(TurnRoutine());
+        return true;
     }
 
     /// <summary>The weighted draw over the pieces' chances (negative weights count as 0; no weight at all: uniform).</summary>

@@ -112,13 +112,5 @@ public static class ClimbMaps
         }
     }
 
-    public static void WriteAll(string assetsDir)
-    {
-        foreach (var (path, bytes) in Generate())
-        {
-            var file = Path.Combine(assetsDir, path);
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllBytes(file, bytes);
-        }
-    }
+    public static void WriteAll(string assetsDir) => Game.Content.Common.GeneratedFiles.WriteAll(assetsDir, Generate());
 }

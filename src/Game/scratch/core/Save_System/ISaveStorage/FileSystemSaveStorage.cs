@@ -35,6 +35,7 @@ public sealed class FileSystemSaveStorage : ISaveStorage
     {
         data = null;
         var path = GetPath(saveName);
+        BackgroundWrites.Flush(path);
         if (!File.Exists(path)) return ReadResult.Missing;
         byte[] bytes;
         try { bytes = AtomicFile.ReadAllBytes(path); }
@@ -78,18 +79,38 @@ public sealed class FileSystemSaveStorage : ISaveStorage
 
     public const string BackupStampFormat = "yyyy-MM-dd_HH-mm-ss";
 
+    [ThreadStatic] private static bool _offFrame;
+
+    /// <summary>
+    /// Runs <paramref name="save"/> (a call that ends in <see cref="Save"/>) with the file written off the frame:
+    /// the save is turned into text at once and handed to <see cref="BackgroundWrites"/>; its result then says
+    /// whether it was handed over. A failed write is logged and shown to the player by the writer.
+    /// </summary>
+    public static bool WithWriteOffFrame(Func<bool> save)
+    {
+        _offFrame = true;
+        try { return save(); }
+        finally { _offFrame = false; }
+    }
+
     public bool Save(string saveName, SaveData saveData)
     {
         var path = GetPath(saveName);
         if (WritesBlocked)
         {
-            Logger.Error($"[FileSystemSaveStorage] Save refused: {path} could not be moved aside and is kept.");
+            Logger.Error($"[FileSystemSaveStorage] Save refused: {path} is kept as found.");
             return false;
         }
         try
         {
-            var text = SaveJson.Serialize(saveData, prettyPrint);
-            AtomicFile.WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));
+            var bytes = new System.Text.UTF8Encoding(false).GetBytes(SaveJson.Serialize(saveData, prettyPrint));
+            if (_offFrame)
+            {
+                BackgroundWrites.Queue(path, bytes, nameof(FileSystemSaveStorage));
+                return true;
+            }
+            BackgroundWrites.Flush(path);
+            AtomicFile.WriteAllBytes(path, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
@@ -99,5 +120,10 @@ public sealed class FileSystemSaveStorage : ISaveStorage
         }
     }
 
-    public string GetSaveAsJson(string saveName) => File.ReadAllText(GetPath(saveName));
+    public string GetSaveAsJson(string saveName)
+    {
+        var path = GetPath(saveName);
+        BackgroundWrites.Flush(path);
+        return File.ReadAllText(path);
+    }
 }
