@@ -15,7 +15,6 @@ public class StorageFaultNoticeTests : ClimbSaveTestBase
     public StorageFaultNoticeTests()
     {
         ScratchContent.Register();
-        ScratchLinks.Clear();
         StorageNoticePresenter.Install(TopCanvasPrefab.Create);
     }
 

@@ -11,7 +11,6 @@ public abstract class ScratchTestBase : EngineTestBase
     protected ScratchTestBase()
     {
         ScratchContent.Register();
-        ScratchLinks.Clear();
         RandomSource.InitState(27);
     }
 

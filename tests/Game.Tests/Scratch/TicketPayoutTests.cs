@@ -114,8 +114,8 @@ public class TicketPayoutTests : ScratchTestBase
     public void A_symbol_with_max_count_one_is_never_on_two_slots()
     {
         LoadTables();
-        ScratchLinks.ScratchLuck = () => 20;
         var ticket = OpenTicket("Lucky Seven");
+        ticket.LuckWithoutPlayer = 20;
         int cardsWithCrown = 0;
         for (int card = 0; card < 1000; card++)
         {
@@ -134,7 +134,7 @@ public class TicketPayoutTests : ScratchTestBase
         LoadTables();
         var ticket = OpenTicket("Lucky Seven");
         Assert.Equal(3, ticket.GetLuckIndex());
-        ScratchLinks.ScratchLuck = () => ticket.Data!.baseLuck + 5;
+        ticket.LuckWithoutPlayer = ticket.Data!.baseLuck + 5;
         Assert.Equal(6, ticket.GetLuckIndex());
         var chances = ticket.DefaultSymbolChances()!;
         Assert.Equal(ticket.Data!.symbols!.Count, chances.Count);

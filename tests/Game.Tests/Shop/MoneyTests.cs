@@ -68,7 +68,7 @@ public class MoneyTests : ShopTestBase
         Assert.Equal(new[] { "100", "210", "211", "212", "213", "214", "1", "2", "200", "201", "202", "203" },
             shop.PayItemSOList.Select(p => p.PayProductID[IAPManager.ProductIdPrefix.Length..]));
         var gems = shop.GetPayItemSO(IAPManager.ProductIdPrefix + "211")!;
-        Assert.Equal(("300 gems", 30, "gems", 330, PayItemSO.CostType.Pay), (gems.PayName, gems.PayMoney, gems.RewardType, gems.RewardValue, gems.costType));
+        Assert.Equal(("300钻石", 30, "gems", 330, PayItemSO.CostType.Pay), (gems.PayName, gems.PayMoney, gems.RewardType, gems.RewardValue, gems.costType));
         Assert.Equal("去除广告", shop.GetPayItemSO(IAPManager.ProductIdPrefix + "100")!.PayName);
         Assert.Null(shop.GetPayItemSO("COM.QUARVEL.TINDLEMOOR.PAY1"));
     }

@@ -139,6 +139,7 @@ public static class TouchControlsBuilder
         label.WordWrap = false;
         label.Color = Color.White;
         label.RaycastTarget = false;
+        Common.CanvasParts.Localize(label);
         textRt.GameObject.AddComponent<Outline>().EffectDistance = new Vector2(2, 2);
 
         var trigger = rt.GameObject.AddComponent<EventTrigger>();

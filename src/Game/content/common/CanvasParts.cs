@@ -102,6 +102,30 @@ internal static class CanvasParts
         return (button, label);
     }
 
+    /// <summary>
+    /// Binds <paramref name="label"/> to its "GameTable" entry, so it shows the text of the selected language and
+    /// follows a change of language: the entry <paramref name="key"/>, or the label's own text (a Chinese text is
+    /// its own key, the tables give it in the other languages). Only for labels no code writes.
+    /// </summary>
+    public static Label Localize(Label label, string? key = null, params object?[] arguments)
+    {
+        var localized = label.GameObject.AddComponent<LocalizedLabel>();
+        localized.StringReference = new LocalizedString(GameFramework.LocalizeManager.GameTable, key ?? label.Text)
+        {
+            Arguments = arguments.Length > 0 ? arguments : null,
+        };
+        return label;
+    }
+
+    /// <summary><see cref="Localize(Label, string?, object?[])"/> for the caption of a button made here.</summary>
+    public static Button Localize(Button button)
+    {
+        var caption = button.Transform.Find("Text");
+        var label = caption == null ? null : caption.GetComponent<Label>();
+        if (label != null) Localize(label);
+        return button;
+    }
+
     /// <summary>A full-screen box of <paramref name="color"/> that takes the pointer, so nothing below it can be clicked.</summary>
     public static RectTransform Modal(string name, Transform parent, Color color)
     {

@@ -31,8 +31,8 @@ public static class ConfirmDialogBuilder
         var dialog = root.GameObject.AddComponent<CommonTipsUI>();
         dialog.titleText = title;
         dialog.contentText = content;
-        dialog.cancelButton = Button("CancelBtn", panel, new Vector2(-200, -150), new Vector2(320, 100), CancelColor, CancelText, 44, Ink, out _);
-        dialog.confirmButton = Button("ConfirmBtn", panel, new Vector2(200, -150), new Vector2(320, 100), ConfirmColor, ConfirmText, 44, Color.White, out _);
+        dialog.cancelButton = Localize(Button("CancelBtn", panel, new Vector2(-200, -150), new Vector2(320, 100), CancelColor, CancelText, 44, Ink, out _));
+        dialog.confirmButton = Localize(Button("ConfirmBtn", panel, new Vector2(200, -150), new Vector2(320, 100), ConfirmColor, ConfirmText, 44, Color.White, out _));
         var go = root.GameObject;
         dialog.cancelButton.OnClick.AddListener(() => go.SetActive(false));
         dialog.confirmButton.OnClick.AddListener(() => go.SetActive(false));

@@ -36,7 +36,7 @@ internal static class TopCanvasNotices
 
         var tag = Node("BtnTag", confirm.Transform, Vector2.One, Vector2.One, new Vector2(-20, -10), new Vector2(96, 52));
         Fill(tag, TagColor, raycastTarget: false);
-        LabelOn(Stretched("Text", tag), "广告", 30, Color.White, bold: true);
+        Localize(LabelOn(Stretched("Text", tag), "广告", 30, Color.White, bold: true));
         tag.GameObject.SetActive(false);
         m.btnTag = tag.GameObject;
 
@@ -74,7 +74,7 @@ internal static class TopCanvasNotices
         var box = Centred("Box", popup, Vector2.Zero, new Vector2(1100, 480));
         Fill(box, BoxColor);
         m.Text_AdsTip = LabelOn(Node("Content", box, Vector2.Zero, Vector2.One, new Vector2(0, 60), new Vector2(-120, -240)), "", 42, InkColor);
-        Button("CloseBtn", box, new Vector2(0, -150), new Vector2(360, 120), ConfirmColor, "知道了", Color.White, m.HideAdsTip);
+        Localize(Button("CloseBtn", box, new Vector2(0, -150), new Vector2(360, 120), ConfirmColor, "知道了", Color.White, m.HideAdsTip).label);
         m.Popup_AdsTip = popup.GameObject;
         popup.GameObject.SetActive(false);
     }

@@ -68,7 +68,7 @@ public static class DressPanelTemplate
         var drag = Stretched("DragArea", frame);
         Fill(drag, new Color(1f, 1f, 1f, 0f));
         ui.dragRotateArea = drag.GameObject.AddComponent<DressDragRotateArea>();
-        Text(Node("Hint", frame, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 40f), new Vector2(0f, 50f)), "Text", DragHint, 26, Ink);
+        Localize(Text(Node("Hint", frame, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 40f), new Vector2(0f, 50f)), "Text", DragHint, 26, Ink));
     }
 
     private static void BuildHeader(RectTransform panel, DressUI ui)
@@ -85,7 +85,7 @@ public static class DressPanelTemplate
         currency.fragmentText = Amount(bar, "Fragment", 0.45f, 1f, Resources.Load<Sprite>(FragmentIconPath), FragmentCaption);
         ui.currencyBarView = currency;
 
-        var close = Button("CloseBtn", panel, Vector2.Zero, new Vector2(130, 72), Soft, CloseText, 36, Ink, out _);
+        var close = Localize(Button("CloseBtn", panel, Vector2.Zero, new Vector2(130, 72), Soft, CloseText, 36, Ink, out _));
         ((RectTransform)close.Transform).Set(Vector2.One, Vector2.One, Centre, new Vector2(-85, -60), new Vector2(130, 72));
         ui.m_CloseBtn = close;
     }
@@ -99,7 +99,7 @@ public static class DressPanelTemplate
         float left = 62;
         if (caption != null)
         {
-            Text(Node("Caption", cell, Vector2.Zero, new Vector2(0, 1), new Vector2(left + 32, 0), new Vector2(64, 0)), "Text", caption, 28, Soft, TextAnchor.MiddleLeft);
+            Localize(Text(Node("Caption", cell, Vector2.Zero, new Vector2(0, 1), new Vector2(left + 32, 0), new Vector2(64, 0)), "Text", caption, 28, Soft, TextAnchor.MiddleLeft));
             left += 70;
         }
         return LabelOn(Node("Text", cell, Vector2.Zero, Vector2.One, new Vector2(left / 2, 0), new Vector2(-left - 8, 0)), "0", 32, Color.White, TextAnchor.MiddleLeft, bold: true, wrap: false);
@@ -161,7 +161,7 @@ public static class DressPanelTemplate
     {
         var area = Node(name, panel, Vector2.Zero, new Vector2(1, 0), new Vector2(0, 190), new Vector2(-60, 110));
         Fill(area, BarColor, raycastTarget: false);
-        Text(Node("Title", area, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(140, 60)), "Text", title, 30, Soft, bold: true);
+        Localize(Text(Node("Title", area, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(140, 60)), "Text", title, 30, Soft, bold: true));
         var row = Node("Slots", area, Vector2.Zero, Vector2.One, new Vector2(85, 0), new Vector2(-190, -14));
         Row(row, 12);
         slots = row;

@@ -63,7 +63,7 @@ internal static class DressPanelViews
         view.nameText = LabelOn(Node("Name", rt, Vector2.Zero, new Vector2(1, 0), new Vector2(0, 26), new Vector2(-12, 40)), "", 26, Ink, bold: true, wrap: false);
         var locked = Stretched("LockedMask", rt);
         Fill(locked, new Color(0f, 0f, 0f, 0.42f), raycastTarget: false);
-        LabelOn(Node("Text", locked, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -68), new Vector2(150, 40)), LockedText, 26, Color.White, bold: true, wrap: false);
+        Localize(LabelOn(Node("Text", locked, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -68), new Vector2(150, 40)), LockedText, 26, Color.White, bold: true, wrap: false));
         view.lockedMask = locked.GameObject;
         view.selectedFrame = Frame(rt, "SelectedFrame", Gold, 6f);
         view.greenCheck = Badge(rt, "GreenCheck", new Vector2(1, 1), new Vector2(-22, -22), Green, "√");
@@ -125,7 +125,7 @@ internal static class DressPanelViews
     {
         var badge = Node(name, rt, anchor, anchor, position, size ?? new Vector2(36, 36));
         Fill(badge, color, raycastTarget: false);
-        LabelOn(Stretched("Text", badge), text, 26, Color.White, bold: true, wrap: false);
+        Localize(LabelOn(Stretched("Text", badge), text, 26, Color.White, bold: true, wrap: false));
         return badge.GameObject;
     }
 

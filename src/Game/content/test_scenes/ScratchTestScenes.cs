@@ -60,7 +60,7 @@ public static class ScratchTestScenes
             _from = slots[0].Transform.Position + new Vector3(-0.3f, 0.04f, 0);
             _to = slots[1].Transform.Position + new Vector3(0.28f, -0.04f, 0);
             CurrentScratchWorldPos = _from;
-            ScratchLinks.Pointer = this;
+            SymbolSlot.ScriptedPointer = this;
         }
 
         protected override void Update()
@@ -72,7 +72,7 @@ public static class ScratchTestScenes
 
         protected override void OnDestroy()
         {
-            if (ReferenceEquals(ScratchLinks.Pointer, this)) ScratchLinks.Pointer = null;
+            if (ReferenceEquals(SymbolSlot.ScriptedPointer, this)) SymbolSlot.ScriptedPointer = null;
         }
     }
 }

@@ -39,7 +39,7 @@ public sealed class PerkManager : SingletonBehaviour<PerkManager>
         GiveAllowance();
         if (IsActive(PerkType.StarterKit) && IsActive(PerkType.AirCondition) && IsActive(PerkType.PetLover)
             && IsActive(PerkType.FullyAutomated) && IsActive(PerkType.TimeTravel))
-            ScratchLinks.TriggerAchievement?.Invoke("Idle game");
+            AchievementManager.Report("Idle game");
     }
 
     /// <summary>Once a run: the flag is set; with Allowance the money is topped up to 100 as a reward.</summary>

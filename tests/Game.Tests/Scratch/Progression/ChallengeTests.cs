@@ -94,7 +94,7 @@ public class ChallengeTests : DeskTestBase
         Reload();
         Assert.Equal(3, Save.layerOne.loans.Count);
         Assert.Equal(1, Desk.Scratching!.LuckReduction);
-        Assert.True(ScratchLinks.TrashCanForbidden!());
+        Assert.True(ChallengeManager.Registered!.CantUseTrashCan);
     }
 
     [Fact]

@@ -21,8 +21,8 @@ public class GetCoinsPanel : SceneInstance<GetCoinsPanel>
 
     protected override void Start()
     {
-        if (!IsNull(claimButton)) claimButton.OnClick.AddListener(Claim);
-        if (!IsNull(closeButton)) closeButton.OnClick.AddListener(Close);
+        if (IsWired(claimButton)) claimButton.OnClick.AddListener(Claim);
+        if (IsWired(closeButton)) closeButton.OnClick.AddListener(Close);
     }
 
     protected override void OnEnable() => RefreshDisplay();

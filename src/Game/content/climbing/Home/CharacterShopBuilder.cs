@@ -60,7 +60,7 @@ public static class CharacterShopBuilder
         view.Texture = target;
         picture.GameObject.AddComponent<TurntableDragArea>().spin = BuildTurntable(shop, target);
 
-        Text(Node("Title", market, new Vector2(0, 1), Vector2.One, new Vector2(0, -70), new Vector2(0, 110)), "Text", ButtonText, 72, Color.White, bold: true);
+        Localize(Text(Node("Title", market, new Vector2(0, 1), Vector2.One, new Vector2(0, -70), new Vector2(0, 110)), "Text", ButtonText, 72, Color.White, bold: true));
         var coin = Node("CoinIcon", market, new Vector2(0, 1), new Vector2(0, 1), new Vector2(110, -70), new Vector2(80, 80));
         Fill(coin, Color.White, raycastTarget: false).Sprite = ClimbingIcons.Load("Coin");
         shop.CoinText = Text(Node("Gold", market, new Vector2(0, 1), new Vector2(0, 1), new Vector2(330, -70), new Vector2(340, 90)), "Text", "0", 52,
@@ -71,7 +71,7 @@ public static class CharacterShopBuilder
         shop.closeButton = Corner(market, "CloseBtn", CloseText, Vector2.One, new Vector2(-150, -75), new Vector2(240, 96), 44);
 
         var price = Node("Price", market, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-260, 120), new Vector2(420, 100));
-        Text(Node("Caption", price, Vector2.Zero, new Vector2(0.45f, 1), Vector2.Zero, Vector2.Zero), "Text", PriceCaption, 44, Color.White, TextAnchor.MiddleRight);
+        Localize(Text(Node("Caption", price, Vector2.Zero, new Vector2(0.45f, 1), Vector2.Zero, Vector2.Zero), "Text", PriceCaption, 44, Color.White, TextAnchor.MiddleRight));
         Fill(Node("CoinIcon", price, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(64, 64)), Color.White,
             raycastTarget: false).Sprite = ClimbingIcons.Load("Coin");
         shop.purchasePriceText = Text(Node("Value", price, new Vector2(0.64f, 0), Vector2.One, Vector2.Zero, Vector2.Zero), "Text", "0", 52,
@@ -82,7 +82,7 @@ public static class CharacterShopBuilder
         shop.selectCharacterButton = Corner(market, "SelectBtn", SelectText, new Vector2(0.5f, 0), actions, new Vector2(300, 110), 52, new Color(0.35f, 0.72f, 0.40f));
         var mark = Node("SelectedMark", market, new Vector2(0.5f, 0), new Vector2(0.5f, 0), actions, new Vector2(300, 110));
         Fill(mark, new Color(0.20f, 0.50f, 0.28f), raycastTarget: false);
-        Text(mark, "Text", SelectedText, 48, Color.White, bold: true);
+        Localize(Text(mark, "Text", SelectedText, 48, Color.White, bold: true));
         shop.selectedCharacterIcon = mark.GameObject;
 
         market.GameObject.SetActive(false);
@@ -91,7 +91,7 @@ public static class CharacterShopBuilder
 
     private static Button Corner(RectTransform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color? color = null)
     {
-        var button = Button(name, parent, Vector2.Zero, size, color ?? new Color(0.85f, 0.86f, 0.90f), text, fontSize, color == null ? Ink : Color.White, out _);
+        var button = Localize(Button(name, parent, Vector2.Zero, size, color ?? new Color(0.85f, 0.86f, 0.90f), text, fontSize, color == null ? Ink : Color.White, out _));
         ((RectTransform)button.Transform).Set(anchor, anchor, Centre, position, size);
         return button;
     }

@@ -75,17 +75,17 @@ public static class HomeScene
         var bar = Node("TopBar", menu, new Vector2(0, 1), Vector2.One, new Vector2(0, -60), new Vector2(0, 120));
         Fill(bar, BarColor, raycastTarget: false);
         var player = string.IsNullOrEmpty(ChannelSDKManager.uName) ? "玩家" : ChannelSDKManager.uName;
-        Text(Node("Welcome", bar, new Vector2(0, 0), new Vector2(0.35f, 1), Vector2.Zero, Vector2.Zero), "Text",
-            string.Format(WelcomeFormat, player), 40, Color.White, TextAnchor.MiddleCenter);
-        Text(Node("StaminaCaption", bar, new Vector2(0.38f, 0), new Vector2(0.46f, 1), Vector2.Zero, Vector2.Zero), "Text", StaminaCaption, 40,
-            new Color(0.7f, 0.95f, 0.7f), bold: true);
+        Localize(Text(Node("Welcome", bar, new Vector2(0, 0), new Vector2(0.35f, 1), Vector2.Zero, Vector2.Zero), "Text",
+            string.Format(WelcomeFormat, player), 40, Color.White, TextAnchor.MiddleCenter), WelcomeFormat, player);
+        Localize(Text(Node("StaminaCaption", bar, new Vector2(0.38f, 0), new Vector2(0.46f, 1), Vector2.Zero, Vector2.Zero), "Text", StaminaCaption, 40,
+            new Color(0.7f, 0.95f, 0.7f), bold: true));
         var stamina = Text(Node("Stamina", bar, new Vector2(0.46f, 0), new Vector2(0.56f, 1), Vector2.Zero, Vector2.Zero), "Text", "0", 44, Color.White,
             TextAnchor.MiddleLeft, bold: true);
         var coin = Node("CoinIcon", bar, new Vector2(0.6f, 0.5f), new Vector2(0.6f, 0.5f), Vector2.Zero, new Vector2(80, 80));
         Fill(coin, Color.White, raycastTarget: false).Sprite = ClimbingIcons.Load("Coin");
         var gold = Text(Node("Gold", bar, new Vector2(0.63f, 0), new Vector2(0.75f, 1), Vector2.Zero, Vector2.Zero), "Text", "0", 44,
             new Color(1f, 0.85f, 0.3f), TextAnchor.MiddleLeft, bold: true);
-        var coinAd = Button("CoinAdBtn", bar, Vector2.Zero, new Vector2(240, 90), new Color(0.35f, 0.72f, 0.40f), CoinAdText, 36, Color.White, out _);
+        var coinAd = Localize(Button("CoinAdBtn", bar, Vector2.Zero, new Vector2(240, 90), new Color(0.35f, 0.72f, 0.40f), CoinAdText, 36, Color.White, out _));
         ((RectTransform)coinAd.Transform).Set(new Vector2(0.86f, 0.5f), new Vector2(0.86f, 0.5f), Centre, Vector2.Zero, new Vector2(240, 90));
 
         var panel = home.GameObject.AddComponent<HomePanel>();
@@ -94,19 +94,19 @@ public static class HomeScene
         panel.coinValueText = gold;
         panel.coinAdButton = coinAd;
 
-        var play = Button("PlayBtn", menu, new Vector2(0, -250), new Vector2(560, 160), PlayColor, PlayText, 68, Color.White, out _);
+        var play = Localize(Button("PlayBtn", menu, new Vector2(0, -250), new Vector2(560, 160), PlayColor, PlayText, 68, Color.White, out _));
         play.OnClick.AddListener(panel.PlayOffline);
         Side(menu, "ScratchBtn", ScratchText, 0, panel.PlayPembrot);
         Side(menu, "LuckyWheelBtn", LuckyWheelText, 1, panel.OpenLuckyWheel);
         Side(menu, "DressBtn", DressText, 2, panel.OpenDressUI);
-        var daily = Button("DailyRewardBtn", menu, Vector2.Zero, new Vector2(300, 110), new Color(0.85f, 0.35f, 0.45f), DailyRewardText, 44, Color.White, out _);
+        var daily = Localize(Button("DailyRewardBtn", menu, Vector2.Zero, new Vector2(300, 110), new Color(0.85f, 0.35f, 0.45f), DailyRewardText, 44, Color.White, out _));
         ((RectTransform)daily.Transform).Set(new Vector2(0, 1), new Vector2(0, 1), Centre, new Vector2(210, -230), new Vector2(300, 110));
         panel.m_DailyRewardBtn = daily;
 
-        shop = Button("ShopBtn", menu, Vector2.Zero, new Vector2(300, 110), ShopColor, ShopText, 52, Color.White, out _);
+        shop = Localize(Button("ShopBtn", menu, Vector2.Zero, new Vector2(300, 110), ShopColor, ShopText, 52, Color.White, out _));
         ((RectTransform)shop.Transform).Set(Vector2.One, Vector2.One, Centre, new Vector2(-200, -230), new Vector2(300, 110));
 
-        var download = Button("DownloadBtn", menu, Vector2.Zero, new Vector2(260, 90), new Color(0.25f, 0.25f, 0.3f), DownloadText, 36, Color.White, out _);
+        var download = Localize(Button("DownloadBtn", menu, Vector2.Zero, new Vector2(260, 90), new Color(0.25f, 0.25f, 0.3f), DownloadText, 36, Color.White, out _));
         ((RectTransform)download.Transform).Set(new Vector2(0, 0), new Vector2(0, 0), Centre, new Vector2(180, 80), new Vector2(260, 90));
         download.GameObject.AddComponent<GetGameTools>().Btn = download;
         return panel;
@@ -114,7 +114,7 @@ public static class HomeScene
 
     private static void Side(Transform menu, string name, string text, int row, Action click)
     {
-        var button = Button(name, menu, Vector2.Zero, new Vector2(300, 110), SideColor, text, 48, Color.White, out _);
+        var button = Localize(Button(name, menu, Vector2.Zero, new Vector2(300, 110), SideColor, text, 48, Color.White, out _));
         ((RectTransform)button.Transform).Set(Vector2.One, Vector2.One, Centre, new Vector2(-200, -370 - row * 140), new Vector2(300, 110));
         button.OnClick.AddListener(click);
     }
@@ -125,7 +125,7 @@ public static class HomeScene
         var holder = Stretched(LoadingName, canvas);
         var panel = holder.GameObject.AddComponent<LoadingPanel>();
         var overlay = Modal(LoadingOverlayName, holder, OverlayColor);
-        Text(overlay, "Text", LoadingText, 64, Color.White, bold: true);
+        Localize(Text(overlay, "Text", LoadingText, 64, Color.White, bold: true));
         overlay.GameObject.SetActive(false);
         panel.panel = overlay.GameObject;
     }

@@ -33,12 +33,12 @@ public static class SelectMapPanelBuilder
         // Tall enough that the title stands above where toasts come to rest (a third of the way up from the middle).
         var panel = Centred("Panel", rt, Vector2.Zero, new Vector2(1700, 1000));
         Fill(panel, PanelColor);
-        Text(Node("Title", panel, new Vector2(0, 1), Vector2.One, new Vector2(0, -70), new Vector2(0, 110)), "Text", Title, 72, Color.White, bold: true);
+        Localize(Text(Node("Title", panel, new Vector2(0, 1), Vector2.One, new Vector2(0, -70), new Vector2(0, 110)), "Text", Title, 72, Color.White, bold: true));
         var money = Text(Node("Gold", panel, new Vector2(0, 1), new Vector2(0, 1), new Vector2(330, -70), new Vector2(420, 80)), "Text", "0", 48,
             new Color(1f, 0.84f, 0.30f), TextAnchor.MiddleLeft, bold: true);
         var coin = Node("CoinIcon", panel, new Vector2(0, 1), new Vector2(0, 1), new Vector2(70, -70), new Vector2(70, 70));
         Fill(coin, Color.White, raycastTarget: false).Sprite = ClimbingIcons.Load("Coin");
-        var close = Button("CloseBtn", panel, Vector2.Zero, new Vector2(240, 96), new Color(0.85f, 0.86f, 0.90f), CloseText, 44, Ink, out _);
+        var close = Localize(Button("CloseBtn", panel, Vector2.Zero, new Vector2(240, 96), new Color(0.85f, 0.86f, 0.90f), CloseText, 44, Ink, out _));
         ((RectTransform)close.Transform).Set(Vector2.One, Vector2.One, Centre, new Vector2(-150, -75), new Vector2(240, 96));
 
         var items = Node("Items", panel, Vector2.Zero, Vector2.One, new Vector2(0, -90), new Vector2(-80, -280));

@@ -27,7 +27,7 @@ public static class GripBarBuilder
         slider.FillRect = fill;
         slider.SetValueWithoutNotify(1f);
         bar.slider = slider;
-        Text(Node("Caption", root, new Vector2(0, 0), new Vector2(0, 1), new Vector2(-60, 0), new Vector2(100, 0)), "Text", CaptionText, 28, Color.White);
+        Localize(Text(Node("Caption", root, new Vector2(0, 0), new Vector2(0, 1), new Vector2(-60, 0), new Vector2(100, 0)), "Text", CaptionText, 28, Color.White));
         bar.valueText = Text(Node("Value", root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "Text", "100", 28, Color.White, bold: true);
 
         var panel = Node("DepletedPanel", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -60), new Vector2(600, 80));
@@ -35,8 +35,8 @@ public static class GripBarBuilder
         bar.depletedPanel = panel.GameObject;
         bar.depletedCountdownText = Text(Node("Countdown", panel, Vector2.Zero, new Vector2(0.45f, 1), Vector2.Zero, Vector2.Zero),
             "Text", "03:00", 44, Color.White, bold: true);
-        var button = Button("RefillFromAd", panel, new Vector2(130, 0), new Vector2(260, 60), new Color(0.96f, 0.62f, 0.16f),
-            RefillAdText, 30, Color.White, out _);
+        var button = Localize(Button("RefillFromAd", panel, new Vector2(130, 0), new Vector2(260, 60), new Color(0.96f, 0.62f, 0.16f),
+            RefillAdText, 30, Color.White, out _));
         bar.depletedRefillFromAdButton = button;
         panel.GameObject.SetActive(false);
         return bar;

@@ -50,7 +50,7 @@ public static class HudBuilder
         var climb = Stretched("ClimbMode", canvas);
         hud.climbModeRoot = climb.GameObject;
         var height = Node("Height", climb, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(520, 60));
-        Text(Node("Caption", height, Vector2.Zero, new Vector2(0.3f, 1), Vector2.Zero, Vector2.Zero), "Text", HeightCaption, 40, new Color(0.8f, 0.9f, 1f));
+        Localize(Text(Node("Caption", height, Vector2.Zero, new Vector2(0.3f, 1), Vector2.Zero, Vector2.Zero), "Text", HeightCaption, 40, new Color(0.8f, 0.9f, 1f)));
         hud.heightText = Text(Node("Value", height, new Vector2(0.3f, 0), new Vector2(0.85f, 1), Vector2.Zero, Vector2.Zero), "Text", "0.00", 44, Color.White, bold: true);
         Text(Node("Unit", height, new Vector2(0.85f, 0), Vector2.One, Vector2.Zero, Vector2.Zero), "Text", "m", 40, new Color(0.8f, 0.9f, 1f));
 
@@ -91,7 +91,7 @@ public static class HudBuilder
 
     private static void BuildSettingsButton(RectTransform canvas, Settings? settings)
     {
-        var button = Button(SettingsButtonName, canvas, Vector2.Zero, new Vector2(180, 80), PanelColor, SettingsText, 36, Color.White, out _);
+        var button = Localize(Button(SettingsButtonName, canvas, Vector2.Zero, new Vector2(180, 80), PanelColor, SettingsText, 36, Color.White, out _));
         ((RectTransform)button.Transform).Set(Vector2.One, Vector2.One, Centre, new Vector2(-120, -210), new Vector2(180, 80));
         button.OnClick.AddListener(() =>
         {
@@ -101,7 +101,7 @@ public static class HudBuilder
 
     private static Button EntryButton(RectTransform canvas, string name, string text, Vector2 position, out GameObject redDot)
     {
-        var button = Button(name, canvas, Vector2.Zero, new Vector2(240, 90), AccentColor, text, 40, Color.White, out _);
+        var button = Localize(Button(name, canvas, Vector2.Zero, new Vector2(240, 90), AccentColor, text, 40, Color.White, out _));
         ((RectTransform)button.Transform).Set(new Vector2(0, 1), new Vector2(0, 1), Centre, position, new Vector2(240, 90));
         var dot = Node("RedDot", button.Transform, Vector2.One, Vector2.One, new Vector2(-6, -6), new Vector2(34, 34));
         var image = Fill(dot, RedDotColor, raycastTarget: false);
@@ -131,7 +131,7 @@ public static class HudBuilder
             slot.countLabel = Text(Node("Count", cell, Vector2.One, Vector2.One, new Vector2(-24, -20), new Vector2(48, 36)), "Text", "", 28, Color.White, bold: true);
             var ad = Node("AdTag", cell, new Vector2(0, 1), new Vector2(0, 1), new Vector2(28, -16), new Vector2(56, 30));
             Fill(ad, new Color(0.3f, 0.7f, 0.35f), raycastTarget: false);
-            Text(ad, "Text", AdTagText, 22, Color.White, bold: true);
+            Localize(Text(ad, "Text", AdTagText, 22, Color.White, bold: true));
             slot.AdTag = ad.GameObject;
             slot.countdownText = Text(Node("Countdown", cell, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "Text", "", 26, Color.White);
             slot.placeableTemplate = Resources.Load<GameObject>(TrampolineTemplatePath);
@@ -171,7 +171,7 @@ public static class HudBuilder
         hud.actionBtnText = Text(Node("Label", rt, new Vector2(0.4f, 0), Vector2.One, Vector2.Zero, Vector2.Zero), "Text", "", 36, Color.White, bold: true);
         var ad = Node("AdTag", rt, Vector2.One, Vector2.One, new Vector2(-24, -14), new Vector2(56, 30));
         Fill(ad, new Color(0.3f, 0.7f, 0.35f), raycastTarget: false);
-        Text(ad, "Text", AdTagText, 22, Color.White, bold: true);
+        Localize(Text(ad, "Text", AdTagText, 22, Color.White, bold: true));
         hud.actionBtnAdTag = ad.GameObject;
         hud.actionBtn = button;
     }

@@ -24,7 +24,7 @@ public static class RateUsPanelBuilder
         var panel = Centred("Panel", screen, new Vector2(0, -90), new Vector2(1000, 560));
         Fill(panel, new Color(0.98f, 0.97f, 0.93f));
         var ink = new Color(0.16f, 0.14f, 0.12f);
-        Text(Centred("Title", panel, new Vector2(0, 190), new Vector2(900, 100)), "Text", Title, 48, ink, bold: true);
+        Localize(Text(Centred("Title", panel, new Vector2(0, 190), new Vector2(900, 100)), "Text", Title, 48, ink, bold: true));
         var rate = go.AddComponent<RateUsPanelUI>();
         rate.emptyStarSp = ClimbingIcons.Load(ClimbingIcons.StarEmpty);
         rate.filledStarSp = ClimbingIcons.Load(ClimbingIcons.StarFull);
@@ -36,8 +36,8 @@ public static class RateUsPanelBuilder
             star.GameObject.AddComponent<Button>().TargetGraphic = image;
             rate.starList.Add(image);
         }
-        rate.closeButton = Button("CloseBtn", panel, new Vector2(-200, -180), new Vector2(320, 100), new Color(0.80f, 0.82f, 0.86f), CloseText, 44, ink, out _);
-        rate.rateUsButton = Button("RateBtn", panel, new Vector2(200, -180), new Vector2(320, 100), new Color(0.96f, 0.62f, 0.18f), RateText, 44, Color.White, out _);
+        rate.closeButton = Localize(Button("CloseBtn", panel, new Vector2(-200, -180), new Vector2(320, 100), new Color(0.80f, 0.82f, 0.86f), CloseText, 44, ink, out _));
+        rate.rateUsButton = Localize(Button("RateBtn", panel, new Vector2(200, -180), new Vector2(320, 100), new Color(0.96f, 0.62f, 0.18f), RateText, 44, Color.White, out _));
         screen.GameObject.SetActive(false);
         rate.screenSp = screen.GameObject;
         go.SetActive(true);

@@ -46,7 +46,7 @@ public static class SettingsPanelBuilder
         settings.settingsPanelRoot = root.GameObject;
         var box = Centred("Box", root, Vector2.Zero, new Vector2(1100, 900));
         Fill(box, BoxColor);
-        Text(Node("Title", box, new Vector2(0, 1), Vector2.One, new Vector2(0, -60), new Vector2(0, 90)), "Text", TitleText, 56, Color.White, bold: true);
+        Localize(Text(Node("Title", box, new Vector2(0, 1), Vector2.One, new Vector2(0, -60), new Vector2(0, 90)), "Text", TitleText, 56, Color.White, bold: true));
 
         settings.volumeSlide = SliderRow(box, "Volume", VolumeText, 290);
         settings.musicVolumeSlider = SliderRow(box, "Music", MusicText, 180);
@@ -54,9 +54,9 @@ public static class SettingsPanelBuilder
         BuildQualityRow(box, settings);
         BuildLanguageRow(box, settings);
 
-        settings.restartGameButton = Button("RestartBtn", box, new Vector2(-200, -290), new Vector2(320, 100), new Color(0.85f, 0.35f, 0.25f),
-            RestartText, 40, Color.White, out _);
-        var close = Button("CloseBtn", box, new Vector2(200, -290), new Vector2(320, 100), ButtonColor, CloseText, 40, Color.White, out _);
+        settings.restartGameButton = Localize(Button("RestartBtn", box, new Vector2(-200, -290), new Vector2(320, 100), new Color(0.85f, 0.35f, 0.25f),
+            RestartText, 40, Color.White, out _));
+        var close = Localize(Button("CloseBtn", box, new Vector2(200, -290), new Vector2(320, 100), ButtonColor, CloseText, 40, Color.White, out _));
         close.OnClick.AddListener(settings.CloseSettingsPanel);
         // Kept free for the button that leaves the run.
         Centred(ExitButtonSlotName, box, new Vector2(0, -395), new Vector2(320, 80));
@@ -69,7 +69,7 @@ public static class SettingsPanelBuilder
     private static Slider SliderRow(RectTransform box, string name, string caption, float y)
     {
         var row = Centred(name + "Row", box, new Vector2(0, y), new Vector2(960, 90));
-        Text(Node("Caption", row, Vector2.Zero, new Vector2(0.22f, 1), Vector2.Zero, Vector2.Zero), "Text", caption, 40, Caption, TextAnchor.MiddleLeft);
+        Localize(Text(Node("Caption", row, Vector2.Zero, new Vector2(0.22f, 1), Vector2.Zero, Vector2.Zero), "Text", caption, 40, Caption, TextAnchor.MiddleLeft));
         var track = Node("Slider", row, new Vector2(0.25f, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(-40, 28));
         Fill(track, TrackColor);
         var area = Stretched("FillArea", track);
@@ -89,7 +89,7 @@ public static class SettingsPanelBuilder
     private static void BuildQualityRow(RectTransform box, Settings settings)
     {
         var row = Centred("QualityRow", box, new Vector2(0, -50), new Vector2(960, 90));
-        Text(Node("Caption", row, Vector2.Zero, new Vector2(0.22f, 1), Vector2.Zero, Vector2.Zero), "Text", QualityText, 40, Caption, TextAnchor.MiddleLeft);
+        Localize(Text(Node("Caption", row, Vector2.Zero, new Vector2(0.22f, 1), Vector2.Zero, Vector2.Zero), "Text", QualityText, 40, Caption, TextAnchor.MiddleLeft));
         var group = row.GameObject.AddComponent<ToggleGroup>();
         for (int i = 0; i < QualityTexts.Length; i++)
         {
@@ -97,7 +97,7 @@ public static class SettingsPanelBuilder
                 new Vector2(110, 0), new Vector2(200, 80));
             var bg = Fill(cell, ButtonColor);
             var check = Fill(Node("Checkmark", cell, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), HudBuilder.AccentColor, raycastTarget: false);
-            Text(cell, "Text", QualityTexts[i], 40, Color.White, bold: true);
+            Localize(Text(cell, "Text", QualityTexts[i], 40, Color.White, bold: true));
             var toggle = cell.GameObject.AddComponent<Toggle>();
             toggle.TargetGraphic = bg;
             toggle.Graphic = check;
@@ -109,7 +109,7 @@ public static class SettingsPanelBuilder
     private static void BuildLanguageRow(RectTransform box, Settings settings)
     {
         var row = Centred("LanguageRow", box, new Vector2(0, -160), new Vector2(960, 90));
-        Text(Node("Caption", row, Vector2.Zero, new Vector2(0.22f, 1), Vector2.Zero, Vector2.Zero), "Text", LanguageText, 40, Caption, TextAnchor.MiddleLeft);
+        Localize(Text(Node("Caption", row, Vector2.Zero, new Vector2(0.22f, 1), Vector2.Zero, Vector2.Zero), "Text", LanguageText, 40, Caption, TextAnchor.MiddleLeft));
         for (int i = 0; i < LanguageButtons.Length; i++)
         {
             var (text, localeId) = LanguageButtons[i];

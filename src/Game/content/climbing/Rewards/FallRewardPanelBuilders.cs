@@ -35,7 +35,7 @@ public static class FallRewardPanelBuilders
         maskButton.Transition = SelectableTransition.None;
         var box = Centred("Panel", rt, Vector2.Zero, new Vector2(1200, 860));
         Fill(box, PanelColor);
-        Text(Centred("Title", box, new Vector2(0, 370), new Vector2(1100, 90)), "Text", item ? ExtraTitle : GripTitle, 56, Ink, bold: true);
+        Localize(Text(Centred("Title", box, new Vector2(0, 370), new Vector2(1100, 90)), "Text", item ? ExtraTitle : GripTitle, 56, Ink, bold: true));
 
         var frame = Centred("VideoFrame", box, new Vector2(item ? -230 : 0, 110), VideoSize + new Vector2(16, 16));
         Fill(frame, Ink, raycastTarget: false);
@@ -47,7 +47,7 @@ public static class FallRewardPanelBuilders
 
         var desc = LabelOn(Centred("Desc", box, new Vector2(0, -200), new Vector2(1080, 130)),
             item ? "" : GripText, 36, Ink, TextAnchor.MiddleCenter);
-        var claim = Button("ClaimBtn", box, new Vector2(0, -340), new Vector2(360, 110), Green, ClaimText, 48, Color.White, out _);
+        var claim = Localize(Button("ClaimBtn", box, new Vector2(0, -340), new Vector2(360, 110), Green, ClaimText, 48, Color.White, out _));
 
         var detail = Centred("ItemBtn", box, new Vector2(380, 110), new Vector2(300, 300));
         var detailImage = Fill(detail, new Color(1f, 1f, 1f, 0.9f));
@@ -71,9 +71,9 @@ public static class FallRewardPanelBuilders
         var rt = (RectTransform)root.Transform;
         rt.Set(new Vector2(0, 0.7f), new Vector2(0, 0.7f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(460, 150));
         Fill(rt, new Color(0.1f, 0.12f, 0.2f, 0.9f));
-        Text(Node("Title", rt, new Vector2(0, 1), Vector2.One, new Vector2(0, -30), new Vector2(-20, 50)), "Text", TipsText, 32, Color.White);
+        Localize(Text(Node("Title", rt, new Vector2(0, 1), Vector2.One, new Vector2(0, -30), new Vector2(-20, 50)), "Text", TipsText, 32, Color.White));
         var remaining = Text(Node("Remaining", rt, Vector2.Zero, new Vector2(0.3f, 0.6f), Vector2.Zero, Vector2.Zero), "Text", "10s", 36, Color.White, bold: true);
-        var recover = Button("RecoverBtn", rt, new Vector2(70, -30), new Vector2(290, 70), Orange, RecoverText, 28, Color.White, out _);
+        var recover = Localize(Button("RecoverBtn", rt, new Vector2(70, -30), new Vector2(290, 70), Orange, RecoverText, 28, Color.White, out _));
         var node = root.AddComponent<UIReference>();
         node.objs.AddRange(new GameObject?[] { remaining.GameObject, recover.GameObject });
         root.AddComponent<GripBuffEndTips>();

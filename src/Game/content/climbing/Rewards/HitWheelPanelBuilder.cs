@@ -40,7 +40,7 @@ public static class HitWheelPanelBuilder
         Modal("Dimmer", rt, RewardPanelBuilders.Dim);
         var panel = Centred("Panel", rt, Vector2.Zero, new Vector2(1200, 1040));
         Fill(panel, new Color(0.16f, 0.30f, 0.40f));
-        Text(Centred("Title", panel, new Vector2(0, 460), new Vector2(800, 90)), "Text", Title, 60, Color.White, bold: true);
+        Localize(Text(Centred("Title", panel, new Vector2(0, 460), new Vector2(800, 90)), "Text", Title, 60, Color.White, bold: true));
         var ui = root.AddComponent<HitWheelUI>();
         ui.Rewards = Pieces.Select(p => new HitWheelUI.MultiDimensionalArray
         {
@@ -122,13 +122,13 @@ public static class HitWheelPanelBuilder
         var popup = Modal("WinPopup", parent, RewardPanelBuilders.Dim);
         var box = Centred("Box", popup, Vector2.Zero, new Vector2(760, 600));
         Fill(box, RewardPanelBuilders.PanelColor);
-        Text(Centred("Title", box, new Vector2(0, 220), new Vector2(600, 90)), "Text", LuckyWheelPanelBuilder.WinTitle, 56, RewardPanelBuilders.Ink, bold: true);
+        Localize(Text(Centred("Title", box, new Vector2(0, 220), new Vector2(600, 90)), "Text", LuckyWheelPanelBuilder.WinTitle, 56, RewardPanelBuilders.Ink, bold: true));
         ui.rewardImagePopup = RewardPanelBuilders.Icon(box, new Vector2(0, 80), 160);
         ui.rewardNameText = Text(Centred("Name", box, new Vector2(0, -30), new Vector2(600, 60)), "Text", "", 40, RewardPanelBuilders.Ink);
         ui.rewardTextPopup = Text(Centred("Count", box, new Vector2(0, -100), new Vector2(300, 70)), "Text", "", 50, RewardPanelBuilders.Ink, bold: true);
-        var claim = Button("ClaimBtn", box, new Vector2(-180, -220), new Vector2(320, 110), RewardPanelBuilders.Green, ClaimText, 42, Color.White, out _);
+        var claim = Localize(Button("ClaimBtn", box, new Vector2(-180, -220), new Vector2(320, 110), RewardPanelBuilders.Green, ClaimText, 42, Color.White, out _));
         claim.OnClick.AddListener(ui.ClaimRewardAd);
-        var decline = Button("DeclineBtn", box, new Vector2(180, -220), new Vector2(300, 110), new Color(0.6f, 0.6f, 0.6f), DeclineText, 42, Color.White, out _);
+        var decline = Localize(Button("DeclineBtn", box, new Vector2(180, -220), new Vector2(300, 110), new Color(0.6f, 0.6f, 0.6f), DeclineText, 42, Color.White, out _));
         decline.OnClick.AddListener(ui.WeDontNeed);
         popup.GameObject.SetActive(false);
         return popup.GameObject;

@@ -34,14 +34,14 @@ public static class LoginRewardPanelBuilder
         maskButton.Transition = SelectableTransition.None;
         var panel = Centred("Panel", rt, Vector2.Zero, new Vector2(1760, 760));
         Fill(panel, RewardPanelBuilders.PanelColor);
-        Text(Centred("Title", panel, new Vector2(0, 310), new Vector2(1200, 100)), "Text", Title, 64, RewardPanelBuilders.Ink, bold: true);
+        Localize(Text(Centred("Title", panel, new Vector2(0, 310), new Vector2(1200, 100)), "Text", Title, 64, RewardPanelBuilders.Ink, bold: true));
         var close = Button("CloseBtn", panel, new Vector2(820, 320), new Vector2(90, 90), new Color(0.8f, 0.3f, 0.3f), "X", 48, Color.White, out _);
 
         var row = Centred("Rewards", panel, new Vector2(0, 20), new Vector2(1680, 400));
         for (int i = 0; i < LoginRewardPrefs.RewardDays; i++) Cell(row, i);
 
-        var claim = Button("ClaimBtn", panel, new Vector2(0, -290), new Vector2(420, 120), RewardPanelBuilders.Green, ClaimText, 52, Color.White, out _);
-        var claimed = Button("AlreadyClaimedBtn", panel, new Vector2(0, -290), new Vector2(420, 120), new Color(0.6f, 0.6f, 0.6f), ClaimedText, 46, Color.White, out _);
+        var claim = Localize(Button("ClaimBtn", panel, new Vector2(0, -290), new Vector2(420, 120), RewardPanelBuilders.Green, ClaimText, 52, Color.White, out _));
+        var claimed = Localize(Button("AlreadyClaimedBtn", panel, new Vector2(0, -290), new Vector2(420, 120), new Color(0.6f, 0.6f, 0.6f), ClaimedText, 46, Color.White, out _));
         claimed.Interactable = false;
         node.objs.AddRange(new GameObject?[] { maskButton.GameObject, close.GameObject, row.GameObject, row.GetChild(0).GameObject, claim.GameObject, claimed.GameObject });
         root.AddComponent<LoginRewardUI>();
@@ -78,7 +78,7 @@ public static class LoginRewardPanelBuilder
 
         var tip = Centred("NextTip", cell, new Vector2(0, 215), new Vector2(200, 50));
         Fill(tip, new Color(0.85f, 0.35f, 0.45f), raycastTarget: false);
-        Text(tip, "Text", NextTipText, 30, Color.White, bold: true);
+        Localize(Text(tip, "Text", NextTipText, 30, Color.White, bold: true));
         tip.GameObject.SetActive(false);
 
         refs.objs.AddRange(new GameObject?[] { bg.GameObject, icon.GameObject, day.GameObject, tip.GameObject, count.GameObject, state.GameObject, name.GameObject });
@@ -88,7 +88,7 @@ public static class LoginRewardPanelBuilder
     {
         var tag = Stretched(name, state);
         Fill(tag, color, raycastTarget: false);
-        Text(tag, "Text", text, 30, Color.White, bold: true);
+        Localize(Text(tag, "Text", text, 30, Color.White, bold: true));
         tag.GameObject.SetActive(false);
         return tag.GameObject;
     }

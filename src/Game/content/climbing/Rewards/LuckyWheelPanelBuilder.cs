@@ -41,7 +41,7 @@ public static class LuckyWheelPanelBuilder
         Modal("Dimmer", rt, RewardPanelBuilders.Dim);
         var panel = Centred("Panel", rt, Vector2.Zero, new Vector2(1600, 980));
         Fill(panel, new Color(0.24f, 0.18f, 0.42f));
-        Text(Centred("Title", panel, new Vector2(0, 440), new Vector2(800, 90)), "Text", Title, 64, Color.White, bold: true);
+        Localize(Text(Centred("Title", panel, new Vector2(0, 440), new Vector2(800, 90)), "Text", Title, 64, Color.White, bold: true));
         var ui = root.AddComponent<LuckyWheelUI>();
         ui.controlResultReward = true;
         ui.PiecesOfWheel = Pieces.Select(p => new LuckyWheelUI.PieceFeatures
@@ -71,12 +71,12 @@ public static class LuckyWheelPanelBuilder
         spin.OnClick.AddListener(ui.TurnWheel);
         ui.turnButton = spin;
         var free = Stretched("Free", spin.Transform);
-        Text(free, "Text", FreeText, 52, Color.White, bold: true);
+        Localize(Text(free, "Text", FreeText, 52, Color.White, bold: true));
         var ads = Stretched("Ads", spin.Transform);
-        Text(ads, "Text", AdText, 46, Color.White, bold: true);
+        Localize(Text(ads, "Text", AdText, 46, Color.White, bold: true));
         var adTag = Node("AdTag", ads, Vector2.One, Vector2.One, new Vector2(-34, -20), new Vector2(76, 40));
         Fill(adTag, new Color(0.2f, 0.6f, 1f), raycastTarget: false);
-        Text(adTag, "Text", HudBuilder.AdTagText, 26, Color.White, bold: true);
+        Localize(Text(adTag, "Text", HudBuilder.AdTagText, 26, Color.White, bold: true));
         ui.freeRoot = free.GameObject;
         ui.adsRoot = ads.GameObject;
         ui.freeRestTimeText = Text(Centred("Countdown", panel, new Vector2(450, -90), new Vector2(560, 60)), "Text", "", 34, new Color(0.85f, 0.85f, 0.95f));
@@ -165,12 +165,12 @@ public static class LuckyWheelPanelBuilder
         var popup = Modal("WinPopup", parent, RewardPanelBuilders.Dim);
         var box = Centred("Box", popup, Vector2.Zero, new Vector2(760, 560));
         Fill(box, RewardPanelBuilders.PanelColor);
-        Text(Centred("Title", box, new Vector2(0, 200), new Vector2(600, 90)), "Text", WinTitle, 56, RewardPanelBuilders.Ink, bold: true);
+        Localize(Text(Centred("Title", box, new Vector2(0, 200), new Vector2(600, 90)), "Text", WinTitle, 56, RewardPanelBuilders.Ink, bold: true));
         ui.rewardImagePopup = RewardPanelBuilders.Icon(box, new Vector2(0, 50), 170);
         ui.rewardTextPopup = Text(Centred("Count", box, new Vector2(0, -80), new Vector2(300, 70)), "Text", "", 50, RewardPanelBuilders.Ink, bold: true);
-        var claim = Button("ClaimBtn", box, new Vector2(-180, -200), new Vector2(300, 110), RewardPanelBuilders.Green, ClaimText, 46, Color.White, out _);
+        var claim = Localize(Button("ClaimBtn", box, new Vector2(-180, -200), new Vector2(300, 110), RewardPanelBuilders.Green, ClaimText, 46, Color.White, out _));
         claim.OnClick.AddListener(ui.ClaimReward);
-        var dbl = Button("DoubleBtn", box, new Vector2(180, -200), new Vector2(300, 110), RewardPanelBuilders.Orange, DoubleText, 46, Color.White, out _);
+        var dbl = Localize(Button("DoubleBtn", box, new Vector2(180, -200), new Vector2(300, 110), RewardPanelBuilders.Orange, DoubleText, 46, Color.White, out _));
         dbl.OnClick.AddListener(ui.CallRewardedAd);
         popup.GameObject.SetActive(false);
         return popup.GameObject;

@@ -63,11 +63,11 @@ public static class RewardPanelBuilders
         Modal("Dimmer", rt, Dim);
         var panel = Centred("Panel", rt, Vector2.Zero, new Vector2(900, 620));
         Fill(panel, PanelColor);
-        Text(Centred("Title", panel, new Vector2(0, 240), new Vector2(800, 90)), "Text", ClaimTitle, 56, Ink, bold: true);
+        Localize(Text(Centred("Title", panel, new Vector2(0, 240), new Vector2(800, 90)), "Text", ClaimTitle, 56, Ink, bold: true));
         var icon = Icon(panel, new Vector2(0, 70), 180);
         var count = Text(Centred("Count", panel, new Vector2(0, -70), new Vector2(400, 80)), "Text", "0", 52, Ink, bold: true);
-        var claim = Button("ClaimBtn", panel, new Vector2(-200, -210), new Vector2(320, 110), Green, ClaimText, 46, Color.White, out _);
-        var ad = Button("AdBtn", panel, new Vector2(200, -210), new Vector2(320, 110), Orange, ClaimDoubleText, 46, Color.White, out _);
+        var claim = Localize(Button("ClaimBtn", panel, new Vector2(-200, -210), new Vector2(320, 110), Green, ClaimText, 46, Color.White, out _));
+        var ad = Localize(Button("AdBtn", panel, new Vector2(200, -210), new Vector2(320, 110), Orange, ClaimDoubleText, 46, Color.White, out _));
         node.objs.AddRange(new GameObject?[] { icon.GameObject, count.GameObject, claim.GameObject, ad.GameObject });
         root.AddComponent<ClaimRewardUI>();
         return root;
@@ -81,10 +81,10 @@ public static class RewardPanelBuilders
         maskButton.Transition = SelectableTransition.None;
         var panel = Centred("Panel", rt, Vector2.Zero, new Vector2(700, 520));
         Fill(panel, PanelColor, raycastTarget: false);
-        Text(Centred("Title", panel, new Vector2(0, 190), new Vector2(640, 90)), "Text", ShowTitle, 56, Ink, bold: true);
+        Localize(Text(Centred("Title", panel, new Vector2(0, 190), new Vector2(640, 90)), "Text", ShowTitle, 56, Ink, bold: true));
         var icon = Icon(panel, new Vector2(0, 30), 180);
         var count = Text(Centred("Count", panel, new Vector2(0, -110), new Vector2(400, 80)), "Text", "0", 52, Ink, bold: true);
-        Text(Centred("Hint", panel, new Vector2(0, -205), new Vector2(640, 60)), "Text", ShowHint, 32, new Color(0.4f, 0.38f, 0.35f));
+        Localize(Text(Centred("Hint", panel, new Vector2(0, -205), new Vector2(640, 60)), "Text", ShowHint, 32, new Color(0.4f, 0.38f, 0.35f)));
         node.objs.AddRange(new GameObject?[] { mask.GameObject, icon.GameObject, count.GameObject });
         root.AddComponent<ShowRewardUI>();
         return root;
@@ -103,7 +103,7 @@ public static class RewardPanelBuilders
         tips.m_RewardImage = Icon(panel, new Vector2(-250, 40), 200);
         tips.m_TitleText = Text(Node("Title", panel, Centre, Centre, new Vector2(130, 130), new Vector2(480, 80)), "Text", "", 50, Ink, TextAnchor.MiddleLeft, bold: true);
         tips.m_ContentText = LabelOn(Node("Content", panel, Centre, Centre, new Vector2(130, -20), new Vector2(480, 220)), "", 34, Ink, TextAnchor.UpperLeft);
-        Text(Centred("Hint", panel, new Vector2(0, -190), new Vector2(700, 50)), "Text", ShowHint, 28, new Color(0.4f, 0.38f, 0.35f));
+        Localize(Text(Centred("Hint", panel, new Vector2(0, -190), new Vector2(700, 50)), "Text", ShowHint, 28, new Color(0.4f, 0.38f, 0.35f)));
         return root;
     }
 }

@@ -60,7 +60,7 @@ public static class RunPanels
         var panel = settings.AddComponent<SettingsPanel>();
         var slot = FindDescendant(settings.Transform, SettingsExitSlotName);
         if (slot == null) return panel;
-        var exit = Button("ExitBtn", slot, Vector2.Zero, ((RectTransform)slot).SizeDelta, Red, SettingsExitText, 36, Color.White, out _);
+        var exit = Localize(Button("ExitBtn", slot, Vector2.Zero, ((RectTransform)slot).SizeDelta, Red, SettingsExitText, 36, Color.White, out _));
         exit.OnClick.AddListener(panel.OnClick_ExitGame);
         return panel;
     }
@@ -87,8 +87,8 @@ public static class RunPanels
         panel.panelRevive = root.GameObject;
         var box = Centred("Box", root, Vector2.Zero, new Vector2(1100, 820));
         Fill(box, Box);
-        Text(Centred("Title", box, new Vector2(0, 330), new Vector2(1000, 90)), "Text", ReviveTitle, 60, Color.White, bold: true);
-        Text(Centred("HeightCaption", box, new Vector2(0, 240), new Vector2(600, 60)), "Text", FallHeightCaption, 36, Caption);
+        Localize(Text(Centred("Title", box, new Vector2(0, 330), new Vector2(1000, 90)), "Text", ReviveTitle, 60, Color.White, bold: true));
+        Localize(Text(Centred("HeightCaption", box, new Vector2(0, 240), new Vector2(600, 60)), "Text", FallHeightCaption, 36, Caption));
         panel.reviveHeightText = Text(Centred("Height", box, new Vector2(0, 170), new Vector2(600, 90)), "Text", "0.00", 72, Gold, bold: true);
         var zone = Text(Centred("ZoneLine", box, new Vector2(0, 90), new Vector2(1000, 60)), "Text", "", 32, Caption);
         zone.GameObject.AddComponent<LocalizedLabel>().StringReference = new LocalizedString(LocalizeManager.GameTable, "");
@@ -99,22 +99,22 @@ public static class RunPanels
         panel.reviveButton = revive.GameObject.AddComponent<Button>();
         panel.reviveButton.TargetGraphic = reviveImage;
         var free = Stretched("Free", revive);
-        Text(free, "Text", FreeReviveText, 50, Color.White, bold: true);
+        Localize(Text(free, "Text", FreeReviveText, 50, Color.White, bold: true));
         var ad = Stretched("Ad", revive);
-        Text(ad, "Text", AdReviveText, 50, Color.White, bold: true);
+        Localize(Text(ad, "Text", AdReviveText, 50, Color.White, bold: true));
         var tag = Node("AdTag", ad, Vector2.One, Vector2.One, new Vector2(-10, -10), new Vector2(100, 50), Vector2.One);
         Fill(tag, Orange, raycastTarget: false);
-        Text(tag, "Text", AdTagText, 30, Color.White, bold: true);
+        Localize(Text(tag, "Text", AdTagText, 30, Color.White, bold: true));
         ad.GameObject.SetActive(false);
         panel.freeReviveRoot = free.GameObject;
         panel.adsReviveRoot = ad.GameObject;
 
-        panel.restoreCheckpointBtn = Button("RestoreBtn", box, new Vector2(0, -160), new Vector2(520, 100), new Color(0.2f, 0.45f, 0.85f), RestoreText, 42, Color.White, out _);
-        panel.closeBtn = Button("CloseBtn", box, new Vector2(-350, -300), new Vector2(300, 100), Grey, CloseText, 38, Color.White, out _);
-        panel.restartGameButton = Button("RestartBtn", box, new Vector2(0, -300), new Vector2(300, 100), Red, RestartText, 38, Color.White, out _);
-        panel.giveUpButton = Button("GiveUpBtn", box, new Vector2(350, -300), new Vector2(300, 100), Grey, GiveUpText, 38, Color.White, out _);
+        panel.restoreCheckpointBtn = Localize(Button("RestoreBtn", box, new Vector2(0, -160), new Vector2(520, 100), new Color(0.2f, 0.45f, 0.85f), RestoreText, 42, Color.White, out _));
+        panel.closeBtn = Localize(Button("CloseBtn", box, new Vector2(-350, -300), new Vector2(300, 100), Grey, CloseText, 38, Color.White, out _));
+        panel.restartGameButton = Localize(Button("RestartBtn", box, new Vector2(0, -300), new Vector2(300, 100), Red, RestartText, 38, Color.White, out _));
+        panel.giveUpButton = Localize(Button("GiveUpBtn", box, new Vector2(350, -300), new Vector2(300, 100), Grey, GiveUpText, 38, Color.White, out _));
         panel.giveUpButton.OnClick.AddListener(panel.OnGiveUpClicked);
-        panel.exitButton = Button("ExitBtn", box, new Vector2(0, -390), new Vector2(300, 70), Red, ExitText, 34, Color.White, out _);
+        panel.exitButton = Localize(Button("ExitBtn", box, new Vector2(0, -390), new Vector2(300, 70), Red, ExitText, 34, Color.White, out _));
         panel.exitButton.GameObject.SetActive(false);
         root.GameObject.SetActive(false);
         go.SetActive(true);
@@ -131,11 +131,11 @@ public static class RunPanels
         panel.panelGameWin = root.GameObject;
         var box = Centred("Box", root, Vector2.Zero, new Vector2(1000, 700));
         Fill(box, Box);
-        Text(Centred("Title", box, new Vector2(0, 270), new Vector2(900, 100)), "Text", WinTitle, 70, Gold, bold: true);
+        Localize(Text(Centred("Title", box, new Vector2(0, 270), new Vector2(900, 100)), "Text", WinTitle, 70, Gold, bold: true));
         panel.TimeText = Row(box, "Time", TimeCaption, 130, "00:00:00");
         panel.HeightText = Row(box, "Height", HeightCaption, 30, "0.00");
         panel.CoinText = Row(box, "Coin", GoldCaption, -70, "0");
-        var exit = Button("ExitBtn", box, new Vector2(0, -240), new Vector2(400, 110), Green, WinExitText, 46, Color.White, out _);
+        var exit = Localize(Button("ExitBtn", box, new Vector2(0, -240), new Vector2(400, 110), Green, WinExitText, 46, Color.White, out _));
         exit.OnClick.AddListener(panel.ExitGame);
         root.GameObject.SetActive(false);
         go.SetActive(true);
@@ -152,11 +152,11 @@ public static class RunPanels
         panel.panelRoot = root.GameObject;
         var box = Centred("Box", root, Vector2.Zero, new Vector2(900, 600));
         Fill(box, Box);
-        Text(Centred("Title", box, new Vector2(0, 220), new Vector2(800, 90)), "Text", SettlementTitle, 60, Color.White, bold: true);
+        Localize(Text(Centred("Title", box, new Vector2(0, 220), new Vector2(800, 90)), "Text", SettlementTitle, 60, Color.White, bold: true));
         panel.heightDeltaText = Row(box, "HeightDelta", SettlementHeightCaption, 90, "0");
         panel.coinRewardText = Row(box, "Coin", GoldCaption, -10, "0");
-        panel.coinDoubleButton = Button("DoubleBtn", box, new Vector2(-190, -190), new Vector2(320, 110), Orange, SettlementDoubleText, 42, Color.White, out _);
-        panel.closeButton = Button("CloseBtn", box, new Vector2(190, -190), new Vector2(320, 110), Green, SettlementCloseText, 42, Color.White, out _);
+        panel.coinDoubleButton = Localize(Button("DoubleBtn", box, new Vector2(-190, -190), new Vector2(320, 110), Orange, SettlementDoubleText, 42, Color.White, out _));
+        panel.closeButton = Localize(Button("CloseBtn", box, new Vector2(190, -190), new Vector2(320, 110), Green, SettlementCloseText, 42, Color.White, out _));
         go.SetActive(true);
         return panel;
     }
@@ -164,7 +164,7 @@ public static class RunPanels
     private static Label Row(RectTransform box, string name, string caption, float y, string value)
     {
         var row = Centred(name + "Row", box, new Vector2(0, y), new Vector2(800, 90));
-        Text(Node("Caption", row, Vector2.Zero, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero), "Text", caption, 40, Caption, TextAnchor.MiddleLeft);
+        Localize(Text(Node("Caption", row, Vector2.Zero, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero), "Text", caption, 40, Caption, TextAnchor.MiddleLeft));
         return Text(Node("Value", row, new Vector2(0.5f, 0), Vector2.One, Vector2.Zero, Vector2.Zero), "Text", value, 52, Color.White, TextAnchor.MiddleRight, bold: true);
     }
 }

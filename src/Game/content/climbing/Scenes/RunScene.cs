@@ -103,7 +103,7 @@ public static class RunScene
     {
         var canvas = Canvas(LoadingName, 50);
         var overlay = Modal("Panel", canvas, new Color(0.04f, 0.06f, 0.08f, 0.88f));
-        Text(overlay, "Text", LoadingText, 64, Color.White, bold: true);
+        Localize(Text(overlay, "Text", LoadingText, 64, Color.White, bold: true));
         overlay.GameObject.SetActive(false);
         var loading = canvas.GameObject.AddComponent<GameScene_LoadingPanel>();
         loading.panel = overlay.GameObject;

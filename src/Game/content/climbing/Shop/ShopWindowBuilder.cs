@@ -33,12 +33,12 @@ public static class ShopWindowBuilder
         Fill(panel, PanelColor);
         var window = root.GameObject.AddComponent<ShopWindow>();
 
-        Text(Node("Title", panel, new Vector2(0, 1), Vector2.One, new Vector2(0, -70), new Vector2(0, 110)), "Text", Title, 72, Color.White, bold: true);
+        Localize(Text(Node("Title", panel, new Vector2(0, 1), Vector2.One, new Vector2(0, -70), new Vector2(0, 110)), "Text", Title, 72, Color.White, bold: true));
         window.goldText = Text(Node("Gold", panel, new Vector2(0, 1), new Vector2(0, 1), new Vector2(260, -70), new Vector2(420, 80)), "Text", "", 44,
             new Color(1f, 0.84f, 0.30f), TextAnchor.MiddleLeft, bold: true);
         window.gemText = Text(Node("Gems", panel, new Vector2(0, 1), new Vector2(0, 1), new Vector2(260, -140), new Vector2(420, 80)), "Text", "", 44,
             new Color(0.55f, 0.82f, 1f), TextAnchor.MiddleLeft, bold: true);
-        var close = Button("CloseBtn", panel, Vector2.Zero, new Vector2(240, 96), new Color(0.85f, 0.86f, 0.90f), CloseText, 44, Ink, out _);
+        var close = Localize(Button("CloseBtn", panel, Vector2.Zero, new Vector2(240, 96), new Color(0.85f, 0.86f, 0.90f), CloseText, 44, Ink, out _));
         ((RectTransform)close.Transform).Set(Vector2.One, Vector2.One, Centre, new Vector2(-150, -75), new Vector2(240, 96));
         close.OnClick.AddListener(window.Close);
 

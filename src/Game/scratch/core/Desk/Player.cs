@@ -91,7 +91,7 @@ public sealed partial class Player : SingletonBehaviour<Player>
         }
     }
 
-    public bool PanelOverlayActive => PauseMenu.IsOpen || SettingsMenu.IsOpen || ScratchLinks.OtherPanelOverlayActive?.Invoke() == true
+    public bool PanelOverlayActive => PauseMenu.IsOpen || SettingsMenu.IsOpen
         || (LoanPanel.Current != null && LoanPanel.Current.IsActive) || (PrestigePanel.Current != null && PrestigePanel.Current.IsActive)
         || (BadgeCollection.Current != null && BadgeCollection.Current.IsActive) || (NightMarket.Current != null && NightMarket.Current.IsActive);
 

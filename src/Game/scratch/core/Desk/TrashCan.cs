@@ -52,7 +52,8 @@ public sealed class TrashCan : SingletonBehaviour<TrashCan>
             return;
         }
         bool open = player.IsTicketOpen;
-        if (!open && ScratchLinks.TrashCanForbidden?.Invoke() == true)
+        var challenges = ChallengeManager.Registered;
+        if (!open && challenges != null && challenges.CantUseTrashCan)
         {
             if (!player.TryGetHeldTableItem(out var held) || held == null) return;
             if (cantTrashOverlay != null) cantTrashOverlay.SetActive(true);

@@ -153,7 +153,7 @@ public sealed class TheMachine : SingletonBehaviour<TheMachine>
         UpdateDisplayLabels(true, true);
         UpdateButton();
         UpdateProgressBar();
-        ScratchLinks.TriggerAchievement?.Invoke(SoulSiphonAchievement);
+        AchievementManager.Report(SoulSiphonAchievement);
     }
 
     public bool TryConsumeSoul()

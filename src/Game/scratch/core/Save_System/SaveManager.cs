@@ -19,6 +19,9 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
     /// <summary>Desk records not yet respawned by the load routine: a save in between keeps them.</summary>
     private readonly List<TableItemSave> _pendingDesk = new();
 
+    /// <summary>Desk records the tables cannot put on the desk (an id they lack): kept in the save as they were.</summary>
+    private readonly List<TableItemSave> _heldDesk = new();
+
     protected override int ExecutionOrder => GameFramework.ExecutionOrders.ScratchSave;
 
     protected override void Awake()
@@ -30,7 +33,7 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
             SaveData.Current!.timestamp = SaveData.NowMs();
             SaveData.Current.CheckForChanges();
             StartCoroutine(LoadRoutine());
-            ScratchLinks.SyncAchievements?.Invoke();
+            AchievementManager.SyncRegistered();
             saveStorage.ConflictingSaveDetected += () => ConflictingSaveDetected?.Invoke();
         }
         catch (Exception e)
@@ -63,16 +66,33 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
         var progression = ProgressionManager.Current;
         if (progression != null) progression.LoadData();
         if (player != null) player.LoadData();
-        if (ItemSpawner.Current == null) yield break;
+        if (ItemSpawner.Current == null)
+        {
+            _heldDesk.AddRange(save.layerOne.tableItemSaves);
+            yield break;
+        }
         _pendingDesk.AddRange(save.layerOne.tableItemSaves);
         while (_pendingDesk.Count > 0)
         {
             var record = _pendingDesk[0];
             _pendingDesk.RemoveAt(0);
             var spawner = ItemSpawner.Current;
-            if (spawner == null) break;
-            try { spawner.SpawnTableItem(record); }
-            catch (Exception e) { Logger.Exception(e, this); }
+            if (spawner == null)
+            {
+                _heldDesk.Add(record);
+                break;
+            }
+            int onDesk = player != null ? player.TableItems.Count : 0;
+            try
+            {
+                if (!spawner.SpawnTableItem(record)) _heldDesk.Add(record);
+            }
+            catch (Exception e)
+            {
+                Logger.Exception(e, this);
+                // Kept unless the item made it onto the desk, where the next save writes it from.
+                if (player == null || player.TableItems.Count == onDesk) _heldDesk.Add(record);
+            }
             yield return null;
         }
     }
@@ -96,6 +116,7 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
             foreach (var item in player.TableItems)
                 if (item != null) save.layerOne.tableItemSaves.Add(item.GenerateSave());
             save.layerOne.tableItemSaves.AddRange(_pendingDesk);
+            save.layerOne.tableItemSaves.AddRange(_heldDesk);
         }
         long now = SaveData.NowMs();
         save.playedTime += now - save.timestamp;
@@ -108,6 +129,7 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
     {
         ClearDesk();
         _pendingDesk.Clear();
+        _heldDesk.Clear();
         SaveData.Current = new SaveData();
         Save();
     }
@@ -117,6 +139,7 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
     {
         ClearDesk();
         _pendingDesk.Clear();
+        _heldDesk.Clear();
         SaveData.Current?.ReplaceLayerOne();
         Save();
     }

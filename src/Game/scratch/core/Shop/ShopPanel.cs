@@ -125,7 +125,7 @@ public sealed class ShopPanel : ScriptBehaviour
         var wallet = Wallet;
         if (isAds || (wallet != null && wallet.TrySubtract(cost)))
         {
-            if (count == -1 && cost >= SpendAllTheWorldsMoney) ScratchLinks.TriggerAchievement?.Invoke("Spend all the worlds money");
+            if (count == -1 && cost >= SpendAllTheWorldsMoney) AchievementManager.Report("Spend all the worlds money");
             Buy(count);
             return true;
         }

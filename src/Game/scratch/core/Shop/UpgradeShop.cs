@@ -75,9 +75,9 @@ public sealed class UpgradeShop : SingletonBehaviour<UpgradeShop>
         var player = Player.Current;
         if (player != null && player.Scratching != null && player.Scratching.scratchTool != null) player.Scratching.scratchTool.UpdateStats();
         UpdatePanelsVisibility();
-        if (player != null && player.CheckDefeat()) ScratchLinks.TriggerAchievement?.Invoke("Spend Last Money On Upgrade");
+        if (player != null && player.CheckDefeat()) AchievementManager.Report("Spend Last Money On Upgrade");
         panel.UpdatePanel(item);
-        if (item.id == "Warp Speed" && record != null && record.buyCount >= item.upgradeCount) ScratchLinks.TriggerAchievement?.Invoke("Time machine");
+        if (item.id == "Warp Speed" && record != null && record.buyCount >= item.upgradeCount) AchievementManager.Report("Time machine");
     }
 
     /// <summary>One level of an upgrade: its gadget shown or its stat changed; a load puts no second book on the desk.</summary>

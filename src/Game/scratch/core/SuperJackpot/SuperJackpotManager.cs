@@ -165,7 +165,7 @@ public sealed class SuperJackpotManager : SingletonBehaviour<SuperJackpotManager
         if (shop != null && shop.shopPanelDict.TryGetValue(originalTicketID, out var panel) && panel != null) panel.UpdateJackpotIcon();
         layer?.superJackpotTickets.Remove(originalTicketID);
         if (superJackpotPopup != null) superJackpotPopup.Show(null, SuperJackpotText, 0f, null, !ticket.isChangeResult);
-        ScratchLinks.TriggerAchievement?.Invoke(SuperJackpotAchievement);
+        AchievementManager.Report(SuperJackpotAchievement);
     }
 
     public void TriggerSuperJackpot(string id)

@@ -105,12 +105,17 @@ public sealed class SymbolSlot : ScriptBehaviour
         if (!IsScratched) Measure();
     }
 
+    /// <summary>A scripted pointer, used while no desk player exists (the test scenes set it).</summary>
+    public static IScratchPointer? ScriptedPointer { get; set; }
+
+    static SymbolSlot() => Runtime.Resetting += () => ScriptedPointer = null;
+
     /// <summary>The desk player's scratching, else a scripted pointer.</summary>
     private static IScratchPointer? CurrentPointer()
     {
         var player = Player.Current;
         if (player != null && player.Scratching != null) return player.Scratching;
-        return ScratchLinks.Pointer;
+        return ScriptedPointer;
     }
 
     private void Scratch(IScratchPointer pointer)
@@ -186,7 +191,7 @@ public sealed class SymbolSlot : ScriptBehaviour
         revealed = true;
         if (icon != null)
         {
-            if (ScratchLinks.SymbolsHiddenUntilScratched != null && Data != null && !Data.id.EndsWith("SJP", StringComparison.Ordinal))
+            if (ChallengeManager.Registered != null && Data != null && !Data.id.EndsWith("SJP", StringComparison.Ordinal))
                 SetIconSprite();
             icon.GameObject.SetActive(true);
         }
@@ -228,7 +233,8 @@ public sealed class SymbolSlot : ScriptBehaviour
     {
         Data = data;
         Ticket = ticket;
-        bool hidden = ScratchLinks.SymbolsHiddenUntilScratched?.Invoke() ?? false;
+        var challenges = ChallengeManager.Registered;
+        bool hidden = challenges != null && challenges.IsSymbolHiddenUntilScratched;
         if (icon != null)
         {
             if (!hidden)

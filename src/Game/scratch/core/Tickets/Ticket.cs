@@ -177,13 +177,16 @@ public sealed partial class Ticket : ScriptBehaviour
         _ => true,
     };
 
+    /// <summary>The luck counted while no desk player exists.</summary>
+    [NotCloned] internal int LuckWithoutPlayer;
+
     /// <summary>The luck column: the player's luck against the ticket's base luck, three columns either way.</summary>
     public int GetLuckIndex()
     {
         var first = Data?.symbols is { Count: > 0 } list ? list[0] : null;
         int layers = first?.chances.Count ?? 7;
         var player = Player.Current;
-        int luck = player != null && player.Scratching != null ? player.Scratching.ScratchLuck : ScratchLinks.ScratchLuck?.Invoke() ?? 0;
+        int luck = player != null && player.Scratching != null ? player.Scratching.ScratchLuck : LuckWithoutPlayer;
         return Helper.GetMappedIndex(layers, luck, Data?.baseLuck ?? 0);
     }
 

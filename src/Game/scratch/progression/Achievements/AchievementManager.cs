@@ -36,8 +36,20 @@ public sealed class AchievementManager : SingletonBehaviour<AchievementManager>
     protected override void Awake()
     {
         base.Awake();
-        ScratchLinks.TriggerAchievement = TriggerAchievement;
-        ScratchLinks.SyncAchievements = SyncAchievements;
+    }
+
+    /// <summary>Raises an achievement on the registered manager; nothing without one.</summary>
+    public static void Report(string id)
+    {
+        var manager = Registered;
+        if (manager != null) manager.TriggerAchievement(id);
+    }
+
+    /// <summary>Brings the platform's achievements in line with the save on the registered manager; nothing without one.</summary>
+    public static void SyncRegistered()
+    {
+        var manager = Registered;
+        if (manager != null) manager.SyncAchievements();
     }
 
     protected override void Start()
@@ -61,8 +73,6 @@ public sealed class AchievementManager : SingletonBehaviour<AchievementManager>
 
     protected override void OnDestroy()
     {
-        if (ScratchLinks.TriggerAchievement == TriggerAchievement) ScratchLinks.TriggerAchievement = null;
-        if (ScratchLinks.SyncAchievements == SyncAchievements) ScratchLinks.SyncAchievements = null;
         var hub = _hub;
         _hub = null;
         if (hub == null) return;

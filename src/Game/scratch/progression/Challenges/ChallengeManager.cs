@@ -30,8 +30,6 @@ public sealed class ChallengeManager : SingletonBehaviour<ChallengeManager>
     protected override void Awake()
     {
         base.Awake();
-        ScratchLinks.SymbolsHiddenUntilScratched = () => IsSymbolHiddenUntilScratched;
-        ScratchLinks.TrashCanForbidden = () => CantUseTrashCan;
         DropUnknownActiveChallenge();
     }
 
@@ -78,8 +76,6 @@ public sealed class ChallengeManager : SingletonBehaviour<ChallengeManager>
     {
         if (_localization != null) _localization.OnLocaleChanged -= UpdateActiveChallengeLabel;
         _localization = null;
-        ScratchLinks.SymbolsHiddenUntilScratched = null;
-        ScratchLinks.TrashCanForbidden = null;
     }
 
     private void UpdateActiveChallengeLabel()
