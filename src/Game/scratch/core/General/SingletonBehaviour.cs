@@ -28,7 +28,7 @@ public abstract class SingletonBehaviour<T> : ScriptBehaviour where T : Singleto
     public static T? Instance => Current;
 
     /// <summary>The instance registered as it woke, while it lives; never searched for.</summary>
-    public static T? Registered => IsNull(_current) ? null : _current;
+    public static T? Registered => _current.TryGetTarget(out var current) && !IsNull(current) ? current : null;
 
     protected override void Awake()
     {
