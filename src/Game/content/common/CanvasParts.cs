@@ -105,10 +105,17 @@ internal static class CanvasParts
     /// <summary>
     /// Binds <paramref name="label"/> to its "GameTable" entry, so it shows the text of the selected language and
     /// follows a change of language: the entry <paramref name="key"/>, or the label's own text (a Chinese text is
-    /// its own key, the tables give it in the other languages). Only for labels no code writes.
+    /// its own key, the tables give it in the other languages). Only for labels no code writes. A text longer
+    /// than its rectangle (English runs longer than Chinese) is drawn smaller, down to half its size.
     /// </summary>
     public static Label Localize(Label label, string? key = null, params object?[] arguments)
     {
+        if (!label.AutoSize)
+        {
+            label.FontSizeMax = label.FontSize;
+            label.FontSizeMin = MathF.Floor(label.FontSize / 2);
+            label.AutoSize = true;
+        }
         var localized = label.GameObject.AddComponent<LocalizedLabel>();
         localized.StringReference = new LocalizedString(GameFramework.LocalizeManager.GameTable, key ?? label.Text)
         {
