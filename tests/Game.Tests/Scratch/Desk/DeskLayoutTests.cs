@@ -84,3 +84,20 @@ public class DeskLayoutTests : DeskTestBase
         }
     }
 }
+
+/// <summary>Every hold-to-confirm button of the desk says that it must be held.</summary>
+public class HoldButtonLabelTests : DeskTestBase
+{
+    [Fact]
+    public void Every_hold_button_on_the_desk_says_hold()
+    {
+        LoadDesk();
+        var holds = EngineObject.FindObjectsOfType<ButtonProgressBar>(true);
+        Assert.Contains(holds, h => h.GameObject.Name == Game.Content.Scratch.ScratchPrestigeContent.PrestigeButtonName);
+        foreach (var hold in holds)
+        {
+            var text = string.Concat(hold.GameObject.GetComponentsInChildren<Label>(true).Select(l => l.Text));
+            Assert.True(text.Contains("按住"), $"{hold.GameObject.Name} reads '{text}'");
+        }
+    }
+}
