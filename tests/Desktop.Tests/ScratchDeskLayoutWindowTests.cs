@@ -219,8 +219,6 @@ public class ScratchDeskLayoutWindowTests : IClassFixture<ScratchDeskLayoutWindo
 
     public ScratchDeskLayoutWindowTests(ScratchDeskLayoutWindowRun run) => _run = run;
 
-    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     [WindowFact(InProcess = true)]
     public void The_pause_column_has_no_gap_before_the_first_prestige_and_abandon_is_a_hold_after_it()
@@ -259,13 +257,13 @@ public class ScratchDeskLayoutWindowTests : IClassFixture<ScratchDeskLayoutWindo
     public void On_the_desk_nothing_covers_the_phone_the_last_slot_or_the_mat()
     {
         _run.Shot("mat");
-        Assert.False(Overlap(_run.World["mat/mat"], _run.Player.Shots["mat"].Rects["market"]), "the mat under the night-market button");
+        Assert.False(ScreenBoxes.Overlap(_run.World["mat/mat"], _run.Player.Shots["mat"].Rects["market"]), "the mat under the night-market button");
         _run.Shot("clover");
-        Assert.False(Overlap(_run.World["clover/cash"], _run.World["clover/slot7"]), "the cash-out over the 7th slot");
-        Assert.False(Overlap(_run.World["clover/info"], _run.World["clover/phone"]), "the info panel over the phone");
+        Assert.False(ScreenBoxes.Overlap(_run.World["clover/cash"], _run.World["clover/slot7"]), "the cash-out over the 7th slot");
+        Assert.False(ScreenBoxes.Overlap(_run.World["clover/info"], _run.World["clover/phone"]), "the info panel over the phone");
         var offer = _run.Shot("offer");
-        Assert.False(Overlap(offer.Rects["offer"], _run.World["offer/phone"]), "the reward offer over the phone");
+        Assert.False(ScreenBoxes.Overlap(offer.Rects["offer"], _run.World["offer/phone"]), "the reward offer over the phone");
         var popup = _run.Shot("popup");
-        Assert.False(Overlap(popup.Rects["popup"], _run.World["popup/phone"]), "the unlock popup over the phone");
+        Assert.False(ScreenBoxes.Overlap(popup.Rects["popup"], _run.World["popup/phone"]), "the unlock popup over the phone");
     }
 }
