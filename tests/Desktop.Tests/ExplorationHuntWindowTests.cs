@@ -59,8 +59,6 @@ public class ExplorationHuntWindowTests : IClassFixture<ExplorationHuntWindowRun
 
     public ExplorationHuntWindowTests(ExplorationHuntWindowRun run) => _run = run;
 
-    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     [WindowFact(InProcess = true)]
     public void The_narration_box_leaves_the_joystick_and_the_buttons_free()
@@ -68,7 +66,7 @@ public class ExplorationHuntWindowTests : IClassFixture<ExplorationHuntWindowRun
         var shot = _run.Shot("start");
         Assert.True(_run.NarrationShown);
         foreach (var name in ExplorationHuntWindowRun.Controls)
-            Assert.False(Overlap(shot.Rects["narration"], shot.Rects[name]), $"the narration box covers {name}");
+            Assert.False(ScreenBoxes.Overlap(shot.Rects["narration"], shot.Rects[name]), $"the narration box covers {name}");
     }
 
     [WindowFact(InProcess = true)]
@@ -78,7 +76,7 @@ public class ExplorationHuntWindowTests : IClassFixture<ExplorationHuntWindowRun
         Assert.True(_run.InfoShownDuringHunt);
         Assert.Equal("金币: 0", _run.CoinsText);
         Assert.Equal(FarmItems.All.Length, _run.TaskLines);
-        Assert.False(Overlap(shot.Rects["info"], shot.Rects["tasks"]));
+        Assert.False(ScreenBoxes.Overlap(shot.Rects["info"], shot.Rects["tasks"]));
         var line = shot.Rects["line"];
         Assert.True(line.Max.Y - line.Min.Y >= 18, $"a task line {line.Max.Y - line.Min.Y} px high");
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using TestHarness;
 using Exploration;
 using Game.Content.Exploration;
 
@@ -15,8 +16,6 @@ public class HuntScreenTests : ExplorationTestBase
         return (new Vector2(c[0].X, c[0].Y), new Vector2(c[2].X, c[2].Y));
     }
 
-    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     [Fact]
     public void The_narration_box_covers_neither_the_joystick_nor_an_action_button()
@@ -24,7 +23,7 @@ public class HuntScreenTests : ExplorationTestBase
         LoadExploration();
         var box = Rect("DialoguePanel");
         foreach (var name in new[] { VirtualJoystick.BackgroundName, InteractionButtons.InteractName, InteractionButtons.PickupName, InteractionButtons.JumpName })
-            Assert.False(Overlap(box, Rect(name)), $"the narration box {box} covers {name} {Rect(name)}");
+            Assert.False(ScreenBoxes.Overlap(box, Rect(name)), $"the narration box {box} covers {name} {Rect(name)}");
         Assert.True(box.Max.X - box.Min.X > 600, "still wide enough for a line");
     }
 
@@ -39,7 +38,7 @@ public class HuntScreenTests : ExplorationTestBase
         GameProgressTracker.Instance!.AddCoinCollected(3);
         Step(2);
         Assert.Equal("金币: 3", ui.coinsCollectedText!.Text);
-        Assert.False(Overlap(Rect("GameInfoPanel"), Rect("TaskListPanel")), "the task list under the game information");
+        Assert.False(ScreenBoxes.Overlap(Rect("GameInfoPanel"), Rect("TaskListPanel")), "the task list under the game information");
         var list = TaskListUI.Instance!;
         // At least 18 screen pixels at 1280×720.
         Assert.All(list.taskEntryTexts.Values, l => Assert.True(l.FontSize * CanvasScale >= 18f, $"a task line at {l.FontSize * CanvasScale} px"));

@@ -202,13 +202,7 @@ public static class ScratchDeskScene
         var page = Node("Tickets Page", shopRt, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, -100), new Vector2(0, -200));
         tabs.panels.Add(page.GameObject);
         var list = Node("Panels", page, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -10), new Vector2(-30, 10), new Vector2(0.5f, 1));
-        var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 8;
-        layout.ChildControlHeight = false;
-        layout.ChildControlWidth = false;
-        layout.ChildForceExpandHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
+        Column(list, 8, TextAnchor.UpperCenter);
 
         var shop = shopRt.GameObject.AddComponent<TicketShop>();
         shop.shopPanelParent = list;
@@ -294,13 +288,7 @@ public static class ScratchDeskScene
         Text(Centred("Title", box, new Vector2(0, 300), new Vector2(500, 80)), "Text", PausedTitle, 52, Gold, bold: true);
         // One column under the title: a hidden button (abandon before the first prestige) leaves no gap.
         var column = Node("Buttons", box, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(420, 560), new Vector2(0.5f, 1));
-        var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 16;
-        layout.ChildControlHeight = false;
-        layout.ChildControlWidth = false;
-        layout.ChildForceExpandHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
+        Column(column, 16, TextAnchor.UpperCenter);
         var size = new Vector2(420, 84);
         var buttonColor = new Color(0.85f, 0.6f, 0.25f);
         menu.returnButton = Button("ResumeBtn", column, Vector2.Zero, size, buttonColor, ResumeText, 36, Color.White, out _);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using TestHarness;
 using Game.Content.Scratch;
 using ScratchCard;
 
@@ -22,8 +23,6 @@ public class DeskLayoutTests : DeskTestBase
         return (ScreenOf(b.Min), ScreenOf(b.Max));
     }
 
-    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     [Theory]
     [InlineData("Clover Field")]
@@ -58,18 +57,18 @@ public class DeskLayoutTests : DeskTestBase
         var phone = ScreenRect(Phone.Current!.GameObject);
         var info = WorldRect((RectTransform)Open!.infoPanel!.Transform);
         var infoOnScreen = (ScreenOf(new Vector3(info.Min, 0)), ScreenOf(new Vector3(info.Max, 0)));
-        Assert.False(Overlap(infoOnScreen, phone), $"info {infoOnScreen} over the phone {phone}");
+        Assert.False(ScreenBoxes.Overlap(infoOnScreen, phone), $"info {infoOnScreen} over the phone {phone}");
 
         var offer = AdsPanelManager.Current!.upgradeRewardPanel!;
         offer.Transform.LocalScale = Vector3.One;
         Step();
-        Assert.False(Overlap(ScreenRect(offer.GameObject), phone), "the upgrade reward offer over the phone");
+        Assert.False(ScreenBoxes.Overlap(ScreenRect(offer.GameObject), phone), "the upgrade reward offer over the phone");
         var unlock = GameObject.Find(ScratchDeskProgression.UnlockPopupName)!;
-        Assert.False(Overlap(ScreenRect(unlock), phone), "the unlock popup over the phone");
+        Assert.False(ScreenBoxes.Overlap(ScreenRect(unlock), phone), "the unlock popup over the phone");
 
         var mat = ScreenRect(StickyMat.Current!.GameObject);
-        Assert.False(Overlap(mat, ScreenRect(NightMarket.Current!.openPanelButton!.GameObject)), "the mat under the market button");
-        Assert.False(Overlap(mat, phone), "the mat over the phone");
+        Assert.False(ScreenBoxes.Overlap(mat, ScreenRect(NightMarket.Current!.openPanelButton!.GameObject)), "the mat under the market button");
+        Assert.False(ScreenBoxes.Overlap(mat, phone), "the mat over the phone");
     }
 
     [Fact]
@@ -81,6 +80,23 @@ public class DeskLayoutTests : DeskTestBase
             var bg = panel.GetComponent<Image>()!.Color;
             Assert.True(bg.R + bg.G + bg.B < 1.2f, $"{panel.Data!.id} on {bg}");
             Assert.Equal(Color.White, panel.titleLabel!.Color);
+        }
+    }
+}
+
+/// <summary>Every hold-to-confirm button of the desk says that it must be held.</summary>
+public class HoldButtonLabelTests : DeskTestBase
+{
+    [Fact]
+    public void Every_hold_button_on_the_desk_says_hold()
+    {
+        LoadDesk();
+        var holds = EngineObject.FindObjectsOfType<ButtonProgressBar>(true);
+        Assert.Contains(holds, h => h.GameObject.Name == Game.Content.Scratch.ScratchPrestigeContent.PrestigeButtonName);
+        foreach (var hold in holds)
+        {
+            var text = string.Concat(hold.GameObject.GetComponentsInChildren<Label>(true).Select(l => l.Text));
+            Assert.True(text.Contains("按住"), $"{hold.GameObject.Name} reads '{text}'");
         }
     }
 }

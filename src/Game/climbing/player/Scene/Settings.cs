@@ -43,6 +43,7 @@ public partial class Settings : SceneInstance<Settings>
             return settings != null ? settings.sensitivityValue : null;
         };
         if (IsWired(restartGameButton)) restartGameButton.OnClick.AddListener(OnRestartGameClicked);
+        if (!IsNull(settingsPanelRoot)) BackKeyTarget.On(settingsPanelRoot, CloseSettingsPanel);
     }
 
     protected override void Start()
