@@ -80,7 +80,8 @@ public sealed class Dress3DPreviewService : IDressPreviewService
             instantiatedCharacterTemplateSource = template;
         }
         var controller = FindController(spawnedTemplateInstance!);
-        currentCharacter = (controller == null ? null : TryApplyAnimalsFromController(controller, skinIndex)) ?? spawnedTemplateInstance;
+        var applied = controller == null ? null : TryApplyAnimalsFromController(controller, skinIndex);
+        currentCharacter = !EngineObject.IsNull(applied) ? applied : spawnedTemplateInstance;
         var shown = currentCharacter!.Transform;
         var pivot = EngineObject.IsNull(shown.Parent) ? shown : shown.Parent;
         pivot.LocalRotation = Quaternion.Identity;

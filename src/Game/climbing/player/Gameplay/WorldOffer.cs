@@ -78,7 +78,7 @@ public abstract class WorldOffer : ScriptBehaviour
     {
         if (IsNull(other)) return null;
         var tpc = other.GetComponentInParent<ThirdPersonController>();
-        return tpc != null && !IsNull(tpc) && tpc.HasLocalAuthority ? tpc : null;
+        return !IsNull(tpc) && tpc.HasLocalAuthority ? tpc : null;
     }
 
     protected static void Register<T>(List<T> registered, T offer) where T : WorldOffer

@@ -56,7 +56,7 @@ public partial class CheckpointGameplayService : StageSingleton<CheckpointGamepl
     }
 
     /// <summary>The remembered player while its object lives.</summary>
-    private ICheckpointPlayer? LivePlayer => playerController is EngineObject eo && IsNull(eo) ? null : playerController;
+    private ICheckpointPlayer? LivePlayer => IsNull(playerController) ? null : playerController;
 
     /// <summary>Offline every player is the local one; with a network client it must be local and owned.</summary>
     private static bool ActsFor(ICheckpointPlayer player)

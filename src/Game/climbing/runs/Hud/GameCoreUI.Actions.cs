@@ -74,8 +74,8 @@ public partial class GameCoreUI
         }
         AdsManager.Instance.ShowAds(() =>
         {
-            if (hole != null && !IsNull(hole)) hole.TeleportLocalPlayerAfterRewardedAd();
-            else if (mortar != null && !IsNull(mortar)) mortar.LaunchLocalPlayerAfterRewardedAd();
+            if (!IsNull(hole)) hole.TeleportLocalPlayerAfterRewardedAd();
+            else if (!IsNull(mortar)) mortar.LaunchLocalPlayerAfterRewardedAd();
             ApplyContextActionLook();
         }, AdType, hole != null ? "ads_blackHoleOpen" : "ads_mortarLaunch", () =>
         {

@@ -25,7 +25,7 @@ public sealed class FloatingTipItem : ScriptBehaviour
     private void CacheParts()
     {
         if (IsNull(rectTransform)) rectTransform = Transform as RectTransform;
-        if (IsNull(canvasGroup)) canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        if (IsNull(canvasGroup)) canvasGroup = GetOrAddComponent<CanvasGroup>();
     }
 
     /// <summary>Shows <paramref name="message"/> from the start position at full opacity and (re)starts the rise.</summary>

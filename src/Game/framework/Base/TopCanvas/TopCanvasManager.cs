@@ -74,7 +74,7 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
         for (int i = 0; i < poolSize; i++)
         {
             var tip = Instantiate(tipTemplate, tipParent);
-            var item = tip.GetComponent<FloatingTipItem>() ?? tip.AddComponent<FloatingTipItem>();
+            var item = tip.GetOrAddComponent<FloatingTipItem>();
             tipPool.Add(item);
             tip.SetActive(false);
         }

@@ -60,7 +60,7 @@ public static class EngineComponentExtension
     public static bool ArriveBottom(this ScrollRect rect, float offBottomDis)
     {
         var content = rect.Content;
-        var viewport = rect.Viewport ?? rect.RectTransform;
+        var viewport = !EngineObject.IsNull(rect.Viewport) ? rect.Viewport : rect.RectTransform;
         if (EngineObject.IsNull(content) || EngineObject.IsNull(viewport)) return false;
         float contentHeight = content.Rect.Height, viewportHeight = viewport.Rect.Height;
         if (contentHeight <= viewportHeight) return false;

@@ -8,7 +8,7 @@ public static partial class UIUtils
 {
     /// <summary>The object's component of <paramref name="type"/>, added when it has none.</summary>
     public static Component AddMissingComponent(GameObject go, Type type)
-        => go.GetComponent(type) ?? go.AddComponent(type);
+        => go.GetOrAddComponent(type);
 
     /// <summary>Clones <paramref name="template"/> under <paramref name="parent"/> with a reset local placement; null without a template.</summary>
     public static T? AddChild<T>(Transform? parent, GameObject? template) where T : Component, new()

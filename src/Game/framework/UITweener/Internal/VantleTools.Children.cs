@@ -91,7 +91,7 @@ public static partial class VantleTools
     public static void Destroy(EngineObject? obj)
     {
         if (EngineObject.IsNull(obj)) return;
-        var go = obj as GameObject ?? (obj is Transform t ? t.GameObject : null);
+        var go = obj is GameObject g ? g : obj is Transform t ? t.GameObject : null;
         if (go != null)
         {
             go.Transform.SetParent(null, false);

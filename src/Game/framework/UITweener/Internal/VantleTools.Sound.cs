@@ -71,7 +71,7 @@ public static partial class VantleTools
         if (!GetActive(mListener)) return null;
 
         if (EngineObject.IsNull(audioSource))
-            audioSource = mListener!.GetComponent<AudioSource>() ?? mListener.GameObject.AddComponent<AudioSource>();
+            audioSource = mListener!.GetOrAddComponent<AudioSource>();
         audioSource.Pitch = pitch;
         audioSource.PlayOneShot(clip, v);
         return audioSource;

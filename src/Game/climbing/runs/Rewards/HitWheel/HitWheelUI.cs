@@ -126,7 +126,7 @@ public partial class HitWheelUI : UIBase
         if (!IsNull(hitButton)) hitButton.Interactable = false;
         if (IsNull(knife)) return;
         var k = knife.GetComponent<Knife2>();
-        if (k != null && !IsNull(k)) k.HitTarget();
+        if (!IsNull(k)) k.HitTarget();
     }
 
     public void PlayHitAnim()
@@ -146,7 +146,7 @@ public partial class HitWheelUI : UIBase
         turnWheel = false;
         if (!IsNull(animationHit)) animationHit.SetBool(KnifeHitParameter, false);
         var piece = IsNull(knife) ? null : knife.GetComponentInParent<Piece2>();
-        rewardIndex = piece != null && !IsNull(piece) ? piece.index : 0;
+        rewardIndex = !IsNull(piece) ? piece.index : 0;
         yield return new WaitForSeconds(0.1f);
         ShowPopup();
     }

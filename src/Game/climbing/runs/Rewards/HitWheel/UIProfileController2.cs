@@ -32,7 +32,7 @@ public class UIProfileController2 : ScriptBehaviour
             else if (i < UIProfileElements.Length)
             {
                 var element = UIProfileElements[i].UIElement;
-                if (element != null && !IsNull(element)) element.SetActive(false);
+                if (!IsNull(element)) element.SetActive(false);
             }
         }
     }

@@ -19,7 +19,7 @@ public class Stopper : ScriptBehaviour
         var parent = other.Transform.Parent;
         var piece = parent != null ? parent.GetComponent<PieceObject>() : null;
         var wheel = LuckyWheelUI.ins;
-        if (piece != null && !IsNull(piece) && !IsNull(wheel)) wheel.ShowHeader(piece.index);
+        if (!IsNull(piece) && !IsNull(wheel)) wheel.ShowHeader(piece.index);
     }
 
     protected override void OnTriggerExit2D(Collider2D other)

@@ -20,10 +20,10 @@ public class UIProfileController : ScriptBehaviour
         var wheel = LuckyWheelUI.ins;
         if (IsNull(wheel) || wheel.PiecesOfWheel.Length == 0) return;
         foreach (var e in UIProfileElements)
-            if (e.UIElement != null && !IsNull(e.UIElement)) e.UIElement.SetActive(false);
+            if (!IsNull(e.UIElement)) e.UIElement.SetActive(false);
         foreach (var e in UIProfileElements)
         {
-            if (e.UIElement == null || IsNull(e.UIElement)) continue;
+            if (IsNull(e.UIElement)) continue;
             if (wheel.PiecesOfWheel.Any(p => p.rewardEntry.type == e.rewardType && p.rewardEntry.id == e.rewardId))
                 e.UIElement.SetActive(true);
         }
