@@ -79,7 +79,7 @@ internal static class ExplorationUi
         var ui = GameUIManager.Instance;
         if (ui != null) return ui.GetOrCreateCanvas();
         var found = EngineObject.FindObjectOfType<Canvas>();
-        return !EngineObject.IsNull(found) ? found : MakePlainCanvas();
+        return found != null ? found : MakePlainCanvas();
     }
 
     /// <summary>Makes "EventSystem" with a pointer input module when the scene has no event system.</summary>

@@ -42,14 +42,14 @@ public partial class Settings : SceneInstance<Settings>
             var settings = Instance;
             return settings != null ? settings.sensitivityValue : null;
         };
-        if (!IsNull(restartGameButton)) restartGameButton.OnClick.AddListener(OnRestartGameClicked);
+        if (restartGameButton != null) restartGameButton.OnClick.AddListener(OnRestartGameClicked);
     }
 
     protected override void Start()
     {
-        if (!IsNull(volumeSlide)) volumeSlide.OnValueChanged.AddListener(volumeSlider);
-        if (!IsNull(musicVolumeSlider)) musicVolumeSlider.OnValueChanged.AddListener(MusicVolumeSlider);
-        if (!IsNull(sensitivitySlider)) sensitivitySlider.OnValueChanged.AddListener(SensitivitySlider);
+        if (volumeSlide != null) volumeSlide.OnValueChanged.AddListener(volumeSlider);
+        if (musicVolumeSlider != null) musicVolumeSlider.OnValueChanged.AddListener(MusicVolumeSlider);
+        if (sensitivitySlider != null) sensitivitySlider.OnValueChanged.AddListener(SensitivitySlider);
 
         volume = LoadAndApplyVolume(audioMixer, GameAudioMixers.VolumeParameter, VolumePrefsKey, DefaultVolume, volumeSlide);
         musicVolume = LoadAndApplyVolume(musicMixer, GameAudioMixers.MusicVolumeParameter, MusicVolumePrefsKey, DefaultVolume, musicVolumeSlider);
@@ -60,7 +60,7 @@ public partial class Settings : SceneInstance<Settings>
 
         float stored = Preferences.GetFloat(SensitivityPrefsKey, DefaultSensitivity);
         sensitivityValue = MathF.Max(float.IsNaN(stored) ? DefaultSensitivity : stored, minSensitivity);
-        if (!IsNull(sensitivitySlider)) sensitivitySlider.Value = sensitivityValue;
+        if (sensitivitySlider != null) sensitivitySlider.Value = sensitivityValue;
 
         RestoreStoredLocale();
     }
@@ -112,14 +112,14 @@ public partial class Settings : SceneInstance<Settings>
         float value = Preferences.GetFloat(prefsKey, defaultValue);
         value = float.IsNaN(value) ? defaultValue : Math.Clamp(value, 0f, 1f);
         if (mixer != null) mixer.SetFloat(paramName, LinearToDb(value));
-        if (!IsNull(slider)) slider.Value = value;
+        if (slider != null) slider.Value = value;
         return value;
     }
 
     /// <summary>Hides the panel.</summary>
     public void CloseSettingsPanel()
     {
-        if (!IsNull(settingsPanelRoot)) settingsPanelRoot.SetActive(false);
+        if (settingsPanelRoot != null) settingsPanelRoot.SetActive(false);
     }
 
     private void BindQualityToggles()
@@ -128,7 +128,7 @@ public partial class Settings : SceneInstance<Settings>
         for (int i = 0; i < QualityLevelCount; i++)
         {
             var toggle = qualityToggles[i];
-            if (IsNull(toggle)) continue;
+            if (toggle == null) continue;
             int index = i;
             toggle.SetIsOnWithoutNotify(index == qualityLevel);
             toggle.OnValueChanged.AddListener(on =>

@@ -28,7 +28,7 @@ public partial class CheckpointGameplayService
         if (!LevelCheckpointStore.TryGetCheckpoint(level, out var record) || record == null)
         {
             var reward = player is Component c && c != null ? c.GetComponent<PlayerFallDeathReward>() : null;
-            if (!IsNull(reward)) reward.RefreshBaseline();
+            if (reward != null) reward.RefreshBaseline();
             yield break;
         }
         if (NetworkClient.active) yield break;

@@ -51,7 +51,7 @@ public partial class CheckpointGameplayService : StageSingleton<CheckpointGamepl
     /// <summary>Puts the record's run time on the player's controller; nothing for a player without one.</summary>
     public static void ApplyCheckpointRecordGameTime(ICheckpointPlayer? player, LevelCheckpointRecord? rec)
     {
-        if (rec == null || player is not ThirdPersonController controller || IsNull(controller)) return;
+        if (rec == null || player is not ThirdPersonController controller || controller == null) return;
         controller.ApplyCheckpointSavedGameTime(rec.elapsedGameTime, rec.startTimeActive);
     }
 

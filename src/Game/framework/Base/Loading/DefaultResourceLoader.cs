@@ -26,7 +26,7 @@ public sealed class DefaultResourceLoader
         if (typeof(T) == typeof(GameObject))
         {
             var item = LoadItem(path);
-            return (!EngineObject.IsNull(item) ? item : LoadUI(path)) as T;
+            return (item != null ? item : LoadUI(path)) as T;
         }
         if (typeof(T) == typeof(Texture2D)) return Resources.Load<Texture2D>(HeadTextureFolder + path) as T;
         return null;

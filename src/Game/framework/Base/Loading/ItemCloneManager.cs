@@ -44,7 +44,7 @@ public static class ItemCloneManager
     {
         if (list == null) return;
         foreach (var item in list)
-            EngineObject.Destroy(item is Component c && c ? c.GameObject : item);
+            EngineObject.Destroy(item is Component c && c != null ? c.GameObject : item);
         list.Clear();
     }
 }

@@ -64,9 +64,9 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
     {
         if (poolMade) return;
         poolMade = true;
-        if (IsNull(tipTemplate) || IsNull(tipParent) || poolSize <= 0)
+        if (tipTemplate == null || tipParent == null || poolSize <= 0)
         {
-            if (!IsNull(tipTemplate) || !IsNull(tipParent))
+            if (tipTemplate != null || tipParent != null)
                 Logger.Warning("[TopCanvasManager] the floating tips need a template, a parent and a pool size above 0; no tips", this);
             return;
         }
@@ -95,7 +95,7 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
         if (currentIndex < 0 || currentIndex >= tipPool.Count) currentIndex = 0;
         var item = tipPool[currentIndex];
         currentIndex = (currentIndex + 1) % Math.Min(poolSize, tipPool.Count);
-        if (IsNull(item))
+        if (item == null)
         {
             Logger.Warning($"[TopCanvasManager] a floating tip was destroyed; tip not shown: {message}", this);
             return;
@@ -113,7 +113,7 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
     public void ShowPopupTip(string? tipStr, string? titleStr = null, string? confirmBtnText = null, string? cancelBtnText = null,
         Action? confirmAction = null, Action? cancelAction = null, bool hideCancelButton = false, string? extraText = null, bool showBtnTag = false)
     {
-        if (IsNull(Popup_Tip))
+        if (Popup_Tip == null)
         {
             Logger.Warning($"[TopCanvasManager] no confirm popup is bound; popup not shown: {tipStr}", this);
             return;
@@ -124,11 +124,11 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
         SetText(m_ConfirmBtnText, string.IsNullOrEmpty(confirmBtnText) ? DefaultConfirmText : confirmBtnText);
         SetText(m_CancelBtnText, string.IsNullOrEmpty(cancelBtnText) ? DefaultCancelText : cancelBtnText);
         SetText(m_ExtraText, extraText ?? "");
-        if (!IsNull(btnTag)) btnTag.SetActive(showBtnTag);
+        if (btnTag != null) btnTag.SetActive(showBtnTag);
         PopupTipOkHandler = confirmAction;
         PopupTipCancelHandler = cancelAction;
-        var cancelRoot = !IsNull(cancelButtonRoot) ? cancelButtonRoot : IsNull(m_CancelBtnText) ? null : m_CancelBtnText.GameObject;
-        if (!IsNull(cancelRoot)) cancelRoot.SetActive(!hideCancelButton);
+        var cancelRoot = cancelButtonRoot != null ? cancelButtonRoot : m_CancelBtnText == null ? null : m_CancelBtnText.GameObject;
+        if (cancelRoot != null) cancelRoot.SetActive(!hideCancelButton);
     }
 
     public void ClickPopupOkHandler()
@@ -149,9 +149,9 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
 
     public void ShowAdsTip(string? tipStr)
     {
-        if (IsNull(Popup_AdsTip)) return;
+        if (Popup_AdsTip == null) return;
         Popup_AdsTip.SetActive(true);
-        if (!IsNull(Text_AdsTip)) Text_AdsTip.Text = LocalizeManager.GetLocalizeStringByKey(tipStr ?? "", LocalizeManager.GameTable);
+        if (Text_AdsTip != null) Text_AdsTip.Text = LocalizeManager.GetLocalizeStringByKey(tipStr ?? "", LocalizeManager.GameTable);
     }
 
     public void HideAdsTip() => Hide(Popup_AdsTip);
@@ -161,7 +161,7 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
     /// <summary>Shows the connection notice for <paramref name="_waitTime"/> seconds of game time.</summary>
     public void ShowPopupConnection(string? tipStr, float _waitTime)
     {
-        if (IsNull(Popup_Connection))
+        if (Popup_Connection == null)
         {
             Logger.Warning($"[TopCanvasManager] no connection notice is bound; not shown: {tipStr}", this);
             return;
@@ -182,7 +182,7 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
 
     public void ShowPopupError(string? tipStr, Action? _PopupErrorOkHandler)
     {
-        if (IsNull(Popup_Error))
+        if (Popup_Error == null)
         {
             Logger.Warning($"[TopCanvasManager] no error notice is bound; not shown: {tipStr}", this);
             return;
@@ -204,12 +204,12 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
 
     private static void SetText(Label? label, string text)
     {
-        if (!IsNull(label)) label.Text = text;
+        if (label != null) label.Text = text;
     }
 
     private static void Hide(GameObject? go)
     {
-        if (!IsNull(go)) go.SetActive(false);
+        if (go != null) go.SetActive(false);
     }
 
     private void Run(Action? action, string which)
