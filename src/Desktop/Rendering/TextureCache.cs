@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.Buffers;
 using Engine;
 using Raylib_cs;
 
@@ -8,22 +8,27 @@ namespace Desktop.Rendering;
 /// The GPU copies of engine textures and render textures. Every texture is stored bottom row first (GL's
 /// own order, the order of render textures and of <see cref="Engine.Texture2D"/> pixels), so texture
 /// coordinates run from the bottom left as in the engine. A 2D draw that wants the picture upright in
-/// Raylib's y-down frame uses <see cref="SourceRect"/> (a flipped source rectangle).
+/// Raylib's y-down frame uses <see cref="SourceRect"/> (a flipped source rectangle). A texture's GPU copy
+/// hangs on the texture and is released once the texture is destroyed or nothing holds it any more.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    private sealed class Entry
+    private sealed class Entry(TextureCache owner, Texture texture)
     {
+        public readonly TextureCache Owner = owner;
+        public readonly WeakReference<Texture> Source = new(texture);
         public Raylib_cs.Texture2D Texture;
         public RenderTexture2D Target;
         public int Version = int.MinValue, Width, Height;
         public bool FilterPoint, FilterSet;
     }
 
-    private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Texture> _dead = new();
+    private readonly List<Entry> _entries = new();
     private Raylib_cs.Texture2D _white;
-    private int _framesToSweep;
+    private int _framesToSweep, _sceneCollections;
+
+    /// <summary>A window's cache: every scene change collects what the old scenes left, and the cache then lets go of it.</summary>
+    public TextureCache() => Resources.CollectOnSceneChange = true;
 
     /// <summary>A 1×1 white texture: what an untextured material samples.</summary>
     public Raylib_cs.Texture2D White
@@ -44,11 +49,7 @@ public sealed unsafe class TextureCache : IDisposable
     public Raylib_cs.Texture2D Get(Texture? texture)
     {
         if (EngineObject.IsNull(texture)) return White;
-        if (!_entries.TryGetValue(texture, out var e))
-        {
-            e = new Entry();
-            _entries[texture] = e;
-        }
+        var e = EntryOf(texture);
         switch (texture)
         {
             case Engine.RenderTexture rt: return Target(rt, e).Texture;
@@ -65,15 +66,19 @@ public sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>The framebuffer a camera draws into for this render texture (re-made when its size changes).</summary>
-    public RenderTexture2D GetTarget(Engine.RenderTexture rt)
+    public RenderTexture2D GetTarget(Engine.RenderTexture rt) => Target(rt, EntryOf(rt));
+
+    private Entry EntryOf(Texture texture)
     {
-        if (!_entries.TryGetValue(rt, out var e))
-        {
-            e = new Entry();
-            _entries[rt] = e;
-        }
-        return Target(rt, e);
+        if (texture.RendererEntry is Entry e && e.Owner == this) return e;
+        e = new Entry(this, texture);
+        texture.RendererEntry = e;
+        _entries.Add(e);
+        return e;
     }
+
+    /// <summary>How many textures have a GPU copy (or a slot for one).</summary>
+    public int Count => _entries.Count;
 
     /// <summary>The source rectangle that draws a pixel rect (origin bottom left) of a texture upright in y-down 2D.</summary>
     public static Rectangle SourceRect(Texture texture, Engine.Rect pixels) =>
@@ -110,31 +115,53 @@ public sealed unsafe class TextureCache : IDisposable
     private static void UploadPixels(Engine.Texture2D t, Entry e)
     {
         bool any = t.TakeDirtyRows(out int firstRow, out int rowCount, out bool all);
-        bool sameSize = e.Texture.Id != 0 && e.Width == t.Width && e.Height == t.Height;
+        bool sameSize = e.Texture.Id != 0 && e.Width == t.TexelWidth && e.Height == t.TexelHeight;
         if (sameSize && !all)
         {
             if (any) UploadRows(t, e, firstRow, rowCount);
             return;
         }
-        var src = t.RawPixels!;
-        var bytes = new byte[src.Length * 4];
+        int count = t.TexelWidth * t.TexelHeight;
+        Engine.Color[]? painted = null;
+        ReadOnlySpan<Engine.Color> src;
+        if (t.PaintsOnUpload)
+        {
+            painted = ArrayPool<Engine.Color>.Shared.Rent(count);
+            t.PaintInto(painted);
+            src = painted.AsSpan(0, count);
+        }
+        else src = t.RawPixels!;
+        var bytes = ArrayPool<byte>.Shared.Rent(count * 4);
+        try
+        {
+            ToBytes(src, bytes);
+            fixed (byte* p = bytes)
+            {
+                if (sameSize)
+                {
+                    Raylib.UpdateTexture(e.Texture, p);
+                    return;
+                }
+                if (e.Texture.Id != 0) { Rlgl.DrawRenderBatchActive(); Raylib.UnloadTexture(e.Texture); }
+                var img = new Raylib_cs.Image { Data = p, Width = t.TexelWidth, Height = t.TexelHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                e.Texture = Raylib.LoadTextureFromImage(img);
+                e.Width = t.TexelWidth; e.Height = t.TexelHeight;
+                e.FilterSet = false;
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+            if (painted != null) ArrayPool<Engine.Color>.Shared.Return(painted);
+        }
+    }
+
+    private static void ToBytes(ReadOnlySpan<Engine.Color> src, Span<byte> bytes)
+    {
         for (int i = 0; i < src.Length; i++)
         {
             var c = RaylibColors.ToRaylib(src[i]);
             bytes[i * 4] = c.R; bytes[i * 4 + 1] = c.G; bytes[i * 4 + 2] = c.B; bytes[i * 4 + 3] = c.A;
-        }
-        fixed (byte* p = bytes)
-        {
-            if (e.Texture.Id != 0 && e.Width == t.Width && e.Height == t.Height)
-            {
-                Raylib.UpdateTexture(e.Texture, p);
-                return;
-            }
-            if (e.Texture.Id != 0) { Rlgl.DrawRenderBatchActive(); Raylib.UnloadTexture(e.Texture); }
-            var img = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            e.Texture = Raylib.LoadTextureFromImage(img);
-            e.Width = t.Width; e.Height = t.Height;
-            e.FilterSet = false;
         }
     }
 
@@ -142,16 +169,16 @@ public sealed unsafe class TextureCache : IDisposable
     private static void UploadRows(Engine.Texture2D t, Entry e, int firstRow, int rowCount)
     {
         var src = t.RawPixels!;
-        int start = firstRow * t.Width, count = rowCount * t.Width;
-        var bytes = new byte[count * 4];
-        for (int i = 0; i < count; i++)
+        int start = firstRow * t.TexelWidth, count = rowCount * t.TexelWidth;
+        var bytes = ArrayPool<byte>.Shared.Rent(count * 4);
+        try
         {
-            var c = RaylibColors.ToRaylib(src[start + i]);
-            bytes[i * 4] = c.R; bytes[i * 4 + 1] = c.G; bytes[i * 4 + 2] = c.B; bytes[i * 4 + 3] = c.A;
+            ToBytes(src.AsSpan(start, count), bytes);
+            Rlgl.DrawRenderBatchActive();
+            fixed (byte* p = bytes)
+                Raylib.UpdateTextureRec(e.Texture, new Rectangle(0, firstRow, t.TexelWidth, rowCount), p);
         }
-        Rlgl.DrawRenderBatchActive();
-        fixed (byte* p = bytes)
-            Raylib.UpdateTextureRec(e.Texture, new Rectangle(0, firstRow, t.Width, rowCount), p);
+        finally { ArrayPool<byte>.Shared.Return(bytes); }
     }
 
     private static void LoadFile(Engine.Texture2D t, Entry e)
@@ -176,21 +203,29 @@ public sealed unsafe class TextureCache : IDisposable
         Raylib.UnloadImage(img);
     }
 
-    /// <summary>Releases the GPU copies of destroyed textures (checked every few seconds).</summary>
+    /// <summary>Releases the GPU copies of textures destroyed or no longer held by anything (checked every few seconds).</summary>
     public void Sweep(bool now = false)
     {
+        bool sceneChanged = Resources.SceneCollections != _sceneCollections;
+        if (sceneChanged)
+        {
+            _sceneCollections = Resources.SceneCollections;
+            now = true;
+        }
         if (!now && ++_framesToSweep < 300) return;
         _framesToSweep = 0;
-        foreach (var (tex, _) in _entries)
-            if (EngineObject.IsNull(tex)) _dead.Add(tex);
-        if (_dead.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        foreach (var tex in _dead)
+        bool flushed = false;
+        for (int i = _entries.Count - 1; i >= 0; i--)
         {
-            Release(_entries[tex]);
-            _entries.Remove(tex);
+            var e = _entries[i];
+            if (e.Source.TryGetTarget(out var tex) && !EngineObject.IsNull(tex)) continue;
+            if (!flushed) { Rlgl.DrawRenderBatchActive(); flushed = true; }
+            Release(e);
+            if (tex != null) tex.RendererEntry = null;
+            _entries[i] = _entries[^1];
+            _entries.RemoveAt(_entries.Count - 1);
         }
-        _dead.Clear();
+        if (sceneChanged) NativeHeap.Trim();
     }
 
     private static void Release(Entry e)
@@ -202,9 +237,29 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values) Release(e);
+        foreach (var e in _entries)
+        {
+            Release(e);
+            if (e.Source.TryGetTarget(out var tex) && tex.RendererEntry == e) tex.RendererEntry = null;
+        }
         _entries.Clear();
         if (_white.Id != 0) Raylib.UnloadTexture(_white);
         _white = default;
+    }
+}
+
+/// <summary>Hands the C heap's free pages back to the system (the GL driver frees texture memory into it).</summary>
+internal static partial class NativeHeap
+{
+    private static bool _unavailable;
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
+    public static void Trim()
+    {
+        if (_unavailable || !OperatingSystem.IsLinux()) return;
+        try { MallocTrim(0); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { _unavailable = true; }
     }
 }

@@ -34,6 +34,9 @@ public static class Runtime
     private static readonly Action[][] _hooksByPhase = new Action[Enum.GetValues<FramePhase>().Length][];
     private static int _hookSeq;
     private static Scene? _buildScene;
+
+    /// <summary>The scene being built, else the active one (templates built on the way count for the scene).</summary>
+    internal static Scene? SceneAtWork => _buildScene is { Wakes: true } s ? s : SceneManager.ActiveScene;
     private static List<GameObject>? _buildCreated;
     private static float _fixedAccumulator;
 

@@ -8,12 +8,16 @@ public class Texture : EngineObject
     public int Width { get; protected set; }
     public int Height { get; protected set; }
     public bool FilterPoint { get; set; }
+
+    /// <summary>What the renderer keeps for this texture (its GPU copy); it holds the texture itself only weakly.</summary>
+    internal object? RendererEntry;
 }
 
 /// <summary>A texture with pixels held in memory (RGBA, row 0 at the bottom) or a file path.</summary>
 public sealed class Texture2D : Texture
 {
     private Color[]? _pixels;
+    private Action<Span<Color>>? _painter;
 
     /// <summary>The file it was loaded from, when it came from disk.</summary>
     public string? FilePath { get; }
@@ -21,39 +25,96 @@ public sealed class Texture2D : Texture
     /// <summary>Changes whenever the pixels change; the renderer re-uploads on it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// The stored pixels across and up: the size, unless the picture is stored at a lower resolution than it
+    /// is measured by (sprites, colliders and layout go by <see cref="Texture.Width"/> and <see cref="Texture.Height"/>).
+    /// Pixel reads and writes index the stored pixels.
+    /// </summary>
+    public int TexelWidth { get; }
+    public int TexelHeight { get; }
+
     public Texture2D(int width, int height)
     {
-        Width = width; Height = height;
+        Width = TexelWidth = width; Height = TexelHeight = height;
         _pixels = new Color[width * height];
     }
 
     public Texture2D(string filePath, int width, int height)
     {
-        FilePath = filePath; Width = width; Height = height;
+        FilePath = filePath; Width = TexelWidth = width; Height = TexelHeight = height;
     }
 
-    public bool HasPixels => _pixels != null;
+    private Texture2D(int width, int height, int texelWidth, int texelHeight, Action<Span<Color>> paint)
+    {
+        Width = width; Height = height;
+        TexelWidth = texelWidth; TexelHeight = texelHeight;
+        _painter = paint;
+    }
 
-    public Color GetPixel(int x, int y) => _pixels == null ? Color.White : _pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+    /// <summary>
+    /// A picture painted only when it is needed: for the renderer's upload, into a buffer it lets go of
+    /// afterwards, or on the first read or write of its pixels, which it then keeps.
+    /// </summary>
+    public static Texture2D Painted(int width, int height, Action<Span<Color>> paint) => new(width, height, width, height, paint);
+
+    /// <summary>
+    /// As <see cref="Painted(int, int, Action{Span{Color}})"/>, for a picture measured as width × height pixels
+    /// but painted and stored at texelWidth × texelHeight (one drawn much smaller than it is measured).
+    /// </summary>
+    public static Texture2D Painted(int width, int height, int texelWidth, int texelHeight, Action<Span<Color>> paint) =>
+        new(width, height, texelWidth, texelHeight, paint);
+
+    public bool HasPixels => _pixels != null || _painter != null;
+
+    /// <summary>Whether the renderer paints the pixels for its upload rather than reading kept ones.</summary>
+    internal bool PaintsOnUpload => _pixels == null && _painter != null;
+
+    /// <summary>Paints the picture into a buffer of TexelWidth × TexelHeight pixels, keeping nothing.</summary>
+    internal void PaintInto(Span<Color> target) => _painter!(target[..(TexelWidth * TexelHeight)]);
+
+    private Color[]? Pixels
+    {
+        get
+        {
+            if (_pixels == null && _painter != null)
+            {
+                _pixels = new Color[TexelWidth * TexelHeight];
+                _painter(_pixels);
+                _painter = null;
+            }
+            return _pixels;
+        }
+    }
+
+    public Color GetPixel(int x, int y) => Pixels is { } px ? px[Math.Clamp(y, 0, TexelHeight - 1) * TexelWidth + Math.Clamp(x, 0, TexelWidth - 1)] : Color.White;
 
     public void SetPixel(int x, int y, Color c)
     {
-        if (_pixels == null || x < 0 || y < 0 || x >= Width || y >= Height) return;
-        _pixels[y * Width + x] = c;
+        var px = Pixels;
+        if (px == null || x < 0 || y < 0 || x >= TexelWidth || y >= TexelHeight) return;
+        px[y * TexelWidth + x] = c;
     }
 
-    public Color[] GetPixels() => _pixels?.ToArray() ?? Array.Empty<Color>();
+    /// <summary>A copy of the pixels; a picture not painted yet is painted into the copy and keeps nothing.</summary>
+    public Color[] GetPixels()
+    {
+        if (!PaintsOnUpload) return _pixels?.ToArray() ?? Array.Empty<Color>();
+        var copy = new Color[TexelWidth * TexelHeight];
+        _painter!(copy);
+        return copy;
+    }
 
     public void SetPixels(Color[] pixels)
     {
-        if (_pixels == null || pixels.Length != _pixels.Length) throw new ArgumentException("pixel count does not match the texture size");
-        Array.Copy(pixels, _pixels, pixels.Length);
+        var px = Pixels;
+        if (px == null || pixels.Length != px.Length) throw new ArgumentException("pixel count does not match the texture size");
+        Array.Copy(pixels, px, pixels.Length);
     }
 
-    internal Color[]? RawPixels => _pixels;
+    internal Color[]? RawPixels => Pixels;
 
     /// <summary>The pixels in place, row by row from the bottom, for fast writes; call <see cref="Apply(int, int, int, int)"/> after.</summary>
-    public Span<Color> PixelSpan => _pixels;
+    public Span<Color> PixelSpan => Pixels;
 
     // Rows changed since the renderer last uploaded: [_dirtyMin, _dirtyMax), or all of them.
     private int _dirtyMin = int.MaxValue, _dirtyMax = int.MinValue;
@@ -69,8 +130,8 @@ public sealed class Texture2D : Texture
     /// <summary>Marks a rectangle changed: the renderer re-uploads only the rows it covers.</summary>
     public void Apply(int x, int y, int width, int height)
     {
-        int y0 = Math.Max(0, y), y1 = Math.Min(Height, y + height);
-        if (x >= Width || x + width <= 0 || y1 <= y0) return;
+        int y0 = Math.Max(0, y), y1 = Math.Min(TexelHeight, y + height);
+        if (x >= TexelWidth || x + width <= 0 || y1 <= y0) return;
         _dirtyMin = Math.Min(_dirtyMin, y0);
         _dirtyMax = Math.Max(_dirtyMax, y1);
         Version++;
@@ -81,7 +142,7 @@ public sealed class Texture2D : Texture
     {
         all = _dirtyAll;
         firstRow = all ? 0 : _dirtyMin;
-        rowCount = all ? Height : _dirtyMax - _dirtyMin;
+        rowCount = all ? TexelHeight : _dirtyMax - _dirtyMin;
         bool any = all || _dirtyMax > _dirtyMin;
         _dirtyAll = false;
         _dirtyMin = int.MaxValue; _dirtyMax = int.MinValue;

@@ -55,9 +55,14 @@ public static class Resources
     /// <summary>Loads image files (set by the host; headless loads read only the PNG header).</summary>
     public static Func<string, Texture2D?> TextureFileLoader { get; set; } = PngHeader.Load;
 
+    // Assets the scenes own, and the scene that last loaded each one.
+    private static readonly HashSet<string> _sceneOwned = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Scene> _owners = new(StringComparer.Ordinal);
+    private static readonly List<string> _released = new();
+
     static Resources()
     {
-        Runtime.Resetting += () => { _cache.Clear(); _pending.Clear(); };
+        Runtime.Resetting += () => { _cache.Clear(); _owners.Clear(); _pending.Clear(); };
         _hook = Runtime.AddHook(FramePhase.EarlyUpdate, FinishPending, -900);
     }
 
@@ -78,6 +83,51 @@ public static class Resources
         _builders[path] = () => create();
         _templatePaths.Remove(path);
         _cache.Remove(path);
+        _sceneOwned.Remove(path);
+    }
+
+    /// <summary>
+    /// Registers an asset the scenes own: the cache lets go of it when the last scene that loaded it is
+    /// unloaded (whoever still holds it keeps it; the next load builds it again).
+    /// </summary>
+    public static void RegisterSceneAsset<T>(string path, Func<T> create) where T : class
+    {
+        Register(path, create);
+        _sceneOwned.Add(path);
+    }
+
+    /// <summary>Drops from the cache the scene-owned assets last loaded by <paramref name="scene"/>.</summary>
+    internal static void ReleaseSceneAssets(Scene scene)
+    {
+        foreach (var (path, owner) in _owners)
+            if (owner == scene) _released.Add(path);
+        foreach (var path in _released)
+        {
+            _owners.Remove(path);
+            _cache.Remove(path);
+        }
+        _released.Clear();
+    }
+
+    /// <summary>Whether each single scene load first collects what the unloaded scenes left, so released assets leave memory.</summary>
+    public static bool CollectOnSceneChange { get; set; }
+
+    /// <summary>How many of those collections ran (a renderer lets go of GPU copies after each).</summary>
+    public static int SceneCollections { get; private set; }
+
+    internal static void CollectAfterUnload()
+    {
+        if (!CollectOnSceneChange) return;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        SceneCollections++;
+    }
+
+    private static void Own(string path)
+    {
+        if (_sceneOwned.Contains(path) && Runtime.SceneAtWork is { } scene) _owners[path] = scene;
     }
 
     public static bool Exists(string path) => _builders.ContainsKey(path) || FindFile(path) != null;
@@ -89,6 +139,7 @@ public static class Resources
         if (string.IsNullOrEmpty(path)) return null;
         if (_cache.TryGetValue(path, out var cached) && Alive(cached))
         {
+            Own(path);
             if (type.IsInstanceOfType(cached)) return cached;
             // A builder makes the same asset whatever type is asked for: a folder listing by another type
             // converts it (or finds nothing) rather than building it again.
@@ -103,6 +154,7 @@ public static class Resources
         else asset = LoadFile(path, type);
         if (asset == null) return null;
         _cache[path] = asset;
+        Own(path);
         return Usable(asset, type) ? asset : Convert(asset, type);
     }
 
@@ -168,7 +220,11 @@ public static class Resources
         foreach (var (req, path, type) in batch) req.Finish(Load(path, type));
     }
 
-    public static void Unload(string path) => _cache.Remove(path);
+    public static void Unload(string path)
+    {
+        _cache.Remove(path);
+        _owners.Remove(path);
+    }
 
     private static string? FindFile(string path)
     {

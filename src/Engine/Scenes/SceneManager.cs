@@ -119,6 +119,7 @@ public static class SceneManager
         if (mode == LoadSceneMode.Single)
         {
             foreach (var s in _loaded.ToArray()) Unload(s);
+            Resources.CollectAfterUnload();
             Time.MarkLevelLoad();
         }
         var scene = new Scene(name);
@@ -143,6 +144,7 @@ public static class SceneManager
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         TreeVersion.Bump();
+        Resources.ReleaseSceneAssets(scene);
         Raise(() => SceneUnloaded?.Invoke(scene));
         if (_active == scene)
             _active = _loaded.Count > 0 ? _loaded[^1] : null!;

@@ -109,20 +109,45 @@ public partial class DressService
         SaveLoadout();
     }
 
-    /// <summary>The worn character must be an owned one: otherwise the first owned by sort order is worn.</summary>
+    /// <summary>
+    /// The worn character must be an owned one: otherwise the first owned by sort order is worn. A stored
+    /// character the catalogue lacks (broken content) is only shown as that one: the stored loadout keeps it.
+    /// </summary>
     private void EnsureOwnedCharacter()
     {
         var characters = catalogItems.Where(i => i.category == DressCategory.Character).OrderBy(i => i.sortOrder).ToList();
-        if (characters.Any(c => c.id == context.loadout!.selectedCharacterId && DressUnlockHelper.IsUnlocked(c))) return;
+        int stored = context.loadout!.selectedCharacterId;
+        var worn = characters.FirstOrDefault(c => c.id == stored);
+        if (worn != null && DressUnlockHelper.IsUnlocked(worn)) return;
         var owned = characters.FirstOrDefault(DressUnlockHelper.IsUnlocked);
         if (owned == null) return;
-        context.loadout!.selectedCharacterId = owned.id;
+        context.loadout.selectedCharacterId = owned.id;
+        if (worn == null && stored != 0)
+        {
+            Logger.Warning($"[DressService] the worn character {stored} is not in the catalogue; {owned.id} is shown and the stored loadout keeps {stored}");
+            _keptCharacter = (stored, owned.id);
+            return;
+        }
         SaveLoadout();
     }
+
+    /// <summary>A stored character missing from the catalogue and the one shown for it, while that one is still worn.</summary>
+    private (int stored, int shown)? _keptCharacter;
 
     /// <summary>Stores the loadout and copies the worn character's skin index into the preference.</summary>
     private void SaveLoadout()
     {
+        if (_keptCharacter is { } kept)
+        {
+            if (context.loadout!.selectedCharacterId == kept.shown)
+            {
+                var copy = context.loadout.Clone();
+                copy.selectedCharacterId = kept.stored;
+                repository.SaveLoadout(copy);
+                return;
+            }
+            _keptCharacter = null;
+        }
         repository.SaveLoadout(context.loadout!);
         var character = context.GetItem(context.loadout!.selectedCharacterId);
         if (character == null || character.category != DressCategory.Character) return;

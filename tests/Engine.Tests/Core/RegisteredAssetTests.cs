@@ -25,3 +25,35 @@ public class RegisteredAssetTests : EngineTestBase
         Assert.Equal(2, sprites);
     }
 }
+
+public class SceneAssetTests : EngineTestBase
+{
+    [Fact]
+    public void A_scene_asset_is_let_go_when_the_last_scene_that_loaded_it_is_left()
+    {
+        int built = 0;
+        Resources.RegisterSceneAsset("Desk/Card", () => { built++; return new Sprite { Name = "Card" }; });
+        Resources.Register("Shared/Font", () => new Sprite { Name = "Font" });
+        Sprite? first = null, font = null;
+        SceneCatalog.Register("Desk", _ => { first = Resources.Load<Sprite>("Desk/Card"); font = Resources.Load<Sprite>("Shared/Font"); });
+        SceneCatalog.Register("Home", _ => { });
+        SceneCatalog.Register("Menu", _ => Resources.Load<Sprite>("Desk/Card"));
+
+        LoadScene("Desk");
+        Assert.Same(first, Resources.Load<Sprite>("Desk/Card"));
+        // An additive scene that loads it too owns it from then on: leaving the first keeps it.
+        SceneManager.LoadScene("Menu", LoadSceneMode.Additive);
+        Step();
+        SceneManager.UnloadSceneAsync("Desk");
+        Step();
+        Assert.Same(first, Resources.Load<Sprite>("Desk/Card"));
+        Assert.Equal(1, built);
+
+        LoadScene("Home");
+        var again = Resources.Load<Sprite>("Desk/Card");
+        Assert.NotSame(first, again);
+        Assert.Equal(2, built);
+        // Assets registered the ordinary way stay for the program's life.
+        Assert.Same(font, Resources.Load<Sprite>("Shared/Font"));
+    }
+}

@@ -49,6 +49,29 @@ public class DressServiceTests : DressTestBase
     }
 
     [Fact]
+    public void A_stored_character_missing_from_the_catalogue_shows_the_default_and_stays_in_the_stored_loadout()
+    {
+        Own(Goat, character: true);
+        Own(Hat1);
+        Preferences.SetInt(DressService.SelectedCharacterKey, 7);
+        DressLoadoutPersistence.Save(new DressLoadout { selectedCharacterId = 4242 });
+        var service = StartService();
+        Assert.Equal(Duck, service.Context().loadout!.selectedCharacterId);
+        Assert.Equal(4242, Stored().selectedCharacterId);
+        Assert.Equal(7, Preferences.GetInt(DressService.SelectedCharacterKey));
+        Assert.True(Log.Contains("the worn character 4242 is not in the catalogue"));
+
+        // Other changes are stored around it; choosing a character of the catalogue replaces it.
+        service.SelectCategory(DressCategory.Hat);
+        service.SelectItem(Hat1);
+        Assert.True(service.ExecuteCurrentAction().success);
+        Assert.Equal((4242, Hat1), (Stored().selectedCharacterId, Stored().singleSlotEquips.GetValueOrDefault(DressSlotType.Hat)));
+        service.SelectCategory(DressCategory.Character);
+        service.SelectItem(Goat);
+        Assert.Equal(Goat, Stored().selectedCharacterId);
+    }
+
+    [Fact]
     public void An_unowned_character_changes_only_the_preview_and_an_owned_one_is_worn_and_stored()
     {
         Own(Goat, character: true);

@@ -133,6 +133,7 @@ public static partial class GameDataStatic
             mapHistoryById = _history;
             Receipts = _receipts;
             SyncConsumableListFromDictionary();
+            RaiseStatsChanged();
         }
     }
 }

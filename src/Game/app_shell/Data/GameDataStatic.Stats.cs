@@ -1,8 +1,18 @@
+using Engine;
+
 namespace GameFramework;
 
 public static partial class GameDataStatic
 {
-    public static int GetPlayerStates(StatesType statstype) => GetPlayerStates(statstype.ToString(), 0);
+    /// <summary>A new account's stamina.</summary>
+    public const int StartingStamina = 100;
+
+    /// <summary>Raised after a stat changed (a grant or spend, or a grant put back because it could not be saved).</summary>
+    public static event Action? StatsChanged;
+
+    /// <summary>The stat; a new account's value when it is missing (read before the load has put it in: full stamina, else 0).</summary>
+    public static int GetPlayerStates(StatesType statstype)
+        => GetPlayerStates(statstype.ToString(), statstype == StatesType.stamina ? StartingStamina : 0);
 
     /// <summary>The stat; a missing one is inserted with <paramref name="defaultValue"/> (written by the next save).</summary>
     public static int GetPlayerStates(string key, int defaultValue)
@@ -21,6 +31,13 @@ public static partial class GameDataStatic
     {
         PlayerStats[key] = value;
         SaveData();
+        RaiseStatsChanged();
+    }
+
+    private static void RaiseStatsChanged()
+    {
+        try { StatsChanged?.Invoke(); }
+        catch (Exception e) { Logger.Exception(e); }
     }
 
     /// <summary>Adds to a stat, saturating at the 32-bit limits instead of wrapping.</summary>

@@ -46,7 +46,7 @@ public static partial class GameDataStatic
             : null;
         if (loaded != null) PlayerStats = loaded;
         else SaveFile.Save(PlayerStatsKey, PlayerStats, cofferSettings);
-        if (!PlayerStats.ContainsKey(nameof(StatesType.stamina))) SetPlayerStates(StatesType.stamina, 100);
+        if (!PlayerStats.ContainsKey(nameof(StatesType.stamina))) SetPlayerStates(StatesType.stamina, StartingStamina);
         LoadMapHistory();
         LoadConsumableInventory();
         LoadReceipts();
@@ -67,6 +67,7 @@ public static partial class GameDataStatic
         items = new();
         mapHistoryById = new();
         Receipts = new();
+        StatsChanged = null;
         _heldKeys.Clear();
         _grantDepth = 0;
         SteamItemManager.inventoryItems = new();

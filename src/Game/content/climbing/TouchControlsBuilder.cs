@@ -82,7 +82,8 @@ public static class TouchControlsBuilder
         BuildButton(root, TwoJump, ButtonColor, manager.OnTwoJump_down, manager.OnTwoJump_press, manager.OnTwoJump_up);
         BuildButton(root, BigJump, ButtonColor, manager.OnBigJump_down, manager.OnBigJump_Press, manager.OnBigJump_up);
         var sprint = BuildButton(root, Sprint, ButtonColor, manager.OnSprint_down, manager.OnSprint_press, manager.OnSprint_up);
-        jump.GetComponentInChildren<Label>(true)!.FontSize = 52;
+        var jumpLabel = jump.GetComponentInChildren<Label>(true)!;
+        jumpLabel.FontSize = jumpLabel.FontSizeMax = 52;
 
         var on = Node(SprintOnName, sprint, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(24, 24));
         var onImage = on.GameObject.AddComponent<Image>();

@@ -23,6 +23,22 @@ internal static class CanvasParts
         return (RectTransform)go.Transform;
     }
 
+    /// <summary>
+    /// A vertical layout on <paramref name="rt"/> that places its active children one under the other at their
+    /// own sizes (hidden children leave no gap).
+    /// </summary>
+    public static VerticalLayoutGroup Column(RectTransform rt, float spacing, TextAnchor alignment)
+    {
+        var layout = rt.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = spacing;
+        layout.ChildControlHeight = false;
+        layout.ChildControlWidth = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildAlignment = alignment;
+        return layout;
+    }
+
     /// <summary>A rectangle under <paramref name="parent"/>, placed by anchors, pivot, position and size.</summary>
     public static RectTransform Node(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
@@ -105,10 +121,17 @@ internal static class CanvasParts
     /// <summary>
     /// Binds <paramref name="label"/> to its "GameTable" entry, so it shows the text of the selected language and
     /// follows a change of language: the entry <paramref name="key"/>, or the label's own text (a Chinese text is
-    /// its own key, the tables give it in the other languages). Only for labels no code writes.
+    /// its own key, the tables give it in the other languages). Only for labels no code writes. A text longer
+    /// than its rectangle (English runs longer than Chinese) is drawn smaller, down to half its size.
     /// </summary>
     public static Label Localize(Label label, string? key = null, params object?[] arguments)
     {
+        if (!label.AutoSize)
+        {
+            label.FontSizeMax = label.FontSize;
+            label.FontSizeMin = MathF.Floor(label.FontSize / 2);
+            label.AutoSize = true;
+        }
         var localized = label.GameObject.AddComponent<LocalizedLabel>();
         localized.StringReference = new LocalizedString(GameFramework.LocalizeManager.GameTable, key ?? label.Text)
         {

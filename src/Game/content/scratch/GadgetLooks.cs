@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Content.Scratch;
 
-/// <summary>Paints the desk gadgets' looks and clip frames from simple shapes (rows from the bottom).</summary>
+/// <summary>Paints the desk gadgets' looks and clip frames from simple shapes (rows from the bottom), when first drawn.</summary>
 internal static class GadgetLooks
 {
     public const float PixelsPerUnit = 100f;
@@ -12,15 +12,16 @@ internal static class GadgetLooks
     /// <summary>u, v run from -1 to 1 across the picture; a null colour leaves the pixel clear.</summary>
     private static Sprite Draw(string name, int w, int h, Paint paint)
     {
-        var t = new Texture2D(w, h) { Name = name };
-        var px = t.PixelSpan;
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                float u = (x + 0.5f) / w * 2 - 1, v = (y + 0.5f) / h * 2 - 1;
-                px[y * w + x] = paint(u, v) ?? Color.Clear;
-            }
-        t.Apply();
+        var t = Texture2D.Painted(w, h, px =>
+        {
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    float u = (x + 0.5f) / w * 2 - 1, v = (y + 0.5f) / h * 2 - 1;
+                    px[y * w + x] = paint(u, v) ?? Color.Clear;
+                }
+        });
+        t.Name = name;
         return Sprite.Create(t, new Rect(0, 0, w, h), new System.Numerics.Vector2(0.5f), PixelsPerUnit);
     }
 

@@ -86,19 +86,20 @@ public static class ScratchEndingContent
         return slot;
     }
 
-    /// <summary>A silver 1024×512 coating with a fine speckle, made the same on every run.</summary>
+    /// <summary>A silver 1024×512 coating with a fine speckle, made the same on every run (painted when first needed).</summary>
     public static Texture2D Coating(string name)
     {
-        var t = new Texture2D(CoatingWidth, CoatingHeight) { Name = name };
-        var px = t.PixelSpan;
         var silver = new Color(0.72f, 0.74f, 0.78f);
-        for (int y = 0; y < CoatingHeight; y++)
-            for (int x = 0; x < CoatingWidth; x++)
-            {
-                uint n = (uint)(x * 73856093 ^ y * 19349663);
-                px[y * CoatingWidth + x] = ShapePainter.Shade(silver, 0.88f + (n % 23) / 100f);
-            }
-        t.Apply();
+        var t = Texture2D.Painted(CoatingWidth, CoatingHeight, px =>
+        {
+            for (int y = 0; y < CoatingHeight; y++)
+                for (int x = 0; x < CoatingWidth; x++)
+                {
+                    uint n = (uint)(x * 73856093 ^ y * 19349663);
+                    px[y * CoatingWidth + x] = ShapePainter.Shade(silver, 0.88f + (n % 23) / 100f);
+                }
+        });
+        t.Name = name;
         return t;
     }
 

@@ -96,7 +96,7 @@ public static class ScratchSounds
     }
 
     private static void Clip(string folder, string name, Synth synth) =>
-        Resources.Register(folder + "/" + name, () =>
+        Resources.RegisterSceneAsset(folder + "/" + name, () =>
         {
             var data = synth();
             var clip = AudioClip.Create(name, data.Length, 1, Rate);

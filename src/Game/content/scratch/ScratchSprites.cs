@@ -51,12 +51,14 @@ internal static class ScratchSprites
         {
             var colour = ShapePainter.ColorOf(shared);
             Add(TicketFolder, shared, () => ShapePainter.Card(120, 160, colour, shared), 50f);
-            // The desk sizes its items' colliders by 100 px a unit for these, by 3000 for every other ticket.
+            // The desk sizes its items' colliders by 100 px a unit for these, by 3000 for every other ticket;
+            // those measure 900 × 1200 px (0.3 × 0.4 units) and are painted at a tenth, about the size drawn.
             bool small = SmallDeskPictures.Any(shared.Contains);
-            int w = small ? 70 : 900, h = small ? 94 : 1200;
             float ppu = small ? TableItem.PixelsPerUnitSmall : TableItem.PixelsPerUnitLarge;
-            Add(TicketFolder, shared + "_Small", () => ShapePainter.Card(w, h, colour, shared + "_Small"), ppu);
-            Add(TicketFolder, shared + "_Small_Scratched", () => ShapePainter.Card(w, h, ShapePainter.Shade(colour, 0.7f), shared + "_Small_Scratched"), ppu);
+            Texture2D Desk(Color c, string name) =>
+                small ? ShapePainter.Card(70, 94, c, name) : ShapePainter.Card(900, 1200, c, name, paintedScale: 0.1f);
+            Add(TicketFolder, shared + "_Small", () => Desk(colour, shared + "_Small"), ppu);
+            Add(TicketFolder, shared + "_Small_Scratched", () => Desk(ShapePainter.Shade(colour, 0.7f), shared + "_Small_Scratched"), ppu);
         }
         Add(TicketFolder, "Day Job Broken", () => ShapePainter.Card(120, 160, ShapePainter.Hex("#6D6875"), "Day Job Broken"), 50f);
         // The special desk items: four act catalogues, the upgrade catalogue and the badge collection.
@@ -102,7 +104,7 @@ internal static class ScratchSprites
     }
 
     private static void Add(string folder, string name, Func<Texture2D> paint, float pixelsPerUnit) =>
-        Resources.Register(folder + "/" + name, () =>
+        Resources.RegisterSceneAsset(folder + "/" + name, () =>
         {
             var tex = paint();
             tex.Name = name;

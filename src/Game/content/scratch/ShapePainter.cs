@@ -3,7 +3,10 @@ using Engine;
 
 namespace Game.Content.Scratch;
 
-/// <summary>Paints the scratch-card pictures from simple shapes into pixel textures (rows from the bottom).</summary>
+/// <summary>
+/// Paints the scratch-card pictures from simple shapes into pixel textures (rows from the bottom). Cards and
+/// icons are painted when first drawn or read, not when made.
+/// </summary>
 public static class ShapePainter
 {
     public enum Shape { Circle, Diamond, Square, Ring, Triangle, Cross, Star, Heart }
@@ -32,11 +35,21 @@ public static class ShapePainter
         return new Color(((r - 1) * s + 1) * v, ((g - 1) * s + 1) * v, ((b - 1) * s + 1) * v);
     }
 
-    /// <summary>A rounded card with a border and a band at the top.</summary>
-    public static Texture2D Card(int w, int h, Color color, string name, float radius = 0.08f)
+    /// <summary>A rounded card with a border and a band at the top; <paramref name="paintedScale"/> below 1 stores it at that fraction of its size.</summary>
+    public static Texture2D Card(int w, int h, Color color, string name, float radius = 0.08f, float paintedScale = 1f)
     {
-        var t = new Texture2D(w, h) { Name = name };
-        var px = t.PixelSpan;
+        int tw = Math.Max(1, (int)MathF.Round(w * paintedScale)), th = Math.Max(1, (int)MathF.Round(h * paintedScale));
+        return Texture2D.Painted(w, h, tw, th, px => PaintCard(px, tw, th, color, radius)).Named(name);
+    }
+
+    private static Texture2D Named(this Texture2D t, string name)
+    {
+        t.Name = name;
+        return t;
+    }
+
+    private static void PaintCard(Span<Color> px, int w, int h, Color color, float radius)
+    {
         var border = Shade(color, 0.6f);
         var band = Shade(color, 0.8f);
         float r = radius * Math.Min(w, h);
@@ -48,15 +61,14 @@ public static class ShapePainter
                 var c = d > -Math.Max(2, w / 40f) ? border : y > h * 0.82f ? band : color;
                 px[y * w + x] = c;
             }
-        t.Apply();
-        return t;
     }
 
     /// <summary>A scratch coating: a rounded square with speckles; its corners are transparent.</summary>
-    public static Texture2D Coating(int size, Color color, string name)
+    public static Texture2D Coating(int size, Color color, string name) =>
+        Texture2D.Painted(size, size, px => PaintCoating(px, size, color)).Named(name);
+
+    private static void PaintCoating(Span<Color> px, int size, Color color)
     {
-        var t = new Texture2D(size, size) { Name = name };
-        var px = t.PixelSpan;
         float r = size * 0.18f;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
@@ -66,15 +78,14 @@ public static class ShapePainter
                 float f = 0.9f + (n % 17) / 100f;
                 px[y * size + x] = Shade(color, f);
             }
-        t.Apply();
-        return t;
     }
 
     /// <summary>A symbol icon: a shape in a colour, with a darker outline, on transparent ground.</summary>
-    public static Texture2D Icon(int size, Shape shape, Color color, string name)
+    public static Texture2D Icon(int size, Shape shape, Color color, string name) =>
+        Texture2D.Painted(size, size, px => PaintIcon(px, size, shape, color)).Named(name);
+
+    private static void PaintIcon(Span<Color> px, int size, Shape shape, Color color)
     {
-        var t = new Texture2D(size, size) { Name = name };
-        var px = t.PixelSpan;
         var edge = Shade(color, 0.55f);
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
@@ -83,8 +94,6 @@ public static class ShapePainter
                 float d = Distance(shape, u, v);
                 px[y * size + x] = d > 0 ? Color.Clear : d > -0.12f ? edge : color;
             }
-        t.Apply();
-        return t;
     }
 
     /// <summary>A soft round brush: alpha falls off towards the rim.</summary>

@@ -51,6 +51,29 @@ public class DeskSaveTests : DeskTestBase
         Assert.Contains(Log.Entries, e => e.Message.Contains("No Such Symbol"));
         Assert.NotNull(Desk.GetTicketInstance(Desk.TableItems[0], true));
     }
+
+    [Fact]
+    public void A_desk_item_the_broken_table_lacks_stays_in_the_save_untouched_and_comes_back_when_the_table_is_whole()
+    {
+        LoadDesk();
+        var layer = SaveData.Current!.layerOne;
+        layer.tableItemSaves.Add(new TableItemSave { id = "Lucky Seven", cachedSymbols = { "Coin_LS" }, posX = 0.5f, posY = 0.25f });
+        layer.tableItemSaves.Add(new TableItemSave { id = "Day Job" });
+        SaveManager.Current!.saveStorage.Save(SaveManager.DefaultSaveName, SaveData.Current);
+
+        LoadScene(ScratchContent.GameScene);
+        Assert.True(StaticData.Current!.ticketData.Remove("Lucky Seven")); // the table read without the ticket
+        Step(10);
+        Assert.Equal(new[] { "Day Job" }, Desk.TableItems.Select(i => i.Data!.id));
+        Assert.True(SaveManager.Current!.Save());
+        var kept = SaveData.Current!.layerOne.tableItemSaves.Single(r => r.id == "Lucky Seven");
+        Assert.Equal(new[] { "Coin_LS" }, kept.cachedSymbols);
+        Assert.Equal((0.5f, 0.25f), (kept.posX, kept.posY));
+
+        LoadScene(ScratchContent.GameScene);
+        Step(10);
+        Assert.Equal(new[] { "Day Job", "Lucky Seven" }, Desk.TableItems.Select(i => i.Data!.id).OrderBy(id => id));
+    }
 }
 
 public class PauseMenuTests : DeskTestBase

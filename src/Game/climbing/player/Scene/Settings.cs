@@ -42,14 +42,15 @@ public partial class Settings : SceneInstance<Settings>
             var settings = Instance;
             return settings != null ? settings.sensitivityValue : null;
         };
-        if (restartGameButton != null) restartGameButton.OnClick.AddListener(OnRestartGameClicked);
+        if (IsWired(restartGameButton)) restartGameButton.OnClick.AddListener(OnRestartGameClicked);
+        if (settingsPanelRoot != null) BackKeyTarget.On(settingsPanelRoot, CloseSettingsPanel);
     }
 
     protected override void Start()
     {
-        if (volumeSlide != null) volumeSlide.OnValueChanged.AddListener(volumeSlider);
-        if (musicVolumeSlider != null) musicVolumeSlider.OnValueChanged.AddListener(MusicVolumeSlider);
-        if (sensitivitySlider != null) sensitivitySlider.OnValueChanged.AddListener(SensitivitySlider);
+        if (IsWired(volumeSlide)) volumeSlide.OnValueChanged.AddListener(volumeSlider);
+        if (IsWired(musicVolumeSlider)) musicVolumeSlider.OnValueChanged.AddListener(MusicVolumeSlider);
+        if (IsWired(sensitivitySlider)) sensitivitySlider.OnValueChanged.AddListener(SensitivitySlider);
 
         volume = LoadAndApplyVolume(audioMixer, GameAudioMixers.VolumeParameter, VolumePrefsKey, DefaultVolume, volumeSlide);
         musicVolume = LoadAndApplyVolume(musicMixer, GameAudioMixers.MusicVolumeParameter, MusicVolumePrefsKey, DefaultVolume, musicVolumeSlider);

@@ -27,8 +27,17 @@ public partial class HomePanel : SceneInstance<HomePanel>
 
     protected override void OnEnable()
     {
+        GameDataStatic.StatsChanged += OnStatsChanged;
         RefreshCurrencyDisplay();
         RefreshDailyRewardButtonVisibility();
+    }
+
+    protected override void OnDisable() => GameDataStatic.StatsChanged -= OnStatsChanged;
+
+    /// <summary>Any grant or spend while the home is open (shop, dress-up, rewards) shows at once; a running count-up ends on the stored gold itself.</summary>
+    private void OnStatsChanged()
+    {
+        if (_coinRollRoutine == null) RefreshCurrencyDisplay();
     }
 
     protected override void Start()
@@ -72,8 +81,8 @@ public partial class HomePanel : SceneInstance<HomePanel>
             yield return null;
             elapsed += Time.DeltaTime;
         }
-        ShowGold(toGold);
         _coinRollRoutine = null;
+        RefreshCurrencyDisplay();
     }
 
     private void ShowGold(int gold)

@@ -67,19 +67,25 @@ public sealed class ItemSpawner : SingletonBehaviour<ItemSpawner>
         if (hub != null) hub.OnTableItemSpawned?.Invoke(item);
     }
 
-    /// <summary>Spawns a saved item again, thrown out, then applies its record.</summary>
-    public void SpawnTableItem(TableItemSave? save)
+    /// <summary>
+    /// Spawns a saved item again, thrown out, then applies its record; false when it was not put on the desk
+    /// (its id is not in the tables): the caller keeps the record, so it comes back once the tables are whole.
+    /// </summary>
+    public bool SpawnTableItem(TableItemSave? save)
     {
-        if (save == null) return;
+        if (save == null) return true;
         var data = StaticData.Current;
         var id = save.id ?? "";
         if (data != null && !IsKnownItem(data, id))
         {
-            Logger.Warning($"[ItemSpawner] The saved desk item '{id}' is unknown and is not restored", this);
-            return;
+            Logger.Warning($"[ItemSpawner] The saved desk item '{id}' is unknown and is not restored; its record stays in the save", this);
+            return false;
         }
+        var before = LastSpawnedTableItem;
         SpawnTableItem(id, SpriteFor(id), false);
-        if (LastSpawnedTableItem != null) LastSpawnedTableItem.LoadSave(save);
+        if (LastSpawnedTableItem == null || ReferenceEquals(LastSpawnedTableItem, before)) return true;
+        LastSpawnedTableItem.LoadSave(save);
+        return true;
     }
 
     private static bool IsKnownItem(StaticData data, string id) =>

@@ -9,27 +9,30 @@ namespace ScratchCard;
 /// </summary>
 public abstract class SingletonBehaviour<T> : ScriptBehaviour where T : SingletonBehaviour<T>
 {
-    private static T? _current;
+    // Held weakly: a manager of a scene that was left does not keep that scene's objects alive.
+    private static readonly WeakReference<T?> _current = new(null);
 
-    static SingletonBehaviour() => Runtime.Resetting += () => _current = null;
+    static SingletonBehaviour() => Runtime.Resetting += () => _current.SetTarget(null);
 
     public static T? Current
     {
         get
         {
-            if (IsNull(_current)) _current = FindObjectOfType<T>();
-            return IsNull(_current) ? null : _current;
+            if (_current.TryGetTarget(out var current) && !IsNull(current)) return current;
+            current = FindObjectOfType<T>();
+            _current.SetTarget(current);
+            return IsNull(current) ? null : current;
         }
     }
 
     public static T? Instance => Current;
 
     /// <summary>The instance registered as it woke, while it lives; never searched for.</summary>
-    public static T? Registered => IsNull(_current) ? null : _current;
+    public static T? Registered => _current.TryGetTarget(out var current) && !IsNull(current) ? current : null;
 
     protected override void Awake()
     {
-        if (ReferenceEquals(_current, this) && !IsNull(_current)) return;
-        _current = (T)this;
+        if (_current.TryGetTarget(out var current) && ReferenceEquals(current, this) && !IsNull(current)) return;
+        _current.SetTarget((T)this);
     }
 }

@@ -19,6 +19,9 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
     /// <summary>Desk records not yet respawned by the load routine: a save in between keeps them.</summary>
     private readonly List<TableItemSave> _pendingDesk = new();
 
+    /// <summary>Desk records the tables cannot put on the desk (an id they lack): kept in the save as they were.</summary>
+    private readonly List<TableItemSave> _heldDesk = new();
+
     protected override int ExecutionOrder => GameFramework.ExecutionOrders.ScratchSave;
 
     protected override void Awake()
@@ -26,7 +29,16 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
         try
         {
             saveStorage = new FileSystemSaveStorage();
-            SaveData.Current = saveStorage.LoadCreate(saveName, new SaveData());
+            var loaded = saveStorage.LoadCreate(saveName, new SaveData());
+            if (SaveCheck.VersionKind(loaded.saveVersion) != SaveVersionKind.Known)
+            {
+                // A save this build cannot read correctly (a later build's): kept as it is, play goes on in memory.
+                StoredSaveKept = true;
+                Logger.Error($"[SaveManager] the save '{saveName}' has version {loaded.saveVersion}, which this build does not know; it is kept as it is and this session plays on a fresh save that is not written");
+                StorageNotices.KeptNewerVersion(StoragePath(saveName), loaded.saveVersion);
+                loaded = new SaveData();
+            }
+            SaveData.Current = loaded;
             SaveData.Current!.timestamp = SaveData.NowMs();
             SaveData.Current.CheckForChanges();
             StartCoroutine(LoadRoutine());
@@ -63,16 +75,33 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
         var progression = ProgressionManager.Current;
         if (progression != null) progression.LoadData();
         if (player != null) player.LoadData();
-        if (ItemSpawner.Current == null) yield break;
+        if (ItemSpawner.Current == null)
+        {
+            _heldDesk.AddRange(save.layerOne.tableItemSaves);
+            yield break;
+        }
         _pendingDesk.AddRange(save.layerOne.tableItemSaves);
         while (_pendingDesk.Count > 0)
         {
             var record = _pendingDesk[0];
             _pendingDesk.RemoveAt(0);
             var spawner = ItemSpawner.Current;
-            if (spawner == null) break;
-            try { spawner.SpawnTableItem(record); }
-            catch (Exception e) { Logger.Exception(e, this); }
+            if (spawner == null)
+            {
+                _heldDesk.Add(record);
+                break;
+            }
+            int onDesk = player != null ? player.TableItems.Count : 0;
+            try
+            {
+                if (!spawner.SpawnTableItem(record)) _heldDesk.Add(record);
+            }
+            catch (Exception e)
+            {
+                Logger.Exception(e, this);
+                // Kept unless the item made it onto the desk, where the next save writes it from.
+                if (player == null || player.TableItems.Count == onDesk) _heldDesk.Add(record);
+            }
             yield return null;
         }
     }
@@ -84,11 +113,19 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
         return manager != null && manager.Save();
     }
 
+    /// <summary>True when the stored save is of a version this build does not know: it is never written over.</summary>
+    public bool StoredSaveKept { get; private set; }
+
     /// <summary>Writes the current save; false when it could not be written.</summary>
     public bool Save()
     {
         var save = SaveData.Current;
         if (save == null) return false;
+        if (StoredSaveKept)
+        {
+            Logger.Warning("[SaveManager] the stored save is of another version and is kept; nothing written");
+            return false;
+        }
         var player = Player.Current;
         if (player != null)
         {
@@ -96,6 +133,7 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
             foreach (var item in player.TableItems)
                 if (item != null) save.layerOne.tableItemSaves.Add(item.GenerateSave());
             save.layerOne.tableItemSaves.AddRange(_pendingDesk);
+            save.layerOne.tableItemSaves.AddRange(_heldDesk);
         }
         long now = SaveData.NowMs();
         save.playedTime += now - save.timestamp;
@@ -108,6 +146,7 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
     {
         ClearDesk();
         _pendingDesk.Clear();
+        _heldDesk.Clear();
         SaveData.Current = new SaveData();
         Save();
     }
@@ -117,6 +156,7 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
     {
         ClearDesk();
         _pendingDesk.Clear();
+        _heldDesk.Clear();
         SaveData.Current?.ReplaceLayerOne();
         Save();
     }
@@ -130,14 +170,34 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
 
     public string Export() => saveStorage.GetSaveAsJson(saveName);
 
-    /// <summary>Stores an imported save under "save", restamped; false when it could not be written. The caller reloads the scene.</summary>
-    public bool Import(SaveData saveData)
+    /// <summary>
+    /// Stores an imported save under "save", restamped, after copying the stored one to a dated backup beside it;
+    /// null when done, else why not (nothing replaced). The caller reloads the scene.
+    /// </summary>
+    public string? Import(SaveData saveData)
     {
+        var path = StoragePath(DefaultSaveName);
+        if (File.Exists(path))
+        {
+            var stamp = Time.Clock.Now.ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
+            var backup = $"{path}.{stamp}.import.bak";
+            for (int n = 2; File.Exists(backup); n++) backup = $"{path}.{stamp}-{n}.import.bak";
+            try { AtomicFile.WriteAllBytes(backup, AtomicFile.ReadAllBytes(path)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Logger.Error($"[SaveManager] the stored save could not be backed up ({e.Message}); the import is not made", this);
+                return "当前存档无法备份，未导入（" + e.Message + "）";
+            }
+            Logger.Info($"[SaveManager] the stored save is backed up to {Path.GetFileName(backup)} before the import", this);
+        }
         saveData.saveVersion = SaveData.CURRENT_SAVE_VERSION;
         saveData.gameVersion = Helper.GetVersion();
         saveData.timestamp = SaveData.NowMs();
-        return saveStorage.Save(DefaultSaveName, saveData);
+        return saveStorage.Save(DefaultSaveName, saveData) ? null : "存档无法写入";
     }
+
+    private string StoragePath(string name)
+        => saveStorage is FileSystemSaveStorage files ? files.GetPath(name) : AppPaths.Data(name + ".json");
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -42,6 +42,7 @@ public class MenucharacterSelection : ScriptBehaviour
         if (nextCharacterButton != null) nextCharacterButton.OnClick.AddListener(NextCharacter);
         if (previousCharacterButton != null) previousCharacterButton.OnClick.AddListener(PreviousCharacter);
         if (closeButton != null) closeButton.OnClick.AddListener(CloseMenu);
+        if (marketPanel != null) BackKeyTarget.On(marketPanel, CloseMenu);
     }
 
     private int Count => characters == null ? 0 : characters.Length;
