@@ -9,7 +9,7 @@ namespace Bench;
 public static class CirclePilot
 {
     /// <summary>A fresh engine with map 1's run scene loaded and one second stepped; returns the main camera.</summary>
-    public static Transform StartLobby(float dt)
+    public static Transform StartLobby(float dt, bool keepBots = false)
     {
         Logger.ConsoleEnabled = false;
         Runtime.Reset();
@@ -19,6 +19,7 @@ public static class CirclePilot
         // The level root (with its bot manager) is built in the first frames; then the replay bots are
         // switched off: the frame holds only the characters a benchmark puts in.
         for (int i = 0; i < 10; i++) Runtime.Step(dt);
+        if (keepBots) return GameObject.FindWithTag(ThirdPersonController.MainCameraTag)!.Transform;
         foreach (var manager in EngineObject.FindObjectsOfType<BotManager>())
         {
             manager.botsEnabled = false;
