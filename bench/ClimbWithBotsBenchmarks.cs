@@ -5,6 +5,8 @@ using Engine;
 using Game.Content.Climbing;
 using GameFramework;
 
+using static Bench.CirclePilot;
+
 namespace Bench;
 
 /// <summary>
@@ -16,13 +18,10 @@ namespace Bench;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-[SimpleJob(launchCount: 1, warmupCount: 10, iterationCount: 15)]
+[SimpleJob(launchCount: 1, warmupCount: 10, iterationCount: 15)] // as the climbing frame's (ClimbBenchmarks)
 [IterationTime(500)]
 public class ClimbWithBotsBenchmarks
 {
-    private const float Dt = 1f / 60f;
-    private const float CircleRadius = 2f, Drift = 1.5f;
-    private static readonly Vector3 StartCentre = new(10f, 5f, 32f);
     public const int Bots = 6;
 
     private TouchUIManager _touch = null!;
@@ -73,10 +72,12 @@ public class ClimbWithBotsBenchmarks
         var p = _player.Transform.Position;
         var r = p - StartCentre;
         r.Y = 0;
-        if (MathF.Abs(r.Length() - CircleRadius) > Drift || Vector3.Distance(p, _playerAt) < 1f)
+        // 120 frames at 5 m/s go well over a metre round the circle.
+        bool moved = _frames < 60 || Vector3.Distance(p, _playerAt) >= 1f;
+        if (MathF.Abs(r.Length() - CircleRadius) > Drift || !moved)
             throw new InvalidOperationException($"the player left its circle or stopped after {_frames} frames: at {p}");
         for (int i = 0; i < _bots.Length; i++)
-            if (!_bots[i] || !_bots[i].IsReplayPlaying || _bots[i].Transform.Position == _botsAt[i])
+            if (!_bots[i] || !_bots[i].IsReplayPlaying || (_frames >= 60 && _bots[i].Transform.Position == _botsAt[i]))
                 throw new InvalidOperationException($"bot {i} stopped after {_frames} frames");
         Mark();
     }
