@@ -110,12 +110,13 @@ public sealed class BootWindowPlayer
     /// <paramref name="dir"/>. The screenshots are copied to PEAKFALL_KEEP_SHOTS when that is set.
     /// </summary>
     public static (int exit, BootWindowPlayer player) PlayFromBoot(string dir, Func<BootWindowPlayer, IEnumerable> script, int frameCap = FrameCap,
-        bool closesLoginReward = true)
+        bool closesLoginReward = true, params string[] programArgs)
     {
         Directory.CreateDirectory(dir);
         var player = new BootWindowPlayer(script, frameCap, closesLoginReward);
+        var args = new[] { "--frames", Math.Max(3000, frameCap + 1000).ToString(), "--screenshot", Path.Combine(dir, "last.png"), "--data-dir", dir }.Concat(programArgs).ToArray();
         int exit = Window.InProcessProgram.Run(
-            () => player.Run(() => Program.Main(new[] { "--frames", Math.Max(3000, frameCap + 1000).ToString(), "--screenshot", Path.Combine(dir, "last.png"), "--data-dir", dir })),
+            () => player.Run(() => Program.Main(args)),
             () =>
             {
                 AppShell.BootScene.Register();

@@ -94,7 +94,7 @@ public class ExplorationWindowTests : WindowSceneTest, IClassFixture<Exploration
 
         Assert.Equal("黑暗中，你慢慢睁开了眼睛……这里是哪里？", ui.dialoguePanel!.ActiveSelf ? ui.dialogueText!.Text : null);
         Assert.True(Bright(shot, Around(ScreenOf("DialogueText"), 360, 24)) > 150, "the dialogue line is written");
-        var panel = shot.AtScreen(ScreenOf("DialoguePanel") + new Vector2(-450, 50));
+        var panel = shot.AtScreen(ScreenOf("DialoguePanel") + new Vector2(-300, 50));
         Assert.InRange(panel.R - panel.B, 5, 80);
     }
 
@@ -106,7 +106,7 @@ public class ExplorationWindowTests : WindowSceneTest, IClassFixture<Exploration
         var hunt = TreasureHuntGame.Instance!;
         Assert.True(hunt.IsGameStarted());
         Assert.Equal(FarmItems.All.Length, TaskListUI.Instance!.taskEntryTexts.Count);
-        Assert.Null(GameObject.Find("GameInfoPanel"));
+        Assert.NotNull(GameObject.Find("GameInfoPanel"));
 
         var title = ScreenOf("Title");
         int yellow = 0;

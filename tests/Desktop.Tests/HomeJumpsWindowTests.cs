@@ -9,8 +9,9 @@ using TestHarness;
 namespace Desktop.Tests;
 
 /// <summary>
-/// From the boot screen: the character shop's turntable turned by a mouse drag over its picture, and the
-/// dress panel's "幸运转盘获得" that closes the panel and opens the lucky wheel.
+/// From the boot screen: the shop's Chinese product names and its exchange question, the character shop's
+/// turntable turned by a mouse drag over its picture, and the dress panel (its fragment counter) with its
+/// "幸运转盘获得" that closes the panel and opens the lucky wheel.
 /// </summary>
 public sealed class HomeJumpsWindowRun : PlayedWindowRun
 {
@@ -18,6 +19,7 @@ public sealed class HomeJumpsWindowRun : PlayedWindowRun
 
     public readonly Dictionary<string, float> Values = new();
     public readonly Dictionary<string, bool> Facts = new();
+    public readonly Dictionary<string, string> Texts = new();
 
     private string ShotPath(string name) => Path.Combine(Dir, "home-jumps-" + name + ".png");
 
@@ -26,6 +28,22 @@ public sealed class HomeJumpsWindowRun : PlayedWindowRun
     protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return p.SignInToHome();
+        yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/ShopBtn")!);
+        yield return p.Frames(10);
+        var shop = EngineObject.FindObjectOfType<ShopWindow>()!;
+        IAPPayItem Product(string n) => shop.items.Single(i => i.PayProductID == IAPManager.ProductIdPrefix + n);
+        Texts["names"] = string.Join(",", new[] { "210", "1", "200" }.Select(n => Product(n).nameText!.Text));
+        yield return p.Screenshot("shop-window", ShotPath("shop-window"));
+        yield return p.Click(Product("200").GameObject);
+        yield return p.Frames(10);
+        var dialog = CommonTipsUI.Instance!;
+        Texts["exchange"] = dialog.contentText!.Text;
+        yield return p.Screenshot("exchange", ShotPath("exchange"), ("content", dialog.contentText.GameObject));
+        yield return p.Click(dialog.cancelButton!.GameObject);
+        yield return p.Frames(5);
+        yield return p.Click(GameObject.Find("TopCanvasManager/ShopWindow/Panel/CloseBtn")!);
+        yield return p.Frames(5);
+
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/CharacterBtn")!);
         yield return p.Frames(10);
         var view = GameObject.Find("TopCanvasManager/CharacterShop/MarketPanel/Turntable View")!;
@@ -71,6 +89,14 @@ public class HomeJumpsWindowTests : IClassFixture<HomeJumpsWindowRun>
     {
         _run = run;
         Assert.True(_run.Player.Failure == null, _run.Player.Failure);
+    }
+
+    [WindowFact(InProcess = true)]
+    public void The_shop_names_its_products_in_chinese_and_asks_what_is_exchanged_for_what()
+    {
+        Assert.Equal("60钻石,5000金币,6000金币", _run.Texts["names"]);
+        Assert.Equal("花费6钻石兑换6000金币", _run.Texts["exchange"]);
+        _run.Image("exchange");
     }
 
     [WindowFact(InProcess = true)]

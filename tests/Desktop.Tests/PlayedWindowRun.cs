@@ -20,7 +20,10 @@ public abstract class PlayedWindowRun : WindowRunFolder
     protected abstract IEnumerable Script(BootWindowPlayer p);
 
     /// <summary>Plays the run; a run that prepares its data folder first does so here.</summary>
-    protected virtual (int, BootWindowPlayer) Play() => BootWindowPlayer.PlayFromBoot(Dir, Script, FrameCap, ClosesLoginReward);
+    /// <summary>Options given to the program besides the test's own (e.g. "--scene", "Exploration").</summary>
+    protected virtual string[] ProgramArgs => Array.Empty<string>();
+
+    protected virtual (int, BootWindowPlayer) Play() => BootWindowPlayer.PlayFromBoot(Dir, Script, FrameCap, ClosesLoginReward, ProgramArgs);
 
     public int ExitCode => _run.Value.exit;
     public BootWindowPlayer Player => _run.Value.player;

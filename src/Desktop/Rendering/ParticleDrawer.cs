@@ -23,7 +23,7 @@ public static class ParticleDrawer
         for (int s = 0; s < all.Count; s++)
         {
             var ps = all[s];
-            if (EngineObject.IsNull(ps) || ps.OnCanvas || !cam.SeesLayer(ps.GameObject.Layer)) continue;
+            if (EngineObject.IsNull(ps) || ps.OnCanvas || !cam.Draws(ps.GameObject)) continue;
             var mat = ps.Renderer.Material;
             uint tex = mat.MainTexture != null ? textures.Get(mat.MainTexture).Id : Rlgl.GetTextureIdDefault();
             var tint = mat.Color;

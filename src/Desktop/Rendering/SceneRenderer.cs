@@ -198,7 +198,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var r = all[i];
             var go = r.GameObject;
             if (go.IsStatic) Batches.Notice(r);
-            if (!cam.SeesLayer(go.Layer)) continue;
+            if (!cam.Draws(go)) continue;
             if (r.Material.Color.A < 0.999f)
             {
                 if (transparent == _transparent.Length)

@@ -8,6 +8,8 @@ namespace Engine;
 /// plus <see cref="ShoulderOffset"/> turned by the target's yaw) it backs off <see cref="Distance"/> against the
 /// target's facing, pitch included, and looks at the pivot. Level geometry between the pivot and that spot
 /// pulls the camera in at once; otherwise it eases towards the spot with <see cref="Damping"/>.
+/// Pulled in closer than <see cref="BodyClearance"/> to the pivot it would be inside the target's own body:
+/// the camera then draws nothing of the target (<see cref="Engine.Camera.HiddenRoot"/>) until it is out again.
 /// The camera is <see cref="Camera"/>, else one on this object, else the main camera.
 /// </summary>
 public sealed class FollowCamera : Behaviour
@@ -31,14 +33,22 @@ public sealed class FollowCamera : Behaviour
 
     public int CollisionMask { get; set; } = Physics.DefaultRaycastLayers;
 
+    /// <summary>Metres from the pivot within which the camera is inside the target's body; 0 never hides it.</summary>
+    public float BodyClearance { get; set; }
+
     public Camera? Camera { get; set; }
 
     [NotCloned] private bool _placed;
     [NotCloned] private Vector3 _position;
+    /// <summary>The camera whose hidden root this follow camera set, to clear it again.</summary>
+    [NotCloned] private Camera? _hiding;
 
     internal override void OnEngineEnable() { _placed = false; FollowCameraSystem.Add(this); }
-    internal override void OnEngineDisable() => FollowCameraSystem.Remove(this);
-    internal override void OnEngineDestroy() => FollowCameraSystem.Remove(this);
+    internal override void OnEngineDisable() { FollowCameraSystem.Remove(this); Hide(null, null); }
+    internal override void OnEngineDestroy() { FollowCameraSystem.Remove(this); Hide(null, null); }
+
+    /// <summary>Whether the camera draws the target's body hidden now (it stands inside it).</summary>
+    public bool HidesTarget => _hiding != null && _hiding.HiddenRoot != null;
 
     /// <summary>Where the camera goes this frame, before damping, and whether geometry pulled it in.</summary>
     internal bool Aim(out Vector3 pivot, out Vector3 spot, out bool pulledIn)
@@ -76,9 +86,18 @@ public sealed class FollowCamera : Behaviour
         }
         _position = pos;
         _placed = true;
+        bool inside = BodyClearance > 0 && Vector3.Distance(pos, pivot) < BodyClearance;
+        Hide(cam, inside ? _target!.Root : null);
         var look = pivot - pos;
         var ct = cam.Transform;
         ct.Position = pos;
         ct.Rotation = look.LengthSquared() > 1e-8f ? MathEx.LookRotation(look, Vector3.UnitY) : _target!.Rotation;
+    }
+
+    private void Hide(Camera? cam, Transform? root)
+    {
+        if (_hiding != null && !ReferenceEquals(_hiding, cam) && !_hiding._destroyed) _hiding.HiddenRoot = null;
+        _hiding = cam;
+        if (cam != null) cam.HiddenRoot = root;
     }
 }

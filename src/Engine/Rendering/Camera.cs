@@ -25,6 +25,9 @@ public sealed class Camera : Behaviour
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
     public int CullingMask { get; set; } = -1;
+
+    /// <summary>An object this camera does not draw, with everything under it (the body it stands in); null draws all.</summary>
+    public Transform? HiddenRoot { get; set; }
     /// <summary>Normalised viewport rect on the screen.</summary>
     public Rect Rect { get; set; } = new(0, 0, 1, 1);
     public RenderTexture? TargetTexture { get; set; }
@@ -119,4 +122,12 @@ public sealed class Camera : Behaviour
 
     /// <summary>Whether objects of this layer are drawn.</summary>
     public bool SeesLayer(int layer) => (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>Whether this camera draws the object: its layer is seen and it is not under <see cref="HiddenRoot"/>.</summary>
+    public bool Draws(GameObject go)
+    {
+        if (!SeesLayer(go.Layer)) return false;
+        var hidden = HiddenRoot;
+        return hidden == null || hidden._destroyed || !go.Transform.IsChildOf(hidden);
+    }
 }

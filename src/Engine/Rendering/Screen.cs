@@ -60,8 +60,8 @@ public static class Application
     public static bool QuitRequested { get; private set; }
     public static event Action? Quitting;
 
-    /// <summary>Opens a URL in the system browser (the host sets how).</summary>
-    public static Action<string> OpenUrlHandler { get; set; } = url => Logger.Info($"[Application] open url {url}");
+    /// <summary>Opens a URL in the system browser, through the platform's opener unless the host or a test sets another way.</summary>
+    public static Action<string> OpenUrlHandler { get; set; } = url => PlatformOpener.Open(url);
     public static void OpenURL(string url) => OpenUrlHandler(url);
 
     public static void Quit()

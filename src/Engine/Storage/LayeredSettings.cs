@@ -6,7 +6,8 @@ namespace Engine;
 /// A settings file shipped under assets/settings with a copy of the same name in the user data folder
 /// taking precedence key by key. Keys are dotted paths into the JSON ("save.password"). An unreadable
 /// file is logged and skipped; the callers' defaults then apply. A value of the wrong kind is logged once
-/// and passed over for the shipped file's value or the default.
+/// and passed over for the shipped file's value or the default; the values of keys that hold passwords,
+/// tokens or keys are never written to the log.
 /// </summary>
 public sealed class LayeredSettings
 {
@@ -51,7 +52,7 @@ public sealed class LayeredSettings
     /// <summary>
     /// The value of the first layer holding the key in a usable form. A value of the wrong kind is passed
     /// over for the next layer's or the default, and said once in the log: the key, the value and what is
-    /// used instead.
+    /// used instead (for a key holding a secret, the key alone).
     /// </summary>
     private T Get<T>(string key, T defaultValue, string expected, Func<JsonElement, (bool Ok, T Value)> parse)
     {
@@ -80,8 +81,23 @@ public sealed class LayeredSettings
         }
         if (ignored != null)
             foreach (var (path, raw) in ignored)
-                Logger.Warning($"[{_logName}] {path}: \"{key}\" is {raw}, not {expected}; ignored, {(source == null ? "the default" : source + "'s")} {Describe(result)} is used instead");
+            {
+                var instead = source == null ? "the default" : source + "'s value";
+                // The log goes into bug reports: a password, token or key is named, never shown.
+                Logger.Warning(HoldsSecret(key)
+                    ? $"[{_logName}] {path}: \"{key}\" is not {expected}; ignored, {instead} is used instead (values not shown: the key holds a secret)"
+                    : $"[{_logName}] {path}: \"{key}\" is {raw}, not {expected}; ignored, {(source == null ? "the default" : source + "'s")} {Describe(result)} is used instead");
+            }
         return result;
+    }
+
+    /// <summary>Whether the key's last part names a password, a token, a secret or a key ("save.password", "VELK_APP_KEY", "appKey").</summary>
+    internal static bool HoldsSecret(string key)
+    {
+        var name = key[(key.LastIndexOf('.') + 1)..];
+        return name.Contains("password", StringComparison.OrdinalIgnoreCase) || name.Contains("passwd", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("token", StringComparison.OrdinalIgnoreCase) || name.Contains("secret", StringComparison.OrdinalIgnoreCase)
+            || name.EndsWith("key", StringComparison.OrdinalIgnoreCase);
     }
 
     private static string Describe<T>(T value) => value switch

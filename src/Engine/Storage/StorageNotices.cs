@@ -10,6 +10,8 @@ public enum StorageProblem
     KeptUnreadable,
     /// <summary>A file's content was damaged; it was moved aside to a dated backup and the store starts over.</summary>
     MovedAside,
+    /// <summary>A file was written by a newer version of the program; it is kept as it is and play goes on without it.</summary>
+    KeptNewer,
 }
 
 /// <summary>What the player is told about a store's file, in Chinese.</summary>
@@ -60,7 +62,7 @@ public static class StorageNotices
     public static void CheckFreeSpace(string dir)
     {
         long free;
-        try { free = new DriveInfo(Path.GetFullPath(dir)).AvailableFreeSpace; }
+        try { free = StorageFaults.DiskFull ? 0 : new DriveInfo(Path.GetFullPath(dir)).AvailableFreeSpace; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return; }
         if (free >= MinimumFreeBytes) return;
         Logger.Error($"[Storage] only {free} bytes are free for the data folder {dir}; saves may fail");
@@ -90,6 +92,14 @@ public static class StorageNotices
         var file = Path.GetFileName(path);
         Add("aside:" + Path.GetFullPath(path), new StorageNotice(StorageProblem.MovedAside, file,
             $"存档文件 {file} 已损坏，无法读取。\n原文件已另存为 {Path.GetFileName(backup)}，游戏改用新的存档。"));
+    }
+
+    /// <summary>Tells the player that a save of a version this build does not know is kept untouched while play goes on, unsaved, on a fresh one.</summary>
+    public static void KeptNewerVersion(string path, string? version)
+    {
+        var file = Path.GetFileName(path);
+        Add("newer:" + Path.GetFullPath(path), new StorageNotice(StorageProblem.KeptNewer, file,
+            $"存档 {file} 来自更新的游戏版本（存档版本 {version}），本版本无法读取，已原样保留。\n本次使用新的存档游玩，进度不会保存；请更新游戏。"));
     }
 
     private static void Add(string once, StorageNotice notice)

@@ -17,12 +17,15 @@ public sealed class AudioManager : SceneInstance<AudioManager>
     public const string Whisper1 = "whisper_1";
     public const string Footsteps = "footsteps";
     public const string BackgroundMusic = "background_music";
+    public const string UndergroundWind = "underground_wind";
 
     public AudioSource? sfxSource, voiceSource, ambientSource, musicSource;
     public bool playMusicOnStart = true;
     public string defaultMusicKey = BackgroundMusic;
 
     public AudioClip? doorCreakClip, creepingFootstepsClip, monsterGrowlClip, whisper1Clip, footstepsClip, backgroundMusicClip;
+    /// <summary>The cellar's ambient loop.</summary>
+    public AudioClip? undergroundWindClip;
 
     public Dictionary<string, AudioClip> audioClips = new();
 
@@ -54,6 +57,7 @@ public sealed class AudioManager : SceneInstance<AudioManager>
         Register(Whisper1, whisper1Clip);
         Register(Footsteps, footstepsClip);
         Register(BackgroundMusic, backgroundMusicClip);
+        Register(UndergroundWind, undergroundWindClip);
     }
 
     private void Register(string key, AudioClip? clip)

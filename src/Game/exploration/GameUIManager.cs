@@ -27,6 +27,8 @@ public sealed class GameUIManager : SceneInstance<GameUIManager>
     public Label? gameTimeText;
     public Label? itemsCollectedText;
     public Label? coinsCollectedText;
+    /// <summary>The time, items and coins lines: readable beside the hunt's task list.</summary>
+    public const float InfoTextSize = 24f;
     public Button? settingsButton;
     public GameObject? settingsPanel;
     public Button? continueButton;
@@ -93,7 +95,8 @@ public sealed class GameUIManager : SceneInstance<GameUIManager>
         var font = defaultFontAsset;
         var centre = TextAnchor.MiddleCenter;
 
-        var dialogue = ExplorationUi.Node("DialoguePanel", root, new(0.1f, 0.1f), new(0.9f, 0.3f));
+        // Between the joystick (left) and the action buttons (right), so it covers neither.
+        var dialogue = ExplorationUi.Node("DialoguePanel", root, new(0.22f, 0.03f), new(0.70f, 0.29f));
         ExplorationUi.Fill(dialogue, WarmUITheme.PanelDark);
         dialogueText = ExplorationUi.Text(ExplorationUi.Node("DialogueText", dialogue, Vector2.Zero, Vector2.One, new(10, 10), new(-10, -10)),
             "", 24, WarmUITheme.TextPrimary, centre, true, 0.15f, font);
@@ -145,7 +148,7 @@ public sealed class GameUIManager : SceneInstance<GameUIManager>
 
     private static Label InfoLine(string name, RectTransform parent, float yMin, float yMax, Font? font)
         => ExplorationUi.Text(ExplorationUi.Node(name, parent, new(0, yMin), new(1, yMax)),
-            "", 16, Color.White, TextAnchor.UpperLeft, false, 0, font);
+            "", InfoTextSize, Color.White, TextAnchor.UpperLeft, false, 0, font);
 
     private static Button OptionButton(RectTransform panel, string label, Action onClick, Font? font)
     {

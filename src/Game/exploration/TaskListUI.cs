@@ -7,7 +7,8 @@ namespace Exploration;
 
 /// <summary>
 /// The hunt's task list on the left of the screen: title "农场任务", the countdown coloured by the time
-/// left, the progress and one line per task. It hides the game information panel while it shows.
+/// left, the progress and one line per task, under the game information panel (time, items, coins), which
+/// stays shown so the coins picked up during the hunt are counted on screen.
 /// </summary>
 public sealed class TaskListUI : SceneInstance<TaskListUI>
 {
@@ -15,6 +16,8 @@ public sealed class TaskListUI : SceneInstance<TaskListUI>
 
     public static readonly Color TitleYellow = new(1f, 0.92156863f, 0.015686275f, 1f);
     public static readonly Color TimerRed = new(1f, 0f, 0f, 1f);
+    /// <summary>Text sizes on the 1920×1080 reference canvas (two thirds of it at 1280×720).</summary>
+    public const float TitleSize = 34f, HeadingSize = 30f, LineSize = 27f;
 
     public GameObject? taskListPanel;
     public Label? timerText;
@@ -30,11 +33,6 @@ public sealed class TaskListUI : SceneInstance<TaskListUI>
         if (ui != null) sharedFont = ui.defaultFontAsset;
         ExplorationUi.EnsureUiManager();
         Build(ExplorationUi.SharedCanvas().Transform);
-        if (GameUIManager.Instance != null)
-        {
-            var info = GameObject.Find("GameInfoPanel");
-            if (info != null) info.SetActive(false);
-        }
         StartCoroutine(Subscribe());
     }
 
@@ -43,18 +41,19 @@ public sealed class TaskListUI : SceneInstance<TaskListUI>
 
     private void Build(Transform canvas)
     {
-        var panel = ExplorationUi.Node("TaskListPanel", canvas, new(0.02f, 0.45f), new(0.15f, 0.92f));
+        // Under the game information panel (its bottom at 0.9), wide enough for lines at a readable size.
+        var panel = ExplorationUi.Node("TaskListPanel", canvas, new(0.02f, 0.36f), new(0.25f, 0.88f));
         taskListPanel = panel.GameObject;
 
         var overview = ExplorationUi.Node("TaskOverviewPanel", panel, new(0, 0.8f), new(1, 1));
         ExplorationUi.Fill(overview, new Color(0.08f, 0.08f, 0.08f, 0.9f));
-        Line(ExplorationUi.Node("Title", overview, new(0, 0.85f), new(1, 1), new(10, 0), new(-10, -5)), "农场任务", 22, TitleYellow);
-        timerText = Line(ExplorationUi.Node("Timer", overview, new(0, 0.25f), new(1, 0.6f), new(10, 0), new(-10, 0)), "10:00", 20, TimerRed);
+        Line(ExplorationUi.Node("Title", overview, new(0, 0.55f), new(1, 1), new(10, 0), new(-10, -5)), "农场任务", TitleSize, TitleYellow);
+        timerText = Line(ExplorationUi.Node("Timer", overview, new(0, 0.05f), new(1, 0.5f), new(10, 0), new(-10, 0)), "10:00", HeadingSize, TimerRed);
 
         var items = ExplorationUi.Node("TaskItemsPanel", panel, new(0, 0), new(1, 0.8f));
         ExplorationUi.Fill(items, new Color(0.05f, 0.05f, 0.05f, 0.85f));
-        progressText = Line(ExplorationUi.Node("Progress", items, new(0, 0.88f), new(1, 1), new(10, -4), new(-10, -4)), "0/10", 18, Color.White);
-        Line(ExplorationUi.Node("TaskItemsTitle", items, new(0, 0.72f), new(1, 0.88f), new(10, -2), new(-10, -2)), "搜寻目标", 20, new Color(0, 1, 1, 1));
+        progressText = Line(ExplorationUi.Node("Progress", items, new(0, 0.88f), new(1, 1), new(10, -4), new(-10, -4)), "0/10", LineSize, Color.White);
+        Line(ExplorationUi.Node("TaskItemsTitle", items, new(0, 0.72f), new(1, 0.88f), new(10, -2), new(-10, -2)), "搜寻目标", HeadingSize, new Color(0, 1, 1, 1));
 
         var container = ExplorationUi.Node("TaskItemsContainer", items, new(0, 0), new(1, 0.72f), new(10, 10), new(-10, -10));
         // Pinned at its top edge, so that the lines grow downwards from under the heading.
@@ -94,8 +93,11 @@ public sealed class TaskListUI : SceneInstance<TaskListUI>
         for (int i = 0; i < tasks.Count; i++)
         {
             var rt = ExplorationUi.Node($"TaskEntry_{i}", taskItemsContent, Vector2.Zero, Vector2.One);
-            var label = ExplorationUi.Text(rt, "", 16, Color.White, TextAnchor.UpperLeft, false, 0, sharedFont);
-            label.WordWrap = true;
+            var label = ExplorationUi.Text(rt, "", LineSize, Color.White, TextAnchor.UpperLeft, false, 0, sharedFont);
+            // One line a task at a fixed height: the rows sit where the layout says whatever the font's metrics.
+            label.WordWrap = false;
+            var row = rt.GameObject.AddComponent<LayoutElement>();
+            row.MinHeight = row.PreferredHeight = LineSize * 1.45f;
             taskEntryTexts[i] = label;
             Fill(i, tasks[i]);
         }

@@ -60,6 +60,34 @@ public class FollowCameraTests : PhysicsTestBase
     }
 
     [Fact]
+    public void Backed_against_a_wall_the_camera_never_draws_the_body_it_stands_in()
+    {
+        _follow.BodyClearance = 1f;
+        var body = new GameObject("Body").AddComponent<MeshRenderer>();
+        body.Transform.SetParent(_pivot.Root, false);
+        var wallRenderer = new GameObject("Elsewhere").AddComponent<MeshRenderer>();
+        Step();
+        Assert.False(_follow.HidesTarget);
+        Assert.True(_camera.Draws(body.GameObject));
+
+        // A wall just behind the head pulls the camera to within the body's reach.
+        var wall = Box("Wall", new Vector3(0, 1, -0.6f), new Vector3(6, 6, 0.2f));
+        Step();
+        Assert.True(Vector3.Distance(_camera.Transform.Position, _pivot.Position) < 1f);
+        Assert.True(_follow.HidesTarget);
+        Assert.False(_camera.Draws(body.GameObject));
+        Assert.False(_camera.Draws(_pivot.Root.GameObject));
+        Assert.True(_camera.Draws(wallRenderer.GameObject));
+
+        EngineObject.DestroyImmediate(wall);
+        Step(60);
+        Assert.False(_follow.HidesTarget);
+        Assert.True(_camera.Draws(body.GameObject));
+        _follow.Enabled = false;
+        Assert.Null(_camera.HiddenRoot);
+    }
+
+    [Fact]
     public void Without_a_target_the_camera_stays_put()
     {
         _camera.Transform.Position = new Vector3(7, 7, 7);

@@ -33,4 +33,38 @@ public class LayeredSettingsTests : EngineTestBase
         }
         finally { AppPaths.AssetsDir = assets; }
     }
+
+    [Theory]
+    [InlineData("save.password")]
+    [InlineData("build.TAPTAP_CLIENT_TOKEN")]
+    [InlineData("build.VELK_APP_KEY")]
+    [InlineData("api.clientSecret")]
+    public void A_wrong_typed_secret_is_named_but_neither_its_value_nor_the_one_used_is_logged(string key)
+    {
+        var assets = AppPaths.AssetsDir;
+        var shipped = Path.Combine(DataDir, "shipped");
+        Directory.CreateDirectory(Path.Combine(shipped, "settings"));
+        var parts = key.Split('.');
+        File.WriteAllText(Path.Combine(shipped, "settings", "test.json"), $$"""{ "{{parts[0]}}": { "{{parts[1]}}": "shippedsecret1" } }""");
+        File.WriteAllText(Path.Combine(DataDir, "test.json"), $$"""{ "{{parts[0]}}": { "{{parts[1]}}": 424242 } }""");
+        AppPaths.AssetsDir = shipped;
+        try
+        {
+            Assert.Equal("shippedsecret1", new LayeredSettings("test.json", "TestSettings").GetString(key, "defaultsecret"));
+            var warning = Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("[TestSettings]")).Message;
+            Assert.Contains($"\"{key}\" is not text", warning);
+            Assert.DoesNotContain("shippedsecret1", warning);
+            Assert.DoesNotContain("424242", warning);
+        }
+        finally { AppPaths.AssetsDir = assets; }
+    }
+
+    [Theory]
+    [InlineData("dev.keys", false)]
+    [InlineData("ads.delay", false)]
+    [InlineData("save.password", true)]
+    [InlineData("keyboard.layout", false)]
+    [InlineData("meta.appKey", true)]
+    public void Secrets_are_told_by_the_last_part_of_the_key(string key, bool secret) =>
+        Assert.Equal(secret, LayeredSettings.HoldsSecret(key));
 }

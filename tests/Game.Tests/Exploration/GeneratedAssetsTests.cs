@@ -31,7 +31,7 @@ public class GeneratedAssetsTests
     public void Every_sound_key_loads_a_clip_of_its_length()
     {
         foreach (var key in new[] { AudioManager.DoorCreak, AudioManager.CreepingFootsteps, AudioManager.MonsterGrowl,
-                     AudioManager.Whisper1, AudioManager.Footsteps, AudioManager.BackgroundMusic })
+                     AudioManager.Whisper1, AudioManager.Footsteps, AudioManager.BackgroundMusic, AudioManager.UndergroundWind })
         {
             var clip = ExplorationAssets.LoadClip(key);
             Assert.NotNull(clip);

@@ -26,7 +26,7 @@ public class InterfaceTests : ManagerTestBase
         foreach (var hidden in new[] { ui.dialoguePanel, ui.itemInfoPanel, ui.interactionPrompt, ui.settingsPanel })
             Assert.False(hidden!.ActiveSelf);
         Assert.True(ui.gameInfoPanel!.ActiveSelf && ui.settingsButton!.GameObject.ActiveSelf);
-        Assert.Equal(new Vector2(0.1f, 0.1f), ((RectTransform)ui.dialoguePanel!.Transform).AnchorMin);
+        Assert.Equal(new Vector2(0.22f, 0.03f), ((RectTransform)ui.dialoguePanel!.Transform).AnchorMin);
         Assert.Equal(WarmUITheme.PanelDark, ui.dialoguePanel.GetComponent<Image>()!.Color);
     }
 

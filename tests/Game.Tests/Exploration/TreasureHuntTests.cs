@@ -30,7 +30,7 @@ public class TreasureHuntTests : ManagerTestBase
         var list = TaskListUI.Instance!;
         Assert.Equal("任务进度：0/3", list.progressText!.Text);
         Assert.Equal("• " + hunt.GetAllTasks()[0].taskName + "（未完成）", list.taskEntryTexts[0].Text);
-        Assert.False(GameObject.Find("GameInfoPanel") != null, "the task list hides the game information panel");
+        Assert.True(GameObject.Find("GameInfoPanel") != null, "the game information panel (time, items, coins) stays shown during the hunt");
         Assert.Equal("农场任务", GameObject.Find("Title")!.GetComponent<Label>()!.Text);
     }
 

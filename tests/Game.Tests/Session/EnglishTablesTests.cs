@@ -66,5 +66,18 @@ public class EnglishTablesTests : SessionTestBase
         Assert.Equal(("Play", "Shop"), (Caption("PlayBtn").Text, Caption("ShopBtn").Text));
         Localization.SelectedLocale = Localization.FindLocale("zh-Hans");
         Assert.Equal(("开始游戏", "商店"), (Caption("PlayBtn").Text, Caption("ShopBtn").Text));
+
+        // The shop's product names and the free price follow too.
+        GameModule.UI.Close<LoginRewardUI>();
+        var shop = EngineObject.FindObjectOfType<Game.Content.Climbing.ShopWindow>(true)!;
+        shop.Open();
+        Step();
+        var gems = shop.items.Single(i => i.PayProductID == IAPManager.ProductIdPrefix + "210");
+        var free = shop.items.Single(i => i.PayProductID == IAPManager.ProductIdPrefix + "1");
+        Assert.Equal(("60钻石", "免费"), (gems.nameText!.Text, free.moneyText!.Text));
+        Localization.SelectedLocale = Localization.FindLocale("en");
+        Assert.Equal(("60 gems", "Free"), (gems.nameText.Text, free.moneyText.Text));
+        Localization.SelectedLocale = Localization.FindLocale("zh-Hans");
+        Assert.Equal("60钻石", gems.nameText.Text);
     }
 }

@@ -132,6 +132,40 @@ public static class UiSystem
         return _frame;
     }
 
+    /// <summary>
+    /// Of <paramref name="roots"/>, the one whose graphics are drawn last now, so it lies on top of the others;
+    /// -1 when none of them draws anything visible (inactive, under a disabled canvas, or fully transparent).
+    /// </summary>
+    public static int TopmostDrawn(IReadOnlyList<Transform> roots)
+    {
+        if (roots.Count == 0) return -1;
+        UpdateCanvases();
+        var frame = BuildFrame();
+        int best = -1;
+        foreach (var batch in frame.Batches)
+        {
+            foreach (var entry in batch.Entries)
+            {
+                if (entry.Hidden || entry.Alpha <= 0f || entry.Graphic.Color.A <= 0f) continue;
+                for (var t = entry.Graphic.Transform; t != null; t = t.Parent)
+                {
+                    int i = IndexOf(roots, t);
+                    if (i < 0) continue;
+                    best = i;
+                    break;
+                }
+            }
+        }
+        return best;
+    }
+
+    private static int IndexOf(IReadOnlyList<Transform> roots, Transform t)
+    {
+        for (int i = 0; i < roots.Count; i++)
+            if (ReferenceEquals(roots[i], t)) return i;
+        return -1;
+    }
+
     /// <summary>Fills <paramref name="list"/> with what the canvases draw now (the host calls this each frame).</summary>
     public static void BuildDrawList(UiDrawList list, UiDrawContext context)
     {

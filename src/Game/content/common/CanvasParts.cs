@@ -23,6 +23,22 @@ internal static class CanvasParts
         return (RectTransform)go.Transform;
     }
 
+    /// <summary>
+    /// A vertical layout on <paramref name="rt"/> that places its active children one under the other at their
+    /// own sizes (hidden children leave no gap).
+    /// </summary>
+    public static VerticalLayoutGroup Column(RectTransform rt, float spacing, TextAnchor alignment)
+    {
+        var layout = rt.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = spacing;
+        layout.ChildControlHeight = false;
+        layout.ChildControlWidth = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildAlignment = alignment;
+        return layout;
+    }
+
     /// <summary>A rectangle under <paramref name="parent"/>, placed by anchors, pivot, position and size.</summary>
     public static RectTransform Node(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

@@ -5,7 +5,7 @@ using Game.Content.Exploration.Generation;
 namespace Game.Content.Exploration;
 
 /// <summary>
-/// The generated files of the mini-game under assets/exploration: six sounds (WAV) and the farm items'
+/// The generated files of the mini-game under assets/exploration: seven sounds (WAV) and the farm items'
 /// icons (PNG). <see cref="Generate"/> makes them; the files on disk are its output.
 /// </summary>
 public static class ExplorationAssets
@@ -21,6 +21,7 @@ public static class ExplorationAssets
         (AudioManager.Whisper1, "sounds/whisper_1.wav", SoundSynth.Whisper, SoundSynth.EffectRate),
         (AudioManager.Footsteps, "sounds/footsteps.wav", SoundSynth.Footsteps, SoundSynth.EffectRate),
         (AudioManager.BackgroundMusic, "sounds/background_music.wav", SoundSynth.BackgroundMusic, SoundSynth.MusicRate),
+        (AudioManager.UndergroundWind, "sounds/underground_wind.wav", SoundSynth.UndergroundWind, SoundSynth.MusicRate),
     };
 
     public static string IconFile(string key) => $"icons/{key}.png";

@@ -54,6 +54,7 @@ public static class ExplorationScene
         audio.whisper1Clip = ExplorationAssets.LoadClip(AudioManager.Whisper1);
         audio.footstepsClip = ExplorationAssets.LoadClip(AudioManager.Footsteps);
         audio.backgroundMusicClip = ExplorationAssets.LoadClip(AudioManager.BackgroundMusic);
+        audio.undergroundWindClip = ExplorationAssets.LoadClip(AudioManager.UndergroundWind);
         var narrative = new GameObject("NarrativeManager").AddComponent<NarrativeManager>();
         new GameObject("MobileInputController", typeof(MobileInputController));
         new GameObject("InteractionButtons", typeof(InteractionButtons));

@@ -72,7 +72,8 @@ internal static class ScratchAdsContent
 
     private static UpgradeRewardPanel UpgradeRewardPanel(RectTransform canvas)
     {
-        var rt = Panel("Upgrade Reward Panel", canvas, new Vector2(1000, 470), "adsUpgradeRewardTitle", "");
+        // Narrow enough to leave the phone at the desk's right edge uncovered.
+        var rt = Panel("Upgrade Reward Panel", canvas, new Vector2(920, 470), "adsUpgradeRewardTitle", "");
         var panel = rt.GameObject.AddComponent<UpgradeRewardPanel>();
         var row = Node("Items", rt, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 20), new Vector2(-40, 220));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();

@@ -28,6 +28,7 @@ public static class ScratchDeskScene
     public static readonly Color MatColor = new(0.36f, 0.5f, 0.34f);
     public static readonly Color ShopColor = new(0.16f, 0.12f, 0.1f, 0.96f);
     public static readonly Color PanelColor = new(0.93f, 0.86f, 0.72f);
+    public static readonly Color UpgradeRowColor = new(0.3f, 0.22f, 0.16f);
     public static readonly Color Gold = new(1f, 0.84f, 0.3f);
 
     public static void Build()
@@ -70,10 +71,12 @@ public static class ScratchDeskScene
         spawner.tableItemParent = itemsParent;
         spawner.velocityCurve = new AnimationCurve(new Keyframe(0, 1, -2, -2), new Keyframe(1, 0, 0, 0));
         spawner.curveDuration = 0.4f;
-        spawner.ticketPosition = new Vector3(0.55f, -0.05f, 0);
+        // Left enough that the info panel beside an open card stays clear of the phone.
+        spawner.ticketPosition = new Vector3(0.3f, -0.05f, 0);
 
         var (shopRt, tabs, shop) = BuildShop(canvas, wallet);
-        ScratchDeskProgression.Build(canvas, shopRt, tabs, shop.shopPanelTemplate!, shop, player, trashCan);
+        // The upgrade rows on dark ground: their names and prices are white.
+        ScratchDeskProgression.Build(canvas, shopRt, tabs, PanelTemplate(shopRt, UpgradeRowColor), shop, player, trashCan);
         ScratchSpellBook.Build(canvas);
         ScratchTokenGalleries.Build(canvas);
         BuildNotices(canvas, player);
@@ -136,7 +139,8 @@ public static class ScratchDeskScene
         trashCan.yeetOrigin = canGo.Transform;
 
         var matGo = new GameObject("StickyMat");
-        matGo.Transform.Position = new Vector3(3.75f, 1.2f, 0);
+        // Below the night-market button, above the phone.
+        matGo.Transform.Position = new Vector3(3.75f, 0.75f, 0);
         SpriteAt("Look", matGo.Transform, Vector3.Zero, ShapePainter.Card(50, 60, new Color(0.85f, 0.75f, 0.3f), "Sticky Mat", 0.1f), 50f, -80);
         var matCol = matGo.AddComponent<BoxCollider2D>();
         matCol.Size = new Vector2(1f, 1.2f);
@@ -198,13 +202,7 @@ public static class ScratchDeskScene
         var page = Node("Tickets Page", shopRt, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, -100), new Vector2(0, -200));
         tabs.panels.Add(page.GameObject);
         var list = Node("Panels", page, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -10), new Vector2(-30, 10), new Vector2(0.5f, 1));
-        var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 8;
-        layout.ChildControlHeight = false;
-        layout.ChildControlWidth = false;
-        layout.ChildForceExpandHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
+        Column(list, 8, TextAnchor.UpperCenter);
 
         var shop = shopRt.GameObject.AddComponent<TicketShop>();
         shop.shopPanelParent = list;
@@ -228,10 +226,12 @@ public static class ScratchDeskScene
         return (shopRt, tabs, shop);
     }
 
-    private static ShopPanel PanelTemplate(Transform parent)
+    private static ShopPanel PanelTemplate(Transform parent) => PanelTemplate(parent, PanelColor);
+
+    private static ShopPanel PanelTemplate(Transform parent, Color background)
     {
         var rt = Node(BuyButtonName, parent, new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(PanelWidth, PanelHeight), new Vector2(0.5f, 1));
-        var bg = Fill(rt, PanelColor);
+        var bg = Fill(rt, background);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = bg;
 
@@ -288,13 +288,7 @@ public static class ScratchDeskScene
         Text(Centred("Title", box, new Vector2(0, 300), new Vector2(500, 80)), "Text", PausedTitle, 52, Gold, bold: true);
         // One column under the title: a hidden button (abandon before the first prestige) leaves no gap.
         var column = Node("Buttons", box, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(420, 560), new Vector2(0.5f, 1));
-        var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 16;
-        layout.ChildControlHeight = false;
-        layout.ChildControlWidth = false;
-        layout.ChildForceExpandHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
+        Column(column, 16, TextAnchor.UpperCenter);
         var size = new Vector2(420, 84);
         var buttonColor = new Color(0.85f, 0.6f, 0.25f);
         menu.returnButton = Button("ResumeBtn", column, Vector2.Zero, size, buttonColor, ResumeText, 36, Color.White, out _);

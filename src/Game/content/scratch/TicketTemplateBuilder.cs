@@ -35,18 +35,21 @@ internal static class TicketTemplateBuilder
         float step = layout.slotPixels / SymbolSlot.PixelsPerUnit * 1.2f;
         var coatingColor = ShapePainter.Hex(layout.coatingColor);
         float gridTop = h * 0.2f;
+        var slots = new List<(string name, Vector3 pos, int pixels, SymbolSlotType type, Color color)>();
         for (int i = 0; i < cols * rows; i++)
         {
             int cx = i % cols, cy = i / cols;
             var pos = new Vector3((cx - (cols - 1) / 2f) * step, gridTop - cy * step - step / 2f, 0);
             var type = i < layout.slotTypes.Count ? ParseSlotType(layout.slotTypes[i]) : SymbolSlotType.Default;
-            Slot(symbols.Transform, "Slot " + (i + 1), pos, layout.slotPixels, type, coatingColor);
+            slots.Add(("Slot " + (i + 1), pos, layout.slotPixels, type, coatingColor));
         }
         if (layout.extraSlot != null)
         {
             var pos = new Vector3(0, gridTop - rows * step - step / 2f, 0);
-            Slot(symbols.Transform, "Slot " + (cols * rows + 1), pos, layout.extraSlot.pixels, ParseSlotType(layout.extraSlot.type), ShapePainter.Shade(coatingColor, 1.15f));
+            slots.Add(("Slot " + (cols * rows + 1), pos, layout.extraSlot.pixels, ParseSlotType(layout.extraSlot.type), ShapePainter.Shade(coatingColor, 1.15f)));
         }
+        float lift = LiftAboveCashOut(slots.Select(sl => (sl.pos.Y, sl.pixels / SymbolSlot.PixelsPerUnit / 2f)), h);
+        foreach (var sl in slots) Slot(symbols.Transform, sl.name, sl.pos + new Vector3(0, lift, 0), sl.pixels, sl.type, sl.color);
 
         var canvasRt = new GameObject("Canvas", typeof(RectTransform)).Transform as RectTransform;
         canvasRt!.SetParent(root.Transform, false);
@@ -63,7 +66,7 @@ internal static class TicketTemplateBuilder
         var about = CanvasParts.Node("Label", canvasRt, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -52), new Vector2(-24, 26));
         var label = CanvasParts.LabelOn(about, "", 14, new Color(0.15f, 0.12f, 0.1f), TextAnchor.MiddleCenter, wrap: false);
         var cashButton = CanvasParts.Button("Cash Out", canvasRt, Vector2.Zero, new Vector2(150, 40), new Color(0.25f, 0.62f, 0.3f), "", 20, Color.White, out var cashLabel);
-        ((RectTransform)cashButton.Transform).Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(0, 26), new Vector2(150, 40));
+        ((RectTransform)cashButton.Transform).Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(0, CashOutY), new Vector2(150, CashOutHeight));
         var weak = CanvasParts.Node("Too Weak", canvasRt, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(220, 28));
         var weakLabel = CanvasParts.LabelOn(weak, TooWeakText, 16, new Color(0.75f, 0.1f, 0.1f), TextAnchor.MiddleCenter, bold: true, wrap: false);
         weak.GameObject.SetActive(false);
@@ -84,6 +87,27 @@ internal static class TicketTemplateBuilder
         ticket.infoPanel = InfoPanel(canvasRt);
         if (name == SuperFinalChanceParts.TemplateName) SuperFinalChanceParts.Add(root, ticket);
         return root;
+    }
+
+    /// <summary>Card units from the bottom edge kept free for the cash-out button (its top and a margin).</summary>
+    public const float CashOutClearance = (CashOutY + CashOutHeight / 2f + 4f) / 100f;
+    /// <summary>Card units from the top edge taken by the title and the description line.</summary>
+    public const float HeaderHeight = 0.66f;
+    public const float CashOutY = 26f, CashOutHeight = 40f;
+
+    /// <summary>
+    /// How far the slots (centre y, half height) move up so the lowest clears the cash-out button, as far as
+    /// the header allows: a shown cash-out must not cover a slot still to scratch.
+    /// </summary>
+    public static float LiftAboveCashOut(IEnumerable<(float y, float half)> slots, float cardHeight)
+    {
+        var list = slots.ToList();
+        if (list.Count == 0) return 0f;
+        float bottom = list.Min(s => s.y - s.half), top = list.Max(s => s.y + s.half);
+        float need = -cardHeight / 2f + CashOutClearance - bottom;
+        if (need <= 0f) return 0f;
+        float room = cardHeight / 2f - HeaderHeight - top;
+        return Math.Clamp(need, 0f, Math.Max(0f, room));
     }
 
     public const int InfoRows = 8;

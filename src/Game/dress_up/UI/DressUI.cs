@@ -47,6 +47,8 @@ public partial class DressUI : UIBase
 
     private Action RefreshAllCallback => _refreshAll ??= RefreshAll;
 
+    protected override bool ClosesOnBackKey => true;
+
     protected override void OnInit()
     {
         if (!IsNull(dragRotateArea))

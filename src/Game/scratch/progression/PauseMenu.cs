@@ -122,6 +122,9 @@ public sealed class PauseMenu : SingletonBehaviour<PauseMenu>
         }
         var player = Player.Current;
         if (player != null && player.HasEndingStarted) return;
+        // The scratch-mode question must be answered; pausing behind it would leave its buttons dead.
+        var question = WristProtectionPopup.Current;
+        if (question != null && question.PopupActive) return;
         Show();
     }
 

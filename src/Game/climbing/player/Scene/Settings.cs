@@ -42,14 +42,15 @@ public partial class Settings : SceneInstance<Settings>
             var settings = Instance;
             return settings != null ? settings.sensitivityValue : null;
         };
-        if (!IsNull(restartGameButton)) restartGameButton.OnClick.AddListener(OnRestartGameClicked);
+        if (IsWired(restartGameButton)) restartGameButton.OnClick.AddListener(OnRestartGameClicked);
+        if (!IsNull(settingsPanelRoot)) BackKeyTarget.On(settingsPanelRoot, CloseSettingsPanel);
     }
 
     protected override void Start()
     {
-        if (!IsNull(volumeSlide)) volumeSlide.OnValueChanged.AddListener(volumeSlider);
-        if (!IsNull(musicVolumeSlider)) musicVolumeSlider.OnValueChanged.AddListener(MusicVolumeSlider);
-        if (!IsNull(sensitivitySlider)) sensitivitySlider.OnValueChanged.AddListener(SensitivitySlider);
+        if (IsWired(volumeSlide)) volumeSlide.OnValueChanged.AddListener(volumeSlider);
+        if (IsWired(musicVolumeSlider)) musicVolumeSlider.OnValueChanged.AddListener(MusicVolumeSlider);
+        if (IsWired(sensitivitySlider)) sensitivitySlider.OnValueChanged.AddListener(SensitivitySlider);
 
         volume = LoadAndApplyVolume(audioMixer, GameAudioMixers.VolumeParameter, VolumePrefsKey, DefaultVolume, volumeSlide);
         musicVolume = LoadAndApplyVolume(musicMixer, GameAudioMixers.MusicVolumeParameter, MusicVolumePrefsKey, DefaultVolume, musicVolumeSlider);

@@ -23,6 +23,7 @@ public class GetCoinsPanel : SceneInstance<GetCoinsPanel>
     {
         if (IsWired(claimButton)) claimButton.OnClick.AddListener(Claim);
         if (IsWired(closeButton)) closeButton.OnClick.AddListener(Close);
+        if (!IsNull(panel)) BackKeyTarget.On(panel, Close);
     }
 
     protected override void OnEnable() => RefreshDisplay();

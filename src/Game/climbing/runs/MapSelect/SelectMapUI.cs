@@ -31,6 +31,8 @@ public class SelectMapUI : UIBase
 
     public override UILayer uiLayer => UILayer.Popup;
 
+    protected override bool ClosesOnBackKey => true;
+
     protected override void OnInit()
     {
         node = GetComponent<UIReference>();

@@ -55,9 +55,9 @@ public partial class RevivePanel : SceneInstance<RevivePanel>
         Bind(restoreCheckpointBtn, OnRestoreCheckpointClicked);
     }
 
-    private static void Bind(Button? button, Action action)
+    private void Bind(Button? button, Action action, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(button))] string field = "")
     {
-        if (!IsNull(button)) button.OnClick.AddListener(action);
+        if (IsWired(button, field)) button.OnClick.AddListener(action);
     }
 
     public void SetReviveHeight(float climbHeightMeters)

@@ -42,6 +42,8 @@ public class LoginRewardUI : UIBase
         if (!IsNull(m_AlreadyClaimed)) m_AlreadyClaimed.GameObject.SetActive(!claimable);
     }
 
+    protected override bool ClosesOnBackKey => true;
+
     protected override void OnInit()
     {
         node = GetComponent<UIReference>();

@@ -45,6 +45,8 @@ public class ShowRewardUI : UIBase
         catch (Exception e) { Logger.Exception(e, this); }
     }
 
+    protected override bool ClosesOnBackKey => true;
+
     protected override void OnInit()
     {
         node = GetComponent<UIReference>();

@@ -18,6 +18,8 @@ public class CommonTipsUI : SceneInstance<CommonTipsUI>
     {
         if (confirmButton != null) confirmButton.OnClick.AddListener(Confirm);
         if (cancelButton != null) cancelButton.OnClick.AddListener(Cancel);
+        // The back key is the cancel button, with its wiring that hides the dialog.
+        if (cancelButton != null) BackKeyTarget.On(GameObject, () => cancelButton.OnClick.Invoke());
     }
 
     public static void Show(string title, string content, Action? onConfirm, Action? onCancel)

@@ -34,6 +34,8 @@ public static class RunScene
         follow.Distance = 7f;
         follow.ShoulderOffset = new Vector3(0, 0.4f, 0);
         follow.Damping = 0.06f;
+        // Backed against a wall, nearer than the capsule's radius and the near plane it would be in the body.
+        follow.BodyClearance = ClimbPlayerTemplate.CapsuleRadius + cam.NearClipPlane;
 
         var sun = new GameObject("Sun", typeof(Light));
         sun.Transform.EulerAngles = look.SunAngles;

@@ -21,6 +21,8 @@ public sealed class ShopWindow : ScriptBehaviour
 
     public void Close() => GameObject.SetActive(false);
 
+    protected override void Awake() => BackKeyTarget.On(GameObject, Close);
+
     protected override void OnEnable() => Refresh();
 
     protected override void Update() => Refresh();

@@ -1,6 +1,6 @@
 namespace Game.Content.Exploration.Generation;
 
-/// <summary>The mini-game's six sounds, synthesised from tones, noise and envelopes; the same samples every run.</summary>
+/// <summary>The mini-game's seven sounds, synthesised from tones, noise and envelopes; the same samples every run.</summary>
 internal static class SoundSynth
 {
     public const int EffectRate = 22050;
@@ -127,6 +127,40 @@ internal static class SoundSynth
         }
         Normalise(s, 0.45f);
         return Edges(s, EffectRate);
+    }
+
+    /// <summary>
+    /// The cellar's wind: low rumbling noise with slow gusts and a faint hollow whistle; its gusts repeat over
+    /// the length and its two ends are blended, so it loops without a seam.
+    /// </summary>
+    public static float[] UndergroundWind()
+    {
+        const float seconds = 8f;
+        var s = Buffer(seconds, MusicRate);
+        var noise = new Noise(47u);
+        float low = 0, lower = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)MusicRate;
+            float n = noise.Next();
+            // Two one-pole low-passes: a rumble and a softer rush above it.
+            low += (n - low) * 0.035f;
+            lower += (low - lower) * 0.02f;
+            float w = MathF.PI * 2 / seconds;
+            float gust = 0.55f + 0.3f * MathF.Sin(t * w) + 0.15f * MathF.Sin(t * w * 3 + 1.3f);
+            float whistle = MathF.Sin(t * MathF.PI * 2 * (220f + 18f * MathF.Sin(t * w * 2))) * 0.04f * gust * gust;
+            s[i] = (lower * 3.2f + low * 0.9f) * gust + whistle;
+        }
+        // Blend the last quarter second into the first, so the loop's join is smooth.
+        int blend = MusicRate / 4;
+        for (int i = 0; i < blend; i++)
+        {
+            float k = i / (float)blend;
+            s[i] = s[i] * k + s[s.Length - blend + i] * (1 - k);
+        }
+        Array.Resize(ref s, s.Length - blend);
+        Normalise(s, 0.5f);
+        return s;
     }
 
     /// <summary>A slow, dark loop: a minor drone that breathes, with a soft bell every few seconds.</summary>

@@ -186,6 +186,7 @@ public static class ScratchTableTexts
         Text("unlockedItemString", "已解锁", "Unlocked");
         Text("hardnessString", "硬度：{x}", "Hardness: {x}");
         Text("finalChanceWinChanceString", "获胜几率：{x}%", "Win chance: {x}%");
+        Text("totalBankruptcyString", "彻底破产了！", "Total bankruptcy!");
         return (zh, en);
     }
 

@@ -37,7 +37,14 @@ public abstract class UIBase : ScriptBehaviour
         graphicRaycaster = GetComponent<GraphicRaycaster>();
         OnInit();
         RegisterEvents();
+        if (ClosesOnBackKey) BackKeyTarget.On(GameObject, OnBackKey);
     }
+
+    /// <summary>Whether the back key closes this panel (through <see cref="OnBackKey"/>).</summary>
+    protected virtual bool ClosesOnBackKey => false;
+
+    /// <summary>The back key's path out of the panel: its close button's.</summary>
+    protected virtual void OnBackKey() => OnCloseBtnClick();
 
     public virtual bool IsOpen() => !IsNull(selfGo) && selfGo.ActiveSelf;
 

@@ -45,7 +45,11 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
 
     [NotCloned] private bool poolMade;
 
-    protected override void OnAwake() => TopCanvasPlaceholder.WatchIfPlaceholder(this);
+    protected override void OnAwake()
+    {
+        TopCanvasPlaceholder.WatchIfPlaceholder(this);
+        if (!IsNull(Popup_Tip)) BackKeyTarget.On(Popup_Tip, BackFromPopupTip);
+    }
 
     protected override void Start() => MakePool();
 
@@ -127,7 +131,7 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
         if (!IsNull(btnTag)) btnTag.SetActive(showBtnTag);
         PopupTipOkHandler = confirmAction;
         PopupTipCancelHandler = cancelAction;
-        var cancelRoot = !IsNull(cancelButtonRoot) ? cancelButtonRoot : IsNull(m_CancelBtnText) ? null : m_CancelBtnText.GameObject;
+        var cancelRoot = CancelRoot;
         if (!IsNull(cancelRoot)) cancelRoot.SetActive(!hideCancelButton);
     }
 
@@ -144,6 +148,17 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
     }
 
     public void HidePopupTip() => Hide(Popup_Tip);
+
+    /// <summary>What the cancel button's visibility switches: its root, else its label's object.</summary>
+    private GameObject? CancelRoot => !IsNull(cancelButtonRoot) ? cancelButtonRoot : IsNull(m_CancelBtnText) ? null : m_CancelBtnText.GameObject;
+
+    /// <summary>The back key on the confirm popup: its cancel button when shown, else only the popup goes.</summary>
+    public void BackFromPopupTip()
+    {
+        var cancelRoot = CancelRoot;
+        if (!IsNull(cancelRoot) && cancelRoot.ActiveInHierarchy) ClickPopupCancelHandler();
+        else HidePopupTip();
+    }
 
     // ----- advertisement notice -----
 

@@ -36,6 +36,9 @@ public sealed class PrestigeLayerOneData
     public bool boughtScratchOff;
     public Dictionary<string, int> ticketXpMultiplierByTicket = new();
 
+    /// <summary>Fields of the run this program does not know, written back as they were read.</summary>
+    [JsonExtensionData] private IDictionary<string, Newtonsoft.Json.Linq.JToken>? UnknownFields { get; set; }
+
     /// <summary>The save this run belongs to (what <see cref="deathByFinalChance"/> reads when written).</summary>
     [JsonIgnore] internal SaveData? Owner { get; set; }
 

@@ -58,6 +58,9 @@ public sealed class SaveData
     public int loanCount;
     public double tokens;
 
+    /// <summary>Fields of the save this program does not know (a later build's), written back as they were read.</summary>
+    [JsonExtensionData] private IDictionary<string, Newtonsoft.Json.Linq.JToken>? UnknownFields { get; set; }
+
     /// <summary>A fresh save: one ticket record per ticket and one upgrade record per upgrade of the tables.</summary>
     public SaveData()
     {

@@ -29,7 +29,16 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
         try
         {
             saveStorage = new FileSystemSaveStorage();
-            SaveData.Current = saveStorage.LoadCreate(saveName, new SaveData());
+            var loaded = saveStorage.LoadCreate(saveName, new SaveData());
+            if (SaveCheck.VersionKind(loaded.saveVersion) != SaveVersionKind.Known)
+            {
+                // A save this build cannot read correctly (a later build's): kept as it is, play goes on in memory.
+                StoredSaveKept = true;
+                Logger.Error($"[SaveManager] the save '{saveName}' has version {loaded.saveVersion}, which this build does not know; it is kept as it is and this session plays on a fresh save that is not written");
+                StorageNotices.KeptNewerVersion(StoragePath(saveName), loaded.saveVersion);
+                loaded = new SaveData();
+            }
+            SaveData.Current = loaded;
             SaveData.Current!.timestamp = SaveData.NowMs();
             SaveData.Current.CheckForChanges();
             StartCoroutine(LoadRoutine());
@@ -104,11 +113,19 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
         return manager != null && manager.Save();
     }
 
+    /// <summary>True when the stored save is of a version this build does not know: it is never written over.</summary>
+    public bool StoredSaveKept { get; private set; }
+
     /// <summary>Writes the current save; false when it could not be written.</summary>
     public bool Save()
     {
         var save = SaveData.Current;
         if (save == null) return false;
+        if (StoredSaveKept)
+        {
+            Logger.Warning("[SaveManager] the stored save is of another version and is kept; nothing written");
+            return false;
+        }
         var player = Player.Current;
         if (player != null)
         {
@@ -153,14 +170,34 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
 
     public string Export() => saveStorage.GetSaveAsJson(saveName);
 
-    /// <summary>Stores an imported save under "save", restamped; false when it could not be written. The caller reloads the scene.</summary>
-    public bool Import(SaveData saveData)
+    /// <summary>
+    /// Stores an imported save under "save", restamped, after copying the stored one to a dated backup beside it;
+    /// null when done, else why not (nothing replaced). The caller reloads the scene.
+    /// </summary>
+    public string? Import(SaveData saveData)
     {
+        var path = StoragePath(DefaultSaveName);
+        if (File.Exists(path))
+        {
+            var stamp = Time.Clock.Now.ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
+            var backup = $"{path}.{stamp}.import.bak";
+            for (int n = 2; File.Exists(backup); n++) backup = $"{path}.{stamp}-{n}.import.bak";
+            try { AtomicFile.WriteAllBytes(backup, AtomicFile.ReadAllBytes(path)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Logger.Error($"[SaveManager] the stored save could not be backed up ({e.Message}); the import is not made", this);
+                return "当前存档无法备份，未导入";
+            }
+            Logger.Info($"[SaveManager] the stored save is backed up to {Path.GetFileName(backup)} before the import", this);
+        }
         saveData.saveVersion = SaveData.CURRENT_SAVE_VERSION;
         saveData.gameVersion = Helper.GetVersion();
         saveData.timestamp = SaveData.NowMs();
-        return saveStorage.Save(DefaultSaveName, saveData);
+        return saveStorage.Save(DefaultSaveName, saveData) ? null : "存档无法写入";
     }
+
+    private string StoragePath(string name)
+        => saveStorage is FileSystemSaveStorage files ? files.GetPath(name) : AppPaths.Data(name + ".json");
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -58,6 +58,10 @@ public sealed class SaveDataPanel : ScriptBehaviour
         SetLabelTextTmp(dataCopiedHint, Green, HintDuration, "");
     }
 
+    /// <summary>
+    /// Takes the clipboard's save only when it is one this build reads (fields, types, known version); the
+    /// reason for a refusal is shown after the red hint. The stored save is backed up before it is replaced.
+    /// </summary>
     public void Import()
     {
         var text = Helper.ReadFromClipboard();
@@ -67,26 +71,29 @@ public sealed class SaveDataPanel : ScriptBehaviour
             return;
         }
         if (!text.StartsWith('{')) text = Helper.Base64Decode(text);
-        try
+        string reason = "";
+        var save = text.Length == 0 ? null : SaveCheck.Parse(text, out reason);
+        if (save == null)
         {
-            var save = text.Length == 0 ? null : SaveJson.Parse(text);
-            if (save == null)
-            {
-                SetLabelTextTmp(clipboardDataInvalidHint, Red, HintDuration, "");
-                return;
-            }
-            var manager = SaveManager.Current;
-            if (manager == null || !manager.Import(save))
-                throw new IOException("the save could not be written");
+            if (reason.Length == 0) SetLabelTextTmp(clipboardDataInvalidHint, Red, HintDuration, "");
+            else Refuse(text, reason);
+            return;
         }
-        catch (Exception e) when (e is Newtonsoft.Json.JsonException or IOException or ArgumentException or InvalidCastException or FormatException or OverflowException)
+        var manager = SaveManager.Current;
+        var failed = manager == null ? "存档无法写入" : manager.Import(save);
+        if (failed != null)
         {
-            SetLabelTextTmp(saveImportFailedHint, Red, HintDuration, ": " + e.Message);
-            Logger.Error("[SaveDataPanel] Failed to import this: " + text, this);
+            Refuse(text, failed);
             return;
         }
         Time.TimeScale = 1f;
         SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+    }
+
+    private void Refuse(string text, string reason)
+    {
+        SetLabelTextTmp(saveImportFailedHint, Red, HintDuration, ": " + reason);
+        Logger.Error($"[SaveDataPanel] Failed to import this: {LogText.Cut(text)} ({reason})", this);
     }
 
     public void SetLabelTextTmp(LocalizedString localized, Color color, float duration, string additionalMessage)

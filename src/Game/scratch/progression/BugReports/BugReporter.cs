@@ -263,7 +263,7 @@ public sealed class BugReporter : SingletonBehaviour<BugReporter>
     public static void OpenInLinuxFileBrowser(string path)
     {
         path = path.Replace('\\', '/');
-        if (Directory.Exists(path)) ExternalProgram.Start("xdg-open", path);
+        if (Directory.Exists(path)) PlatformOpener.Open(path);
         else if (File.Exists(path))
             ExternalProgram.Start("dbus-send", "--print-reply", "--dest=org.freedesktop.FileManager1", "/org/freedesktop/FileManager1",
                 "org.freedesktop.FileManager1.ShowItems", "array:string:" + new Uri(Path.GetFullPath(path)).AbsoluteUri, "string:");
@@ -272,14 +272,14 @@ public sealed class BugReporter : SingletonBehaviour<BugReporter>
     public static void OpenInMacFileBrowser(string path)
     {
         path = path.Replace('\\', '/');
-        if (Directory.Exists(path)) ExternalProgram.Start("open", path);
+        if (Directory.Exists(path)) PlatformOpener.Open(path);
         else if (File.Exists(path)) ExternalProgram.Start("open", "-R", path);
     }
 
     public static void OpenInWinFileBrowser(string path)
     {
         path = path.Replace('/', '\\');
-        if (Directory.Exists(path)) ExternalProgram.Start("explorer.exe", "/root," + path);
+        if (Directory.Exists(path)) PlatformOpener.Open(path);
         else if (File.Exists(path)) ExternalProgram.Start("explorer.exe", "/select," + path);
     }
 }

@@ -42,6 +42,7 @@ public class MenucharacterSelection : ScriptBehaviour
         if (!IsNull(nextCharacterButton)) nextCharacterButton.OnClick.AddListener(NextCharacter);
         if (!IsNull(previousCharacterButton)) previousCharacterButton.OnClick.AddListener(PreviousCharacter);
         if (!IsNull(closeButton)) closeButton.OnClick.AddListener(CloseMenu);
+        if (!IsNull(marketPanel)) BackKeyTarget.On(marketPanel, CloseMenu);
     }
 
     private int Count => characters == null ? 0 : characters.Length;

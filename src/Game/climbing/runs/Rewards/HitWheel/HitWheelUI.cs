@@ -76,6 +76,11 @@ public partial class HitWheelUI : UIBase
         CreateKnife();
     }
 
+    protected override bool ClosesOnBackKey => true;
+
+    /// <summary>The back key declines the reward, as "不需要" does.</summary>
+    protected override void OnBackKey() => WeDontNeed();
+
     protected override void OnInit() { }
 
     public void CreateWheel()

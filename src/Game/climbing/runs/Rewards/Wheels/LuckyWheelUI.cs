@@ -99,6 +99,8 @@ public partial class LuckyWheelUI : UIBase
         CreateWheel();
     }
 
+    protected override bool ClosesOnBackKey => true;
+
     protected override void OnInit() { }
 
     public void CreateWheel()
