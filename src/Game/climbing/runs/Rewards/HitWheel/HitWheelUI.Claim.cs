@@ -21,17 +21,17 @@ public partial class HitWheelUI
 
     private void GrantAfterAd()
     {
-        if (IsNull(this) || rewardIndex < 0 || rewardIndex >= Rewards.Length) return;
+        if (this == null || rewardIndex < 0 || rewardIndex >= Rewards.Length) return;
         var piece = Rewards[rewardIndex];
         LuckyWheelUI.PlayConfetti(confetiEffect, piece.confetiIcon);
-        if (!IsNull(popupPanel)) popupPanel.SetActive(false);
+        if (popupPanel != null) popupPanel.SetActive(false);
 
         var entry = piece.rewardEntry;
         Apply(entry, entry.count);
         ShowRewardUI.Show(new RewardEntry(entry.type, entry.id, Math.Max(0, entry.count)));
         var hud = GameCoreUI.Instance;
-        if (!IsNull(hud)) hud.RefreshConsumableSlots();
-        if (!IsNull(hitButton)) hitButton.Interactable = true;
+        if (hud != null) hud.RefreshConsumableSlots();
+        if (hitButton != null) hitButton.Interactable = true;
         SaveGold();
         ClosePanel();
     }
