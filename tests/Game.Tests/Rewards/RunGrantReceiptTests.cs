@@ -14,13 +14,6 @@ public class RunGrantReceiptTests : WheelTestBase
 
     private static int Trampolines => GameDataStatic.GetConsumableCount((int)GameItemId.Trampoline);
 
-    private static void Killed(Action write)
-    {
-        try { write(); }
-        catch (SimulatedKillException) { }
-        Assert.True(StorageFaults.Killed);
-    }
-
     private static void ClaimCoinAd()
     {
         GameModule.UI.Close<LoginRewardUI>();
