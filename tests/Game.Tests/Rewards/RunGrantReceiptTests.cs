@@ -36,7 +36,7 @@ public class RunGrantReceiptTests : WheelTestBase
         Step();
         var ui = Open<HitWheelUI>()!;
         ui.rewardIndex = HitWheelGoldPiece;
-        if (!EngineObject.IsNull(ui.popupPanel)) ui.popupPanel.SetActive(true);
+        if (ui.popupPanel != null) ui.popupPanel.SetActive(true);
         return ui;
     }
 

@@ -21,16 +21,16 @@ public class ExtraRewardUI : RewardVideoPanel
     private void RefreshView()
     {
         RewardIcons.Show(m_ItemIcon, rewardEntry);
-        if (!IsNull(m_CountText)) m_CountText.Text = rewardEntry.count.ToString(CultureInfo.InvariantCulture);
-        if (!IsNull(m_Desc))
+        if (m_CountText != null) m_CountText.Text = rewardEntry.count.ToString(CultureInfo.InvariantCulture);
+        if (m_Desc != null)
             m_Desc.Text = "道具助你轻松登顶！送你一个<#ff9130>" + GameUtils.GetRewardName(rewardEntry) + "</color> ，快使用看看效果吧！";
     }
 
     protected override void OnInit()
     {
         if (!TakeReferences()) return;
-        if (!IsNull(m_ClaimBtn)) m_ClaimBtn.OnClick.AddListener(Claim);
-        if (!IsNull(m_RewardBtn)) m_RewardBtn.OnClick.AddListener(ShowDetail);
+        if (m_ClaimBtn != null) m_ClaimBtn.OnClick.AddListener(Claim);
+        if (m_RewardBtn != null) m_RewardBtn.OnClick.AddListener(ShowDetail);
     }
 
     /// <summary>
@@ -51,7 +51,7 @@ public class ExtraRewardUI : RewardVideoPanel
             return;
         }
         var hud = GameCoreUI.Instance;
-        if (!IsNull(hud)) hud.RefreshConsumableSlots();
+        if (hud != null) hud.RefreshConsumableSlots();
         GameModule.UI.Close(this);
         ShowRewardUI.Show(entry, GameRestartService.FlushDeferredRestartAfterFallExtraRewardIfPending);
     }

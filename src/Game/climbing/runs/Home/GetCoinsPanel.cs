@@ -27,14 +27,14 @@ public class GetCoinsPanel : SceneInstance<GetCoinsPanel>
     {
         if (IsWired(claimButton)) claimButton.OnClick.AddListener(Claim);
         if (IsWired(closeButton)) closeButton.OnClick.AddListener(Close);
-        if (!IsNull(panel)) BackKeyTarget.On(panel, Close);
+        if (panel != null) BackKeyTarget.On(panel, Close);
     }
 
     protected override void OnEnable() => RefreshDisplay();
 
     public void ShowPanel()
     {
-        if (!IsNull(panel)) panel.SetActive(true);
+        if (panel != null) panel.SetActive(true);
         RefreshDisplay();
     }
 
@@ -62,7 +62,7 @@ public class GetCoinsPanel : SceneInstance<GetCoinsPanel>
     public void RefreshDisplay()
     {
         SyncCoinAdDayState();
-        if (!IsNull(dayGetCoinsText))
+        if (dayGetCoinsText != null)
             dayGetCoinsText.Text = string.Format(CultureInfo.InvariantCulture, CountFormat, UsedCount, DailyCoinAdLimit);
     }
 
@@ -101,15 +101,15 @@ public class GetCoinsPanel : SceneInstance<GetCoinsPanel>
         }
         Preferences.SetInt(PrefsCoinAdCountKey, count);
         Preferences.Save();
-        if (IsNull(this)) return;
+        if (this == null) return;
         RefreshDisplay();
         var home = HomePanel.Instance;
-        if (!IsNull(home)) home.RefreshCurrencyDisplayWithCoinRoll(before);
-        if (!IsNull(panel)) panel.SetActive(false);
+        if (home != null) home.RefreshCurrencyDisplayWithCoinRoll(before);
+        if (panel != null) panel.SetActive(false);
     }
 
     public void Close()
     {
-        if (!IsNull(panel)) panel.SetActive(false);
+        if (panel != null) panel.SetActive(false);
     }
 }

@@ -22,7 +22,7 @@ public partial class HitWheelUI
     /// <summary>Grants the win in one write; when it fails nothing is granted or shown and the popup stays for another try.</summary>
     private void GrantAfterAd()
     {
-        if (IsNull(this) || rewardIndex < 0 || rewardIndex >= Rewards.Length) return;
+        if (this == null || rewardIndex < 0 || rewardIndex >= Rewards.Length) return;
         var piece = Rewards[rewardIndex];
         var entry = piece.rewardEntry;
         int goldBefore = totalGold;
@@ -33,11 +33,11 @@ public partial class HitWheelUI
             return;
         }
         LuckyWheelUI.PlayConfetti(confetiEffect, piece.confetiIcon);
-        if (!IsNull(popupPanel)) popupPanel.SetActive(false);
+        if (popupPanel != null) popupPanel.SetActive(false);
         ShowRewardUI.Show(new RewardEntry(entry.type, entry.id, Math.Max(0, entry.count)));
         var hud = GameCoreUI.Instance;
-        if (!IsNull(hud)) hud.RefreshConsumableSlots();
-        if (!IsNull(hitButton)) hitButton.Interactable = true;
+        if (hud != null) hud.RefreshConsumableSlots();
+        if (hitButton != null) hitButton.Interactable = true;
         SaveGold();
         ClosePanel();
     }
