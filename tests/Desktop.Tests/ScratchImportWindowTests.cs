@@ -75,3 +75,39 @@ public class ScratchImportWindowTests : IClassFixture<ScratchImportWindowRun>
         Assert.True(red > 40, $"{red} red pixels in the hint");
     }
 }
+
+/// <summary>The scratch-card desk in a window on a data folder holding a later build's save: it is kept and the player told.</summary>
+public class NewerSaveWindowTests
+{
+    [WindowFact(InProcess = true)]
+    public void A_later_builds_save_is_kept_byte_for_byte_and_the_notice_shows_over_the_desk()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "peakfall-window-tests", "newer-save-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var save = Path.Combine(dir, "save.json");
+        File.WriteAllText(save, "{\"saveVersion\":\"0.2\",\"timestamp\":0,\"currentAct\":3,\"prestigeCount\":4,\"layerOne\":{\"money\":5000.0},\"laterFeature\":true}");
+        var stored = File.ReadAllBytes(save);
+        var file = Path.Combine(dir, "notice.png");
+        try
+        {
+            Assert.Equal(0, Window.InProcessProgram.RunScene("Game", 90, file, dir));
+            if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 } keep)
+            {
+                Directory.CreateDirectory(keep);
+                File.Copy(file, Path.Combine(keep, "newer-save.png"), true);
+            }
+            var shot = Window.Screenshot.Load(file);
+            var box = RaylibColors.ToRaylib(Game.Content.Common.TopCanvasPalette.BoxColor);
+            // The four lines of the notice fill the box's upper part; beside its button the box is bare.
+            Assert.True(Window.Screenshot.Distance(box, shot.AtScreen(new System.Numerics.Vector2(shot.Width * 0.3f, shot.Height * 0.35f))) < 30, "the notice's box");
+            Assert.True(shot.ShareDiffering((int)(shot.Width * 0.3f), (int)(shot.Height * 0.5f), (int)(shot.Width * 0.7f), (int)(shot.Height * 0.75f), box) > 0.03f, "the notice's text");
+            Assert.Equal(stored, File.ReadAllBytes(save));
+            Assert.Contains(File.ReadAllLines(Path.Combine(dir, "peakfall.log")), l => l.Contains("has version 0.2, which this build does not know"));
+        }
+        finally
+        {
+            if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is not { Length: > 0 })
+                try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}

@@ -20,9 +20,9 @@ public partial class ThirdPersonController
     /// <summary>The HUD's height label (the local player's), analytics and the map record; only while the HUD and its label exist.</summary>
     private void UpdateClimbHeight()
     {
-        if (IsNull(playerPos) || IsNull(maxHeight)) return;
+        if (playerPos == null || maxHeight == null) return;
         var hud = GameCoreUI.Instance;
-        if (IsNull(hud) || IsNull(hud.heightText)) return;
+        if (hud == null || hud.heightText == null) return;
         height = GetHeight();
         // The label shows the local player's height (another controller with authority leaves it alone);
         // the text is made again only when the height moved.

@@ -72,7 +72,7 @@ public partial class CheckpointGameplayService
         if (!SteamItemManager.TryConsumeOneStatic(defId)) return;
         float time = 0f;
         bool running = false;
-        if (player is ThirdPersonController controller && !IsNull(controller))
+        if (player is ThirdPersonController controller && controller != null)
         {
             time = controller.time;
             running = controller.startTime;
@@ -81,8 +81,8 @@ public partial class CheckpointGameplayService
         GameDataStatic.IncrementCheckpointSavesUsedForMap(levelId);
         SecondTipUI.Show(SavedToast);
         var hud = GameCoreUI.Instance;
-        if (!IsNull(hud)) hud.OnCheckpointSaved();
+        if (hud != null) hud.OnCheckpointSaved();
         var rate = RateUsPanelUI.Instance;
-        if (!IsNull(rate)) rate.CheckOpenRateUs();
+        if (rate != null) rate.CheckOpenRateUs();
     }
 }
