@@ -72,7 +72,7 @@ public sealed partial class AdsManager : StageSingleton<AdsManager>
     public bool IsReadyInterstitialAd(int type) => Adapter?.IsReadyInterstitialAd(type) ?? false;
 
     /// <summary>The adapter while it is alive (an adapter component destroyed with its object counts as missing).</summary>
-    private AdsInterface? Adapter => rewardedAds is EngineObject && IsNull(rewardedAds as EngineObject) ? null : rewardedAds;
+    private AdsInterface? Adapter => IsNull(rewardedAds) ? null : rewardedAds;
 
     /// <summary>Hands work to the main thread; any thread may call it.</summary>
     public void EnqueueOnMainThread(Action? action)

@@ -104,7 +104,7 @@ public class BotManager : ScriptBehaviour
             gp.isBot = true;
             gp.botSkinIndexOverride = GamePlayer.PickBotSkinIndex(gp);
         }
-        var driver = bot.GetComponent<ReplayBotDriver>() ?? bot.AddComponent<ReplayBotDriver>();
+        var driver = bot.GetOrAddComponent<ReplayBotDriver>();
         driver.SetLoop(false);
         driver.ReplayFinished += () =>
         {
