@@ -4,7 +4,8 @@ namespace GameFramework;
 
 /// <summary>
 /// The marks kept in the save beside the grants they stand for, so that a grant is made once: the paid
-/// orders already granted, the login claims, and a lucky-wheel spin taken whose prize is not handed out yet.
+/// orders already granted, the login claims, a lucky-wheel spin taken whose prize is not handed out yet, the
+/// day's rewarded coin ads and the items the fall rewards have granted.
 /// </summary>
 [Serializable]
 public sealed class GrantReceipts
@@ -15,6 +16,12 @@ public sealed class GrantReceipts
     public string loginLastClaimDate = "";
     /// <summary>The prize of a spin taken and not yet handed out.</summary>
     public RewardEntry? wheelPrize;
+    /// <summary>The local day of <see cref="coinAdCount"/>; empty while the save holds none (older copies kept it in the preferences).</summary>
+    public string coinAdDate = "";
+    /// <summary>Coin ads rewarded on <see cref="coinAdDate"/>.</summary>
+    public int coinAdCount;
+    /// <summary>Items the fall rewards have granted; null while the save holds none (older copies kept them in the preferences).</summary>
+    public RewardState? fallRewards;
 
     public GrantReceipts Copy() => new()
     {
@@ -22,6 +29,9 @@ public sealed class GrantReceipts
         loginClaimedCount = loginClaimedCount,
         loginLastClaimDate = loginLastClaimDate,
         wheelPrize = wheelPrize,
+        coinAdDate = coinAdDate,
+        coinAdCount = coinAdCount,
+        fallRewards = fallRewards,
     };
 }
 
@@ -33,6 +43,7 @@ public static partial class GameDataStatic
 
     private static int _grantDepth;
     private static readonly HashSet<string> _heldKeys = new(StringComparer.Ordinal);
+    private static readonly List<Action> _whenSaved = new();
 
     /// <summary>
     /// Runs <paramref name="change"/> (a grant and its receipt) and writes everything it changed in one write of
@@ -53,6 +64,7 @@ public static partial class GameDataStatic
         catch
         {
             _heldKeys.Clear();
+            _whenSaved.Clear();
             before.Restore();
             throw;
         }
@@ -61,10 +73,31 @@ public static partial class GameDataStatic
         _heldKeys.Add(ReceiptsKey);
         var keys = _heldKeys.ToArray();
         _heldKeys.Clear();
-        if (Write(keys)) return true;
+        var after = _whenSaved.ToArray();
+        _whenSaved.Clear();
+        if (Write(keys))
+        {
+            foreach (var action in after)
+            {
+                try { action(); }
+                catch (Exception e) { Logger.Exception(e); }
+            }
+            return true;
+        }
         Logger.Error("[GameDataStatic] a grant could not be saved; it is not made");
         before.Restore();
         return false;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once the grant being made is saved, and not at all when it is not (for
+    /// copies kept elsewhere, such as the preferences); outside a grant it runs at once.
+    /// </summary>
+    public static void WhenSaved(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (_grantDepth == 0) action();
+        else _whenSaved.Add(action);
     }
 
     /// <summary>Writes the keys now, in one write, or holds them for the grant being made.</summary>
@@ -97,6 +130,7 @@ public static partial class GameDataStatic
         var loaded = SaveFile.Load<GrantReceipts?>(ReceiptsKey, null, cofferSettings) ?? new();
         loaded.paidOrders ??= new();
         loaded.loginLastClaimDate ??= "";
+        loaded.coinAdDate ??= "";
         Receipts = loaded;
     }
 
