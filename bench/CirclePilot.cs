@@ -8,8 +8,15 @@ namespace Bench;
 /// <summary>Steers a character round a circle on the ground: the stick that keeps it on the circle, seen from the camera.</summary>
 public static class CirclePilot
 {
+    public const float Dt = 1f / 60f;
+    public const float CircleRadius = 2f;
+    /// <summary>How far from its circle a character may be before the run fails.</summary>
+    public const float Drift = 1.5f;
+    /// <summary>The player's circle on the start area.</summary>
+    public static readonly Vector3 StartCentre = new(10f, 5f, 32f);
+
     /// <summary>A fresh engine with map 1's run scene loaded and one second stepped; returns the main camera.</summary>
-    public static Transform StartLobby(float dt)
+    public static Transform StartLobby(float dt, bool keepBots = false)
     {
         Logger.ConsoleEnabled = false;
         Runtime.Reset();
@@ -19,6 +26,7 @@ public static class CirclePilot
         // The level root (with its bot manager) is built in the first frames; then the replay bots are
         // switched off: the frame holds only the characters a benchmark puts in.
         for (int i = 0; i < 10; i++) Runtime.Step(dt);
+        if (keepBots) return GameObject.FindWithTag(ThirdPersonController.MainCameraTag)!.Transform;
         foreach (var manager in EngineObject.FindObjectsOfType<BotManager>())
         {
             manager.botsEnabled = false;

@@ -5,6 +5,8 @@ using Engine;
 using Game.Content.Climbing;
 using GameFramework;
 
+using static Bench.CirclePilot;
+
 namespace Bench;
 
 /// <summary>
@@ -24,11 +26,6 @@ namespace Bench;
 [IterationTime(500)]
 public class ClimbBenchmarks
 {
-    private const float Dt = 1f / 60f;
-    private const float CircleRadius = 2f;
-    /// <summary>How far from its circle a character may be before the run fails.</summary>
-    private const float Drift = 1.5f;
-    private static readonly Vector3 StartCentre = new(10f, 5f, 32f);
 
     [Params(1, 8, 32)]
     public int Characters;

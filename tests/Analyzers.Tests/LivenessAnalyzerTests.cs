@@ -12,7 +12,7 @@ public class LivenessAnalyzerTests
     private const string EngineStub = """
         namespace Engine
         {
-            public abstract class EngineObject { public string Name = ""; }
+            public abstract class EngineObject { public string Name = ""; public static bool IsNull(object? o) => o == null; }
             public class GameObject : EngineObject { public GameObject Child = null!; }
             public class Component : EngineObject { }
             public static class Holder<T> where T : Component { public static T? Value; }
@@ -43,6 +43,11 @@ public class LivenessAnalyzerTests
     [InlineData("if (go is { Name: \"a\" }) return;", "is { }")]
     [InlineData("if (go is not { } g) return;", "is not { }")]
     [InlineData("var n = Holder<Component>.Value?.Name;", "?.")]
+    [InlineData("var g = go ?? new GameObject();", "??")]
+    [InlineData("go ??= new GameObject();", "??=")]
+    [InlineData("if (go != null && !EngineObject.IsNull(go)) return;", "x != null && !IsNull(x)")]
+    [InlineData("if (!EngineObject.IsNull(c) && (c != null)) return;", "x != null && !IsNull(x)")]
+    [InlineData("if (go == null || EngineObject.IsNull(go)) return;", "x == null || IsNull(x)")]
     public async Task Null_tests_that_skip_the_engine_operators_are_flagged(string body, string form)
     {
         var flagged = await Flagged(body);
@@ -55,6 +60,8 @@ public class LivenessAnalyzerTests
     [InlineData("if (o is GameObject g) return;")]
     [InlineData("if (ReferenceEquals(go, null)) return;")]
     [InlineData("var n = s?.Length; if (s is null || o is { }) return;")]
+    [InlineData("var t = s ?? \"\"; o ??= 1;")]
+    [InlineData("if (go != null && !EngineObject.IsNull(c)) return;")]
     public async Task Liveness_aware_tests_and_non_engine_values_pass(string body)
     {
         Assert.Empty(await Flagged(body));

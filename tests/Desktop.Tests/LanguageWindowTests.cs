@@ -51,6 +51,28 @@ public sealed class LanguageWindowRun : PlayedWindowRun
         yield return p.Frames(60);
         Texts["home.play." + tag] = Caption(PlayPath);
         yield return p.Screenshot("home-" + tag, ShotPath("home-" + tag));
+        if (tag != "en") yield break;
+
+        // The home's panels in English.
+        yield return p.Click(GameObject.Find(PlayPath)!);
+        yield return p.Frames(20);
+        var maps = EngineObject.FindObjectOfType<SelectMapUI>()!;
+        Texts["maps.title.en"] = maps.Transform.Find("Panel/Title")!.FindDeep("Text")!.GetComponent<Label>()!.Text;
+        yield return p.Screenshot("maps-en", ShotPath("maps-en"));
+        yield return p.Click(maps.Transform.Find("Panel/CloseBtn")!.GameObject);
+        yield return p.Frames(30);
+        yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/LuckyWheelBtn")!);
+        yield return p.Until(() => LuckyWheelUI.ins != null && LuckyWheelUI.ins.GameObject.ActiveInHierarchy, "the lucky wheel");
+        yield return p.Frames(30);
+        yield return p.Screenshot("wheel-en", ShotPath("wheel-en"));
+        yield return p.Click(LuckyWheelUI.ins!.m_CloseBtn!.GameObject);
+        yield return p.Frames(30);
+        yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/DressBtn")!);
+        yield return p.Until(() => GameModule.UI.IsOpen<GameFramework.DressSystem.DressUI>(), "the dress panel");
+        yield return p.Frames(30);
+        yield return p.Screenshot("dress-en", ShotPath("dress-en"));
+        GameModule.UI.Close<GameFramework.DressSystem.DressUI>();
+        yield return p.Frames(30);
     }
 
     protected override IEnumerable Script(BootWindowPlayer p)
@@ -79,6 +101,7 @@ public class LanguageWindowTests : IClassFixture<LanguageWindowRun>
         Assert.Equal("开始游戏", _run.Texts["home.play.start"]);
         Assert.Equal(("Dress Up", "Play"), (_run.Texts["hud.skin.en"], _run.Texts["home.play.en"]));
         Assert.Equal(("装扮", "开始游戏"), (_run.Texts["hud.skin.zh"], _run.Texts["home.play.zh"]));
+        Assert.Equal("Choose a Map", _run.Texts["maps.title.en"]);
         foreach (var shot in new[] { "run-en", "home-en", "run-zh", "home-zh" }) _run.Image(shot);
     }
 }

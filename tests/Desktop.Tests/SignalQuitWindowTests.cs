@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.InteropServices;
 using Engine;
 using Game.Content.Scratch;
 using Newtonsoft.Json.Linq;
@@ -12,7 +11,7 @@ namespace Desktop.Tests;
 /// The program played from its boot screen to the scratch-card desk, a paying ticket cashed out, and then
 /// SIGTERM sent to the process (the program runs in the test process, which the host's handler keeps alive).
 /// </summary>
-public sealed partial class SignalQuitWindowRun : PlayedWindowRun
+public sealed class SignalQuitWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "signal-quit";
 
@@ -22,11 +21,6 @@ public sealed partial class SignalQuitWindowRun : PlayedWindowRun
     public double MoneyAtSignal { get; private set; } = double.NaN;
     public bool Signalled { get; private set; }
     public bool ScriptOutlivedSignal { get; private set; }
-
-    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static partial int Kill(int pid, int signal);
-
-    private const int SIGTERM = 15;
 
     private static ScratchCard.Player Desk => ScratchCard.Player.Current!;
 
@@ -55,7 +49,7 @@ public sealed partial class SignalQuitWindowRun : PlayedWindowRun
             yield return p.Until(() => Desk.TableItems.Count == 0, "the ticket cashed out", 30);
         }
         MoneyAtSignal = Desk.Wallet.Money;
-        Signalled = Kill(Environment.ProcessId, SIGTERM) == 0;
+        Signalled = Hosting.RunningPeakfall.Send(Environment.ProcessId, Hosting.RunningPeakfall.SIGTERM);
         // The host ends its loop at the next frame; reaching the end of these frames means it did not.
         yield return p.Frames(300);
         ScriptOutlivedSignal = true;

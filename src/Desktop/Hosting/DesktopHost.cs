@@ -3,6 +3,7 @@ using Desktop.Rendering;
 using Desktop.Text;
 using Engine;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Desktop.Hosting;
 
@@ -33,7 +34,7 @@ public sealed class DesktopHost
     private FontAtlas? _fonts;
     private ScreenDrawContext? _screen;
     private WindowInput? _input;
-    private bool _captureThisFrame, _captured, _captureFailed;
+    private bool _captureThisFrame, _captured, _captureFailed, _firstFrameDrawn;
     private int _appliedFps = -1, _seenVsync;
     private bool _focused = true, _minimized;
     private QuitSignals? _signals;
@@ -95,6 +96,7 @@ public sealed class DesktopHost
         if (logFile != null) Logger.AddSink(logFile);
         using var signals = _signals = QuitSignals.Listen();
         object? renderHook = null;
+        Task? firstScene = null;
         bool stepped = Time.UseSteppedRealtime;
         if (_fixedStep) Time.UseSteppedRealtime = true;
         try
@@ -109,19 +111,21 @@ public sealed class DesktopHost
             }
             else
             {
-                // Registering, compiling, the data libraries' first run, the font atlas's glyphs and the
-                // mouse-button lookup go on beside the window's opening.
+                // Registering, the font atlas's glyphs and the mouse-button lookup go on beside the window's opening.
                 var beside = Task.Factory.StartNew(PrepareBesideWindow, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-                // The game's registration adds the data it stores to the warm-up: start it once that is done.
-                (_wiring ?? Task.CompletedTask).ContinueWith(
-                    _ => StartupWarmup.Start(typeof(DesktopHost).Assembly, typeof(Runtime).Assembly, typeof(Game.PeakfallGame).Assembly),
-                    CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
-                if (!OpenWindow(beside)) return 1;
+                // On the player's way in the boot scene is built there too, once the registration and the
+                // font metrics are ready; its scripts start in the first frame, which shows it.
+                if (openFirst)
+                    firstScene = Task.WhenAll(_wiring ?? Task.CompletedTask, beside).ContinueWith(
+                        _ => BuildFirstScene(scene, beside.Result.Metrics),
+                        CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+                if (!OpenWindow(beside, firstScene)) return 1;
                 if (openFirst && !KnownScene(scene)) return 2;
                 renderHook = Runtime.AddHook(FramePhase.Render, RenderFrame);
             }
             HostCallbacks.Started.Invoke(_context);
-            SceneManager.LoadScene(scene);
+            if (firstScene is not { IsCompletedSuccessfully: true }) SceneManager.LoadScene(scene);
+            if (openFirst) Runtime.LoadRequestedScenes();
             Loop();
             ShutDownStep("quitting", () => { if (!Application.QuitRequested) Application.Quit(); });
             ShutDownStep("stopping", () => HostCallbacks.Stopping.Invoke(_context));
@@ -164,6 +168,16 @@ public sealed class DesktopHost
         return new BesideWindow(metrics, atlas, GlfwMouseButtons.FindSetter());
     }
 
+    /// <summary>Loads the first scene and builds its canvases now (beside the window's opening, while nothing else touches the engine).</summary>
+    private static void BuildFirstScene(string scene, MergedFontMetrics? metrics)
+    {
+        if (metrics != null) TextMetrics.Current = metrics;
+        SceneManager.LoadScene(scene);
+        Runtime.LoadRequestedScenes();
+        // Its canvases laid out and their drawing built once, so the first frame finds them ready.
+        UiSystem.BuildDrawList(new UiDrawList(), new UiDrawContext());
+    }
+
     /// <summary>Runs one step of the shutdown; a failure is logged and the rest of the shutdown goes on.</summary>
     private static void ShutDownStep(string what, Action step)
     {
@@ -171,7 +185,7 @@ public sealed class DesktopHost
         catch (Exception e) { Logger.Error($"[DesktopHost] {what} failed: {e.Message}"); }
     }
 
-    private bool OpenWindow(Task<BesideWindow> beside)
+    private bool OpenWindow(Task<BesideWindow> beside, Task? firstScene)
     {
         var problem = DisplayCheck.Hold(out var held);
         if (problem != null)
@@ -193,6 +207,10 @@ public sealed class DesktopHost
         // Escape is a game key (the back button), not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         WaitForWiring();
+        // A first scene that failed to build beside is loaded again before the first frame.
+        try { firstScene?.Wait(); }
+        catch (AggregateException e) when (firstScene!.IsFaulted) { Logger.Exception(e.InnerException ?? e); }
+        catch (AggregateException) { }
         _seenVsync = QualitySettings.VSyncCount;
         ApplyFramePacing();
         _textures = new TextureCache();
@@ -343,6 +361,9 @@ public sealed class DesktopHost
     private void RenderFrame()
     {
         if (_renderer == null) return;
+        bool own = false;
+        IReadOnlyList<string> requested = Array.Empty<string>();
+        Image? shot = null;
         Raylib.BeginDrawing();
         try
         {
@@ -352,16 +373,32 @@ public sealed class DesktopHost
             _screen!.Width = w;
             _screen.Height = h;
             HostCallbacks.ScreenDrawers.Invoke(_screen);
-            if (_options.Screenshot != null && (_captureThisFrame || Application.QuitRequested))
-            {
-                _captured = true;
-                _captureFailed = !ScreenCapture.SavePng(_options.Screenshot);
-            }
-            foreach (var path in ScreenshotRequests.Take()) ScreenCapture.SavePng(path);
+            own = _options.Screenshot != null && (_captureThisFrame || Application.QuitRequested);
+            requested = ScreenshotRequests.Take();
+            // The pixels are read back here; the PNG is encoded once the frame is on screen.
+            if (own || requested.Count > 0) shot = ScreenCapture.Grab();
         }
         finally
         {
             Raylib.EndDrawing();
+        }
+        if (!_firstFrameDrawn)
+        {
+            _firstFrameDrawn = true;
+            Logger.Info($"[DesktopHost] first frame drawn, {(Time.Clock.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
+            // The compile and data warm-up waits for the first frame, so that it takes no time from it.
+            StartupWarmup.Start(typeof(DesktopHost).Assembly, typeof(Runtime).Assembly, typeof(Game.PeakfallGame).Assembly);
+        }
+        if (own) _captured = true;
+        if (shot is not { } image) return;
+        try
+        {
+            if (own) _captureFailed = !ScreenCapture.Save(image, _options.Screenshot!);
+            foreach (var path in requested) ScreenCapture.Save(image, path);
+        }
+        finally
+        {
+            ScreenCapture.Release(image);
         }
     }
 }

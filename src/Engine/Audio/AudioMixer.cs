@@ -48,7 +48,7 @@ public sealed class AudioMixer : EngineObject
     /// <summary>Adds a group under <paramref name="parent"/> (the master when null).</summary>
     public AudioMixerGroup AddGroup(string name, AudioMixerGroup? parent = null)
     {
-        parent ??= Master;
+        if (IsNull(parent)) parent = Master;
         if (parent.Mixer != this) throw new ArgumentException("the parent group belongs to another mixer", nameof(parent));
         var g = new AudioMixerGroup(name, this, parent);
         _groups.Add(g);
@@ -118,7 +118,7 @@ public sealed class AudioMixerGroup : EngineObject
         get
         {
             float g = 1f;
-            for (var x = this; x != null; x = x.Parent ?? x.Mixer.Output) g *= AudioMixer.DecibelsToGain(x._volume);
+            for (var x = this; x != null; x = !IsNull(x.Parent) ? x.Parent : x.Mixer.Output) g *= AudioMixer.DecibelsToGain(x._volume);
             return g;
         }
     }

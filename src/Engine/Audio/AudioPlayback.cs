@@ -115,11 +115,18 @@ internal static class AudioPlayback
     }
 
     /// <summary>Left and right gain: volumes, mixer groups, listener, distance fall-off and pan.</summary>
+    /// <summary>The loudness factor of the source's group, the default output when it has none.</summary>
+    private static float OutputGain(AudioMixerGroup? group)
+    {
+        if (EngineObject.IsNull(group)) group = AudioMixer.DefaultOutput;
+        return EngineObject.IsNull(group) ? 1f : group.Gain;
+    }
+
     private static (float left, float right) Gains(Voice v, Vector3 ear, Vector3 right)
     {
         var s = v.Source;
         if (s.Mute) return (0f, 0f);
-        float vol = s.Volume * v.VolumeScale * AudioListener.Volume * ((s.OutputAudioMixerGroup ?? AudioMixer.DefaultOutput) is var g && g != null ? g.Gain : 1f);
+        float vol = s.Volume * v.VolumeScale * AudioListener.Volume * OutputGain(s.OutputAudioMixerGroup);
         float pan = s.PanStereo;
         float blend = s.SpatialBlend;
         if (blend > 0f)

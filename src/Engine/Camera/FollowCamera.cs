@@ -74,7 +74,9 @@ public sealed class FollowCamera : Behaviour
 
     internal void Place(float dt)
     {
-        var cam = Camera ?? GetComponent<Camera>() ?? Camera.Main;
+        var cam = Camera;
+        if (IsNull(cam)) cam = GetComponent<Camera>();
+        if (IsNull(cam)) cam = Camera.Main;
         if (cam == null || !Aim(out var pivot, out var spot, out bool pulledIn)) return;
         Vector3 pos;
         if (!_placed || Damping <= 0) pos = spot;

@@ -22,8 +22,8 @@ internal static class Cloner
     public static T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays) where T : EngineObject
     {
         if (EngineObject.IsNull(original)) throw new ArgumentNullException(nameof(original), "Instantiate of a destroyed or missing object");
-        var sourceGo = original as GameObject ?? (original is Component c ? c.GameObject : null)
-            ?? throw new ArgumentException($"cannot instantiate {original.GetType().Name}");
+        var sourceGo = original is GameObject g ? g : original is Component c ? c.GameObject
+            : throw new ArgumentException($"cannot instantiate {original.GetType().Name}");
 
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var cloneRoot = CloneTree(sourceGo, map, null);

@@ -31,6 +31,9 @@ public abstract class Component : EngineObject
     public bool CompareTag(string tag) => _gameObject.Tag == tag;
 
     public T? GetComponent<T>() where T : class => _gameObject.GetComponent<T>();
+
+    /// <summary>The object's live <typeparamref name="T"/>, added first when it has none.</summary>
+    public T GetOrAddComponent<T>() where T : Component, new() => _gameObject.GetOrAddComponent<T>();
     public Component? GetComponent(Type type) => _gameObject.GetComponent(type);
     public bool TryGetComponent<T>(out T component) where T : class => _gameObject.TryGetComponent(out component);
     public T[] GetComponents<T>() where T : class => _gameObject.GetComponents<T>();

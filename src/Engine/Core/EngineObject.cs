@@ -22,6 +22,12 @@ public abstract class EngineObject
     /// <summary>True for a missing or destroyed object; after a false answer the compiler knows <paramref name="o"/> is set.</summary>
     public static bool IsNull([NotNullWhen(false)] EngineObject? o) => ReferenceEquals(o, null) || o._destroyed;
 
+    /// <summary>
+    /// The same test for a reference of an interface or other non-engine type: missing, or an engine object that
+    /// was destroyed. Any other object is alive while it is set.
+    /// </summary>
+    public static bool IsNull([NotNullWhen(false)] object? o) => o is EngineObject e ? IsNull(e) : o == null;
+
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         bool an = IsNull(a), bn = IsNull(b);
@@ -57,7 +63,7 @@ public abstract class EngineObject
     public static void DontDestroyOnLoad(EngineObject? obj)
     {
         if (IsNull(obj)) return;
-        var go = obj as GameObject ?? (obj is Component c ? c.GameObject : null);
+        var go = obj is GameObject g ? g : obj is Component c ? c.GameObject : null;
         if (go == null) return;
         SceneManager.MarkSurvivor(go);
     }

@@ -144,6 +144,12 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>The object's live <typeparamref name="T"/>, added first when it has none.</summary>
+    public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() is T found ? found : AddComponent<T>();
+
+    /// <summary>The object's live component of <paramref name="type"/>, added first when it has none.</summary>
+    public Component GetOrAddComponent(Type type) => GetComponent(type) is Component found ? found : AddComponent(type);
+
     public Component? GetComponent(Type type)
     {
         foreach (var c in _components)

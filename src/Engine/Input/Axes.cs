@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// The legacy axes. Raw values: no smoothing. The right stick's axes belong to a gamepad, which the
+/// The legacy axes and buttons. Raw values: no smoothing. The right stick's axes belong to a gamepad, which the
 /// desktop has none of, so they read 0.
 /// </summary>
 internal static class Axes
@@ -31,6 +31,14 @@ internal static class Axes
         "RightStickHorizontal" or "RightStickVertical" => 0f,
         _ => Unknown(name),
     };
+
+    /// <summary>A legacy button pressed this frame: "Jump" is Space.</summary>
+    internal static bool ButtonDown(string name)
+    {
+        if (name == "Jump") return Input.GetKeyDown(KeyCode.Space);
+        Logger.Warning($"[Input] unknown button '{name}'");
+        return false;
+    }
 
     private static float Unknown(string name)
     {

@@ -171,4 +171,7 @@ public static class Input
     /// <summary>A legacy axis: "Horizontal", "Vertical", "Mouse X", "Mouse Y", "Mouse ScrollWheel".</summary>
     public static float GetAxis(string name) => Axes.Get(name);
     public static float GetAxisRaw(string name) => Axes.Get(name);
+
+    /// <summary>Whether a legacy button ("Jump": Space) went down this frame.</summary>
+    public static bool GetButtonDown(string name) => Axes.ButtonDown(name);
 }

@@ -27,7 +27,7 @@ public sealed class MeshRenderer : Behaviour
     public Material Material
     {
         get => _material;
-        set { if (ReferenceEquals(_material, value)) return; _material = value ?? new Material(); StaticChanged(); }
+        set { if (ReferenceEquals(_material, value)) return; _material = IsNull(value) ? new Material() : value; StaticChanged(); }
     }
 
     public bool CastShadows { get; set; } = true;

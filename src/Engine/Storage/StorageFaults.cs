@@ -39,7 +39,7 @@ internal static class StorageFaults
 
     static StorageFaults() => Runtime.Resetting += Clear;
 
-    /// <summary>When true, every write fails as on a full disk (the temporary file is removed again; nothing on disk changes).</summary>
+    /// <summary>When true, every write fails as on a full disk (the temporary file is removed again; nothing on disk changes) and the free space reads 0.</summary>
     public static bool DiskFull
     {
         get => _diskFull;

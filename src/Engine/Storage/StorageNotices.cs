@@ -62,7 +62,7 @@ public static class StorageNotices
     public static void CheckFreeSpace(string dir)
     {
         long free;
-        try { free = new DriveInfo(Path.GetFullPath(dir)).AvailableFreeSpace; }
+        try { free = StorageFaults.DiskFull ? 0 : new DriveInfo(Path.GetFullPath(dir)).AvailableFreeSpace; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return; }
         if (free >= MinimumFreeBytes) return;
         Logger.Error($"[Storage] only {free} bytes are free for the data folder {dir}; saves may fail");

@@ -13,7 +13,7 @@ public static partial class DressGameplayApplier
     /// </summary>
     public static void ApplyDressPartsToRoots(GamePlayer? gp, DressCatalogConfig? catalog)
     {
-        if (EngineObject.IsNull(gp) || catalog?.Items == null || catalog.Items.Count == 0) return;
+        if (gp == null || catalog?.Items == null || catalog.Items.Count == 0) return;
         if (!DressLoadoutPersistence.HasSavedLoadout()) return;
         var loadout = DressLoadoutPersistence.Load();
         foreach (var root in new[] { gp.hatRoot, gp.glassesRoot, gp.wingRoot, gp.trailRoot, gp.emojiRoot, gp.actionRoot })
@@ -34,7 +34,7 @@ public static partial class DressGameplayApplier
     /// <summary>Destroys every child of <paramref name="root"/> at once, the last first.</summary>
     public static void ClearChildren(Transform? root)
     {
-        if (EngineObject.IsNull(root)) return;
+        if (root == null) return;
         for (int i = root.ChildCount - 1; i >= 0; i--) EngineObject.DestroyImmediate(root.GetChild(i).GameObject);
     }
 
@@ -43,13 +43,13 @@ public static partial class DressGameplayApplier
         if (id <= 0) return null;
         foreach (var item in catalog.Items)
             if (item != null && item.id == id)
-                return !EngineObject.IsNull(item.DressPartTemplate) && IsOwned(item) ? item : null;
+                return item.DressPartTemplate != null && IsOwned(item) ? item : null;
         return null;
     }
 
     private static void MountSingle(DressCatalogConfig catalog, DressLoadout loadout, DressSlotType slot, Transform? root)
     {
-        if (EngineObject.IsNull(root) || !loadout.singleSlotEquips.TryGetValue(slot, out int id)) return;
+        if (root == null || !loadout.singleSlotEquips.TryGetValue(slot, out int id)) return;
         var item = Mountable(catalog, id);
         if (item == null) return;
         root.GameObject.SetActive(true);
@@ -58,7 +58,7 @@ public static partial class DressGameplayApplier
 
     private static void MountSlots(DressCatalogConfig catalog, Dictionary<int, int> slots, Transform? root)
     {
-        if (EngineObject.IsNull(root)) return;
+        if (root == null) return;
         foreach (var (slot, id) in slots.OrderBy(p => p.Key))
         {
             var item = Mountable(catalog, id);

@@ -14,7 +14,7 @@ public static partial class DressGameplayApplier
     /// </summary>
     public static void ApplyRandomDecorativeParts(GamePlayer? gp, DressCatalogConfig? catalog, int count, int? randomSeed = null)
     {
-        if (EngineObject.IsNull(gp) || catalog?.Items == null || catalog.Items.Count == 0) return;
+        if (gp == null || catalog?.Items == null || catalog.Items.Count == 0) return;
         int n = Math.Clamp(count, 1, DecorationSlots.Length);
         var rng = RandomSource.Seeded(randomSeed ?? RandomSource.Range(int.MinValue, int.MaxValue));
         var keys = DecorationSlots.Select(_ => rng.NextDouble()).ToArray();
@@ -23,8 +23,8 @@ public static partial class DressGameplayApplier
         foreach (var slot in chosen)
         {
             var root = RootOf(gp, slot);
-            var parts = catalog.Items.Where(i => i != null && i.slotType == slot && !EngineObject.IsNull(i.DressPartTemplate)).ToList();
-            if (EngineObject.IsNull(root) || parts.Count == 0) continue;
+            var parts = catalog.Items.Where(i => i != null && i.slotType == slot && i.DressPartTemplate != null).ToList();
+            if (root == null || parts.Count == 0) continue;
             var item = parts[rng.Next(0, parts.Count)];
             root.GameObject.SetActive(true);
             Mount(item, root, Vector3.Zero);

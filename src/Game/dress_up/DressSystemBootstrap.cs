@@ -35,7 +35,7 @@ public class DressSystemBootstrap : SceneInstance<DressSystemBootstrap>
     protected override void Start()
     {
         DressTemplates.Register();
-        if (IsNull(previewRoot)) previewRoot = LoadPreviewRoot();
+        if (previewRoot == null) previewRoot = LoadPreviewRoot();
         catalogConfig ??= DressContent.LoadCatalog();
         uiConfig ??= DressContent.LoadUIConfig();
         var repository = new LocalDressRepository(catalogConfig);
@@ -46,7 +46,7 @@ public class DressSystemBootstrap : SceneInstance<DressSystemBootstrap>
         var redPoints = new SimpleDressRedPointService();
         var rules = new DressRuleFactory();
         var actions = new AcquireActionFactory(currency, featureJump, repository);
-        if (!IsNull(previewRoot) && !IsNull(previewRoot.Parent)) previewRoot.Parent.GameObject.SetActive(false);
+        if (previewRoot != null && previewRoot.Parent != null) previewRoot.Parent.GameObject.SetActive(false);
         dressService = new DressService(uiConfig, repository, currency, toast, previewService, redPoints, rules, actions);
         dressService.Initialize();
     }
@@ -59,7 +59,7 @@ public class DressSystemBootstrap : SceneInstance<DressSystemBootstrap>
         var copy = Instantiate(template);
         copy.Transform.ResetTransform();
         var root = copy.Transform.Find(CharacterRootName);
-        return IsNull(root) ? null : root;
+        return root == null ? null : root;
     }
 
     /// <summary>Opens the dress panel with this bootstrap's service.</summary>

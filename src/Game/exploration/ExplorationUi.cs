@@ -78,7 +78,8 @@ internal static class ExplorationUi
     {
         var ui = GameUIManager.Instance;
         if (ui != null) return ui.GetOrCreateCanvas();
-        return EngineObject.FindObjectOfType<Canvas>() ?? MakePlainCanvas();
+        var found = EngineObject.FindObjectOfType<Canvas>();
+        return found != null ? found : MakePlainCanvas();
     }
 
     /// <summary>Makes "EventSystem" with a pointer input module when the scene has no event system.</summary>

@@ -63,7 +63,7 @@ public sealed class GameUIManager : SceneInstance<GameUIManager>
         }
         else
         {
-            Configure(found.GetComponent<CanvasScaler>() ?? found.GameObject.AddComponent<CanvasScaler>());
+            Configure(found.GetOrAddComponent<CanvasScaler>());
             if (found.GetComponent<GraphicRaycaster>() == null) found.GameObject.AddComponent<GraphicRaycaster>();
         }
         uiCanvas = found;

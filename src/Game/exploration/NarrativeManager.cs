@@ -61,7 +61,7 @@ public sealed class NarrativeManager : SceneInstance<NarrativeManager>
         CanvasGroup? fade = null;
         if (dialoguePanel != null)
         {
-            fade = dialoguePanel.GetComponent<CanvasGroup>() ?? dialoguePanel.AddComponent<CanvasGroup>();
+            fade = dialoguePanel.GetOrAddComponent<CanvasGroup>();
             float elapsed = 0;
             while (elapsed < FadeSeconds)
             {

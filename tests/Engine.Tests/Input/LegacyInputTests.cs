@@ -40,6 +40,23 @@ public class LegacyInputTests : EngineTestBase
     }
 
     [Fact]
+    public void The_jump_button_goes_down_with_space_for_one_frame_only()
+    {
+        Input.SetKey(KeyCode.Space, true);
+        Step();
+        Assert.True(Input.GetButtonDown("Jump"));
+        Step();
+        Assert.False(Input.GetButtonDown("Jump"));
+        Input.SetKey(KeyCode.Space, false);
+        Input.TapKey(KeyCode.Space);
+        Step();
+        Assert.True(Input.GetButtonDown("Jump"));
+
+        Assert.False(Input.GetButtonDown("Fire1"));
+        Assert.Contains(Log.Warnings, w => w.Message.Contains("unknown button 'Fire1'"));
+    }
+
+    [Fact]
     public void The_mouse_gives_position_delta_wheel_and_acts_as_one_touch()
     {
         Input.SetMousePosition(new Vector2(10, 10));

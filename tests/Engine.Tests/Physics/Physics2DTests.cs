@@ -101,4 +101,52 @@ public class Physics2DTests : PhysicsTestBase
         Assert.Equal(2, pinProbe.Enters);
         Assert.Equal(2, pointerProbe.Exits);
     }
+
+    private sealed class Counter2D : ScriptBehaviour
+    {
+        public int Inside;
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Inside++;
+        protected internal override void OnTriggerExit2D(Collider2D other) => Inside--;
+    }
+
+    [Fact]
+    public void Triggers_passing_each_other_step_after_step_meet_exactly_those_they_overlap()
+    {
+        // Forty discs on a line, half moving right and half left, so the order by left edge keeps changing.
+        var discs = new List<(CircleCollider2D col, Counter2D counter, float speed)>();
+        for (int i = 0; i < 40; i++)
+        {
+            var go = new GameObject("Disc " + i);
+            go.Transform.Position = new Vector3(i * 0.7f, (i % 3) * 0.3f, 0);
+            var c = go.AddComponent<CircleCollider2D>();
+            c.Radius = 0.3f;
+            c.IsTrigger = true;
+            discs.Add((c, go.AddComponent<Counter2D>(), i % 2 == 0 ? 0.23f : -0.19f));
+        }
+        Step(2);
+        for (int step = 0; step < 80; step++)
+        {
+            foreach (var d in discs) d.col.Transform.Position += new Vector3(d.speed, 0, 0);
+            if (step == 40) discs[7].col.Enabled = false;
+            Step(1, Time.FixedDeltaTime);
+            for (int i = 0; i < discs.Count; i++)
+            {
+                int expected = 0;
+                for (int j = 0; j < discs.Count; j++)
+                    if (i != j && discs[i].col.Enabled && discs[j].col.Enabled
+                        && Vector3.Distance(discs[i].col.Transform.Position, discs[j].col.Transform.Position) < 0.6f) expected++;
+                Assert.True(expected == discs[i].counter.Inside, $"step {step} disc {i}: {discs[i].counter.Inside} for {expected}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_switched_off_collider_still_answers_whether_its_shape_holds_a_point()
+    {
+        var card = Card("Card", Vector2.Zero, 0);
+        card.Enabled = false;
+        Assert.False(card.OverlapPoint(new Vector2(0.5f, 0.2f)));
+        Assert.True(card.ShapeContains(new Vector2(0.5f, 0.2f)));
+        Assert.False(card.ShapeContains(new Vector2(1.5f, 0.2f)));
+    }
 }

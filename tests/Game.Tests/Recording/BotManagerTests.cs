@@ -158,3 +158,31 @@ public class BotManagerTests : EngineTestBase
         Assert.All(bots, b => Assert.Null(b.GetComponent<Collider>()));
     }
 }
+
+public class BotManagerSharingTests : EngineTestBase
+{
+    [Fact]
+    public void The_bots_of_one_file_share_its_recording_decoded_once()
+    {
+        Resources.RegisterTemplate("Tests/SharingBot", () =>
+        {
+            var go = new GameObject("Bot");
+            go.AddComponent<ReplayBotDriver>();
+            return go;
+        });
+        var go = new GameObject("BotManager");
+        go.SetActive(false);
+        var m = go.AddComponent<BotManager>();
+        m.playerTemplate = Resources.Load<GameObject>("Tests/SharingBot");
+        m.maxBotCount = 0;
+        m.recordingBytesList.Add(new TextAsset("loop", PlayerInputRecorder.RecordingBinary.Encode(new PlayerInputRecording
+        {
+            keys = { new PoseKeyframe { t = 2, px = 1 }, new PoseKeyframe { px = 3 } },
+        })));
+        go.SetActive(true);
+        var a = m.SpawnOneBot(1, false)!.GetComponent<ReplayBotDriver>()!;
+        var b = m.SpawnOneBot(2, false)!.GetComponent<ReplayBotDriver>()!;
+        Assert.Same(a.Recording, b.Recording);
+        Assert.Equal(new[] { 0f, 2f }, a.Recording!.keys.Select(k => k.t));
+    }
+}

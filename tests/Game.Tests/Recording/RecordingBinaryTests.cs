@@ -125,4 +125,22 @@ public class RecordingBinaryTests
             Codec.TryDecode(data, out _);
         }
     }
+
+    private static byte[] Keys(int count, float spacing) => Codec.Encode(new PlayerInputRecording
+    {
+        keys = Enumerable.Range(0, count).Select(i => new PoseKeyframe { t = i * spacing }).ToList(),
+    });
+
+    [Theory]
+    [InlineData(2, 0f, true)]            // a start and a closing key at once
+    [InlineData(201, 0.05f, true)]       // the recorder's fastest sampling
+    [InlineData(1000, 0.15f, true)]
+    [InlineData(201, 0.04f, false)]      // more keys than 8 s of sampling holds
+    [InlineData(50, 0f, false)]
+    [InlineData(200_001, 1f, false)]     // far beyond any climb
+    public void A_file_is_refused_when_it_holds_more_keys_than_its_time_span_or_any_climb_could(int count, float spacing, bool decodes)
+    {
+        Assert.Equal(decodes, Codec.TryDecode(Keys(count, spacing), out var rec));
+        Assert.Equal(decodes ? count : 0, rec?.keys.Count ?? 0);
+    }
 }

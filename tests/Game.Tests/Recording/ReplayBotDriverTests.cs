@@ -191,4 +191,33 @@ public class ReplayBotDriverTests : EngineTestBase
         _animator.FireEvent(AnimationEvents.Step);
         Assert.Equal(4, dust.ParticleCount);
     }
+
+    [Fact]
+    public void A_pose_asked_for_in_any_order_is_the_one_asked_for_in_time_order()
+    {
+        var rng = new Random(5);
+        _driver.Recording = new PlayerInputRecording
+        {
+            keys = Enumerable.Range(0, 400).Select(i => new PoseKeyframe
+            {
+                t = i * 0.15f + (i % 7 == 0 ? 0.00005f : 0f), px = i, py = i % 13 == 0 ? -4f : i * 0.1f, ry = i * 3 % 360,
+            }).ToList(),
+        };
+        var times = Enumerable.Range(0, 1500).Select(i => -1f + i * 0.042f).Concat(_driver.Recording.keys.Select(k => k.t + 0.0001f)).ToArray();
+        var inOrder = times.Select(t => (_driver.TryGetRecordingPoseAtElapsed(t, out var p, out var r), p, r)).ToArray();
+        foreach (int i in Enumerable.Range(0, times.Length).OrderBy(_ => rng.Next()))
+        {
+            Assert.True(_driver.TryGetRecordingPoseAtElapsed(times[i], out var p, out var r));
+            Assert.Equal((inOrder[i].p, inOrder[i].r), (p, r));
+        }
+    }
+
+    [Fact]
+    public void Text_keys_that_are_null_are_skipped_and_too_many_keys_for_the_time_span_are_refused()
+    {
+        var rec = _driver.LoadFromText("""{"keys":[{"t":0,"px":1},null,{"t":1,"px":2}]}""");
+        Assert.Equal(new[] { 1f, 2f }, rec!.keys.Select(k => k.px));
+        var crowded = "{\"keys\":[" + string.Join(",", Enumerable.Repeat("{\"t\":0.5}", 40)) + "]}";
+        Assert.Null(_driver.LoadFromText(crowded));
+    }
 }

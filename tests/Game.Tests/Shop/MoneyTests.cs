@@ -35,6 +35,23 @@ public class MoneyTests : ShopTestBase
         Assert.Equal("rewardType: coins rewardamount:6000", BackendEvents("UpdateReward")[0].GetProperty("UpdateReward").GetString());
     }
 
+    [Theory]
+    [InlineData(AtomicWriteStep.BeforeTemp, 6, 0)]
+    [InlineData(AtomicWriteStep.AfterTemp, 6, 0)]
+    [InlineData(AtomicWriteStep.AfterRename, 0, 6000)]
+    public void A_gem_exchange_killed_at_any_step_of_its_write_spends_and_grants_both_or_neither(AtomicWriteStep step, int gems, int gold)
+    {
+        StartServices();
+        GameDataStatic.SetPlayerStates(GameDataStatic.StatesType.gem, 6);
+        StorageFaults.KillAt(step, GameDataStatic.SaveFileName);
+        try { IAPMoneyManager.Instance.ExchangeGems(6, "coins", 6000); }
+        catch (SimulatedKillException) { }
+        Runtime.Reset();
+        AppPaths.DataDir = DataDir;
+        GameDataStatic.Init();
+        Assert.Equal((gems, gold), (GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gem), GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gold)));
+    }
+
     [Fact]
     public void An_unknown_reward_type_grants_nothing_and_tells_nothing()
     {

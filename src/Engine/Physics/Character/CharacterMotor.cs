@@ -229,20 +229,22 @@ internal static class CharacterMotor
         var min = c - ext + Vector3.Min(motion, Vector3.Zero) - new Vector3(0, step, 0);
         var max = c + ext + Vector3.Max(motion, Vector3.Zero) + new Vector3(0, step, 0);
         var box = new JBoundingBox(min, max);
-        var solid = new Solid { Controller = cc };
+        var solid = new Solid { Controller = cc, Layer = cc.GameObject.Layer };
         TreeWalk.Query(PhysicsWorld.World.DynamicTree, in box, ref solid);
     }
 
-    /// <summary>Takes the solid shapes of others a move's walk finds.</summary>
+    /// <summary>Takes the solid shapes of others a move's walk finds, skipping layers set to ignore the mover's.</summary>
     private struct Solid : IBoxVisitor
     {
         public CharacterController Controller;
+        public int Layer;
 
         public readonly bool Visit(IDynamicTreeProxy proxy)
         {
             if (proxy is not ILinkedShape ls) return false;
             var col = ls.Link.Collider;
             if (col == (object)Controller || col.IsTrigger) return false;
+            if (!Engine.Physics.LayersCollide(Layer, col.GameObject.Layer)) return false;
             if (_count == _shapes.Length)
             {
                 Array.Resize(ref _shapes, _count * 2);

@@ -9,6 +9,7 @@ public abstract partial class Collider2D
 
     [NotCloned] internal bool _registered;
     [NotCloned] internal int _generation;
+    [NotCloned] internal long _order;
 
     /// <summary>Centre offset in the object's frame.</summary>
     public Vector2 Offset { get => _offset; set => _offset = value; }
@@ -28,6 +29,9 @@ public abstract partial class Collider2D
 
     /// <summary>Whether the point lies in this collider; always false while it is switched off.</summary>
     public bool OverlapPoint(Vector2 point) => IsActiveAndEnabled && GetShape().Contains(point);
+
+    /// <summary>Whether the point lies in the collider's shape, switched on or not (the tree is not touched).</summary>
+    public bool ShapeContains(Vector2 point) => GetShape().Contains(point);
 
     /// <summary>The point of the collider nearest to <paramref name="position"/>.</summary>
     public Vector2 ClosestPoint(Vector2 position) => GetShape().ClosestPoint(position);

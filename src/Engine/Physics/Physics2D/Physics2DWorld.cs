@@ -9,11 +9,16 @@ namespace Engine.PhysicsInternal;
 /// </summary>
 internal static class Physics2DWorld
 {
-    private struct Entry { public Collider2D Collider; public Shape2D Shape; public Vector2 Min, Max; }
+    private struct Entry { public Collider2D Collider; public Shape2D Shape; public Vector2 Min, Max; public long Order; }
 
     internal static readonly List<Collider2D> Colliders = new();
     private static readonly OverlapPairs<Collider2D> _pairs = new();
+    // The colliders by their left edge (then by when they were switched on), kept from step to step and
+    // put back in order by an insertion sort: between two steps few of them pass each other.
     private static Entry[] _entries = new Entry[64];
+    private static int _entryCount;
+    private static bool _membershipChanged;
+    private static long _nextOrder;
     private static object? _hook;
     private static int _generation = 1;
 
@@ -26,6 +31,8 @@ internal static class Physics2DWorld
         foreach (var c in Colliders) c._registered = false;
         Colliders.Clear();
         _pairs.Clear();
+        Array.Clear(_entries, 0, _entryCount);
+        _entryCount = 0;
         _generation++;
     }
 
@@ -35,7 +42,9 @@ internal static class Physics2DWorld
         _hook ??= Runtime.AddHook(FramePhase.FixedStep, Step);
         c._registered = true;
         c._generation = _generation;
+        c._order = _nextOrder++;
         Colliders.Add(c);
+        _membershipChanged = true;
     }
 
     public static void Unregister(Collider2D c)
@@ -45,6 +54,7 @@ internal static class Physics2DWorld
         if (c._generation != _generation) return;
         Colliders.Remove(c);
         _pairs.Remove(c);
+        _membershipChanged = true;
     }
 
     private static void Step()
@@ -52,15 +62,14 @@ internal static class Physics2DWorld
         _pairs.BeginStep();
 
         int n = Colliders.Count;
-        if (_entries.Length < n) Array.Resize(ref _entries, Math.Max(n, _entries.Length * 2));
+        if (_membershipChanged) Refill(n);
         for (int i = 0; i < n; i++)
         {
-            var c = Colliders[i];
-            var s = c.GetShape();
-            s.GetBounds(out var min, out var max);
-            _entries[i] = new Entry { Collider = c, Shape = s, Min = min, Max = max };
+            ref var e = ref _entries[i];
+            e.Shape = e.Collider.GetShape();
+            e.Shape.GetBounds(out e.Min, out e.Max);
         }
-        Array.Sort(_entries, 0, n, Comparer<Entry>.Create((a, b) => a.Min.X.CompareTo(b.Min.X)));
+        SortByLeftEdge(n);
         for (int i = 0; i < n; i++)
         {
             ref var a = ref _entries[i];
@@ -75,11 +84,48 @@ internal static class Physics2DWorld
                 _pairs.Touch(OverlapPairs<Collider2D>.Key(a.Collider, b.Collider), a.Collider, b.Collider);
             }
         }
-        Array.Clear(_entries, 0, n);
-
         var events = _pairs.EndStep();
         for (int i = 0; i < events.Count; i++) Raise(events[i]);
     }
+
+    /// <summary>The entries again from the colliders switched on (after one came or went), fully sorted once.</summary>
+    private static void Refill(int n)
+    {
+        _membershipChanged = false;
+        if (_entries.Length < n) Array.Resize(ref _entries, Math.Max(n, _entries.Length * 2));
+        for (int i = 0; i < n; i++)
+        {
+            var c = Colliders[i];
+            var shape = c.GetShape();
+            shape.GetBounds(out var min, out var max);
+            _entries[i] = new Entry { Collider = c, Shape = shape, Min = min, Max = max, Order = c._order };
+        }
+        if (_entryCount > n) Array.Clear(_entries, n, _entryCount - n);
+        _entryCount = n;
+        Array.Sort(_entries, 0, n, ByLeftEdge);
+    }
+
+    private static readonly Comparer<Entry> ByLeftEdge = Comparer<Entry>.Create(static (a, b) =>
+    {
+        int byX = a.Min.X.CompareTo(b.Min.X);
+        return byX != 0 ? byX : a.Order.CompareTo(b.Order);
+    });
+
+    /// <summary>Insertion sort by left edge, then order of switching on: linear while the order barely changes.</summary>
+    private static void SortByLeftEdge(int n)
+    {
+        var entries = _entries;
+        for (int i = 1; i < n; i++)
+        {
+            if (!Before(entries[i], entries[i - 1])) continue;
+            var moving = entries[i];
+            int j = i - 1;
+            do { entries[j + 1] = entries[j]; j--; } while (j >= 0 && Before(moving, entries[j]));
+            entries[j + 1] = moving;
+        }
+    }
+
+    private static bool Before(in Entry a, in Entry b) => a.Min.X < b.Min.X || (a.Min.X == b.Min.X && a.Order < b.Order);
 
     private static void Raise(in OverlapEvent<Collider2D> e)
     {

@@ -19,8 +19,43 @@ public static class Physics
 
     static Physics()
     {
-        Runtime.Resetting += () => { _gravity = DefaultGravity; QueriesHitTriggers = true; };
+        Runtime.Resetting += () => { _gravity = DefaultGravity; QueriesHitTriggers = true; Array.Clear(_ignoredLayers); };
     }
+
+    /// <summary>Per layer, the bits of the layers it does not collide with (kept symmetric).</summary>
+    private static readonly int[] _ignoredLayers = new int[32];
+
+    /// <summary>
+    /// Whether colliders on layers <paramref name="layer1"/> and <paramref name="layer2"/> pass through each
+    /// other: character-controller moves and rigid-body contacts skip such pairs; triggers and queries do not.
+    /// </summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if (!ValidLayer(layer1) || !ValidLayer(layer2))
+        {
+            Logger.Error($"[Physics] IgnoreLayerCollision: layers {layer1} and {layer2} must lie in 0..31");
+            return;
+        }
+        if (ignore)
+        {
+            _ignoredLayers[layer1] |= 1 << layer2;
+            _ignoredLayers[layer2] |= 1 << layer1;
+        }
+        else
+        {
+            _ignoredLayers[layer1] &= ~(1 << layer2);
+            _ignoredLayers[layer2] &= ~(1 << layer1);
+        }
+    }
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2)
+        => ValidLayer(layer1) && ValidLayer(layer2) && (_ignoredLayers[layer1] & (1 << layer2)) != 0;
+
+    /// <summary>Whether solid colliders on the two layers touch (the matrix's answer, read by the solver and the motor).</summary>
+    internal static bool LayersCollide(int layer1, int layer2)
+        => (uint)layer1 >= 32 || (uint)layer2 >= 32 || (_ignoredLayers[layer1] & (1 << layer2)) == 0;
+
+    private static bool ValidLayer(int layer) => (uint)layer < 32;
 
     public static Vector3 Gravity
     {

@@ -81,7 +81,7 @@ public sealed class Canvas : UIBehaviour
         get
         {
             var root = RootCanvas;
-            return root.RenderMode == RenderMode.WorldSpace ? root.WorldCamera ?? Camera.Main : null;
+            return root.RenderMode == RenderMode.WorldSpace ? (!IsNull(root.WorldCamera) ? root.WorldCamera : Camera.Main) : null;
         }
     }
 

@@ -69,8 +69,8 @@ public partial class EventSystem
 
             if (data.Button == PointerEventData.InputButton.Left) DeselectIfSelectionChanged(over, data);
 
-            var newPressed = ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.PointerDownHandler)
-                             ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+            var newPressed = ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.PointerDownHandler);
+            if (EngineObject.IsNull(newPressed)) newPressed = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
             float now = Time.UnscaledTime;
             if (newPressed != null && newPressed == data.LastPress && now - data.ClickTime < MultiClickTime) data.ClickCount++;
             else data.ClickCount = 1;

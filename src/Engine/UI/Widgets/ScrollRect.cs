@@ -40,7 +40,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     public Vector2 Velocity { get => _velocity; set => _velocity = value; }
 
-    private RectTransform? ViewRect => Viewport ?? RectTransform;
+    private RectTransform? ViewRect => !IsNull(Viewport) ? Viewport : RectTransform;
 
     public void StopMovement() => _velocity = Vector2.Zero;
 

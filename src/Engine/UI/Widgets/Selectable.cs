@@ -74,7 +74,7 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
     protected override void Awake()
     {
         base.Awake();
-        TargetGraphic ??= GetComponent<Graphic>();
+        if (IsNull(TargetGraphic)) TargetGraphic = GetComponent<Graphic>();
     }
 
     protected override void OnEnable()

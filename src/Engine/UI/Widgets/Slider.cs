@@ -100,7 +100,15 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     }
 
     /// <summary>The rectangle the pointer moves over: the handle's or fill's parent, else the slider's own.</summary>
-    private RectTransform? ClickRect => ParentRect(_handleRect) ?? ParentRect(_fillRect) ?? RectTransform;
+    private RectTransform? ClickRect
+    {
+        get
+        {
+            var rect = ParentRect(_handleRect);
+            if (IsNull(rect)) rect = ParentRect(_fillRect);
+            return IsNull(rect) ? RectTransform : rect;
+        }
+    }
 
     private static RectTransform? ParentRect(RectTransform? rt) => rt != null ? rt.Parent as RectTransform : null;
 

@@ -80,7 +80,7 @@ public sealed class MetaAdPluginManager : ScriptBehaviour, AdsInterface, IMetaAd
         // Only the request waiting for this kind of video hears of it.
         var waiting = rewarded ? Interlocked.Exchange(ref rewardVideoCompleteFunc, null) : Interlocked.Exchange(ref interstitialCompleteFunc, null);
         var service = _service;
-        if (waiting != null && !IsNull(service)) service.EnqueueOnMainThread(() => SecondTipUI.Show(AdsManager.NotReadyToast));
+        if (waiting != null && service != null) service.EnqueueOnMainThread(() => SecondTipUI.Show(AdsManager.NotReadyToast));
     }
 
     private static long Placement(string text, string kind)

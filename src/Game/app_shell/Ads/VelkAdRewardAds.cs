@@ -97,7 +97,7 @@ public sealed class VelkAdRewardAds : ScriptBehaviour, AdsInterface, IAdMediatio
             {
                 // Only a player waiting for a rewarded ad is told.
                 var service = _service;
-                if (Volatile.Read(ref rewardVideoCompleteFunc) != null && !IsNull(service)) service.EnqueueOnMainThread(() => SecondTipUI.Show(AdsManager.NotReadyToast));
+                if (Volatile.Read(ref rewardVideoCompleteFunc) != null && service != null) service.EnqueueOnMainThread(() => SecondTipUI.Show(AdsManager.NotReadyToast));
                 Logger.Info($"[VelkAdRewardAds] Rewarded callback onAdLoadFail : : {e.PlacementId}--erg.errorCode:{e.ErrorCode}--msg:{e.ErrorMessage}");
             });
             On(h => rewarded.Loaded += h, h => rewarded.Loaded -= h, e => Logger.Info("[VelkAdRewardAds] Rewarded callback onAdLoad :" + e.PlacementId));

@@ -39,7 +39,7 @@ public partial class GameShieldManager : StageSingleton<GameShieldManager>
             return;
         }
         int mapLevel = GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.maplevel);
-        bool local = !IsNull(checkiplocal) && checkiplocal.IsLocalShield;
+        bool local = checkiplocal != null && checkiplocal.IsLocalShield;
         isShield = mapLevel > level && !local ? false : !isForceOpenShield;
     }
 }

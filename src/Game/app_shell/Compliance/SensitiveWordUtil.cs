@@ -29,7 +29,7 @@ public static class SensitiveWordUtil
     /// <summary>Loads the word list once; without an asset nothing happens.</summary>
     public static void InitSensitiveWordMap(TextAsset? sensitivewordAsset)
     {
-        if (EngineObject.IsNull(sensitivewordAsset) || isInit) return;
+        if (sensitivewordAsset == null || isInit) return;
         isInit = true;
         var words = sensitivewordAsset.Text.Split("\r\n", StringSplitOptions.RemoveEmptyEntries);
         _hashtable = new WordNode(words.Length);

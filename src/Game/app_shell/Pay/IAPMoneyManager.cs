@@ -52,6 +52,17 @@ public sealed class IAPMoneyManager : StageSingleton<IAPMoneyManager>
         return true;
     }
 
+    /// <summary>Spends gems on a purchase's reward, both in one write of the save; false (toasted when short of gems) when neither happened.</summary>
+    public bool ExchangeGems(int gems, string rewardType, int rewardamount)
+    {
+        if (GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gem) < gems)
+        {
+            SecondTipUI.Show(NotEnoughGemsToast);
+            return false;
+        }
+        return UpdateReward(rewardType, rewardamount, () => GameDataStatic.ReducePlayerStat(GameDataStatic.StatesType.gem, gems));
+    }
+
     private static IEnumerator SaveAndTellLater()
     {
         yield return new WaitForSeconds(0.5f);

@@ -66,7 +66,7 @@ public sealed class IAPPayItem : ScriptBehaviour
             case PayItemSO.CostType.Gems:
                 CommonTipsUI.Show(Tr(ExchangeTitle), ExchangeText(item), () =>
                 {
-                    if (IAPMoneyManager.Instance.SubtractGems(item.PayMoney)) IAPMoneyManager.Instance.UpdateReward(item.RewardType, item.RewardValue);
+                    IAPMoneyManager.Instance.ExchangeGems(item.PayMoney, item.RewardType, item.RewardValue);
                 }, null);
                 break;
             case PayItemSO.CostType.VideoAds:

@@ -40,7 +40,7 @@ internal static class InAppWebView
     /// <summary>Hides (no fade, no edge, 0.4 s) and destroys an open view.</summary>
     public static void Close(WebView? view)
     {
-        if (EngineObject.IsNull(view)) return;
+        if (view == null) return;
         view.Hide(false, WebViewTransitionEdge.None, 0.4f);
         EngineObject.Destroy(view);
     }

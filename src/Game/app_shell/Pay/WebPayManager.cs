@@ -113,7 +113,7 @@ public sealed partial class WebPayManager : StageSingleton<WebPayManager>
         Screen.Orientation = ScreenOrientation.LandscapeLeft;
     }
 
-    public bool CheckApplicationPause() => !IsNull(webView);
+    public bool CheckApplicationPause() => webView != null;
 
     public void SetScreenOrientation(ScreenOrientation orientation) => Screen.Orientation = orientation;
 

@@ -18,13 +18,13 @@ public sealed class WebViewManager : StageSingleton<WebViewManager>
 
     public void CloseWebView()
     {
-        if (IsNull(webView)) return;
+        if (webView == null) return;
         InAppWebView.Close(webView);
         webView = null;
         if (isPortrait) Screen.Orientation = ScreenOrientation.LandscapeLeft;
     }
 
-    public bool CheckApplicationPause() => !IsNull(webView);
+    public bool CheckApplicationPause() => webView != null;
 
     public void SetScreenOrientation(ScreenOrientation orientation) => Screen.Orientation = orientation;
 }

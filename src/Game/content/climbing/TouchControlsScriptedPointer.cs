@@ -37,7 +37,7 @@ public class TouchControlsScriptedPointer : ScriptBehaviour
 
     private void Feed()
     {
-        if (IsNull(this)) { OnDisable(); return; }
+        if (this == null) { OnDisable(); return; }
         _frame++;
         if (_frame < pressFrame)
         {

@@ -11,10 +11,10 @@ public static class TouchControlsSprites
     private static Sprite? _disc, _ring;
 
     /// <summary>A filled circle with a soft edge.</summary>
-    public static Sprite Disc => _disc ??= Make("TouchDisc", 0f);
+    public static Sprite Disc => _disc != null ? _disc : _disc = Make("TouchDisc", 0f);
 
     /// <summary>A circle outline, about a twentieth of the diameter wide.</summary>
-    public static Sprite Ring => _ring ??= Make("TouchRing", Size * 0.05f);
+    public static Sprite Ring => _ring != null ? _ring : _ring = Make("TouchRing", Size * 0.05f);
 
     private static Sprite Make(string name, float ringWidth)
     {

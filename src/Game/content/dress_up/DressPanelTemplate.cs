@@ -73,7 +73,7 @@ public static class DressPanelTemplate
 
     private static void BuildHeader(RectTransform panel, DressUI ui)
     {
-        ui.titleText = Text(Node("Title", panel, new Vector2(0, 1), new Vector2(0, 1), new Vector2(150, -60), new Vector2(240, 90)), "Text", Title, 60, Color.White, bold: true);
+        ui.titleText = Localize(Text(Node("Title", panel, new Vector2(0, 1), new Vector2(0, 1), new Vector2(150, -60), new Vector2(240, 90)), "Text", Title, 60, Color.White, bold: true));
         ui.nameText = LabelOn(Node("Name", panel, new Vector2(0, 1), new Vector2(0, 1), new Vector2(500, -45), new Vector2(420, 56)), "", 40, Color.White, TextAnchor.MiddleLeft, bold: true, wrap: false);
         ui.inventoryText = LabelOn(Node("Inventory", panel, new Vector2(0, 1), new Vector2(0, 1), new Vector2(500, -92), new Vector2(420, 40)), "", 28, Gold, TextAnchor.MiddleLeft, wrap: false);
 

@@ -20,7 +20,7 @@ internal sealed class RoomBuilder
         var size = max - min;
         var centre = (min + max) * 0.5f;
         var go = new GameObject(name, typeof(BoxCollider)) { IsStatic = true };
-        go.Transform.SetParent(parent ?? _root, false);
+        go.Transform.SetParent(parent != null ? parent : _root, false);
         go.Transform.Position = centre;
         go.GetComponent<BoxCollider>()!.Size = size;
         int nx = Count(size.X), ny = Count(size.Y), nz = Count(size.Z);
@@ -75,7 +75,7 @@ internal sealed class RoomBuilder
         Quaternion? rotation = null, bool solid = false)
     {
         var go = new GameObject(name, typeof(MeshRenderer)) { IsStatic = !solid };
-        go.Transform.SetParent(parent ?? _root, false);
+        go.Transform.SetParent(parent != null ? parent : _root, false);
         go.Transform.Position = position;
         go.Transform.Rotation = rotation ?? Quaternion.Identity;
         go.Transform.LocalScale = scale;
@@ -89,7 +89,7 @@ internal sealed class RoomBuilder
     public Light Lamp(string name, Vector3 position, Color color, float intensity, float range, Transform? parent = null)
     {
         var go = new GameObject(name, typeof(Light));
-        go.Transform.SetParent(parent ?? _root, false);
+        go.Transform.SetParent(parent != null ? parent : _root, false);
         go.Transform.Position = position;
         var light = go.GetComponent<Light>()!;
         light.Type = LightType.Point;

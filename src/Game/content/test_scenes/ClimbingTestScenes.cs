@@ -125,7 +125,7 @@ public static class ClimbingTestScenes
             _frame++;
             var touch = TouchUIManager.Instance;
             var player = GameObject.Find(SteamworksLobbyScene.PlayerName);
-            if (IsNull(touch) || IsNull(player)) return;
+            if (touch == null || player == null) return;
             if (_frame == WalkFromFrame) _start = player.Transform.Position;
             if (_frame >= WalkFromFrame) touch.OnMovement_Move(new Vector2(0, 1));
             if (_frame == JumpAtFrame) { touch.OnJump_down(); touch.OnJump_Press(); }
@@ -136,7 +136,7 @@ public static class ClimbingTestScenes
         {
             var player = GameObject.Find(SteamworksLobbyScene.PlayerName);
             var cam = Camera.Main;
-            if (_frame < WalkFromFrame || IsNull(player) || cam == null) return;
+            if (_frame < WalkFromFrame || player == null || cam == null) return;
             var p = player.Transform.Position;
             if (_frame > JumpAtFrame) _top = MathF.Max(_top, p.Y);
             var c = cam.Transform.Position;
@@ -168,7 +168,7 @@ public static class ClimbingTestScenes
         {
             if (++_frame != PlaceAtFrame) return;
             var player = GameObject.Find(SteamworksLobbyScene.PlayerName);
-            if (!IsNull(player)) player.GetComponent<ThirdPersonController>()!.RequestCheckpointTeleport(point, yaw);
+            if (player != null) player.GetComponent<ThirdPersonController>()!.RequestCheckpointTeleport(point, yaw);
         }
     }
 }

@@ -91,7 +91,7 @@ public static class GeneratedMapTestScenes
         {
             if (++_frame < ClimbingTestScenes.PlaceAtFrame) return;
             var player = GameObject.Find(SteamworksLobbyScene.PlayerName);
-            if (IsNull(player)) return;
+            if (player == null) return;
             var controller = player.GetComponent<ThirdPersonController>()!;
             if (_frame == ClimbingTestScenes.PlaceAtFrame) controller.RequestCheckpointTeleport(point, 180f);
             controller.pivotcamTargetPitch = LookUpPitch;

@@ -26,17 +26,17 @@ public sealed class Dress3DPreviewService : IDressPreviewService
 
     public Dress3DPreviewService(Transform? previewRoot)
     {
-        if (EngineObject.IsNull(previewRoot)) return;
+        if (previewRoot == null) return;
         this.previewRoot = previewRoot;
         var parent = previewRoot.Parent;
-        previewRootObj = EngineObject.IsNull(parent) ? null : parent.GameObject;
+        previewRootObj = parent == null ? null : parent.GameObject;
     }
 
     /// <summary>The model instance, or null.</summary>
-    public GameObject? Instance => EngineObject.IsNull(spawnedTemplateInstance) ? null : spawnedTemplateInstance;
+    public GameObject? Instance => spawnedTemplateInstance == null ? null : spawnedTemplateInstance;
     /// <summary>The shown model: the active skin, or the instance itself.</summary>
-    public GameObject? ShownModel => EngineObject.IsNull(currentCharacter) ? null : currentCharacter;
-    public CharacterPreviewController? Controller => EngineObject.IsNull(previewController) ? null : previewController;
+    public GameObject? ShownModel => currentCharacter == null ? null : currentCharacter;
+    public CharacterPreviewController? Controller => previewController == null ? null : previewController;
     public IReadOnlyDictionary<DressSlotType, GameObject> MountedParts => mountedParts;
 
     public void InitializePreviewRoot()
@@ -46,7 +46,7 @@ public sealed class Dress3DPreviewService : IDressPreviewService
 
     public void SetPreviewRootActive(bool active)
     {
-        if (!EngineObject.IsNull(previewRootObj)) previewRootObj.SetActive(active);
+        if (previewRootObj != null) previewRootObj.SetActive(active);
     }
 
     public void ApplyCharacter(int characterItemId, Dictionary<int, DressItemConfig> itemMap)
@@ -54,7 +54,7 @@ public sealed class Dress3DPreviewService : IDressPreviewService
         if (itemMap != null && itemMap.TryGetValue(characterItemId, out var item) && item != null)
         {
             ClearMountedParts();
-            if (EngineObject.IsNull(item.CharacterTemplate))
+            if (item.CharacterTemplate == null)
                 Logger.Warning($"[Dress3DPreviewService] Character item {item.id} has no CharacterTemplate.");
             else ShowCharacter(item.CharacterTemplate, item.characterSkinArrayIndex);
         }
@@ -80,18 +80,19 @@ public sealed class Dress3DPreviewService : IDressPreviewService
             instantiatedCharacterTemplateSource = template;
         }
         var controller = FindController(spawnedTemplateInstance!);
-        currentCharacter = (controller == null ? null : TryApplyAnimalsFromController(controller, skinIndex)) ?? spawnedTemplateInstance;
+        var applied = controller == null ? null : TryApplyAnimalsFromController(controller, skinIndex);
+        currentCharacter = applied != null ? applied : spawnedTemplateInstance;
         var shown = currentCharacter!.Transform;
-        var pivot = EngineObject.IsNull(shown.Parent) ? shown : shown.Parent;
+        var pivot = shown.Parent == null ? shown : shown.Parent;
         pivot.LocalRotation = Quaternion.Identity;
     }
 
     private static CharacterPreviewController? FindController(GameObject instance)
     {
         var own = instance.GetComponent<CharacterPreviewController>();
-        if (!EngineObject.IsNull(own)) return own;
+        if (own != null) return own;
         var child = instance.GetComponentInChildren<CharacterPreviewController>(true);
-        return EngineObject.IsNull(child) ? null : child;
+        return child == null ? null : child;
     }
 
     /// <summary>Shows exactly one skin (the index clamped; a missing entry gives the first existing one); null when there is none.</summary>
@@ -100,13 +101,13 @@ public sealed class Dress3DPreviewService : IDressPreviewService
         var animals = controller.animals;
         if (animals == null || animals.Length == 0) return null;
         int index = Math.Clamp(skinIndex, 0, animals.Length - 1);
-        if (EngineObject.IsNull(animals[index]))
+        if (animals[index] == null)
         {
-            index = Array.FindIndex(animals, a => !EngineObject.IsNull(a));
+            index = Array.FindIndex(animals, a => a != null);
             if (index < 0) return null;
         }
         for (int i = 0; i < animals.Length; i++)
-            if (!EngineObject.IsNull(animals[i])) animals[i]!.GameObject.SetActive(i == index);
+            if (animals[i] != null) animals[i]!.GameObject.SetActive(i == index);
         return animals[index]!.GameObject;
     }
 
@@ -127,7 +128,7 @@ public sealed class Dress3DPreviewService : IDressPreviewService
                 continue;
             }
             var mount = FindMount(slot);
-            if (EngineObject.IsNull(item.DressPartTemplate) || mount == null) continue;
+            if (item.DressPartTemplate == null || mount == null) continue;
             mount.GameObject.SetActive(true);
             var part = EngineObject.Instantiate(item.DressPartTemplate, mount, false);
             part.Transform.LocalPosition = Vector3.Zero;
@@ -153,13 +154,13 @@ public sealed class Dress3DPreviewService : IDressPreviewService
             DressSlotType.Action => c.actionRoot,
             _ => null,
         };
-        return EngineObject.IsNull(mount) ? null : mount;
+        return mount == null ? null : mount;
     }
 
     private void ClearMountedParts()
     {
         foreach (var part in mountedParts.Values)
-            if (!EngineObject.IsNull(part)) EngineObject.Destroy(part);
+            if (part != null) EngineObject.Destroy(part);
         mountedParts.Clear();
     }
 
@@ -174,7 +175,7 @@ public sealed class Dress3DPreviewService : IDressPreviewService
     public Transform? GetRotationPivotTransform()
     {
         var shown = ShownModel;
-        if (shown != null) return EngineObject.IsNull(shown.Transform.Parent) ? shown.Transform : shown.Transform.Parent;
+        if (shown != null) return shown.Transform.Parent == null ? shown.Transform : shown.Transform.Parent;
         return Instance != null ? Instance.Transform : previewRoot;
     }
 
@@ -183,6 +184,6 @@ public sealed class Dress3DPreviewService : IDressPreviewService
         var shown = ShownModel;
         if (shown == null) return;
         var animator = shown.GetComponentInChildren<Animator>(false);
-        if (!EngineObject.IsNull(animator)) animator.Play(IdleState, 0, 0f);
+        if (animator != null) animator.Play(IdleState, 0, 0f);
     }
 }

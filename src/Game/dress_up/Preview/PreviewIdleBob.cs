@@ -14,7 +14,7 @@ public class PreviewIdleBob : ScriptBehaviour
 
     protected override void LateUpdate()
     {
-        if (IsNull(_animator) || IsNull(target)) return;
+        if (_animator == null || target == null) return;
         var state = _animator.GetCurrentAnimatorStateInfo(0);
         float y = 0f;
         if (state.Name == Dress3DPreviewService.IdleState)

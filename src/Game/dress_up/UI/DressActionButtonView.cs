@@ -15,7 +15,7 @@ public class DressActionButtonView : ScriptBehaviour
     /// <summary>The widget is ready at once, so a state can be set before its own start.</summary>
     protected override void Awake()
     {
-        if (!IsNull(m_StateWidget)) m_StateWidget.Init();
+        if (m_StateWidget != null) m_StateWidget.Init();
     }
 
     public void Bind(DressActionButtonVM vm, Action? callback)
@@ -34,7 +34,7 @@ public class DressActionButtonView : ScriptBehaviour
     /// <summary>The state widget's look for an action type; types outside 1..8 give None.</summary>
     public void SetState(DressActionType type)
     {
-        if (IsNull(m_StateWidget)) return;
+        if (m_StateWidget == null) return;
         m_StateWidget.state = (int)DressActionButtonVM.UIStateOf(type);
     }
 

@@ -17,7 +17,7 @@ public class DressEquipSlotView : ScriptBehaviour
         slotIndex = vm.SlotIndex;
         clickCallback = callback;
         DressViewBinding.SetIcon(icon, vm.Icon);
-        if (!IsNull(icon)) DressViewBinding.Show(icon.GameObject, vm.HasItem);
+        if (icon != null) DressViewBinding.Show(icon.GameObject, vm.HasItem);
         DressViewBinding.Show(emptyObj, !vm.HasItem);
         DressViewBinding.Show(selectedObj, vm.IsSelected);
         DressViewBinding.Rebind(button, OnClick);

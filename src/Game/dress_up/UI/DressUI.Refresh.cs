@@ -13,7 +13,7 @@ public partial class DressUI
         var panel = service.BuildPanelVM();
         DressViewBinding.SetText(nameText, panel.SelectedName);
         DressViewBinding.SetText(inventoryText, panel.InventoryText);
-        if (!IsNull(currencyBarView)) currencyBarView.Bind(service.BuildCurrencyVM());
+        if (currencyBarView != null) currencyBarView.Bind(service.BuildCurrencyVM());
 
         RebuildList(mainCategoryRoot, mainCategoryTemplate, mainCategoryViews, service.BuildMainCategoryVMs(), (v, vm) => v.Bind(vm, OnMainCategoryClick));
         HideTemplate(mainCategoryTemplate);
@@ -30,7 +30,7 @@ public partial class DressUI
 
         RefreshEquipSlots();
 
-        if (!IsNull(actionButtonView)) actionButtonView.Bind(service.BuildActionButtonVM(), OnActionButtonClick);
+        if (actionButtonView != null) actionButtonView.Bind(service.BuildActionButtonVM(), OnActionButtonClick);
         service.RefreshDressPreview();
     }
 
@@ -55,7 +55,7 @@ public partial class DressUI
     private static void RebuildList<TView, TVM>(Transform? container, TView? template, List<TView> views, IReadOnlyList<TVM> models, Action<TView, TVM> bind)
         where TView : Component
     {
-        if (IsNull(container) || IsNull(template)) return;
+        if (container == null || IsNull(template)) return;
         while (views.Count < models.Count)
         {
             var copy = Instantiate(template.GameObject, container, false);
@@ -73,21 +73,21 @@ public partial class DressUI
 
     private static void HideTemplate(Component? template)
     {
-        if (!IsNull(template)) DressViewBinding.Show(template.GameObject, false);
+        if (template != null) DressViewBinding.Show(template.GameObject, false);
     }
 
     /// <summary>Puts the focus under the current sub tab: a 0.22 s out-cubic slide on unscaled time, or at once.</summary>
     private void MoveTabFocusToCurrentSubTab(List<DressSubTabVM> subTabs, bool animated)
     {
         var focus = m_TabFocus;
-        if (IsNull(focus) || subTabs.Count == 0 || dressService == null) return;
+        if (focus == null || subTabs.Count == 0 || dressService == null) return;
         var current = dressService.Context().CurrentSubCategory;
         int index = subTabs.FindIndex(t => t.SubCategory == current);
         if (index < 0 || index >= subTabViews.Count) return;
         var view = subTabViews[index];
-        if (IsNull(view) || !view.GameObject.ActiveInHierarchy || view.Transform is not RectTransform tab) return;
+        if (view == null || !view.GameObject.ActiveInHierarchy || view.Transform is not RectTransform tab) return;
         var parent = focus.Parent;
-        if (IsNull(parent)) return;
+        if (parent == null) return;
         Canvas.ForceUpdateCanvases();
         var centre = tab.Rect.Center;
         float x = parent.InverseTransformPoint(tab.TransformPoint(new Vector3(centre.X, centre.Y, 0))).X;

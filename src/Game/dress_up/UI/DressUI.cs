@@ -51,12 +51,12 @@ public partial class DressUI : UIBase
 
     protected override void OnInit()
     {
-        if (!IsNull(dragRotateArea))
+        if (dragRotateArea != null)
         {
             _onDrag ??= OnDragDeltaX;
             dragRotateArea.DragDeltaX += _onDrag;
         }
-        if (!IsNull(m_CloseBtn)) m_CloseBtn.OnClick.AddListener(OnCloseBtnClick);
+        if (m_CloseBtn != null) m_CloseBtn.OnClick.AddListener(OnCloseBtnClick);
     }
 
     public override void Open(params object?[]? datas)
@@ -89,8 +89,8 @@ public partial class DressUI : UIBase
 
     protected override void OnDestroy()
     {
-        if (!IsNull(m_TabFocus)) Tweens.Kill(m_TabFocus);
-        if (!IsNull(dragRotateArea) && _onDrag != null) dragRotateArea.DragDeltaX -= _onDrag;
+        if (m_TabFocus != null) Tweens.Kill(m_TabFocus);
+        if (dragRotateArea != null && _onDrag != null) dragRotateArea.DragDeltaX -= _onDrag;
         base.OnDestroy();
     }
 

@@ -7,23 +7,23 @@ internal static class DressViewBinding
 {
     public static void Show(GameObject? go, bool visible)
     {
-        if (!EngineObject.IsNull(go) && go.ActiveSelf != visible) go.SetActive(visible);
+        if (go != null && go.ActiveSelf != visible) go.SetActive(visible);
     }
 
     public static void SetText(Label? label, string? text)
     {
-        if (!EngineObject.IsNull(label)) label.Text = text ?? "";
+        if (label != null) label.Text = text ?? "";
     }
 
     public static void SetIcon(Image? image, Sprite? sprite)
     {
-        if (!EngineObject.IsNull(image)) image.Sprite = sprite;
+        if (image != null) image.Sprite = sprite;
     }
 
     /// <summary>Removes every listener of the button and adds <paramref name="onClick"/>, so a reused view reports once.</summary>
     public static void Rebind(Button? button, Action onClick)
     {
-        if (EngineObject.IsNull(button)) return;
+        if (button == null) return;
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(onClick);
     }

@@ -18,7 +18,7 @@ public abstract class CommonBaseComponent : ScriptBehaviour
 
     public void Init()
     {
-        if (!IsNull(selfGo)) return;
+        if (selfGo != null) return;
         selfTrans = Transform;
         selfGo = GameObject;
         OnInit();

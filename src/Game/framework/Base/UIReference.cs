@@ -15,7 +15,7 @@ public class UIReference : ScriptBehaviour
     {
         if (index < 0 || index >= objs.Count) return null;
         var go = objs[index];
-        return IsNull(go) ? null : go;
+        return go == null ? null : go;
     }
 
     public T? Get<T>(int index) where T : class

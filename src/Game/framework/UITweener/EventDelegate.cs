@@ -33,7 +33,7 @@ public class EventDelegate
     /// <summary>Has something to run: a callable, or a live target with a method name.</summary>
     public bool isValid => mCallback != null || (!IsMissing(target) && !string.IsNullOrEmpty(methodName));
 
-    private static bool IsMissing(object? o) => o is EngineObject eo ? EngineObject.IsNull(eo) : o == null;
+    private static bool IsMissing(object? o) => EngineObject.IsNull(o);
 
     public bool Execute()
     {

@@ -20,7 +20,7 @@ public sealed class ButtonProgressBar : ScriptBehaviour
     {
         SetBar(0f);
         if (button == null) return;
-        var trigger = button.GameObject.GetComponent<EventTrigger>() ?? button.GameObject.AddComponent<EventTrigger>();
+        var trigger = button.GameObject.GetOrAddComponent<EventTrigger>();
         trigger.AddTrigger(EventTriggerType.PointerDown, _ => OnPointerDown());
         trigger.AddTrigger(EventTriggerType.PointerUp, _ => OnPointerUp());
     }

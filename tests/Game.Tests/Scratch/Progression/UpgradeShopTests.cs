@@ -52,19 +52,21 @@ public class UpgradeShopTests : DeskTestBase
         }
     }
 
-    [Fact]
-    public void After_a_reload_a_row_bought_once_shows_its_level_as_it_did_after_the_purchase()
+    [Theory]
+    [InlineData("Scratch Luck")]
+    [InlineData("Scratch Size_Tin Coin")]
+    public void After_a_reload_a_row_bought_once_shows_its_level_as_it_did_after_the_purchase(string id)
     {
         LoadDesk();
         Wallet.SetMoney(100000);
-        var panel = UpgradePanel("Scratch Luck");
+        var panel = UpgradePanel(id);
         Assert.False(panel.levelLabelBarGroup!.ActiveSelf, "no level before the first purchase");
         Assert.True(panel.TryBuy(1, false));
         Assert.True(panel.levelLabelBarGroup.ActiveSelf);
         string shown = panel.levelLabel!.label!.Text;
         SaveManager.Current!.Save();
         LoadDesk();
-        panel = UpgradePanel("Scratch Luck");
+        panel = UpgradePanel(id);
         Assert.True(panel.levelLabelBarGroup!.ActiveSelf);
         Assert.Equal(shown, panel.levelLabel!.label!.Text);
         Assert.False(UpgradePanel("Fan Speed").levelLabelBarGroup!.ActiveSelf, "an unbought row stays without a level");

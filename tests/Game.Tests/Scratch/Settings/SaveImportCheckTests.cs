@@ -72,6 +72,23 @@ public class SaveImportCheckTests : DeskTestBase
     }
 
     [Fact]
+    public void An_import_whose_backup_cannot_be_written_is_not_made()
+    {
+        LoadDesk();
+        SaveManager.SaveGame();
+        var stored = File.ReadAllText(SavePath);
+        Input.Clipboard = StoredWith(j => j["prestigeCurrency"] = 42);
+        StorageFaults.DiskFull = true;
+        var save = SaveData.Current;
+        SavePanel.Import();
+        Step(3);
+        StorageFaults.DiskFull = false;
+        Assert.Same(save, SaveData.Current);
+        Assert.Equal(stored, File.ReadAllText(SavePath));
+        Assert.Contains("当前存档无法备份", SavePanel.label!.Text);
+    }
+
+    [Fact]
     public void A_save_of_a_later_build_is_kept_byte_for_byte_told_and_play_goes_on_unsaved_on_a_fresh_save()
     {
         LoadDesk();

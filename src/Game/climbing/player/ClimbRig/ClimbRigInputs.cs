@@ -27,7 +27,7 @@ public class ClimbRigInputs : ScriptBehaviour
     protected override void Update()
     {
         var touch = TouchUIManager.Instance;
-        if (IsNull(touch))
+        if (touch == null)
         {
             jump = bigJump = twoJump = false;
             return;

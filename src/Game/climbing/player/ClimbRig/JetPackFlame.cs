@@ -12,8 +12,8 @@ public class JetPackFlame : ScriptBehaviour
 
     protected override void Update()
     {
-        if (IsNull(flame)) return;
-        bool on = !IsNull(_controller) && _controller.Buffs.RocketThrusting;
+        if (flame == null) return;
+        bool on = _controller != null && _controller.Buffs.RocketThrusting;
         if (flame.ActiveSelf != on) flame.SetActive(on);
     }
 }

@@ -34,7 +34,7 @@ public class MortarLauncher : WorldOffer
     public float FlightDuration => MathF.Max(flightDuration, MinimumFlightDuration);
     public bool SnapToLandingIfClear => snapToLandingIfClear;
 
-    protected override bool Offerable => !IsNull(landingPoint);
+    protected override bool Offerable => landingPoint != null;
 
     protected override void OnEnable() => Register(Registered, this);
 
@@ -47,7 +47,7 @@ public class MortarLauncher : WorldOffer
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (IsNull(landingPoint)) return;
+        if (landingPoint == null) return;
         var tpc = LocalClimber(other);
         if (tpc == null) return;
         localPlayerInTrigger = true;
@@ -72,12 +72,12 @@ public class MortarLauncher : WorldOffer
     public static MortarLauncher? FindBestForActionPrompt(Camera? cam, out float bestViewportSqrDistance)
         => FindBest(Registered, cam, out bestViewportSqrDistance);
 
-    public Vector3 GetLandingPosition() => IsNull(landingPoint) ? Transform.Position : landingPoint.Position;
+    public Vector3 GetLandingPosition() => landingPoint == null ? Transform.Position : landingPoint.Position;
 
     /// <summary>The horizontal direction from the muzzle to the landing point, else the launcher's flattened forward, else world forward.</summary>
     public Vector3 GetOutwardHorizontalDirectionXZ()
     {
-        if (!IsNull(landingPoint) && !IsNull(entry))
+        if (landingPoint != null && entry != null)
         {
             var d = landingPoint.Position - entry.Position;
             d.Y = 0f;
@@ -91,11 +91,11 @@ public class MortarLauncher : WorldOffer
     /// <summary>The action after the HUD's rewarded ad.</summary>
     public void LaunchLocalPlayerAfterRewardedAd()
     {
-        if (IsNull(landingPoint)) return;
+        if (landingPoint == null) return;
         var player = LocalPlayerLocator.GetThirdPersonController();
         if (player == null || !player.HasLocalAuthority || !localPlayerInTrigger) return;
         if (Time.UnscaledTime < localNextAllowedTime || player.MortarPrelaunchVfxActive || absorbRoutine != null) return;
-        if (IsNull(entry))
+        if (entry == null)
         {
             localNextAllowedTime = Time.UnscaledTime + localPlayerCooldownSeconds;
             player.MortarTryLaunchFromRewardedAd(this);
@@ -131,7 +131,7 @@ public class MortarLauncher : WorldOffer
         float elapsed = 0f;
         while (elapsed < length)
         {
-            if (IsNull(player)) { absorbRoutine = null; yield break; }
+            if (player == null) { absorbRoutine = null; yield break; }
             // A knockback, revive or teleport cleared the absorb: the player is no longer carried.
             if (!player.MortarPrelaunchVfxActive) { absorbRoutine = null; yield break; }
             elapsed += Time.DeltaTime;
@@ -142,7 +142,7 @@ public class MortarLauncher : WorldOffer
             player.MortarSetHorizontalYawDuringAbsorb(startYaw + e * d);
             yield return null;
         }
-        if (IsNull(player)) { absorbRoutine = null; yield break; }
+        if (player == null) { absorbRoutine = null; yield break; }
         player.Transform.Position = muzzle;
         root.LocalScale = muzzleScale;
         player.MortarSetHorizontalYawDuringAbsorb(endYaw);
@@ -154,8 +154,8 @@ public class MortarLauncher : WorldOffer
             yield return null;
             waited += Time.DeltaTime;
         }
-        if (IsNull(player)) { absorbRoutine = null; yield break; }
-        if (!IsNull(root)) root.LocalScale = startScale;
+        if (player == null) { absorbRoutine = null; yield break; }
+        if (root != null) root.LocalScale = startScale;
         if (player.MortarCanValidLaunchFrom(this) && player.MortarFinishPrelaunchAndTryFlight(this))
             localNextAllowedTime = Time.UnscaledTime + localPlayerCooldownSeconds;
         else

@@ -29,13 +29,13 @@ public partial class ThirdPersonController : IAnimationEventReceiver
     /// <summary>Clears the four emote bools; an emote therefore lasts one frame.</summary>
     public void playEmote()
     {
-        if (IsNull(duckAnim)) return;
+        if (duckAnim == null) return;
         foreach (int id in CharacterAnimation.DanceIds) duckAnim.SetBool(id, false);
     }
 
     private void UpdateEmoteKeys()
     {
-        if (chatEnable || IsNull(duckAnim) || !Input.AnyKeyDown) return;
+        if (chatEnable || duckAnim == null || !Input.AnyKeyDown) return;
         for (int i = 0; i < EmoteKeys.Length; i++)
         {
             if (!Input.GetKeyDown(EmoteKeys[i])) continue;
@@ -49,7 +49,7 @@ public partial class ThirdPersonController : IAnimationEventReceiver
     {
         if (stepTime > 0f || FootstepAudioClips == null || FootstepAudioClips.Length == 0) return;
         var clip = FootstepAudioClips[RandomSource.Range(0, FootstepAudioClips.Length)];
-        if (clip == null || IsNull(controller)) return;
+        if (clip == null || controller == null) return;
         AudioSource.PlayClipAtPoint(clip, CapsuleCentre(), Preferences.GetFloat(VolumePrefsKey, 0f));
         stepTime = stepCooldown;
     }

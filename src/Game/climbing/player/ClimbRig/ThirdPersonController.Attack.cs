@@ -30,7 +30,7 @@ public partial class ThirdPersonController
             && attackDelay >= attackCooldown && !chatEnable && !startTime)
         {
             Attack();
-            if (!IsNull(duckAnim)) duckAnim.SetTrigger(CharacterAnimation.AttackId);
+            if (duckAnim != null) duckAnim.SetTrigger(CharacterAnimation.AttackId);
             attackDelay = 0f;
         }
         attackDelay += dt;
@@ -49,9 +49,9 @@ public partial class ThirdPersonController
         var centre = Transform.Position + Transform.Forward + Transform.Up;
         foreach (var hit in Physics.OverlapSphere(centre, attackRadius))
         {
-            if (IsNull(hit) || hit.GameObject == GameObject) continue;
+            if (hit == null || hit.GameObject == GameObject) continue;
             var victim = hit.GameObject.GetComponent<ThirdPersonController>();
-            if (IsNull(victim) || ReferenceEquals(victim, this)) continue;
+            if (victim == null || ReferenceEquals(victim, this)) continue;
             victim.TakeDamage(victim.Transform.Position - Transform.Position);
             Record.RaiseAttack();
         }
@@ -73,7 +73,7 @@ public partial class ThirdPersonController
     /// <summary>The source's clip once at the capsule's centre, at the player's volume setting.</summary>
     private void PlayAtCapsule(AudioSource? source)
     {
-        if (IsNull(source) || source.Clip == null || IsNull(controller)) return;
+        if (source == null || source.Clip == null || controller == null) return;
         AudioSource.PlayClipAtPoint(source.Clip, CapsuleCentre(), Preferences.GetFloat(VolumePrefsKey, 0f));
     }
 }

@@ -121,13 +121,13 @@ public partial class ThirdPersonController
     {
         SetIndicator(jumpUpgradeBuff, Buffs.BounceActive);
         SetIndicator(JumpLineBuff, Buffs.JumpLineActive);
-        SetIndicator(gripBuff, PlayerGripSystem.IsGameplayEnabled && !IsNull(gripSystem) && gripSystem.CurrentGrip > 0f);
-        if (!IsNull(_parentGamePlayer)) _parentGamePlayer.SetJetPackRootActive(Buffs.RocketFuelled);
+        SetIndicator(gripBuff, PlayerGripSystem.IsGameplayEnabled && gripSystem != null && gripSystem.CurrentGrip > 0f);
+        if (_parentGamePlayer != null) _parentGamePlayer.SetJetPackRootActive(Buffs.RocketFuelled);
     }
 
     private static void SetIndicator(GameObject? indicator, bool on)
     {
-        if (!IsNull(indicator) && indicator.ActiveSelf != on) indicator.SetActive(on);
+        if (indicator != null && indicator.ActiveSelf != on) indicator.SetActive(on);
     }
 
     /// <summary>Runs the buffs' countdowns by one frame; the jetpack's indicator goes off when it runs dry.</summary>

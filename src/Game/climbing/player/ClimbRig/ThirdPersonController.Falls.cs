@@ -27,9 +27,9 @@ public partial class ThirdPersonController
             startTime = false;
             if (Falls.HasLastGroundedSurfacePoint) Falls.RevivePosition = Falls.LastGroundedSurfacePoint;
             var panel = RevivePanel.Instance;
-            if (!IsNull(panel))
+            if (panel != null)
             {
-                float climbHeight = IsNull(maxHeight) ? 0f : MathF.Abs(Falls.LastGroundedPosition.Y - maxHeight.Position.Y);
+                float climbHeight = maxHeight == null ? 0f : MathF.Abs(Falls.LastGroundedPosition.Y - maxHeight.Position.Y);
                 panel.SetReviveHeight(climbHeight);
                 panel.ShowRevivePanel();
             }
@@ -51,10 +51,10 @@ public partial class ThirdPersonController
     public bool TryGetStandingSurfacePoint(Vector3 desiredPosition, out Vector3 standingPoint)
     {
         var origin = desiredPosition;
-        if (!IsNull(controller)) origin += Vector3.Transform(controller.Center, Transform.Rotation);
+        if (controller != null) origin += Vector3.Transform(controller.Center, Transform.Rotation);
         if (Physics.Raycast(origin, -Vector3.UnitY, out var hit, StandingRayLength, GroundLayers, QueryTriggerInteraction.Ignore))
         {
-            float lift = IsNull(controller) ? 0.02f : MathF.Max(controller.SkinWidth + 0.01f, 0.02f);
+            float lift = controller == null ? 0.02f : MathF.Max(controller.SkinWidth + 0.01f, 0.02f);
             standingPoint = hit.Point + Vector3.UnitY * lift;
             return true;
         }
@@ -73,15 +73,15 @@ public partial class ThirdPersonController
     public void ApplyReviveLocal(Vector3 position)
     {
         var target = TryGetStandingSurfacePoint(position, out var standing) ? standing : position;
-        if (!IsNull(controller)) PlaceCapsule(target, null);
+        if (controller != null) PlaceCapsule(target, null);
         Falls.IsDeadFromFall = false;
         canMove = true;
         verticalVelocity = -2f;
         time = Falls.TimeBeforeFallDeath;
         startTime = true;
         var panel = RevivePanel.Instance;
-        if (!IsNull(panel)) panel.CloseRevivePanel();
-        if (!IsNull(fallDeathReward)) fallDeathReward.ClearSessionOnRevive();
+        if (panel != null) panel.CloseRevivePanel();
+        if (fallDeathReward != null) fallDeathReward.ClearSessionOnRevive();
         ClearMortarState();
     }
 
@@ -103,14 +103,14 @@ public partial class ThirdPersonController
             position = standing;
             Falls.RecordStanding(position);
         }
-        if (!IsNull(controller)) PlaceCapsule(position, eulerY);
+        if (controller != null) PlaceCapsule(position, eulerY);
         Falls.LastGroundedPosition = position;
         verticalVelocity = -2f;
         if (found) Falls.RevivePosition = position;
         pivotcamTargetYaw = eulerY;
         ApplyCameraRotation();
         canMove = true;
-        if (!IsNull(fallDeathReward)) fallDeathReward.RefreshBaseline();
+        if (fallDeathReward != null) fallDeathReward.RefreshBaseline();
         ClearMortarState();
     }
 

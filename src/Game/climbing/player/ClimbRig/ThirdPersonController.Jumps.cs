@@ -68,7 +68,7 @@ public partial class ThirdPersonController
 
     private void ConsumeGrip()
     {
-        if (!IsNull(gripSystem)) gripSystem.ConsumeJump();
+        if (gripSystem != null) gripSystem.ConsumeJump();
     }
 
     /// <summary>√(2·h·g) with the jump height raised while the bounce buff runs.</summary>
@@ -95,7 +95,7 @@ public partial class ThirdPersonController
     {
         if (Input.AnyKeyDown && Input.GetKeyDown(KeyCode.Space)) return true;
         var touch = TouchUIManager.Instance;
-        if (!IsNull(touch))
+        if (touch != null)
         {
             bool down = touch.GetKeyDown(InputKey.Jump);
             bool held = touch.GetKeyPress(InputKey.Jump);
@@ -117,8 +117,8 @@ public partial class ThirdPersonController
     public bool GetDoubleJumpKeyPressed()
     {
         var touch = TouchUIManager.Instance;
-        bool two = (!IsNull(touch) && touch.GetKeyDown(InputKey.TwoJump)) || (input != null && input.twoJump);
-        bool big = (!IsNull(touch) && touch.GetKeyPress(InputKey.BigJump)) || (input != null && input.bigJump);
+        bool two = (touch != null && touch.GetKeyDown(InputKey.TwoJump)) || (input != null && input.twoJump);
+        bool big = (touch != null && touch.GetKeyPress(InputKey.BigJump)) || (input != null && input.bigJump);
         if (big)
         {
             bool result = two || !prevBigJumpHeld;
@@ -161,6 +161,6 @@ public partial class ThirdPersonController
 
     private void SetAnimBool(int id, bool value)
     {
-        if (!IsNull(duckAnim)) duckAnim.SetBool(id, value);
+        if (duckAnim != null) duckAnim.SetBool(id, value);
     }
 }

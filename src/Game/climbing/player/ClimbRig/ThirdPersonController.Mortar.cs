@@ -19,17 +19,17 @@ public partial class ThirdPersonController
 
     public void MortarTryEnterAiming(MortarLauncher? launcher)
     {
-        if (!HasLocalAuthority || IsNull(launcher) || Mortar.Flying || Mortar.Absorbing || bulletDamage || ropeDamage) return;
+        if (!HasLocalAuthority || launcher == null || Mortar.Flying || Mortar.Absorbing || bulletDamage || ropeDamage) return;
         Mortar.Aiming = true;
         Mortar.Launcher = launcher;
     }
 
     public bool MortarIsAimingWithLauncher(MortarLauncher? launcher)
-        => Mortar.Aiming && !IsNull(launcher) && ReferenceEquals(Mortar.Launcher, launcher);
+        => Mortar.Aiming && launcher != null && ReferenceEquals(Mortar.Launcher, launcher);
 
     public void MortarNotifyExitedLauncher(MortarLauncher? launcher)
     {
-        if (!Mortar.Aiming || IsNull(launcher) || !ReferenceEquals(Mortar.Launcher, launcher)) return;
+        if (!Mortar.Aiming || launcher == null || !ReferenceEquals(Mortar.Launcher, launcher)) return;
         Mortar.Aiming = false;
         Mortar.Launcher = null;
     }
@@ -42,17 +42,17 @@ public partial class ThirdPersonController
         Mortar.CachedScale = Mortar.AbsorbScaleRoot.LocalScale;
         canMove = false;
         Mortar.Absorbing = true;
-        if (!IsNull(controller)) controller.Enabled = false;
+        if (controller != null) controller.Enabled = false;
     }
 
     public Transform MortarGetAbsorbScaleRootForVfx()
-        => !IsNull(Mortar.AbsorbScaleRoot) ? Mortar.AbsorbScaleRoot : ResolveMortarScaleRoot();
+        => Mortar.AbsorbScaleRoot != null ? Mortar.AbsorbScaleRoot : ResolveMortarScaleRoot();
 
     /// <summary>The session player object among the parents (inactive ones included), else this object.</summary>
     private Transform ResolveMortarScaleRoot()
     {
         var owner = GetComponentInParent<GamePlayer>(true);
-        return !IsNull(owner) ? owner.Transform : Transform;
+        return owner != null ? owner.Transform : Transform;
     }
 
     public void MortarSetHorizontalYawDuringAbsorb(float yawDegrees)
@@ -73,7 +73,7 @@ public partial class ThirdPersonController
     {
         if (!MortarCanValidLaunchFrom(launcher) || chatEnable) return false;
         Mortar.Absorbing = false;
-        if (!IsNull(controller)) controller.Enabled = true;
+        if (controller != null) controller.Enabled = true;
         canMove = true;
         bool flying = TryBeginMortarFlight();
         Mortar.AbsorbScaleRoot = null;
@@ -92,10 +92,10 @@ public partial class ThirdPersonController
     {
         if (!Mortar.Absorbing) return;
         Mortar.Absorbing = false;
-        var root = !IsNull(Mortar.AbsorbScaleRoot) ? Mortar.AbsorbScaleRoot : Transform;
+        var root = Mortar.AbsorbScaleRoot != null ? Mortar.AbsorbScaleRoot : Transform;
         root.LocalScale = Mortar.CachedScale;
         Mortar.AbsorbScaleRoot = null;
-        if (!IsNull(controller)) controller.Enabled = true;
+        if (controller != null) controller.Enabled = true;
         canMove = true;
     }
 
@@ -110,7 +110,7 @@ public partial class ThirdPersonController
     private bool TryBeginMortarFlight()
     {
         var launcher = Mortar.Launcher;
-        if (!Mortar.Aiming || IsNull(launcher) || Mortar.Flying || chatEnable) return false;
+        if (!Mortar.Aiming || launcher == null || Mortar.Flying || chatEnable) return false;
         var s = Transform.Position;
         var end = launcher.GetLandingPosition();
         float T = launcher.FlightDuration;
@@ -157,7 +157,7 @@ public partial class ThirdPersonController
         Transform.Rotation = MathEx.Euler(0, Transform.EulerAngles.Y, 0);
         var lift = new Vector3(0, MortarSnapLift, 0);
         bool blocked = Physics.Linecast(Transform.Position + lift, Mortar.End + lift, mortarSnapObstructionMask, QueryTriggerInteraction.Ignore);
-        if (!blocked && Mortar.SnapIfClear && !IsNull(controller))
+        if (!blocked && Mortar.SnapIfClear && controller != null)
         {
             PlaceCapsule(Mortar.End, null);
             verticalVelocity = -2f;
@@ -180,7 +180,7 @@ public partial class ThirdPersonController
     /// <summary>Turns the character to the camera's flattened heading.</summary>
     public void MortarApplyYawFromCamera()
     {
-        if (IsNull(mainCamera)) return;
+        if (mainCamera == null) return;
         var f = mainCamera.Transform.Forward;
         f.Y = 0f;
         if (f.LengthSquared() < 0.01f) return;

@@ -24,7 +24,7 @@ public partial class ThirdPersonController
     /// </summary>
     private void Move()
     {
-        if (IsNull(controller) || input == null || Mortar.Absorbing) return;
+        if (controller == null || input == null || Mortar.Absorbing) return;
         if (bulletDamage || ropeDamage)
         {
             KnockbackMove();
@@ -67,8 +67,8 @@ public partial class ThirdPersonController
     /// <summary>The stick turned into a world direction on the camera's flattened frame (world axes without one).</summary>
     private Vector3 MoveDirection(Vector2 move)
     {
-        if (IsNull(mainCamera)) mainCamera = GameObject.FindWithTag(MainCameraTag);
-        Transform? frame = !IsNull(mainCamera) ? mainCamera.Transform : !IsNull(PivotcamCameraTarget) ? PivotcamCameraTarget.Transform : null;
+        if (mainCamera == null) mainCamera = GameObject.FindWithTag(MainCameraTag);
+        Transform? frame = mainCamera != null ? mainCamera.Transform : PivotcamCameraTarget != null ? PivotcamCameraTarget.Transform : null;
         if (frame == null) return MathEx.Normalized(new Vector3(move.X, 0, move.Y));
         var fwd = frame.Forward;
         fwd.Y = 0;
@@ -109,7 +109,7 @@ public partial class ThirdPersonController
     /// <summary>Puts the camera angles on the camera target (world rotation).</summary>
     private void ApplyCameraRotation()
     {
-        if (IsNull(PivotcamCameraTarget)) return;
+        if (PivotcamCameraTarget == null) return;
         PivotcamCameraTarget.Transform.Rotation = MathEx.Euler(pivotcamTargetPitch + CameraAngleOverride, pivotcamTargetYaw, 0);
     }
 
@@ -124,9 +124,9 @@ public partial class ThirdPersonController
     public bool BindFollowCameraIfPossible()
     {
         var tagged = GameObject.FindWithTag(FollowCameraTag);
-        if (IsNull(tagged) || Transform.ChildCount == 0) return false;
+        if (tagged == null || Transform.ChildCount == 0) return false;
         var follow = tagged.GetComponent<FollowCamera>();
-        if (IsNull(follow)) return false;
+        if (follow == null) return false;
         follow.Target = Transform.GetChild(0);
         return true;
     }

@@ -18,8 +18,8 @@ public partial class ThirdPersonController
     {
         get
         {
-            if (IsNull(_parentGamePlayer)) _parentGamePlayer = GetComponentInParent<GamePlayer>(true);
-            return !IsNull(_parentGamePlayer) && _parentGamePlayer.isBot;
+            if (_parentGamePlayer == null) _parentGamePlayer = GetComponentInParent<GamePlayer>(true);
+            return _parentGamePlayer != null && _parentGamePlayer.isBot;
         }
     }
 

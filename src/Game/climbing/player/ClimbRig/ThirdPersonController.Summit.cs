@@ -30,9 +30,9 @@ public partial class ThirdPersonController
     /// <summary>Shows the crown, stops the timer and hides the summit marker so it cannot be entered again.</summary>
     public void ApplyTakeKingLocal()
     {
-        if (!IsNull(playerKing)) playerKing.SetActive(true);
+        if (playerKing != null) playerKing.SetActive(true);
         startTime = false;
-        if (!IsNull(king) && king.GetComponent<Cow>() is var cow && !IsNull(cow)) cow.enable = true;
+        if (king != null && king.GetComponent<Cow>() is var cow && cow != null) cow.enable = true;
         SetSummitMarkerShown(false);
     }
 
@@ -43,7 +43,7 @@ public partial class ThirdPersonController
     {
         yield return new WaitForSeconds(WinPanelDelaySeconds);
         var panel = WinPanel.Instance;
-        if (IsNull(panel)) yield break;
+        if (panel == null) yield break;
         panel.GameWin(time, height, SummitGold);
         IAPMoneyManager.Instance.AddGolds(SummitGold);
     }
@@ -61,16 +61,16 @@ public partial class ThirdPersonController
     /// <summary>For a restarted run: the marker back (renderer and collider on) and the crown hidden.</summary>
     private void ResetSummitForRestart()
     {
-        if (!IsNull(playerKing)) playerKing.SetActive(false);
+        if (playerKing != null) playerKing.SetActive(false);
         SetSummitMarkerShown(true);
     }
 
     private void SetSummitMarkerShown(bool shown)
     {
-        if (IsNull(king)) return;
+        if (king == null) return;
         var renderer = king.GetComponent<MeshRenderer>();
-        if (!IsNull(renderer)) renderer.Enabled = shown;
+        if (renderer != null) renderer.Enabled = shown;
         var collider = king.GetComponent<Collider>();
-        if (!IsNull(collider)) collider.Enabled = shown;
+        if (collider != null) collider.Enabled = shown;
     }
 }

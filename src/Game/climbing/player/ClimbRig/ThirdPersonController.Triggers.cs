@@ -16,7 +16,7 @@ public partial class ThirdPersonController
     /// </summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (IsNull(other) || IsNull(other.GameObject)) return;
+        if (other == null || other.GameObject == null) return;
         var volume = other.GameObject;
         if (TryTrampoline(volume)) return;
         switch (volume.Tag)

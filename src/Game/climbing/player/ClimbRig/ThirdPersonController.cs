@@ -139,22 +139,22 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
 
     protected override void Awake()
     {
-        if (IsNull(mainCamera)) mainCamera = GameObject.FindWithTag(MainCameraTag);
+        if (mainCamera == null) mainCamera = GameObject.FindWithTag(MainCameraTag);
         _parentGamePlayer = GetComponentInParent<GamePlayer>(true);
         UpdateMovementBuffIndicators();
     }
 
     protected override void OnDestroy()
     {
-        if (!IsNull(gripSystem)) gripSystem.GripChanged -= OnGripChangedForBuffIndicator;
+        if (gripSystem != null) gripSystem.GripChanged -= OnGripChangedForBuffIndicator;
     }
 
     protected override void Start()
     {
         controller = GetComponent<CharacterController>();
         input = GetComponent<ClimbRigInputs>();
-        if (IsNull(gripSystem)) gripSystem = GetComponent<PlayerGripSystem>();
-        if (!IsNull(gripSystem)) gripSystem.GripChanged += OnGripChangedForBuffIndicator;
+        if (gripSystem == null) gripSystem = GetComponent<PlayerGripSystem>();
+        if (gripSystem != null) gripSystem.GripChanged += OnGripChangedForBuffIndicator;
         UpdateMovementBuffIndicators();
 
         Falls.LastGroundedPosition = Transform.Position;
@@ -169,15 +169,15 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
 
         if (!HasLocalAuthority) return;
         heightPos = GameObject.FindWithTag(HeightReferenceTag);
-        maxHeight = IsNull(heightPos) ? null : heightPos.Transform;
+        maxHeight = heightPos == null ? null : heightPos.Transform;
         playerPos = Transform.Find(HeightPointName);
-        if (!IsNull(pingText)) pingText.GameObject.SetActive(true);
+        if (pingText != null) pingText.GameObject.SetActive(true);
         StartCoroutine(WaitForServerConnection());
         Record.Reset();
         var checkpoints = FindObjectOfType<CheckpointGameplayService>();
-        if (!IsNull(checkpoints)) checkpoints.OnLocalPlayerReady(this);
-        if (IsNull(fallDeathReward)) fallDeathReward = GetComponent<PlayerFallDeathReward>();
-        if (!IsNull(fallDeathReward)) fallDeathReward.StartEnsureBaselineIfNeeded();
+        if (checkpoints != null) checkpoints.OnLocalPlayerReady(this);
+        if (fallDeathReward == null) fallDeathReward = GetComponent<PlayerFallDeathReward>();
+        if (fallDeathReward != null) fallDeathReward.StartEnsureBaselineIfNeeded();
         SyncLocalPlayerCameraRig();
         StartCoroutine(EnsureCameraBound());
         AppShell.AnalyticsManager.TrackRoundStart();
@@ -207,7 +207,7 @@ public partial class ThirdPersonController : NetworkBehaviour, ICheckpointPlayer
         }
 
         bool moving = input != null && input.move.LengthSquared() > 0.01f;
-        var anim = IsNull(duckAnim) || input == null ? null : duckAnim;
+        var anim = duckAnim == null || input == null ? null : duckAnim;
         if (anim != null) anim.SetBool(CharacterAnimation.IsMovingId, moving && !chatEnable);
         playEmote();
         bool sprinting = input != null && input.sprint;

@@ -29,7 +29,7 @@ public partial class BlackHolePortal
         var endRotation = MathEx.Euler(0, exitYaw, 0);
         player.canMoveBacking = false;
         player.blackHoleVisualSequenceActive = true;
-        if (!IsNull(capsule)) capsule.Enabled = false;
+        if (capsule != null) capsule.Enabled = false;
 
         var start = root.Position;
         float duration = MathF.Max(absorbDurationSeconds, 0.01f);
@@ -67,7 +67,7 @@ public partial class BlackHolePortal
         root.Position = emergeEnd;
         root.Rotation = endRotation;
         player.blackHoleVisualSequenceActive = false;
-        if (!IsNull(capsule)) capsule.Enabled = true;
+        if (capsule != null) capsule.Enabled = true;
         activeTeleportVfxRoutine = null;
         vfxBoundPlayer = null;
         player.RequestCheckpointTeleport(emergeEnd, exitYaw);
@@ -79,11 +79,11 @@ public partial class BlackHolePortal
     {
         var player = vfxBoundPlayer;
         vfxBoundPlayer = null;
-        if (IsNull(player)) return;
+        if (player == null) return;
         player.Transform.LocalScale = vfxBoundOriginalScale;
         player.blackHoleVisualSequenceActive = false;
         player.canMoveBacking = true;
-        if (!IsNull(player.controller)) player.controller.Enabled = true;
+        if (player.controller != null) player.controller.Enabled = true;
     }
 
     private void StopTeleportVfx()
@@ -96,7 +96,7 @@ public partial class BlackHolePortal
     /// <summary>The animated player is gone: the portal forgets it and may teleport again.</summary>
     private bool PlayerLost(ThirdPersonController player)
     {
-        if (!IsNull(player)) return false;
+        if (player != null) return false;
         activeTeleportVfxRoutine = null;
         vfxBoundPlayer = null;
         return true;

@@ -40,7 +40,7 @@ public partial class BlackHolePortal : WorldOffer
         => FindBest(Registered, cam, out bestViewportSqrDistance);
 
     /// <summary>The portal's focus point (anchor, else its own position); zero without a portal.</summary>
-    public static Vector3 GetFocusWorld(BlackHolePortal? portal) => IsNull(portal) ? Vector3.Zero : portal.FocusWorld;
+    public static Vector3 GetFocusWorld(BlackHolePortal? portal) => portal == null ? Vector3.Zero : portal.FocusWorld;
 
     /// <summary>The action after the HUD's rewarded ad: teleports the local player to another portal's exit point.</summary>
     public void TeleportLocalPlayerAfterRewardedAd()
@@ -74,7 +74,7 @@ public partial class BlackHolePortal : WorldOffer
     /// <summary>Sends the player to <paramref name="destination"/>'s exit point, instantly or animated.</summary>
     internal void TeleportTo(ThirdPersonController player, BlackHolePortal? destination)
     {
-        if (IsNull(destination) || IsNull(destination.exitPoint))
+        if (destination == null || destination.exitPoint == null)
         {
             Logger.Warning(LostDestinationWarning + Name, this);
             return;
@@ -90,5 +90,5 @@ public partial class BlackHolePortal : WorldOffer
     }
 
     private bool IsDestination(BlackHolePortal p)
-        => !IsNull(p) && !ReferenceEquals(p, this) && p.IsActiveAndEnabled && !IsNull(p.exitPoint);
+        => p != null && !ReferenceEquals(p, this) && p.IsActiveAndEnabled && p.exitPoint != null;
 }

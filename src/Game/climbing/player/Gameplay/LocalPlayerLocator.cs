@@ -15,10 +15,10 @@ public static class LocalPlayerLocator
 
     public static ThirdPersonController? GetThirdPersonController()
     {
-        if (!EngineObject.IsNull(cachedTpc)) return cachedTpc;
+        if (cachedTpc != null) return cachedTpc;
         cachedTpc = null;
         var local = NetworkClient.localPlayer;
-        if (NetworkClient.active && !EngineObject.IsNull(local))
+        if (NetworkClient.active && local != null)
             return local.GetComponentInChildren<ThirdPersonController>(true);
         var found = FirstActiveLocal();
         if (found != null) cachedTpc = found;
@@ -28,10 +28,10 @@ public static class LocalPlayerLocator
     public static Transform? GetTransform()
     {
         var local = NetworkClient.localPlayer;
-        if (NetworkClient.active && !EngineObject.IsNull(local))
+        if (NetworkClient.active && local != null)
         {
             var tpc = local.GetComponentInChildren<ThirdPersonController>(true);
-            return !EngineObject.IsNull(tpc) ? tpc.Transform : local.Transform;
+            return tpc != null ? tpc.Transform : local.Transform;
         }
         var found = FirstActiveLocal();
         return found == null ? null : found.Transform;

@@ -19,7 +19,7 @@ public abstract class WorldOffer : ScriptBehaviour
     public bool IsLocalPlayerInTrigger => localPlayerInTrigger;
 
     /// <summary>The anchor's position, else the offer's own.</summary>
-    public Vector3 FocusWorld => IsNull(screenFocusAnchor) ? Transform.Position : screenFocusAnchor.Position;
+    public Vector3 FocusWorld => screenFocusAnchor == null ? Transform.Position : screenFocusAnchor.Position;
 
     /// <summary>Whether the offer may be chosen besides standing in it (a mortar needs a landing point).</summary>
     protected virtual bool Offerable => true;
@@ -31,7 +31,7 @@ public abstract class WorldOffer : ScriptBehaviour
     public bool TryGetViewportDeltaFromCenter(Camera? cam, out float sqrDistance)
     {
         sqrDistance = float.MaxValue;
-        if (IsNull(cam)) return false;
+        if (cam == null) return false;
         var v = cam.WorldToViewportPoint(FocusWorld);
         if (v.Z <= 0f) return false;
         float dx = v.X - 0.5f, dy = v.Y - 0.5f;
@@ -47,7 +47,7 @@ public abstract class WorldOffer : ScriptBehaviour
     protected static T? FindBest<T>(List<T> registered, Camera? cam, out float bestViewportSqrDistance) where T : WorldOffer
     {
         bestViewportSqrDistance = float.MaxValue;
-        if (IsNull(cam)) return null;
+        if (cam == null) return null;
         var local = LocalPlayerLocator.GetThirdPersonController();
         if (local == null || !local.HasLocalAuthority) return null;
         T? best = null;
@@ -76,9 +76,9 @@ public abstract class WorldOffer : ScriptBehaviour
     /// <summary>The climbing player with local authority that owns <paramref name="other"/>, or none.</summary>
     protected static ThirdPersonController? LocalClimber(Collider other)
     {
-        if (IsNull(other)) return null;
+        if (other == null) return null;
         var tpc = other.GetComponentInParent<ThirdPersonController>();
-        return tpc != null && !IsNull(tpc) && tpc.HasLocalAuthority ? tpc : null;
+        return tpc != null && tpc.HasLocalAuthority ? tpc : null;
     }
 
     protected static void Register<T>(List<T> registered, T offer) where T : WorldOffer

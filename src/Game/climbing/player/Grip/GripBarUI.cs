@@ -20,22 +20,22 @@ public class GripBarUI : ScriptBehaviour
     protected override void OnEnable()
     {
         if (autoFindLocalPlayer) TryAutoBind();
-        if (!IsNull(depletedRefillFromAdButton)) depletedRefillFromAdButton.OnClick.AddListener(OnDepletedRefillFromAdClicked);
+        if (depletedRefillFromAdButton != null) depletedRefillFromAdButton.OnClick.AddListener(OnDepletedRefillFromAdClicked);
     }
 
     protected override void OnDisable()
     {
-        if (!IsNull(_target))
+        if (_target != null)
         {
             _target.GripChanged -= OnGripChanged;
             _target.DepletedRecoveryChanged -= OnDepletedRecoveryChanged;
         }
-        if (!IsNull(depletedRefillFromAdButton)) depletedRefillFromAdButton.OnClick.RemoveListener(OnDepletedRefillFromAdClicked);
+        if (depletedRefillFromAdButton != null) depletedRefillFromAdButton.OnClick.RemoveListener(OnDepletedRefillFromAdClicked);
     }
 
     protected override void Update()
     {
-        if (!IsNull(_target))
+        if (_target != null)
         {
             ApplyValue(_target.CurrentGrip, _target.maxGrip);
             ApplyDepletedState();
@@ -57,7 +57,7 @@ public class GripBarUI : ScriptBehaviour
     public void SetTarget(PlayerGripSystem target)
     {
         if (ReferenceEquals(_target, target)) return;
-        if (!IsNull(_target))
+        if (_target != null)
         {
             _target.GripChanged -= OnGripChanged;
             _target.DepletedRecoveryChanged -= OnDepletedRecoveryChanged;
@@ -72,16 +72,16 @@ public class GripBarUI : ScriptBehaviour
     public void ApplyValue(float current, float max)
     {
         float ratio = max <= 0.001f || current / max < 0f ? 0f : MathF.Min(1f, current / max);
-        if (!IsNull(slider)) slider.SetValueWithoutNotify(ratio);
-        if (!IsNull(valueText)) valueText.Text = Mathf.RoundToInt(current).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (slider != null) slider.SetValueWithoutNotify(ratio);
+        if (valueText != null) valueText.Text = Mathf.RoundToInt(current).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void ApplyDepletedState()
     {
-        if (IsNull(_target)) return;
+        if (_target == null) return;
         bool depleted = _target.CurrentGrip <= 0f;
-        if (!IsNull(depletedPanel) && depletedPanel.ActiveSelf != depleted) depletedPanel.SetActive(depleted);
-        if (depleted && !IsNull(depletedCountdownText))
+        if (depletedPanel != null && depletedPanel.ActiveSelf != depleted) depletedPanel.SetActive(depleted);
+        if (depleted && depletedCountdownText != null)
             depletedCountdownText.Text = FormatCountdown(_target.DepletedRecoveryRemainingSeconds);
     }
 
@@ -102,7 +102,7 @@ public class GripBarUI : ScriptBehaviour
 
     public void OnDepletedRefillFromAdClicked()
     {
-        if (IsNull(_target)) return;
+        if (_target == null) return;
         _target.TryRefillFromRewardedAdNow();
         ApplyDepletedState();
     }

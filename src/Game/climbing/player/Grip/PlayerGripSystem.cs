@@ -124,7 +124,7 @@ public partial class PlayerGripSystem : ScriptBehaviour
     public bool TryRefillFromRewardedAdNow()
     {
         if (!CanRefillFromAdNow() || !AdsManager.HasInstance) return false;
-        AdsManager.Instance.ShowAds(() => { if (this) RestoreToFull(); }, 1, RefillAdEventName, null);
+        AdsManager.Instance.ShowAds(() => { if (this != null) RestoreToFull(); }, 1, RefillAdEventName, null);
         return true;
     }
 

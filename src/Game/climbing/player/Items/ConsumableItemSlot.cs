@@ -25,7 +25,7 @@ public class ConsumableItemSlot : ScriptBehaviour
 
     protected override void Start()
     {
-        if (!IsNull(button)) button.OnClick.AddListener(OnButtonClicked);
+        if (button != null) button.OnClick.AddListener(OnButtonClicked);
         SetSelected(false);
     }
 
@@ -41,33 +41,33 @@ public class ConsumableItemSlot : ScriptBehaviour
 
     public void SetSelected(bool selected)
     {
-        if (!IsNull(m_Selected)) m_Selected.SetActive(selected);
+        if (m_Selected != null) m_Selected.SetActive(selected);
     }
 
     public void RefreshDisplay()
     {
         int count = GetRemainingInventoryCount();
-        if (!IsNull(countLabel))
+        if (countLabel != null)
         {
             countLabel.GameObject.SetActive(count > 1);
             if (count > 1) countLabel.Text = count.ToString(CultureInfo.InvariantCulture);
         }
-        if (!IsNull(countdownText)) countdownText.GameObject.SetActive(false);
-        if (!IsNull(Name))
+        if (countdownText != null) countdownText.GameObject.SetActive(false);
+        if (Name != null)
         {
             Name.Text = GameUtils.GetItemName((int)itemId);
             Name.GameObject.SetActive(true);
         }
-        if (!IsNull(AdTag)) AdTag.SetActive(count == 0);
+        if (AdTag != null) AdTag.SetActive(count == 0);
         var sprite = GetSlotIconSprite(itemId);
         bool owned = count > 0;
-        if (!IsNull(iconImage))
+        if (iconImage != null)
         {
             if (sprite != null) iconImage.Sprite = sprite;
             iconImage.Color = owned ? Color.White : new Color(DimmedAlpha, DimmedAlpha, DimmedAlpha, 1f);
         }
-        if (!IsNull(dimGroup)) dimGroup.Alpha = owned ? 1f : DimmedAlpha;
-        if (!IsNull(button)) button.Interactable = owned || AdsManager.HasInstance;
+        if (dimGroup != null) dimGroup.Alpha = owned ? 1f : DimmedAlpha;
+        if (button != null) button.Interactable = owned || AdsManager.HasInstance;
     }
 
     /// <summary>The slot's own icon of the item, else the HUD's use-button icon.</summary>
@@ -83,10 +83,10 @@ public class ConsumableItemSlot : ScriptBehaviour
     public static ClimbRig.ThirdPersonController? ResolveLocalThirdPersonController()
     {
         var local = NetworkClient.localPlayer;
-        if (NetworkClient.active && !IsNull(local))
+        if (NetworkClient.active && local != null)
         {
             var own = local.GetComponentInChildren<ClimbRig.ThirdPersonController>(true);
-            if (!IsNull(own)) return own;
+            if (own != null) return own;
         }
         return FindObjectOfType<ClimbRig.ThirdPersonController>();
     }
@@ -108,7 +108,7 @@ public class ConsumableItemSlot : ScriptBehaviour
             var current = GameCoreUI.Instance;
             if (current == null) return;
             current.RefreshConsumableSlots();
-            if (!IsNull(this)) current.SelectConsumableSlot(this);
+            if (this != null) current.SelectConsumableSlot(this);
         }, AdType, string.Format(CultureInfo.InvariantCulture, "ads_use_{0}", itemId), null);
     }
 }

@@ -27,7 +27,7 @@ public static class ItemUseCoordinator
 
     public static bool TryUseTrampoline(int defId, GameObject? template, float forwardDistance)
     {
-        if (EngineObject.IsNull(template))
+        if (template == null)
         {
             Logger.Warning("[ItemUseCoordinator] 蹦床：请在 ConsumableItemSlot 上指定 placeableTemplate（蹦床预制体）。");
             return false;

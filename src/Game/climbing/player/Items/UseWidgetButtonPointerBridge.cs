@@ -9,16 +9,16 @@ public class UseWidgetButtonPointerBridge : ScriptBehaviour, IPointerDownHandler
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (!IsNull(Core)) Core.OnRocketUsePointerDown();
+        if (Core != null) Core.OnRocketUsePointerDown();
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
-        if (!IsNull(Core)) Core.OnRocketUsePointerUp();
+        if (Core != null) Core.OnRocketUsePointerUp();
     }
 
     public void OnPointerExit(PointerEventData eventData)
     {
-        if (!IsNull(Core)) Core.OnRocketUsePointerUp();
+        if (Core != null) Core.OnRocketUsePointerUp();
     }
 }

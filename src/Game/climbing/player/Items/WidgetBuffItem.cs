@@ -15,7 +15,7 @@ public class WidgetBuffItem : ScriptBehaviour
     public void BindItem(GameItemId itemId, float remainingSeconds)
     {
         var sprite = GetBuffSprite(itemId);
-        if (sprite != null && !IsNull(iconImage)) iconImage.Sprite = sprite;
+        if (sprite != null && iconImage != null) iconImage.Sprite = sprite;
         UpdateRemaining(remainingSeconds);
     }
 
@@ -27,7 +27,7 @@ public class WidgetBuffItem : ScriptBehaviour
 
     public void UpdateRemaining(float remainingSeconds)
     {
-        if (!IsNull(countdownText)) countdownText.Text = FormatMmSs(remainingSeconds);
+        if (countdownText != null) countdownText.Text = FormatMmSs(remainingSeconds);
     }
 
     /// <summary>"MM:SS" of the seconds rounded up (negative as 0).</summary>

@@ -43,7 +43,7 @@ public partial class Settings : SceneInstance<Settings>
             return settings != null ? settings.sensitivityValue : null;
         };
         if (IsWired(restartGameButton)) restartGameButton.OnClick.AddListener(OnRestartGameClicked);
-        if (!IsNull(settingsPanelRoot)) BackKeyTarget.On(settingsPanelRoot, CloseSettingsPanel);
+        if (settingsPanelRoot != null) BackKeyTarget.On(settingsPanelRoot, CloseSettingsPanel);
     }
 
     protected override void Start()
@@ -61,7 +61,7 @@ public partial class Settings : SceneInstance<Settings>
 
         float stored = Preferences.GetFloat(SensitivityPrefsKey, DefaultSensitivity);
         sensitivityValue = MathF.Max(float.IsNaN(stored) ? DefaultSensitivity : stored, minSensitivity);
-        if (!IsNull(sensitivitySlider)) sensitivitySlider.Value = sensitivityValue;
+        if (sensitivitySlider != null) sensitivitySlider.Value = sensitivityValue;
 
         RestoreStoredLocale();
     }
@@ -113,14 +113,14 @@ public partial class Settings : SceneInstance<Settings>
         float value = Preferences.GetFloat(prefsKey, defaultValue);
         value = float.IsNaN(value) ? defaultValue : Math.Clamp(value, 0f, 1f);
         if (mixer != null) mixer.SetFloat(paramName, LinearToDb(value));
-        if (!IsNull(slider)) slider.Value = value;
+        if (slider != null) slider.Value = value;
         return value;
     }
 
     /// <summary>Hides the panel.</summary>
     public void CloseSettingsPanel()
     {
-        if (!IsNull(settingsPanelRoot)) settingsPanelRoot.SetActive(false);
+        if (settingsPanelRoot != null) settingsPanelRoot.SetActive(false);
     }
 
     private void BindQualityToggles()
@@ -129,7 +129,7 @@ public partial class Settings : SceneInstance<Settings>
         for (int i = 0; i < QualityLevelCount; i++)
         {
             var toggle = qualityToggles[i];
-            if (IsNull(toggle)) continue;
+            if (toggle == null) continue;
             int index = i;
             toggle.SetIsOnWithoutNotify(index == qualityLevel);
             toggle.OnValueChanged.AddListener(on =>

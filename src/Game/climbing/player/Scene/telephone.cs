@@ -15,7 +15,7 @@ public class telephone : ScriptBehaviour
     protected override void Update()
     {
         // Offline the phone is a scene object, never owned by the local client.
-        if (FriendList) FriendList!.SetActive(isEnable);
+        if (FriendList != null) FriendList.SetActive(isEnable);
     }
 
     public void ClosePanel() => isEnable = false;

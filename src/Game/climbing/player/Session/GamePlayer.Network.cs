@@ -85,7 +85,7 @@ public partial class GamePlayer
         if (!HasLocalAuthority) return;
         if (IsOfflineLocalPlayer)
         {
-            if (!IsNull(Game)) SceneManager.LoadScene(SceneName);
+            if (Game != null) SceneManager.LoadScene(SceneName);
             return;
         }
         CmdCanLobbyStartGame(SceneName);
@@ -103,7 +103,7 @@ public partial class GamePlayer
     public void QuitLobby()
     {
         var manager = Game;
-        if (!HasLocalAuthority || IsNull(manager)) return;
+        if (!HasLocalAuthority || manager == null) return;
         if (IsOfflineLocalPlayer) manager.ExitToSteamworksMenu();
         else if (IsGameLeader) manager.StopHost();
         else manager.StopClient();
@@ -125,7 +125,7 @@ public partial class GamePlayer
     public void CmdCanLobbyStartGame(string SceneName) => SendCommand(nameof(CmdCanLobbyStartGame), () =>
     {
         var manager = Game;
-        if (IsNull(manager) || manager.numPlayers < manager.minPlayers || manager.GamePlayers == null) return;
+        if (manager == null || manager.numPlayers < manager.minPlayers || manager.GamePlayers == null) return;
         if (SceneManager.ActiveScene.Name == LobbySceneName) manager.StartGame(SceneName);
     });
 
@@ -150,14 +150,14 @@ public partial class GamePlayer
     public override void OnStartClient()
     {
         var manager = Game;
-        if (!IsNull(manager) && manager.GamePlayers != null) manager.GamePlayers.Add(this);
+        if (manager != null && manager.GamePlayers != null) manager.GamePlayers.Add(this);
     }
 
     public override void OnStopClient()
     {
         Logger.Info("[GamePlayer] " + playerName + " is quiting the game.");
         var manager = Game;
-        if (IsNull(manager) || manager.GamePlayers == null) return;
+        if (manager == null || manager.GamePlayers == null) return;
         manager.GamePlayers.Remove(this);
         Logger.Info("[GamePlayer] Removed player from the GamePlayer list: " + playerName);
     }

@@ -29,7 +29,7 @@ public partial class GamePlayer
     {
         if (current < 0 || animalsObject == null || current >= animalsObject.Length) return;
         for (int i = 0; i < animalsObject.Length; i++)
-            if (!IsNull(animalsObject[i])) animalsObject[i]!.SetActive(i == current);
+            if (animalsObject[i] != null) animalsObject[i]!.SetActive(i == current);
     }
 
     /// <summary>Each decoration root shows one of its children with a chance of 0.3, else none.</summary>
@@ -37,7 +37,7 @@ public partial class GamePlayer
     {
         foreach (var root in new[] { hatRoot, glassesRoot, wingRoot, trailRoot })
         {
-            if (IsNull(root)) continue;
+            if (root == null) continue;
             if (!root.GameObject.ActiveSelf) root.GameObject.SetActive(true);
             for (int i = 0; i < root.ChildCount; i++) root.GetChild(i).GameObject.SetActive(false);
             if (root.ChildCount > 0 && RandomSource.Value <= BotDecorationChance)
@@ -51,7 +51,7 @@ public partial class GamePlayer
     /// </summary>
     public static int PickBotSkinIndex(GamePlayer? gp, int? randomSeed = null)
     {
-        if (IsNull(gp) || gp.animalsObject == null || gp.animalsObject.Length == 0) return 0;
+        if (gp == null || gp.animalsObject == null || gp.animalsObject.Length == 0) return 0;
         int n = gp.animalsObject.Length;
         int m = Math.Min(n, BotSkinCap);
         if (randomSeed is int seed)

@@ -57,8 +57,8 @@ public partial class GamePlayer : NetworkBehaviour
     {
         get
         {
-            if (IsNull(game)) game = MyNetworkManager.Instance;
-            return IsNull(game) ? null : game;
+            if (game == null) game = MyNetworkManager.Instance;
+            return game == null ? null : game;
         }
     }
 
@@ -104,13 +104,13 @@ public partial class GamePlayer : NetworkBehaviour
     /// <summary>Shows or hides the jetpack model.</summary>
     public void SetJetPackRootActive(bool active)
     {
-        if (!IsNull(jetPackRoot)) jetPackRoot.GameObject.SetActive(active);
+        if (jetPackRoot != null) jetPackRoot.GameObject.SetActive(active);
     }
 
     /// <summary>The lamp is on only on the night map.</summary>
     public void OpenLight()
     {
-        if (!IsNull(lightRoot)) lightRoot.GameObject.SetActive(MapSelectProgress.PendingPlayMapId == NightMapId);
+        if (lightRoot != null) lightRoot.GameObject.SetActive(MapSelectProgress.PendingPlayMapId == NightMapId);
     }
 
     /// <summary>
@@ -120,7 +120,7 @@ public partial class GamePlayer : NetworkBehaviour
     public void StartPositionManager()
     {
         if (!HasLocalAuthority || playerNumber < 1 || playerNumber > SpawnSlots) return;
-        if (startPos == null || startPos.Length <= playerNumber - 1 || IsNull(startPos[playerNumber - 1]))
+        if (startPos == null || startPos.Length <= playerNumber - 1 || startPos[playerNumber - 1] == null)
         {
             if (!_missingMarkerLogged)
             {
@@ -132,7 +132,7 @@ public partial class GamePlayer : NetworkBehaviour
         Transform.Position = DefaultSpawnPosition;
         Transform.Rotation = DefaultSpawnRotation;
         var controller = GetComponentInChildren<ThirdPersonController>(true);
-        if (!IsNull(controller)) controller.NotifySpawnPoseApplied();
+        if (controller != null) controller.NotifySpawnPoseApplied();
     }
 
     public void MaybeOfferHitWheelIfAlreadyInLobbyScene()
@@ -149,11 +149,11 @@ public partial class GamePlayer : NetworkBehaviour
         Logger.Info("[GamePlayer] TryHitWheelOfferIfGameplayLevel");
         yield return null;
         var hud = GameCoreUI.Instance;
-        if (IsNull(hud)) yield break;
+        if (hud == null) yield break;
         int level = GameSessionContext.ActiveLevelId;
         if (level > 0 && LevelCheckpointStore.HasCheckpoint(level)) yield break;
         var manager = GameManager.Instance;
-        if (!IsNull(manager)) manager.StartGame();
+        if (manager != null) manager.StartGame();
         GameEntryRedDotSession.ResetForNewRun();
         hud.RefreshEntryRedDotsFromSession();
     }

@@ -5,10 +5,10 @@ public partial class MyNetworkManager
 {
     public override void OnServerDisconnect(NetworkConnectionToClient conn)
     {
-        if (!IsNull(conn.identity))
+        if (conn.identity != null)
         {
             var player = conn.identity.GetComponent<GamePlayer>();
-            if (!IsNull(player)) _gamePlayers.Remove(player);
+            if (player != null) _gamePlayers.Remove(player);
         }
         base.OnServerDisconnect(conn);
     }
@@ -20,7 +20,7 @@ public partial class MyNetworkManager
         if (SceneManager.ActiveScene.Name != GamePlayer.LobbySceneName)
             throw new InvalidOperationException("OnServerAddPlayer called in an invalid scene.");
         if (_gamePlayers == null) throw new InvalidOperationException("GamePlayers list is not initialized.");
-        if (IsNull(gamePlayerTemplate)) throw new InvalidOperationException("GamePlayer template is not assigned.");
+        if (gamePlayerTemplate == null) throw new InvalidOperationException("GamePlayer template is not assigned.");
         var player = Instantiate(gamePlayerTemplate);
         player.NetworkIsGameLeader = _gamePlayers.Count == 0;
         if (conn == null) throw new InvalidOperationException("Connection is null.");

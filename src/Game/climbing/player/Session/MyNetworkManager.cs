@@ -29,8 +29,8 @@ public partial class MyNetworkManager : NetworkManager
         get
         {
             var published = InstanceSlot<MyNetworkManager>.Current;
-            if (!IsNull(published)) return published;
-            if (singleton is not MyNetworkManager current || IsNull(current)) return null;
+            if (published != null) return published;
+            if (singleton is not MyNetworkManager current || current == null) return null;
             InstanceSlot<MyNetworkManager>.Publish(current);
             return current;
         }
@@ -41,7 +41,7 @@ public partial class MyNetworkManager : NetworkManager
 
     protected override void Awake()
     {
-        if (IsNull(playerPrefab) && !IsNull(gamePlayerTemplate)) playerPrefab = gamePlayerTemplate.GameObject;
+        if (playerPrefab == null && gamePlayerTemplate != null) playerPrefab = gamePlayerTemplate.GameObject;
         base.Awake();
         if (singleton == this) InstanceSlot<MyNetworkManager>.Publish(this);
     }
@@ -58,7 +58,7 @@ public partial class MyNetworkManager : NetworkManager
     public void PlayOfflineWithLoadingDelay(string? sceneName, float delaySeconds)
     {
         var loading = LoadingPanel.Instance;
-        if (!IsNull(loading)) loading.ShowPanel();
+        if (loading != null) loading.ShowPanel();
         if (_menuOfflinePlayRoutine != null) StopCoroutine(_menuOfflinePlayRoutine);
         _menuOfflinePlayRoutine = StartCoroutine(PlayOfflineAfterLoadingRoutine(sceneName, delaySeconds));
     }
@@ -108,12 +108,12 @@ public partial class MyNetworkManager : NetworkManager
         if (_sceneLoadedHandler != null) SceneManager.SceneLoaded -= _sceneLoadedHandler;
         _sceneLoadedHandler = null;
         if (!GameRunModeState.IsSinglePlayer || GameSceneManager.IsItemRaceMode() && GameSceneManager.SceneHoldsItemRace(scene)) return;
-        if (IsNull(gamePlayerTemplate))
+        if (gamePlayerTemplate == null)
         {
             Logger.Error($"[MyNetworkManager] no player template with a GamePlayer: \"{scene.Name}\" starts without a player", this);
             return;
         }
-        if (!IsNull(FindObjectOfType<GamePlayer>(true))) return;
+        if (FindObjectOfType<GamePlayer>(true) != null) return;
 
         var player = Instantiate(gamePlayerTemplate);
         player.NetworkIsGameLeader = true;
@@ -128,7 +128,7 @@ public partial class MyNetworkManager : NetworkManager
     public void CleanupSinglePlayerSession()
     {
         foreach (var player in _gamePlayers)
-            if (!IsNull(player)) Destroy(player.GameObject);
+            if (player != null) Destroy(player.GameObject);
         _gamePlayers.Clear();
     }
 
@@ -155,7 +155,7 @@ public partial class MyNetworkManager : NetworkManager
     {
         StopHost();
         var named = GameObject.Find(ObjectName);
-        if (!IsNull(named)) Destroy(named);
+        if (named != null) Destroy(named);
         SceneManager.LoadScene(HomeSceneName);
     }
 

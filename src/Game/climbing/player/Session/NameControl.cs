@@ -12,6 +12,6 @@ public class NameControl : NetworkBehaviour
     {
         gamePlayer = GetComponent<GamePlayer>();
         _mainCamera = GameObject.FindWithTag(ClimbRig.ThirdPersonController.MainCameraTag);
-        if (!IsNull(myName)) myName.SetActive(false);
+        if (myName != null) myName.SetActive(false);
     }
 }

@@ -12,7 +12,7 @@ public partial class CheckpointGameplayService
     /// </summary>
     public void OnLocalPlayerReady(ICheckpointPlayer? player)
     {
-        if (player == null || player is EngineObject eo && IsNull(eo)) return;
+        if (IsNull(player)) return;
         if (NetworkClient.active && !player.isLocalPlayer) return;
         playerController = player;
         StartCoroutine(EntryPromptRoutine(player));
@@ -22,13 +22,13 @@ public partial class CheckpointGameplayService
     {
         yield return null;
         yield return null;
-        if (player is EngineObject eo && IsNull(eo)) yield break;
+        if (IsNull(player)) yield break;
         int level = GameSessionContext.ActiveLevelId;
         if (level <= 0) yield break;
         if (!LevelCheckpointStore.TryGetCheckpoint(level, out var record) || record == null)
         {
             var reward = player is Component c && c != null ? c.GetComponent<PlayerFallDeathReward>() : null;
-            if (!IsNull(reward)) reward.RefreshBaseline();
+            if (reward != null) reward.RefreshBaseline();
             yield break;
         }
         if (NetworkClient.active) yield break;

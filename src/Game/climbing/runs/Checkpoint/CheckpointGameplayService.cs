@@ -51,12 +51,12 @@ public partial class CheckpointGameplayService : StageSingleton<CheckpointGamepl
     /// <summary>Puts the record's run time on the player's controller; nothing for a player without one.</summary>
     public static void ApplyCheckpointRecordGameTime(ICheckpointPlayer? player, LevelCheckpointRecord? rec)
     {
-        if (rec == null || player is not ThirdPersonController controller || IsNull(controller)) return;
+        if (rec == null || player is not ThirdPersonController controller || controller == null) return;
         controller.ApplyCheckpointSavedGameTime(rec.elapsedGameTime, rec.startTimeActive);
     }
 
     /// <summary>The remembered player while its object lives.</summary>
-    private ICheckpointPlayer? LivePlayer => playerController is EngineObject eo && IsNull(eo) ? null : playerController;
+    private ICheckpointPlayer? LivePlayer => IsNull(playerController) ? null : playerController;
 
     /// <summary>Offline every player is the local one; with a network client it must be local and owned.</summary>
     private static bool ActsFor(ICheckpointPlayer player)

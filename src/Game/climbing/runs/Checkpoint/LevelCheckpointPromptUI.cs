@@ -23,7 +23,7 @@ public static class LevelCheckpointPromptUI
     };
 
     /// <summary>Whether the prompt is built and showing.</summary>
-    public static bool IsShown => !EngineObject.IsNull(_root) && _root.ActiveSelf;
+    public static bool IsShown => _root != null && _root.ActiveSelf;
 
     public static void ShowLoadCheckpoint(Action? onLoad, Action? onStartFromSpawn)
         => Show(Tr("checkpoint_prompt_load", "检测到本关存档点，是否加载？"),
@@ -59,7 +59,7 @@ public static class LevelCheckpointPromptUI
 
     public static void Hide()
     {
-        if (!EngineObject.IsNull(_root)) _root.SetActive(false);
+        if (_root != null) _root.SetActive(false);
     }
 
     public static void ClearCallbacks()
@@ -79,9 +79,9 @@ public static class LevelCheckpointPromptUI
 
     private static bool EnsureBuilt()
     {
-        if (!EngineObject.IsNull(_root)) return true;
+        if (_root != null) return true;
         var canvas = EngineObject.FindObjectOfType<Canvas>();
-        if (EngineObject.IsNull(canvas))
+        if (canvas == null)
         {
             Logger.Warning("LevelCheckpointPromptUI: no Canvas in scene.");
             return false;

@@ -19,31 +19,31 @@ public class FallDeathSettlementPanel : SceneInstance<FallDeathSettlementPanel>
 
     protected override void OnAwake()
     {
-        if (!IsNull(coinDoubleButton))
+        if (coinDoubleButton != null)
         {
             coinDoubleButton.OnClick.RemoveListener(OnDouble);
             coinDoubleButton.OnClick.AddListener(OnDouble);
         }
-        if (!IsNull(closeButton))
+        if (closeButton != null)
         {
             closeButton.OnClick.RemoveListener(OnClose);
             closeButton.OnClick.AddListener(OnClose);
         }
-        if (!IsNull(panelRoot)) panelRoot.SetActive(false);
+        if (panelRoot != null) panelRoot.SetActive(false);
     }
 
     public void ShowSettlement()
     {
-        if (IsNull(panelRoot))
+        if (panelRoot == null)
         {
             Logger.Warning("FallDeathSettlementPanel: panelRoot not assigned.", this);
             return;
         }
         _baseGoldAwarded = FallDeathRewardSession.PendingBaseGold;
         _doubled = false;
-        if (!IsNull(heightDeltaText)) heightDeltaText.Text = FallDeathRewardSession.PendingHeightDelta.ToString("0.##", CultureInfo.InvariantCulture);
-        if (!IsNull(coinRewardText)) coinRewardText.Text = _baseGoldAwarded.ToString(CultureInfo.InvariantCulture);
-        if (!IsNull(coinDoubleButton)) coinDoubleButton.Interactable = _baseGoldAwarded > 0;
+        if (heightDeltaText != null) heightDeltaText.Text = FallDeathRewardSession.PendingHeightDelta.ToString("0.##", CultureInfo.InvariantCulture);
+        if (coinRewardText != null) coinRewardText.Text = _baseGoldAwarded.ToString(CultureInfo.InvariantCulture);
+        if (coinDoubleButton != null) coinDoubleButton.Interactable = _baseGoldAwarded > 0;
         panelRoot.SetActive(true);
         if (_baseGoldAwarded > 0 && IAPMoneyManager.HasInstance) Grant(_baseGoldAwarded);
     }
@@ -60,9 +60,9 @@ public class FallDeathSettlementPanel : SceneInstance<FallDeathSettlementPanel>
         {
             if (_doubled) return;
             _doubled = true;
-            if (!IsNull(coinDoubleButton)) coinDoubleButton.Interactable = false;
+            if (coinDoubleButton != null) coinDoubleButton.Interactable = false;
             if (IAPMoneyManager.HasInstance) Grant(_baseGoldAwarded);
-            if (!IsNull(coinRewardText)) coinRewardText.Text = (_baseGoldAwarded * 2).ToString(CultureInfo.InvariantCulture);
+            if (coinRewardText != null) coinRewardText.Text = (_baseGoldAwarded * 2).ToString(CultureInfo.InvariantCulture);
         }, 1, AdPlacement, null);
     }
 
@@ -70,14 +70,14 @@ public class FallDeathSettlementPanel : SceneInstance<FallDeathSettlementPanel>
     {
         IAPMoneyManager.Instance.AddGolds(gold);
         var home = HomePanel.Instance;
-        if (!IsNull(home)) home.RefreshCurrencyDisplay();
+        if (home != null) home.RefreshCurrencyDisplay();
     }
 
     public void OnClose()
     {
         FallDeathRewardSession.Clear();
-        if (!IsNull(panelRoot)) panelRoot.SetActive(false);
+        if (panelRoot != null) panelRoot.SetActive(false);
         var manager = MyNetworkManager.Instance;
-        if (!IsNull(manager)) manager.ExitToSteamworksMenu();
+        if (manager != null) manager.ExitToSteamworksMenu();
     }
 }

@@ -26,13 +26,13 @@ public class GripBuffEndTips : UIChild
     {
         base.OnInit();
         node = GetComponent<UIReference>();
-        if (!IsNull(node))
+        if (node != null)
         {
             m_RemainingTime = node.Get<Label>(0);
             m_RecoverBtn = node.Get<Button>(1);
         }
         rectTransform = Transform as RectTransform;
-        if (!IsNull(m_RecoverBtn)) m_RecoverBtn.OnClick.AddListener(Recover);
+        if (m_RecoverBtn != null) m_RecoverBtn.OnClick.AddListener(Recover);
     }
 
     public override void Open(params object?[]? datas)
@@ -40,7 +40,7 @@ public class GripBuffEndTips : UIChild
         base.Open(datas);
         if (slideTween != null && slideTween.IsActive) slideTween.Kill(complete: true);
         slideTween = null;
-        if (!IsNull(rectTransform))
+        if (rectTransform != null)
         {
             var rt = rectTransform;
             var p = rt.AnchoredPosition;
@@ -74,15 +74,15 @@ public class GripBuffEndTips : UIChild
         int seconds = (int)MathF.Ceiling(countdownRemaining);
         if (seconds == lastDisplayedSeconds) return;
         lastDisplayedSeconds = seconds;
-        if (!IsNull(m_RemainingTime)) m_RemainingTime.Text = $"{seconds}s";
+        if (m_RemainingTime != null) m_RemainingTime.Text = $"{seconds}s";
     }
 
     /// <summary>Asks the local player's grip for a refill through a rewarded ad, then closes.</summary>
     public void Recover()
     {
         var controller = LocalPlayerLocator.GetThirdPersonController();
-        var grip = IsNull(controller) ? null : controller.GetComponent<PlayerGripSystem>();
-        if (IsNull(grip)) return;
+        var grip = controller == null ? null : controller.GetComponent<PlayerGripSystem>();
+        if (grip == null) return;
         grip.TryRefillFromRewardedAdNow();
         Close();
     }

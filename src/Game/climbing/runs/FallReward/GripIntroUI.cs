@@ -20,7 +20,7 @@ public class GripIntroUI : RewardVideoPanel
 
     protected override void OnInit()
     {
-        if (TakeReferences() && !IsNull(m_ClaimBtn)) m_ClaimBtn.OnClick.AddListener(Claim);
+        if (TakeReferences() && m_ClaimBtn != null) m_ClaimBtn.OnClick.AddListener(Claim);
     }
 
     /// <summary>Switches grip gameplay on for good, tells the HUD, runs the opener's action and closes.</summary>
@@ -28,7 +28,7 @@ public class GripIntroUI : RewardVideoPanel
     {
         PlayerGripSystem.EnableGameplayAndPersist();
         var hud = GameCoreUI.Instance;
-        if (!IsNull(hud)) hud.NotifyGripGameplayUnlocked();
+        if (hud != null) hud.NotifyGripGameplayUnlocked();
         var action = onActivate;
         try { action?.Invoke(); }
         catch (Exception e) { Logger.Exception(e, this); }

@@ -39,7 +39,7 @@ public partial class PlayerFallDeathReward : ScriptBehaviour
     {
         FallDeathRewardSession.CaptureDeath(deathWorldY, _hasRewardBaseline ? _rewardBaselineY : deathWorldY);
         var panel = RevivePanel.Instance;
-        if (IsNull(panel)) return;
+        if (panel == null) return;
         panel.SetReviveHeight(reviveSafeWorldY);
         panel.ShowRevivePanel();
     }

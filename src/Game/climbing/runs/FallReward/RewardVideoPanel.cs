@@ -28,7 +28,7 @@ public abstract class RewardVideoPanel : UIBase
     protected bool TakeReferences()
     {
         node = GetComponent<UIReference>();
-        if (IsNull(node)) return false;
+        if (node == null) return false;
         m_MaskBtn = node.Get<Button>(0);
         m_VideoPlayer = node.Get(1);
         m_VideoContent = node.Get<RawImage>(2);
@@ -37,11 +37,11 @@ public abstract class RewardVideoPanel : UIBase
         m_RewardBtn = node.Get<Button>(5);
         m_ItemIcon = node.Get<Image>(6);
         m_CountText = node.Get<Label>(7);
-        videoContentRect = IsNull(m_VideoContent) ? null : m_VideoContent.RectTransform;
-        if (!IsNull(m_VideoPlayer))
+        videoContentRect = m_VideoContent == null ? null : m_VideoContent.RectTransform;
+        if (m_VideoPlayer != null)
         {
             videoPlayer = m_VideoPlayer.GetComponent<VideoPlayer>();
-            if (IsNull(videoPlayer)) videoPlayer = m_VideoPlayer.AddComponent<VideoPlayer>();
+            if (videoPlayer == null) videoPlayer = m_VideoPlayer.AddComponent<VideoPlayer>();
             videoPlayer.IsLooping = true;
             videoPlayer.RenderMode = VideoRenderMode.RenderTexture;
         }
@@ -51,16 +51,16 @@ public abstract class RewardVideoPanel : UIBase
     /// <summary>Makes the texture when there is none (the video image's whole-pixel size), then plays "Video/" + <paramref name="clipName"/>.</summary>
     protected void PlayVideo(string clipName)
     {
-        if (rt == null && !IsNull(videoContentRect))
+        if (rt == null && videoContentRect != null)
         {
             var size = videoContentRect.Rect.Size;
             rt = RenderTexture.GetTemporary((int)size.X, (int)size.Y, 24);
-            if (!IsNull(videoPlayer)) videoPlayer.TargetTexture = rt;
-            if (!IsNull(m_VideoContent)) m_VideoContent.Texture = rt;
+            if (videoPlayer != null) videoPlayer.TargetTexture = rt;
+            if (m_VideoContent != null) m_VideoContent.Texture = rt;
         }
-        if (IsNull(videoPlayer)) return;
+        if (videoPlayer == null) return;
         var clip = VideoClip.Load(clipName);
-        if (!IsNull(m_VideoContent)) m_VideoContent.Enabled = clip != null;
+        if (m_VideoContent != null) m_VideoContent.Enabled = clip != null;
         if (clip == null)
         {
             videoPlayer.Stop();
@@ -85,13 +85,13 @@ public abstract class RewardVideoPanel : UIBase
 
     private void ReleaseVideo(bool clearClip)
     {
-        if (!IsNull(videoPlayer))
+        if (videoPlayer != null)
         {
             videoPlayer.Stop();
             videoPlayer.TargetTexture = null;
             if (clearClip) videoPlayer.Clip = null;
         }
-        if (!IsNull(m_VideoContent)) m_VideoContent.Texture = null;
+        if (m_VideoContent != null) m_VideoContent.Texture = null;
         RenderTexture.ReleaseTemporary(rt);
         rt = null;
     }

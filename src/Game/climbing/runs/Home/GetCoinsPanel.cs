@@ -2,7 +2,11 @@ using System.Globalization;
 using Engine;
 using GameFramework;
 
-/// <summary>The home screen's coin ads panel: 200 gold per rewarded ad, at most five a local day.</summary>
+/// <summary>
+/// The home screen's coin ads panel: 200 gold per rewarded ad, at most five a local day. The day's count is kept
+/// as the grant's receipt in the climbing save, written with the gold; the preferences keep a copy, read only
+/// while the save holds no count (older copies of the game).
+/// </summary>
 public class GetCoinsPanel : SceneInstance<GetCoinsPanel>
 {
     public const int DailyCoinAdLimit = 5;
@@ -23,18 +27,27 @@ public class GetCoinsPanel : SceneInstance<GetCoinsPanel>
     {
         if (IsWired(claimButton)) claimButton.OnClick.AddListener(Claim);
         if (IsWired(closeButton)) closeButton.OnClick.AddListener(Close);
-        if (!IsNull(panel)) BackKeyTarget.On(panel, Close);
+        if (panel != null) BackKeyTarget.On(panel, Close);
     }
 
     protected override void OnEnable() => RefreshDisplay();
 
     public void ShowPanel()
     {
-        if (!IsNull(panel)) panel.SetActive(true);
+        if (panel != null) panel.SetActive(true);
         RefreshDisplay();
     }
 
-    public static int UsedCount => Preferences.GetInt(PrefsCoinAdCountKey, 0);
+    /// <summary>Ads rewarded today.</summary>
+    public static int UsedCount
+    {
+        get
+        {
+            var receipts = GameDataStatic.Receipts;
+            if (receipts.coinAdDate.Length == 0) return Preferences.GetInt(PrefsCoinAdCountKey, 0);
+            return receipts.coinAdDate == LoginRewardPrefs.TodayKey ? receipts.coinAdCount : 0;
+        }
+    }
 
     /// <summary>On a new local day the count starts again from 0.</summary>
     public static void SyncCoinAdDayState()
@@ -49,7 +62,7 @@ public class GetCoinsPanel : SceneInstance<GetCoinsPanel>
     public void RefreshDisplay()
     {
         SyncCoinAdDayState();
-        if (!IsNull(dayGetCoinsText))
+        if (dayGetCoinsText != null)
             dayGetCoinsText.Text = string.Format(CultureInfo.InvariantCulture, CountFormat, UsedCount, DailyCoinAdLimit);
     }
 
@@ -69,21 +82,34 @@ public class GetCoinsPanel : SceneInstance<GetCoinsPanel>
         AdsManager.Instance.ShowAds(OnAdCompleted, 1, Placement, null);
     }
 
+    /// <summary>The gold and the day's count in one write; when it fails neither is kept and nothing is shown as received.</summary>
     private void OnAdCompleted()
     {
         int before = GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gold);
-        if (IAPMoneyManager.HasInstance) IAPMoneyManager.Instance.AddGolds(CoinRewardPerAd);
-        Preferences.SetInt(PrefsCoinAdCountKey, UsedCount + 1);
+        int count = UsedCount + 1;
+        var today = LoginRewardPrefs.TodayKey;
+        bool saved = GameDataStatic.Grant(() =>
+        {
+            if (IAPMoneyManager.HasInstance) IAPMoneyManager.Instance.AddGolds(CoinRewardPerAd);
+            GameDataStatic.Receipts.coinAdDate = today;
+            GameDataStatic.Receipts.coinAdCount = count;
+        });
+        if (!saved)
+        {
+            Logger.Error("[GetCoinsPanel] the ad's gold could not be saved; it is not granted");
+            return;
+        }
+        Preferences.SetInt(PrefsCoinAdCountKey, count);
         Preferences.Save();
-        if (IsNull(this)) return;
+        if (this == null) return;
         RefreshDisplay();
         var home = HomePanel.Instance;
-        if (!IsNull(home)) home.RefreshCurrencyDisplayWithCoinRoll(before);
-        if (!IsNull(panel)) panel.SetActive(false);
+        if (home != null) home.RefreshCurrencyDisplayWithCoinRoll(before);
+        if (panel != null) panel.SetActive(false);
     }
 
     public void Close()
     {
-        if (!IsNull(panel)) panel.SetActive(false);
+        if (panel != null) panel.SetActive(false);
     }
 }

@@ -51,19 +51,19 @@ public partial class HomePanel : SceneInstance<HomePanel>
     public void RefreshCurrencyDisplay()
     {
         StopCoinRoll();
-        if (!IsNull(staminaValueText)) staminaValueText.Text = Stat(GameDataStatic.StatesType.stamina);
-        if (!IsNull(coinValueText)) coinValueText.Text = Stat(GameDataStatic.StatesType.gold);
+        if (staminaValueText != null) staminaValueText.Text = Stat(GameDataStatic.StatesType.stamina);
+        if (coinValueText != null) coinValueText.Text = Stat(GameDataStatic.StatesType.gold);
     }
 
     /// <summary>The gold figure counts from <paramref name="previousGold"/> to the current gold over the roll's duration.</summary>
     public void RefreshCurrencyDisplayWithCoinRoll(int previousGold)
     {
-        if (!IsNull(staminaValueText)) staminaValueText.Text = Stat(GameDataStatic.StatesType.stamina);
+        if (staminaValueText != null) staminaValueText.Text = Stat(GameDataStatic.StatesType.stamina);
         int gold = GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gold);
         if (gold == previousGold || !IsActiveAndEnabled)
         {
             StopCoinRoll();
-            if (!IsNull(coinValueText)) coinValueText.Text = gold.ToString(CultureInfo.InvariantCulture);
+            if (coinValueText != null) coinValueText.Text = gold.ToString(CultureInfo.InvariantCulture);
             return;
         }
         StopCoinRoll();
@@ -87,7 +87,7 @@ public partial class HomePanel : SceneInstance<HomePanel>
 
     private void ShowGold(int gold)
     {
-        if (!IsNull(coinValueText)) coinValueText.Text = gold.ToString(CultureInfo.InvariantCulture);
+        if (coinValueText != null) coinValueText.Text = gold.ToString(CultureInfo.InvariantCulture);
     }
 
     private void StopCoinRoll()
@@ -99,7 +99,7 @@ public partial class HomePanel : SceneInstance<HomePanel>
     /// <summary>The daily reward button shows while fewer than seven rewards are claimed.</summary>
     public void RefreshDailyRewardButtonVisibility()
     {
-        if (!IsNull(m_DailyRewardBtn)) m_DailyRewardBtn.GameObject.SetActive(LoginRewardPrefs.GetClaimedCount() < LoginRewardPrefs.RewardDays);
+        if (m_DailyRewardBtn != null) m_DailyRewardBtn.GameObject.SetActive(LoginRewardPrefs.GetClaimedCount() < LoginRewardPrefs.RewardDays);
     }
 
     public static void TryShowLoginRewardIfNeeded()
@@ -126,7 +126,7 @@ public partial class HomePanel : SceneInstance<HomePanel>
 
     public void OpenDressUI()
     {
-        if (IsNull(dressMgr))
+        if (dressMgr == null)
         {
             Logger.Warning("[HomePanel] no dress-up entry in the home scene; the dress panel does not open", this);
             return;
@@ -136,13 +136,13 @@ public partial class HomePanel : SceneInstance<HomePanel>
 
     public void OpenMenu()
     {
-        if (!IsNull(panel)) panel.SetActive(true);
+        if (panel != null) panel.SetActive(true);
         RefreshCurrencyDisplay();
     }
 
     public void CloseMenu()
     {
-        if (!IsNull(panel)) panel.SetActive(false);
+        if (panel != null) panel.SetActive(false);
     }
 
     private static string Stat(GameDataStatic.StatesType type)

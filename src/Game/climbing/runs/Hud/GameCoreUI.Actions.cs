@@ -11,7 +11,7 @@ public partial class GameCoreUI
     /// <summary>The offer nearest the screen centre among those the player stands in; ties go black hole, mortar, hit wheel.</summary>
     private void UpdateContextAction()
     {
-        if (IsNull(actionBtn)) return;
+        if (actionBtn == null) return;
         var cam = Camera.Main;
         var hole = BlackHolePortal.FindBestForActionPrompt(cam, out float holeD);
         var mortar = MortarLauncher.FindBestForActionPrompt(cam, out float mortarD);
@@ -37,24 +37,24 @@ public partial class GameCoreUI
 
     private void ApplyContextActionLook()
     {
-        if (IsNull(actionBtn)) return;
+        if (actionBtn == null) return;
         string? label = null;
         int item = 0;
         bool adTag = false;
-        if (!IsNull(actionPromptBlackHole)) { label = BlackHoleActionButtonLabel; item = BlackHoleItemId; adTag = true; }
-        else if (!IsNull(actionPromptMortar)) { label = MortarActionButtonLabel; item = MortarItemId; adTag = true; }
-        else if (!IsNull(actionPromptHitWheel)) { label = HitWheelActionButtonLabel; item = HitWheelItemId; }
+        if (actionPromptBlackHole != null) { label = BlackHoleActionButtonLabel; item = BlackHoleItemId; adTag = true; }
+        else if (actionPromptMortar != null) { label = MortarActionButtonLabel; item = MortarItemId; adTag = true; }
+        else if (actionPromptHitWheel != null) { label = HitWheelActionButtonLabel; item = HitWheelItemId; }
         actionBtn.GameObject.SetActive(label != null);
-        if (!IsNull(actionBtnAdTag)) actionBtnAdTag.SetActive(adTag);
+        if (actionBtnAdTag != null) actionBtnAdTag.SetActive(adTag);
         if (label == null) return;
-        if (!IsNull(actionBtnText)) actionBtnText.Text = label;
+        if (actionBtnText != null) actionBtnText.Text = label;
         var icon = GameModule.ResLoader.LoadSprite(GameUtils.GetSceneItemActionIconName(item));
-        if (icon != null && !IsNull(actionBtnImg)) actionBtnImg.Sprite = icon;
+        if (icon != null && actionBtnImg != null) actionBtnImg.Sprite = icon;
     }
 
     public void OnContextActionButtonClicked()
     {
-        if (!IsNull(actionPromptHitWheel))
+        if (actionPromptHitWheel != null)
         {
             var offer = actionPromptHitWheel;
             actionPromptHitWheel = null;
@@ -63,8 +63,8 @@ public partial class GameCoreUI
             GameModule.UI.Open<HitReward.HitWheelUI>();
             return;
         }
-        var hole = IsNull(actionPromptBlackHole) ? null : actionPromptBlackHole;
-        var mortar = IsNull(actionPromptMortar) ? null : actionPromptMortar;
+        var hole = actionPromptBlackHole == null ? null : actionPromptBlackHole;
+        var mortar = actionPromptMortar == null ? null : actionPromptMortar;
         if (hole == null && mortar == null) return;
         if (!AdsManager.HasInstance)
         {
@@ -74,8 +74,8 @@ public partial class GameCoreUI
         }
         AdsManager.Instance.ShowAds(() =>
         {
-            if (hole != null && !IsNull(hole)) hole.TeleportLocalPlayerAfterRewardedAd();
-            else if (mortar != null && !IsNull(mortar)) mortar.LaunchLocalPlayerAfterRewardedAd();
+            if (hole != null) hole.TeleportLocalPlayerAfterRewardedAd();
+            else if (mortar != null) mortar.LaunchLocalPlayerAfterRewardedAd();
             ApplyContextActionLook();
         }, AdType, hole != null ? "ads_blackHoleOpen" : "ads_mortarLaunch", () =>
         {

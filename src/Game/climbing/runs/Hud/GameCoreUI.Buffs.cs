@@ -6,15 +6,15 @@ public partial class GameCoreUI
     /// <summary>The bounce, jetpack fuel and jump-line countdowns, and the jump button's icon.</summary>
     private void RefreshBuffBar()
     {
-        if (IsNull(buffItemTemplate) || IsNull(buffItemContainer)) return;
+        if (buffItemTemplate == null || buffItemContainer == null) return;
         var c = Controller;
         if (c == null)
         {
             if (_prevJumpLineBuffActive) RefreshConsumableSlots();
             _prevJumpLineBuffActive = false;
             foreach (var widget in _buffWidgets.Values)
-                if (!IsNull(widget)) widget.SetVisible(false);
-            if (!IsNull(_jumpLineBuffWidget)) _jumpLineBuffWidget.SetVisible(false);
+                if (widget != null) widget.SetVisible(false);
+            if (_jumpLineBuffWidget != null) _jumpLineBuffWidget.SetVisible(false);
             ApplyJumpIcon(false);
             return;
         }
@@ -27,11 +27,11 @@ public partial class GameCoreUI
         ShowBuff(GameItemId.RocketJetpack, c.rocketFuelRemaining > 0f && c.rocketJetArmed, c.rocketFuelRemaining);
         if (c.JumpLineBuffActive)
         {
-            if (IsNull(_jumpLineBuffWidget)) _jumpLineBuffWidget = MakeBuffWidget(GameItemId.DoubleJump);
+            if (_jumpLineBuffWidget == null) _jumpLineBuffWidget = MakeBuffWidget(GameItemId.DoubleJump);
             _jumpLineBuffWidget.SetVisible(true);
             _jumpLineBuffWidget.BindItem(GameItemId.DoubleJump, c.jumpLineBuffRemainingSeconds);
         }
-        else if (!IsNull(_jumpLineBuffWidget)) _jumpLineBuffWidget.SetVisible(false);
+        else if (_jumpLineBuffWidget != null) _jumpLineBuffWidget.SetVisible(false);
         ApplyJumpIcon(c.JumpLineBuffActive);
     }
 
@@ -40,10 +40,10 @@ public partial class GameCoreUI
         _buffWidgets.TryGetValue(id, out var widget);
         if (!active)
         {
-            if (!IsNull(widget)) widget.SetVisible(false);
+            if (widget != null) widget.SetVisible(false);
             return;
         }
-        if (IsNull(widget)) _buffWidgets[id] = widget = MakeBuffWidget(id);
+        if (widget == null) _buffWidgets[id] = widget = MakeBuffWidget(id);
         widget.SetVisible(true);
         widget.BindItem(id, remaining);
     }
@@ -57,7 +57,7 @@ public partial class GameCoreUI
 
     private void ApplyJumpIcon(bool jumpLine)
     {
-        if (IsNull(jumpBtnIcon) || jumpLineIcons.Count == 0) return;
+        if (jumpBtnIcon == null || jumpLineIcons.Count == 0) return;
         var icon = jumpLineIcons[Math.Min(jumpLine ? 1 : 0, jumpLineIcons.Count - 1)];
         if (icon != null) jumpBtnIcon.Sprite = icon;
     }

@@ -7,8 +7,8 @@ public partial class GameCoreUI
     /// <summary>The skin and lucky-wheel red dots, unless dismissed in this run.</summary>
     public void RefreshEntryRedDotsFromSession()
     {
-        if (!IsNull(skinRedObj)) skinRedObj.SetActive(GameEntryRedDotSession.ShouldShowSkinRed);
-        if (!IsNull(luckyWheelRedObj)) luckyWheelRedObj.SetActive(GameEntryRedDotSession.ShouldShowLuckyWheelRed);
+        if (skinRedObj != null) skinRedObj.SetActive(GameEntryRedDotSession.ShouldShowSkinRed);
+        if (luckyWheelRedObj != null) luckyWheelRedObj.SetActive(GameEntryRedDotSession.ShouldShowLuckyWheelRed);
     }
 
     public void OnSkinBtnClick()
@@ -46,7 +46,7 @@ public partial class GameCoreUI
         GameEntryRedDotSession.ResetForNewRun();
         RefreshEntryRedDotsFromSession();
         ApplyGripUI();
-        if (!IsNull(gripBuffEndTips)) gripBuffEndTips.Close();
+        if (gripBuffEndTips != null) gripBuffEndTips.Close();
     }
 
     // ----- grip -----
@@ -59,21 +59,21 @@ public partial class GameCoreUI
     /// <summary>The grip-refill tip under the HUD, made on first use; nothing calls this yet.</summary>
     private void ShowGripBuffEndTips()
     {
-        if (IsNull(gripBuffEndTips)) gripBuffEndTips = GameModule.UI.LoadUIChild<GripBuffEndTips>(Transform);
-        if (!IsNull(gripBuffEndTips)) gripBuffEndTips.Open();
+        if (gripBuffEndTips == null) gripBuffEndTips = GameModule.UI.LoadUIChild<GripBuffEndTips>(Transform);
+        if (gripBuffEndTips != null) gripBuffEndTips.Open();
     }
 
     private void ApplyGripUI()
     {
         bool on = PlayerGripSystem.IsGameplayEnabled;
-        if (!IsNull(GripBarUI)) GripBarUI.SetActive(on);
+        if (GripBarUI != null) GripBarUI.SetActive(on);
         if (on)
         {
             TryBindGrip();
             return;
         }
         UnbindGrip();
-        if (!IsNull(ScreenRedUI)) ScreenRedUI.SetActive(false);
+        if (ScreenRedUI != null) ScreenRedUI.SetActive(false);
     }
 
     private void TryBindGrip()
@@ -89,7 +89,7 @@ public partial class GameCoreUI
 
     private void UnbindGrip()
     {
-        if (!IsNull(gripSystem)) gripSystem.GripChanged -= OnGripChanged;
+        if (gripSystem != null) gripSystem.GripChanged -= OnGripChanged;
         gripSystem = null;
     }
 
@@ -97,6 +97,6 @@ public partial class GameCoreUI
 
     private void ApplyRedScreen(float current)
     {
-        if (!IsNull(ScreenRedUI)) ScreenRedUI.SetActive(current <= 0f && PlayerGripSystem.IsGameplayEnabled);
+        if (ScreenRedUI != null) ScreenRedUI.SetActive(current <= 0f && PlayerGripSystem.IsGameplayEnabled);
     }
 }

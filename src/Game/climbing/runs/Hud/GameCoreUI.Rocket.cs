@@ -7,11 +7,11 @@ public partial class GameCoreUI
     private void SetUpUseButtonPointerBridge()
     {
         var button = m_UseWidgetBtn!;
-        if (!IsNull(m_UseWidgetBtnText)) m_UseWidgetBtnText.RaycastTarget = false;
-        var target = IsNull(button.TargetGraphic) ? button.GetComponent<Graphic>() : button.TargetGraphic;
+        if (m_UseWidgetBtnText != null) m_UseWidgetBtnText.RaycastTarget = false;
+        var target = button.TargetGraphic == null ? button.GetComponent<Graphic>() : button.TargetGraphic;
         foreach (var graphic in button.GetComponentsInChildren<Graphic>(true))
             graphic.RaycastTarget = ReferenceEquals(graphic, target);
-        if (IsNull(target)) return;
+        if (target == null) return;
         VantleTools.AddMissingComponent<UseWidgetButtonPointerBridge>(target.GameObject).Core = this;
     }
 
@@ -43,7 +43,7 @@ public partial class GameCoreUI
 
     public void OnRocketUsePointerDown()
     {
-        if (!IsNull(useState)) useState.SetActive(true);
+        if (useState != null) useState.SetActive(true);
         if (!SelectedSlotIsActiveRocket()) return;
         _rocketPointerHeld = true;
         if (Controller != null && RocketArmedWithFuel()) NotifyRocketUseButtonHold(true);
@@ -52,7 +52,7 @@ public partial class GameCoreUI
 
     public void OnRocketUsePointerUp()
     {
-        if (!IsNull(useState)) useState.SetActive(false);
+        if (useState != null) useState.SetActive(false);
         _rocketPointerHeld = false;
         NotifyRocketUseButtonHold(false);
     }

@@ -10,7 +10,7 @@ public partial class GameCoreUI
         for (int i = 0; i < consumableSlots.Count; i++)
         {
             var slot = consumableSlots[i];
-            if (IsNull(slot)) continue;
+            if (slot == null) continue;
             if (i < ConsumableSlotOrder.Length)
             {
                 slot.SetInfo(ConsumableSlotOrder[i]);
@@ -20,7 +20,7 @@ public partial class GameCoreUI
         }
     }
 
-    public ConsumableItemSlot? GetSelectedSlotOrNull() => IsNull(_selectedSlot) ? null : _selectedSlot;
+    public ConsumableItemSlot? GetSelectedSlotOrNull() => _selectedSlot == null ? null : _selectedSlot;
 
     public void SelectConsumableSlot(ConsumableItemSlot? slot)
     {
@@ -32,13 +32,13 @@ public partial class GameCoreUI
         }
         _selectedSlot = slot;
         foreach (var s in consumableSlots)
-            if (!IsNull(s)) s.SetSelected(ReferenceEquals(s, slot));
+            if (s != null) s.SetSelected(ReferenceEquals(s, slot));
         UpdateUseButton();
     }
 
     private void UpdateUseButton()
     {
-        if (IsNull(m_UseWidgetBtn)) return;
+        if (m_UseWidgetBtn == null) return;
         var slot = GetSelectedSlotOrNull();
         if (slot == null || !slot.GameObject.ActiveInHierarchy)
         {
@@ -49,8 +49,8 @@ public partial class GameCoreUI
         ApplyUseButtonFx();
         var item = slot.GetEffectiveItemId();
         var sprite = GetItemUseSprite(item);
-        if (sprite != null && !IsNull(m_UsedWidgetIcon)) m_UsedWidgetIcon.Sprite = sprite;
-        if (IsNull(m_UseWidgetBtnText)) return;
+        if (sprite != null && m_UsedWidgetIcon != null) m_UsedWidgetIcon.Sprite = sprite;
+        if (m_UseWidgetBtnText == null) return;
         if (item == GameItemId.RocketJetpack)
             m_UseWidgetBtnText.Text = RocketArmedWithFuel() ? rocketUseButtonLabelWhileArmed : rocketUseButtonLabelBeforeArm;
         else m_UseWidgetBtnText.Text = "";
@@ -59,7 +59,7 @@ public partial class GameCoreUI
     public void RefreshConsumableSlots()
     {
         foreach (var slot in consumableSlots)
-            if (!IsNull(slot) && slot.GameObject.ActiveInHierarchy) slot.RefreshDisplay();
+            if (slot != null && slot.GameObject.ActiveInHierarchy) slot.RefreshDisplay();
         var selected = GetSelectedSlotOrNull();
         if (selected == null) return;
         if (!selected.GameObject.ActiveInHierarchy) ClearSelectionAndUseWidget();
@@ -73,8 +73,8 @@ public partial class GameCoreUI
         NotifyRocketUseButtonHold(false);
         _selectedSlot = null;
         foreach (var slot in consumableSlots)
-            if (!IsNull(slot)) slot.SetSelected(false);
-        if (!IsNull(m_UseWidgetBtn)) m_UseWidgetBtn.GameObject.SetActive(false);
+            if (slot != null) slot.SetSelected(false);
+        if (m_UseWidgetBtn != null) m_UseWidgetBtn.GameObject.SetActive(false);
     }
 
     /// <summary>After a checkpoint save the selection goes and the slots refresh.</summary>
@@ -87,7 +87,7 @@ public partial class GameCoreUI
     /// <summary>The attention effect shows for the device's first three clicks of the use button.</summary>
     private void ApplyUseButtonFx()
     {
-        if (!IsNull(useBtnFxRoot)) useBtnFxRoot.SetActive(Preferences.GetInt(UseWidgetBtnClickPrefsKey, 0) < UseWidgetBtnClickHideFxThreshold);
+        if (useBtnFxRoot != null) useBtnFxRoot.SetActive(Preferences.GetInt(UseWidgetBtnClickPrefsKey, 0) < UseWidgetBtnClickHideFxThreshold);
     }
 
     private void CountUseButtonClick()

@@ -128,7 +128,7 @@ public partial class GameCoreUI : SceneInstance<GameCoreUI>
     /// <summary>The run time of the local player, 00:00:00 without one; the text is made again only when its second changes.</summary>
     private void UpdateClimbTimer()
     {
-        if (IsNull(TimerText)) return;
+        if (TimerText == null) return;
         var c = Controller;
         float t = c == null ? 0f : c.time;
         float second = t > 0 && !float.IsNaN(t) ? MathF.Floor(t) : 0f;
@@ -142,7 +142,7 @@ public partial class GameCoreUI : SceneInstance<GameCoreUI>
     private void UpdateItemRaceTimer()
     {
         var remaining = ItemRaceRemainingSeconds();
-        if (remaining == null || IsNull(TimerText)) return;
+        if (remaining == null || TimerText == null) return;
         TimerText.Text = FormatItemRaceTimer(remaining.Value);
     }
 
@@ -161,7 +161,7 @@ public partial class GameCoreUI : SceneInstance<GameCoreUI>
         if (!isItemRaceMode) return;
         PendingPanels.Open("ItemRaceGameUI", nameof(GameCoreUI));
         ApplyGripUI();
-        if (!IsNull(buffItemContainer) && buffItemContainer.Parent is RectTransform parent)
+        if (buffItemContainer != null && buffItemContainer.Parent is RectTransform parent)
             parent.AnchoredPosition = new System.Numerics.Vector2(parent.AnchoredPosition.X, -150f);
     }
 
@@ -169,6 +169,6 @@ public partial class GameCoreUI : SceneInstance<GameCoreUI>
     public void SetFlyMode()
     {
         ClimbRig.ThirdPersonController.FlightMode = !ClimbRig.ThirdPersonController.FlightMode;
-        if (!IsNull(flyModeText)) flyModeText.Text = ClimbRig.ThirdPersonController.FlightMode ? "Fly" : "Normal";
+        if (flyModeText != null) flyModeText.Text = ClimbRig.ThirdPersonController.FlightMode ? "Fly" : "Normal";
     }
 }

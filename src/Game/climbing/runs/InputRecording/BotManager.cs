@@ -20,6 +20,8 @@ public class BotManager : ScriptBehaviour
     [NotCloned] private Routine? _spawnLoop;
     [NotCloned] private bool _missingLoopWarned, _missingImmediateWarned;
     [NotCloned] private readonly HashSet<TextAsset> _undecodableWarned = new();
+    // Each file decoded once; its bots share the recording (the replay only sorts it, once).
+    [NotCloned] private readonly Dictionary<TextAsset, PlayerInputRecording?> _decoded = new();
 
     /// <summary>The bots alive now (destroyed ones dropped).</summary>
     public int AliveBotCount { get { DropDestroyed(); return _aliveBots.Count; } }
@@ -102,7 +104,7 @@ public class BotManager : ScriptBehaviour
             gp.isBot = true;
             gp.botSkinIndexOverride = GamePlayer.PickBotSkinIndex(gp);
         }
-        var driver = bot.GetComponent<ReplayBotDriver>() ?? bot.AddComponent<ReplayBotDriver>();
+        var driver = bot.GetOrAddComponent<ReplayBotDriver>();
         driver.SetLoop(false);
         driver.ReplayFinished += () =>
         {
@@ -111,7 +113,9 @@ public class BotManager : ScriptBehaviour
             Destroy(bot);
         };
 
-        if (!PlayerInputRecorder.RecordingBinary.TryDecode(asset.Bytes, out var recording))
+        if (!_decoded.TryGetValue(asset, out var recording))
+            _decoded[asset] = recording = PlayerInputRecorder.RecordingBinary.TryDecode(asset.Bytes, out var decoded) ? decoded : null;
+        if (recording == null)
         {
             if (_undecodableWarned.Add(asset))
                 Logger.Warning($"[BotManager] the recording \"{asset.Name}\" does not decode: no bot for it.", this);

@@ -15,7 +15,8 @@ public partial class PlayerInputRecorder
         public const int TimeScale = 1000;
         public const int HeaderSize = 12;
         public const int KeySize = 22;
-        public const int MaxKeyCount = 2_000_000;
+        /// <summary>The most keys a file may declare: at the recorder's fastest sampling, hours of climbing.</summary>
+        public const int MaxKeyCount = 200_000;
 
         /// <summary>The binary form of every key in list order; empty without keys.</summary>
         public static byte[] Encode(PlayerInputRecording? recording)
@@ -31,7 +32,7 @@ public partial class PlayerInputRecorder
             foreach (var k in keys)
             {
                 var key = span.Slice(o, KeySize);
-                var safe = k ?? new PoseKeyframe();
+                var safe = k;
                 BinaryPrimitives.WriteUInt32LittleEndian(key, TimeToUnits(safe.t));
                 BinaryPrimitives.WriteInt32LittleEndian(key[4..], ToInt(safe.px, PosScale));
                 BinaryPrimitives.WriteInt32LittleEndian(key[8..], ToInt(safe.py, PosScale));
@@ -56,8 +57,13 @@ public partial class PlayerInputRecorder
                 if (BinaryPrimitives.ReadInt32LittleEndian(span[4..]) != Version) return false;
                 int count = BinaryPrimitives.ReadInt32LittleEndian(span[8..]);
                 if (count < 1 || count > MaxKeyCount) return false;
-                // Checked before reserving: a short file declaring many keys must not allocate them.
+                // Checked before reserving: a short file declaring many keys must not allocate them, nor
+                // one declaring more keys than its time span holds at the recorder's fastest sampling.
                 if (data.Length < HeaderSize + (long)KeySize * count) return false;
+                uint lastMs = 0;
+                for (int i = 0, at = HeaderSize; i < count; i++, at += KeySize)
+                    lastMs = Math.Max(lastMs, BinaryPrimitives.ReadUInt32LittleEndian(span[at..]));
+                if (!Plausible(count, lastMs / (float)TimeScale)) return false;
                 var keys = new List<PoseKeyframe>(count);
                 int o = HeaderSize;
                 for (int i = 0; i < count; i++, o += KeySize)
@@ -83,6 +89,13 @@ public partial class PlayerInputRecorder
                 return false;
             }
         }
+
+        /// <summary>
+        /// Whether a recording of this many keys spanning this many seconds could come from the recorder: at most
+        /// one key a <see cref="PlayerInputRecorder.MinSampleInterval"/>, plus the first and the closing one.
+        /// </summary>
+        public static bool Plausible(int count, float lastKeySeconds) =>
+            count <= MaxKeyCount && count <= (double)lastKeySeconds / PlayerInputRecorder.MinSampleInterval + 2.001;
 
         /// <summary>round(value × scale), halves to even, on the float product widened to double.</summary>
         internal static double RoundScaled(float value, int scale) => Math.Round((double)(value * scale), MidpointRounding.ToEven);

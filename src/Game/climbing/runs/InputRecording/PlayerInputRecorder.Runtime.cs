@@ -39,7 +39,7 @@ public partial class PlayerInputRecorder
                 go = new GameObject(RecorderGoName);
                 EngineObject.DontDestroyOnLoad(go);
             }
-            _recorder = go.GetComponent<PlayerInputRecorder>() ?? go.AddComponent<PlayerInputRecorder>();
+            _recorder = go.GetOrAddComponent<PlayerInputRecorder>();
             return _recorder;
         }
 

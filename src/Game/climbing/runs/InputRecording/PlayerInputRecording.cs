@@ -7,7 +7,7 @@ public class PlayerInputRecording
 
 /// <summary>One pose of a recording: seconds from its start, world position (m), world Euler angles (degrees).</summary>
 [Serializable]
-public class PoseKeyframe
+public struct PoseKeyframe
 {
     public float t;
     public float px, py, pz;

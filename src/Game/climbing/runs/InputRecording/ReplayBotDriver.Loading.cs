@@ -19,16 +19,29 @@ public partial class ReplayBotDriver
         if (string.IsNullOrWhiteSpace(json)) return null;
         try
         {
-            var rec = JsonSerializer.Deserialize<PlayerInputRecording>(json, JsonOptions);
-            if (rec != null) rec.keys ??= new List<PoseKeyframe>();
-            if (rec != null) rec.keys.RemoveAll(k => k == null);
-            _rec = rec;
+            var text = JsonSerializer.Deserialize<TextRecording>(json, JsonOptions);
+            if (text == null) return null;
+            var keys = new List<PoseKeyframe>();
+            foreach (var k in text.keys ?? new()) if (k is { } key) keys.Add(key);
+            float last = keys.Count == 0 ? 0f : keys.Max(k => k.t);
+            if (!PlayerInputRecorder.RecordingBinary.Plausible(keys.Count, last))
+            {
+                Logger.Warning($"[ReplayBotDriver] the recording text holds {keys.Count} keys over {last:0.###} s, more than a recording can: not loaded", this);
+                return null;
+            }
+            _rec = new PlayerInputRecording { keys = keys };
         }
         catch (JsonException e)
         {
             Logger.Warning($"[ReplayBotDriver] the recording text is not valid JSON: {e.Message}", this);
         }
         return _rec;
+    }
+
+    /// <summary>The JSON form as read: a key may be null (it is skipped).</summary>
+    private sealed class TextRecording
+    {
+        public List<PoseKeyframe?>? keys { get; set; }
     }
 
     /// <summary>Reads a file's bytes as RBR1; none for an empty path, a missing file or a read error.</summary>

@@ -3,11 +3,29 @@ using Engine;
 
 public partial class ReplayBotDriver
 {
+    // The segment the last pose was taken from: playback moves forward a little each frame.
+    [NotCloned] private int _cursor;
+
+    private static readonly Comparison<PoseKeyframe> ByTime = (a, b) => a.t.CompareTo(b.t);
+
     private void SortKeys()
     {
         var keys = _rec!.keys;
         for (int i = 1; i < keys.Count; i++)
-            if (keys[i].t < keys[i - 1].t) { keys.Sort((a, b) => a.t.CompareTo(b.t)); return; }
+            if (keys[i].t < keys[i - 1].t) { keys.Sort(ByTime); return; }
+    }
+
+    /// <summary>
+    /// The first segment i of the sorted keys with keys[i].t − 0.0001 ≤ e ≤ keys[i + 1].t + 0.0001, for
+    /// keys[0].t &lt; e &lt; keys[^1].t: walked to from the last one found.
+    /// </summary>
+    private int SegmentAt(ReadOnlySpan<PoseKeyframe> keys, float e)
+    {
+        int i = Math.Clamp(_cursor, 0, keys.Length - 2);
+        while (i < keys.Length - 2 && e > keys[i + 1].t + 0.0001f) i++;
+        while (i > 0 && e <= keys[i].t + 0.0001f) i--;
+        _cursor = i;
+        return i;
     }
 
     private float FirstKeyTime() => _rec!.keys[0].t;
@@ -18,17 +36,14 @@ public partial class ReplayBotDriver
     /// </summary>
     private void EvaluatePoseAtTime(float e, out Vector3 pos, out Quaternion rot)
     {
-        var keys = _rec!.keys;
-        int n = keys.Count;
+        var keys = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_rec!.keys);
+        int n = keys.Length;
         if (n == 1 || e <= keys[0].t) { KeyPose(keys[0], out pos, out rot); return; }
-        if (e >= keys[n - 1].t) { KeyPose(keys[n - 1], out pos, out rot); return; }
-        int i = -1;
-        for (int k = 0; k < n - 1; k++)
-            if (keys[k].t - 0.0001f <= e && e <= keys[k + 1].t + 0.0001f) { i = k; break; }
-        if (i < 0) { KeyPose(keys[n - 1], out pos, out rot); return; }
+        if (e >= keys[n - 1].t || float.IsNaN(e)) { KeyPose(keys[n - 1], out pos, out rot); return; }
+        int i = SegmentAt(keys, e);
 
-        var k0 = keys[i];
-        var k1 = keys[i + 1];
+        ref readonly var k0 = ref keys[i];
+        ref readonly var k1 = ref keys[i + 1];
         float a = k0.t, dt = k1.t - a, tau = e - a;
         float u = dt < 0.00001f ? 1f : Mathf.Clamp01(tau / dt);
         float x = k0.px + (k1.px - k0.px) * u;
@@ -46,7 +61,7 @@ public partial class ReplayBotDriver
         rot = Quaternion.Slerp(MathEx.Euler(k0.rx, k0.ry, k0.rz), MathEx.Euler(k1.rx, k1.ry, k1.rz), u);
     }
 
-    private static void KeyPose(PoseKeyframe k, out Vector3 pos, out Quaternion rot)
+    private static void KeyPose(in PoseKeyframe k, out Vector3 pos, out Quaternion rot)
     {
         pos = new Vector3(k.px, k.py, k.pz);
         rot = MathEx.Euler(k.rx, k.ry, k.rz);

@@ -67,7 +67,7 @@ public partial class ReplayBotDriver
         if (!HasRecordingWithKeyframes()) return false;
         SortKeys();
         EvaluatePoseAtTime(elapsed, out pos, out rot);
-        if (_itemRaceParachutePose != null) pos = _itemRaceParachutePose.DampenVerticalToRecording(pos, Transform.Position);
+        if (!IsNull(_itemRaceParachutePose)) pos = _itemRaceParachutePose.DampenVerticalToRecording(pos, Transform.Position);
         return true;
     }
 
@@ -77,9 +77,10 @@ public partial class ReplayBotDriver
         pos = Vector3.Zero;
         rot = Quaternion.Identity;
         if (!HasRecordingWithKeyframes()) return false;
-        PoseKeyframe? last = null;
-        foreach (var k in _rec!.keys) if (last == null || k.t >= last.t) last = k;
-        KeyPose(last!, out pos, out rot);
+        var keys = _rec!.keys;
+        var last = keys[0];
+        foreach (var k in keys) if (k.t >= last.t) last = k;
+        KeyPose(last, out pos, out rot);
         return true;
     }
 }

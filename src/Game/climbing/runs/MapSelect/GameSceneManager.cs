@@ -21,13 +21,13 @@ public partial class GameSceneManager : ScriptBehaviour
     public const string ItemRaceBootstrapName = "ItemRaceBootstrap";
 
     /// <summary>Whether the scene holds the item race's bootstrap (its own racers replace the session player).</summary>
-    public static bool SceneHoldsItemRace(Scene scene) => scene.GetRootGameObjects().Any(r => r.Name == ItemRaceBootstrapName);
+    public static bool SceneHoldsItemRace(Scene scene) => scene.GetRootGameObjects().Any(r => r.GetComponent<Game.ItemRace.ItemRaceBootstrap>() != null);
 
     protected override void Start()
     {
         GameSessionContext.ApplyPendingPlayMapAsActiveLevel();
         var template = ChooseTemplate(MapSelectProgress.PendingPlayMapId);
-        if (IsNull(template))
+        if (template == null)
         {
             Logger.Error("[GameSceneManager] no level-root template is set: the run has no level", this);
             return;
@@ -42,8 +42,8 @@ public partial class GameSceneManager : ScriptBehaviour
     /// <summary>The map's own template when set, else <see cref="GameScene"/>.</summary>
     public GameObject? ChooseTemplate(int mapId)
     {
-        if (mapId == MapIds.ItemRace && !IsNull(ItemRaceScene)) return ItemRaceScene;
-        if (mapId == MapIds.AncientTown && !IsNull(GameScene_2)) return GameScene_2;
-        return IsNull(GameScene) ? null : GameScene;
+        if (mapId == MapIds.ItemRace && ItemRaceScene != null) return ItemRaceScene;
+        if (mapId == MapIds.AncientTown && GameScene_2 != null) return GameScene_2;
+        return GameScene == null ? null : GameScene;
     }
 }

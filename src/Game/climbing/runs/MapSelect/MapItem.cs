@@ -14,7 +14,7 @@ public class MapItem : UIItem<MapItem, MapInfo>
     protected override void OnInit()
     {
         node = GetComponent<UIReference>();
-        if (!IsNull(node))
+        if (node != null)
         {
             m_Icon = node.Get<Image>(0);
             m_NameText = node.Get<Label>(1);
@@ -22,15 +22,15 @@ public class MapItem : UIItem<MapItem, MapInfo>
             m_Ticket = node.Get(3);
         }
         var button = GetComponent<Button>();
-        if (!IsNull(button)) button.OnClick.AddListener(OnItemClick);
+        if (button != null) button.OnClick.AddListener(OnItemClick);
     }
 
     public override void SetInfo(MapInfo info)
     {
         base.SetInfo(info);
         if (info == null) return;
-        if (!IsNull(m_NameText)) m_NameText.Text = info.name;
-        if (!IsNull(m_UnlockDesc))
+        if (m_NameText != null) m_NameText.Text = info.name;
+        if (m_UnlockDesc != null)
         {
             m_UnlockDesc.Text = info.unlockDesc;
             m_UnlockDesc.GameObject.SetActive(IsLocked(info.id));

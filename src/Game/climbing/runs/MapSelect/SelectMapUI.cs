@@ -36,7 +36,7 @@ public class SelectMapUI : UIBase
     protected override void OnInit()
     {
         node = GetComponent<UIReference>();
-        if (!IsNull(node))
+        if (node != null)
         {
             m_CloseBtn = node.Get<Button>(0);
             m_MoneyText = node.Get<Label>(1);
@@ -46,7 +46,7 @@ public class SelectMapUI : UIBase
             if (entry != null) m_MapItem = VantleTools.AddMissingComponent<MapItem>(entry);
         }
         mapItems.Clear();
-        if (!IsNull(m_ItemRoot))
+        if (m_ItemRoot != null)
         {
             for (int i = 0; i < m_ItemRoot.ChildCount; i++)
             {
@@ -56,13 +56,13 @@ public class SelectMapUI : UIBase
                 mapItems.Add(item);
             }
         }
-        if (!IsNull(m_CloseBtn)) m_CloseBtn.OnClick.AddListener(OnCloseBtnClick);
+        if (m_CloseBtn != null) m_CloseBtn.OnClick.AddListener(OnCloseBtnClick);
     }
 
     public override void Open(params object?[]? datas)
     {
         base.Open(datas);
-        if (!IsNull(m_MoneyText)) m_MoneyText.Text = GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gold).ToString(CultureInfo.InvariantCulture);
+        if (m_MoneyText != null) m_MoneyText.Text = GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gold).ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < mapItems.Count; i++)
         {
             if (i < mapInfos.Count)

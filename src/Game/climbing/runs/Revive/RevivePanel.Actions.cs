@@ -36,7 +36,7 @@ public partial class RevivePanel
     private static void Revive()
     {
         var controller = LocalPlayerLocator.GetThirdPersonController();
-        if (!IsNull(controller)) controller.RequestRevive();
+        if (controller != null) controller.RequestRevive();
         FallExtraRewardPresentation.TryPresentAfterHighFallResolution(true);
     }
 
@@ -76,14 +76,14 @@ public partial class RevivePanel
         FallExtraRewardSession.ClearHighFall();
         int level = GameSessionContext.ActiveLevelId;
         if (level <= 0 || !LevelCheckpointStore.TryGetCheckpoint(level, out var record) || record == null) return;
-        if (!IsNull(panelRevive)) panelRevive.SetActive(false);
+        if (panelRevive != null) panelRevive.SetActive(false);
         var controller = LocalPlayerLocator.GetThirdPersonController();
-        if (IsNull(controller)) return;
+        if (controller == null) return;
         controller.RequestCheckpointTeleport(record.position, record.rotationY);
         controller.ApplyCheckpointSavedGameTime(record.elapsedGameTime, record.startTimeActive);
         controller.ClearDeadFromFall();
         var reward = controller.GetComponent<PlayerFallDeathReward>();
-        if (!IsNull(reward)) reward.ClearSessionOnRevive();
+        if (reward != null) reward.ClearSessionOnRevive();
         RequestInterstitial();
     }
 
@@ -92,11 +92,11 @@ public partial class RevivePanel
         FallExtraRewardSession.ClearHighFall();
         FallDeathRewardSession.Clear();
         var manager = MyNetworkManager.Instance;
-        if (!IsNull(manager)) manager.ExitToSteamworksMenu();
+        if (manager != null) manager.ExitToSteamworksMenu();
         else
         {
             var host = NetworkManager.singleton;
-            if (!IsNull(host)) host.StopHost();
+            if (host != null) host.StopHost();
         }
     }
 
@@ -104,17 +104,17 @@ public partial class RevivePanel
     public void OnGiveUpClicked()
     {
         FallExtraRewardPresentation.TryPresentAfterHighFallResolution(false);
-        if (!IsNull(panelRevive)) panelRevive.SetActive(false);
+        if (panelRevive != null) panelRevive.SetActive(false);
         var local = NetworkClient.localPlayer;
         if (local != null)
         {
             var controller = local.GetComponent<ClimbRig.ThirdPersonController>();
-            if (!IsNull(controller)) controller.ClearDeadFromFall();
+            if (controller != null) controller.ClearDeadFromFall();
         }
         if (FallDeathRewardSession.PendingEligibleForSettlement)
         {
             var settlement = FallDeathSettlementPanel.Instance;
-            if (!IsNull(settlement))
+            if (settlement != null)
             {
                 settlement.ShowSettlement();
                 return;
@@ -123,12 +123,12 @@ public partial class RevivePanel
             {
                 IAPMoneyManager.Instance.AddGolds(FallDeathRewardSession.PendingBaseGold);
                 var home = HomePanel.Instance;
-                if (!IsNull(home)) home.RefreshCurrencyDisplay();
+                if (home != null) home.RefreshCurrencyDisplay();
             }
         }
         FallDeathRewardSession.Clear();
         var manager = MyNetworkManager.Instance;
-        if (!IsNull(manager)) manager.ExitToSteamworksMenu();
+        if (manager != null) manager.ExitToSteamworksMenu();
     }
 
     private static void RequestInterstitial()

@@ -44,7 +44,7 @@ public partial class RevivePanel : SceneInstance<RevivePanel>
 
     public bool CapReached => InLimitedZone && adsCount >= adsCountMax;
 
-    public bool IsOpen => !IsNull(panelRevive) && panelRevive.ActiveSelf;
+    public bool IsOpen => panelRevive != null && panelRevive.ActiveSelf;
 
     protected override void OnAwake()
     {
@@ -63,18 +63,18 @@ public partial class RevivePanel : SceneInstance<RevivePanel>
     public void SetReviveHeight(float climbHeightMeters)
     {
         deathClimbHeightMeters = climbHeightMeters;
-        if (!IsNull(reviveHeightText)) reviveHeightText.Text = climbHeightMeters.ToString("0.00", CultureInfo.InvariantCulture);
+        if (reviveHeightText != null) reviveHeightText.Text = climbHeightMeters.ToString("0.00", CultureInfo.InvariantCulture);
     }
 
     public void ShowRevivePanel()
     {
-        if (!IsNull(panelRevive)) panelRevive.SetActive(true);
+        if (panelRevive != null) panelRevive.SetActive(true);
         ShowZoneLine();
-        if (!IsNull(freeReviveRoot)) freeReviveRoot.SetActive(sessionReviveCount == 0);
-        if (!IsNull(adsReviveRoot)) adsReviveRoot.SetActive(sessionReviveCount != 0);
-        if (!IsNull(exitButton)) exitButton.GameObject.SetActive(CapReached);
-        if (!IsNull(restartGameButton)) restartGameButton.GameObject.SetActive(true);
-        if (!IsNull(restoreCheckpointBtn))
+        if (freeReviveRoot != null) freeReviveRoot.SetActive(sessionReviveCount == 0);
+        if (adsReviveRoot != null) adsReviveRoot.SetActive(sessionReviveCount != 0);
+        if (exitButton != null) exitButton.GameObject.SetActive(CapReached);
+        if (restartGameButton != null) restartGameButton.GameObject.SetActive(true);
+        if (restoreCheckpointBtn != null)
         {
             int level = GameSessionContext.ActiveLevelId;
             restoreCheckpointBtn.GameObject.SetActive(level > 0 && LevelCheckpointStore.HasCheckpoint(level));
@@ -84,14 +84,14 @@ public partial class RevivePanel : SceneInstance<RevivePanel>
 
     private void ShowZoneLine()
     {
-        if (IsNull(adsCountText)) return;
+        if (adsCountText == null) return;
         if (InLimitedZone)
         {
             LocalizeManager.RefreshLocalizeString(adsCountText, ZoneLineEntry, new object?[] { adsCountMax, adsCount, adsCountMax });
             return;
         }
         var localized = adsCountText.GetComponent<LocalizedLabel>();
-        if (!IsNull(localized)) localized.SetEntry("");
+        if (localized != null) localized.SetEntry("");
         adsCountText.Text = "";
     }
 
@@ -105,8 +105,8 @@ public partial class RevivePanel : SceneInstance<RevivePanel>
     /// <summary>Hides the panel and clears the player's dead-from-fall mark.</summary>
     public void CloseRevivePanel()
     {
-        if (!IsNull(panelRevive)) panelRevive.SetActive(false);
+        if (panelRevive != null) panelRevive.SetActive(false);
         var controller = LocalPlayerLocator.GetThirdPersonController();
-        if (!IsNull(controller)) controller.ClearDeadFromFall();
+        if (controller != null) controller.ClearDeadFromFall();
     }
 }

@@ -31,19 +31,19 @@ public class ClaimRewardUI : UIBase
             data = default;
         }
         RewardIcons.Show(m_RewardIcon, data.entry);
-        if (!IsNull(m_RewardText)) m_RewardText.Text = data.entry.count.ToString(CultureInfo.InvariantCulture);
+        if (m_RewardText != null) m_RewardText.Text = data.entry.count.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnInit()
     {
         node = GetComponent<UIReference>();
-        if (IsNull(node)) return;
+        if (node == null) return;
         m_RewardIcon = node.Get<Image>(0);
         m_RewardText = node.Get<Label>(1);
         m_ClaimBtn = node.Get<Button>(2);
         m_AdBtn = node.Get<Button>(3);
-        if (!IsNull(m_ClaimBtn)) m_ClaimBtn.OnClick.AddListener(ClaimOnce);
-        if (!IsNull(m_AdBtn)) m_AdBtn.OnClick.AddListener(ClaimDouble);
+        if (m_ClaimBtn != null) m_ClaimBtn.OnClick.AddListener(ClaimOnce);
+        if (m_AdBtn != null) m_AdBtn.OnClick.AddListener(ClaimDouble);
     }
 
     public void ClaimOnce() => Grant(1);
@@ -69,7 +69,7 @@ public class ClaimRewardUI : UIBase
             return;
         }
         var home = HomePanel.Instance;
-        if (!IsNull(home))
+        if (home != null)
         {
             home.RefreshDailyRewardButtonVisibility();
             if (entry.type == RewardType.Currency && entry.id == RewardEntryApplier.CurrencyIdGold) home.RefreshCurrencyDisplay();

@@ -20,7 +20,7 @@ public class LoginRewardItem : UIItem<LoginRewardItem, LoginRewardInfo>
     protected override void OnInit()
     {
         node = GetComponent<UIReference>();
-        if (IsNull(node)) return;
+        if (node == null) return;
         m_BgState = State(node.Get(0));
         m_RewardIcon = node.Get<Image>(1);
         m_DayText = node.Get<Label>(2);
@@ -29,7 +29,7 @@ public class LoginRewardItem : UIItem<LoginRewardItem, LoginRewardInfo>
         m_State = State(node.Get(5));
         m_NameText = node.Get<Label>(6);
         var button = GetComponentInChildren<Button>(true);
-        if (!IsNull(button)) button.OnClick.AddListener(OpenTips);
+        if (button != null) button.OnClick.AddListener(OpenTips);
     }
 
     private static StateWidget? State(GameObject? go)
@@ -49,22 +49,22 @@ public class LoginRewardItem : UIItem<LoginRewardItem, LoginRewardInfo>
     {
         if (info == null) return;
         var reward = info.reward;
-        if (!IsNull(m_DayText)) m_DayText.Text = string.Format(CultureInfo.InvariantCulture, DayFormat, info.day);
-        if (!IsNull(m_CountText)) m_CountText.Text = reward.count.ToString(CultureInfo.InvariantCulture);
+        if (m_DayText != null) m_DayText.Text = string.Format(CultureInfo.InvariantCulture, DayFormat, info.day);
+        if (m_CountText != null) m_CountText.Text = reward.count.ToString(CultureInfo.InvariantCulture);
         RewardIcons.Show(m_RewardIcon, reward);
-        if (!IsNull(m_NameText)) m_NameText.Text = GameUtils.GetRewardName(reward);
+        if (m_NameText != null) m_NameText.Text = GameUtils.GetRewardName(reward);
 
         if (slotIndex < claimedCount) SetStates(2, 0);
         else if (slotIndex != focusIndex) SetStates(0, 0);
         else SetStates(LoginRewardPrefs.HasClaimedToday() ? 2 : 1, 1);
 
-        if (!IsNull(m_NextRewardTips))
+        if (m_NextRewardTips != null)
             m_NextRewardTips.SetActive(slotIndex == focusIndex + 1 && focusIndex < LoginRewardPrefs.RewardDays - 1);
     }
 
     private void SetStates(int state, int bg)
     {
-        if (!IsNull(m_State)) m_State.state = state;
-        if (!IsNull(m_BgState)) m_BgState.state = bg;
+        if (m_State != null) m_State.state = state;
+        if (m_BgState != null) m_BgState.state = bg;
     }
 }

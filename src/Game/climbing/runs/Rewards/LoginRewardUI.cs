@@ -38,8 +38,8 @@ public class LoginRewardUI : UIBase
             items[i].RefreshVisual(claimed, i, focus);
         }
         bool claimable = claimed < LoginRewardPrefs.RewardDays && !today;
-        if (!IsNull(m_ClaimBtn)) m_ClaimBtn.GameObject.SetActive(claimable);
-        if (!IsNull(m_AlreadyClaimed)) m_AlreadyClaimed.GameObject.SetActive(!claimable);
+        if (m_ClaimBtn != null) m_ClaimBtn.GameObject.SetActive(claimable);
+        if (m_AlreadyClaimed != null) m_AlreadyClaimed.GameObject.SetActive(!claimable);
     }
 
     protected override bool ClosesOnBackKey => true;
@@ -47,7 +47,7 @@ public class LoginRewardUI : UIBase
     protected override void OnInit()
     {
         node = GetComponent<UIReference>();
-        if (IsNull(node)) return;
+        if (node == null) return;
         m_MaskBtn = node.Get<Button>(0);
         m_CloseBtn = node.Get<Button>(1);
         var root = node.Get(2);
@@ -56,15 +56,15 @@ public class LoginRewardUI : UIBase
         if (cell != null) m_LoginRewardItem = VantleTools.AddMissingComponent<LoginRewardItem>(cell);
         m_ClaimBtn = node.Get<Button>(4);
         m_AlreadyClaimed = node.Get<Button>(5);
-        if (!IsNull(m_ClaimBtn)) m_ClaimBtn.OnClick.AddListener(Claim);
-        if (!IsNull(m_CloseBtn)) m_CloseBtn.OnClick.AddListener(OnCloseBtnClick);
+        if (m_ClaimBtn != null) m_ClaimBtn.OnClick.AddListener(Claim);
+        if (m_CloseBtn != null) m_CloseBtn.OnClick.AddListener(OnCloseBtnClick);
         BindItems();
     }
 
     private void BindItems()
     {
         items.Clear();
-        if (IsNull(m_RewardsRoot)) return;
+        if (m_RewardsRoot == null) return;
         for (int i = 0; i < m_RewardsRoot.ChildCount; i++)
         {
             var child = m_RewardsRoot.GetChild(i).GameObject;

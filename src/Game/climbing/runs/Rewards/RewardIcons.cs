@@ -14,7 +14,7 @@ public static class RewardIcons
     /// <summary>Shows the reward's icon on <paramref name="image"/>, or nothing when it has none.</summary>
     public static void Show(Image? image, RewardEntry entry)
     {
-        if (EngineObject.IsNull(image)) return;
+        if (image == null) return;
         var sprite = Load(entry);
         image.Sprite = sprite;
         image.Enabled = sprite != null;

@@ -16,12 +16,12 @@ public class RewardTips : UIBase
         base.Open(datas);
         var entry = RewardIcons.FirstEntry(datas, nameof(RewardTips));
         RewardIcons.Show(m_RewardImage, entry);
-        if (!IsNull(m_ContentText)) m_ContentText.Text = GameUtils.GetRewardDesc(entry);
-        if (!IsNull(m_TitleText)) m_TitleText.Text = GameUtils.GetRewardName(entry);
+        if (m_ContentText != null) m_ContentText.Text = GameUtils.GetRewardDesc(entry);
+        if (m_TitleText != null) m_TitleText.Text = GameUtils.GetRewardName(entry);
     }
 
     protected override void OnInit()
     {
-        if (!IsNull(m_MaskBtn)) m_MaskBtn.OnClick.AddListener(Close);
+        if (m_MaskBtn != null) m_MaskBtn.OnClick.AddListener(Close);
     }
 }

@@ -31,7 +31,7 @@ public class ShowRewardUI : UIBase
         reward = RewardIcons.FirstEntry(datas, nameof(ShowRewardUI));
         afterClose = datas != null && datas.Length > 1 ? datas[1] as Action : null;
         RewardIcons.Show(m_Icon, reward);
-        if (!IsNull(m_CountText)) m_CountText.Text = reward.count.ToString(CultureInfo.InvariantCulture);
+        if (m_CountText != null) m_CountText.Text = reward.count.ToString(CultureInfo.InvariantCulture);
         maskClickEnabledUnscaledTime = Time.UnscaledTime + MaskGuardSeconds;
     }
 
@@ -50,11 +50,11 @@ public class ShowRewardUI : UIBase
     protected override void OnInit()
     {
         node = GetComponent<UIReference>();
-        if (IsNull(node)) return;
+        if (node == null) return;
         m_MaskBtn = node.Get<Button>(0);
         m_Icon = node.Get<Image>(1);
         m_CountText = node.Get<Label>(2);
-        if (!IsNull(m_MaskBtn)) m_MaskBtn.OnClick.AddListener(OnCloseBtnClick);
+        if (m_MaskBtn != null) m_MaskBtn.OnClick.AddListener(OnCloseBtnClick);
     }
 
     public override void OnCloseBtnClick()

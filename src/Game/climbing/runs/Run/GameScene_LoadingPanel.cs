@@ -7,6 +7,6 @@ public class GameScene_LoadingPanel : ScriptBehaviour
 
     protected override void Awake()
     {
-        if (!IsNull(panel)) panel.SetActive(true);
+        if (panel != null) panel.SetActive(true);
     }
 }

@@ -12,7 +12,7 @@ public class LoadingPanel : SceneInstance<LoadingPanel>
 
     [NotCloned] private Routine? _autoHideRoutine;
 
-    private GameObject Target => IsNull(panel) ? GameObject : panel;
+    private GameObject Target => panel == null ? GameObject : panel;
 
     public void ShowPanel()
     {

@@ -18,8 +18,8 @@ public class RunLoadingOverlayHider : ScriptBehaviour
 
     protected override void Update()
     {
-        if (IsNull(loading) || IsNull(loading.panel) || !loading.panel.ActiveSelf) { Enabled = false; return; }
-        if (IsNull(sceneManager) || sceneManager.levelRoot == null) return;
+        if (loading == null || loading.panel == null || !loading.panel.ActiveSelf) { Enabled = false; return; }
+        if (sceneManager == null || sceneManager.levelRoot == null) return;
         var player = LocalPlayerLocator.GetThirdPersonController();
         bool placed = player != null && player.playerPos != null;
         if (!placed && ++_framesWithoutPlayer < NoPlayerFrames) return;

@@ -7,6 +7,6 @@ public class SettingsPanel : SceneInstance<SettingsPanel>
     public void OnClick_ExitGame()
     {
         var manager = MyNetworkManager.Instance;
-        if (!IsNull(manager)) manager.ExitToSteamworksMenu();
+        if (manager != null) manager.ExitToSteamworksMenu();
     }
 }

@@ -25,14 +25,14 @@ public class CommonTipsUI : SceneInstance<CommonTipsUI>
     public static void Show(string title, string content, Action? onConfirm, Action? onCancel)
     {
         var dialog = Instance;
-        if (IsNull(dialog))
+        if (dialog == null)
         {
             Logger.Warning($"[CommonTipsUI] no dialog in the scene for \"{title}\"");
             return;
         }
         dialog.GameObject.SetActive(true);
-        if (!IsNull(dialog.titleText)) dialog.titleText.Text = title ?? "";
-        if (!IsNull(dialog.contentText)) dialog.contentText.Text = content ?? "";
+        if (dialog.titleText != null) dialog.titleText.Text = title ?? "";
+        if (dialog.contentText != null) dialog.contentText.Text = content ?? "";
         dialog._onConfirm = onConfirm;
         dialog._onCancel = onCancel;
     }

@@ -15,7 +15,7 @@ public class GetGameTools : ScriptBehaviour
 
     protected override void Start()
     {
-        if (IsNull(Btn)) return;
+        if (Btn == null) return;
         Btn.OnClick.AddListener(OpenDownloadPage);
         Btn.GameObject.SetActive(RateUsPanelUI.IsRatingChannel(ChannelSDKManager.uChannel));
     }

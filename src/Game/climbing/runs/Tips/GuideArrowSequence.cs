@@ -27,7 +27,7 @@ public class GuideArrowSequence : ScriptBehaviour
         for (int i = 0; i < arrowSteps.Length; i++)
         {
             var arrow = arrowSteps[i];
-            if (!IsNull(arrow)) arrow.SetActive(i == next);
+            if (arrow != null) arrow.SetActive(i == next);
         }
     }
 }

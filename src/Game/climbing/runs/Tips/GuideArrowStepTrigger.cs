@@ -11,12 +11,12 @@ public class GuideArrowStepTrigger : ScriptBehaviour
 
     protected override void Awake()
     {
-        if (IsNull(sequence)) sequence = GetComponentInParent<GuideArrowSequence>();
+        if (sequence == null) sequence = GetComponentInParent<GuideArrowSequence>();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PlayerTag) || IsNull(sequence)) return;
+        if (!other.CompareTag(PlayerTag) || sequence == null) return;
         var controller = other.GetComponentInParent<ThirdPersonController>();
         if (controller == null || !controller.HasLocalAuthority) return;
         sequence.TryAdvanceFromStep(stepIndex);

@@ -22,15 +22,15 @@ public class RateUsPanelUI : SceneInstance<RateUsPanelUI>
         for (int i = 0; i < starList.Count; i++)
         {
             var star = starList[i];
-            if (IsNull(star)) continue;
+            if (star == null) continue;
             var button = star.GetComponent<Button>();
-            if (IsNull(button)) continue;
+            if (button == null) continue;
             int stars = i + 1;
             button.OnClick.RemoveAllListeners();
             button.OnClick.AddListener(() => ClickStar(stars));
         }
-        if (!IsNull(rateUsButton)) rateUsButton.OnClick.AddListener(CLickRateUs);
-        if (!IsNull(closeButton)) closeButton.OnClick.AddListener(CLickCancel);
+        if (rateUsButton != null) rateUsButton.OnClick.AddListener(CLickRateUs);
+        if (closeButton != null) closeButton.OnClick.AddListener(CLickCancel);
     }
 
     /// <summary>Opens the panel once per device on the channels "taptap" and "appstore".</summary>
@@ -39,7 +39,7 @@ public class RateUsPanelUI : SceneInstance<RateUsPanelUI>
         try
         {
             if (!IsRatingChannel(ChannelSDKManager.uChannel) || Preferences.GetInt(RatePrefsKey, 0) != 0) return;
-            if (!IsNull(screenSp)) screenSp.SetActive(true);
+            if (screenSp != null) screenSp.SetActive(true);
             Preferences.SetInt(RatePrefsKey, 1);
             Preferences.Save();
         }
@@ -57,7 +57,7 @@ public class RateUsPanelUI : SceneInstance<RateUsPanelUI>
         for (int i = 0; i < starList.Count; i++)
         {
             var star = starList[i];
-            if (!IsNull(star)) star.Sprite = i < starIndex ? filledStarSp : emptyStarSp;
+            if (star != null) star.Sprite = i < starIndex ? filledStarSp : emptyStarSp;
         }
     }
 
@@ -70,11 +70,11 @@ public class RateUsPanelUI : SceneInstance<RateUsPanelUI>
             return;
         }
         if (starIndex > ReviewAboveStars) TapTapReview.OpenReview();
-        if (!IsNull(screenSp)) screenSp.SetActive(false);
+        if (screenSp != null) screenSp.SetActive(false);
     }
 
     public void CLickCancel()
     {
-        if (!IsNull(screenSp)) screenSp.SetActive(false);
+        if (screenSp != null) screenSp.SetActive(false);
     }
 }

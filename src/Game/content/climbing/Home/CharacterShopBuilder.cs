@@ -164,7 +164,7 @@ public static class CharacterShopBuilder
         model.Name = name;
         model.Transform.SetParent(parent, false);
         var poser = model.GetComponent<DuckPoser>();
-        if (!EngineObject.IsNull(poser)) EngineObject.DestroyImmediate(poser);
+        if (poser != null) EngineObject.DestroyImmediate(poser);
         return model;
     }
 }

@@ -10,7 +10,7 @@ public class CharacterTurntable : ScriptBehaviour
 
     protected override void OnEnable()
     {
-        if (IsNull(shop) || IsNull(table) || shop.characters != null) return;
+        if (shop == null || table == null || shop.characters != null) return;
         shop.characters = CharacterShopBuilder.BuildCharacters(table);
     }
 }
@@ -25,6 +25,6 @@ public class TurntableDragArea : ScriptBehaviour, IDragHandler
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!IsNull(spin)) spin.MouseDrag(Input.GetAxis("Mouse X"));
+        if (spin != null) spin.MouseDrag(Input.GetAxis("Mouse X"));
     }
 }

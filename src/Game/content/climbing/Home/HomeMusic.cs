@@ -29,7 +29,7 @@ public static class HomeMusic
 
     private static AudioClip Clip(ref AudioClip? cached, string name, float root, int bpm, int seconds, int seed)
     {
-        if (EngineObject.IsNull(cached)) cached = AudioClipGenerator.Tune(name, root, bpm, seconds, seed, SampleRate);
+        if (cached == null) cached = AudioClipGenerator.Tune(name, root, bpm, seconds, seed, SampleRate);
         return cached;
     }
 

@@ -46,7 +46,7 @@ public static class SelectMapPanelBuilder
         for (int i = 0; i < EntryCount; i++)
         {
             var entry = Entry(items, i, MapIds.DreamFarm + i);
-            first ??= entry;
+            if (first == null) first = entry;
         }
 
         var node = root.AddComponent<UIReference>();

@@ -50,7 +50,7 @@ public class DuckPoser : ScriptBehaviour
 
     protected override void LateUpdate()
     {
-        if (IsNull(_animator)) return;
+        if (_animator == null) return;
         float dt = Time.DeltaTime;
         bool moving = _animator.GetBool(ClimbRig.CharacterAnimation.IsMovingId);
         bool running = _animator.GetBool(ClimbRig.CharacterAnimation.IsRunningId);

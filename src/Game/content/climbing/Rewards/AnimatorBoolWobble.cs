@@ -15,7 +15,7 @@ public class AnimatorBoolWobble : ScriptBehaviour
 
     protected override void Update()
     {
-        if (IsNull(_animator)) return;
+        if (_animator == null) return;
         bool on = _animator.GetBool(parameter);
         _phase = on ? _phase + Time.DeltaTime : 0f;
         float angle = on ? degrees * MathF.Sin(_phase * frequency * MathF.PI * 2f) : 0f;

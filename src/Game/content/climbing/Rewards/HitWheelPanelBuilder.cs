@@ -65,7 +65,7 @@ public static class HitWheelPanelBuilder
         ui.knifeContainer = container;
         ui.knifeTemplate = KnifeTemplate(panel);
 
-        var hit = Button("HitBtn", panel, new Vector2(380, -420), new Vector2(340, 130), RewardPanelBuilders.Orange, HitText, 56, Color.White, out _);
+        var hit = Localize(Button("HitBtn", panel, new Vector2(380, -420), new Vector2(340, 130), RewardPanelBuilders.Orange, HitText, 56, Color.White, out _));
         hit.OnClick.AddListener(ui.HitReward);
         ui.hitButton = hit;
 

@@ -29,7 +29,7 @@ public static class WheelArt
     }
 
     /// <summary>A white 45° wedge of the whole wheel's disc, centred on the -X direction, with a dark rim.</summary>
-    public static Sprite Wedge() => _wedge ??= MakeSprite("WheelWedge", WedgeSize, (x, y) =>
+    public static Sprite Wedge() => _wedge != null ? _wedge : _wedge = MakeSprite("WheelWedge", WedgeSize, (x, y) =>
     {
         float dx = x - 0.5f, dy = y - 0.5f, d = MathF.Sqrt(dx * dx + dy * dy);
         if (d > 0.5f) return Clear;
@@ -39,7 +39,7 @@ public static class WheelArt
     });
 
     /// <summary>A plain white disc.</summary>
-    public static Sprite Disc() => _disc ??= MakeSprite("WheelDisc", 128, (x, y) => Disc(x, y, 0.5f) ? Color.White : Clear);
+    public static Sprite Disc() => _disc != null ? _disc : _disc = MakeSprite("WheelDisc", 128, (x, y) => Disc(x, y, 0.5f) ? Color.White : Clear);
 
     /// <summary>A small square flake of one colour for the confetti.</summary>
     public static Texture2D Flake(Color color)

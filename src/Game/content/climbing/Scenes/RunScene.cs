@@ -57,7 +57,7 @@ public static class RunScene
         var manager = new GameObject(nameof(GameSceneManager)).AddComponent<GameSceneManager>();
         var gameScene = ownGameScene == null ? null : ClimbingLevels.TemplateOrNone(ownGameScene);
         var gameSceneSource = gameScene == null ? ClimbingLevels.GameScene : ownGameScene!;
-        manager.GameScene = gameScene ?? ClimbingLevels.Template(ClimbingLevels.GameScene);
+        manager.GameScene = gameScene != null ? gameScene : ClimbingLevels.Template(ClimbingLevels.GameScene);
         manager.GameScene_2 = MapSlot(MapIds.AncientTown, ClimbingLevels.GameScene2);
         manager.ItemRaceScene = MapSlot(MapIds.ItemRace, ClimbingLevels.ItemRaceScene);
 

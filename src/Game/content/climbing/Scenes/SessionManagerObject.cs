@@ -14,7 +14,7 @@ public static class SessionManagerObject
         var go = new GameObject(MyNetworkManager.ObjectName);
         var manager = go.AddComponent<MyNetworkManager>();
         var template = Resources.Load<GameObject>(ClimbPlayerTemplate.ResourcePath);
-        manager.gamePlayerTemplate = EngineObject.IsNull(template) ? null : template.GetComponent<GamePlayer>();
+        manager.gamePlayerTemplate = template == null ? null : template.GetComponent<GamePlayer>();
         return manager;
     }
 
@@ -24,7 +24,7 @@ public static class SessionManagerObject
     /// </summary>
     public static void EnsureForDirectStart()
     {
-        if (!EngineObject.IsNull(MyNetworkManager.Instance)) return;
+        if (MyNetworkManager.Instance != null) return;
         Create().PrepareSinglePlayerSpawn();
     }
 }

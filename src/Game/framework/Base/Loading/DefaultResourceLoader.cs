@@ -23,7 +23,11 @@ public sealed class DefaultResourceLoader
     public T? Load<T>(string path) where T : class
     {
         if (typeof(T) == typeof(Sprite)) return LoadSprite(path) as T;
-        if (typeof(T) == typeof(GameObject)) return (LoadItem(path) ?? LoadUI(path)) as T;
+        if (typeof(T) == typeof(GameObject))
+        {
+            var item = LoadItem(path);
+            return (item != null ? item : LoadUI(path)) as T;
+        }
         if (typeof(T) == typeof(Texture2D)) return Resources.Load<Texture2D>(HeadTextureFolder + path) as T;
         return null;
     }

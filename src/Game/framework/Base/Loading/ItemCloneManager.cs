@@ -23,7 +23,7 @@ public static class ItemCloneManager
             return null;
         }
         var clone = EngineObject.Instantiate(template!);
-        var go = clone as GameObject ?? ((Component)(EngineObject)clone).GameObject;
+        var go = clone is GameObject g ? g : ((Component)(EngineObject)clone).GameObject;
         if (parent != null) go.Transform.SetParent(parent, true);
         else Logger.Warning("[ItemCloneManager] 传入的父对象为 null，item 将保持为独立对象。");
         go.Transform.LocalPosition = Vector3.Zero;
@@ -44,7 +44,7 @@ public static class ItemCloneManager
     {
         if (list == null) return;
         foreach (var item in list)
-            EngineObject.Destroy(item is Component c && c ? c.GameObject : item);
+            EngineObject.Destroy(item is Component c && c != null ? c.GameObject : item);
         list.Clear();
     }
 }

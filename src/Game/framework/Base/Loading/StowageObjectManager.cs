@@ -35,7 +35,7 @@ public sealed class StowageObjectManager : SceneInstance<StowageObjectManager>
         request.Completed += r =>
         {
             loadingOperations.Remove(templateName);
-            if (r.Asset is not GameObject template || !template)
+            if (r.Asset is not GameObject template || template == null)
             {
                 Logger.Error($"[StowageObjectManager] Template {templateName} 加载失败！");
                 return;
@@ -49,7 +49,7 @@ public sealed class StowageObjectManager : SceneInstance<StowageObjectManager>
     /// <summary>Deactivates the object and queues it under its name; an object already queued stays queued once.</summary>
     public void ReleaseObject(GameObject? obj)
     {
-        if (IsNull(obj)) return;
+        if (obj == null) return;
         if (!pool.TryGetValue(obj.Name, out var queue))
         {
             queue = new Queue<GameObject>();
@@ -85,7 +85,7 @@ public sealed class StowageObjectManager : SceneInstance<StowageObjectManager>
         while (queue.Count > 0)
         {
             var go = queue.Dequeue();
-            if (go) return go;
+            if (go != null) return go;
         }
         return null;
     }

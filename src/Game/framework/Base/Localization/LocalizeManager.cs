@@ -25,10 +25,10 @@ public static class LocalizeManager
     /// </summary>
     public static void RefreshLocalizeString(Label? textVantle, string? entry = null, object?[]? objArgs = null)
     {
-        if (EngineObject.IsNull(textVantle)) return;
+        if (textVantle == null) return;
         if (string.IsNullOrEmpty(textVantle.Text) && string.IsNullOrEmpty(entry) && objArgs == null) return;
         var localized = textVantle.GetComponent<LocalizedLabel>();
-        if (EngineObject.IsNull(localized)) return;
+        if (localized == null) return;
         localized.SetEntry(string.IsNullOrEmpty(entry) ? textVantle.Text : entry);
         if (objArgs != null) localized.SetArguments(objArgs);
     }

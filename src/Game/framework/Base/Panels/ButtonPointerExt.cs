@@ -14,7 +14,7 @@ public static class ButtonPointerExt
     /// <summary>Appends an entry of <paramref name="kind"/> calling <paramref name="callback"/> to the object's trigger.</summary>
     public static void AddEvent(GameObject obj, EventTriggerType kind, Action<BaseEventData> callback)
     {
-        var trigger = obj.GetComponent<EventTrigger>() ?? obj.AddComponent<EventTrigger>();
+        var trigger = obj.GetOrAddComponent<EventTrigger>();
         trigger.AddTrigger(kind, callback);
     }
 }

@@ -10,7 +10,7 @@ public class StateWidget : CommonBaseComponent
 
     protected override void OnInit()
     {
-        if (IsNull(r)) r = GetComponent<UIReference>();
+        if (r == null) r = GetComponent<UIReference>();
     }
 
     /// <summary>Shows entry <c>state</c> and hides the others; a value outside the list hides all.</summary>
@@ -20,14 +20,14 @@ public class StateWidget : CommonBaseComponent
         set
         {
             m_State = value;
-            if (IsNull(r)) return;
+            if (r == null) return;
             for (int i = 0; i < r.objs.Count; i++)
             {
                 var go = r.objs[i];
-                if (!IsNull(go)) go.SetActive(i == value);
+                if (go != null) go.SetActive(i == value);
             }
         }
     }
 
-    public int stateCount => IsNull(r) ? 0 : r.count;
+    public int stateCount => r == null ? 0 : r.count;
 }

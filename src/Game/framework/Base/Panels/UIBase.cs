@@ -28,7 +28,7 @@ public abstract class UIBase : ScriptBehaviour
 
     public virtual void Init()
     {
-        if (!IsNull(selfGo)) return;
+        if (selfGo != null) return;
         selfGo = GameObject;
         selfRect = Transform as RectTransform;
         selfTrans = Transform;
@@ -46,18 +46,18 @@ public abstract class UIBase : ScriptBehaviour
     /// <summary>The back key's path out of the panel: its close button's.</summary>
     protected virtual void OnBackKey() => OnCloseBtnClick();
 
-    public virtual bool IsOpen() => !IsNull(selfGo) && selfGo.ActiveSelf;
+    public virtual bool IsOpen() => selfGo != null && selfGo.ActiveSelf;
 
     /// <summary>Shows the panel; <paramref name="datas"/> are the opener's arguments.</summary>
     public virtual void Open(params object?[]? datas)
     {
         SetVisible(true);
-        if (!IsNull(this)) GameObject.SetActive(true);
+        if (this != null) GameObject.SetActive(true);
     }
 
     public virtual void Close()
     {
-        if (!IsNull(this)) GameObject.SetActive(false);
+        if (this != null) GameObject.SetActive(false);
     }
 
     protected override void OnDestroy() => UnregisterEvents();
@@ -74,20 +74,20 @@ public abstract class UIBase : ScriptBehaviour
     /// </summary>
     public virtual void SetVisible(bool visible)
     {
-        if (IsNull(selfGo)) return;
-        if (IsNull(canvas))
+        if (selfGo == null) return;
+        if (canvas == null)
         {
             selfGo.SetActive(visible);
             return;
         }
         canvas.Enabled = visible;
-        if (!IsNull(canvasGroup)) canvasGroup.BlocksRaycasts = visible;
+        if (canvasGroup != null) canvasGroup.BlocksRaycasts = visible;
     }
 
     /// <summary>Makes <paramref name="btn"/> close this panel when clicked.</summary>
     public virtual void SetCloseBtn(Button? btn)
     {
-        if (IsNull(btn)) return;
+        if (btn == null) return;
         btn.OnClick.AddListener(OnCloseBtnClick);
     }
 
@@ -102,10 +102,10 @@ public abstract class UIBase : ScriptBehaviour
     /// <summary>The canvas's sorting order; 0 without a canvas.</summary>
     public int Depth
     {
-        get => IsNull(canvas) ? 0 : canvas.SortingOrder;
+        get => canvas == null ? 0 : canvas.SortingOrder;
         set
         {
-            if (IsNull(canvas) || canvas.SortingOrder == value) return;
+            if (canvas == null || canvas.SortingOrder == value) return;
             canvas.SortingOrder = value;
         }
     }
@@ -136,7 +136,7 @@ public abstract class UIBase : ScriptBehaviour
     }
 
     private CanvasGroup FadeGroup(CanvasGroup? group)
-        => IsNull(group) ? VantleTools.AddMissingComponent<CanvasGroup>(GameObject) : group;
+        => group == null ? VantleTools.AddMissingComponent<CanvasGroup>(GameObject) : group;
 
     private static void PrepareFade(CanvasGroup g, float alpha)
     {

@@ -34,7 +34,7 @@ public class UIEventListener : EventTrigger
     public static UIEventListener Get(GameObject obj, bool needclicksound = true)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        var listener = obj.GetComponent<UIEventListener>() ?? obj.AddComponent<UIEventListener>();
+        var listener = obj.GetOrAddComponent<UIEventListener>();
         listener.UseUnifiedClickSound = needclicksound;
         return listener;
     }

@@ -25,7 +25,7 @@ public abstract class UIItem<T, V> : ScriptBehaviour where T : UIItem<T, V>
 
     public void Init()
     {
-        if (!IsNull(selfGo)) return;
+        if (selfGo != null) return;
         selfGo = GameObject;
         selfTrans = Transform;
         _rt = Transform as RectTransform;

@@ -14,8 +14,8 @@ public sealed partial class UIManager
         if (ui == null) return;
         ui.PlayCloseAnimation(() =>
         {
-            if (!IsNull(ui)) ui.Close();
-            if (ui.uiLayer != UILayer.Normal || uiStack.Count == 0) return;
+            if (ui != null) ui.Close();
+            if (ui!.uiLayer != UILayer.Normal || uiStack.Count == 0) return;
             if (ReferenceEquals(uiStack[^1], ui))
             {
                 uiStack.RemoveAt(uiStack.Count - 1);
@@ -28,7 +28,7 @@ public sealed partial class UIManager
     /// <summary>Closes the first registered panel of <paramref name="ui"/>'s class (usually <paramref name="ui"/> itself).</summary>
     public void Close(UIBase? ui)
     {
-        if (IsNull(ui)) return;
+        if (ui == null) return;
         Close(ui.GetType());
     }
 
@@ -49,8 +49,8 @@ public sealed partial class UIManager
         }
         ui.PlayCloseAnimation(() =>
         {
-            if (!IsNull(ui)) ui.Close();
-            if (ui.uiLayer == UILayer.Normal) RemoveTopmostEntry(ui);
+            if (ui != null) ui.Close();
+            if (ui!.uiLayer == UILayer.Normal) RemoveTopmostEntry(ui);
             Open(openType, datas);
         });
     }
@@ -66,7 +66,7 @@ public sealed partial class UIManager
 
     public void DestroyUI(UIBase? ui)
     {
-        if (IsNull(ui)) return;
+        if (ui == null) return;
         DestroyUI(ui.GetType());
     }
 
@@ -74,7 +74,7 @@ public sealed partial class UIManager
     public void DestroyUIByName(string? uiName, bool resumeStackTop)
     {
         if (string.IsNullOrEmpty(uiName)) return;
-        if (!openedUIs.TryGetValue(uiName, out var ui) || IsNull(ui))
+        if (!openedUIs.TryGetValue(uiName, out var ui) || ui == null)
         {
             openedUIs.Remove(uiName);
             return;
@@ -88,18 +88,18 @@ public sealed partial class UIManager
     /// </summary>
     public void DestroyUIByName(string uiName, UIBase ui, bool resumeStackTop)
     {
-        if (IsNull(ui)) return;
+        if (ui == null) return;
         ui.PlayCloseAnimation(() =>
         {
-            if (!IsNull(ui)) ui.Close();
+            if (ui != null) ui.Close();
             openedUIs.Remove(uiName);
-            if (ui.uiLayer == UILayer.Normal)
+            if (ui!.uiLayer == UILayer.Normal)
             {
                 bool wasTop = uiStack.Count > 0 && ReferenceEquals(uiStack[^1], ui);
                 RemoveTopmostEntry(ui);
                 if (resumeStackTop && wasTop) ShowStackTop();
             }
-            if (!IsNull(ui)) Destroy(ui.GameObject);
+            if (ui != null) Destroy(ui.GameObject);
         });
     }
 
@@ -121,7 +121,7 @@ public sealed partial class UIManager
     {
         foreach (var ui in openedUIs.Values.ToArray())
         {
-            if (IsNull(ui)) continue;
+            if (ui == null) continue;
             ui.Close();
             Destroy(ui.GameObject);
         }
@@ -133,7 +133,7 @@ public sealed partial class UIManager
     {
         Prune();
         foreach (var ui in openedUIs.Values.ToArray())
-            if (!IsNull(ui) && which(ui)) ui.Close();
+            if (ui != null && which(ui)) ui.Close();
     }
 
     private void RemoveTopmostEntry(UIBase ui)
@@ -144,7 +144,7 @@ public sealed partial class UIManager
 
     private void ShowStackTop()
     {
-        uiStack.RemoveAll(u => IsNull(u));
+        uiStack.RemoveAll(u => u == null);
         if (uiStack.Count > 0) uiStack[^1].SetVisible(true);
     }
 }

@@ -55,7 +55,7 @@ public sealed partial class UIManager
         if (template == null) return null;
         var clone = Instantiate(template, parent, false);
         clone.Transform.ResetRectTransform();
-        var child = clone.GetComponent<T>() ?? (T)clone.AddComponent(typeof(T));
+        var child = (T)clone.GetOrAddComponent(typeof(T));
         child.Init();
         return child;
     }
@@ -95,7 +95,7 @@ public sealed partial class UIManager
     private void MakePanel(GameObject template, string name, Type type, object?[]? datas, bool stretch)
     {
         var go = Instantiate(template);
-        var ui = go.GetComponent(type) as UIBase ?? go.AddComponent(type) as UIBase;
+        var ui = go.GetOrAddComponent(type) as UIBase;
         if (ui == null)
         {
             Logger.Error($"[UIManager] {name}: {type.Name} is not a panel class", this);

@@ -7,7 +7,7 @@ public sealed partial class UIManager
     /// <summary>Moves <paramref name="ui"/> last under its layer root and gives it the depth of that place.</summary>
     public void BringToTop(UIBase? ui)
     {
-        if (IsNull(ui))
+        if (ui == null)
         {
             Logger.Error("[UIManager] BringToTop failed: ui is null", this);
             return;

@@ -36,7 +36,7 @@ public sealed partial class UIManager : StageSingleton<UIManager>
     /// </summary>
     public void Init()
     {
-        if (!IsNull(rootCanvasObj)) return;
+        if (rootCanvasObj != null) return;
         var root = FindRootCanvasObject();
         if (root == null)
         {
@@ -71,7 +71,7 @@ public sealed partial class UIManager : StageSingleton<UIManager>
 
     /// <summary>The root of a layer; none before <see cref="Init"/> or once it went with its scene.</summary>
     public Transform? GetLayerParent(UILayer layer)
-        => layerParents.TryGetValue((int)layer, out var t) && !IsNull(t) ? t : null;
+        => layerParents.TryGetValue((int)layer, out var t) && t != null ? t : null;
 
     /// <summary>The names of the registered panels, in registration order.</summary>
     public IReadOnlyList<string> RegisteredNames
@@ -107,7 +107,7 @@ public sealed partial class UIManager : StageSingleton<UIManager>
     public bool IsOpen<T>() where T : UIBase
     {
         var ui = GetUI(typeof(T));
-        return !IsNull(ui) && ui.IsOpen();
+        return ui != null && ui.IsOpen();
     }
 
     // ----- upkeep -----
@@ -122,9 +122,9 @@ public sealed partial class UIManager : StageSingleton<UIManager>
     /// <summary>True while every layer root lives (they go with the scene of the canvas they were made under).</summary>
     private bool HasLayerRoots()
     {
-        if (IsNull(rootCanvasObj) || layerParents.Count != Layers.Length) return false;
+        if (rootCanvasObj == null || layerParents.Count != Layers.Length) return false;
         foreach (var t in layerParents.Values)
-            if (IsNull(t)) return false;
+            if (t == null) return false;
         return true;
     }
 
@@ -141,10 +141,10 @@ public sealed partial class UIManager : StageSingleton<UIManager>
     {
         List<string>? dead = null;
         foreach (var (name, ui) in openedUIs)
-            if (IsNull(ui)) (dead ??= new()).Add(name);
+            if (ui == null) (dead ??= new()).Add(name);
         if (dead != null)
             foreach (var name in dead) openedUIs.Remove(name);
-        uiStack.RemoveAll(ui => IsNull(ui));
+        uiStack.RemoveAll(ui => ui == null);
     }
 
     private static string NameOf(Type type) => type.Name;

@@ -24,15 +24,15 @@ public sealed class FloatingTipItem : ScriptBehaviour
 
     private void CacheParts()
     {
-        if (IsNull(rectTransform)) rectTransform = Transform as RectTransform;
-        if (IsNull(canvasGroup)) canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        if (rectTransform == null) rectTransform = Transform as RectTransform;
+        if (canvasGroup == null) canvasGroup = GetOrAddComponent<CanvasGroup>();
     }
 
     /// <summary>Shows <paramref name="message"/> from the start position at full opacity and (re)starts the rise.</summary>
     public void ShowTip(string message)
     {
         CacheParts();
-        if (!IsNull(tipText))
+        if (tipText != null)
         {
             tipText.Text = message ?? "";
             LocalizeManager.RefreshLocalizeString(tipText);

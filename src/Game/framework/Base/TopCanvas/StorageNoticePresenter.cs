@@ -28,7 +28,7 @@ public static class StorageNoticePresenter
 
     private static void Present()
     {
-        if (_showing != null && !EngineObject.IsNull(_shownOn) && !EngineObject.IsNull(_shownOn.Popup_Error)) return;
+        if (_showing != null && _shownOn != null && _shownOn.Popup_Error != null) return;
         if (_showing == null && !StorageNotices.TryTake(out _showing)) return;
         try
         {
@@ -51,11 +51,11 @@ public static class StorageNoticePresenter
         if (TopCanvasManager.HasInstance)
         {
             var live = TopCanvasManager.Instance;
-            if (!EngineObject.IsNull(live.Popup_Error)) return live;
+            if (live.Popup_Error != null) return live;
             EngineObject.DestroyImmediate(live.GameObject);
         }
         if (_makeCanvas == null || !SceneManager.ActiveScene.IsLoaded) return null;
         var made = _makeCanvas();
-        return EngineObject.IsNull(made) || EngineObject.IsNull(made.Popup_Error) ? null : made;
+        return made == null || made.Popup_Error == null ? null : made;
     }
 }

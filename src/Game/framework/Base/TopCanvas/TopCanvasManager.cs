@@ -48,7 +48,7 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
     protected override void OnAwake()
     {
         TopCanvasPlaceholder.WatchIfPlaceholder(this);
-        if (!IsNull(Popup_Tip)) BackKeyTarget.On(Popup_Tip, BackFromPopupTip);
+        if (Popup_Tip != null) BackKeyTarget.On(Popup_Tip, BackFromPopupTip);
     }
 
     protected override void Start() => MakePool();
@@ -68,9 +68,9 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
     {
         if (poolMade) return;
         poolMade = true;
-        if (IsNull(tipTemplate) || IsNull(tipParent) || poolSize <= 0)
+        if (tipTemplate == null || tipParent == null || poolSize <= 0)
         {
-            if (!IsNull(tipTemplate) || !IsNull(tipParent))
+            if (tipTemplate != null || tipParent != null)
                 Logger.Warning("[TopCanvasManager] the floating tips need a template, a parent and a pool size above 0; no tips", this);
             return;
         }
@@ -78,7 +78,7 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
         for (int i = 0; i < poolSize; i++)
         {
             var tip = Instantiate(tipTemplate, tipParent);
-            var item = tip.GetComponent<FloatingTipItem>() ?? tip.AddComponent<FloatingTipItem>();
+            var item = tip.GetOrAddComponent<FloatingTipItem>();
             tipPool.Add(item);
             tip.SetActive(false);
         }
@@ -99,7 +99,7 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
         if (currentIndex < 0 || currentIndex >= tipPool.Count) currentIndex = 0;
         var item = tipPool[currentIndex];
         currentIndex = (currentIndex + 1) % Math.Min(poolSize, tipPool.Count);
-        if (IsNull(item))
+        if (item == null)
         {
             Logger.Warning($"[TopCanvasManager] a floating tip was destroyed; tip not shown: {message}", this);
             return;
@@ -117,7 +117,7 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
     public void ShowPopupTip(string? tipStr, string? titleStr = null, string? confirmBtnText = null, string? cancelBtnText = null,
         Action? confirmAction = null, Action? cancelAction = null, bool hideCancelButton = false, string? extraText = null, bool showBtnTag = false)
     {
-        if (IsNull(Popup_Tip))
+        if (Popup_Tip == null)
         {
             Logger.Warning($"[TopCanvasManager] no confirm popup is bound; popup not shown: {tipStr}", this);
             return;
@@ -128,11 +128,11 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
         SetText(m_ConfirmBtnText, string.IsNullOrEmpty(confirmBtnText) ? DefaultConfirmText : confirmBtnText);
         SetText(m_CancelBtnText, string.IsNullOrEmpty(cancelBtnText) ? DefaultCancelText : cancelBtnText);
         SetText(m_ExtraText, extraText ?? "");
-        if (!IsNull(btnTag)) btnTag.SetActive(showBtnTag);
+        if (btnTag != null) btnTag.SetActive(showBtnTag);
         PopupTipOkHandler = confirmAction;
         PopupTipCancelHandler = cancelAction;
         var cancelRoot = CancelRoot;
-        if (!IsNull(cancelRoot)) cancelRoot.SetActive(!hideCancelButton);
+        if (cancelRoot != null) cancelRoot.SetActive(!hideCancelButton);
     }
 
     public void ClickPopupOkHandler()
@@ -150,13 +150,13 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
     public void HidePopupTip() => Hide(Popup_Tip);
 
     /// <summary>What the cancel button's visibility switches: its root, else its label's object.</summary>
-    private GameObject? CancelRoot => !IsNull(cancelButtonRoot) ? cancelButtonRoot : IsNull(m_CancelBtnText) ? null : m_CancelBtnText.GameObject;
+    private GameObject? CancelRoot => cancelButtonRoot != null ? cancelButtonRoot : m_CancelBtnText == null ? null : m_CancelBtnText.GameObject;
 
     /// <summary>The back key on the confirm popup: its cancel button when shown, else only the popup goes.</summary>
     public void BackFromPopupTip()
     {
         var cancelRoot = CancelRoot;
-        if (!IsNull(cancelRoot) && cancelRoot.ActiveInHierarchy) ClickPopupCancelHandler();
+        if (cancelRoot != null && cancelRoot.ActiveInHierarchy) ClickPopupCancelHandler();
         else HidePopupTip();
     }
 
@@ -164,9 +164,9 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
 
     public void ShowAdsTip(string? tipStr)
     {
-        if (IsNull(Popup_AdsTip)) return;
+        if (Popup_AdsTip == null) return;
         Popup_AdsTip.SetActive(true);
-        if (!IsNull(Text_AdsTip)) Text_AdsTip.Text = LocalizeManager.GetLocalizeStringByKey(tipStr ?? "", LocalizeManager.GameTable);
+        if (Text_AdsTip != null) Text_AdsTip.Text = LocalizeManager.GetLocalizeStringByKey(tipStr ?? "", LocalizeManager.GameTable);
     }
 
     public void HideAdsTip() => Hide(Popup_AdsTip);
@@ -176,7 +176,7 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
     /// <summary>Shows the connection notice for <paramref name="_waitTime"/> seconds of game time.</summary>
     public void ShowPopupConnection(string? tipStr, float _waitTime)
     {
-        if (IsNull(Popup_Connection))
+        if (Popup_Connection == null)
         {
             Logger.Warning($"[TopCanvasManager] no connection notice is bound; not shown: {tipStr}", this);
             return;
@@ -197,7 +197,7 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
 
     public void ShowPopupError(string? tipStr, Action? _PopupErrorOkHandler)
     {
-        if (IsNull(Popup_Error))
+        if (Popup_Error == null)
         {
             Logger.Warning($"[TopCanvasManager] no error notice is bound; not shown: {tipStr}", this);
             return;
@@ -219,12 +219,12 @@ public sealed class TopCanvasManager : StageSingleton<TopCanvasManager>
 
     private static void SetText(Label? label, string text)
     {
-        if (!IsNull(label)) label.Text = text;
+        if (label != null) label.Text = text;
     }
 
     private static void Hide(GameObject? go)
     {
-        if (!IsNull(go)) go.SetActive(false);
+        if (go != null) go.SetActive(false);
     }
 
     private void Run(Action? action, string which)

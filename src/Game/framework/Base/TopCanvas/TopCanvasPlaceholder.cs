@@ -16,7 +16,7 @@ internal static class TopCanvasPlaceholder
         void Drop(Scene _)
         {
             SceneManager.SceneUnloaded -= Drop;
-            if (!EngineObject.IsNull(manager) && IsPlaceholder(manager)) EngineObject.DestroyImmediate(go);
+            if (manager != null && IsPlaceholder(manager)) EngineObject.DestroyImmediate(go);
         }
         SceneManager.SceneUnloaded += Drop;
     }
@@ -25,6 +25,6 @@ internal static class TopCanvasPlaceholder
     {
         var t = m.Transform;
         return t.Parent == null && t.ChildCount == 0
-            && EngineObject.IsNull(m.tipTemplate) && EngineObject.IsNull(m.tipParent) && EngineObject.IsNull(m.Popup_Tip);
+            && m.tipTemplate == null && m.tipParent == null && m.Popup_Tip == null;
     }
 }

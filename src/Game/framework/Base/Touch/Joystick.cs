@@ -37,9 +37,9 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
 
     protected override void Awake()
     {
-        if (!IsNull(r)) return;
+        if (r != null) return;
         r = GetComponent<UIReference>();
-        if (IsNull(r))
+        if (r == null)
         {
             Logger.Error("[Joystick] no reference list on the joystick", this);
             return;
@@ -69,7 +69,7 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
     /// <summary>Puts the knob under the screen point, no further than the radius from the centre.</summary>
     public void SetKnobPos(Vector2 screenPos)
     {
-        if (IsNull(m_JoystickRect) || IsNull(m_JoystickKnobRect)) return;
+        if (m_JoystickRect == null || m_JoystickKnobRect == null) return;
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(m_JoystickRect, screenPos, null, out var local)) return;
         if (local.LengthSquared() > sqrMaxRadius)
         {
@@ -86,11 +86,11 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
         if (isStatic) SetKnobPos(eventData.Position);
         else
         {
-            if (m_JoystickTrans != null && m_JoystickTrans.Parent is RectTransform parent && !IsNull(m_JoystickRect)
+            if (m_JoystickTrans != null && m_JoystickTrans.Parent is RectTransform parent && m_JoystickRect != null
                 && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, eventData.Position, null, out var local))
                 m_JoystickRect.AnchoredPosition = local;
             ShowJoystick();
-            if (!IsNull(m_JoystickKnobRect)) m_JoystickKnobRect.AnchoredPosition = Vector2.Zero;
+            if (m_JoystickKnobRect != null) m_JoystickKnobRect.AnchoredPosition = Vector2.Zero;
         }
         onDown?.Invoke();
     }
@@ -99,7 +99,7 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
     {
         if (!isActive) return;
         SetKnobPos(eventData.Position);
-        if (!IsNull(m_JoystickKnobRect)) onMove?.Invoke(m_JoystickKnobRect.AnchoredPosition / maxRadius);
+        if (m_JoystickKnobRect != null) onMove?.Invoke(m_JoystickKnobRect.AnchoredPosition / maxRadius);
     }
 
     public void OnPointerUp(PointerEventData eventData)
@@ -111,7 +111,7 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
 
     public void ResetJoystick()
     {
-        if (!IsNull(m_JoystickKnob)) m_JoystickKnob.LocalPosition = Vector3.Zero;
+        if (m_JoystickKnob != null) m_JoystickKnob.LocalPosition = Vector3.Zero;
         isActive = false;
         isOnTouch = false;
         _previousMove = Vector2.Zero;
@@ -125,7 +125,7 @@ public class Joystick : ScriptBehaviour, IPointerDownHandler, IDragHandler, IPoi
 
     public void SetJoystickState(bool state)
     {
-        if (!IsNull(m_Joystick)) m_Joystick.SetActive(state);
+        if (m_Joystick != null) m_Joystick.SetActive(state);
     }
 
     /// <summary>A canvas point in the local plane of <paramref name="targetRect"/>'s parent.</summary>

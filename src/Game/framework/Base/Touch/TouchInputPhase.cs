@@ -41,7 +41,7 @@ public static class TouchInputPhase
         {
             foreach (var f in _running)
             {
-                if (f is EngineObject o && EngineObject.IsNull(o)) { _feeders.Remove(f); continue; }
+                if (EngineObject.IsNull(f)) { _feeders.Remove(f); continue; }
                 try { f.OnInputPhase(); }
                 catch (Exception e) { Logger.Exception(e); }
             }

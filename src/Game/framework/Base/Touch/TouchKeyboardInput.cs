@@ -20,7 +20,7 @@ public class TouchKeyboardInput : ScriptBehaviour, ITouchInputPhase
 
     protected override void OnEnable()
     {
-        if (IsNull(target)) target = GetComponent<TouchUIManager>();
+        if (target == null) target = GetComponent<TouchUIManager>();
         TouchInputPhase.Add(this);
     }
 
@@ -28,7 +28,7 @@ public class TouchKeyboardInput : ScriptBehaviour, ITouchInputPhase
 
     public void OnInputPhase()
     {
-        if (IsNull(target) || !target.IsActiveAndEnabled) return;
+        if (target == null || !target.IsActiveAndEnabled) return;
         var t = target;
         // Only a key that went down or up this frame is fed (the calls become delegates only then).
         if (Changed(jumpKey)) Feed(jumpKey, t.OnJump_down, t.OnJump_Press, t.OnJump_up);

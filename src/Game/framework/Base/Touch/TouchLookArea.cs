@@ -18,7 +18,7 @@ public class TouchLookArea : ScriptBehaviour, ITouchInputPhase,
 
     protected override void OnEnable()
     {
-        if (IsNull(target)) target = GetComponentInParent<TouchUIManager>(true);
+        if (target == null) target = GetComponentInParent<TouchUIManager>(true);
         TouchInputPhase.Add(this);
     }
 
@@ -48,7 +48,7 @@ public class TouchLookArea : ScriptBehaviour, ITouchInputPhase,
 
     public void OnInputPhase()
     {
-        if (!_held || IsNull(target)) return;
+        if (!_held || target == null) return;
         target.OnLook_Move(_frameDelta);
         _frameDelta = Vector2.Zero;
     }
@@ -58,6 +58,6 @@ public class TouchLookArea : ScriptBehaviour, ITouchInputPhase,
         if (!_held) return;
         _held = false;
         _frameDelta = Vector2.Zero;
-        if (!IsNull(target)) target.OnLook_MoveEnd();
+        if (target != null) target.OnLook_MoveEnd();
     }
 }

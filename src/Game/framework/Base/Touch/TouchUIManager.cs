@@ -41,7 +41,7 @@ public class TouchUIManager : SceneInstance<TouchUIManager>
         UpKeyList.Clear();
         LookVector2 = Vector2.Zero;
         MoveVector2 = Vector2.Zero;
-        if (IsNull(m_PlayerMoveJoystickTouch))
+        if (m_PlayerMoveJoystickTouch == null)
         {
             Logger.Error("[TouchUIManager] no joystick touch area set", this);
             return;
@@ -158,6 +158,6 @@ public class TouchUIManager : SceneInstance<TouchUIManager>
     public void SetInputToggle(InputKey key, bool isActive)
     {
         foreach (var toggle in InputToggleList)
-            if (toggle.inputKey == key && !IsNull(toggle.toggleState)) toggle.toggleState.SetActive(isActive);
+            if (toggle.inputKey == key && toggle.toggleState != null) toggle.toggleState.SetActive(isActive);
     }
 }

@@ -13,7 +13,7 @@ public sealed class CanvasScaleHelper : ScriptBehaviour
     protected override void Start()
     {
         var scaler = GetComponent<CanvasScaler>();
-        if (IsNull(scaler) || Screen.Height <= 0) return;
+        if (scaler == null || Screen.Height <= 0) return;
         scaler.MatchWidthOrHeight = MatchFor(Screen.Width, Screen.Height);
     }
 

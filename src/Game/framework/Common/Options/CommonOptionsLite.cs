@@ -85,13 +85,13 @@ public class CommonOptionsLite : CommonBaseComponent
             o.onItemClick = OnClick;
             customize?.Invoke(o, d);
             id2Data[itemId] = d;
-            first ??= o;
+            if (first == null) first = o;
             if (itemId == selectedId) selected = o;
         }
         for (int i = n; i < items.Count; i++) items[i].SetActive(false);
         if (m_OptionRoot != null) LayoutRebuilder.ForceRebuildLayoutImmediate(m_OptionRoot);
 
-        var target = selected ?? first;
+        var target = selected != null ? selected : first;
         if (SetCurrent(target, true) && target != null && id2Data.TryGetValue(target.id, out var chosen) && onSelected != null)
             onSelected((T)chosen!);
     }

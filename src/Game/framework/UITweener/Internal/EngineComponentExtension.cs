@@ -9,7 +9,7 @@ public static class EngineComponentExtension
     /// <summary>Sets the active flag of the component's object; a missing component is ignored.</summary>
     public static void SetActive(this Component? component, bool active)
     {
-        if (EngineObject.IsNull(component)) return;
+        if (component == null) return;
         component.GameObject.SetActive(active);
     }
 
@@ -42,7 +42,7 @@ public static class EngineComponentExtension
     /// <summary>Sets the layer of the object and of all its descendants, depth first.</summary>
     public static void SetLayerRecursively(this GameObject? obj, int newLayer)
     {
-        if (EngineObject.IsNull(obj)) return;
+        if (obj == null) return;
         obj.Layer = newLayer;
         foreach (var child in obj.Transform.Children.ToArray())
             child.GameObject.SetLayerRecursively(newLayer);
@@ -51,7 +51,7 @@ public static class EngineComponentExtension
     /// <summary>Activates only the child at <paramref name="index"/>; an index outside the children deactivates all.</summary>
     public static void ActiveChild(this Transform? transform, int index)
     {
-        if (EngineObject.IsNull(transform)) return;
+        if (transform == null) return;
         for (int i = 0; i < transform.ChildCount; i++)
             transform.GetChild(i).GameObject.SetActive(i == index);
     }
@@ -60,8 +60,8 @@ public static class EngineComponentExtension
     public static bool ArriveBottom(this ScrollRect rect, float offBottomDis)
     {
         var content = rect.Content;
-        var viewport = rect.Viewport ?? rect.RectTransform;
-        if (EngineObject.IsNull(content) || EngineObject.IsNull(viewport)) return false;
+        var viewport = rect.Viewport != null ? rect.Viewport : rect.RectTransform;
+        if (content == null || viewport == null) return false;
         float contentHeight = content.Rect.Height, viewportHeight = viewport.Rect.Height;
         if (contentHeight <= viewportHeight) return false;
         return contentHeight - viewportHeight - content.AnchoredPosition.Y < offBottomDis;
@@ -70,7 +70,7 @@ public static class EngineComponentExtension
     /// <summary>Clones <paramref name="source"/> under <paramref name="parent"/>, keeping its local values; null for a missing source.</summary>
     public static GameObject? Instant(this EngineObject? source, Transform? parent)
     {
-        if (EngineObject.IsNull(source)) return null;
+        if (source == null) return null;
         return EngineObject.Instantiate(source, parent, false) as GameObject;
     }
 }

@@ -8,12 +8,12 @@ public static partial class UIUtils
 {
     /// <summary>The object's component of <paramref name="type"/>, added when it has none.</summary>
     public static Component AddMissingComponent(GameObject go, Type type)
-        => go.GetComponent(type) ?? go.AddComponent(type);
+        => go.GetOrAddComponent(type);
 
     /// <summary>Clones <paramref name="template"/> under <paramref name="parent"/> with a reset local placement; null without a template.</summary>
     public static T? AddChild<T>(Transform? parent, GameObject? template) where T : Component, new()
     {
-        if (EngineObject.IsNull(template)) return null;
+        if (template == null) return null;
         var clone = EngineObject.Instantiate(template, parent, false);
         var t = clone.Transform;
         t.LocalPosition = Vector3.Zero;
@@ -25,7 +25,7 @@ public static partial class UIUtils
     /// <summary>The first <typeparamref name="T"/> on <paramref name="current"/> or one of its parents.</summary>
     public static T? FindComponentInParent<T>(Transform? current) where T : class
     {
-        for (var t = current; !EngineObject.IsNull(t); t = t.Parent)
+        for (var t = current; t != null; t = t.Parent)
         {
             var c = t.GameObject.GetComponent<T>();
             if (c != null) return c;
@@ -89,7 +89,7 @@ public static partial class UIUtils
         for (int i = shown; i < items.Count; i++)
             if (!EngineObject.IsNull(items[i])) items[i].GameObject.SetActive(false);
         if (parent is RectTransform rt) LayoutRebuilder.ForceRebuildLayoutImmediate(rt);
-        if (!EngineObject.IsNull(template)) template.SetActive(false);
+        if (template != null) template.SetActive(false);
         parent.GameObject.SetActive(shown > 0);
     }
 }

@@ -11,7 +11,7 @@ public static partial class UIUtils
     /// </summary>
     public static Vector2 MeasureContentSize(Label? tmp, string text, float minWidth, float maxWidth, float maxHeight)
     {
-        if (EngineObject.IsNull(tmp)) return Vector2.Zero;
+        if (tmp == null) return Vector2.Zero;
         var label = tmp;
         bool autoSize = label.AutoSize, wrap = label.WordWrap;
         var overflow = label.Overflow;

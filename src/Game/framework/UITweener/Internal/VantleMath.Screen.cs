@@ -59,7 +59,7 @@ public static partial class VantleMath
     public static Vector3 WorldToLocalPoint(Vector3 worldPos, Camera worldCam, Camera uiCam, Transform? relativeTo)
     {
         var p = uiCam.ViewportToWorldPoint(worldCam.WorldToViewportPoint(worldPos));
-        if (!EngineObject.IsNull(relativeTo) && relativeTo.Parent != null) p = relativeTo.Parent.InverseTransformPoint(p);
+        if (relativeTo != null && relativeTo.Parent != null) p = relativeTo.Parent.InverseTransformPoint(p);
         return p;
     }
 

@@ -28,7 +28,7 @@ public static partial class VantleTools
 
     public static void SetActive(GameObject? go, bool state, bool compatibilityMode)
     {
-        if (EngineObject.IsNull(go)) return;
+        if (go == null) return;
         if (state) Activate(go.Transform, compatibilityMode);
         else Deactivate(go.Transform);
     }
@@ -36,7 +36,7 @@ public static partial class VantleTools
     /// <summary>Alive, enabled and active in the hierarchy.</summary>
     public static bool IsActive(Behaviour? mb) => GetActive(mb);
 
-    public static bool GetActive(Behaviour? mb) => !EngineObject.IsNull(mb) && mb.Enabled && mb.GameObject.ActiveInHierarchy;
+    public static bool GetActive(Behaviour? mb) => mb != null && mb.Enabled && mb.GameObject.ActiveInHierarchy;
 
-    public static bool GetActive(GameObject? go) => !EngineObject.IsNull(go) && go.ActiveInHierarchy;
+    public static bool GetActive(GameObject? go) => go != null && go.ActiveInHierarchy;
 }

@@ -78,7 +78,7 @@ public static partial class VantleTools
 
     private static Vector3[] Relative(Transform? relativeTo)
     {
-        if (!EngineObject.IsNull(relativeTo))
+        if (relativeTo != null)
             for (int i = 0; i < 4; i++) mSides[i] = relativeTo.InverseTransformPoint(mSides[i]);
         return mSides;
     }

@@ -18,7 +18,7 @@ public static partial class VantleTools
     public static GameObject AddChild(GameObject? parent, bool undo, int layer)
     {
         var go = new GameObject();
-        if (!EngineObject.IsNull(parent))
+        if (parent != null)
         {
             Place(go, parent);
             ApplyLayer(go, parent, layer);
@@ -32,7 +32,7 @@ public static partial class VantleTools
     public static GameObject AddChild(GameObject? parent, GameObject template, int layer)
     {
         var go = EngineObject.Instantiate(template);
-        if (!EngineObject.IsNull(go) && !EngineObject.IsNull(parent))
+        if (parent != null)
         {
             Place(go, parent);
             ApplyLayer(go, parent, layer);
@@ -90,8 +90,8 @@ public static partial class VantleTools
     /// </summary>
     public static void Destroy(EngineObject? obj)
     {
-        if (EngineObject.IsNull(obj)) return;
-        var go = obj as GameObject ?? (obj is Transform t ? t.GameObject : null);
+        if (obj == null) return;
+        var go = obj is GameObject g ? g : obj is Transform t ? t.GameObject : null;
         if (go != null)
         {
             go.Transform.SetParent(null, false);
@@ -104,7 +104,7 @@ public static partial class VantleTools
     /// <summary>Outside an editor this is the deferred destroy.</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {
-        if (EngineObject.IsNull(obj)) return;
+        if (obj == null) return;
         EngineObject.Destroy(obj);
     }
 
@@ -113,12 +113,12 @@ public static partial class VantleTools
     public static T[] FindActive<T>() where T : class => EngineObject.FindObjectsOfType<T>();
 
     public static T? FindInParents<T>(GameObject? go) where T : class
-        => EngineObject.IsNull(go) ? null : FindInParents<T>(go.Transform);
+        => go == null ? null : FindInParents<T>(go.Transform);
 
     /// <summary>The first <typeparamref name="T"/> on the object or one of its ancestors.</summary>
     public static T? FindInParents<T>(Transform? trans) where T : class
     {
-        if (EngineObject.IsNull(trans)) return null;
+        if (trans == null) return null;
         for (var t = trans; t != null; t = t.Parent)
         {
             var c = t.GameObject.GetComponent<T>();

@@ -7,5 +7,5 @@ public static partial class VantleTools
 {
     /// <summary>The object's <typeparamref name="T"/>, added when it has none.</summary>
     public static T AddMissingComponent<T>(GameObject go) where T : Component, new()
-        => go.GetComponent<T>() ?? go.AddComponent<T>();
+        => go.GetOrAddComponent<T>();
 }

@@ -25,7 +25,7 @@ public static partial class VantleTools
     public static string GetTypeName<T>() => DisplayName(typeof(T));
 
     /// <summary>"Null" for a missing object, else the display name of its type.</summary>
-    public static string GetTypeName(EngineObject? obj) => EngineObject.IsNull(obj) ? "Null" : DisplayName(obj.GetType());
+    public static string GetTypeName(EngineObject? obj) => obj == null ? "Null" : DisplayName(obj.GetType());
 
     private static string DisplayName(Type type)
     {
@@ -39,7 +39,7 @@ public static partial class VantleTools
     /// <summary>The names from the top-most ancestor down to the object, joined by a backslash.</summary>
     public static string GetHierarchy(GameObject? obj)
     {
-        if (EngineObject.IsNull(obj)) return "";
+        if (obj == null) return "";
         var names = new List<string>();
         for (var t = obj.Transform; t != null; t = t.Parent) names.Add(t.GameObject.Name);
         names.Reverse();
@@ -67,7 +67,7 @@ public static partial class VantleTools
     public static void Broadcast(string funcName, object? param)
     {
         foreach (var t in EngineObject.FindObjectsOfType<Transform>())
-            if (!EngineObject.IsNull(t)) t.GameObject.SendMessage(funcName, param);
+            if (t != null) t.GameObject.SendMessage(funcName, param);
     }
 
     /// <summary>Calls the parameterless instance method <paramref name="funcName"/> on every <typeparamref name="T"/> of the object that has one.</summary>

@@ -70,8 +70,8 @@ public static partial class VantleTools
         if (!GetActive(mListener)) FindListener();
         if (!GetActive(mListener)) return null;
 
-        if (EngineObject.IsNull(audioSource))
-            audioSource = mListener!.GetComponent<AudioSource>() ?? mListener.GameObject.AddComponent<AudioSource>();
+        if (audioSource == null)
+            audioSource = mListener!.GetOrAddComponent<AudioSource>();
         audioSource.Pitch = pitch;
         audioSource.PlayOneShot(clip, v);
         return audioSource;
@@ -85,7 +85,7 @@ public static partial class VantleTools
             mListener = listener;
             return;
         }
-        if (!EngineObject.IsNull(mListener)) return;
+        if (mListener != null) return;
         var cam = Camera.Main;
         if (cam == null && Camera.AllCameras.Count > 0) cam = Camera.AllCameras[0];
         if (cam != null) mListener = cam.GameObject.AddComponent<AudioListener>();

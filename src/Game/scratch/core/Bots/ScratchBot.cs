@@ -150,7 +150,7 @@ public sealed class ScratchBot : SingletonBehaviour<ScratchBot>
 
     private void Snapped(TableItem item)
     {
-        if (IsNull(this)) return;
+        if (this == null) return;
         tweeningTickets.Remove(item);
         if (item == null) return;
         if (ticketsGettingScratchedParent != null) item.Transform.SetParent(ticketsGettingScratchedParent, true);

@@ -161,15 +161,11 @@ public sealed partial class Player : SingletonBehaviour<Player>
         UpdateClosingTicketInput();
     }
 
-    /// <summary>Whether the ticket's bounds contain a point; the bounds collider is enabled only for the test.</summary>
-    private static bool Contains(Ticket ticket, Vector2 point)
+    /// <summary>Whether the ticket's bounds contain a point; the bounds collider stays switched off.</summary>
+    internal static bool Contains(Ticket ticket, Vector2 point)
     {
         var col = ticket.boundsCol;
-        if (col == null) return false;
-        col.Enabled = true;
-        bool inside = col.OverlapPoint(point);
-        col.Enabled = false;
-        return inside;
+        return col != null && col.GameObject.ActiveInHierarchy && col.ShapeContains(point);
     }
 
     private TableItem? FindHoveredTableItem()

@@ -206,13 +206,7 @@ public sealed class PlayerScratching : ScriptBehaviour, IScratchPointer
     public void UpdateScratching()
     {
         var ticket = CurrentTicket;
-        bool hovering = false;
-        if (ticket != null && ticket.boundsCol != null)
-        {
-            ticket.boundsCol.Enabled = true;
-            hovering = ticket.boundsCol.OverlapPoint(CurrentScratchWorldPos);
-            ticket.boundsCol.Enabled = false;
-        }
+        bool hovering = ticket != null && Player.Contains(ticket, CurrentScratchWorldPos);
         UpdateScratchInput();
         UpdateShortcuts();
         UpdateScratchingSound(hovering);

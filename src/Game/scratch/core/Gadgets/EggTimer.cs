@@ -95,7 +95,7 @@ public sealed class EggTimer : SingletonBehaviour<EggTimer>
         Tweens.Sequence().Append(up).AppendInterval(ringStartDelay).Append(down).AppendCallback(() =>
         {
             Tweens.Kill(ShakeID);
-            if (!IsNull(this)) Transform.LocalRotation = Quaternion.Identity;
+            if (this != null) Transform.LocalRotation = Quaternion.Identity;
         }).SetId(RingID);
     }
 }

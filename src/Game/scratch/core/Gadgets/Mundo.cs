@@ -143,8 +143,8 @@ public sealed class Mundo : SingletonBehaviour<Mundo>
             var id = data.id.StartsWith(Ticket.SUPER_PREFIX, StringComparison.Ordinal) ? data.id : Ticket.SUPER_PREFIX + data.id;
             var tables = StaticData.Current;
             Sprite? sprite = tables != null && tables.HasSprite(id + "_Small") ? tables.GetSprite(id + "_Small") : null;
-            sprite ??= Resources.Load<Sprite>("tickets/sprites/super editions/" + id);
-            sprite ??= Resources.Load<Sprite>("Tickets/Sprites/super editions/" + id);
+            if (sprite == null) sprite = Resources.Load<Sprite>("tickets/sprites/super editions/" + id);
+            if (sprite == null) sprite = Resources.Load<Sprite>("Tickets/Sprites/super editions/" + id);
             if (sprite != null)
             {
                 item.UpdateData(new TableItemData(id, sprite, data.moveDirection, 0f, data.velocityCurve, data.curveDuration));

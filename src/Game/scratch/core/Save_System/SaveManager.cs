@@ -186,7 +186,7 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Logger.Error($"[SaveManager] the stored save could not be backed up ({e.Message}); the import is not made", this);
-                return "当前存档无法备份，未导入（" + e.Message + "）";
+                return "当前存档无法备份，未导入";
             }
             Logger.Info($"[SaveManager] the stored save is backed up to {Path.GetFileName(backup)} before the import", this);
         }

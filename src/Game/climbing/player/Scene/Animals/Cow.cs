@@ -13,13 +13,13 @@ public class Cow : ScriptBehaviour, IAnimationEventReceiver
 
     public void step()
     {
-        if (!IsNull(controller)) controller.OnFootstep();
-        else if (!IsNull(replayBot)) replayBot.OnFootstep();
+        if (controller != null) controller.OnFootstep();
+        else if (replayBot != null) replayBot.OnFootstep();
     }
 
     public void emotes()
     {
-        if (IsNull(controller))
+        if (controller == null)
         {
             Logger.Error("[Cow] emotes: no climbing player (controller) is set on this model", this);
             return;

@@ -10,13 +10,13 @@ public abstract class FootstepReceiver : ScriptBehaviour, IAnimationEventReceive
 
     public void step()
     {
-        if (!IsNull(controller))
+        if (controller != null)
         {
             controller.OnFootstep();
             return;
         }
         var bot = GetComponent<ReplayBotDriver>();
-        if (!IsNull(bot)) bot.OnFootstep();
+        if (bot != null) bot.OnFootstep();
     }
 
     void IAnimationEventReceiver.OnAnimationEvent(string eventName)

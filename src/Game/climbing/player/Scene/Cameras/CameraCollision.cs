@@ -20,7 +20,7 @@ public class CameraCollision : ScriptBehaviour
     protected override void Update()
     {
         var parent = Transform.Parent;
-        if (IsNull(parent)) return;
+        if (parent == null) return;
         var desired = parent.TransformPoint(dollyDirAdjusted * maxDistance);
         distance = Physics.Linecast(desired, Transform.Position, out var hit)
             ? Math.Clamp(hit.Distance * 0.9f, minDistance, maxDistance)

@@ -24,7 +24,7 @@ public class CameraController : NetworkBehaviour
 
     protected override void Update()
     {
-        if (IsNull(target) || !target.isLocalPlayer) return;
+        if (target == null || !target.isLocalPlayer) return;
         currentRotationX += Input.GetAxis("Mouse X") * rotationSpeed;
         currentRotationY = Math.Clamp(currentRotationY - Input.GetAxis("Mouse Y") * pitchSpeed, -80f, 80f);
         distance = Math.Clamp(distance - 2f * Input.GetAxis("Mouse ScrollWheel"), minDistance, maxDistance);

@@ -35,7 +35,7 @@ public class CameraFollow : NetworkBehaviour
 
     protected override void Update()
     {
-        if (IsNull(CameraObj))
+        if (CameraObj == null)
         {
             target = NetworkClient.localPlayer;
             return;
@@ -55,7 +55,7 @@ public class CameraFollow : NetworkBehaviour
 
     protected override void LateUpdate()
     {
-        if (IsNull(target)) return;
+        if (target == null) return;
         float step = camDistanceXToPlayer * Time.DeltaTime;
         if (step > 0f)
         {

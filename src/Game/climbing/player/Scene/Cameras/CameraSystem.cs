@@ -13,7 +13,7 @@ public class CameraSystem : NetworkBehaviour
 
     protected override void Update()
     {
-        if (IsNull(target))
+        if (target == null)
         {
             target = NetworkClient.localPlayer;
             return;

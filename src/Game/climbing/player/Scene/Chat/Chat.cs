@@ -24,7 +24,7 @@ public class Chat : NetworkBehaviour
         }
         if (!isOwned || string.IsNullOrWhiteSpace(messages)) return;
         CmdSendMessage(messages);
-        if (IsNull(inputField)) return;
+        if (inputField == null) return;
         inputField.ActivateInputField();
         inputField.Text = "";
     }
@@ -35,7 +35,7 @@ public class Chat : NetworkBehaviour
     internal void ServerSendMessage(NetworkConnection? sender, string message)
     {
         var player = sender?.identity;
-        if (IsNull(player)) return;
+        if (player == null) return;
         RpcHandleMessage(ChatLine(player.GameObject.Name, message));
     }
 
@@ -49,12 +49,12 @@ public class Chat : NetworkBehaviour
 
     public void HandleNewMessage(string message)
     {
-        if (!IsNull(chatText)) chatText.Text += message;
+        if (chatText != null) chatText.Text += message;
     }
 
     public override void OnStartAuthority()
     {
-        if (!IsNull(chatUI)) chatUI.SetActive(true);
+        if (chatUI != null) chatUI.SetActive(true);
         OnMessage += HandleNewMessage;
     }
 

@@ -23,13 +23,13 @@ public class ChatBehaviour : SyncedTextBehaviour
     protected override void Start()
     {
         if (isLocalPlayer) return;
-        if (!IsNull(chatInput)) chatInput.Interactable = false;
+        if (chatInput != null) chatInput.Interactable = false;
         gamePlayer = GetComponent<GamePlayer>();
     }
 
     public void SendChatMessage()
     {
-        if (IsNull(chatInput) || string.IsNullOrWhiteSpace(chatInput.Text)) return;
+        if (chatInput == null || string.IsNullOrWhiteSpace(chatInput.Text)) return;
         CmdSendChatMessage(chatInput.Text);
         chatInput.Text = "";
     }
@@ -40,13 +40,13 @@ public class ChatBehaviour : SyncedTextBehaviour
     internal void ServerSetChatMessage(NetworkConnection? sender, string message)
     {
         var player = sender?.identity;
-        if (IsNull(player) || IsNull(player.GetComponent<GamePlayer>())) return;
+        if (player == null || player.GetComponent<GamePlayer>() == null) return;
         NetworkchatMessage = player.GameObject.Name + ": " + message;
     }
 
     public void OnChatMessageChanged(string old, string newMessage)
     {
-        if (!IsNull(chatText)) chatText.Text += "\n" + newMessage;
+        if (chatText != null) chatText.Text += "\n" + newMessage;
     }
 
     protected override void OnSyncedTextChanged(string oldValue, string newValue) => OnChatMessageChanged(oldValue, newValue);

@@ -28,7 +28,7 @@ public class MessageManager : SyncedTextBehaviour
 
     public void SendMessageToPlayers()
     {
-        if (IsNull(messageBox) || string.IsNullOrEmpty(messageBox.Text)) return;
+        if (messageBox == null || string.IsNullOrEmpty(messageBox.Text)) return;
         CmdSendMessageToPlayers(messageBox.Text);
     }
 
@@ -42,7 +42,7 @@ public class MessageManager : SyncedTextBehaviour
 
     public void UpdateMessageText(string newMessage)
     {
-        if (!IsNull(messageText)) messageText.Text = newMessage;
+        if (messageText != null) messageText.Text = newMessage;
     }
 
     protected override void OnSyncedTextChanged(string oldValue, string newValue) => HandleNewMessageText(oldValue, newValue);

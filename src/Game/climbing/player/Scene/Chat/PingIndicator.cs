@@ -12,7 +12,7 @@ public class PingIndicator : NetworkBehaviour
     {
         if (!isLocalPlayer) return;
         ping = Milliseconds(NetworkTime.rtt);
-        if (!IsNull(pingText)) pingText.Text = PingText(ping);
+        if (pingText != null) pingText.Text = PingText(ping);
     }
 
     /// <summary>Seconds to whole milliseconds, halves away from zero.</summary>

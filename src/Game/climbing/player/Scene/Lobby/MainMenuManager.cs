@@ -63,13 +63,13 @@ public class MainMenuManager : SceneInstance<MainMenuManager>
             || !Show(LobbySelectMenu, nameof(LobbySelectMenu), false, op)) return;
         if (listOfLobbyListItems.Count > 0) DestroyOldLobbyListItems();
         lobbyName = "";
-        if (IsNull(searchBox)) { Missing(nameof(searchBox), op); return; }
+        if (searchBox == null) { Missing(nameof(searchBox), op); return; }
         searchBox.Text = "";
-        if (IsNull(lobbyNameInputField)) { Missing(nameof(lobbyNameInputField), op); return; }
+        if (lobbyNameInputField == null) { Missing(nameof(lobbyNameInputField), op); return; }
         lobbyNameInputField.Text = "";
         didPlayerNameTheLobby = false;
         didPlayerSearchForLobbies = false;
-        if (IsNull(friendsOnlyToggle)) { Missing(nameof(friendsOnlyToggle), op); return; }
+        if (friendsOnlyToggle == null) { Missing(nameof(friendsOnlyToggle), op); return; }
         friendsOnlyToggle.IsOn = false;
     }
 
@@ -77,7 +77,7 @@ public class MainMenuManager : SceneInstance<MainMenuManager>
     {
         Logger.Info("[MainMenuManager] DestroyOldLobbyListItems", this);
         foreach (var item in listOfLobbyListItems)
-            if (!IsNull(item)) Destroy(item);
+            if (item != null) Destroy(item);
         listOfLobbyListItems.Clear();
     }
 
@@ -88,7 +88,7 @@ public class MainMenuManager : SceneInstance<MainMenuManager>
 
     private bool Show(GameObject? screen, string field, bool shown, string op)
     {
-        if (IsNull(screen))
+        if (screen == null)
         {
             Missing(field, op);
             return false;

@@ -27,7 +27,7 @@ public class MapController : SyncedTextBehaviour
 
     public void UpdateMapVeriables()
     {
-        if (mapNames == null || currentMapIndex < 0 || currentMapIndex >= mapNames.Length || IsNull(currentMapText)) return;
+        if (mapNames == null || currentMapIndex < 0 || currentMapIndex >= mapNames.Length || currentMapText == null) return;
         currentMapText.Text = mapNames[currentMapIndex];
     }
 
@@ -55,7 +55,7 @@ public class MapController : SyncedTextBehaviour
     /// <summary>The shared name's change hook: shows it.</summary>
     public void UpdateMapName(string oldValue, string newValue)
     {
-        if (!IsNull(currentMapText)) currentMapText.Text = newValue;
+        if (currentMapText != null) currentMapText.Text = newValue;
     }
 
     protected override void OnSyncedTextChanged(string oldValue, string newValue) => UpdateMapName(oldValue, newValue);

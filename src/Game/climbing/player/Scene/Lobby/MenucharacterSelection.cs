@@ -37,12 +37,12 @@ public class MenucharacterSelection : ScriptBehaviour
 
     public void BindButtonEvents()
     {
-        if (!IsNull(selectCharacterButton)) selectCharacterButton.OnClick.AddListener(SelectCurrentCharacter);
-        if (!IsNull(purchaseCharacterButton)) purchaseCharacterButton.OnClick.AddListener(BuyCurrentCharacter);
-        if (!IsNull(nextCharacterButton)) nextCharacterButton.OnClick.AddListener(NextCharacter);
-        if (!IsNull(previousCharacterButton)) previousCharacterButton.OnClick.AddListener(PreviousCharacter);
-        if (!IsNull(closeButton)) closeButton.OnClick.AddListener(CloseMenu);
-        if (!IsNull(marketPanel)) BackKeyTarget.On(marketPanel, CloseMenu);
+        if (selectCharacterButton != null) selectCharacterButton.OnClick.AddListener(SelectCurrentCharacter);
+        if (purchaseCharacterButton != null) purchaseCharacterButton.OnClick.AddListener(BuyCurrentCharacter);
+        if (nextCharacterButton != null) nextCharacterButton.OnClick.AddListener(NextCharacter);
+        if (previousCharacterButton != null) previousCharacterButton.OnClick.AddListener(PreviousCharacter);
+        if (closeButton != null) closeButton.OnClick.AddListener(CloseMenu);
+        if (marketPanel != null) BackKeyTarget.On(marketPanel, CloseMenu);
     }
 
     private int Count => characters == null ? 0 : characters.Length;
@@ -53,9 +53,9 @@ public class MenucharacterSelection : ScriptBehaviour
     {
         if (!Inside(index)) return null;
         var character = characters![index];
-        if (IsNull(character)) return null;
+        if (character == null) return null;
         var control = character.GetComponent<Animal_Control>();
-        return IsNull(control) ? null : control;
+        return control == null ? null : control;
     }
 
     public bool IsCharacterUnlocked(int characterIndex)
@@ -80,8 +80,8 @@ public class MenucharacterSelection : ScriptBehaviour
         var control = ControlOf(characterIndex);
         if (control == null) return;
         bool unlocked = IsCharacterUnlocked(characterIndex);
-        if (!IsNull(control.darkObj)) control.darkObj.SetActive(!unlocked);
-        if (!IsNull(control.obj)) control.obj.SetActive(unlocked);
+        if (control.darkObj != null) control.darkObj.SetActive(!unlocked);
+        if (control.obj != null) control.obj.SetActive(unlocked);
     }
 
     public bool TryPurchaseCharacter(int characterIndex)
@@ -95,7 +95,7 @@ public class MenucharacterSelection : ScriptBehaviour
             return true;
         }
         var money = IAPMoneyManager.Instance;
-        if (IsNull(money) || !money.SubtractGolds(price)) return false;
+        if (money == null || !money.SubtractGolds(price)) return false;
         UnlockCharacterByGold(characterIndex);
         GameDataStatic.SaveData();
         return true;
@@ -105,8 +105,8 @@ public class MenucharacterSelection : ScriptBehaviour
     {
         var control = ControlOf(currentCharacterIndex);
         if (control == null || !IsCharacterUnlocked(currentCharacterIndex)) return;
-        if (!IsNull(control.darkObj)) control.darkObj.SetActive(false);
-        if (!IsNull(control.obj)) control.obj.SetActive(true);
+        if (control.darkObj != null) control.darkObj.SetActive(false);
+        if (control.obj != null) control.obj.SetActive(true);
         Preferences.SetInt(SelectedCharacterIdKey, currentCharacterIndex);
         Preferences.Save();
         WearInDressLoadout(currentCharacterIndex);
@@ -159,7 +159,7 @@ public class MenucharacterSelection : ScriptBehaviour
     {
         if (!Inside(currentCharacterIndex)) return;
         for (int i = 0; i < Count; i++)
-            if (!IsNull(characters![i])) characters[i]!.SetActive(i == currentCharacterIndex);
+            if (characters![i] != null) characters[i]!.SetActive(i == currentCharacterIndex);
         ApplyUnlockedStateToCharacter(currentCharacterIndex);
         RefreshCharacterActionButtons();
     }
@@ -168,41 +168,41 @@ public class MenucharacterSelection : ScriptBehaviour
     {
         bool unlocked = IsCharacterUnlocked(currentCharacterIndex);
         bool selected = unlocked && Preferences.GetInt(SelectedCharacterIdKey, 0) == currentCharacterIndex;
-        if (!IsNull(selectedCharacterIcon)) selectedCharacterIcon.SetActive(selected);
-        if (!IsNull(selectCharacterButton)) selectCharacterButton.GameObject.SetActive(!selected && unlocked);
-        if (!IsNull(purchaseCharacterButton)) purchaseCharacterButton.GameObject.SetActive(!selected && !unlocked);
+        if (selectedCharacterIcon != null) selectedCharacterIcon.SetActive(selected);
+        if (selectCharacterButton != null) selectCharacterButton.GameObject.SetActive(!selected && unlocked);
+        if (purchaseCharacterButton != null) purchaseCharacterButton.GameObject.SetActive(!selected && !unlocked);
         int price = GetCharacterPrice(currentCharacterIndex);
-        if (!IsNull(purchasePriceText)) purchasePriceText.Text = price <= 0 ? "0" : price.ToString(CultureInfo.InvariantCulture);
+        if (purchasePriceText != null) purchasePriceText.Text = price <= 0 ? "0" : price.ToString(CultureInfo.InvariantCulture);
     }
 
     public void RefreshCoinText()
     {
-        if (IsNull(CoinText)) return;
+        if (CoinText == null) return;
         CoinText.Text = GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gold).ToString(CultureInfo.InvariantCulture);
         var home = HomePanel.Instance;
-        if (!IsNull(home)) home.RefreshCurrencyDisplay();
+        if (home != null) home.RefreshCurrencyDisplay();
     }
 
     public void OpenMenu()
     {
         var home = HomePanel.Instance;
-        if (IsNull(home))
+        if (home == null)
         {
             Logger.Error("[MenucharacterSelection] OpenMenu needs the home panel in the scene", this);
             return;
         }
         home.CloseMenu();
-        if (!IsNull(marketPanel)) marketPanel.SetActive(true);
-        if (!IsNull(AnimalPanel)) AnimalPanel.SetActive(true);
+        if (marketPanel != null) marketPanel.SetActive(true);
+        if (AnimalPanel != null) AnimalPanel.SetActive(true);
         RefreshCoinText();
         ShowCurrentCharacter();
     }
 
     public void CloseMenu()
     {
-        if (!IsNull(marketPanel)) marketPanel.SetActive(false);
-        if (!IsNull(AnimalPanel)) AnimalPanel.SetActive(false);
+        if (marketPanel != null) marketPanel.SetActive(false);
+        if (AnimalPanel != null) AnimalPanel.SetActive(false);
         var home = HomePanel.Instance;
-        if (!IsNull(home)) home.OpenMenu();
+        if (home != null) home.OpenMenu();
     }
 }

@@ -36,14 +36,14 @@ public class CharacterController2 : NetworkBehaviour
         SceneManager.ActiveSceneChanged += OnActiveSceneChanged;
         if (SceneManager.GetActiveScene().Name == LobbySceneName)
         {
-            if (!IsNull(cam))
+            if (cam != null)
             {
                 cameraObject = Instantiate(cam);
                 NetworkServer.Spawn(cameraObject);
             }
-            if (!IsNull(rb)) rb.IsKinematic = false;
+            if (rb != null) rb.IsKinematic = false;
         }
-        else if (!IsNull(rb)) rb.IsKinematic = true;
+        else if (rb != null) rb.IsKinematic = true;
     }
 
     protected override void OnDestroy() => SceneManager.ActiveSceneChanged -= OnActiveSceneChanged;
@@ -56,25 +56,25 @@ public class CharacterController2 : NetworkBehaviour
         horValue = Input.GetAxisRaw("Horizontal");
         verValue = Input.GetAxisRaw("Vertical");
         var main = Camera.Main;
-        var view = !IsNull(cameraObject) ? cameraObject.Transform : !IsNull(main) ? main.Transform : null;
-        if (!IsNull(view))
+        var view = cameraObject != null ? cameraObject.Transform : main != null ? main.Transform : null;
+        if (view != null)
         {
             var forward = Flat(view.Forward);
             var right = Flat(view.Right);
             var wish = forward * verValue + right * horValue;
             dir = wish.LengthSquared() > 1e-12f ? Vector3.Normalize(wish) : Vector3.Zero;
         }
-        if (Input.GetKeyDown(KeyCode.Space) && Grounded() && !IsNull(rb)) rb.AddForce(Vector3.UnitY * jumpForce, ForceMode.Impulse);
+        if (Input.GetKeyDown(KeyCode.Space) && Grounded() && rb != null) rb.AddForce(Vector3.UnitY * jumpForce, ForceMode.Impulse);
         if (dir.LengthSquared() >= 0.001f)
         {
             float dt = Time.DeltaTime;
             Transform.Rotation = MathEx.Slerp(Transform.Rotation, MathEx.LookRotation(dir), rotationSpeed * dt);
             Transform.Translate(dir * movementSpeed * dt, Space.World);
         }
-        if (!IsNull(anim)) anim.SetBool("isMoving", horValue != 0f || verValue != 0f);
+        if (anim != null) anim.SetBool("isMoving", horValue != 0f || verValue != 0f);
     }
 
-    private bool Grounded() => !IsNull(groundCheck) && Physics.CheckSphere(groundCheck.Position, GroundCheckRadius, groundMask);
+    private bool Grounded() => groundCheck != null && Physics.CheckSphere(groundCheck.Position, GroundCheckRadius, groundMask);
 
     private static Vector3 Flat(Vector3 v)
     {

@@ -28,7 +28,7 @@ public class CharacterControllers : NetworkBehaviour
     private void OnActiveSceneChanged(Scene left, Scene next)
     {
         var name = string.IsNullOrEmpty(left.Name) ? SceneManager.GetActiveScene().Name : left.Name;
-        if (name is "Scene_SteamworksLobby" or "Scene_Steamworks" || IsNull(cam)) return;
+        if (name is "Scene_SteamworksLobby" or "Scene_Steamworks" || cam == null) return;
         cameraObject = Instantiate(cam);
         NetworkServer.Spawn(cameraObject);
         Logger.Info("[CharacterControllers] kaç defga çalışıyonolm", this);
@@ -42,7 +42,7 @@ public class CharacterControllers : NetworkBehaviour
         verValue = Input.GetAxis("Vertical") * movementSpeed * dt;
         Logger.Info("[CharacterControllers] kod çalışıyr", this);
         dir = Transform.Right * horValue + Transform.Forward * verValue;
-        if (!IsNull(controller)) controller.Move(dir);
-        if (!IsNull(anim)) anim.SetBool("isMoving", horValue != 0f || verValue != 0f);
+        if (controller != null) controller.Move(dir);
+        if (anim != null) anim.SetBool("isMoving", horValue != 0f || verValue != 0f);
     }
 }

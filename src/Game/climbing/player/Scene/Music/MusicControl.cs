@@ -41,12 +41,12 @@ public class MusicControl : SceneInstance<MusicControl>
 
     private static void Stop(AudioSource? source)
     {
-        if (!IsNull(source)) source.Stop();
+        if (source != null) source.Stop();
     }
 
     private static IEnumerator PlayUnlessPlaying(AudioSource? source)
     {
-        if (!IsNull(source) && !source.IsPlaying) source.Play();
+        if (source != null && !source.IsPlaying) source.Play();
         yield break;
     }
 }

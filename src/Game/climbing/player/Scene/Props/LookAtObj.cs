@@ -10,12 +10,12 @@ public class LookAtObj : ScriptBehaviour
 
     protected override void Start()
     {
-        if (!IsNull(playerTransform)) Transform.Position = playerTransform.Position;
+        if (playerTransform != null) Transform.Position = playerTransform.Position;
     }
 
     protected override void Update()
     {
-        if (IsNull(playerTransform)) return;
+        if (playerTransform == null) return;
         Transform.Position = Vector3.Lerp(Transform.Position, playerTransform.Position, Mathf.Clamp01(value * Time.DeltaTime));
     }
 }

@@ -9,6 +9,6 @@ public class butonClick : ScriptBehaviour
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0) && !IsNull(clickSound)) clickSound.Play();
+        if (Input.GetMouseButtonDown(0) && clickSound != null) clickSound.Play();
     }
 }

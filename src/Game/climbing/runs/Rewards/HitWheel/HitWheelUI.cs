@@ -65,12 +65,12 @@ public partial class HitWheelUI : UIBase
 
     public override void Init()
     {
-        bool first = IsNull(selfGo);
+        bool first = selfGo == null;
         base.Init();
         if (!first) return;
         InstanceSlot<HitWheelUI>.Publish(this, InstanceRule.FirstWins);
         counters.labels = new[] { totalGoldText, totalEnergyText, totalLifeText, totalGem1Text, totalGem2Text, totalGem3Text, totalGem4Text, totalMoneyText };
-        if (!IsNull(WheelTable)) animationHit = WheelTable.GetComponent<Animator>();
+        if (WheelTable != null) animationHit = WheelTable.GetComponent<Animator>();
         CreateWheel();
         StartCoroutine(TurnRoutine());
         CreateKnife();
@@ -92,7 +92,7 @@ public partial class HitWheelUI : UIBase
 
     private void CreateKnife()
     {
-        if (IsNull(knifeTemplate)) return;
+        if (knifeTemplate == null) return;
         knife = Instantiate(knifeTemplate, knifeContainer, false);
         knife.SetActive(true);
         knife.Transform.LocalPosition = Vector3.Zero;
@@ -109,7 +109,7 @@ public partial class HitWheelUI : UIBase
             turnWheel = true;
             StartCoroutine(TurnRoutine());
         }
-        if (IsNull(knife)) CreateKnife();
+        if (knife == null) CreateKnife();
     }
 
     private IEnumerator TurnRoutine()
@@ -120,7 +120,7 @@ public partial class HitWheelUI : UIBase
         {
             yield return new WaitForFixedUpdate();
             if (!turnWheel) yield break;
-            if (!IsNull(wheelParent))
+            if (wheelParent != null)
                 wheelParent.LocalRotation = wheelParent.LocalRotation * MathEx.Euler(0, 0, turningSpeed * Time.FixedDeltaTime);
         }
     }
@@ -128,15 +128,15 @@ public partial class HitWheelUI : UIBase
     /// <summary>The hit button: throws the knife.</summary>
     public void HitReward()
     {
-        if (!IsNull(hitButton)) hitButton.Interactable = false;
-        if (IsNull(knife)) return;
+        if (hitButton != null) hitButton.Interactable = false;
+        if (knife == null) return;
         var k = knife.GetComponent<Knife2>();
-        if (k != null && !IsNull(k)) k.HitTarget();
+        if (k != null) k.HitTarget();
     }
 
     public void PlayHitAnim()
     {
-        if (!IsNull(animationHit)) animationHit.SetBool(KnifeHitParameter, true);
+        if (animationHit != null) animationHit.SetBool(KnifeHitParameter, true);
     }
 
     public void SlowDownWheel() => StartCoroutine(SlowDownRoutine());
@@ -149,9 +149,9 @@ public partial class HitWheelUI : UIBase
             yield return new WaitForSeconds(SlowDownWait);
         }
         turnWheel = false;
-        if (!IsNull(animationHit)) animationHit.SetBool(KnifeHitParameter, false);
-        var piece = IsNull(knife) ? null : knife.GetComponentInParent<Piece2>();
-        rewardIndex = piece != null && !IsNull(piece) ? piece.index : 0;
+        if (animationHit != null) animationHit.SetBool(KnifeHitParameter, false);
+        var piece = knife == null ? null : knife.GetComponentInParent<Piece2>();
+        rewardIndex = piece != null ? piece.index : 0;
         yield return new WaitForSeconds(0.1f);
         ShowPopup();
     }
@@ -160,16 +160,16 @@ public partial class HitWheelUI : UIBase
     {
         if (rewardIndex < 0 || rewardIndex >= Rewards.Length) return;
         var entry = Rewards[rewardIndex].rewardEntry;
-        if (!IsNull(rewardImagePopup))
+        if (rewardImagePopup != null)
         {
             var icon = GetRewardIconSprite(entry);
             rewardImagePopup.Sprite = icon;
             rewardImagePopup.Enabled = icon != null;
         }
-        if (!IsNull(rewardTextPopup))
+        if (rewardTextPopup != null)
             rewardTextPopup.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", GetDisplayRewardCount(rewardIndex));
-        if (!IsNull(rewardNameText)) rewardNameText.Text = GameUtils.GetRewardName(entry);
-        if (!IsNull(popupPanel)) popupPanel.SetActive(true);
+        if (rewardNameText != null) rewardNameText.Text = GameUtils.GetRewardName(entry);
+        if (popupPanel != null) popupPanel.SetActive(true);
     }
 
     public int GetDisplayRewardCount(int rewardSlotIndex)
@@ -180,13 +180,13 @@ public partial class HitWheelUI : UIBase
     /// <summary>Hides the popup, stops the wheel and its routines, drops the knife; the panel manager then hides the panel.</summary>
     public override void Close()
     {
-        if (!IsNull(popupPanel)) popupPanel.SetActive(false);
+        if (popupPanel != null) popupPanel.SetActive(false);
         StopAllCoroutines();
         turnWheel = false;
-        if (!IsNull(animationHit)) animationHit.SetBool(KnifeHitParameter, false);
-        if (!IsNull(knife)) Destroy(knife);
+        if (animationHit != null) animationHit.SetBool(KnifeHitParameter, false);
+        if (knife != null) Destroy(knife);
         knife = null;
-        if (!IsNull(hitButton)) hitButton.Interactable = true;
+        if (hitButton != null) hitButton.Interactable = true;
         base.Close();
     }
 

@@ -22,7 +22,7 @@ public class Knife2 : ScriptBehaviour
     {
         if (!move || !flying) return;
         var wheel = HitWheelUI.ins;
-        if (!IsNull(wheel)) wheel.PlayHitAnim();
+        if (wheel != null) wheel.PlayHitAnim();
         var parent = other.Transform.Parent;
         if (parent != null)
         {
@@ -31,6 +31,6 @@ public class Knife2 : ScriptBehaviour
         }
         move = false;
         flying = false;
-        if (!IsNull(wheel)) wheel.SlowDownWheel();
+        if (wheel != null) wheel.SlowDownWheel();
     }
 }

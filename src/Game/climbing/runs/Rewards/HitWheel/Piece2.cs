@@ -16,15 +16,15 @@ public class Piece2 : ScriptBehaviour
     public void SetValues(int pieceNo)
     {
         var wheel = HitWheelUI.ins;
-        if (IsNull(wheel) || pieceNo < 0 || pieceNo >= wheel.Rewards.Length) return;
+        if (wheel == null || pieceNo < 0 || pieceNo >= wheel.Rewards.Length) return;
         index = pieceNo;
         var piece = wheel.Rewards[pieceNo];
         WheelPieces.ApplyBackground(backgroundImage, wheel.useCustomBackgrounds, wheel.CustomBackgrounds, pieceNo,
             piece.backgroundColor, piece.backgroundSprite);
         rewardEntry = piece.rewardEntry;
-        if (!IsNull(rewardAmount)) rewardAmount.Text = wheel.GetDisplayRewardCount(pieceNo).ToString(CultureInfo.InvariantCulture);
+        if (rewardAmount != null) rewardAmount.Text = wheel.GetDisplayRewardCount(pieceNo).ToString(CultureInfo.InvariantCulture);
         var icon = HitWheelUI.GetRewardIconSprite(rewardEntry);
-        if (!IsNull(rewardIcon))
+        if (rewardIcon != null)
         {
             rewardIcon.Sprite = icon;
             rewardIcon.Enabled = icon != null;

@@ -20,19 +20,19 @@ public class UIProfileController2 : ScriptBehaviour
     protected override void Start()
     {
         var wheel = HitWheelUI.ins;
-        if (IsNull(wheel)) return;
+        if (wheel == null) return;
         for (int i = 0; i < wheel.Rewards.Length; i++)
         {
             var entry = wheel.Rewards[i].rewardEntry;
             if (entry.type == RewardType.Currency && entry.id is >= 1 and <= 8)
             {
                 foreach (var e in UIProfileElements)
-                    if ((int)e.rewardType == entry.id && e.UIElement != null && !IsNull(e.UIElement)) e.UIElement.SetActive(true);
+                    if ((int)e.rewardType == entry.id && e.UIElement != null && e.UIElement != null) e.UIElement.SetActive(true);
             }
             else if (i < UIProfileElements.Length)
             {
                 var element = UIProfileElements[i].UIElement;
-                if (element != null && !IsNull(element)) element.SetActive(false);
+                if (element != null) element.SetActive(false);
             }
         }
     }

@@ -43,7 +43,7 @@ public partial class LuckyWheelUI
         }
         rewardMultiplier = 1;
         PlayConfetti(confetiEffect, piece.confetiIcon);
-        if (!IsNull(popupPanel)) popupPanel.SetActive(false);
+        if (popupPanel != null) popupPanel.SetActive(false);
         if (converted) SecondTipUI.Show(string.Format(ConvertedToast, shown.count));
         ShowRewardUI.Show(shown);
         SetButtonsInteractable(true);
@@ -90,7 +90,7 @@ public partial class LuckyWheelUI
 
     public void DoubleReward()
     {
-        if (IsNull(this)) return;
+        if (this == null) return;
         rewardMultiplier = 2;
         Logger.Info("[LuckyWheelUI] Rewards multiplier setted as " + rewardMultiplier);
         ClaimReward();
@@ -165,14 +165,14 @@ public partial class LuckyWheelUI
             _countUp = null;
             SaveAllPlayerProgress();
             var home = HomePanel.Instance;
-            if (!IsNull(home)) home.RefreshCurrencyDisplay();
+            if (home != null) home.RefreshCurrencyDisplay();
         }));
     }
 
     /// <summary>The confetti takes the piece's texture and plays.</summary>
     public static void PlayConfetti(ParticleSystem? confetti, Texture? texture)
     {
-        if (IsNull(confetti)) return;
+        if (confetti == null) return;
         confetti.Renderer.Material.MainTexture = texture;
         confetti.Play();
     }

@@ -87,15 +87,15 @@ public partial class LuckyWheelUI : UIBase
 
     public override void Init()
     {
-        bool first = IsNull(selfGo);
+        bool first = selfGo == null;
         base.Init();
         if (!first) return;
-        if (!IsNull(m_CloseBtn)) m_CloseBtn.OnClick.AddListener(OnCloseBtnClick);
+        if (m_CloseBtn != null) m_CloseBtn.OnClick.AddListener(OnCloseBtnClick);
         InstanceSlot<LuckyWheelUI>.Publish(this, InstanceRule.FirstWins);
         counters.labels = new[] { totalGoldText, totalEnergyText, totalLifeText, totalGem1Text, totalGem2Text, totalGem3Text, totalGem4Text, totalMoneyText };
         previousGold = totalGold;
         counters.Show(0, totalGold);
-        if (!IsNull(turnCostText)) turnCostText.Text = "";
+        if (turnCostText != null) turnCostText.Text = "";
         CreateWheel();
     }
 
@@ -111,7 +111,7 @@ public partial class LuckyWheelUI : UIBase
         {
             var view = _pieceViews[i];
             view.SetValues(i);
-            if (!IsNull(view.m_RewardBtn))
+            if (view.m_RewardBtn != null)
                 view.m_RewardBtn.OnClick.AddListener(() =>
                 {
                     var wheel = ins;
@@ -123,7 +123,7 @@ public partial class LuckyWheelUI : UIBase
     public override void Open(params object?[]? datas)
     {
         base.Open(datas);
-        if (!(!IsNull(popupPanel) && popupPanel.ActiveSelf) && FinishInterruptedSpin() is { } left) ShowRewardUI.Show(left);
+        if (!(popupPanel != null && popupPanel.ActiveSelf) && FinishInterruptedSpin() is { } left) ShowRewardUI.Show(left);
         counters.LoadGold();
         Logger.Info($"[LuckyWheelUI] totalGold: {totalGold}");
         StartCountUp();
@@ -135,7 +135,7 @@ public partial class LuckyWheelUI : UIBase
     /// <summary>Opens the embedded reward detail with the entry and its icon.</summary>
     public void ShowReward(RewardEntry rewardEntry, Sprite? rewardIcon)
     {
-        if (IsNull(rewardTips)) return;
+        if (rewardTips == null) return;
         rewardTips.Init();
         rewardTips.Open(rewardEntry, rewardIcon);
     }
@@ -156,8 +156,8 @@ public partial class LuckyWheelUI : UIBase
     private void RefreshSpinMode(int calendarDay)
     {
         bool free = IsFreeSpinAvailable(calendarDay);
-        if (!IsNull(freeRoot)) freeRoot.SetActive(free);
-        if (!IsNull(adsRoot)) adsRoot.SetActive(!free);
+        if (freeRoot != null) freeRoot.SetActive(free);
+        if (adsRoot != null) adsRoot.SetActive(!free);
     }
 
     protected override void Update()
@@ -175,7 +175,7 @@ public partial class LuckyWheelUI : UIBase
 
     private void RefreshCountdown()
     {
-        if (IsNull(freeRestTimeText)) return;
+        if (freeRestTimeText == null) return;
         var now = Time.Clock.Now;
         int s = Math.Max(0, (int)(now.Date.AddDays(1) - now).TotalSeconds);
         freeRestTimeText.Text = string.Format(CultureInfo.InvariantCulture, CountdownFormat, s / 3600, s % 3600 / 60, s % 60);
@@ -205,7 +205,7 @@ public partial class LuckyWheelUI : UIBase
     /// </summary>
     private bool BeginSpin(int freeDay)
     {
-        if (IsNull(this)) return false;
+        if (this == null) return false;
         SetButtonsInteractable(false);
         randomChange = RandomSource.Range(0, 3);
         int turns = RandomSource.Range(5, 8);
@@ -220,8 +220,8 @@ public partial class LuckyWheelUI : UIBase
         if (firstSpin)
         {
             ShowHeader(6);
-            if (!IsNull(rewardImageHeader)) rewardImageHeader.GameObject.SetActive(true);
-            if (!IsNull(rewardTextHeader)) rewardTextHeader.GameObject.SetActive(true);
+            if (rewardImageHeader != null) rewardImageHeader.GameObject.SetActive(true);
+            if (rewardTextHeader != null) rewardTextHeader.GameObject.SetActive(true);
             firstSpin = false;
         }
         finalAngle = sectorsAngles[index] - 360f * turns;
@@ -260,7 +260,7 @@ public partial class LuckyWheelUI : UIBase
             float t = currentLerpRotationTime / maxLerpRotationTime;
             float eased = randomChange is 1 or 2 ? t * t * t * (t * (6f * t - 15f) + 10f) : 1f - (1f - t) * (1f - t);
             eased = Math.Clamp(eased, 0f, 1f);
-            if (!IsNull(wheelParent)) wheelParent.LocalRotation = MathEx.Euler(0, 0, startAngle + (finalAngle - startAngle) * eased);
+            if (wheelParent != null) wheelParent.LocalRotation = MathEx.Euler(0, 0, startAngle + (finalAngle - startAngle) * eased);
             currentLerpRotationTime += Time.FixedDeltaTime;
             if (currentLerpRotationTime > maxLerpRotationTime)
             {
@@ -304,8 +304,8 @@ public partial class LuckyWheelUI : UIBase
         yield return new WaitForSeconds(0.1f);
         var entry = PiecesOfWheel[rewardIndex].rewardEntry;
         RewardIcons.Show(rewardImagePopup, entry);
-        if (!IsNull(rewardTextPopup)) rewardTextPopup.Text = Math.Max(0, entry.count).ToString(CultureInfo.InvariantCulture);
-        if (!IsNull(popupPanel)) popupPanel.SetActive(true);
+        if (rewardTextPopup != null) rewardTextPopup.Text = Math.Max(0, entry.count).ToString(CultureInfo.InvariantCulture);
+        if (popupPanel != null) popupPanel.SetActive(true);
     }
 
     /// <summary>The header shows piece <paramref name="index"/>: its icon and count.</summary>
@@ -314,13 +314,13 @@ public partial class LuckyWheelUI : UIBase
         if (index < 0 || index >= PiecesOfWheel.Length) return;
         var entry = PiecesOfWheel[index].rewardEntry;
         RewardIcons.Show(rewardImageHeader, entry);
-        if (!IsNull(rewardTextHeader)) rewardTextHeader.Text = Math.Max(0, entry.count).ToString(CultureInfo.InvariantCulture);
+        if (rewardTextHeader != null) rewardTextHeader.Text = Math.Max(0, entry.count).ToString(CultureInfo.InvariantCulture);
     }
 
     private void SetButtonsInteractable(bool on)
     {
-        if (!IsNull(turnButton)) turnButton.Interactable = on;
-        if (!IsNull(m_CloseBtn)) m_CloseBtn.Interactable = on;
+        if (turnButton != null) turnButton.Interactable = on;
+        if (m_CloseBtn != null) m_CloseBtn.Interactable = on;
     }
 
     /// <summary>The close button hides the panel itself.</summary>

@@ -16,13 +16,13 @@ public class PieceObject : ScriptBehaviour
     public void SetValues(int pieceNo)
     {
         var wheel = LuckyWheelUI.ins;
-        if (IsNull(wheel) || pieceNo < 0 || pieceNo >= wheel.PiecesOfWheel.Length) return;
+        if (wheel == null || pieceNo < 0 || pieceNo >= wheel.PiecesOfWheel.Length) return;
         index = pieceNo;
         var piece = wheel.PiecesOfWheel[pieceNo];
         WheelPieces.ApplyBackground(backgroundImage, wheel.useCustomBackgrounds, wheel.CustomBackgrounds, pieceNo,
             piece.backgroundColor, piece.backgroundSprite);
         rewardEntry = piece.rewardEntry;
-        if (!IsNull(rewardAmount)) rewardAmount.Text = Math.Max(0, rewardEntry.count).ToString(CultureInfo.InvariantCulture);
+        if (rewardAmount != null) rewardAmount.Text = Math.Max(0, rewardEntry.count).ToString(CultureInfo.InvariantCulture);
         RewardIcons.Show(rewardIcon, rewardEntry);
     }
 }

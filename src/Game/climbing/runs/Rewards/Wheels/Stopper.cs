@@ -15,16 +15,16 @@ public class Stopper : ScriptBehaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.GameObject.CompareTag(PinTag)) return;
-        if (!IsNull(anim)) anim.SetBool(PlayParameter, true);
+        if (anim != null) anim.SetBool(PlayParameter, true);
         var parent = other.Transform.Parent;
         var piece = parent != null ? parent.GetComponent<PieceObject>() : null;
         var wheel = LuckyWheelUI.ins;
-        if (piece != null && !IsNull(piece) && !IsNull(wheel)) wheel.ShowHeader(piece.index);
+        if (piece != null && wheel != null) wheel.ShowHeader(piece.index);
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
         if (!other.GameObject.CompareTag(PinTag)) return;
-        if (!IsNull(anim)) anim.SetBool(PlayParameter, false);
+        if (anim != null) anim.SetBool(PlayParameter, false);
     }
 }

@@ -18,12 +18,12 @@ public class UIProfileController : ScriptBehaviour
     protected override void Start()
     {
         var wheel = LuckyWheelUI.ins;
-        if (IsNull(wheel) || wheel.PiecesOfWheel.Length == 0) return;
+        if (wheel == null || wheel.PiecesOfWheel.Length == 0) return;
         foreach (var e in UIProfileElements)
-            if (e.UIElement != null && !IsNull(e.UIElement)) e.UIElement.SetActive(false);
+            if (e.UIElement != null) e.UIElement.SetActive(false);
         foreach (var e in UIProfileElements)
         {
-            if (e.UIElement == null || IsNull(e.UIElement)) continue;
+            if (e.UIElement == null) continue;
             if (wheel.PiecesOfWheel.Any(p => p.rewardEntry.type == e.rewardType && p.rewardEntry.id == e.rewardId))
                 e.UIElement.SetActive(true);
         }

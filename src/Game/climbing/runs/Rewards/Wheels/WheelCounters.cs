@@ -43,7 +43,7 @@ public class WheelCounters
     public void Show(int index, int value)
     {
         var label = labels[index];
-        if (!EngineObject.IsNull(label)) label.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (label != null) label.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The labels count up over half a second after each drawn frame, then settle and call <paramref name="done"/>.</summary>

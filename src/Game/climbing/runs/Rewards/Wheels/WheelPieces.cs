@@ -12,7 +12,7 @@ public static class WheelPieces
     public static List<T> Create<T>(GameObject? template, Transform? wheel, int count) where T : Component, new()
     {
         var views = new List<T>();
-        if (EngineObject.IsNull(template) || EngineObject.IsNull(wheel)) return views;
+        if (template == null || wheel == null) return views;
         for (int i = 0; i < count; i++)
         {
             var go = EngineObject.Instantiate(template, wheel, false);
@@ -28,7 +28,7 @@ public static class WheelPieces
     /// <summary>The background: a custom sprite on white, or the piece's own colour and sprite.</summary>
     public static void ApplyBackground(Image? image, bool useCustom, Sprite?[]? custom, int index, Color color, Sprite? sprite)
     {
-        if (EngineObject.IsNull(image)) return;
+        if (image == null) return;
         if (useCustom)
         {
             image.Color = Color.White;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Newtonsoft.Json.Serialization;
@@ -55,7 +56,10 @@ public static class SaveCheck
         }
         catch (JsonException e)
         {
-            reason = "不是有效的 JSON（" + e.Message + "）";
+            Logger.Warning("[SaveCheck] the text is not JSON: " + e.Message);
+            reason = e is JsonReaderException { LineNumber: > 0 } at
+                ? $"不是有效的 JSON（第 {at.LineNumber} 行第 {at.LinePosition} 个字符）"
+                : "不是有效的 JSON";
             return null;
         }
         if (token.Type == JTokenType.Null) return null;
@@ -88,7 +92,8 @@ public static class SaveCheck
         try { return SaveJson.Parse(text); }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidCastException or FormatException or OverflowException)
         {
-            reason = "存档无法读取（" + e.Message + "）";
+            Logger.Warning("[SaveCheck] the save cannot be read: " + e.Message);
+            reason = "存档无法读取";
             return null;
         }
     }

@@ -1,31 +1,12 @@
-using System.Diagnostics;
-using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 using Desktop.Tests.Window;
 using TestHarness;
 
 namespace Desktop.Tests.Hosting;
 
-/// <summary>Two copies of the real program on one data folder: the second says so and ends with 2; the first goes on.</summary>
-public partial class TwoCopiesProcessTests
+/// <summary>The real program on its data folder: a second copy refused, the quit signals saving and ending cleanly.</summary>
+public class DataFolderProcessTests
 {
-    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static partial int Kill(int pid, int signal);
-
-    private const int SIGTERM = 15;
-
-    private static Process StartFirst(string dir)
-    {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
-        foreach (var a in new[] { PeakfallProcess.Program, "--headless", "--scene", "Game", "--data-dir", dir }) psi.ArgumentList.Add(a);
-        var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
-    }
-
     private static long Timestamp(string save) =>
         long.Parse(Regex.Match(File.ReadAllText(save), "\"timestamp\": (\\d+)").Groups[1].Value);
 
@@ -35,12 +16,10 @@ public partial class TwoCopiesProcessTests
         if (!OperatingSystem.IsLinux()) return;
         var dir = Directory.CreateTempSubdirectory("peakfall-two-copies").FullName;
         var save = Path.Combine(dir, "save.json");
-        using var first = StartFirst(dir);
+        using var first = new RunningPeakfall("--headless", "--scene", "Game", "--data-dir", dir);
         try
         {
-            var watch = Stopwatch.StartNew();
-            while (!File.Exists(save) && watch.Elapsed.TotalSeconds < 60 && !first.HasExited) Thread.Sleep(100);
-            Assert.True(File.Exists(save), "the first copy wrote no save");
+            Assert.True(first.WaitForFile(save), "the first copy wrote no save");
             long before = Timestamp(save);
             var logBefore = File.ReadAllText(Path.Combine(dir, "peakfall.log"));
 
@@ -56,14 +35,41 @@ public partial class TwoCopiesProcessTests
             Assert.StartsWith(logBefore, File.ReadAllText(Path.Combine(dir, "peakfall.log")));
 
             Thread.Sleep(50);
-            Assert.Equal(0, Kill(first.Id, SIGTERM));
-            Assert.True(first.WaitForExit(TimeSpan.FromSeconds(60)), "the first copy did not end on SIGTERM");
-            Assert.Equal(0, first.ExitCode);
+            Assert.True(first.Signal(RunningPeakfall.SIGTERM));
+            Assert.Equal(0, first.WaitForExit());
             Assert.True(Timestamp(save) > before, "the first copy's quit save did not land");
         }
         finally
         {
-            if (!first.HasExited) first.Kill(entireProcessTree: true);
+            first.Dispose();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(RunningPeakfall.SIGTERM, "SIGTERM")]
+    [InlineData(RunningPeakfall.SIGINT, "SIGINT")]
+    [InlineData(RunningPeakfall.SIGHUP, "SIGHUP")]
+    public void Each_quit_signal_saves_and_exits_0_with_the_stopped_line_last(int signal, string name)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("peakfall-signal").FullName;
+        var save = Path.Combine(dir, "save.json");
+        try
+        {
+            using var run = new RunningPeakfall("--headless", "--scene", "Game", "--data-dir", dir);
+            Assert.True(run.WaitForFile(save), "no save was written");
+            long before = Timestamp(save);
+            Thread.Sleep(50);
+            Assert.True(run.Signal(signal));
+            Assert.Equal(0, run.WaitForExit());
+            Assert.True(Timestamp(save) > before, "the quit save did not land");
+            var log = File.ReadAllLines(Path.Combine(dir, "peakfall.log")).Where(l => l.Length > 0).ToList();
+            Assert.Contains(log, l => l.Contains($"[DesktopHost] {name} received"));
+            Assert.EndsWith("[DesktopHost] stopped", log[^1]);
+        }
+        finally
+        {
             Directory.Delete(dir, true);
         }
     }
