@@ -121,12 +121,6 @@ namespace Peakfall.Analyzers
         }
 
         /// <summary>A class type deriving from Engine.EngineObject (type parameters are left to IsNull).</summary>
-        private static bool IsEngineType(ITypeSymbol? type)
-        {
-            if (type == null || type is ITypeParameterSymbol) return false;
-            for (var t = type; t != null; t = t.BaseType)
-                if (t.Name == "EngineObject" && t.ContainingNamespace?.ToDisplayString() == "Engine") return true;
-            return false;
-        }
+        private static bool IsEngineType(ITypeSymbol? type) => EngineTypes.IsEngineObject(type, throughConstraints: false);
     }
 }
