@@ -14,7 +14,8 @@ namespace Bench;
 /// The canvas pass of three game screens (the run HUD on map 1, the scratch desk, the dress panel at home)
 /// side by side with <see cref="UiCanvasBare"/>, a bare Raylib program drawing the same quads in texture
 /// batches. The two are interleaved frame by frame (the machine is shared, so a load change hits both
-/// alike) and each frame ends with glFinish, so the software rasteriser's work is inside the figure.
+/// alike) and each frame ends with glFinish, so the software rasteriser's work is inside the figure; the
+/// CPU side is the time until the last call is handed to GL. An optional folder receives both pictures.
 /// Needs a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- --canvas-scenes [shots dir]
 /// </summary>
 internal static unsafe class UiCanvasScenes
@@ -31,8 +32,8 @@ internal static unsafe class UiCanvasScenes
         var finish = (delegate* unmanaged<void>)NativeLibrary.GetExport(NativeLibrary.Load("libGL.so.1"), "glFinish");
         var target = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
         Console.WriteLine($"load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}; {Rounds} interleaved frames each, medians");
-        Console.WriteLine("| Screen | draw list entries | quads | batches | canvas pass | bare batched | ratio |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: |");
+        Console.WriteLine("| Screen | draw list entries | quads | batches | canvas pass | bare batched | ratio | CPU side: canvas | CPU side: bare |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         foreach (var (name, load) in Scenes())
         {
             string? dataDir = load();
@@ -45,42 +46,44 @@ internal static unsafe class UiCanvasScenes
                 scene.Render(Screen.Width, Screen.Height);
                 Raylib.EndDrawing();
             }
-            void Pass()
+            long Frame(Action draw)
             {
                 Raylib.BeginTextureMode(target);
                 Raylib.ClearBackground(Raylib_cs.Color.Blank);
-                renderer.Draw(Screen.Width, Screen.Height);
+                draw();
                 Raylib.EndTextureMode();
+                long submitted = Stopwatch.GetTimestamp();
                 finish();
+                return submitted;
             }
+            Action drawCanvas = () => renderer.Draw(Screen.Width, Screen.Height);
+            long Pass() => Frame(drawCanvas);
             Pass();
             if (shotDir != null) Shot(target, Path.Combine(shotDir, $"{name}.png"));
             var bare = UiCanvasBare.From(renderer.LastBatch);
-            void Bare()
-            {
-                Raylib.BeginTextureMode(target);
-                Raylib.ClearBackground(Raylib_cs.Color.Blank);
-                bare.Draw();
-                Raylib.EndTextureMode();
-                finish();
-            }
+            Action drawBare = bare.Draw;
+            long Bare() => Frame(drawBare);
             Bare();
             if (shotDir != null) Shot(target, Path.Combine(shotDir, $"{name}-bare.png"));
             var a = new double[Rounds];
             var b = new double[Rounds];
+            var ca = new double[Rounds];
+            var cb = new double[Rounds];
             for (int i = 0; i < Warmup; i++) { Pass(); Bare(); }
             for (int i = 0; i < Rounds; i++)
             {
                 long t0 = Stopwatch.GetTimestamp();
-                Pass();
+                long s0 = Pass();
                 long t1 = Stopwatch.GetTimestamp();
-                Bare();
+                long s1 = Bare();
                 long t2 = Stopwatch.GetTimestamp();
                 a[i] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
                 b[i] = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+                ca[i] = Stopwatch.GetElapsedTime(t0, s0).TotalMilliseconds;
+                cb[i] = Stopwatch.GetElapsedTime(t1, s1).TotalMilliseconds;
             }
             double ma = Median(a), mb = Median(b);
-            Console.WriteLine($"| {name} | {renderer.LastFrame.Commands.Count} | {bare.QuadCount} | {bare.BatchCount} | {ma:0.00} ms | {mb:0.00} ms | {ma / mb:0.00}× |");
+            Console.WriteLine($"| {name} | {renderer.LastFrame.Commands.Count} | {bare.QuadCount} | {bare.BatchCount} | {ma:0.00} ms | {mb:0.00} ms | {ma / mb:0.00}× | {Median(ca):0.00} ms | {Median(cb):0.00} ms |");
             bare.Dispose();
             Runtime.Reset();
             if (dataDir != null) try { Directory.Delete(dataDir, true); } catch (IOException) { }
