@@ -69,6 +69,7 @@ public static partial class GameDataStatic
         Receipts = new();
         StatsChanged = null;
         _heldKeys.Clear();
+        _whenSaved.Clear();
         _grantDepth = 0;
         SteamItemManager.inventoryItems = new();
         GameSettings.Reload();

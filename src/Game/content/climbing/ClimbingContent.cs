@@ -11,6 +11,7 @@ public static class ClimbingContent
         _registered = true;
         ClimbPlayerTemplate.Register();
         ClimbBotTemplate.Register();
+        Game.Content.ItemRace.BotHeadPictures.Register();
         ClimbingLevels.Register();
         ClimbingIcons.Register();
         PlacedTrampolineTemplate.Register();
