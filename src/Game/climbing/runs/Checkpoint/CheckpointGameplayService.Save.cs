@@ -21,7 +21,7 @@ public partial class CheckpointGameplayService
     public bool TryUseCheckpointSaveFromItem()
     {
         var player = LivePlayer;
-        if (player == null || !ActsFor(player)) return false;
+        if (IsNull(player) || !ActsFor(player)) return false;
         if (SteamItemManager.GetItemCountStatic((int)GameItemId.CheckpointSave) <= 0)
         {
             SecondTipUI.Show(NoItemToast);
@@ -55,7 +55,7 @@ public partial class CheckpointGameplayService
     public void OnCheckpointSaveConfirmed()
     {
         var player = LivePlayer;
-        if (player == null || !ActsFor(player)) return;
+        if (IsNull(player) || !ActsFor(player)) return;
         var t = player.transform;
         TryConsumeAndPersistCheckpoint(player, GameSessionContext.ActiveLevelId, (int)GameItemId.CheckpointSave,
             t.Position, t.EulerAngles.Y);
