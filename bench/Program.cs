@@ -27,6 +27,7 @@ namespace Bench
             AppPaths.DataDir = dataDir;
             try
             {
+                if (args.Length >= 1 && args[0] == UiCanvasScenes.Argument) return UiCanvasScenes.Run(args.Length > 1 ? args[1] : null);
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
             }
             finally
