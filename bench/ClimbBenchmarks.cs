@@ -16,8 +16,8 @@ namespace Bench;
 /// controls' joystick, the others on the ground beside the map through their own inputs. The bots are spawned
 /// without the manager's random waits and loop their recordings, so the same six are measured throughout.
 /// The run fails (no figure) when a character leaves its circle or its floor, when a character covers less
-/// than 3 m/s over a second of frames (its real path, not the speed it is told), or when a bot stops or is
-/// missing.
+/// than 3 m/s over a second of frames (its real path, not the speed it is told), or when a bot is missing, stops
+/// replaying or stands still for five seconds.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -28,8 +28,8 @@ namespace Bench;
 [IterationTime(500)]
 public class ClimbBenchmarks
 {
-    /// <summary>Frames between two movement checks (one second).</summary>
-    private const int Window = 60;
+    /// <summary>Frames between two movement checks of the characters (one second) and of the bots (five: a bot may stand a while).</summary>
+    private const int Window = 60, BotWindow = 300;
     private const float MinimumSpeed = 3f;
 
     [Params(1, 8, 32)]
@@ -44,7 +44,7 @@ public class ClimbBenchmarks
     private float[] _path = Array.Empty<float>();
     private ReplayBotDriver[] _bots = Array.Empty<ReplayBotDriver>();
     private Vector3[] _botsAt = Array.Empty<Vector3>();
-    private int _frames, _windowFrames;
+    private int _frames, _windowFrames, _botFrames;
 
     [GlobalSetup]
     public void Setup()
@@ -85,6 +85,7 @@ public class ClimbBenchmarks
         _botsAt = new Vector3[_bots.Length];
         for (int i = 0; i < 240; i++) Frame();
         StartWindow();
+        StartBotWindow();
         _frames = 0;
     }
 
@@ -107,14 +108,20 @@ public class ClimbBenchmarks
             _last[k] = _players[k].Transform.Position;
             _path[k] = 0;
         }
-        for (int i = 0; i < _bots.Length; i++) _botsAt[i] = _bots[i].Transform.Position;
         _windowFrames = 0;
+    }
+
+    private void StartBotWindow()
+    {
+        for (int i = 0; i < _bots.Length; i++) _botsAt[i] = _bots[i].Transform.Position;
+        _botFrames = 0;
     }
 
     /// <summary>Every character on its circle and floor, and (each second) over 3 m/s along its real path; every bot moving.</summary>
     private void Check()
     {
         _windowFrames++;
+        _botFrames++;
         for (int k = 0; k < _players.Length; k++)
         {
             var p = _players[k];
@@ -130,6 +137,7 @@ public class ClimbBenchmarks
                 throw new InvalidOperationException($"{p.Name} left its circle after {_frames} frames: at {at}, circle about {_centres[k]}");
         }
         if (_windowFrames >= Window) CheckWindow();
+        if (_botFrames >= BotWindow) CheckBots();
     }
 
     private void CheckWindow()
@@ -140,10 +148,15 @@ public class ClimbBenchmarks
             if (speed < MinimumSpeed)
                 throw new InvalidOperationException($"{_players[k].Name} covered {speed:F2} m/s over the last {_windowFrames} frames (after {_frames})");
         }
+        StartWindow();
+    }
+
+    private void CheckBots()
+    {
         for (int i = 0; i < _bots.Length; i++)
             if (!_bots[i] || !_bots[i].IsReplayPlaying || _bots[i].Transform.Position == _botsAt[i])
-                throw new InvalidOperationException($"bot {i} stopped after {_frames} frames");
-        StartWindow();
+                throw new InvalidOperationException($"bot {i} has not moved for {_botFrames} frames (after {_frames})");
+        StartBotWindow();
     }
 
     [Benchmark]
@@ -158,8 +171,10 @@ public class ClimbBenchmarks
     {
         try
         {
-            // The last, partial second counts too.
+            // The last, partial second counts too; every bot still replays.
             if (_windowFrames > Window / 2) CheckWindow();
+            for (int i = 0; i < _bots.Length; i++)
+                if (!_bots[i] || !_bots[i].IsReplayPlaying) throw new InvalidOperationException($"bot {i} stopped replaying");
         }
         finally { Runtime.Reset(); }
     }
