@@ -17,6 +17,12 @@ public sealed class DesktopHost
     public const string Title = "Peakfall";
     public const int WindowWidth = 1280, WindowHeight = 720, DefaultFrameRate = 60;
 
+    /// <summary>
+    /// Set to 1 by the window tests: frames come as fast as the machine draws them and each steps the game by one
+    /// frame at the target rate, so the game reads per frame what it reads at that rate (stepped real time too).
+    /// </summary>
+    public const string FixedFrameStepVariable = "PEAKFALL_FIXED_FRAME_STEP";
+
     /// <summary>The scene started without --scene.</summary>
     public static string BootSceneName { get; set; } = "Boot";
 
@@ -32,6 +38,7 @@ public sealed class DesktopHost
     private int _appliedFps = -1, _seenVsync;
     private bool _focused = true, _minimized;
     private QuitSignals? _signals;
+    private readonly bool _fixedStep = Environment.GetEnvironmentVariable(FixedFrameStepVariable) == "1";
 
     private DesktopHost(HostOptions options, Task? wiring)
     {
@@ -90,6 +97,8 @@ public sealed class DesktopHost
         using var signals = _signals = QuitSignals.Listen();
         object? renderHook = null;
         Task? firstScene = null;
+        bool stepped = Time.UseSteppedRealtime;
+        if (_fixedStep) Time.UseSteppedRealtime = true;
         try
         {
             Logger.Info($"[DesktopHost] starting {(_options.Headless ? "headless" : "in a window")} at scene {scene}; data in {AppPaths.DataDir}");
@@ -124,6 +133,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            Time.UseSteppedRealtime = stepped;
             if (renderHook != null) Runtime.RemoveHook(renderHook);
             ShutDownStep("closing the window", CloseWindow);
             if (logFile != null) Logger.RemoveSink(logFile);
@@ -237,10 +247,10 @@ public sealed class DesktopHost
         {
             _captureThisFrame = _options.Screenshot != null && _options.Frames == frame + 1;
             float dt;
-            if (pacer != null) dt = pacer.NextDelta(TargetFrameRate);
+            if (pacer != null) dt = _fixedStep ? FixedDelta : pacer.NextDelta(TargetFrameRate);
             else
             {
-                dt = frame == 0 ? 1f / TargetFrameRate : Raylib.GetFrameTime();
+                dt = frame == 0 ? FixedDelta : FrameDelta();
                 ApplyFramePacing();
                 ApplyDisplayRequest();
                 UpdateScreenSize();
@@ -258,22 +268,27 @@ public sealed class DesktopHost
                 if (pacer == null && _options.Screenshot != null && !_captured)
                 {
                     _captureThisFrame = true;
-                    StepSafely(Raylib.GetFrameTime());
+                    StepSafely(FrameDelta());
                 }
                 return;
             }
-            if (pacer != null) pacer.Wait(TargetFrameRate);
+            if (pacer != null) { if (!_fixedStep) pacer.Wait(TargetFrameRate); }
             else if (Raylib.WindowShouldClose())
             {
                 if (_options.Screenshot != null && !_captured)
                 {
                     _captureThisFrame = true;
-                    StepSafely(Raylib.GetFrameTime());
+                    StepSafely(FrameDelta());
                 }
                 return;
             }
         }
     }
+
+    private static float FixedDelta => 1f / TargetFrameRate;
+
+    /// <summary>The last frame's time, or one frame at the target rate under <see cref="FixedFrameStepVariable"/>.</summary>
+    private float FrameDelta() => _fixedStep ? FixedDelta : Raylib.GetFrameTime();
 
     /// <summary>Without a window no frame is drawn, so the game's screenshot requests cannot be met.</summary>
     private static void DropScreenshotRequests()
@@ -293,14 +308,15 @@ public sealed class DesktopHost
     /// <summary>Applies the frame rate and vertical sync the game asked for (the window starts with vsync off).</summary>
     private void ApplyFramePacing()
     {
-        int fps = TargetFrameRate;
+        // Uncapped under the fixed step.
+        int fps = _fixedStep ? 0 : TargetFrameRate;
         if (fps != _appliedFps)
         {
             Raylib.SetTargetFPS(fps);
             _appliedFps = fps;
         }
         int vsync = QualitySettings.VSyncCount;
-        if (vsync != _seenVsync)
+        if (vsync != _seenVsync && !_fixedStep)
         {
             _seenVsync = vsync;
             if (vsync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);

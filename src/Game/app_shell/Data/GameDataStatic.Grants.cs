@@ -108,6 +108,9 @@ public static partial class GameDataStatic
         return true;
     }
 
+    /// <summary>Writes one key of the climbing save kept by another table of the store (the checkpoints), or holds it for the grant being made.</summary>
+    internal static bool StoreKey(string key) => Store(key);
+
     private static bool Write(string[] keys)
     {
         var values = new List<KeyValuePair<string, object?>>(keys.Length);
@@ -122,6 +125,7 @@ public static partial class GameDataStatic
         InventoryKey => SteamItemManager.inventoryItems ??= new(),
         ItemsKey => items ??= new(),
         ReceiptsKey => Receipts,
+        LevelCheckpointStore.CofferKey => LevelCheckpointStore.Table,
         _ => throw new ArgumentException($"not a key of the climbing save: {key}", nameof(key)),
     };
 
@@ -134,20 +138,23 @@ public static partial class GameDataStatic
         Receipts = loaded;
     }
 
-    /// <summary>The tables a grant may change, copied before it runs.</summary>
+    /// <summary>The tables a grant may change (the checkpoints too, when read), copied before it runs.</summary>
     private readonly struct Snapshot
     {
         private readonly Dictionary<string, int> _stats;
         private readonly Dictionary<int, int> _items;
         private readonly Dictionary<int, MapHistoryStats> _history;
         private readonly GrantReceipts _receipts;
+        private readonly Dictionary<int, LevelCheckpointRecord>? _checkpoints;
 
-        private Snapshot(Dictionary<string, int> stats, Dictionary<int, int> items, Dictionary<int, MapHistoryStats> history, GrantReceipts receipts)
+        private Snapshot(Dictionary<string, int> stats, Dictionary<int, int> items, Dictionary<int, MapHistoryStats> history,
+            GrantReceipts receipts, Dictionary<int, LevelCheckpointRecord>? checkpoints)
         {
             _stats = stats;
             _items = items;
             _history = history;
             _receipts = receipts;
+            _checkpoints = checkpoints;
         }
 
         public static Snapshot Take() => new(
@@ -155,7 +162,8 @@ public static partial class GameDataStatic
             new Dictionary<int, int>(items ?? new()),
             (mapHistoryById ?? new()).ToDictionary(p => p.Key, p => p.Value == null ? new MapHistoryStats()
                 : new MapHistoryStats { maxHeightMeters = p.Value.maxHeightMeters, checkpointSavesUsedThisRun = p.Value.checkpointSavesUsedThisRun }),
-            Receipts.Copy());
+            Receipts.Copy(),
+            LevelCheckpointStore.CopyTable());
 
         public void Restore()
         {
@@ -166,6 +174,7 @@ public static partial class GameDataStatic
             foreach (var (k, v) in _items) items[k] = v;
             mapHistoryById = _history;
             Receipts = _receipts;
+            LevelCheckpointStore.PutBack(_checkpoints);
             SyncConsumableListFromDictionary();
             RaiseStatsChanged();
         }
