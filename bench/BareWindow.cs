@@ -11,6 +11,25 @@ namespace Bench;
 public static unsafe class BareWindow
 {
     public const string Argument = "--bare-window";
+    public const string HoldArgument = "--bare-window-hold";
+
+    /// <summary>The same window kept open for a number of seconds, drawing its line of text at 60 frames a second.</summary>
+    public static int Hold(int seconds)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Desktop.Hosting.DesktopHost.WindowWidth, Desktop.Hosting.DesktopHost.WindowHeight, Desktop.Hosting.DesktopHost.Title);
+        if (!Raylib.IsWindowReady()) return 1;
+        Raylib.SetTargetFPS(60);
+        for (int f = 0; f < seconds * 60 && !Raylib.WindowShouldClose(); f++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.DarkBlue);
+            Raylib.DrawText("Peakfall", 40, 40, 40, Color.White);
+            Raylib.EndDrawing();
+        }
+        Raylib.CloseWindow();
+        return 0;
+    }
 
     /// <summary>What both programs print once their first frame is on screen (the game through its log).</summary>
     public const string DrawnLine = "first frame drawn";

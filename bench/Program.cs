@@ -2,9 +2,12 @@ using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Running;
 using Engine;
 
-// The helper processes some benchmarks start: the bare window (start-up) and the save maker (first load).
-// The bare window's path touches neither the benchmark library nor the engine, so it loads neither.
+// The helper processes some benchmarks start: the bare window (start-up) and the save maker (first load),
+// and the resident-memory probe, which is not a BenchmarkDotNet run. The bare window's path touches neither
+// the benchmark library nor the engine, so it loads neither.
 if (args.Length == 2 && args[0] == Bench.BareWindow.Argument) return Bench.BareWindow.Run(args[1]);
+if (args.Length == 2 && args[0] == Bench.BareWindow.HoldArgument) return Bench.BareWindow.Hold(int.Parse(args[1]));
+if (args.Length >= 1 && args[0] == Bench.ResidentMemory.Argument) return Bench.ResidentMemory.Run(args[1..]);
 return Bench.BenchProgram.Run(args);
 
 namespace Bench
@@ -24,6 +27,7 @@ namespace Bench
             AppPaths.DataDir = dataDir;
             try
             {
+                if (args.Length >= 1 && args[0] == UiCanvasScenes.Argument) return UiCanvasScenes.Run(args.Length > 1 ? args[1] : null);
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
             }
             finally

@@ -35,6 +35,9 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
     /// Names of level objects looked up in the built level root as the match starts, for references the
     /// level root does not yet exist to give: spawn markers for bots 0.., the crown anchor, the pick-up parent.
     /// </summary>
+    /// <summary>The racers' layer, whose pair is set to pass through itself for the match; −1: none.</summary>
+    public int racerLayer = -1;
+
     public string[] levelSpawnMarkerNames = Array.Empty<string>();
     public string? levelSummitAnchorName;
     public string? levelItemSpawnParentName;
@@ -63,6 +66,8 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
     {
         base.Start();
         if (Instance != this) return;
+        // Racers pass through each other; pick-ups, projectiles and traps still see every capsule.
+        if (racerLayer >= 0) Physics.IgnoreLayerCollision(racerLayer, racerLayer);
         BindLevelReferences();
         BuildMatch();
         matchContext?.matchFlowSystem?.StartMatch();
@@ -394,6 +399,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         runtimeActors.Clear();
         if (InstanceSlot<ItemRaceBootstrap>.Current == this || InstanceSlot<ItemRaceBootstrap>.Current == null)
             PlayerGripSystem.SetSessionForceDisabled(false);
+        if (racerLayer >= 0) Physics.IgnoreLayerCollision(racerLayer, racerLayer, false);
         if (summitWorldAnchorOverride != null) summitWorldAnchorOverride.GameObject.SetActive(true);
     }
 }

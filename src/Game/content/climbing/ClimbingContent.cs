@@ -12,6 +12,7 @@ public static class ClimbingContent
         ClimbPlayerTemplate.Register();
         ClimbBotTemplate.Register();
         Game.Content.ItemRace.BotHeadPictures.Register();
+        Game.Content.ItemRace.ItemRaceSceneContent.Register();
         ClimbingLevels.Register();
         ClimbingIcons.Register();
         PlacedTrampolineTemplate.Register();
