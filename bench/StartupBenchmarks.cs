@@ -27,6 +27,8 @@ public static class StartupBenchmarks
     public static int Run(string[] args)
     {
         int pairs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : DefaultPairs;
+        // The frames' checks read PNG files through Raylib, which otherwise reports every one it loads.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         string game = ShippedGame();
         string dir = Path.Combine(Path.GetTempPath(), "peakfall-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
