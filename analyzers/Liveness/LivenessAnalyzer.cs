@@ -130,16 +130,6 @@ namespace Peakfall.Analyzers
             ctx.ReportDiagnostic(Diagnostic.Create(Rule, location, form, type.ToDisplayString()));
         }
 
-        private static bool IsEngineObject(ITypeSymbol type)
-        {
-            if (type is ITypeParameterSymbol tp)
-            {
-                foreach (var c in tp.ConstraintTypes) if (IsEngineObject(c)) return true;
-                return false;
-            }
-            for (var t = type; t != null; t = t.BaseType)
-                if (t.Name == "EngineObject" && t.ContainingNamespace?.ToDisplayString() == "Engine") return true;
-            return false;
-        }
+        private static bool IsEngineObject(ITypeSymbol type) => EngineTypes.IsEngineObject(type, throughConstraints: true);
     }
 }

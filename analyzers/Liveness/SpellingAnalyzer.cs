@@ -10,7 +10,8 @@ namespace Peakfall.Analyzers
     /// One spelling of "is it alive" in game code (the Peakfall.Game assembly): an engine-typed reference is
     /// tested with <c>x == null</c> / <c>x != null</c>. <c>EngineObject.IsNull</c> is kept for references of other
     /// static types (interfaces, object, type parameters), where <c>==</c> would compare references only; the
-    /// implicit conversion to bool (<c>if (obj)</c>) is not used.
+    /// implicit conversion to bool (<c>if (obj)</c>) is not used. A reference of an interface that a game script
+    /// implements is tested with <c>EngineObject.IsNull</c>: <c>== null</c> and <c>?.</c> there compare the reference only.
     /// </summary>
     [DiagnosticAnalyzer(LanguageNames.CSharp)]
     public sealed class SpellingAnalyzer : DiagnosticAnalyzer
@@ -26,7 +27,15 @@ namespace Peakfall.Analyzers
             DiagnosticSeverity.Warning,
             isEnabledByDefault: true);
 
-        public override ImmutableArray<DiagnosticDescriptor> SupportedDiagnostics => ImmutableArray.Create(Rule);
+        private static readonly DiagnosticDescriptor InterfaceRule = new DiagnosticDescriptor(
+            Id,
+            "A liveness test of an interface that a script implements",
+            "'{0}' on '{1}', which a script implements, compares the reference only; use EngineObject.IsNull",
+            "Liveness",
+            DiagnosticSeverity.Warning,
+            isEnabledByDefault: true);
+
+        public override ImmutableArray<DiagnosticDescriptor> SupportedDiagnostics => ImmutableArray.Create(Rule, InterfaceRule);
 
         public override void Initialize(AnalysisContext context)
         {
@@ -35,10 +44,48 @@ namespace Peakfall.Analyzers
             context.RegisterCompilationStartAction(start =>
             {
                 if (start.Compilation.AssemblyName != GameAssembly) return;
+                var scripted = ScriptedInterfaces(start.Compilation);
+                start.RegisterSyntaxNodeAction(c => OnInterfaceTest(c, scripted),
+                    SyntaxKind.EqualsExpression, SyntaxKind.NotEqualsExpression, SyntaxKind.ConditionalAccessExpression);
                 start.RegisterSyntaxNodeAction(OnInvocation, SyntaxKind.InvocationExpression);
                 start.RegisterSyntaxNodeAction(OnCondition, SyntaxKind.IfStatement, SyntaxKind.WhileStatement, SyntaxKind.ConditionalExpression,
                     SyntaxKind.LogicalAndExpression, SyntaxKind.LogicalOrExpression, SyntaxKind.LogicalNotExpression);
             });
+        }
+
+        /// <summary>The interfaces that some engine-object type of the compilation implements.</summary>
+        private static ImmutableHashSet<ITypeSymbol> ScriptedInterfaces(Compilation compilation)
+        {
+            var set = ImmutableHashSet.CreateBuilder<ITypeSymbol>(SymbolEqualityComparer.Default);
+            var stack = new System.Collections.Generic.Stack<INamespaceOrTypeSymbol>();
+            stack.Push(compilation.Assembly.GlobalNamespace);
+            while (stack.Count > 0)
+            {
+                foreach (var member in stack.Pop().GetMembers())
+                {
+                    if (member is INamespaceOrTypeSymbol nested) stack.Push(nested);
+                    if (member is INamedTypeSymbol type && type.TypeKind == TypeKind.Class && IsEngineType(type))
+                        foreach (var i in type.AllInterfaces) set.Add(i.OriginalDefinition);
+                }
+            }
+            return set.ToImmutable();
+        }
+
+        private static void OnInterfaceTest(SyntaxNodeAnalysisContext ctx, ImmutableHashSet<ITypeSymbol> scripted)
+        {
+            ExpressionSyntax? tested = null;
+            string form = "";
+            if (ctx.Node is BinaryExpressionSyntax b)
+            {
+                if (b.Right.IsKind(SyntaxKind.NullLiteralExpression)) tested = b.Left;
+                else if (b.Left.IsKind(SyntaxKind.NullLiteralExpression)) tested = b.Right;
+                form = "x " + b.OperatorToken.Text + " null";
+            }
+            else if (ctx.Node is ConditionalAccessExpressionSyntax c) { tested = c.Expression; form = "?."; }
+            if (tested == null) return;
+            var type = ctx.SemanticModel.GetTypeInfo(tested, ctx.CancellationToken).Type;
+            if (type == null || type.TypeKind != TypeKind.Interface || !scripted.Contains(type.OriginalDefinition)) return;
+            ctx.ReportDiagnostic(Diagnostic.Create(InterfaceRule, ctx.Node.GetLocation(), form, type.ToDisplayString()));
         }
 
         private static void OnInvocation(SyntaxNodeAnalysisContext ctx)
@@ -74,12 +121,6 @@ namespace Peakfall.Analyzers
         }
 
         /// <summary>A class type deriving from Engine.EngineObject (type parameters are left to IsNull).</summary>
-        private static bool IsEngineType(ITypeSymbol? type)
-        {
-            if (type == null || type is ITypeParameterSymbol) return false;
-            for (var t = type; t != null; t = t.BaseType)
-                if (t.Name == "EngineObject" && t.ContainingNamespace?.ToDisplayString() == "Engine") return true;
-            return false;
-        }
+        private static bool IsEngineType(ITypeSymbol? type) => EngineTypes.IsEngineObject(type, throughConstraints: false);
     }
 }

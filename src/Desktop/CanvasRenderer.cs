@@ -17,6 +17,10 @@ public sealed class CanvasRenderer
     private readonly UiDrawList _list = new();
     private readonly UiDrawContext _context = new();
     private readonly TextureCache _textures;
+    private readonly CanvasQuads _quads = new();
+    private readonly CanvasGpuBatch _gpu = new();
+    private uint _solidTexture;
+    private Vector2 _solidUv;
     private int _screenHeight, _screenWidth;
 
     /// <summary>Textures come from the host's cache (stored bottom row first, render targets included).</summary>
@@ -36,48 +40,47 @@ public sealed class CanvasRenderer
         Submit(screenWidth, screenHeight);
     }
 
-    /// <summary>Draws an already built list (used by benchmarks to time the Raylib side alone).</summary>
+    /// <summary>The quads and draw calls of the last frame (for inspection and the benchmarks).</summary>
+    public CanvasQuads LastBatch => _quads;
+
+    /// <summary>
+    /// Draws an already built list (used by benchmarks to time the Raylib side alone): every command becomes
+    /// quads in one vertex stream, in the list's order; quads that share a texture and a scissor box are
+    /// drawn by one call. Flat quads and text share the font atlas's texture.
+    /// </summary>
     internal void Submit(int screenWidth, int screenHeight)
     {
         _screenHeight = screenHeight;
         _screenWidth = screenWidth;
-        int clip = -1;
-        Rlgl.DisableBackfaceCulling();
-        try
+        _quads.Clear();
+        foreach (var cmd in _list.Commands)
+            if (cmd.Kind == UiDrawKind.Text && Drawn(cmd)) _text.Prepare(cmd.Text!);
+        _solidTexture = _text.TextureId;
+        _solidUv = _text.WhiteUv;
+        for (int i = 0; i < _list.Clips.Count; i++) _quads.AddScissor(ClipBox(_list.Clips[i]));
+        foreach (var cmd in _list.Commands)
         {
-            foreach (var cmd in _list.Commands)
+            switch (cmd.Kind)
             {
-                if (cmd.Clip != clip)
-                {
-                    if (clip >= 0) Raylib.EndScissorMode();
-                    clip = cmd.Clip;
-                    if (clip >= 0) BeginClip(_list.Clips[clip], screenWidth);
-                }
-                switch (cmd.Kind)
-                {
-                    case UiDrawKind.Quad: DrawQuad(cmd); break;
-                    case UiDrawKind.Triangles: DrawTriangles(cmd); break;
-                    case UiDrawKind.Text: DrawText(cmd); break;
-                    case UiDrawKind.Wipe: DrawWipe(cmd); break;
-                }
+                case UiDrawKind.Quad: AddQuad(cmd); break;
+                case UiDrawKind.Triangles: AddTriangles(cmd); break;
+                case UiDrawKind.Text: AddText(cmd); break;
+                case UiDrawKind.Wipe: AddWipe(cmd); break;
             }
         }
-        finally
-        {
-            if (clip >= 0) Raylib.EndScissorMode();
-            // Culling applies when the batch is drawn: draw it before culling comes back on.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
-        }
+        _text.EndFrame();
+        Rlgl.DisableBackfaceCulling();
+        try { _gpu.Draw(_quads); }
+        finally { Rlgl.EnableBackfaceCulling(); }
     }
 
-    private void BeginClip(Engine.Rect r, int screenWidth)
+    private ScissorBox ClipBox(Engine.Rect r)
     {
-        int x0 = Math.Clamp((int)MathF.Floor(r.XMin), 0, screenWidth);
-        int x1 = Math.Clamp((int)MathF.Ceiling(r.XMax), 0, screenWidth);
+        int x0 = Math.Clamp((int)MathF.Floor(r.XMin), 0, _screenWidth);
+        int x1 = Math.Clamp((int)MathF.Ceiling(r.XMax), 0, _screenWidth);
         int top = Math.Clamp((int)MathF.Floor(_screenHeight - r.YMax), 0, _screenHeight);
         int bottom = Math.Clamp((int)MathF.Ceiling(_screenHeight - r.YMin), 0, _screenHeight);
-        Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+        return new ScissorBox(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
     }
 
     internal static RlColor ToRl(Engine.Color c) => new(
@@ -86,83 +89,67 @@ public sealed class CanvasRenderer
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
-    private void DrawQuad(in UiDrawCommand cmd)
+    private void AddQuad(in UiDrawCommand cmd)
     {
         var r = cmd.Rect;
-        var dst = new Rectangle(r.X, _screenHeight - r.YMax, r.Width, r.Height);
+        float x = r.X, y = _screenHeight - r.YMax;
         var color = ToRl(cmd.Color);
         if (cmd.Texture is var tex && !EngineObject.IsNull(tex))
         {
             var rl = _textures.Get(tex);
+            float w = rl.Width, h = rl.Height;
             var uv = cmd.Uv;
-            // Rows are stored bottom first, as engine texture coordinates run: a negative height draws them upright.
-            var src = new Rectangle(uv.X * rl.Width, uv.Y * rl.Height + uv.Height * rl.Height, uv.Width * rl.Width, -uv.Height * rl.Height);
-            Raylib.DrawTexturePro(rl, src, dst, Vector2.Zero, 0f, color);
+            // Rows are stored bottom first, as engine texture coordinates run: the source is taken upside down,
+            // with the same arithmetic as Raylib's DrawTexturePro for a negative source height.
+            float sx = uv.X * w, sy = uv.Y * h + uv.Height * h, sw = uv.Width * w, sh = -uv.Height * h;
+            bool flipX = sw < 0;
+            if (flipX) sw = -sw;
+            if (sh < 0) sy -= sh;
+            float uL = flipX ? (sx + sw) / w : sx / w, uR = flipX ? sx / w : (sx + sw) / w;
+            _quads.Use(rl.Id, cmd.Clip);
+            _quads.Quad(x, y, r.Width, r.Height, uL, sy / h, uR, (sy + sh) / h, color);
         }
-        else Raylib.DrawRectangleRec(dst, color);
-    }
-
-    private void DrawTriangles(in UiDrawCommand cmd)
-    {
-        uint texId = Rlgl.GetTextureIdDefault();
-        bool textured = false;
-        if (cmd.Texture is var tex && !EngineObject.IsNull(tex)) { texId = _textures.Get(tex).Id; textured = true; }
-        // Each triangle goes as a quad with its last corner twice: the batch then stays in the quad mode the
-        // other canvas draws use (switching draw modes resets the batch's texture and breaks textured runs).
-        int n = cmd.VertexCount - cmd.VertexCount % 3;
-        Rlgl.CheckRenderBatchLimit(n / 3 * 4);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(texId);
-        for (int i = cmd.VertexStart; i < cmd.VertexStart + n; i += 3)
+        else
         {
-            Vertex(_list.Vertices[i], textured);
-            Vertex(_list.Vertices[i + 1], textured);
-            Vertex(_list.Vertices[i + 2], textured);
-            Vertex(_list.Vertices[i + 2], textured);
+            _quads.Use(_solidTexture, cmd.Clip);
+            _quads.Quad(x, y, r.Width, r.Height, _solidUv.X, _solidUv.Y, _solidUv.X, _solidUv.Y, color);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
-    private void DrawWipe(in UiDrawCommand cmd)
+    private void AddTriangles(in UiDrawCommand cmd)
+    {
+        bool textured = cmd.Texture is var tex && !EngineObject.IsNull(tex);
+        _quads.Use(textured ? _textures.Get(cmd.Texture).Id : _solidTexture, cmd.Clip);
+        int n = cmd.VertexCount - cmd.VertexCount % 3;
+        for (int i = cmd.VertexStart; i < cmd.VertexStart + n; i += 3)
+            _quads.Triangle(Vertex(_list.Vertices[i], textured), Vertex(_list.Vertices[i + 1], textured), Vertex(_list.Vertices[i + 2], textured));
+    }
+
+    private void AddWipe(in UiDrawCommand cmd)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
         if (!WipeShape.Corners(cmd.Rect, cmd.WipeProgress, cmd.WipeOpening, corners)) return;
-        // The band may reach past the rectangle: clip it to the rectangle it covers.
+        // The band may reach past the rectangle: clip it to the rectangle it covers (in place of the mask's box).
         var r = cmd.Rect;
-        Raylib.BeginScissorMode((int)MathF.Floor(r.XMin), (int)MathF.Floor(_screenHeight - r.YMax), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        int box = _quads.AddScissor(new ScissorBox((int)MathF.Floor(r.XMin), (int)MathF.Floor(_screenHeight - r.YMax), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height)));
         var c = ToRl(cmd.Color);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        foreach (var p in corners)
-        {
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.TexCoord2f(0f, 0f);
-            Rlgl.Vertex2f(p.X, _screenHeight - p.Y);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Raylib.EndScissorMode();
-        if (cmd.Clip >= 0) BeginClip(_list.Clips[cmd.Clip], _screenWidth);
+        _quads.Use(_solidTexture, box);
+        CanvasVertex At(Vector2 p) => new(p.X, _screenHeight - p.Y, _solidUv.X, _solidUv.Y, c);
+        _quads.Quad(At(corners[0]), At(corners[1]), At(corners[2]), At(corners[3]));
     }
 
-    private void Vertex(in UiVertex v, bool textured)
-    {
-        var c = ToRl(v.Color);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        if (textured) Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        else Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex2f(v.Position.X, _screenHeight - v.Position.Y);
-    }
+    private CanvasVertex Vertex(in UiVertex v, bool textured) =>
+        new(v.Position.X, _screenHeight - v.Position.Y, textured ? v.Uv.X : _solidUv.X, textured ? v.Uv.Y : _solidUv.Y, ToRl(v.Color));
 
-    private void DrawText(in UiDrawCommand cmd)
+    private static bool Drawn(in UiDrawCommand cmd) => !string.IsNullOrEmpty(cmd.Text) && cmd.FontSize > 0.5f;
+
+    private void AddText(in UiDrawCommand cmd)
     {
-        if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0.5f) return;
+        if (!Drawn(cmd)) return;
         var pos = new Vector2(cmd.TextTopLeft.X, _screenHeight - cmd.TextTopLeft.Y);
-        _text.DrawText(cmd.Text, pos, cmd.FontSize, cmd.Color);
+        _text.AddText(_quads, cmd.Clip, cmd.Text!, pos, cmd.FontSize, cmd.Color);
         // The atlas has one weight: bold is the run drawn again a little to the right.
         if (cmd.Style is FontStyle.Bold or FontStyle.BoldAndItalic)
-            _text.DrawText(cmd.Text, pos + new Vector2(MathF.Max(1f, cmd.FontSize / 28f), 0), cmd.FontSize, cmd.Color);
+            _text.AddText(_quads, cmd.Clip, cmd.Text!, pos + new Vector2(MathF.Max(1f, cmd.FontSize / 28f), 0), cmd.FontSize, cmd.Color);
     }
 }

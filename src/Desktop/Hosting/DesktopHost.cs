@@ -3,6 +3,7 @@ using Desktop.Rendering;
 using Desktop.Text;
 using Engine;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Desktop.Hosting;
 
@@ -16,6 +17,12 @@ public sealed class DesktopHost
     public const string Title = "Peakfall";
     public const int WindowWidth = 1280, WindowHeight = 720, DefaultFrameRate = 60;
 
+    /// <summary>
+    /// Set to 1 by the window tests: frames come as fast as the machine draws them and each steps the game by one
+    /// frame at the target rate, so the game reads per frame what it reads at that rate (stepped real time too).
+    /// </summary>
+    public const string FixedFrameStepVariable = "PEAKFALL_FIXED_FRAME_STEP";
+
     /// <summary>The scene started without --scene.</summary>
     public static string BootSceneName { get; set; } = "Boot";
 
@@ -27,10 +34,11 @@ public sealed class DesktopHost
     private FontAtlas? _fonts;
     private ScreenDrawContext? _screen;
     private WindowInput? _input;
-    private bool _captureThisFrame, _captured, _captureFailed;
+    private bool _captureThisFrame, _captured, _captureFailed, _firstFrameDrawn;
     private int _appliedFps = -1, _seenVsync;
     private bool _focused = true, _minimized;
     private QuitSignals? _signals;
+    private readonly bool _fixedStep = Environment.GetEnvironmentVariable(FixedFrameStepVariable) == "1";
 
     private DesktopHost(HostOptions options, Task? wiring)
     {
@@ -88,6 +96,9 @@ public sealed class DesktopHost
         if (logFile != null) Logger.AddSink(logFile);
         using var signals = _signals = QuitSignals.Listen();
         object? renderHook = null;
+        Task? firstScene = null;
+        bool stepped = Time.UseSteppedRealtime;
+        if (_fixedStep) Time.UseSteppedRealtime = true;
         try
         {
             Logger.Info($"[DesktopHost] starting {(_options.Headless ? "headless" : "in a window")} at scene {scene}; data in {AppPaths.DataDir}");
@@ -100,19 +111,21 @@ public sealed class DesktopHost
             }
             else
             {
-                // Registering, compiling, the data libraries' first run, the font atlas's glyphs and the
-                // mouse-button lookup go on beside the window's opening.
+                // Registering, the font atlas's glyphs and the mouse-button lookup go on beside the window's opening.
                 var beside = Task.Factory.StartNew(PrepareBesideWindow, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-                // The game's registration adds the data it stores to the warm-up: start it once that is done.
-                (_wiring ?? Task.CompletedTask).ContinueWith(
-                    _ => StartupWarmup.Start(typeof(DesktopHost).Assembly, typeof(Runtime).Assembly, typeof(Game.PeakfallGame).Assembly),
-                    CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
-                if (!OpenWindow(beside)) return 1;
+                // On the player's way in the boot scene is built there too, once the registration and the
+                // font metrics are ready; its scripts start in the first frame, which shows it.
+                if (openFirst)
+                    firstScene = Task.WhenAll(_wiring ?? Task.CompletedTask, beside).ContinueWith(
+                        _ => BuildFirstScene(scene, beside.Result.Metrics),
+                        CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+                if (!OpenWindow(beside, firstScene)) return 1;
                 if (openFirst && !KnownScene(scene)) return 2;
                 renderHook = Runtime.AddHook(FramePhase.Render, RenderFrame);
             }
             HostCallbacks.Started.Invoke(_context);
-            SceneManager.LoadScene(scene);
+            if (firstScene is not { IsCompletedSuccessfully: true }) SceneManager.LoadScene(scene);
+            if (openFirst) Runtime.LoadRequestedScenes();
             Loop();
             ShutDownStep("quitting", () => { if (!Application.QuitRequested) Application.Quit(); });
             ShutDownStep("stopping", () => HostCallbacks.Stopping.Invoke(_context));
@@ -120,6 +133,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            Time.UseSteppedRealtime = stepped;
             if (renderHook != null) Runtime.RemoveHook(renderHook);
             ShutDownStep("closing the window", CloseWindow);
             if (logFile != null) Logger.RemoveSink(logFile);
@@ -154,6 +168,16 @@ public sealed class DesktopHost
         return new BesideWindow(metrics, atlas, GlfwMouseButtons.FindSetter());
     }
 
+    /// <summary>Loads the first scene and builds its canvases now (beside the window's opening, while nothing else touches the engine).</summary>
+    private static void BuildFirstScene(string scene, MergedFontMetrics? metrics)
+    {
+        if (metrics != null) TextMetrics.Current = metrics;
+        SceneManager.LoadScene(scene);
+        Runtime.LoadRequestedScenes();
+        // Its canvases laid out and their drawing built once, so the first frame finds them ready.
+        UiSystem.BuildDrawList(new UiDrawList(), new UiDrawContext());
+    }
+
     /// <summary>Runs one step of the shutdown; a failure is logged and the rest of the shutdown goes on.</summary>
     private static void ShutDownStep(string what, Action step)
     {
@@ -161,7 +185,7 @@ public sealed class DesktopHost
         catch (Exception e) { Logger.Error($"[DesktopHost] {what} failed: {e.Message}"); }
     }
 
-    private bool OpenWindow(Task<BesideWindow> beside)
+    private bool OpenWindow(Task<BesideWindow> beside, Task? firstScene)
     {
         var problem = DisplayCheck.Hold(out var held);
         if (problem != null)
@@ -183,6 +207,10 @@ public sealed class DesktopHost
         // Escape is a game key (the back button), not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         WaitForWiring();
+        // A first scene that failed to build beside is loaded again before the first frame.
+        try { firstScene?.Wait(); }
+        catch (AggregateException e) when (firstScene!.IsFaulted) { Logger.Exception(e.InnerException ?? e); }
+        catch (AggregateException) { }
         _seenVsync = QualitySettings.VSyncCount;
         ApplyFramePacing();
         _textures = new TextureCache();
@@ -219,10 +247,10 @@ public sealed class DesktopHost
         {
             _captureThisFrame = _options.Screenshot != null && _options.Frames == frame + 1;
             float dt;
-            if (pacer != null) dt = pacer.NextDelta(TargetFrameRate);
+            if (pacer != null) dt = _fixedStep ? FixedDelta : pacer.NextDelta(TargetFrameRate);
             else
             {
-                dt = frame == 0 ? 1f / TargetFrameRate : Raylib.GetFrameTime();
+                dt = frame == 0 ? FixedDelta : FrameDelta();
                 ApplyFramePacing();
                 ApplyDisplayRequest();
                 UpdateScreenSize();
@@ -240,22 +268,27 @@ public sealed class DesktopHost
                 if (pacer == null && _options.Screenshot != null && !_captured)
                 {
                     _captureThisFrame = true;
-                    StepSafely(Raylib.GetFrameTime());
+                    StepSafely(FrameDelta());
                 }
                 return;
             }
-            if (pacer != null) pacer.Wait(TargetFrameRate);
+            if (pacer != null) { if (!_fixedStep) pacer.Wait(TargetFrameRate); }
             else if (Raylib.WindowShouldClose())
             {
                 if (_options.Screenshot != null && !_captured)
                 {
                     _captureThisFrame = true;
-                    StepSafely(Raylib.GetFrameTime());
+                    StepSafely(FrameDelta());
                 }
                 return;
             }
         }
     }
+
+    private static float FixedDelta => 1f / TargetFrameRate;
+
+    /// <summary>The last frame's time, or one frame at the target rate under <see cref="FixedFrameStepVariable"/>.</summary>
+    private float FrameDelta() => _fixedStep ? FixedDelta : Raylib.GetFrameTime();
 
     /// <summary>Without a window no frame is drawn, so the game's screenshot requests cannot be met.</summary>
     private static void DropScreenshotRequests()
@@ -275,14 +308,15 @@ public sealed class DesktopHost
     /// <summary>Applies the frame rate and vertical sync the game asked for (the window starts with vsync off).</summary>
     private void ApplyFramePacing()
     {
-        int fps = TargetFrameRate;
+        // Uncapped under the fixed step.
+        int fps = _fixedStep ? 0 : TargetFrameRate;
         if (fps != _appliedFps)
         {
             Raylib.SetTargetFPS(fps);
             _appliedFps = fps;
         }
         int vsync = QualitySettings.VSyncCount;
-        if (vsync != _seenVsync)
+        if (vsync != _seenVsync && !_fixedStep)
         {
             _seenVsync = vsync;
             if (vsync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
@@ -327,6 +361,9 @@ public sealed class DesktopHost
     private void RenderFrame()
     {
         if (_renderer == null) return;
+        bool own = false;
+        IReadOnlyList<string> requested = Array.Empty<string>();
+        Image? shot = null;
         Raylib.BeginDrawing();
         try
         {
@@ -336,16 +373,32 @@ public sealed class DesktopHost
             _screen!.Width = w;
             _screen.Height = h;
             HostCallbacks.ScreenDrawers.Invoke(_screen);
-            if (_options.Screenshot != null && (_captureThisFrame || Application.QuitRequested))
-            {
-                _captured = true;
-                _captureFailed = !ScreenCapture.SavePng(_options.Screenshot);
-            }
-            foreach (var path in ScreenshotRequests.Take()) ScreenCapture.SavePng(path);
+            own = _options.Screenshot != null && (_captureThisFrame || Application.QuitRequested);
+            requested = ScreenshotRequests.Take();
+            // The pixels are read back here; the PNG is encoded once the frame is on screen.
+            if (own || requested.Count > 0) shot = ScreenCapture.Grab();
         }
         finally
         {
             Raylib.EndDrawing();
+        }
+        if (!_firstFrameDrawn)
+        {
+            _firstFrameDrawn = true;
+            Logger.Info($"[DesktopHost] first frame drawn, {(Time.Clock.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
+            // The compile and data warm-up waits for the first frame, so that it takes no time from it.
+            StartupWarmup.Start(typeof(DesktopHost).Assembly, typeof(Runtime).Assembly, typeof(Game.PeakfallGame).Assembly);
+        }
+        if (own) _captured = true;
+        if (shot is not { } image) return;
+        try
+        {
+            if (own) _captureFailed = !ScreenCapture.Save(image, _options.Screenshot!);
+            foreach (var path in requested) ScreenCapture.Save(image, path);
+        }
+        finally
+        {
+            ScreenCapture.Release(image);
         }
     }
 }

@@ -122,37 +122,29 @@ public sealed unsafe class TextureCache : IDisposable
             return;
         }
         int count = t.TexelWidth * t.TexelHeight;
-        Engine.Color[]? painted = null;
         ReadOnlySpan<Engine.Color> src;
         if (t.PaintsOnUpload)
         {
-            painted = ArrayPool<Engine.Color>.Shared.Rent(count);
+            // A buffer of its own, let go after the upload: a pool would keep the largest one for good.
+            var painted = GC.AllocateUninitializedArray<Engine.Color>(count);
             t.PaintInto(painted);
-            src = painted.AsSpan(0, count);
+            src = painted;
         }
         else src = t.RawPixels!;
-        var bytes = ArrayPool<byte>.Shared.Rent(count * 4);
-        try
+        var bytes = GC.AllocateUninitializedArray<byte>(count * 4);
+        ToBytes(src, bytes);
+        fixed (byte* p = bytes)
         {
-            ToBytes(src, bytes);
-            fixed (byte* p = bytes)
+            if (sameSize)
             {
-                if (sameSize)
-                {
-                    Raylib.UpdateTexture(e.Texture, p);
-                    return;
-                }
-                if (e.Texture.Id != 0) { Rlgl.DrawRenderBatchActive(); Raylib.UnloadTexture(e.Texture); }
-                var img = new Raylib_cs.Image { Data = p, Width = t.TexelWidth, Height = t.TexelHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                e.Texture = Raylib.LoadTextureFromImage(img);
-                e.Width = t.TexelWidth; e.Height = t.TexelHeight;
-                e.FilterSet = false;
+                Raylib.UpdateTexture(e.Texture, p);
+                return;
             }
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(bytes);
-            if (painted != null) ArrayPool<Engine.Color>.Shared.Return(painted);
+            if (e.Texture.Id != 0) { Rlgl.DrawRenderBatchActive(); Raylib.UnloadTexture(e.Texture); }
+            var img = new Raylib_cs.Image { Data = p, Width = t.TexelWidth, Height = t.TexelHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            e.Texture = Raylib.LoadTextureFromImage(img);
+            e.Width = t.TexelWidth; e.Height = t.TexelHeight;
+            e.FilterSet = false;
         }
     }
 

@@ -12,7 +12,10 @@ namespace Desktop.Text;
 public sealed unsafe class FontAtlas : IDisposable, ITextDrawer
 {
     public const int DefaultEmPixels = 48;
-    private const int AtlasWidth = 2048, FirstHeight = 256, MaxHeight = 4096;
+    private const int AtlasWidth = 2048, FirstHeight = 256, MaxHeight = 4096, WhiteSize = 4;
+
+    /// <summary>A glyph of a laid-out text: drawn (its picture) or not, its advance, or a line break.</summary>
+    private readonly record struct PlacedGlyph(AtlasGlyph Glyph, bool Drawn, bool NewLine, float AdvanceEm);
 
     private readonly MergedFontMetrics _metrics;
     private readonly ShelfPacker _packer;
@@ -24,6 +27,9 @@ public sealed unsafe class FontAtlas : IDisposable, ITextDrawer
     private readonly float[] _emPixels = new float[2];
     private readonly int[] _ascentPixels = new int[2];
     private readonly HashSet<int> _unplaceable = new();
+    private readonly Engine.TextCache<PlacedGlyph[]> _runs = new();
+    private readonly List<PlacedGlyph> _placing = new();
+    private readonly (int X, int Y) _white;
     private byte[] _pixels;
     private Texture2D _texture;
     private int _textureHeight;
@@ -59,6 +65,11 @@ public sealed unsafe class FontAtlas : IDisposable, ITextDrawer
             _emPixels[role] = scale * f.UnitsPerEm;
             _ascentPixels[role] = (int)(f.Ascender * scale);
         }
+        // A white block first: the canvas draws its flat quads from it, in the same batches as the text.
+        _white = _packer.Place(WhiteSize, WhiteSize)!.Value;
+        for (int row = 0; row < WhiteSize; row++)
+            for (int col = 0; col < WhiteSize * 2; col++) _pixels[((_white.Y + row) * AtlasWidth + _white.X) * 2 + col] = 255;
+        _dirty = true;
         var ascii = new char[95];
         for (int i = 0; i < ascii.Length; i++) ascii[i] = (char)(32 + i);
         Require(ascii);
@@ -132,6 +143,72 @@ public sealed unsafe class FontAtlas : IDisposable, ITextDrawer
             }
             penX += c.AdvanceEm * fontSize;
         }
+    }
+
+    /// <summary>The GPU texture id of the atlas after <see cref="Prepare"/> (sent to the GPU if it changed).</summary>
+    public uint TextureId
+    {
+        get { Upload(); return _texture.Id; }
+    }
+
+    /// <summary>Texture coordinates inside the atlas's white block: a flat colour drawn with the atlas.</summary>
+    public Vector2 WhiteUv => new((_white.X + WhiteSize / 2f) / AtlasWidth, (_white.Y + WhiteSize / 2f) / _packer.Height);
+
+    /// <summary>
+    /// Makes the text's glyphs ready and lays them out once (kept while the text keeps being drawn). Call it for
+    /// every text of a frame before the first <see cref="AddText"/>: a new glyph can grow the atlas's texture.
+    /// </summary>
+    public void Prepare(string text) => Laid(text);
+
+    /// <summary>Ends a frame of <see cref="AddText"/> calls: texts not drawn for a while are forgotten.</summary>
+    public void EndFrame() => _runs.EndFrame();
+
+    /// <summary>How many laid-out texts are kept.</summary>
+    public int LaidOutTexts => _runs.Count;
+
+    /// <summary>
+    /// Adds a text's glyph quads, placed as <see cref="DrawText(ReadOnlySpan{char}, Vector2, float, Engine.Color, bool)"/>
+    /// places them, to <paramref name="quads"/> (with the atlas's texture, under the scissor box given).
+    /// </summary>
+    public void AddText(CanvasQuads quads, int scissor, string text, Vector2 topLeftPixel, float fontSize, Engine.Color color)
+    {
+        if (text.Length == 0 || fontSize <= 0 || color.A <= 0) return;
+        var glyphs = Laid(text);
+        quads.Use(_texture.Id, scissor);
+        var tint = RaylibColors.ToRaylib(color);
+        float lineHeight = _metrics.LineHeight(fontSize);
+        float penX = topLeftPixel.X;
+        float baseline = topLeftPixel.Y + _metrics.Ascent * fontSize;
+        float w = _texture.Width, h = _texture.Height;
+        foreach (var p in glyphs)
+        {
+            if (p.NewLine) { penX = topLeftPixel.X; baseline += lineHeight; continue; }
+            if (p.Drawn)
+            {
+                var g = p.Glyph;
+                float k = fontSize / g.EmPixels;
+                quads.Quad(MathF.Round(penX + g.OffsetX * k), MathF.Round(baseline + g.OffsetTop * k), g.Width * k, g.Height * k,
+                    g.X / w, g.Y / h, (g.X + (float)g.Width) / w, (g.Y + (float)g.Height) / h, tint);
+            }
+            penX += p.AdvanceEm * fontSize;
+        }
+    }
+
+    private PlacedGlyph[] Laid(string text) => _runs.GetOrAdd(text, this, static (t, atlas) => atlas.LayOut(t));
+
+    private PlacedGlyph[] LayOut(string text)
+    {
+        Require(text);
+        _placing.Clear();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp == '\n') { _placing.Add(new PlacedGlyph(default, false, true, 0)); continue; }
+            var c = _metrics.Choose(cp);
+            bool drawn = !c.Blank && _glyphs.TryGetValue(c.DrawnCodepoint, out var g) && g.Width > 0;
+            _placing.Add(new PlacedGlyph(drawn ? _glyphs[c.DrawnCodepoint] : default, drawn, false, c.AdvanceEm));
+        }
+        return _placing.ToArray();
     }
 
     private void Rasterize(FontRole role)

@@ -215,6 +215,18 @@ public static class Runtime
         }
     }
 
+    /// <summary>
+    /// Carries out the scene loads and unloads requested so far, as the end of a frame does: a host calls it
+    /// before its first frame, so that frame already runs (and shows) the first scene.
+    /// </summary>
+    public static void LoadRequestedScenes()
+    {
+        if (InFrame) throw new InvalidOperationException("scene loads requested during a frame are carried out at its end");
+        if (!SceneManager.HasPending) return;
+        SceneManager.ProcessPending();
+        ProcessDestroys();
+    }
+
     // ----- the frame -----
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds (unscaled).</summary>

@@ -1,19 +1,26 @@
+using Desktop.Hosting;
 using Engine;
 using TestHarness;
 
 namespace Desktop.Tests.Window;
 
-/// <summary>The real program run inside the test process on a fresh engine, with the test's own engine settings put back after it.</summary>
+/// <summary>
+/// The real program run inside the test process on a fresh engine, with the test's own engine settings put back after
+/// it. Its frames come as fast as the machine draws them, each one frame at the target rate
+/// (<see cref="DesktopHost.FixedFrameStepVariable"/>): the game reads per frame what it reads at 60 frames a second.
+/// </summary>
 public static class InProcessProgram
 {
-    /// <summary>Runs <paramref name="main"/> on a fresh engine in real time, <paramref name="prepare"/> first; returns its exit code.</summary>
+    /// <summary>Runs <paramref name="main"/> on a fresh engine with the fixed frame step, <paramref name="prepare"/> first; returns its exit code.</summary>
     public static int Run(Func<int> main, Action? prepare = null)
     {
         DisplayProbe.RequireInProcessDisplay();
         var prompt = TapTapLogin.Prompt;
         bool stepped = Time.UseSteppedRealtime;
+        var fixedStep = Environment.GetEnvironmentVariable(DesktopHost.FixedFrameStepVariable);
         Runtime.Reset();
         Time.UseSteppedRealtime = false;
+        Environment.SetEnvironmentVariable(DesktopHost.FixedFrameStepVariable, "1");
         try
         {
             prepare?.Invoke();
@@ -25,6 +32,7 @@ public static class InProcessProgram
             TextMetrics.Current = new ApproximateGlyphMetrics();
             TapTapLogin.Prompt = prompt;
             Time.UseSteppedRealtime = stepped;
+            Environment.SetEnvironmentVariable(DesktopHost.FixedFrameStepVariable, fixedStep);
         }
     }
 

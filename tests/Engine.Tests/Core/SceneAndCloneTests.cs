@@ -24,6 +24,20 @@ public class SceneAndCloneTests : EngineTestBase
     }
 
     [Fact]
+    public void A_load_carried_out_before_the_first_frame_wakes_the_scene_and_that_frame_starts_it()
+    {
+        SceneCatalog.Register("T1", _ => new GameObject("x").AddComponent<Probe>());
+        SceneManager.LoadScene("T1");
+        Runtime.LoadRequestedScenes();
+        Assert.Equal("T1", SceneManager.ActiveScene.Name);
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable" }, Probe.Journal);
+        Step();
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable", "p.Start", "p.Update" }, Probe.Journal.Take(4));
+        Runtime.LoadRequestedScenes(); // nothing requested: nothing reloads
+        Assert.DoesNotContain("p.OnDestroy", Probe.Journal);
+    }
+
+    [Fact]
     public void Builder_fields_are_set_before_Awake()
     {
         SceneCatalog.Register("T2", _ =>

@@ -43,7 +43,8 @@ public class GeneratedMapContentTests : EngineTestBase
         Assert.Equal(GamePlayer.DefaultSpawnPosition.Y, start.TopHeight, 0.5f);
 
         var bitis = GameObject.FindWithTag(ThirdPersonController.HeightReferenceTag)!;
-        Assert.Equal(0f, bitis.Transform.Position.Y);
+        // Map 3 counts heights from its racers' spawn height.
+        Assert.Equal(file == ClimbMaps.ItemRace.File ? 5.42f : 0f, bitis.Transform.Position.Y);
         for (int i = 1; i <= 8; i++)
         {
             var pos = GameObject.FindWithTag($"StartPos{i}")!.Transform.Position;

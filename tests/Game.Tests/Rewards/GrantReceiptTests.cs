@@ -144,13 +144,6 @@ public class GrantReceiptTests : WheelTestBase
         Assert.Equal(wheel.PiecesOfWheel[GoldPiece].rewardEntry.count, Gold);
     }
 
-    private static void Killed(Action write)
-    {
-        try { write(); }
-        catch (SimulatedKillException) { }
-        Assert.True(StorageFaults.Killed);
-    }
-
     [Theory]
     [InlineData(GameDataStatic.SaveFileName, AtomicWriteStep.BeforeTemp, false)]
     [InlineData(GameDataStatic.SaveFileName, AtomicWriteStep.AfterTemp, false)]

@@ -46,6 +46,14 @@ public abstract class WheelTestBase : RunTestBase
         Step();
     }
 
+    /// <summary>Runs a write the test has planned a kill in, and sees the kill happen.</summary>
+    protected static void Killed(Action write)
+    {
+        try { write(); }
+        catch (SimulatedKillException) { }
+        Assert.True(StorageFaults.Killed);
+    }
+
     protected static int Gold => GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gold);
 
     protected void SetDay(int year, int month, int day, int hour = 12)

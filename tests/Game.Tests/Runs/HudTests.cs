@@ -40,7 +40,7 @@ public class HudTests : RunTestBase
     }
 
     [Fact]
-    public void On_map_3_the_hud_is_in_item_race_mode_without_the_climb_widgets_or_timer()
+    public void On_map_3_the_hud_is_in_item_race_mode_without_the_climb_widgets_and_shows_the_match_clock()
     {
         MyNetworkManager.Instance!.ExitToSteamworksMenu();
         Step(2);
@@ -52,7 +52,8 @@ public class HudTests : RunTestBase
         Assert.False(hud.climbModeRoot!.ActiveSelf);
         hud.TimerText!.Text = "x";
         Step();
-        Assert.Equal("x", hud.TimerText.Text);
+        var match = Game.ItemRace.ItemRaceBootstrap.Instance!.matchContext!;
+        Assert.Equal(GameCoreUI.FormatItemRaceTimer(match.matchRemainSeconds), hud.TimerText.Text);
         Assert.Equal("01:00", GameCoreUI.FormatItemRaceTimer(59.2f));
         Assert.Equal("00:00", GameCoreUI.FormatItemRaceTimer(-3f));
     }

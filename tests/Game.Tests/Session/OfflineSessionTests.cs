@@ -82,20 +82,18 @@ public class OfflineSessionTests : SessionTestBase
         Assert.Single(Log.Entries, e => e.Message.Contains("no spawn marker \"StartPos1\""));
     }
 
-    [Theory]
-    [InlineData(true, 0)]
-    [InlineData(false, 1)]
-    public void The_item_race_map_gets_no_session_player_once_its_bootstrap_is_in_the_scene(bool bootstrap, int players)
+    [Fact]
+    public void The_item_race_map_gets_no_session_player_its_bootstrap_brings_the_human()
     {
         LoadScene(HomeScene.Name);
         MapSelectProgress.PendingPlayMapId = 3;
-        if (bootstrap)
-            SceneManager.SceneLoaded += (s, _) => { if (s.Name == SteamworksLobbyScene.Name) new GameObject(GameSceneManager.ItemRaceBootstrapName); };
         Session.PlayOfflineWithLoadingDelay(1f);
         StepUntil(() => InLobby, "map 3 to load", 120);
         Step(2);
-        Assert.Equal(players, Players.Length);
-        Assert.Equal(players, Session.GamePlayers.Count);
+        Assert.True(GameSceneManager.SceneHoldsItemRace(SceneManager.ActiveScene));
+        Assert.Empty(Session.GamePlayers);
+        var human = Assert.Single(Players);
+        Assert.Same(Game.ItemRace.ItemRaceBootstrap.Instance!.GetLocalPlayerActor()!.GameObject, human.GameObject);
     }
 
     [Fact]

@@ -9,7 +9,9 @@ namespace TestHarness;
 /// for themselves and the game processes they start. Xvfb picks a free display number itself (-displayfd), so parallel runs do not
 /// collide; it is stopped when the tests end, and ends on its own once its last client (the test
 /// process's own connection) is gone. A window test run inside the test process calls <see cref="EnsureRunning"/>
-/// first, which starts a new one when the display has ended meanwhile.
+/// first, which starts a new one when the display has ended meanwhile. A test process that is one of several shards
+/// (<see cref="ShardedTestFramework"/>) starts its own display even when DISPLAY is set, so the shards' windows and
+/// injected input do not meet.
 /// </summary>
 public static class VirtualDisplay
 {
@@ -26,7 +28,9 @@ public static class VirtualDisplay
 
     internal static void StartIfNeeded()
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        if (!OperatingSystem.IsLinux()) return;
+        bool shard = ShardedTestFramework.Current is { Count: > 1 };
+        if (!shard && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         if (DisplayProbe.FindOnPath("Xvfb") == null) return;
         lock (_lock)
         {

@@ -67,9 +67,9 @@ public sealed partial class AdsManager : StageSingleton<AdsManager>
 
     public void RefreshAdsState() => isRemoveAds = GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.removeads) == 1;
 
-    public bool IsReadyRewardedAd(int type) => Adapter?.IsReadyRewardedAd(type) ?? false;
+    public bool IsReadyRewardedAd(int type) => !IsNull(rewardedAds) && rewardedAds.IsReadyRewardedAd(type);
 
-    public bool IsReadyInterstitialAd(int type) => Adapter?.IsReadyInterstitialAd(type) ?? false;
+    public bool IsReadyInterstitialAd(int type) => !IsNull(rewardedAds) && rewardedAds.IsReadyInterstitialAd(type);
 
     /// <summary>The adapter while it is alive (an adapter component destroyed with its object counts as missing).</summary>
     private AdsInterface? Adapter => IsNull(rewardedAds) ? null : rewardedAds;

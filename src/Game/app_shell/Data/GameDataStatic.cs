@@ -32,6 +32,7 @@ public static partial class GameDataStatic
     {
         LoadData();
         LuckyWheelUI.FinishInterruptedSpin();
+        WinPanel.PayOwedSummitGold();
         IAPMoneyManager.Instance.Init();
         IAPManager.Instance.InitData(null, null, null);
         AdsManager.Instance.Init();
@@ -69,6 +70,7 @@ public static partial class GameDataStatic
         Receipts = new();
         StatsChanged = null;
         _heldKeys.Clear();
+        _whenSaved.Clear();
         _grantDepth = 0;
         SteamItemManager.inventoryItems = new();
         GameSettings.Reload();

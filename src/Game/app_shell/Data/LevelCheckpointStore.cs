@@ -60,10 +60,24 @@ public static class LevelCheckpointStore
             : new();
     }
 
-    /// <summary>Writes the whole table (nothing when there is none in memory).</summary>
+    /// <summary>Writes the whole table (nothing when there is none in memory); inside a grant, with it.</summary>
     public static void Persist()
     {
         if (checkpointMap == null) return;
-        SaveFile.Save(CofferKey, checkpointMap, GameDataStatic.cofferSettings);
+        GameDataStatic.StoreKey(CofferKey);
+    }
+
+    /// <summary>The table as the save writes it.</summary>
+    internal static Dictionary<int, LevelCheckpointRecord> Table => checkpointMap ??= new();
+
+    /// <summary>A copy of the table for putting it back; null while it is not read yet.</summary>
+    internal static Dictionary<int, LevelCheckpointRecord>? CopyTable()
+        => dataLoaded && checkpointMap != null ? new Dictionary<int, LevelCheckpointRecord>(checkpointMap) : null;
+
+    /// <summary>Puts back a copy from <see cref="CopyTable"/>; null leaves the table to be read again from the file.</summary>
+    internal static void PutBack(Dictionary<int, LevelCheckpointRecord>? copy)
+    {
+        checkpointMap = copy;
+        dataLoaded = copy != null;
     }
 }

@@ -11,6 +11,8 @@ public static class ClimbingContent
         _registered = true;
         ClimbPlayerTemplate.Register();
         ClimbBotTemplate.Register();
+        Game.Content.ItemRace.BotHeadPictures.Register();
+        Game.Content.ItemRace.ItemRaceSceneContent.Register();
         ClimbingLevels.Register();
         ClimbingIcons.Register();
         PlacedTrampolineTemplate.Register();

@@ -29,6 +29,9 @@ public static class ExecutionOrders
     /// <summary>Ticket levels start after the shops and the desk they read.</summary>
     public const int TicketLevels = 100;
 
+    /// <summary>The item race's bootstrap starts after the level root is built and ticks after the climbing player moved.</summary>
+    public const int ItemRace = 50;
+
     /// <summary>Replay bots write their pose after every other script: the bot's pose is the frame's last word.</summary>
     public const int ReplayBots = 1000;
 }

@@ -14,8 +14,8 @@ public partial class ThirdPersonController
     [NotCloned] private float _shownHeight = float.NaN;
     [NotCloned] private string? _shownHeightText;
 
-    /// <summary>Height of the player's "heightPos" point above the reference (the item race reads it).</summary>
-    public float GetHeight() => MathF.Abs(playerPos!.Position.Y - maxHeight!.Position.Y);
+    /// <summary>Height of the player's "heightPos" point above the reference (the item race reads it); 0 before start or without a reference.</summary>
+    public float GetHeight() => playerPos == null || maxHeight == null ? 0f : MathF.Abs(playerPos.Position.Y - maxHeight.Position.Y);
 
     /// <summary>The HUD's height label (the local player's), analytics and the map record; only while the HUD and its label exist.</summary>
     private void UpdateClimbHeight()

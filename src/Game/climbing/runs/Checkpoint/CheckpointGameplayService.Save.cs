@@ -21,7 +21,7 @@ public partial class CheckpointGameplayService
     public bool TryUseCheckpointSaveFromItem()
     {
         var player = LivePlayer;
-        if (player == null || !ActsFor(player)) return false;
+        if (IsNull(player) || !ActsFor(player)) return false;
         if (SteamItemManager.GetItemCountStatic((int)GameItemId.CheckpointSave) <= 0)
         {
             SecondTipUI.Show(NoItemToast);
@@ -55,13 +55,16 @@ public partial class CheckpointGameplayService
     public void OnCheckpointSaveConfirmed()
     {
         var player = LivePlayer;
-        if (player == null || !ActsFor(player)) return;
+        if (IsNull(player) || !ActsFor(player)) return;
         var t = player.transform;
         TryConsumeAndPersistCheckpoint(player, GameSessionContext.ActiveLevelId, (int)GameItemId.CheckpointSave,
             t.Position, t.EulerAngles.Y);
     }
 
-    /// <summary>Consumes one item of <paramref name="defId"/> and stores the checkpoint with the run timer.</summary>
+    /// <summary>
+    /// Consumes one item of <paramref name="defId"/> and stores the checkpoint with the run timer, all in one write;
+    /// when it fails the item is kept, no checkpoint is stored and none is announced.
+    /// </summary>
     public static void TryConsumeAndPersistCheckpoint(ICheckpointPlayer player, int levelId, int defId, Vector3 position, float yaw)
     {
         if (!CanCheckpointSaveMore())
@@ -69,7 +72,7 @@ public partial class CheckpointGameplayService
             SecondTipUI.Show(LimitToast);
             return;
         }
-        if (!SteamItemManager.TryConsumeOneStatic(defId)) return;
+        if (GameDataStatic.GetConsumableCount(defId) <= 0) return;
         float time = 0f;
         bool running = false;
         if (player is ThirdPersonController controller && controller != null)
@@ -77,8 +80,17 @@ public partial class CheckpointGameplayService
             time = controller.time;
             running = controller.startTime;
         }
-        LevelCheckpointStore.SetCheckpoint(levelId, position, yaw, time, running);
-        GameDataStatic.IncrementCheckpointSavesUsedForMap(levelId);
+        LevelCheckpointStore.EnsureLoaded();
+        if (!GameDataStatic.Grant(() =>
+            {
+                SteamItemManager.TryConsumeOneStatic(defId);
+                LevelCheckpointStore.SetCheckpoint(levelId, position, yaw, time, running);
+                GameDataStatic.IncrementCheckpointSavesUsedForMap(levelId);
+            }))
+        {
+            Logger.Error("[CheckpointGameplayService] the checkpoint could not be saved; the item is kept");
+            return;
+        }
         SecondTipUI.Show(SavedToast);
         var hud = GameCoreUI.Instance;
         if (hud != null) hud.OnCheckpointSaved();

@@ -33,13 +33,23 @@ public class ExtraRewardUI : RewardVideoPanel
         if (m_RewardBtn != null) m_RewardBtn.OnClick.AddListener(ShowDetail);
     }
 
-    /// <summary>Grants the item, then the confirmation, whose closing runs a restart that waited for this.</summary>
+    /// <summary>
+    /// Grants the item and counts it in one write, then the confirmation, whose closing runs a restart that waited
+    /// for this; when the write fails nothing is granted or counted and the panel stays for another try.
+    /// </summary>
     public void Claim()
     {
         var state = RewardState.Load();
         var entry = rewardEntry;
-        RewardService.CommitGrant(ref state, ref entry);
-        RewardEntryApplier.Apply(entry, entry.count);
+        if (!GameDataStatic.Grant(() =>
+            {
+                RewardService.CommitGrant(ref state, ref entry);
+                RewardEntryApplier.Apply(entry, entry.count);
+            }))
+        {
+            Logger.Error("[ExtraRewardUI] the item could not be saved; it is not granted", this);
+            return;
+        }
         var hud = GameCoreUI.Instance;
         if (hud != null) hud.RefreshConsumableSlots();
         GameModule.UI.Close(this);

@@ -33,7 +33,7 @@ public static class RewardService
 
     public static RewardEntry CreateEntry(GameItemId itemId) => new(RewardType.Item, (int)itemId, 1);
 
-    /// <summary>Counts a granted item of the four and saves the state; any other entry changes nothing.</summary>
+    /// <summary>Counts a granted item of the four and saves the state (inside a grant: with it); any other entry changes nothing.</summary>
     public static void CommitGrant(ref RewardState state, ref RewardEntry entry)
     {
         if (entry.type != RewardType.Item) return;

@@ -2,7 +2,11 @@ using System.Globalization;
 using Engine;
 using GameFramework;
 
-/// <summary>The home screen's coin ads panel: 200 gold per rewarded ad, at most five a local day.</summary>
+/// <summary>
+/// The home screen's coin ads panel: 200 gold per rewarded ad, at most five a local day. The day's count is kept
+/// as the grant's receipt in the climbing save, written with the gold; the preferences keep a copy, read only
+/// while the save holds no count (older copies of the game).
+/// </summary>
 public class GetCoinsPanel : SceneInstance<GetCoinsPanel>
 {
     public const int DailyCoinAdLimit = 5;
@@ -34,7 +38,16 @@ public class GetCoinsPanel : SceneInstance<GetCoinsPanel>
         RefreshDisplay();
     }
 
-    public static int UsedCount => Preferences.GetInt(PrefsCoinAdCountKey, 0);
+    /// <summary>Ads rewarded today.</summary>
+    public static int UsedCount
+    {
+        get
+        {
+            var receipts = GameDataStatic.Receipts;
+            if (receipts.coinAdDate.Length == 0) return Preferences.GetInt(PrefsCoinAdCountKey, 0);
+            return receipts.coinAdDate == LoginRewardPrefs.TodayKey ? receipts.coinAdCount : 0;
+        }
+    }
 
     /// <summary>On a new local day the count starts again from 0.</summary>
     public static void SyncCoinAdDayState()
@@ -69,11 +82,24 @@ public class GetCoinsPanel : SceneInstance<GetCoinsPanel>
         AdsManager.Instance.ShowAds(OnAdCompleted, 1, Placement, null);
     }
 
+    /// <summary>The gold and the day's count in one write; when it fails neither is kept and nothing is shown as received.</summary>
     private void OnAdCompleted()
     {
         int before = GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gold);
-        if (IAPMoneyManager.HasInstance) IAPMoneyManager.Instance.AddGolds(CoinRewardPerAd);
-        Preferences.SetInt(PrefsCoinAdCountKey, UsedCount + 1);
+        int count = UsedCount + 1;
+        var today = LoginRewardPrefs.TodayKey;
+        bool saved = GameDataStatic.Grant(() =>
+        {
+            if (IAPMoneyManager.HasInstance) IAPMoneyManager.Instance.AddGolds(CoinRewardPerAd);
+            GameDataStatic.Receipts.coinAdDate = today;
+            GameDataStatic.Receipts.coinAdCount = count;
+        });
+        if (!saved)
+        {
+            Logger.Error("[GetCoinsPanel] the ad's gold could not be saved; it is not granted");
+            return;
+        }
+        Preferences.SetInt(PrefsCoinAdCountKey, count);
         Preferences.Save();
         if (this == null) return;
         RefreshDisplay();

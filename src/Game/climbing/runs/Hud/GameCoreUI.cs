@@ -152,8 +152,12 @@ public partial class GameCoreUI : SceneInstance<GameCoreUI>
         return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", s / 60, s % 60);
     }
 
-    /// <summary>The item race's remaining match time; the match is not built yet, so there is none.</summary>
-    private static float? ItemRaceRemainingSeconds() => null;
+    /// <summary>The item race's remaining match time; none without a built match.</summary>
+    private static float? ItemRaceRemainingSeconds()
+    {
+        var race = Game.ItemRace.ItemRaceBootstrap.Instance;
+        return race != null && race.matchContext != null ? race.matchContext.matchRemainSeconds : null;
+    }
 
     /// <summary>Item race start: the item race HUD (not built yet) and the buff bar moved down.</summary>
     private void OnStartMatch(int payload)

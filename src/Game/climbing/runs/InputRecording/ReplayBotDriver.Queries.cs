@@ -67,7 +67,7 @@ public partial class ReplayBotDriver
         if (!HasRecordingWithKeyframes()) return false;
         SortKeys();
         EvaluatePoseAtTime(elapsed, out pos, out rot);
-        if (_itemRaceParachutePose != null) pos = _itemRaceParachutePose.DampenVerticalToRecording(pos, Transform.Position);
+        if (!IsNull(_itemRaceParachutePose)) pos = _itemRaceParachutePose.DampenVerticalToRecording(pos, Transform.Position);
         return true;
     }
 

@@ -163,7 +163,7 @@ public partial class ReplayBotDriver : ScriptBehaviour, IAnimationEventReceiver
         if (_resumePoseBlendActive) { BlendStep(dt); return; }
 
         EvaluatePoseAtTime(_playElapsedUnscaled, out var pos, out var rot);
-        if (_itemRaceParachutePose != null) pos = _itemRaceParachutePose.DampenVerticalToRecording(pos, Transform.Position);
+        if (!IsNull(_itemRaceParachutePose)) pos = _itemRaceParachutePose.DampenVerticalToRecording(pos, Transform.Position);
         SetWorldPose(pos, rot, "LateUpdatePlayback");
         DriveReplayAnimator(dt);
 

@@ -21,7 +21,7 @@ public partial class GameSceneManager : ScriptBehaviour
     public const string ItemRaceBootstrapName = "ItemRaceBootstrap";
 
     /// <summary>Whether the scene holds the item race's bootstrap (its own racers replace the session player).</summary>
-    public static bool SceneHoldsItemRace(Scene scene) => scene.GetRootGameObjects().Any(r => r.Name == ItemRaceBootstrapName);
+    public static bool SceneHoldsItemRace(Scene scene) => scene.GetRootGameObjects().Any(r => r.GetComponent<Game.ItemRace.ItemRaceBootstrap>() != null);
 
     protected override void Start()
     {

@@ -107,6 +107,7 @@ public static class ClimbingLevels
         WorldOfferBuilder.Add(root, WorldOffersLayout.Load(source.File));
         LevelMovers.Attach(root);
         LevelBots.Add(root, source.RecordingsName);
+        if (source == ItemRaceScene) Game.Content.ItemRace.ItemRaceSceneContent.DecorateLevel(root);
         return root;
     }
 }

@@ -86,6 +86,12 @@ public static class RunScene
         BuildLoadingOverlay(manager);
         if (sceneName == SteamworksLobbyScene.Name && MapSelectProgress.PendingPlayMapId == MapIds.DreamFarm) GuideArrows.Build();
 
+        if (chosen == ClimbingLevels.ItemRaceScene)
+        {
+            var race = Game.Content.ItemRace.ItemRaceSceneContent.BuildBootstrap();
+            race.racerLayer = ClimbPlayerTemplate.PlayerLayer;
+        }
+
         SessionManagerObject.EnsureForDirectStart();
     }
 

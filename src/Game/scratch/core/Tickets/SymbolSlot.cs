@@ -98,7 +98,7 @@ public sealed class SymbolSlot : ScriptBehaviour
         if (!revealed)
         {
             var pointer = CurrentPointer();
-            if (pointer != null && (pointer.HoverMode || pointer.IsPressed)) Scratch(pointer);
+            if (!IsNull(pointer) && (pointer.HoverMode || pointer.IsPressed)) Scratch(pointer);
             else lastScratchUV = null;
         }
         FlushFlakes();

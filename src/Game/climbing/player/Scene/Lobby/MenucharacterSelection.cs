@@ -84,6 +84,10 @@ public class MenucharacterSelection : ScriptBehaviour
         if (control.obj != null) control.obj.SetActive(unlocked);
     }
 
+    /// <summary>
+    /// Unlocks the character, paying its price: the gold and the unlock in one write of the save. False when the gold
+    /// is short (toasted) or the write failed (nothing paid, nothing unlocked).
+    /// </summary>
     public bool TryPurchaseCharacter(int characterIndex)
     {
         if (!Inside(characterIndex)) return false;
@@ -95,9 +99,18 @@ public class MenucharacterSelection : ScriptBehaviour
             return true;
         }
         var money = IAPMoneyManager.Instance;
-        if (money == null || !money.SubtractGolds(price)) return false;
-        UnlockCharacterByGold(characterIndex);
-        GameDataStatic.SaveData();
+        if (money == null) return false;
+        if (GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gold) < price) return money.SubtractGolds(price);
+        if (!GameDataStatic.Grant(() =>
+            {
+                money.SubtractGolds(price);
+                GameDataStatic.SetCharacterUnlocked(characterIndex, true);
+            }))
+        {
+            Logger.Error($"[MenucharacterSelection] the purchase of character {characterIndex} could not be saved; nothing is paid");
+            return false;
+        }
+        ApplyUnlockedStateToCharacter(characterIndex);
         return true;
     }
 

@@ -19,15 +19,21 @@ public partial class HitWheelUI
         AdsManager.Instance.ShowAds(GrantAfterAd, 1, ClaimPlacement, () => SecondTipUI.Show(AdNotReadyToast));
     }
 
+    /// <summary>Grants the win in one write; when it fails nothing is granted or shown and the popup stays for another try.</summary>
     private void GrantAfterAd()
     {
         if (this == null || rewardIndex < 0 || rewardIndex >= Rewards.Length) return;
         var piece = Rewards[rewardIndex];
+        var entry = piece.rewardEntry;
+        int goldBefore = totalGold;
+        if (!GameDataStatic.Grant(() => Apply(entry, entry.count)))
+        {
+            totalGold = goldBefore;
+            Logger.Error("[HitWheelUI] the win could not be saved; it is not granted", this);
+            return;
+        }
         LuckyWheelUI.PlayConfetti(confetiEffect, piece.confetiIcon);
         if (popupPanel != null) popupPanel.SetActive(false);
-
-        var entry = piece.rewardEntry;
-        Apply(entry, entry.count);
         ShowRewardUI.Show(new RewardEntry(entry.type, entry.id, Math.Max(0, entry.count)));
         var hud = GameCoreUI.Instance;
         if (hud != null) hud.RefreshConsumableSlots();

@@ -350,7 +350,7 @@ public sealed class ClimbLayoutWriter
         sb.Append("\n  ],\n  \"pieces\": [\n");
         sb.Append(string.Join(",\n", fixedPieces.Concat(_pieces).Concat(tail).Select(p => "    " + p)));
         sb.Append("\n  ],\n  \"markers\": [\n");
-        var markers = new List<string> { $"{{\"name\": \"Bitis\", \"tag\": \"Bitis\", \"pos\": {V(new Vector3(10.18f, 0f, 32.12f))}}}" };
+        var markers = new List<string> { $"{{\"name\": \"Bitis\", \"tag\": \"Bitis\", \"pos\": {V(new Vector3(10.18f, _map.HeightReferenceY, 32.12f))}}}" };
         for (int i = 0; i < 8; i++)
         {
             var at = StartPos(i);

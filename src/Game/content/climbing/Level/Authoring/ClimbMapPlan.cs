@@ -42,6 +42,8 @@ public sealed class ClimbMapPlan
     public float TowerHeight { get; init; }
     /// <summary>With a roof colour, the core is a stack of storeys this tall, each topped by roof tiles (0: one block).</summary>
     public float Storey { get; init; }
+    /// <summary>World height of the "Bitis" marker that climb heights count from.</summary>
+    public float HeightReferenceY { get; init; }
     /// <summary>Glowing strips along the decks' edges and lamps on the corners (night maps).</summary>
     public bool Lamps { get; init; }
     /// <summary>A skipping rope and a beam with its bullet on the start area, beside the way out.</summary>

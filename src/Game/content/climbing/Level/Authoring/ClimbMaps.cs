@@ -47,6 +47,8 @@ public static class ClimbMaps
     {
         Name = "ItemRaceScene",
         File = "levels/ItemRaceScene.json",
+        // Racers spawn at 5.42: heights count from there, so the human and a bot side by side read the same.
+        HeightReferenceY = 5.42f,
         Corners = new[] { new Vector2(10, 32), new Vector2(-50, 32), new Vector2(-50, -28), new Vector2(10, -28) },
         CornerSize = 14f,
         Lanes = new[] { -3f, 3f },
