@@ -12,6 +12,7 @@ namespace Bench;
 
 /// <summary>
 /// The canvas pass of three game screens (the run HUD on map 1, the scratch desk, the dress panel at home)
+/// and of the 200-widget panel (<see cref="UiBenchPanel"/>)
 /// side by side with <see cref="UiCanvasBare"/>, a bare Raylib program drawing the same quads in texture
 /// batches. The two are interleaved frame by frame (the machine is shared, so a load change hits both
 /// alike) and each frame ends with glFinish, so the software rasteriser's work is inside the figure; the
@@ -95,6 +96,11 @@ internal static unsafe class UiCanvasScenes
 
     private static IEnumerable<(string, Func<string?>)> Scenes()
     {
+        yield return ("widgets-200", () =>
+        {
+            UiBenchPanel.Build();
+            return null;
+        });
         yield return ("run-hud", () =>
         {
             CirclePilot.StartLobby(CirclePilot.Dt);

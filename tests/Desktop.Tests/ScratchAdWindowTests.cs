@@ -76,12 +76,24 @@ public sealed class ScratchAdWindowRun : PlayedWindowRun
         File.WriteAllText(Path.Combine(Dir, ServiceSettings.FileName), "{ \"ads\": { \"mode\": \"fail\" } }");
         ServiceSettings.Reload();
         yield return ShowOffer(p);
+        var title = Offer.Transform.Find("Title")!.GameObject;
+        OfferTitle = BootWindowPlayer.ScreenRect(title);
         yield return p.Click(Offer.AdsButton!.GameObject);
         yield return p.Until(() => Toasts().Count > 0, "the not-ready toast", 120);
-        yield return p.Frames(20);
+        var toast = TopCanvasManager.Instance.tipPool.First(t => t.GameObject.ActiveSelf).GameObject;
+        // Its whole rise and a while at rest.
+        for (int i = 0; i < 50; i++)
+        {
+            ToastPlaces.Add(BootWindowPlayer.ScreenRect(toast));
+            yield return p.Frames(1);
+        }
         ToastsAfterFailure.AddRange(Toasts());
-        yield return p.Screenshot("not-ready", Path.Combine(Dir, "not-ready.png"));
+        yield return p.Screenshot("not-ready", Path.Combine(Dir, "not-ready.png"), ("toast", toast), ("title", title),
+            ("shop", TicketShop.Current!.GameObject));
     }
+
+    public (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) OfferTitle { get; private set; }
+    public List<(System.Numerics.Vector2 Min, System.Numerics.Vector2 Max)> ToastPlaces { get; } = new();
 }
 
 /// <summary>`peakfall` in a window: the scratch-card game's first ad offer, its not-ready toast, Escape over the mode question.</summary>
@@ -113,5 +125,17 @@ public class ScratchAdWindowTests : IClassFixture<ScratchAdWindowRun>
         _run.Shot("not-ready");
         Assert.Contains(LocalizeManager.GetLocalizeStringByKey(AdsManager.NotReadyToast, LocalizeManager.GameTable), _run.ToastsAfterFailure);
         Assert.Equal(0, _run.ExitCode);
+    }
+
+    [WindowFact(InProcess = true)]
+    public void The_toast_rises_and_rests_over_neither_the_offers_title_nor_the_shop()
+    {
+        var shot = _run.Shot("not-ready");
+        Assert.True(_run.ToastPlaces.Count > 0);
+        Assert.True(_run.ToastPlaces[^1].Min.Y > _run.ToastPlaces[0].Min.Y, "the toast rises");
+        foreach (var at in _run.ToastPlaces)
+            Assert.False(ScreenBoxes.Overlap(at, _run.OfferTitle), $"the toast {at} over the offer's title {_run.OfferTitle}");
+        Assert.False(ScreenBoxes.Overlap(shot.Rects["toast"], shot.Rects["title"]), "the toast at rest over the offer's title");
+        Assert.False(ScreenBoxes.Overlap(shot.Rects["toast"], shot.Rects["shop"]), "the toast at rest over the shop");
     }
 }

@@ -105,7 +105,17 @@ public sealed class ScratchDeskLayoutWindowRun : PlayedWindowRun
         // The owned row sits at the end of the gadget list: scrolled into view.
         badgeRow.GetComponentInParent<ScrollRect>()!.VerticalNormalizedPosition = 0f;
         yield return p.Frames(20);
-        yield return p.Screenshot("upgrades", Path.Combine(Dir, "upgrades.png"), ("badge", badgeRow.GameObject));
+        var lockedRow = UpgradeShop.Current.shopPanelDict.Values.First(r => r.IsLocked && r.GameObject.ActiveInHierarchy);
+        yield return p.Screenshot("upgrades", Path.Combine(Dir, "upgrades.png"), LockedRowParts(lockedRow).Append(("badge", badgeRow.GameObject)).ToArray());
+        // The tickets tab with the first act's catalogue, its last ticket locked again for the shot, as before its goal.
+        TicketShop.Current!.ShowCatalog(1, true);
+        yield return p.Click(Find("Tab Tickets"));
+        var lockedTicket = TicketShop.Current.shopPanelList.Last(r => r.GameObject.ActiveInHierarchy);
+        bool wasLocked = lockedTicket.IsLocked;
+        lockedTicket.SetLocked(true);
+        yield return p.Frames(30);
+        yield return p.Screenshot("tickets", Path.Combine(Dir, "tickets.png"), LockedRowParts(lockedTicket));
+        lockedTicket.SetLocked(wasLocked);
         var mat = StickyMat.Current!;
         Keep("mat", ("mat", mat.GameObject));
         yield return p.Screenshot("mat", Path.Combine(Dir, "mat.png"), ("market", NightMarket.Current!.openPanelButton!.GameObject));
@@ -132,11 +142,19 @@ public sealed class ScratchDeskLayoutWindowRun : PlayedWindowRun
         Keep("offer", ("phone", phone));
         yield return p.Screenshot("offer", Path.Combine(Dir, "offer.png"), ("offer", offer.GameObject));
         offer.Hide();
+        // The six scratched slots may have paid a jackpot: its popup is closed first, so the unlock popup is the one over the card.
+        if (Desk.jackpotPopup is { IsPlaying: true } jackpot) jackpot.Close();
         yield return p.Frames(30);
-        goals.itemUnlockPopup!.Show(StaticData.Current!.GetSprite("Lucky Seven_Small"), "幸运七", 0f, null, false);
-        yield return p.Frames(15);
-        Keep("popup", ("phone", phone));
-        yield return p.Screenshot("popup", Path.Combine(Dir, "popup.png"), ("popup", goals.itemUnlockPopup.GameObject));
+        // Held at full size (the looping mode, which has no ad part here) until its particles are gone.
+        var unlock = goals.itemUnlockPopup!;
+        unlock.Show(StaticData.Current!.GetSprite("Lucky Seven_Small"), "幸运七", 0f, null, true);
+        yield return p.Frames(5);
+        yield return p.Until(() => unlock.particles!.ParticleCount == 0 && unlock.panel!.Alpha > 0.99f, "the popup held without particles", 300);
+        Keep("popup", ("phone", phone), ("info", ticket.infoPanel.GameObject));
+        var popupRoot = goals.itemUnlockPopup.GameObject;
+        yield return p.Screenshot("popup", Path.Combine(Dir, "popup.png"), ("popup", popupRoot), ("picture", popupRoot.Transform.Find("Icon")!.GameObject),
+            ("shadow", popupRoot.Transform.Find("Shadow")!.GameObject), ("label", popupRoot.Transform.Find("Label")!.GameObject));
+        unlock.Close();
         yield return p.Frames(300);
 
         // After a prestige (and the challenge perk bought) the way home and back brings the abandon hold.
@@ -190,6 +208,12 @@ public sealed class ScratchDeskLayoutWindowRun : PlayedWindowRun
         TabShownAtOpenings.Add(PrestigePanel.Current!.challengesTabButton!.GameObject.ActiveSelf);
         yield return p.Screenshot("prestige-death", Path.Combine(Dir, "prestige-death.png"), ("tab", PrestigePanel.Current.challengesTabButton.GameObject));
     }
+
+    private static (string, GameObject)[] LockedRowParts(ShopPanel row) => new[]
+    {
+        ("locked-name", row.titleLabel!.GameObject), ("locked-price", row.priceLabel!.GameObject),
+        ("locked-label", row.lockedObjects[0].GetComponentsInChildren<Label>().Single(l => l.Text == ScratchDeskScene.LockedText).GameObject),
+    };
 
     private IEnumerable OpenPrestigeByItsButton(BootWindowPlayer p, PrestigePanel panel)
     {
@@ -251,6 +275,44 @@ public class ScratchDeskLayoutWindowTests : IClassFixture<ScratchDeskLayoutWindo
         var png = _run.Image("upgrades");
         var ground = png.AtScreen(new Vector2(row.Max.X - 20, (row.Min.Y + row.Max.Y) / 2));
         Assert.True(ground.R + ground.G + ground.B < 300, $"the row's ground is dark under white text: {Window.Screenshot.Describe(ground)}");
+    }
+
+    [WindowFact(InProcess = true)]
+    public void A_locked_upgrade_or_ticket_row_shows_its_name_and_price_with_its_locked_label_under_the_name()
+    {
+        foreach (var name in new[] { "upgrades", "tickets" })
+        {
+            var shot = _run.Shot(name);
+            var label = shot.Rects["locked-label"];
+            Assert.False(ScreenBoxes.Overlap(label, shot.Rects["locked-name"]), $"{name}: the locked label over the name");
+            Assert.False(ScreenBoxes.Overlap(label, shot.Rects["locked-price"]), $"{name}: the locked label over the price");
+            Assert.True(label.Max.Y <= shot.Rects["locked-name"].Min.Y, $"{name}: the locked label under the name");
+        }
+    }
+
+    [WindowFact(InProcess = true)]
+    public void The_unlock_popup_covers_the_open_cards_info_panel_whole()
+    {
+        var shot = _run.Shot("popup");
+        var png = _run.Image("popup");
+        var popup = ScreenBoxes.ToRect(shot.Rects["popup"]);
+        var info = ScreenBoxes.ToRect(_run.World["popup/info"]);
+        var picture = ScreenBoxes.ToRect(shot.Rects["picture"]);
+        var shadow = ScreenBoxes.ToRect(shot.Rects["shadow"]);
+        var label = ScreenBoxes.ToRect(shot.Rects["label"]);
+        var back = ScratchDeskProgression.PopupBackColor;
+        int seen = 0, through = 0;
+        for (int x = (int)MathF.Ceiling(MathF.Max(popup.XMin, info.XMin)) + 2; x < MathF.Min(popup.XMax, info.XMax) - 2; x += 2)
+            for (int y = (int)MathF.Ceiling(MathF.Max(popup.YMin, info.YMin)) + 2; y < MathF.Min(popup.YMax, info.YMax) - 2; y += 2)
+            {
+                var at = new Vector2(x, y);
+                if (picture.Contains(at) || shadow.Contains(at) || label.Contains(at)) continue;
+                seen++;
+                var c = png.AtScreen(at);
+                if (Math.Abs(c.R - back.R * 255) + Math.Abs(c.G - back.G * 255) + Math.Abs(c.B - back.B * 255) > 12) through++;
+            }
+        Assert.True(seen > 500, $"the popup covers {seen} sampled points of the info panel");
+        Assert.True(through == 0, $"{through} of {seen} points show the info panel through the popup");
     }
 
     [WindowFact(InProcess = true)]

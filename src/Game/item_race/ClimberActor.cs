@@ -46,6 +46,7 @@ public class ClimberActor : ScriptBehaviour
     [NotCloned] public float lastPanKnockdownLandingDiagHeartbeatUnscaledTime;
     [NotCloned] public float lastPanKnockdownGateDiagUnscaledTime;
     [NotCloned] private Action? _onReplayFinished;
+    [NotCloned] private Action<GameObject>? _onSkinShown;
 
     public ActorInputFrame LastInputFrame { get; private set; }
 
@@ -56,6 +57,22 @@ public class ClimberActor : ScriptBehaviour
         this.inputSource = inputSource;
         isInitialized = true;
         if (motorAdapter != null) motorAdapter.Setup(actorType == ActorType.Human);
+        TrackShownAnimal();
+    }
+
+    /// <summary>
+    /// The skeleton root is the animal shown: the models share one place, so a bone search through the
+    /// hidden ones would find an invisible model.
+    /// </summary>
+    private void TrackShownAnimal()
+    {
+        var gp = GetComponent<GamePlayer>();
+        if (gp == null) return;
+        var shown = gp.ShownAnimal();
+        if (shown != null) skeletonRoot = shown.Transform;
+        _onSkinShown ??= animal => skeletonRoot = animal.Transform;
+        gp.SkinShown -= _onSkinShown;
+        gp.SkinShown += _onSkinShown;
     }
 
     public void SetInputSource(IActorInputSource? source) => inputSource = source;
@@ -308,5 +325,7 @@ public class ClimberActor : ScriptBehaviour
         botReplayEndRoutine = null;
         if (botReplayFinishedHooked && cachedReplayDriver != null && _onReplayFinished != null) cachedReplayDriver.ReplayFinished -= _onReplayFinished;
         botReplayFinishedHooked = false;
+        var gp = GetComponent<GamePlayer>();
+        if (gp != null && _onSkinShown != null) gp.SkinShown -= _onSkinShown;
     }
 }

@@ -63,6 +63,72 @@ public class SummitTests : ClimbTestBase
         Assert.Single(_events);
     }
 
+    /// <summary>The gold the next start holds, after paying what the save still owes.</summary>
+    private int GoldAtRestart()
+    {
+        Runtime.Reset();
+        AppPaths.DataDir = DataDir;
+        GameDataStatic.Init();
+        return Gold;
+    }
+
+    private static void Killed(Action run)
+    {
+        try { run(); }
+        catch (SimulatedKillException) { }
+        Assert.True(StorageFaults.Killed);
+    }
+
+    [Theory]
+    [InlineData("summit", AtomicWriteStep.BeforeTemp, 0)]
+    [InlineData("summit", AtomicWriteStep.AfterTemp, 0)]
+    [InlineData("summit", AtomicWriteStep.AfterRename, 1000)]
+    [InlineData("win panel", AtomicWriteStep.BeforeTemp, 1000)]
+    [InlineData("win panel", AtomicWriteStep.AfterTemp, 1000)]
+    [InlineData("win panel", AtomicWriteStep.AfterRename, 1000)]
+    public void A_kill_at_any_step_of_the_summits_writes_pays_the_1000_gold_once_or_not_at_all(string write, AtomicWriteStep step, int goldAtRestart)
+    {
+        if (write == "summit") StorageFaults.KillAt(step, GameDataStatic.SaveFileName);
+        Killed(() =>
+        {
+            ReachSummit();
+            if (write == "win panel") StorageFaults.KillAt(step, GameDataStatic.SaveFileName);
+            Step(200);
+        });
+        Assert.NotEqual("1000", _win.CoinText!.Text);
+
+        Assert.Equal(goldAtRestart, GoldAtRestart());
+        Assert.Equal(goldAtRestart, GoldAtRestart());
+    }
+
+    [Fact]
+    public void A_summit_whose_gold_cannot_be_saved_shows_the_win_panel_without_it_and_the_next_start_pays_what_was_marked()
+    {
+        ReachSummit();
+        StorageFaults.DiskFull = true;
+        Step(200);
+        Assert.True(_win.panelGameWin!.ActiveSelf);
+        Assert.Equal("0", _win.CoinText!.Text);
+        Assert.Equal(0, Gold);
+        Assert.True(Log.Contains("the summit's gold could not be saved"));
+
+        StorageFaults.DiskFull = false;
+        Assert.Equal(1000, GoldAtRestart());
+        Assert.Equal(1000, GoldAtRestart());
+    }
+
+    [Fact]
+    public void A_summit_whose_mark_cannot_be_saved_is_still_paid_by_the_win_panel_once_the_disk_takes_writes()
+    {
+        StorageFaults.DiskFull = true;
+        ReachSummit();
+        Assert.True(Log.Contains("the summit's gold could not be marked"));
+        StorageFaults.DiskFull = false;
+        Step(200);
+        Assert.Equal("1000", _win.CoinText!.Text);
+        Assert.Equal(1000, GoldAtRestart());
+    }
+
     [Fact]
     public void In_the_item_race_the_summit_shows_the_crown_but_no_win_panel_and_no_gold()
     {
@@ -72,6 +138,7 @@ public class SummitTests : ClimbTestBase
         Step(240);
         Assert.False(_win.panelGameWin!.ActiveSelf);
         Assert.Equal(0, Gold);
+        Assert.Equal(0, GoldAtRestart());
     }
 
     [Fact]

@@ -49,6 +49,68 @@ public class DressAcquireTests : DressTestBase
         Assert.Equal(used == AcquireType.Compose ? (100, 0) : (0, 4), (Gold, GameDataStatic.GetConsumableCount(GameDataCurrencyService.FragmentItemId)));
     }
 
+    /// <summary>Gold, fragments and the hat's count as the next start reads them.</summary>
+    private (int Gold, int Fragments, int Hat) StoredAtRestart(int hat)
+    {
+        Runtime.Reset();
+        AppPaths.DataDir = DataDir;
+        GameDataStatic.LoadData();
+        return (Gold, GameDataStatic.GetConsumableCount(GameDataCurrencyService.FragmentItemId), GameDataStatic.GetConsumableCount(hat));
+    }
+
+    /// <summary>Hat1 bought for 100 gold, or Hat2 composed from 5 fragments.</summary>
+    private DressService ReadyToAcquire(AcquireType way)
+    {
+        SetGold(100);
+        if (way == AcquireType.Compose) GameDataStatic.AddConsumable(GameDataCurrencyService.FragmentItemId, 5);
+        return SelectHat(way == AcquireType.Compose ? Hat2 : Hat1);
+    }
+
+    private static (int, int, int) Before(AcquireType way) => way == AcquireType.Compose ? (100, 5, 0) : (100, 0, 0);
+    private static (int, int, int) After(AcquireType way) => way == AcquireType.Compose ? (100, 0, 1) : (0, 0, 1);
+
+    [Theory]
+    [InlineData(AcquireType.DirectPurchase, AtomicWriteStep.BeforeTemp, false)]
+    [InlineData(AcquireType.DirectPurchase, AtomicWriteStep.AfterTemp, false)]
+    [InlineData(AcquireType.DirectPurchase, AtomicWriteStep.AfterRename, true)]
+    [InlineData(AcquireType.Compose, AtomicWriteStep.BeforeTemp, false)]
+    [InlineData(AcquireType.Compose, AtomicWriteStep.AfterTemp, false)]
+    [InlineData(AcquireType.Compose, AtomicWriteStep.AfterRename, true)]
+    public void A_kill_at_any_step_of_the_write_leaves_the_payment_and_the_item_together(AcquireType way, AtomicWriteStep step, bool acquiredAtRestart)
+    {
+        var service = ReadyToAcquire(way);
+        int hat = service.Context().selectedItemId;
+        StorageFaults.KillAt(step, GameDataStatic.SaveFileName);
+        try { service.ExecuteCurrentAction(); }
+        catch (SimulatedKillException) { }
+        Assert.True(StorageFaults.Killed);
+        Assert.Equal(acquiredAtRestart ? After(way) : Before(way), StoredAtRestart(hat));
+    }
+
+    [Theory]
+    [InlineData(AcquireType.DirectPurchase)]
+    [InlineData(AcquireType.Compose)]
+    public void An_acquisition_that_cannot_be_saved_pays_nothing_grants_nothing_and_says_so(AcquireType way)
+    {
+        var service = ReadyToAcquire(way);
+        int hat = service.Context().selectedItemId;
+        var effect = Path.Combine(DataDir, GameDataStatic.SaveFileName);
+        var before = File.ReadAllBytes(effect);
+        StorageFaults.DiskFull = true;
+        var result = service.ExecuteCurrentAction();
+        Assert.False(result.success);
+        Assert.Equal(before, File.ReadAllBytes(effect));
+        Assert.Equal(Before(way), (Gold, GameDataStatic.GetConsumableCount(GameDataCurrencyService.FragmentItemId), GameDataStatic.GetConsumableCount(hat)));
+        Assert.Equal((100, way == AcquireType.Compose ? 5 : 0), (service.Context().gold, service.Context().dressFragment));
+        Assert.False(service.Context().GetState(hat) is { isNew: true });
+        Assert.Equal(new[] { DressItemGrant.NotSaved }, Toast.Shown);
+        Assert.NotEqual("装备", service.BuildActionButtonVM().Text);
+
+        StorageFaults.DiskFull = false;
+        Assert.True(service.ExecuteCurrentAction().success);
+        Assert.Equal(After(way), StoredAtRestart(hat));
+    }
+
     [Fact]
     public void A_draw_item_only_points_to_the_lucky_wheel()
     {

@@ -41,6 +41,11 @@ public class MapThreeRaceTests : SessionTestBase
         Assert.Equal(GameObject.FindWithTag("King")!.Transform.Position + ItemRaceSceneContent.CrownOffsetFromKing, boot.summitWorldAnchorOverride!.Position);
 
         Step(60);
+        foreach (var p in ctx.players)
+        {
+            var shown = p.actor!.GetComponent<GamePlayer>()!.ShownAnimal()!;
+            Assert.Same(shown.Transform, p.actor.GetSkeletonRoot());
+        }
         Assert.InRange(ctx.matchRemainSeconds, 1200f - 1.2f, 1200f - 0.9f);
         Assert.Equal("19:59", GameCoreUI.Instance!.TimerText!.Text);
         Assert.True(ctx.players.Skip(1).Any(p => p.actor!.Transform.Position != boot.actorSpawnPoints[p.botSpawnSlotIndex + 1]!.Position));

@@ -5,7 +5,7 @@ namespace GameFramework;
 /// <summary>
 /// The marks kept in the save beside the grants they stand for, so that a grant is made once: the paid
 /// orders already granted, the login claims, a lucky-wheel spin taken whose prize is not handed out yet, the
-/// day's rewarded coin ads and the items the fall rewards have granted.
+/// day's rewarded coin ads, the items the fall rewards have granted and the summit gold not paid yet.
 /// </summary>
 [Serializable]
 public sealed class GrantReceipts
@@ -22,6 +22,8 @@ public sealed class GrantReceipts
     public int coinAdCount;
     /// <summary>Items the fall rewards have granted; null while the save holds none (older copies kept them in the preferences).</summary>
     public RewardState? fallRewards;
+    /// <summary>Gold of summits reached whose win panel has not paid it yet.</summary>
+    public int summitGold;
 
     public GrantReceipts Copy() => new()
     {
@@ -32,6 +34,7 @@ public sealed class GrantReceipts
         coinAdDate = coinAdDate,
         coinAdCount = coinAdCount,
         fallRewards = fallRewards,
+        summitGold = summitGold,
     };
 }
 

@@ -32,6 +32,7 @@ public static partial class GameDataStatic
     {
         LoadData();
         LuckyWheelUI.FinishInterruptedSpin();
+        WinPanel.PayOwedSummitGold();
         IAPMoneyManager.Instance.Init();
         IAPManager.Instance.InitData(null, null, null);
         AdsManager.Instance.Init();

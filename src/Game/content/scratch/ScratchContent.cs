@@ -67,8 +67,30 @@ public static class ScratchContent
     /// </summary>
     private static void BuildSharedServices()
     {
-        Game.Content.Common.TopCanvasPrefab.Create();
+        PlaceToasts(Game.Content.Common.TopCanvasPrefab.Create());
         GameFramework.AdsManager.Instance.Init();
+    }
+
+    /// <summary>Toast size in canvas units: narrower and lower than the climbing side's, so it stays right of the shop.</summary>
+    public static readonly System.Numerics.Vector2 ToastSize = new(900, 90);
+    /// <summary>
+    /// Canvas units above the screen's middle where a toast starts (its lower edge over the pause menu's title)
+    /// and how far it rises from there (its upper edge under the goal bar).
+    /// </summary>
+    public const float ToastStartY = 390f, ToastRise = 40f;
+
+    /// <summary>
+    /// The scratch scenes' toasts sit over the desk's middle (right of the shop) and rise into the band under
+    /// the goal bar, above the top edge of every centred panel and popup, so they cover no title.
+    /// </summary>
+    internal static void PlaceToasts(GameFramework.TopCanvasManager top)
+    {
+        if (top.tipTemplate == null || top.tipTemplate.Transform is not RectTransform rt) return;
+        var reference = Game.Content.Common.TopCanvasPrefab.ReferenceResolution;
+        var anchor = new System.Numerics.Vector2(0.5f + ScratchDeskScene.ShopWidth / 2f / reference.X, 0.5f + ToastStartY / reference.Y);
+        rt.Set(anchor, anchor, new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, ToastSize);
+        var tip = top.tipTemplate.GetComponent<GameFramework.FloatingTipItem>();
+        if (tip != null) tip.floatDistance = ToastRise;
     }
 
     /// <summary>The scene wipe: a full-screen image on the top-most canvas, drawn with the wipe material.</summary>

@@ -123,12 +123,15 @@ internal static class ScratchDeskProgression
         progression.textSpacing = 0.75f;
     }
 
+    /// <summary>Opaque: an open card's info panel must not read through a popup over it.</summary>
+    public static readonly Color PopupBackColor = new(0.12f, 0.08f, 0.06f);
+
     /// <summary>An unlock popup: a pop-in picture with its shadow and text, particles, and (for the jackpot) the held ad part.</summary>
     internal static (ItemUnlockPopup popup, Label count) UnlockPopup(RectTransform canvas, string name, bool jackpot)
     {
         var root = Node(name, canvas, Centre, Centre, new Vector2(235, 40), new Vector2(640, 560));
         var group = root.GameObject.AddComponent<CanvasGroup>();
-        var back = Fill(Stretched("Back", root), new Color(0.12f, 0.08f, 0.06f, 0.85f));
+        var back = Fill(Stretched("Back", root), PopupBackColor);
         back.RaycastTarget = true;
         var shadow = Node("Shadow", root, Centre, Centre, new Vector2(8, 62), new Vector2(260, 300)).GameObject.AddComponent<Image>();
         shadow.Color = new Color(0, 0, 0, 0.45f);

@@ -23,6 +23,9 @@ public static class ScratchDeskScene
     /// <summary>How long the pause menu's two hold buttons must be held.</summary>
     public const float PauseHoldSeconds = 2f;
     public const int ShopWidth = 470, PanelWidth = 440, PanelHeight = 92;
+    /// <summary>A shop row's lower half, under its name: the level line, or "未解锁" while the row is locked.</summary>
+    private static readonly Vector2 LevelLineMin = new(0, 0), LevelLineMax = new(1, 0.5f);
+    private static readonly Color LockedLineColor = new(0.1f, 0.08f, 0.06f);
 
     public static readonly Color DeskColor = new(0.45f, 0.31f, 0.2f);
     public static readonly Color MatColor = new(0.36f, 0.5f, 0.34f);
@@ -241,7 +244,7 @@ public static class ScratchDeskScene
         icon.PreserveAspect = true;
         var title = LabelOn(Node("Title", rt, new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(44, -4), new Vector2(-110, -8)), "", 28, Color.White, TextAnchor.MiddleLeft, bold: true, wrap: false);
         var price = LabelOn(Node("Price", rt, new Vector2(1, 0), new Vector2(1, 1), new Vector2(-70, 0), new Vector2(130, 0)), "", 32, Color.White, TextAnchor.MiddleRight, bold: true, wrap: false);
-        var group = Node("Level", rt, new Vector2(0, 0), new Vector2(1, 0.5f), new Vector2(-14, 4), new Vector2(-230, -14));
+        var group = Node("Level", rt, LevelLineMin, LevelLineMax, new Vector2(-14, 4), new Vector2(-230, -14));
         var levelText = LabelOn(Node("Text", group, new Vector2(0, 0), new Vector2(0.4f, 1), Vector2.Zero, Vector2.Zero), "", 20, new Color(0.85f, 0.8f, 0.7f), TextAnchor.MiddleLeft, wrap: false);
         // The level text sits inside the level group: hiding "its parent" hides the group, not the entry.
         var level = levelText.GameObject.AddComponent<ShopPanelLevelLabel>();
@@ -254,7 +257,11 @@ public static class ScratchDeskScene
         bar.FillAmount = 0;
         var locked = Stretched("Locked", rt);
         Fill(locked, new Color(0, 0, 0, 0.6f), raycastTarget: false);
-        Text(locked, "Text", LockedText, 30, Color.White, bold: true);
+        // On the level line, under the name: a locked row has no level to show, and name and price stay readable.
+        var lockedLine = Node("Line", locked, LevelLineMin, LevelLineMax, new Vector2(-14, 2), new Vector2(-228, -10));
+        Fill(lockedLine, LockedLineColor, raycastTarget: false);
+        var lockedText = Node("Text", lockedLine, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-20, 0));
+        LabelOn(lockedText, LockedText, 24, Color.White, TextAnchor.MiddleLeft, bold: true, wrap: false);
         locked.GameObject.SetActive(false);
         var jackpot = Node("Jackpot", rt, new Vector2(0, 1), new Vector2(0, 1), new Vector2(14, -14), new Vector2(22, 22));
         var jackpotIcon = Fill(jackpot, Gold, raycastTarget: false);

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace GameFramework.DressSystem;
 
-/// <summary>Composes the item from dress fragments; a cost of 0 or less takes nothing and grants it.</summary>
+/// <summary>Composes the item from dress fragments; a cost of 0 or less takes nothing and grants it. The fragments and the item are saved in one write.</summary>
 public class ComposeAcquireAction : IAcquireAction
 {
     public const string NotEnoughFragments = "装扮碎片不足";
@@ -24,9 +24,8 @@ public class ComposeAcquireAction : IAcquireAction
     {
         int cost = item.composeFragmentCost;
         if (currencyService.GetFragment() < cost) return OperationResult.Fail(NotEnoughFragments);
-        if (!currencyService.CostFragment(cost)) return OperationResult.Fail(CostFailed);
-        DressItemGrant.Grant(context, item);
-        context.dressFragment = currencyService.GetFragment();
-        return OperationResult.Ok();
+        var result = DressItemGrant.Buy(context, item, () => currencyService.CostFragment(cost), CostFailed);
+        if (result.success) context.dressFragment = currencyService.GetFragment();
+        return result;
     }
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace GameFramework.DressSystem;
 
-/// <summary>Buys the item with gold.</summary>
+/// <summary>Buys the item with gold; the gold and the item are saved in one write.</summary>
 public class PurchaseAcquireAction : IAcquireAction
 {
     public const string NotForSale = "当前不可购买";
@@ -23,9 +23,8 @@ public class PurchaseAcquireAction : IAcquireAction
         int price = item.priceGold;
         if (price <= 0) return OperationResult.Fail(NotForSale);
         if (currencyService.GetGold() < price) return OperationResult.Fail(NotEnoughGold);
-        if (!currencyService.CostGold(price)) return OperationResult.Fail(CostFailed);
-        DressItemGrant.Grant(context, item);
-        context.gold = currencyService.GetGold();
-        return OperationResult.Ok();
+        var result = DressItemGrant.Buy(context, item, () => currencyService.CostGold(price), CostFailed);
+        if (result.success) context.gold = currencyService.GetGold();
+        return result;
     }
 }

@@ -71,6 +71,77 @@ public class DeskLayoutTests : DeskTestBase
         Assert.False(ScreenBoxes.Overlap(mat, phone), "the mat over the phone");
     }
 
+    /// <summary>The titles of the centred panels and popups of the desk, each at its shown place and full size.</summary>
+    private static List<(string Name, (Vector2 Min, Vector2 Max) Rect)> PanelTitles()
+    {
+        var panels = AdsPanelManager.Current!;
+        foreach (var offer in new Component[] { panels.adsChangeResultPanel!, panels.ProtectPanel!, panels.upgradeRewardPanel! })
+            offer.Transform.LocalScale = Vector3.One;
+        PauseMenu.Current!.Show();
+        LoanPanel.Current!.Show();
+        Step(60);
+        var titles = new List<(string, (Vector2, Vector2))>();
+        void Add(string name, Transform? t) => titles.Add((name, WorldRect((RectTransform)t!)));
+        foreach (var offer in new Component[] { panels.adsChangeResultPanel!, panels.ProtectPanel!, panels.upgradeRewardPanel! })
+            Add(offer.GameObject.Name, offer.Transform.Find("Title"));
+        Add("pause", PauseMenu.Current!.panel!.Transform.Find("Box/Title"));
+        Add("loan", LoanPanel.Current!.panel!.Find("Title"));
+        foreach (var name in new[] { ScratchDeskProgression.UnlockPopupName, ScratchDeskProgression.JackpotPopupName })
+        {
+            var popup = GameObject.Find(name)!.Transform;
+            popup.LocalScale = Vector3.One;
+            Add(name + " label", popup.Find("Label"));
+            Add(name + " picture", popup.Find("Icon"));
+        }
+        return titles;
+    }
+
+    [Fact]
+    public void A_toast_rises_and_rests_over_no_panel_title_and_right_of_the_shop()
+    {
+        LoadDesk();
+        var titles = PanelTitles();
+        var shop = WorldRect((RectTransform)TicketShop.Current!.Transform);
+        PauseMenu.Current!.Hide();
+        Step();
+        var top = GameFramework.TopCanvasManager.Instance;
+        top.ShowTip(GameFramework.AdsManager.NotReadyToast);
+        var tip = top.tipPool.First(t => t.GameObject.ActiveSelf);
+        var seen = new List<(Vector2 Min, Vector2 Max)>();
+        for (int i = 0; i < 60; i++)
+        {
+            Step();
+            seen.Add(WorldRect((RectTransform)tip.Transform));
+        }
+        Assert.True(seen[^1].Min.Y > seen[0].Min.Y, "the toast rises");
+        foreach (var at in seen)
+        {
+            foreach (var (name, rect) in titles)
+                Assert.False(ScreenBoxes.Overlap(at, rect), $"the toast {at} over the {name} {rect}");
+            Assert.False(ScreenBoxes.Overlap(at, shop), $"the toast {at} over the shop {shop}");
+        }
+    }
+
+    [Fact]
+    public void A_locked_rows_label_sits_under_its_name_clear_of_name_and_price()
+    {
+        LoadDesk();
+        var upgrades = UpgradeShop.Current!.shopPanelDict.Values.Where(p => p.IsLocked).ToList();
+        var tickets = TicketShop.Current!.shopPanelList.Where(p => p.IsLocked).ToList();
+        Assert.NotEmpty(upgrades);
+        Assert.NotEmpty(tickets);
+        foreach (var row in upgrades.Concat(tickets))
+        {
+            var label = row.lockedObjects.SelectMany(o => o.GetComponentsInChildren<Label>(true)).Single(l => l.Text == ScratchDeskScene.LockedText);
+            Assert.True(label.GameObject.ActiveSelf && row.lockedObjects.All(o => o.ActiveSelf), $"{row.Data!.id}: locked label hidden");
+            var at = WorldRect((RectTransform)label.Transform);
+            var box = WorldRect((RectTransform)row.Transform);
+            Assert.True(at.Min.X >= box.Min.X && at.Max.X <= box.Max.X && at.Min.Y >= box.Min.Y && at.Max.Y <= box.Max.Y, $"{row.Data.id}: locked label {at} outside its row {box}");
+            Assert.False(ScreenBoxes.Overlap(at, WorldRect((RectTransform)row.titleLabel!.Transform)), $"{row.Data.id}: locked label over the name");
+            Assert.False(ScreenBoxes.Overlap(at, WorldRect((RectTransform)row.priceLabel!.Transform)), $"{row.Data.id}: locked label over the price");
+        }
+    }
+
     [Fact]
     public void Upgrade_rows_are_dark_under_their_white_names_and_prices()
     {

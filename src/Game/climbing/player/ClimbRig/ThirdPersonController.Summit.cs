@@ -21,7 +21,7 @@ public partial class ThirdPersonController
     {
         EventManager.TriggerEvent(GameEvent.LocalPlayerReachedSummit, 0);
         TakeKing();
-        if (!GameSceneManager.IsItemRaceMode()) StartCoroutine(ShowWinPanelDelayed());
+        if (!GameSceneManager.IsItemRaceMode()) ShowWinPanel();
         if (kral) return;
         StartCoroutine(repeatKing());
         Record.RaiseSummit();
@@ -36,16 +36,19 @@ public partial class ThirdPersonController
         SetSummitMarkerShown(false);
     }
 
-    /// <summary>Starts the win-panel routine.</summary>
-    public void ShowWinPanel() => StartCoroutine(ShowWinPanelDelayed());
+    /// <summary>Marks the summit's gold owed in the save and starts the win-panel routine, which pays it.</summary>
+    public void ShowWinPanel()
+    {
+        WinPanel.OweSummitGold(SummitGold);
+        StartCoroutine(ShowWinPanelDelayed());
+    }
 
     private IEnumerator ShowWinPanelDelayed()
     {
         yield return new WaitForSeconds(WinPanelDelaySeconds);
         var panel = WinPanel.Instance;
         if (panel == null) yield break;
-        panel.GameWin(time, height, SummitGold);
-        IAPMoneyManager.Instance.AddGolds(SummitGold);
+        panel.SummitWin(time, height);
     }
 
     /// <summary>Takes the summit again every half second while <see cref="kral"/> is set.</summary>

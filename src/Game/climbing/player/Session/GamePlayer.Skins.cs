@@ -30,6 +30,19 @@ public partial class GamePlayer
         if (current < 0 || animalsObject == null || current >= animalsObject.Length) return;
         for (int i = 0; i < animalsObject.Length; i++)
             if (animalsObject[i] != null) animalsObject[i]!.SetActive(i == current);
+        var shown = animalsObject[current];
+        if (shown != null) SkinShown?.Invoke(shown);
+    }
+
+    /// <summary>The animal model shown after a skin was applied.</summary>
+    [field: NotCloned] public event Action<GameObject>? SkinShown;
+
+    /// <summary>The animal model shown now, none when none is.</summary>
+    public GameObject? ShownAnimal()
+    {
+        if (animalsObject == null) return null;
+        foreach (var a in animalsObject) if (a != null && a.ActiveSelf) return a;
+        return null;
     }
 
     /// <summary>Each decoration root shows one of its children with a chance of 0.3, else none.</summary>

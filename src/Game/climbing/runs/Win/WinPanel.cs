@@ -12,7 +12,7 @@ public partial class WinPanel : SceneInstance<WinPanel>
 
     public bool IsOpen => panelGameWin != null && panelGameWin.ActiveSelf;
 
-    /// <summary>Shows the panel; the gold is granted by the caller.</summary>
+    /// <summary>Shows the panel with the gold granted elsewhere (<see cref="SummitWin"/> after a summit).</summary>
     public void GameWin(float time, float height, int coin)
     {
         if (panelGameWin != null) panelGameWin.SetActive(true);
