@@ -1,3 +1,4 @@
+using System.Reflection;
 using Xunit.Abstractions;
 using Xunit.Sdk;
 
@@ -8,7 +9,9 @@ namespace TestHarness;
 /// process, so one process runs its tests one after another). PEAKFALL_TEST_SHARD=K/N (K from 1) makes this
 /// process find only the tests of shard K; unset, it finds them all. A test collection (a class, or the classes
 /// sharing a [Collection]) stays whole in one shard. Window test collections are dealt out first, in name order,
-/// one to each shard in turn, then the rest: new tests join a shard on their own.
+/// one to each shard in turn, then the rest: new tests join a shard on their own. PEAKFALL_TEST_SHARD=K/N/RUN
+/// shares the work out as it goes instead: every shard finds every test, and runs a collection only when no other
+/// shard of run RUN has claimed it yet (a file in the temporary folder), window collections first.
 /// </summary>
 public sealed class ShardedTestFramework : XunitTestFramework
 {
@@ -23,10 +26,21 @@ public sealed class ShardedTestFramework : XunitTestFramework
     {
         if (string.IsNullOrWhiteSpace(value)) return null;
         var parts = value.Split('/');
-        if (parts.Length != 2 || !int.TryParse(parts[0], out int k) || !int.TryParse(parts[1], out int n) || n < 1 || k < 1 || k > n)
+        if (parts.Length is not (2 or 3) || !int.TryParse(parts[0], out int k) || !int.TryParse(parts[1], out int n) || n < 1 || k < 1 || k > n)
             return null;
         return (k, n);
     }
+
+    /// <summary>The folder of the run's claims when the shards share the work out as they go; null otherwise.</summary>
+    public static string? ClaimsFolder(string? value)
+    {
+        if (Parse(value) == null) return null;
+        var parts = value!.Split('/');
+        if (parts.Length != 3 || !Guid.TryParseExact(parts[2], "N", out var run)) return null;
+        return Path.Combine(Path.GetTempPath(), "peakfall-test-claims", run.ToString("N"));
+    }
+
+    private static string? Claims => ClaimsFolder(Environment.GetEnvironmentVariable(Variable));
 
     /// <summary>
     /// The shard (1-based) of each collection: <paramref name="window"/> tells the window test collections; both
@@ -45,9 +59,73 @@ public sealed class ShardedTestFramework : XunitTestFramework
     }
 
     protected override ITestFrameworkDiscoverer CreateDiscoverer(IAssemblyInfo assemblyInfo) =>
-        Current is { Count: > 1 } shard
+        Current is { Count: > 1 } shard && Claims == null
             ? new Discoverer(assemblyInfo, SourceInformationProvider, DiagnosticMessageSink, shard.Shard, shard.Count)
             : base.CreateDiscoverer(assemblyInfo);
+
+    protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
+        Current is { Count: > 1 } && Claims is { } claims
+            ? new ClaimingExecutor(assemblyName, SourceInformationProvider, DiagnosticMessageSink, claims)
+            : base.CreateExecutor(assemblyName);
+
+    private static bool IsWindow(IMethodInfo method) =>
+        method.GetCustomAttributes(typeof(WindowFactAttribute)).Any() || method.GetCustomAttributes(typeof(WindowTheoryAttribute)).Any();
+
+    private sealed class ClaimingExecutor(AssemblyName name, ISourceInformationProvider source, IMessageSink sink, string claims)
+        : XunitTestFrameworkExecutor(name, source, sink)
+    {
+        protected override async void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink,
+            ITestFrameworkExecutionOptions executionOptions)
+        {
+            using var runner = new ClaimingRunner(TestAssembly, testCases, DiagnosticMessageSink, executionMessageSink, executionOptions, claims);
+            await runner.RunAsync();
+        }
+    }
+
+    /// <summary>Runs the collections it claims, window ones first; the other shards run the rest.</summary>
+    private sealed class ClaimingRunner : XunitTestAssemblyRunner
+    {
+        private readonly string _claims;
+        private readonly HashSet<Guid> _window;
+
+        public ClaimingRunner(ITestAssembly assembly, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnostics, IMessageSink execution,
+            ITestFrameworkExecutionOptions options, string claims) : base(assembly, testCases, diagnostics, execution, options)
+        {
+            _claims = claims;
+            Directory.CreateDirectory(claims);
+            _window = TestCases.Where(t => IsWindow(t.TestMethod.Method)).Select(t => t.TestMethod.TestClass.TestCollection.UniqueID).ToHashSet();
+        }
+
+        protected override async Task AfterTestAssemblyStartingAsync()
+        {
+            await base.AfterTestAssemblyStartingAsync();
+            TestCollectionOrderer = new WindowFirst(_window);
+        }
+
+        protected override Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection testCollection,
+            IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancellationTokenSource) =>
+            Claim(testCollection) ? base.RunTestCollectionAsync(messageBus, testCollection, testCases, cancellationTokenSource) : Task.FromResult(new RunSummary());
+
+        /// <summary>Whether this shard is the first to ask for the collection.</summary>
+        private bool Claim(ITestCollection collection)
+        {
+            // By name: a collection's id differs from one process to the next.
+            var name = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(collection.DisplayName));
+            var file = Path.Combine(_claims, Convert.ToHexString(name));
+            try
+            {
+                using var _ = new FileStream(file, FileMode.CreateNew);
+                return true;
+            }
+            catch (IOException) when (File.Exists(file)) { return false; }
+        }
+    }
+
+    private sealed class WindowFirst(HashSet<Guid> window) : Xunit.ITestCollectionOrderer
+    {
+        public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
+            testCollections.OrderBy(c => window.Contains(c.UniqueID) ? 0 : 1).ThenBy(c => c.DisplayName, StringComparer.Ordinal);
+    }
 
     private sealed class Discoverer : XunitTestFrameworkDiscoverer
     {
@@ -78,8 +156,6 @@ public sealed class ShardedTestFramework : XunitTestFramework
         private static bool HasTests(ITypeInfo type) =>
             type.GetMethods(false).Any(m => m.GetCustomAttributes(typeof(Xunit.FactAttribute)).Any());
 
-        private static bool IsWindow(ITypeInfo type) =>
-            type.GetMethods(false).Any(m => m.GetCustomAttributes(typeof(WindowFactAttribute)).Any()
-                || m.GetCustomAttributes(typeof(WindowTheoryAttribute)).Any());
+        private static bool IsWindow(ITypeInfo type) => type.GetMethods(false).Any(ShardedTestFramework.IsWindow);
     }
 }
