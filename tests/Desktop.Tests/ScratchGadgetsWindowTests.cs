@@ -27,6 +27,8 @@ public sealed class ScratchGadgetsWindowRun : WindowRunFolder
     public double MoneyBeforeClaim { get; private set; }
     public double MoneyAfterClaim { get; private set; }
     public int ClaimedByCat { get; private set; }
+    /// <summary>What the tickets cashed out while the cat claimed paid (a losing ticket pays less than nothing).</summary>
+    public double CashedByClaim { get; private set; }
     public bool SpellRevealed { get; private set; }
     public bool AutoBuyerShown { get; private set; }
 
@@ -83,9 +85,14 @@ public sealed class ScratchGadgetsWindowRun : WindowRunFolder
         // The cat claims what the bot finishes.
         MoneyBeforeClaim = Desk.Wallet!.Money;
         int left = Desk.TableItems.Count;
+        double cashed = 0;
+        Action<ScratchCard.Ticket, double, bool> onCashed = (_, amount, _) => cashed += amount;
+        GlobalEvents.Current!.OnTicketCashedOut += onCashed;
         yield return p.Until(() => Desk.TableItems.Count < left, "the cat to claim a bot-finished ticket", 1800);
+        GlobalEvents.Current!.OnTicketCashedOut -= onCashed;
         ClaimedByCat = left - Desk.TableItems.Count;
         MoneyAfterClaim = Desk.Wallet.Money;
+        CashedByClaim = cashed;
         yield return p.Frames(8);
         yield return p.Screenshot("claimed", Path.Combine(Dir, "claimed.png"));
 
@@ -137,7 +144,8 @@ public class ScratchGadgetsWindowTests : IClassFixture<ScratchGadgetsWindowRun>
         Assert.True(_run.BotWorked, "the bot works a ticket");
         _run.Shot("claimed");
         Assert.True(_run.ClaimedByCat >= 1);
-        Assert.True(_run.MoneyAfterClaim >= _run.MoneyBeforeClaim);
+        // The wallet moves by what the claimed tickets paid (rounded to cents as the wallet keeps money).
+        Assert.InRange(_run.MoneyAfterClaim - (_run.MoneyBeforeClaim + _run.CashedByClaim), -0.011, 0.011);
     }
 
     [WindowFact(InProcess = true)]
