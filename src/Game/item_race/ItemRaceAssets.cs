@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using Engine;
 
 namespace Game.ItemRace;
@@ -125,9 +126,9 @@ public sealed class ClimbRoute
 {
     public List<Vector3> waypoints = new();
 
-    public int Count => waypoints?.Count ?? 0;
+    [JsonIgnore] public int Count => waypoints?.Count ?? 0;
 
-    public bool IsValid => Count >= 2;
+    [JsonIgnore] public bool IsValid => Count >= 2;
 
     /// <summary>The waypoint at the index clamped to the route; zero for an empty route.</summary>
     public Vector3 GetWaypoint(int index) => Count == 0 ? Vector3.Zero : waypoints[Math.Clamp(index, 0, Count - 1)];

@@ -34,6 +34,12 @@ public class MapThreeRaceTests : SessionTestBase
         Assert.Equal((0.7f, 90f), (human.GetComponent<CharacterController>()!.Radius, human.GetComponent<CharacterController>()!.SlopeLimit));
         Assert.All(ctx.players.Skip(1), p => Assert.NotNull(p.actor!.cachedReplayDriver));
         Assert.All(ctx.players.Skip(1), p => Assert.NotEqual("", p.botReplayLoadedAssetId));
+        // Four race climbs, each with its route; every bot replays the climb of its own route.
+        Assert.Equal(4, boot.climbRoutes.Count(r => r is { IsValid: true }));
+        Assert.Equal(boot.climbRoutes.Count, boot.botReplayRecordings.Count);
+        Assert.Equal(4, ctx.players.Skip(1).Select(p => p.botRoutePoolIndex).Distinct().Count());
+        Assert.All(ctx.players.Skip(1), p => Assert.StartsWith(boot.botReplayRecordings[p.botRoutePoolIndex]!.Name + "#", p.botReplayLoadedAssetId));
+        Assert.All(ctx.players.Skip(1), p => Assert.Same(boot.climbRoutes[p.botRoutePoolIndex], p.actor!.registeredBotBrain!.route));
         Assert.True(Engine.Physics.GetIgnoreLayerCollision(ClimbPlayerTemplate.PlayerLayer, ClimbPlayerTemplate.PlayerLayer));
         var level = EngineObject.FindObjectOfType<GameSceneManager>()!.levelRoot!;
         Assert.False(level.Transform.FindDeep(LevelBots.ManagerName)!.GameObject.ActiveSelf);

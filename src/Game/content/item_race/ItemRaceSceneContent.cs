@@ -78,6 +78,19 @@ public static class ItemRaceSceneContent
         crown.SetActive(true);
     }
 
+    /// <summary>Map 3's race recordings and their routes, in plan order: recording i is the climb of route i.</summary>
+    private static void AddRaceRecordings(ItemRaceBootstrap boot)
+    {
+        var level = ClimbingLevels.ItemRaceScene.RecordingsName;
+        var map = RecordingPlan.Maps.FirstOrDefault(m => m.LevelName == level);
+        if (map == null) return;
+        foreach (var variant in RecordingPlan.RaceVariants(map))
+        {
+            boot.botReplayRecordings.Add(Resources.Load<TextAsset>(RecordingPlan.ResourceFolder(level) + "/" + variant.Name));
+            boot.climbRoutes.Add(ItemRaceData.LoadRoute(RecordingGenerator.RoutePathOf(variant)));
+        }
+    }
+
     /// <summary>The run scene's item race root: the bootstrap with the shipped data, the templates and the spawn markers.</summary>
     public static ItemRaceBootstrap BuildBootstrap()
     {
@@ -86,7 +99,7 @@ public static class ItemRaceSceneContent
         boot.modeConfig = ItemRaceData.LoadModeConfig();
         boot.botTuningConfig = ItemRaceData.LoadBotTuning();
         boot.botPlayerInfoAsset = ItemRaceData.LoadBotPlayerInfos();
-        boot.botReplayRecordings.AddRange(Resources.LoadAll<TextAsset>(RecordingPlan.ResourceFolder(ClimbingLevels.ItemRaceScene.RecordingsName)));
+        AddRaceRecordings(boot);
         boot.humanActorTemplate = Resources.Load<GameObject>(HumanPath);
         boot.botActorTemplate = Resources.Load<GameObject>(BotPath);
         boot.botCount = BotCount;

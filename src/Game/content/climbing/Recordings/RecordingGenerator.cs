@@ -1,5 +1,7 @@
+using System.Numerics;
 using ClimbRig;
 using Engine;
+using Game.ItemRace;
 using GameFramework;
 
 namespace Game.Content.Climbing;
@@ -43,7 +45,9 @@ public static class RecordingGenerator
 
         var recorder = new GameObject(PlayerInputRecorder.Runtime.RecorderGoName).AddComponent<PlayerInputRecorder>();
         recorder.TryStart(player.GetComponent<ClimbRigInputs>());
-        var pilot = new RoutePilot(player, touch, RoutePilot.Load(map.RouteFile), variant.Options);
+        var route = RoutePilot.Load(map.RouteFile);
+        if (map.FinishPoint is { } finish) route.Add(new RoutePilot.Point(finish, false, false, false));
+        var pilot = new RoutePilot(player, touch, route, variant.Options);
         float seconds = 0f, linger = 0f;
         float end = variant.EndAfterSeconds ?? MaxSeconds;
         while (seconds < end && pilot.Failure == null)
@@ -72,6 +76,41 @@ public static class RecordingGenerator
     public static string PathOf(RecordingPlan.Map map, RecordingPlan.Variant variant) =>
         AppPaths.Asset(Path.Combine(RecordingPlan.Folder, map.LevelName, variant.Name + ".bytes"));
 
+    /// <summary>Metres of path between two waypoints of a race route.</summary>
+    public const float RouteSpacing = 3.5f;
+
+    /// <summary>Where a race recording's route is shipped.</summary>
+    public static string RoutePathOf(RecordingPlan.Variant variant) => ItemRaceData.RoutesFolder + variant.Name + ".json";
+
+    /// <summary>The route of a recording: its first key, a waypoint every <see cref="RouteSpacing"/> m along its path, its last key.</summary>
+    public static ClimbRoute RouteOf(IReadOnlyList<PoseKeyframe> keys)
+    {
+        var route = new ClimbRoute();
+        if (keys.Count == 0) return route;
+        var previous = Pos(keys[0]);
+        route.waypoints.Add(previous);
+        float sinceLast = 0f;
+        for (int i = 1; i < keys.Count; i++)
+        {
+            var next = Pos(keys[i]);
+            float length = Vector3.Distance(previous, next);
+            float walked = 0f;
+            while (sinceLast + (length - walked) >= RouteSpacing)
+            {
+                walked += RouteSpacing - sinceLast;
+                route.waypoints.Add(Vector3.Lerp(previous, next, walked / length));
+                sinceLast = 0f;
+            }
+            sinceLast += length - walked;
+            previous = next;
+        }
+        if (route.waypoints.Count > 1 && Vector3.Distance(route.waypoints[^1], previous) < 1e-3f) route.waypoints[^1] = previous;
+        else route.waypoints.Add(previous);
+        return route;
+    }
+
+    private static Vector3 Pos(PoseKeyframe k) => new(k.px, k.py, k.pz);
+
     /// <summary>Makes and writes every variant of the maps whose level name matches (all when null); one line each.</summary>
     public static IEnumerable<string> WriteAll(string? levelName = null)
     {
@@ -84,6 +123,13 @@ public static class RecordingGenerator
                 var path = PathOf(map, variant);
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 File.WriteAllBytes(path, r.Bytes);
+                if (variant.Name.StartsWith(RecordingPlan.RacePrefix, StringComparison.Ordinal)
+                    && PlayerInputRecorder.RecordingBinary.TryDecode(r.Bytes, out var recording) && recording != null)
+                {
+                    var routePath = AppPaths.Asset(RoutePathOf(variant));
+                    Directory.CreateDirectory(Path.GetDirectoryName(routePath)!);
+                    File.WriteAllBytes(routePath, ItemRaceData.ToBytes(RouteOf(recording.keys)));
+                }
                 yield return $"{map.LevelName}/{variant.Name}: {r.KeyCount} keys, {r.Seconds:0.0} s, " +
                     (r.ReachedSummit ? "summit" : r.Failure ?? "ended part-way");
             }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using GameFramework;
 
 namespace Game.Content.Climbing;
@@ -11,6 +12,8 @@ public static class RecordingPlan
     public const string Folder = "recordings";
     public const string ImmediatePrefix = "immediate_";
     public const string LoopPrefix = "loop_";
+    /// <summary>The item race's climbs; each ships with its route (<see cref="RecordingGenerator.RoutePathOf"/>).</summary>
+    public const string RacePrefix = "race_";
 
     public sealed record Variant(string Name, RoutePilot.Options Options, float? EndAfterSeconds = null);
 
@@ -18,7 +21,11 @@ public static class RecordingPlan
     /// A map's recordings. With <see cref="InFirstMapSlot"/> the layout is played in the run scene in the first
     /// map's place (the item race map has no session player of its own to record).
     /// </summary>
-    public sealed record Map(int MapId, string SceneName, string LevelName, string RouteFile, Variant[] Variants, bool InFirstMapSlot = false)
+    /// <summary>
+    /// <see cref="FinishPoint"/>: where every climb walks to after the route's last point (the race's crown).
+    /// </summary>
+    public sealed record Map(int MapId, string SceneName, string LevelName, string RouteFile, Variant[] Variants, bool InFirstMapSlot = false,
+        Vector3? FinishPoint = null)
     {
         public string LayoutFile => "levels/" + LevelName + ".json";
     }
@@ -36,14 +43,32 @@ public static class RecordingPlan
         new(LoopPrefix + "5", new RoutePilot.Options { Sprint = true, SideOffset = -0.4f, StopPause = 1f, StopPauseEvery = 4 }),
     };
 
+    /// <summary>
+    /// The item race's climbs, all to the crown: rests at stop points and a wait before setting off make
+    /// them 150-240 s long, side offsets and sprint make their lines differ.
+    /// </summary>
+    private static Variant[] Race() => new Variant[]
+    {
+        new(RacePrefix + "1", new RoutePilot.Options { StartDelay = 3f, StopPause = 1.6f, StopPauseEvery = 1 }),
+        new(RacePrefix + "2", new RoutePilot.Options { StartDelay = 6f, StopPause = 2.2f, StopPauseEvery = 1, SideOffset = 0.5f }),
+        new(RacePrefix + "3", new RoutePilot.Options { StartDelay = 1.5f, StopPause = 3f, StopPauseEvery = 1, Sprint = true, SideOffset = -0.5f }),
+        new(RacePrefix + "4", new RoutePilot.Options { StartDelay = 9f, StopPause = 2.6f, StopPauseEvery = 1, SideOffset = 0.3f }),
+    };
+
+    /// <summary>Map 3's crown: on the summit deck beside "King".</summary>
+    public static readonly Vector3 RaceCrown = new Vector3(10f, 320.07f, -28f) + Game.Content.ItemRace.ItemRaceSceneContent.CrownOffsetFromKing;
+
     public static readonly Map[] Maps =
     {
         new(MapIds.DreamFarm, SteamworksLobbyScene.Name, "GameScene", "levels/GameScene.route.json", Mix(150f, 180f, 240f)),
         new(MapIds.AncientTown, SteamworksLobbyScene.Name, "GameScene_2", "levels/GameScene_2.route.json", Mix(130f, 160f, 200f)),
-        new(MapIds.ItemRace, SteamworksLobbyScene.Name, "ItemRaceScene", "levels/ItemRaceScene.route.json", Mix(125f, 140f, 160f), InFirstMapSlot: true),
+        new(MapIds.ItemRace, SteamworksLobbyScene.Name, "ItemRaceScene", "levels/ItemRaceScene.route.json", Race(), InFirstMapSlot: true, FinishPoint: RaceCrown),
         new(MapIds.NightMode, SteamworksLobbyNightScene.Name, "Night/GameScene", "levels/Night/GameScene.route.json", Mix(130f, 160f, 200f)),
     };
 
     /// <summary>The recordings folder of a level, as resources load it.</summary>
     public static string ResourceFolder(string levelName) => Folder + "/" + levelName;
+
+    /// <summary>The shipped race recordings of a level in plan order (the order of their routes).</summary>
+    public static IEnumerable<Variant> RaceVariants(Map map) => map.Variants.Where(v => v.Name.StartsWith(RacePrefix, StringComparison.Ordinal));
 }
