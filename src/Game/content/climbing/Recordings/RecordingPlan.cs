@@ -49,10 +49,10 @@ public static class RecordingPlan
     /// </summary>
     private static Variant[] Race() => new Variant[]
     {
-        new(RacePrefix + "1", new RoutePilot.Options { StartDelay = 3f, StopPause = 1.6f, StopPauseEvery = 1 }),
-        new(RacePrefix + "2", new RoutePilot.Options { StartDelay = 6f, StopPause = 2.2f, StopPauseEvery = 1, SideOffset = 0.5f }),
-        new(RacePrefix + "3", new RoutePilot.Options { StartDelay = 1.5f, StopPause = 3f, StopPauseEvery = 1, Sprint = true, SideOffset = -0.5f }),
-        new(RacePrefix + "4", new RoutePilot.Options { StartDelay = 9f, StopPause = 2.6f, StopPauseEvery = 1, SideOffset = 0.3f }),
+        new(RacePrefix + "1", new RoutePilot.Options { StartDelay = 0.5f, StopPause = 1.6f, StopPauseEvery = 1 }),
+        new(RacePrefix + "2", new RoutePilot.Options { StartDelay = 1f, StopPause = 2.2f, StopPauseEvery = 1, SideOffset = 0.5f }),
+        new(RacePrefix + "3", new RoutePilot.Options { StartDelay = 0.25f, StopPause = 3f, StopPauseEvery = 1, Sprint = true, SideOffset = -0.5f }),
+        new(RacePrefix + "4", new RoutePilot.Options { StartDelay = 0.75f, StopPause = 2.6f, StopPauseEvery = 1, SideOffset = 0.3f }),
     };
 
     /// <summary>Map 3's crown: on the summit deck beside "King".</summary>
