@@ -71,6 +71,8 @@ public class HomeShopTests : BootTestBase
     public void The_free_gold_product_plays_a_rewarded_ad_and_adds_5000_gold()
     {
         OpenShop();
+        // The SDK loads on its own thread: a press before the ad has loaded is answered "not ready".
+        StepUntil(() => AdMediation.WaitForEvents() && AdMediation.Rewarded.IsReady(GameStaticKey.VELK_REWARDVIDEO_PLACEMENT_ID), "the rewarded ad loaded", 120);
         Click(Item("1").GameObject);
         StepUntil(() => AdMediation.WaitForEvents() && Stat(GameDataStatic.StatesType.gold) == 5000, "the ad's reward", 120);
         Assert.Contains("show_ads", Events());
