@@ -194,8 +194,10 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         var ctx = matchContext!;
         ctx.matchFlowSystem = new MatchFlowSystem();
         ctx.raceProgressSystem = new RaceProgressSystem();
+        ctx.targetingSystem = new TargetingSystem();
         ctx.matchFlowSystem.Initialize(ctx);
         ctx.raceProgressSystem.Initialize(ctx);
+        ctx.targetingSystem.Initialize(ctx);
     }
 
     private ClimberActor? SpawnActor(GameObject? template, int spawnIndex)
@@ -388,6 +390,11 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         {
             tickStepProbe?.Invoke("raceProgress");
             ctx.raceProgressSystem.Tick(dt);
+        }
+        if (ctx.targetingSystem != null)
+        {
+            tickStepProbe?.Invoke("targeting");
+            ctx.targetingSystem.Tick(dt);
         }
     }
 

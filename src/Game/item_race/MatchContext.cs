@@ -18,6 +18,7 @@ public sealed class MatchContext
 
     public MatchFlowSystem? matchFlowSystem;
     public RaceProgressSystem? raceProgressSystem;
+    public TargetingSystem? targetingSystem;
 
     public PlayerMatchRuntime? GetPlayerRuntime(int playerId)
     {
