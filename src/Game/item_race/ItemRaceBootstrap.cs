@@ -196,11 +196,13 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         ctx.matchFlowSystem = new MatchFlowSystem();
         ctx.raceProgressSystem = new RaceProgressSystem();
         ctx.inventorySystem = new InventorySystem();
+        ctx.targetingSystem = new TargetingSystem();
         ctx.itemUseSystem = new ItemUseSystem();
         ctx.effectSystem = new EffectSystem();
         ctx.matchFlowSystem.Initialize(ctx);
         ctx.raceProgressSystem.Initialize(ctx);
         ctx.inventorySystem.Initialize(ctx);
+        ctx.targetingSystem.Initialize(ctx);
         ctx.itemUseSystem.Initialize(ctx);
         ctx.effectSystem.Initialize(ctx);
     }
@@ -421,6 +423,11 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         {
             tickStepProbe?.Invoke("raceProgress");
             ctx.raceProgressSystem.Tick(dt);
+        }
+        if (ctx.targetingSystem != null)
+        {
+            tickStepProbe?.Invoke("targeting");
+            ctx.targetingSystem.Tick(dt);
         }
         if (ctx.itemUseSystem != null)
         {

@@ -171,7 +171,7 @@ public sealed class ItemUseSystem
     private bool TryGetCurrentTarget(int playerId, out int target)
     {
         target = 0;
-        return false;
+        return context?.targetingSystem != null && context.targetingSystem.TryGetCurrentTarget(playerId, out target);
     }
 
     private static Vector3 ActorPosition(PlayerMatchRuntime player) => player.actor != null ? player.actor.Transform.Position : Vector3.Zero;

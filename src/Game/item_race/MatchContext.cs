@@ -20,6 +20,7 @@ public sealed class MatchContext
     public MatchFlowSystem? matchFlowSystem;
     public RaceProgressSystem? raceProgressSystem;
     public InventorySystem? inventorySystem;
+    public TargetingSystem? targetingSystem;
     public ItemUseSystem? itemUseSystem;
     public EffectSystem? effectSystem;
 
