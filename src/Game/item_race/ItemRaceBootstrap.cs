@@ -175,6 +175,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
             actor.BindMatchContext(ctx);
             actor.registeredBotBrain = brain;
             actor.SetupBotReplayFromRecording(ResolveBotReplayRecording(r.botRoutePoolIndex, c));
+            actor.GetOrAddComponent<ItemRaceParachuteReplayPoseModifier>();
             runtimeActors.Add(actor);
             nextId++;
         }
@@ -194,8 +195,14 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         var ctx = matchContext!;
         ctx.matchFlowSystem = new MatchFlowSystem();
         ctx.raceProgressSystem = new RaceProgressSystem();
+        ctx.buffRuntimeSystem = new BuffRuntimeSystem();
+        ctx.parachuteStateSystem = new ParachuteStateSystem();
+        ctx.controlRecoverSystem = new ControlRecoverSystem();
         ctx.matchFlowSystem.Initialize(ctx);
         ctx.raceProgressSystem.Initialize(ctx);
+        ctx.buffRuntimeSystem.Initialize(ctx);
+        ctx.parachuteStateSystem.Initialize(ctx);
+        ctx.controlRecoverSystem.Initialize(ctx);
     }
 
     private ClimberActor? SpawnActor(GameObject? template, int spawnIndex)
@@ -376,9 +383,24 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         var ctx = matchContext;
         if (ctx == null) return;
         float dt = Time.DeltaTime;
+        if (ctx.controlRecoverSystem != null)
+        {
+            tickStepProbe?.Invoke("controlRecover");
+            ctx.controlRecoverSystem.Tick(dt);
+        }
         tickStepProbe?.Invoke("actors");
         foreach (var actor in runtimeActors)
             if (actor != null) actor.TickActor(dt);
+        if (ctx.buffRuntimeSystem != null)
+        {
+            tickStepProbe?.Invoke("buffRuntime");
+            ctx.buffRuntimeSystem.Tick(dt);
+        }
+        if (ctx.parachuteStateSystem != null)
+        {
+            tickStepProbe?.Invoke("parachuteState");
+            ctx.parachuteStateSystem.Tick(dt);
+        }
         if (ctx.matchFlowSystem != null)
         {
             tickStepProbe?.Invoke("matchFlow");

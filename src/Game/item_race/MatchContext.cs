@@ -18,6 +18,9 @@ public sealed class MatchContext
 
     public MatchFlowSystem? matchFlowSystem;
     public RaceProgressSystem? raceProgressSystem;
+    public BuffRuntimeSystem? buffRuntimeSystem;
+    public ParachuteStateSystem? parachuteStateSystem;
+    public ControlRecoverSystem? controlRecoverSystem;
 
     public PlayerMatchRuntime? GetPlayerRuntime(int playerId)
     {
