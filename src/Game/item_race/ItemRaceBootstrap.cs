@@ -195,11 +195,13 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         var ctx = matchContext!;
         ctx.matchFlowSystem = new MatchFlowSystem();
         ctx.raceProgressSystem = new RaceProgressSystem();
+        ctx.targetingSystem = new TargetingSystem();
         ctx.buffRuntimeSystem = new BuffRuntimeSystem();
         ctx.parachuteStateSystem = new ParachuteStateSystem();
         ctx.controlRecoverSystem = new ControlRecoverSystem();
         ctx.matchFlowSystem.Initialize(ctx);
         ctx.raceProgressSystem.Initialize(ctx);
+        ctx.targetingSystem.Initialize(ctx);
         ctx.buffRuntimeSystem.Initialize(ctx);
         ctx.parachuteStateSystem.Initialize(ctx);
         ctx.controlRecoverSystem.Initialize(ctx);
@@ -410,6 +412,11 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         {
             tickStepProbe?.Invoke("raceProgress");
             ctx.raceProgressSystem.Tick(dt);
+        }
+        if (ctx.targetingSystem != null)
+        {
+            tickStepProbe?.Invoke("targeting");
+            ctx.targetingSystem.Tick(dt);
         }
     }
 

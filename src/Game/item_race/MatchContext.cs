@@ -18,6 +18,7 @@ public sealed class MatchContext
 
     public MatchFlowSystem? matchFlowSystem;
     public RaceProgressSystem? raceProgressSystem;
+    public TargetingSystem? targetingSystem;
     public BuffRuntimeSystem? buffRuntimeSystem;
     public ParachuteStateSystem? parachuteStateSystem;
     public ControlRecoverSystem? controlRecoverSystem;
