@@ -194,8 +194,18 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         var ctx = matchContext!;
         ctx.matchFlowSystem = new MatchFlowSystem();
         ctx.raceProgressSystem = new RaceProgressSystem();
+        ctx.hitResolveSystem = new HitResolveSystem();
+        ctx.comboSystem = new ComboSystem();
+        ctx.revengeSystem = new RevengeSystem();
+        ctx.protectionSystem = new ProtectionSystem();
+        ctx.highlightSystem = new HighlightSystem();
         ctx.matchFlowSystem.Initialize(ctx);
         ctx.raceProgressSystem.Initialize(ctx);
+        ctx.hitResolveSystem.Initialize(ctx);
+        ctx.comboSystem.Initialize(ctx);
+        ctx.revengeSystem.Initialize(ctx);
+        ctx.protectionSystem.Initialize(ctx);
+        ctx.highlightSystem.Initialize(ctx);
     }
 
     private ClimberActor? SpawnActor(GameObject? template, int spawnIndex)
@@ -388,6 +398,11 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         {
             tickStepProbe?.Invoke("raceProgress");
             ctx.raceProgressSystem.Tick(dt);
+        }
+        if (ctx.protectionSystem != null)
+        {
+            tickStepProbe?.Invoke("protection");
+            ctx.protectionSystem.Tick(dt);
         }
     }
 

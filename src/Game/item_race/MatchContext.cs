@@ -18,6 +18,11 @@ public sealed class MatchContext
 
     public MatchFlowSystem? matchFlowSystem;
     public RaceProgressSystem? raceProgressSystem;
+    public HitResolveSystem? hitResolveSystem;
+    public ComboSystem? comboSystem;
+    public RevengeSystem? revengeSystem;
+    public ProtectionSystem? protectionSystem;
+    public HighlightSystem? highlightSystem;
 
     public PlayerMatchRuntime? GetPlayerRuntime(int playerId)
     {
