@@ -194,6 +194,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         var ctx = matchContext!;
         ctx.matchFlowSystem = new MatchFlowSystem();
         ctx.raceProgressSystem = new RaceProgressSystem();
+        ctx.targetingSystem = new TargetingSystem();
         ctx.hitResolveSystem = new HitResolveSystem();
         ctx.comboSystem = new ComboSystem();
         ctx.revengeSystem = new RevengeSystem();
@@ -201,6 +202,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         ctx.highlightSystem = new HighlightSystem();
         ctx.matchFlowSystem.Initialize(ctx);
         ctx.raceProgressSystem.Initialize(ctx);
+        ctx.targetingSystem.Initialize(ctx);
         ctx.hitResolveSystem.Initialize(ctx);
         ctx.comboSystem.Initialize(ctx);
         ctx.revengeSystem.Initialize(ctx);
@@ -398,6 +400,11 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         {
             tickStepProbe?.Invoke("raceProgress");
             ctx.raceProgressSystem.Tick(dt);
+        }
+        if (ctx.targetingSystem != null)
+        {
+            tickStepProbe?.Invoke("targeting");
+            ctx.targetingSystem.Tick(dt);
         }
         if (ctx.protectionSystem != null)
         {

@@ -18,6 +18,7 @@ public sealed class MatchContext
 
     public MatchFlowSystem? matchFlowSystem;
     public RaceProgressSystem? raceProgressSystem;
+    public TargetingSystem? targetingSystem;
     public HitResolveSystem? hitResolveSystem;
     public ComboSystem? comboSystem;
     public RevengeSystem? revengeSystem;

@@ -81,7 +81,8 @@ public sealed class RevengeSystem
         var racer = context?.GetPlayerRuntime(playerId);
         if (racer == null || racer.revenge.revengeTargetPlayerId <= 0) return;
         int target = racer.revenge.revengeTargetPlayerId;
+        context!.targetingSystem?.SetManualTarget(playerId, target);
         racer.revenge.pendingRevengePrompt = false;
-        context!.Publish(GameplayEventType.RevengeAccepted, playerId, target);
+        context.Publish(GameplayEventType.RevengeAccepted, playerId, target);
     }
 }

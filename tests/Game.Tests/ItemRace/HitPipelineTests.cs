@@ -205,7 +205,7 @@ public class HitPipelineTests : EngineTestBase
     }
 
     [Fact]
-    public void Accepting_revenge_clears_the_prompt_and_keeps_the_target()
+    public void Accepting_revenge_locks_the_attacker_by_hand_clears_the_prompt_and_keeps_the_target()
     {
         var ctx = Match();
         var trace = Trace(ctx, GameplayEventType.RevengeAccepted);
@@ -217,6 +217,7 @@ public class HitPipelineTests : EngineTestBase
         Assert.Equal(new[] { "52:1>3:" }, trace);
         Assert.False(ctx.GetPlayerRuntime(1)!.revenge.pendingRevengePrompt);
         Assert.Equal(3, ctx.GetPlayerRuntime(1)!.revenge.revengeTargetPlayerId);
+        Assert.Equal((TargetLockMode.Manual, 3), (ctx.GetPlayerRuntime(1)!.targeting.lockMode, ctx.GetPlayerRuntime(1)!.targeting.lockedTargetPlayerId));
     }
 
     [Fact]
