@@ -37,6 +37,13 @@ public sealed class HitResolveSystem
                 Publish(GameplayEventType.DamageBlocked, hit, BlockedByProtection);
                 return false;
             }
+            var buffs = ctx.buffRuntimeSystem;
+            if (buffs != null && buffs.HasBuff(victim.playerId, BuffType.Shield))
+            {
+                buffs.RemoveBuff(victim.playerId, BuffType.Shield);
+                Publish(GameplayEventType.DamageBlocked, hit, BlockedByShield);
+                return false;
+            }
         }
 
         bool control = hit.controlEffectType != ControlEffectType.None;
@@ -46,7 +53,11 @@ public sealed class HitResolveSystem
         if (actor != null && victim.actorType == ActorType.Bot) actor.SyncReplayDriverWithControlState();
         Publish(GameplayEventType.PlayerHit, hit, hit);
 
-        if (control) Publish(GameplayEventType.ControlApplied, hit, hit.controlEffectType);
+        if (control)
+        {
+            Publish(GameplayEventType.ControlApplied, hit, hit.controlEffectType);
+            ctx.controlRecoverSystem?.ApplyControl(victim.playerId, ControlSeconds(hit));
+        }
 
         if (!hit.bypass)
         {

@@ -176,6 +176,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
             actor.BindMatchContext(ctx);
             actor.registeredBotBrain = brain;
             actor.SetupBotReplayFromRecording(ResolveBotReplayRecording(r.botRoutePoolIndex, c));
+            actor.GetOrAddComponent<ItemRaceParachuteReplayPoseModifier>();
             runtimeActors.Add(actor);
             nextId++;
         }
@@ -204,6 +205,9 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         ctx.revengeSystem = new RevengeSystem();
         ctx.protectionSystem = new ProtectionSystem();
         ctx.highlightSystem = new HighlightSystem();
+        ctx.buffRuntimeSystem = new BuffRuntimeSystem();
+        ctx.parachuteStateSystem = new ParachuteStateSystem();
+        ctx.controlRecoverSystem = new ControlRecoverSystem();
         ctx.matchFlowSystem.Initialize(ctx);
         ctx.raceProgressSystem.Initialize(ctx);
         ctx.inventorySystem.Initialize(ctx);
@@ -215,6 +219,9 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         ctx.revengeSystem.Initialize(ctx);
         ctx.protectionSystem.Initialize(ctx);
         ctx.highlightSystem.Initialize(ctx);
+        ctx.buffRuntimeSystem.Initialize(ctx);
+        ctx.parachuteStateSystem.Initialize(ctx);
+        ctx.controlRecoverSystem.Initialize(ctx);
     }
 
     /// <summary>Every racer's backpack: <see cref="ItemRaceModeConfig.maxInventorySlotCount"/> empty slots, slot 0 selected.</summary>
@@ -417,6 +424,11 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         var ctx = matchContext;
         if (ctx == null) return;
         float dt = Time.DeltaTime;
+        if (ctx.controlRecoverSystem != null)
+        {
+            tickStepProbe?.Invoke("controlRecover");
+            ctx.controlRecoverSystem.Tick(dt);
+        }
         tickStepProbe?.Invoke("actors");
         foreach (var actor in runtimeActors)
             if (actor != null) actor.TickActor(dt);
@@ -424,6 +436,16 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         ProcessPlayerInputs();
         tickStepProbe?.Invoke("cooldowns");
         ctx.cooldownRuntime.Tick(dt);
+        if (ctx.buffRuntimeSystem != null)
+        {
+            tickStepProbe?.Invoke("buffRuntime");
+            ctx.buffRuntimeSystem.Tick(dt);
+        }
+        if (ctx.parachuteStateSystem != null)
+        {
+            tickStepProbe?.Invoke("parachuteState");
+            ctx.parachuteStateSystem.Tick(dt);
+        }
         if (ctx.matchFlowSystem != null)
         {
             tickStepProbe?.Invoke("matchFlow");

@@ -28,6 +28,9 @@ public sealed class MatchContext
     public RevengeSystem? revengeSystem;
     public ProtectionSystem? protectionSystem;
     public HighlightSystem? highlightSystem;
+    public BuffRuntimeSystem? buffRuntimeSystem;
+    public ParachuteStateSystem? parachuteStateSystem;
+    public ControlRecoverSystem? controlRecoverSystem;
 
     public PlayerMatchRuntime? GetPlayerRuntime(int playerId)
     {

@@ -51,7 +51,34 @@ public class HitPipelineTests : EngineTestBase
         Assert.True(victim.state.isControlled);
         Assert.True(victim.state.isProtected);
         Assert.True(victim.actor!.motorAdapter!.IsKnockedBack());
-        Assert.Equal(0.5f, HitResolveSystem.ControlSeconds(hit));
+        Assert.Equal(0.5f, ctx.controlRecoverSystem!.controlRemainMap[2]);
+        Step(4, Tick);
+        Assert.True(victim.state.isControlled);
+        Step(2, Tick);
+        Assert.False(victim.state.isControlled);
+    }
+
+    [Fact]
+    public void A_shield_takes_one_hit_in_place_of_protection_and_protection_keeps_a_shield()
+    {
+        var ctx = Match();
+        var buffs = ctx.buffRuntimeSystem!;
+        buffs.AddOrRefreshBuff(2, BuffType.Shield, 30f, 10012);
+        var trace = Trace(ctx);
+
+        Assert.False(ctx.hitResolveSystem!.ExecuteHit(Hit(1, 2)));
+        Assert.Equal(new[] { "41:1>2:ShieldBuff" }, trace);
+        Assert.False(buffs.HasBuff(2, BuffType.Shield));
+        Assert.False(ctx.protectionSystem!.IsProtected(2));
+        Assert.False(ctx.GetPlayerRuntime(2)!.state.isControlled);
+
+        trace.Clear();
+        Assert.True(ctx.hitResolveSystem.ExecuteHit(Hit(1, 2)));
+        buffs.AddOrRefreshBuff(2, BuffType.Shield, 30f, 10012);
+        trace.Clear();
+        Assert.False(ctx.hitResolveSystem.ExecuteHit(Hit(3, 2)));
+        Assert.Equal(new[] { "41:3>2:Protected" }, trace);
+        Assert.True(buffs.HasBuff(2, BuffType.Shield));
     }
 
     [Fact]
