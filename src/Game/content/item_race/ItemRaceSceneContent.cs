@@ -43,6 +43,8 @@ public static class ItemRaceSceneContent
         cc.Height = BotHeight;
         cc.Center = new Vector3(0, BotHeight / 2 + cc.SkinWidth, 0);
         var actor = AddActor(root);
+        // On the template, so the replay driver finds it as it wakes.
+        root.AddComponent<ItemRaceParachuteReplayPoseModifier>();
         actor.motorAdapter!.botAnimator = root.GetComponent<Animator>();
         // Default only: with every layer the bot would stand on other racers' capsules.
         actor.motorAdapter.botGroundLayers = 1 << 0;
@@ -99,6 +101,7 @@ public static class ItemRaceSceneContent
         boot.modeConfig = ItemRaceData.LoadModeConfig();
         boot.botTuningConfig = ItemRaceData.LoadBotTuning();
         boot.botPlayerInfoAsset = ItemRaceData.LoadBotPlayerInfos();
+        boot.itemDatabase = ItemRaceContent.LoadItemDatabase();
         AddRaceRecordings(boot);
         boot.humanActorTemplate = Resources.Load<GameObject>(HumanPath);
         boot.botActorTemplate = Resources.Load<GameObject>(BotPath);
