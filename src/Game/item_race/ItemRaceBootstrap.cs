@@ -200,6 +200,11 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         ctx.targetingSystem = new TargetingSystem();
         ctx.itemUseSystem = new ItemUseSystem();
         ctx.effectSystem = new EffectSystem();
+        ctx.hitResolveSystem = new HitResolveSystem();
+        ctx.comboSystem = new ComboSystem();
+        ctx.revengeSystem = new RevengeSystem();
+        ctx.protectionSystem = new ProtectionSystem();
+        ctx.highlightSystem = new HighlightSystem();
         ctx.buffRuntimeSystem = new BuffRuntimeSystem();
         ctx.parachuteStateSystem = new ParachuteStateSystem();
         ctx.controlRecoverSystem = new ControlRecoverSystem();
@@ -209,6 +214,11 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         ctx.targetingSystem.Initialize(ctx);
         ctx.itemUseSystem.Initialize(ctx);
         ctx.effectSystem.Initialize(ctx);
+        ctx.hitResolveSystem.Initialize(ctx);
+        ctx.comboSystem.Initialize(ctx);
+        ctx.revengeSystem.Initialize(ctx);
+        ctx.protectionSystem.Initialize(ctx);
+        ctx.highlightSystem.Initialize(ctx);
         ctx.buffRuntimeSystem.Initialize(ctx);
         ctx.parachuteStateSystem.Initialize(ctx);
         ctx.controlRecoverSystem.Initialize(ctx);
@@ -455,6 +465,11 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         {
             tickStepProbe?.Invoke("itemUse");
             ctx.itemUseSystem.Tick();
+        }
+        if (ctx.protectionSystem != null)
+        {
+            tickStepProbe?.Invoke("protection");
+            ctx.protectionSystem.Tick(dt);
         }
     }
 
