@@ -24,6 +24,7 @@ public static class ItemRaceSceneContent
     {
         Resources.RegisterTemplate(HumanPath, BuildHuman);
         Resources.RegisterTemplate(BotPath, BuildBot);
+        ItemRaceHudBuilder.Register();
     }
 
     public static GameObject BuildHuman()
