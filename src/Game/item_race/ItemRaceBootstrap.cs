@@ -128,6 +128,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         };
         CreatePlayersAndBots();
         CreateSystems();
+        InitializePlayersInventory();
         matchBuiltProbe?.Invoke(matchContext);
     }
 
@@ -194,8 +195,38 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         var ctx = matchContext!;
         ctx.matchFlowSystem = new MatchFlowSystem();
         ctx.raceProgressSystem = new RaceProgressSystem();
+        ctx.inventorySystem = new InventorySystem();
+        ctx.targetingSystem = new TargetingSystem();
+        ctx.itemUseSystem = new ItemUseSystem();
+        ctx.effectSystem = new EffectSystem();
         ctx.matchFlowSystem.Initialize(ctx);
         ctx.raceProgressSystem.Initialize(ctx);
+        ctx.inventorySystem.Initialize(ctx);
+        ctx.targetingSystem.Initialize(ctx);
+        ctx.itemUseSystem.Initialize(ctx);
+        ctx.effectSystem.Initialize(ctx);
+    }
+
+    /// <summary>Every racer's backpack: <see cref="ItemRaceModeConfig.maxInventorySlotCount"/> empty slots, slot 0 selected.</summary>
+    private void InitializePlayersInventory()
+    {
+        int slots = matchContext!.modeConfig?.maxInventorySlotCount ?? 0;
+        foreach (var player in matchContext.players)
+            if (player != null) InventorySystem.ResetSlots(player.inventory, slots);
+    }
+
+    /// <summary>Each racer's input frame selects a slot (−1: no change) and may use the selected item.</summary>
+    private void ProcessPlayerInputs()
+    {
+        var ctx = matchContext!;
+        if (ctx.inventorySystem == null || ctx.itemUseSystem == null) return;
+        foreach (var player in ctx.players)
+        {
+            if (player?.actor == null) continue;
+            var frame = player.actor.LastInputFrame;
+            if (frame.selectedSlotIndex >= 0) ctx.inventorySystem.SelectSlot(player.playerId, frame.selectedSlotIndex);
+            if (frame.useItemPressed) ctx.itemUseSystem.TryUseSelectedItem(player.playerId);
+        }
     }
 
     private ClimberActor? SpawnActor(GameObject? template, int spawnIndex)
@@ -379,6 +410,10 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         tickStepProbe?.Invoke("actors");
         foreach (var actor in runtimeActors)
             if (actor != null) actor.TickActor(dt);
+        tickStepProbe?.Invoke("inputs");
+        ProcessPlayerInputs();
+        tickStepProbe?.Invoke("cooldowns");
+        ctx.cooldownRuntime.Tick(dt);
         if (ctx.matchFlowSystem != null)
         {
             tickStepProbe?.Invoke("matchFlow");
@@ -388,6 +423,16 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         {
             tickStepProbe?.Invoke("raceProgress");
             ctx.raceProgressSystem.Tick(dt);
+        }
+        if (ctx.targetingSystem != null)
+        {
+            tickStepProbe?.Invoke("targeting");
+            ctx.targetingSystem.Tick(dt);
+        }
+        if (ctx.itemUseSystem != null)
+        {
+            tickStepProbe?.Invoke("itemUse");
+            ctx.itemUseSystem.Tick();
         }
     }
 

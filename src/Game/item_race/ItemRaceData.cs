@@ -16,6 +16,7 @@ public static class ItemRaceData
     public const string BotTuningAsset = Folder + "bot-tuning.json";
     public const string BotPlayerInfoAsset = Folder + "bot-infos.json";
     public const string RoutesFolder = Folder + "routes/";
+    public const string ItemsAsset = Folder + "items.json";
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -54,6 +55,51 @@ public static class ItemRaceData
 
     /// <summary>The bot names; an unreadable file gives none (bots are then named by spawn index).</summary>
     public static BOTPlayerInfoAsset? LoadBotPlayerInfos() => Read<BOTPlayerInfoAsset>(BotPlayerInfoAsset);
+
+    /// <summary>
+    /// The item catalogue. An entry that does not parse is logged with the file and its index and left
+    /// out; the others load. An unreadable file gives an empty catalogue.
+    /// </summary>
+    public static ItemDefinitionDatabase LoadItemDatabase() => ParseItemDatabase(AppPaths.Asset(ItemsAsset));
+
+    public static ItemDefinitionDatabase ParseItemDatabase(string path)
+    {
+        var db = new ItemDefinitionDatabase();
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Logger.Error($"[ItemRaceData] cannot read {path}: {e.Message}");
+            return db;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("items", out var items) || items.ValueKind != JsonValueKind.Array)
+            {
+                Logger.Error($"[ItemRaceData] {path} holds no item list");
+                return db;
+            }
+            int index = 0;
+            foreach (var entry in items.EnumerateArray())
+            {
+                try
+                {
+                    var def = entry.Deserialize<ItemDefinition>(Json);
+                    if (def == null) Logger.Error($"[ItemRaceData] {path} item {index} is empty; it is left out");
+                    else db.items.Add(def);
+                }
+                catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+                {
+                    Logger.Error($"[ItemRaceData] {path} item {index} does not parse and is left out: {e.Message}");
+                }
+                index++;
+            }
+        }
+        return db;
+    }
 
     /// <summary>The route stored beside a recording, none when it is unreadable.</summary>
     public static ClimbRoute? LoadRoute(string asset) => Read<ClimbRoute>(asset);

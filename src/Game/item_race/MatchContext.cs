@@ -15,9 +15,14 @@ public sealed class MatchContext
     /// <summary>The human first, then the bots in spawn order.</summary>
     public List<PlayerMatchRuntime> players = new();
     public GameplayEventBus eventBus = new();
+    public SimpleCooldownRuntime cooldownRuntime = new();
 
     public MatchFlowSystem? matchFlowSystem;
     public RaceProgressSystem? raceProgressSystem;
+    public InventorySystem? inventorySystem;
+    public TargetingSystem? targetingSystem;
+    public ItemUseSystem? itemUseSystem;
+    public EffectSystem? effectSystem;
 
     public PlayerMatchRuntime? GetPlayerRuntime(int playerId)
     {

@@ -100,6 +100,7 @@ public static class ItemRaceSceneContent
         boot.modeConfig = ItemRaceData.LoadModeConfig();
         boot.botTuningConfig = ItemRaceData.LoadBotTuning();
         boot.botPlayerInfoAsset = ItemRaceData.LoadBotPlayerInfos();
+        boot.itemDatabase = ItemRaceContent.LoadItemDatabase();
         AddRaceRecordings(boot);
         boot.humanActorTemplate = Resources.Load<GameObject>(HumanPath);
         boot.botActorTemplate = Resources.Load<GameObject>(BotPath);
