@@ -7,7 +7,7 @@ using GameFramework;
 
 namespace Game.Tests.ItemRace;
 
-/// <summary>The backpack of the race HUD on map 3, with the climbing player's jetpack behind the use button.</summary>
+/// <summary>The backpack of the race HUD on map 3, with the climbing player's jetpack behind the use button (the shipped buffs).</summary>
 public class RaceBackpackTests : SessionTestBase
 {
     private const int Arrow = 10007, Jetpack = 10002, Shield = 10012;
@@ -17,23 +17,6 @@ public class RaceBackpackTests : SessionTestBase
     private readonly ThirdPersonController _player;
     private readonly List<int> _used = new();
 
-    /// <summary>Arms the jetpack as its buff does; counts the buff uses.</summary>
-    private sealed class TestBuffRunner : IEffectRunner
-    {
-        private readonly List<int> _used;
-        public TestBuffRunner(List<int> used) => _used = used;
-
-        public bool CanRun(MatchContext context, UseContext useContext)
-            => EffectSystem.Claims(context, useContext, 4) || EffectSystem.Claims(context, useContext, 1);
-
-        public bool Run(MatchContext context, UseContext useContext)
-        {
-            _used.Add(useContext.itemId);
-            if (useContext.itemId == Jetpack) context.GetActor(useContext.sourcePlayerId)!.GetComponent<ThirdPersonController>()!.ActivateRocketJetFromItem();
-            return true;
-        }
-    }
-
     public RaceBackpackTests()
     {
         RandomSource.InitState(21);
@@ -41,7 +24,7 @@ public class RaceBackpackTests : SessionTestBase
         LoadScene(SteamworksLobbyScene.Name);
         Step(5);
         _ctx = ItemRaceBootstrap.Instance!.matchContext!;
-        _ctx.effectSystem!.runners.Add(new TestBuffRunner(_used));
+        _ctx.eventBus.Subscribe(GameplayEventType.ItemUseSucceeded, e => { if (e.sourcePlayerId == 1) _used.Add(e.itemId); });
         _bag = GameCoreUI.Instance!.itemRaceGameUI!.backpackPresenter!;
         _player = _ctx.GetActor(1)!.GetComponent<ThirdPersonController>()!;
     }
