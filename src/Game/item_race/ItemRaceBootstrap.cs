@@ -195,12 +195,14 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         var ctx = matchContext!;
         ctx.matchFlowSystem = new MatchFlowSystem();
         ctx.raceProgressSystem = new RaceProgressSystem();
+        ctx.itemSpawnSystem = new ItemSpawnSystem();
         ctx.inventorySystem = new InventorySystem();
         ctx.targetingSystem = new TargetingSystem();
         ctx.itemUseSystem = new ItemUseSystem();
         ctx.effectSystem = new EffectSystem();
         ctx.matchFlowSystem.Initialize(ctx);
         ctx.raceProgressSystem.Initialize(ctx);
+        ctx.itemSpawnSystem.Initialize(ctx, spawnPointConfigAsset, itemSpawnPointsRoot);
         ctx.inventorySystem.Initialize(ctx);
         ctx.targetingSystem.Initialize(ctx);
         ctx.itemUseSystem.Initialize(ctx);
@@ -423,6 +425,11 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         {
             tickStepProbe?.Invoke("raceProgress");
             ctx.raceProgressSystem.Tick(dt);
+        }
+        if (ctx.itemSpawnSystem != null)
+        {
+            tickStepProbe?.Invoke("itemSpawn");
+            ctx.itemSpawnSystem.Tick(dt);
         }
         if (ctx.targetingSystem != null)
         {

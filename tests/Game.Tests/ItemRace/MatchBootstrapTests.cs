@@ -80,7 +80,7 @@ public class MatchBootstrapTests : EngineTestBase
         var steps = new List<string>();
         boot.tickStepProbe = steps.Add;
         Step(1, Tick);
-        Assert.Equal(new[] { "actors", "inputs", "cooldowns", "matchFlow", "raceProgress", "targeting", "itemUse" }, steps);
+        Assert.Equal(new[] { "actors", "inputs", "cooldowns", "matchFlow", "raceProgress", "itemSpawn", "targeting", "itemUse" }, steps);
     }
 
     [Fact]
