@@ -176,6 +176,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
             actor.BindMatchContext(ctx);
             actor.registeredBotBrain = brain;
             actor.SetupBotReplayFromRecording(ResolveBotReplayRecording(r.botRoutePoolIndex, c));
+            actor.GetOrAddComponent<ItemRaceParachuteReplayPoseModifier>();
             runtimeActors.Add(actor);
             nextId++;
         }
@@ -200,6 +201,14 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         ctx.targetingSystem = new TargetingSystem();
         ctx.itemUseSystem = new ItemUseSystem();
         ctx.effectSystem = new EffectSystem();
+        ctx.hitResolveSystem = new HitResolveSystem();
+        ctx.comboSystem = new ComboSystem();
+        ctx.revengeSystem = new RevengeSystem();
+        ctx.protectionSystem = new ProtectionSystem();
+        ctx.highlightSystem = new HighlightSystem();
+        ctx.buffRuntimeSystem = new BuffRuntimeSystem();
+        ctx.parachuteStateSystem = new ParachuteStateSystem();
+        ctx.controlRecoverSystem = new ControlRecoverSystem();
         ctx.matchFlowSystem.Initialize(ctx);
         ctx.raceProgressSystem.Initialize(ctx);
         ctx.itemSpawnSystem.Initialize(ctx, spawnPointConfigAsset, itemSpawnPointsRoot);
@@ -207,6 +216,14 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         ctx.targetingSystem.Initialize(ctx);
         ctx.itemUseSystem.Initialize(ctx);
         ctx.effectSystem.Initialize(ctx);
+        ctx.hitResolveSystem.Initialize(ctx);
+        ctx.comboSystem.Initialize(ctx);
+        ctx.revengeSystem.Initialize(ctx);
+        ctx.protectionSystem.Initialize(ctx);
+        ctx.highlightSystem.Initialize(ctx);
+        ctx.buffRuntimeSystem.Initialize(ctx);
+        ctx.parachuteStateSystem.Initialize(ctx);
+        ctx.controlRecoverSystem.Initialize(ctx);
     }
 
     /// <summary>Every racer's backpack: <see cref="ItemRaceModeConfig.maxInventorySlotCount"/> empty slots, slot 0 selected.</summary>
@@ -409,6 +426,11 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         var ctx = matchContext;
         if (ctx == null) return;
         float dt = Time.DeltaTime;
+        if (ctx.controlRecoverSystem != null)
+        {
+            tickStepProbe?.Invoke("controlRecover");
+            ctx.controlRecoverSystem.Tick(dt);
+        }
         tickStepProbe?.Invoke("actors");
         foreach (var actor in runtimeActors)
             if (actor != null) actor.TickActor(dt);
@@ -416,6 +438,16 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         ProcessPlayerInputs();
         tickStepProbe?.Invoke("cooldowns");
         ctx.cooldownRuntime.Tick(dt);
+        if (ctx.buffRuntimeSystem != null)
+        {
+            tickStepProbe?.Invoke("buffRuntime");
+            ctx.buffRuntimeSystem.Tick(dt);
+        }
+        if (ctx.parachuteStateSystem != null)
+        {
+            tickStepProbe?.Invoke("parachuteState");
+            ctx.parachuteStateSystem.Tick(dt);
+        }
         if (ctx.matchFlowSystem != null)
         {
             tickStepProbe?.Invoke("matchFlow");
@@ -440,6 +472,11 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         {
             tickStepProbe?.Invoke("itemUse");
             ctx.itemUseSystem.Tick();
+        }
+        if (ctx.protectionSystem != null)
+        {
+            tickStepProbe?.Invoke("protection");
+            ctx.protectionSystem.Tick(dt);
         }
     }
 

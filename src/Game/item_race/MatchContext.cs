@@ -24,6 +24,14 @@ public sealed class MatchContext
     public TargetingSystem? targetingSystem;
     public ItemUseSystem? itemUseSystem;
     public EffectSystem? effectSystem;
+    public HitResolveSystem? hitResolveSystem;
+    public ComboSystem? comboSystem;
+    public RevengeSystem? revengeSystem;
+    public ProtectionSystem? protectionSystem;
+    public HighlightSystem? highlightSystem;
+    public BuffRuntimeSystem? buffRuntimeSystem;
+    public ParachuteStateSystem? parachuteStateSystem;
+    public ControlRecoverSystem? controlRecoverSystem;
 
     public PlayerMatchRuntime? GetPlayerRuntime(int playerId)
     {

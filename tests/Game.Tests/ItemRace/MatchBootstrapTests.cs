@@ -80,7 +80,7 @@ public class MatchBootstrapTests : EngineTestBase
         var steps = new List<string>();
         boot.tickStepProbe = steps.Add;
         Step(1, Tick);
-        Assert.Equal(new[] { "actors", "inputs", "cooldowns", "matchFlow", "raceProgress", "itemSpawn", "targeting", "itemUse" }, steps);
+        Assert.Equal(new[] { "controlRecover", "actors", "inputs", "cooldowns", "buffRuntime", "parachuteState", "matchFlow", "raceProgress", "itemSpawn", "targeting", "itemUse", "protection" }, steps);
     }
 
     [Fact]

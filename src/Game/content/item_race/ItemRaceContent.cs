@@ -77,6 +77,7 @@ public static class ItemRaceContent
             {
                 def.icon = ClimbingIcons.Load(ClimbingIcons.ItemIcon(def.itemId));
                 def.itemWorldTemplate = Resources.Load<GameObject>(ItemPickupTemplates.PathOf(def.itemId));
+                ItemRaceEffectTemplates.Attach(def);
             }
         return db;
     }

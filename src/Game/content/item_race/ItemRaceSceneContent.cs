@@ -26,6 +26,7 @@ public static class ItemRaceSceneContent
         Resources.RegisterTemplate(HumanPath, BuildHuman);
         Resources.RegisterTemplate(BotPath, BuildBot);
         ItemPickupTemplates.Register();
+        ItemRaceEffectTemplates.Register();
     }
 
     public static GameObject BuildHuman()
@@ -45,6 +46,8 @@ public static class ItemRaceSceneContent
         cc.Height = BotHeight;
         cc.Center = new Vector3(0, BotHeight / 2 + cc.SkinWidth, 0);
         var actor = AddActor(root);
+        // On the template, so the replay driver finds it as it wakes.
+        root.AddComponent<ItemRaceParachuteReplayPoseModifier>();
         actor.motorAdapter!.botAnimator = root.GetComponent<Animator>();
         // Default only: with every layer the bot would stand on other racers' capsules.
         actor.motorAdapter.botGroundLayers = 1 << 0;
