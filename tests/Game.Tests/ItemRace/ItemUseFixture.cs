@@ -15,13 +15,17 @@ internal static class ItemUseFixture
     public const int Shield = (int)GameItemId.Shield;
     public const int Banana = (int)GameItemId.Banana;
 
-    /// <summary>A running match one frame old; the shipped catalogue unless another is given.</summary>
+    /// <summary>
+    /// A running match one frame old; the shipped catalogue unless another is given. Its effect system
+    /// holds no runners: the tests add the ones they record.
+    /// </summary>
     public static MatchContext Race(int bots, ItemDefinitionDatabase? db = null, ItemRaceModeConfig? config = null)
     {
         var boot = RaceFixture.Bootstrap(bots, config ?? RaceFixture.Config());
         boot.itemDatabase = db ?? ItemRaceContent.Catalogue();
         InjectedInput.Step(1, Tick);
-        return boot.matchContext!;
+        boot.matchContext!.effectSystem!.runners.Clear();
+        return boot.matchContext;
     }
 
     /// <summary>The events of the given types, in order, as text.</summary>
