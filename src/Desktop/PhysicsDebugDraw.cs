@@ -9,7 +9,8 @@ namespace Desktop;
 /// <summary>
 /// Wireframes of the collision world: static colliders green, triggers yellow, rigid bodies blue, character
 /// controllers magenta, 2D colliders cyan (triggers orange). Off by default; <see cref="ToggleKey"/> switches it.
-/// The host calls <see cref="Draw"/> inside each camera's 3D pass.
+/// The host calls <see cref="Draw"/> inside each camera's 3D pass; the game's <see cref="DebugDraw"/> shapes
+/// are asked for and drawn while the view is on.
 /// </summary>
 public static class PhysicsDebugDraw
 {
@@ -35,6 +36,7 @@ public static class PhysicsDebugDraw
     public static void PollToggle()
     {
         if (Engine.Input.GetKeyDown(ToggleKey)) Enabled = !Enabled;
+        DebugDraw.Enabled = Enabled;
     }
 
     public static void Draw()
@@ -45,6 +47,7 @@ public static class PhysicsDebugDraw
         _range2 = cam != null && DrawDistance > 0 ? DrawDistance * DrawDistance : float.PositiveInfinity;
         PhysicsDebugView.ForEach3D(DrawShape);
         PhysicsDebugView.ForEach2D(DrawShape2D);
+        DebugShapeDraw.Draw();
     }
 
     private static void DrawShape(WorldShape s, DebugColliderKind kind)

@@ -128,6 +128,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         };
         CreatePlayersAndBots();
         CreateSystems();
+        InitializePlayersInventory();
         matchBuiltProbe?.Invoke(matchContext);
     }
 
@@ -175,6 +176,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
             actor.BindMatchContext(ctx);
             actor.registeredBotBrain = brain;
             actor.SetupBotReplayFromRecording(ResolveBotReplayRecording(r.botRoutePoolIndex, c));
+            actor.GetOrAddComponent<ItemRaceParachuteReplayPoseModifier>();
             runtimeActors.Add(actor);
             nextId++;
         }
@@ -194,8 +196,56 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         var ctx = matchContext!;
         ctx.matchFlowSystem = new MatchFlowSystem();
         ctx.raceProgressSystem = new RaceProgressSystem();
+        ctx.itemSpawnSystem = new ItemSpawnSystem();
+        ctx.inventorySystem = new InventorySystem();
+        ctx.targetingSystem = new TargetingSystem();
+        ctx.itemUseSystem = new ItemUseSystem();
+        ctx.effectSystem = new EffectSystem();
+        ctx.hitResolveSystem = new HitResolveSystem();
+        ctx.comboSystem = new ComboSystem();
+        ctx.revengeSystem = new RevengeSystem();
+        ctx.protectionSystem = new ProtectionSystem();
+        ctx.highlightSystem = new HighlightSystem();
+        ctx.buffRuntimeSystem = new BuffRuntimeSystem();
+        ctx.parachuteStateSystem = new ParachuteStateSystem();
+        ctx.controlRecoverSystem = new ControlRecoverSystem();
         ctx.matchFlowSystem.Initialize(ctx);
         ctx.raceProgressSystem.Initialize(ctx);
+        ctx.itemSpawnSystem.Initialize(ctx, spawnPointConfigAsset, itemSpawnPointsRoot);
+        ctx.inventorySystem.Initialize(ctx);
+        ctx.targetingSystem.Initialize(ctx);
+        ctx.itemUseSystem.Initialize(ctx);
+        ctx.effectSystem.Initialize(ctx);
+        ctx.hitResolveSystem.Initialize(ctx);
+        ctx.comboSystem.Initialize(ctx);
+        ctx.revengeSystem.Initialize(ctx);
+        ctx.protectionSystem.Initialize(ctx);
+        ctx.highlightSystem.Initialize(ctx);
+        ctx.buffRuntimeSystem.Initialize(ctx);
+        ctx.parachuteStateSystem.Initialize(ctx);
+        ctx.controlRecoverSystem.Initialize(ctx);
+    }
+
+    /// <summary>Every racer's backpack: <see cref="ItemRaceModeConfig.maxInventorySlotCount"/> empty slots, slot 0 selected.</summary>
+    private void InitializePlayersInventory()
+    {
+        int slots = matchContext!.modeConfig?.maxInventorySlotCount ?? 0;
+        foreach (var player in matchContext.players)
+            if (player != null) InventorySystem.ResetSlots(player.inventory, slots);
+    }
+
+    /// <summary>Each racer's input frame selects a slot (−1: no change) and may use the selected item.</summary>
+    private void ProcessPlayerInputs()
+    {
+        var ctx = matchContext!;
+        if (ctx.inventorySystem == null || ctx.itemUseSystem == null) return;
+        foreach (var player in ctx.players)
+        {
+            if (player?.actor == null) continue;
+            var frame = player.actor.LastInputFrame;
+            if (frame.selectedSlotIndex >= 0) ctx.inventorySystem.SelectSlot(player.playerId, frame.selectedSlotIndex);
+            if (frame.useItemPressed) ctx.itemUseSystem.TryUseSelectedItem(player.playerId);
+        }
     }
 
     private ClimberActor? SpawnActor(GameObject? template, int spawnIndex)
@@ -376,9 +426,28 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         var ctx = matchContext;
         if (ctx == null) return;
         float dt = Time.DeltaTime;
+        if (ctx.controlRecoverSystem != null)
+        {
+            tickStepProbe?.Invoke("controlRecover");
+            ctx.controlRecoverSystem.Tick(dt);
+        }
         tickStepProbe?.Invoke("actors");
         foreach (var actor in runtimeActors)
             if (actor != null) actor.TickActor(dt);
+        tickStepProbe?.Invoke("inputs");
+        ProcessPlayerInputs();
+        tickStepProbe?.Invoke("cooldowns");
+        ctx.cooldownRuntime.Tick(dt);
+        if (ctx.buffRuntimeSystem != null)
+        {
+            tickStepProbe?.Invoke("buffRuntime");
+            ctx.buffRuntimeSystem.Tick(dt);
+        }
+        if (ctx.parachuteStateSystem != null)
+        {
+            tickStepProbe?.Invoke("parachuteState");
+            ctx.parachuteStateSystem.Tick(dt);
+        }
         if (ctx.matchFlowSystem != null)
         {
             tickStepProbe?.Invoke("matchFlow");
@@ -388,6 +457,26 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         {
             tickStepProbe?.Invoke("raceProgress");
             ctx.raceProgressSystem.Tick(dt);
+        }
+        if (ctx.itemSpawnSystem != null)
+        {
+            tickStepProbe?.Invoke("itemSpawn");
+            ctx.itemSpawnSystem.Tick(dt);
+        }
+        if (ctx.targetingSystem != null)
+        {
+            tickStepProbe?.Invoke("targeting");
+            ctx.targetingSystem.Tick(dt);
+        }
+        if (ctx.itemUseSystem != null)
+        {
+            tickStepProbe?.Invoke("itemUse");
+            ctx.itemUseSystem.Tick();
+        }
+        if (ctx.protectionSystem != null)
+        {
+            tickStepProbe?.Invoke("protection");
+            ctx.protectionSystem.Tick(dt);
         }
     }
 

@@ -16,6 +16,8 @@ public static class ItemRaceData
     public const string BotTuningAsset = Folder + "bot-tuning.json";
     public const string BotPlayerInfoAsset = Folder + "bot-infos.json";
     public const string RoutesFolder = Folder + "routes/";
+    public const string ItemsAsset = Folder + "items.json";
+    public const string SpawnPointsAsset = Folder + "spawn-points.json";
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -54,6 +56,64 @@ public static class ItemRaceData
 
     /// <summary>The bot names; an unreadable file gives none (bots are then named by spawn index).</summary>
     public static BOTPlayerInfoAsset? LoadBotPlayerInfos() => Read<BOTPlayerInfoAsset>(BotPlayerInfoAsset);
+
+    /// <summary>
+    /// The item catalogue. An entry that does not parse is logged with the file and its index and left
+    /// out; the others load. An unreadable file gives an empty catalogue.
+    /// </summary>
+    public static ItemDefinitionDatabase LoadItemDatabase() => ParseItemDatabase(AppPaths.Asset(ItemsAsset));
+
+    public static ItemDefinitionDatabase ParseItemDatabase(string path)
+        => new() { items = ParseEntries<ItemDefinition>(path, "items", "item").ToList<ItemDefinition?>() };
+
+    /// <summary>
+    /// Map 3's item spawn points. An entry that does not parse is logged with the file and its index and
+    /// left out; the others load. An unreadable file gives no spawn points.
+    /// </summary>
+    public static ItemSpawnPointConfigAsset LoadSpawnPoints() => ParseSpawnPoints(AppPaths.Asset(SpawnPointsAsset));
+
+    public static ItemSpawnPointConfigAsset ParseSpawnPoints(string path)
+        => new() { spawnPoints = ParseEntries<ItemSpawnPointConfig>(path, "spawnPoints", "spawn point") };
+
+    /// <summary>The entries of the file's list <paramref name="listName"/>, each read on its own.</summary>
+    private static List<T> ParseEntries<T>(string path, string listName, string entryName) where T : class
+    {
+        var result = new List<T>();
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Logger.Error($"[ItemRaceData] cannot read {path}: {e.Message}");
+            return result;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(listName, out var entries) || entries.ValueKind != JsonValueKind.Array)
+            {
+                Logger.Error($"[ItemRaceData] {path} holds no {entryName} list");
+                return result;
+            }
+            int index = 0;
+            foreach (var entry in entries.EnumerateArray())
+            {
+                try
+                {
+                    var value = entry.Deserialize<T>(Json);
+                    if (value == null) Logger.Error($"[ItemRaceData] {path} {entryName} {index} is empty; it is left out");
+                    else result.Add(value);
+                }
+                catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+                {
+                    Logger.Error($"[ItemRaceData] {path} {entryName} {index} does not parse and is left out: {e.Message}");
+                }
+                index++;
+            }
+        }
+        return result;
+    }
 
     /// <summary>The route stored beside a recording, none when it is unreadable.</summary>
     public static ClimbRoute? LoadRoute(string asset) => Read<ClimbRoute>(asset);

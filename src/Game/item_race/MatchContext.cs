@@ -15,9 +15,23 @@ public sealed class MatchContext
     /// <summary>The human first, then the bots in spawn order.</summary>
     public List<PlayerMatchRuntime> players = new();
     public GameplayEventBus eventBus = new();
+    public SimpleCooldownRuntime cooldownRuntime = new();
 
     public MatchFlowSystem? matchFlowSystem;
     public RaceProgressSystem? raceProgressSystem;
+    public ItemSpawnSystem? itemSpawnSystem;
+    public InventorySystem? inventorySystem;
+    public TargetingSystem? targetingSystem;
+    public ItemUseSystem? itemUseSystem;
+    public EffectSystem? effectSystem;
+    public HitResolveSystem? hitResolveSystem;
+    public ComboSystem? comboSystem;
+    public RevengeSystem? revengeSystem;
+    public ProtectionSystem? protectionSystem;
+    public HighlightSystem? highlightSystem;
+    public BuffRuntimeSystem? buffRuntimeSystem;
+    public ParachuteStateSystem? parachuteStateSystem;
+    public ControlRecoverSystem? controlRecoverSystem;
 
     public PlayerMatchRuntime? GetPlayerRuntime(int playerId)
     {

@@ -99,6 +99,8 @@ public sealed class PlayerMatchRuntime
     public RevengeRuntime revenge = new();
     public ProtectionRuntime protection = new();
     public PlayerStateRuntime state = new();
+    /// <summary>Timed buffs.</summary>
+    public List<ActiveBuff> activeBuffs = new();
 }
 
 /// <summary>One hit to resolve.</summary>

@@ -15,6 +15,7 @@ public static class ItemRaceSceneContent
     public const string BotPath = "Prefabs/ItemRaceBot";
     public const string CrownName = "ItemRaceSummitCrown";
     public const string CameoAnchorName = "CameoAnchor";
+    public const string ItemPickupsName = "ItemPickups";
     public const int BotCount = 4;
     public const float BotRadius = 0.35f, BotHeight = 1.6f;
     /// <summary>The crown stands on the summit deck beside "King", so the human can still take "King".</summary>
@@ -24,6 +25,9 @@ public static class ItemRaceSceneContent
     {
         Resources.RegisterTemplate(HumanPath, BuildHuman);
         Resources.RegisterTemplate(BotPath, BuildBot);
+        ItemPickupTemplates.Register();
+        ItemRaceEffectTemplates.Register();
+        ItemRaceHudBuilder.Register();
     }
 
     public static GameObject BuildHuman()
@@ -43,6 +47,8 @@ public static class ItemRaceSceneContent
         cc.Height = BotHeight;
         cc.Center = new Vector3(0, BotHeight / 2 + cc.SkinWidth, 0);
         var actor = AddActor(root);
+        // On the template, so the replay driver finds it as it wakes.
+        root.AddComponent<ItemRaceParachuteReplayPoseModifier>();
         actor.motorAdapter!.botAnimator = root.GetComponent<Animator>();
         // Default only: with every layer the bot would stand on other racers' capsules.
         actor.motorAdapter.botGroundLayers = 1 << 0;
@@ -99,6 +105,11 @@ public static class ItemRaceSceneContent
         boot.modeConfig = ItemRaceData.LoadModeConfig();
         boot.botTuningConfig = ItemRaceData.LoadBotTuning();
         boot.botPlayerInfoAsset = ItemRaceData.LoadBotPlayerInfos();
+        boot.itemDatabase = ItemRaceContent.LoadItemDatabase();
+        boot.spawnPointConfigAsset = ItemRaceData.LoadSpawnPoints();
+        var pickups = new GameObject(ItemPickupsName);
+        pickups.Transform.SetParent(go.Transform, false);
+        boot.itemSpawnPointsRoot = pickups.Transform;
         AddRaceRecordings(boot);
         boot.humanActorTemplate = Resources.Load<GameObject>(HumanPath);
         boot.botActorTemplate = Resources.Load<GameObject>(BotPath);
