@@ -1,6 +1,5 @@
 using Engine;
 using Game.Content.Climbing;
-using Game.Tests.Framework;
 using GameFramework;
 
 namespace Game.Tests.Rewards;

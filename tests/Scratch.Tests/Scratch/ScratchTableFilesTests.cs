@@ -1,5 +1,4 @@
 using Game.Content.Scratch.Authoring;
-using Game.Tests.Content;
 
 namespace Game.Tests.Scratch;
 

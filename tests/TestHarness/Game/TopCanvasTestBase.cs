@@ -2,9 +2,8 @@ using System.Numerics;
 using Engine;
 using Game.Content.Common;
 using GameFramework;
-using TestHarness;
 
-namespace Game.Tests.Framework;
+namespace TestHarness;
 
 /// <summary>A scene holding the shipped top canvas, loaded and started.</summary>
 public abstract class TopCanvasTestBase : EngineTestBase

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Game.Content.Climbing;
 using Game.Content.Dress;
-using Game.Tests.Session;
 using GameFramework;
 using GameFramework.DressSystem;
 

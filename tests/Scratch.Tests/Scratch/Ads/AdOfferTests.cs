@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Game.Tests.Dress;
 using Game.Tests.Scratch.Desk;
 using GameFramework;
 using ScratchCard;

@@ -1,9 +1,10 @@
 using Engine;
+using Xunit;
 
-namespace Game.Tests.Content;
+namespace TestHarness;
 
 /// <summary>Checks of files under assets that a generator in code makes: path and bytes of each.</summary>
-internal static class GeneratedFileChecks
+public static class GeneratedFileChecks
 {
     /// <summary>
     /// Every file holds the bytes its generator makes. With PEAKFALL_WRITE_ASSETS=1 the files are written

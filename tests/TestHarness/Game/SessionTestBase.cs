@@ -1,10 +1,10 @@
 using AppShell;
 using Engine;
+using Xunit;
 using Game.Content.Climbing;
 using GameFramework;
-using TestHarness;
 
-namespace Game.Tests.Session;
+namespace TestHarness;
 
 /// <summary>
 /// The home scene and the run scenes registered; helpers to start map 1 as the home screen's button
