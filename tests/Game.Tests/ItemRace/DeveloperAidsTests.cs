@@ -286,4 +286,24 @@ public class DeveloperAidsTests : EngineTestBase
 
         int[] Held(int id) => ctx.GetPlayerRuntime(id)!.inventory.slots.Where(s => !s.IsEmpty).Select(s => s.itemId).ToArray();
     }
+
+    [Fact]
+    public void The_stall_dump_names_what_holds_a_racer_still()
+    {
+        var boot = Race(botCount: 1);
+        Step(2, Tick);
+        var loose = new GameObject("Loose").AddComponent<ClimberActor>();
+        loose.actorType = ActorType.Bot;
+        loose.DebugDumpMovementStallDiagnosis();
+        boot.matchContext!.GetActor(2)!.DebugDumpMovementStallDiagnosis();
+        boot.matchContext.GetActor(1)!.DebugDumpMovementStallDiagnosis();
+        var dumps = Log.Entries.Select(e => e.Message).Where(m => m.StartsWith("=== ClimberActor movement stall: ")).ToList();
+        Assert.Equal(3, dumps.Count);
+        Assert.Contains(">>> Stall likely: not Initialize() yet", dumps[0]);
+        Assert.Contains(">>> boundMatchContext is null", dumps[0]);
+        Assert.Contains(">>> ReplayBotDriver missing — Bot has no replay-driven pose.", dumps[1]);
+        Assert.Contains("playerId=2, actorType=Bot, isInitialized=True", dumps[1]);
+        Assert.Contains("ThirdPersonController missing", dumps[2]);
+        Assert.Contains("LastInputFrame: move=", dumps[2]);
+    }
 }

@@ -67,6 +67,10 @@ public class DeveloperCanvasSceneTests : SessionTestBase
         finally { Runtime.RemoveHook(hook); }
         Assert.Equal(boot.climbRoutes.Sum(r => r!.Count), dots);
 
+        Log.Clear();
+        boot.matchContext!.GetActor(2)!.DebugDumpMovementStallDiagnosis();
+        Assert.Contains("ReplayBotDriver: playing=True, paused=False, loop=False, keys=", Log.Entries.Single().Message);
+
         Input.TapKey(KeyCode.F11);
         Step(1);
         Assert.Equal(MatchState.Ended, boot.matchContext!.matchState);
