@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.ItemRace;
 using Game.ItemRace;
 using TestHarness;
 
@@ -208,5 +209,31 @@ public class BotBrainTests : EngineTestBase
         brain.SetClimbRoute(route);
         Assert.Same(route, brain.route);
         Assert.Equal((0, false, false, 0f), (brain.navigationDecisionService.currentWaypointIndex, brain.navigationDecisionService.initialized, brain.navigationDecisionService.completed, brain.navigationDecisionService.stuckTimer));
+    }
+
+    [Fact]
+    public void A_pick_up_within_reach_makes_the_bot_seek_it_and_steer_to_it()
+    {
+        const int Shield = 10012;
+        var ctx = Match();
+        ctx.itemDatabase!.items.Add(new ItemDefinition { itemId = Shield, category = ItemCategory.Buff, itemWorldTemplate = Runtime.BuildTemplate(() => ItemPickupTemplates.Build(Shield, ItemCategory.Buff)) });
+        ctx.itemDatabase.BuildCache();
+        var botObject = new GameObject("Bot");
+        ctx.GetPlayerRuntime(2)!.actor = botObject.AddComponent<ClimberActor>();
+        ctx.itemSpawnSystem = new ItemSpawnSystem();
+        var points = new ItemSpawnPointConfigAsset { spawnPoints = { new ItemSpawnPointConfig { spawnPointId = 1, position = new Vector3(2, 0, 2), candidateItemIds = new[] { Shield } } } };
+        ctx.itemSpawnSystem.Initialize(ctx, points, new GameObject("Pickups").Transform);
+        var brain = new BotBrain(ctx, 2, null, RaceFixture.Route(50));
+
+        var frame = brain.BuildFrame(0.1f);
+        Assert.Equal(BotState.SeekItem, brain.CurrentState);
+        Assert.Same(ctx.itemSpawnSystem.GetRuntime(1), brain.perception.nearestSpawnRuntime);
+        Assert.Equal(Vector2.Normalize(new Vector2(1, 1)), frame.move);
+
+        // Out of the tuned search radius: the bot climbs on.
+        var near = new BotBrain(ctx, 2, new BotTuningConfig { seekItemRadius = 2f }, RaceFixture.Route(50));
+        near.BuildFrame(0.1f);
+        Assert.Equal(BotState.Climb, near.CurrentState);
+        Assert.Null(near.perception.nearestSpawnRuntime);
     }
 }

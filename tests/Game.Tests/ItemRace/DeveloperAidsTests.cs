@@ -112,8 +112,8 @@ public class DeveloperAidsTests : EngineTestBase
             "[ItemDefinitionValidator] active item effectId missing, item=bow",
             "[ItemDefinitionValidator] bot-enabled active item missing effectId, item=bow",
         }, warnings.Where(w => !w.Contains("itemWorldTemplate missing")));
-        Assert.Equal(4, warnings.Count(w => w.Contains("itemWorldTemplate missing")));
-        Assert.True(Log.Contains("[ItemDefinitionValidator] Validate finished. itemCount=5 warnings=10"));
+        Assert.Equal(3, warnings.Count(w => w.Contains("itemWorldTemplate missing")));   // the shipped shield has its pick-up
+        Assert.True(Log.Contains("[ItemDefinitionValidator] Validate finished. itemCount=5 warnings=9"));
         Assert.Equal(MatchState.Running, boot.matchContext!.matchState);
         Assert.Same(good, boot.itemDatabase.GetById(10012));
 
