@@ -206,6 +206,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         ctx.revengeSystem = new RevengeSystem();
         ctx.protectionSystem = new ProtectionSystem();
         ctx.highlightSystem = new HighlightSystem();
+        ctx.settlementSystem = new SettlementSystem();
         ctx.buffRuntimeSystem = new BuffRuntimeSystem();
         ctx.parachuteStateSystem = new ParachuteStateSystem();
         ctx.controlRecoverSystem = new ControlRecoverSystem();
@@ -221,6 +222,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         ctx.revengeSystem.Initialize(ctx);
         ctx.protectionSystem.Initialize(ctx);
         ctx.highlightSystem.Initialize(ctx);
+        ctx.settlementSystem.Initialize(ctx);
         ctx.buffRuntimeSystem.Initialize(ctx);
         ctx.parachuteStateSystem.Initialize(ctx);
         ctx.controlRecoverSystem.Initialize(ctx);
