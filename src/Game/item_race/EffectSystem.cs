@@ -63,6 +63,9 @@ public static class EffectRunnerRegistry
         // Attacks: dummy 1001, pan 1002, arrow 1003, chain bind 1004, backflip 1005, poop 1006.
 
         // Traps: trap 2001, banana 2002, spring 2003.
+        yield return new TrapEffectRunner();
+        yield return new BananaTrapRunner();
+        yield return new SpringTrapRunner();
 
         yield break;
     }
