@@ -28,6 +28,7 @@ public class EffectSystemTests : EngineTestBase
         var ctx = Context(Items((7, 1003), (8, 1), (9, 0), (10, 3000)));
         var effects = new EffectSystem();
         effects.Initialize(ctx);
+        effects.runners.Clear();
         var refusing = new RecordingRunner(1003, result: false);
         var later = new RecordingRunner(1003);
         var shield = new RecordingRunner(1);

@@ -15,12 +15,16 @@ internal static class ItemUseFixture
     public const int Shield = (int)GameItemId.Shield;
     public const int Banana = (int)GameItemId.Banana;
 
-    /// <summary>A running match one frame old; the shipped catalogue unless another is given.</summary>
+    /// <summary>
+    /// A running match one frame old; the shipped catalogue unless another is given. Its registry is
+    /// emptied: the pipeline is driven by the test runners added to it.
+    /// </summary>
     public static MatchContext Race(int bots, ItemDefinitionDatabase? db = null, ItemRaceModeConfig? config = null)
     {
         var boot = RaceFixture.Bootstrap(bots, config ?? RaceFixture.Config());
         boot.itemDatabase = db ?? ItemRaceContent.Catalogue();
         InjectedInput.Step(1, Tick);
+        boot.matchContext!.effectSystem!.runners.Clear();
         return boot.matchContext!;
     }
 

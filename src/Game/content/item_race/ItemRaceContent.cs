@@ -76,6 +76,7 @@ public static class ItemRaceContent
             {
                 def.icon = ClimbingIcons.Load(ClimbingIcons.ItemIcon(def.itemId));
                 ItemRaceEffectTemplates.Attach(def);
+                AttackEffectTemplates.Attach(def);
             }
         return db;
     }

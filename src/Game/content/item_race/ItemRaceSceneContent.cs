@@ -25,6 +25,7 @@ public static class ItemRaceSceneContent
         Resources.RegisterTemplate(HumanPath, BuildHuman);
         Resources.RegisterTemplate(BotPath, BuildBot);
         ItemRaceEffectTemplates.Register();
+        AttackEffectTemplates.Register();
     }
 
     public static GameObject BuildHuman()
