@@ -69,6 +69,9 @@ public static class EffectRunnerRegistry
         yield return new PoopAttackRunner();
 
         // Traps: trap 2001, banana 2002, spring 2003.
+        yield return new TrapEffectRunner();
+        yield return new BananaTrapRunner();
+        yield return new SpringTrapRunner();
 
         yield break;
     }

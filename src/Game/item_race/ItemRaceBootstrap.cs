@@ -196,6 +196,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         var ctx = matchContext!;
         ctx.matchFlowSystem = new MatchFlowSystem();
         ctx.raceProgressSystem = new RaceProgressSystem();
+        ctx.itemSpawnSystem = new ItemSpawnSystem();
         ctx.inventorySystem = new InventorySystem();
         ctx.targetingSystem = new TargetingSystem();
         ctx.itemUseSystem = new ItemUseSystem();
@@ -210,6 +211,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         ctx.controlRecoverSystem = new ControlRecoverSystem();
         ctx.matchFlowSystem.Initialize(ctx);
         ctx.raceProgressSystem.Initialize(ctx);
+        ctx.itemSpawnSystem.Initialize(ctx, spawnPointConfigAsset, itemSpawnPointsRoot);
         ctx.inventorySystem.Initialize(ctx);
         ctx.targetingSystem.Initialize(ctx);
         ctx.itemUseSystem.Initialize(ctx);
@@ -455,6 +457,11 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         {
             tickStepProbe?.Invoke("raceProgress");
             ctx.raceProgressSystem.Tick(dt);
+        }
+        if (ctx.itemSpawnSystem != null)
+        {
+            tickStepProbe?.Invoke("itemSpawn");
+            ctx.itemSpawnSystem.Tick(dt);
         }
         if (ctx.targetingSystem != null)
         {

@@ -16,8 +16,8 @@ internal static class ItemUseFixture
     public const int Banana = (int)GameItemId.Banana;
 
     /// <summary>
-    /// A running match one frame old; the shipped catalogue unless another is given. Its registry is
-    /// emptied: the pipeline is driven by the test runners added to it.
+    /// A running match one frame old; the shipped catalogue unless another is given. Its effect system
+    /// holds no runners: the tests add the ones they record.
     /// </summary>
     public static MatchContext Race(int bots, ItemDefinitionDatabase? db = null, ItemRaceModeConfig? config = null)
     {
@@ -25,7 +25,7 @@ internal static class ItemUseFixture
         boot.itemDatabase = db ?? ItemRaceContent.Catalogue();
         InjectedInput.Step(1, Tick);
         boot.matchContext!.effectSystem!.runners.Clear();
-        return boot.matchContext!;
+        return boot.matchContext;
     }
 
     /// <summary>The events of the given types, in order, as text.</summary>
