@@ -52,6 +52,8 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
     [NotCloned] internal Action<string>? tickStepProbe;
     /// <summary>Told of the match as soon as it is built, before it starts (for listeners of the first events).</summary>
     [NotCloned] internal Action<MatchContext>? matchBuiltProbe;
+    /// <summary>Raised once the match is built, before it starts, for listeners of its first events.</summary>
+    public event Action<MatchContext>? MatchBuilt;
 
     protected override int ExecutionOrder => ExecutionOrders.ItemRace;
 
@@ -130,6 +132,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         CreateSystems();
         InitializePlayersInventory();
         matchBuiltProbe?.Invoke(matchContext);
+        MatchBuilt?.Invoke(matchContext);
     }
 
     private void CreatePlayersAndBots()

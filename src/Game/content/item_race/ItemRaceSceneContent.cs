@@ -121,6 +121,7 @@ public static class ItemRaceSceneContent
         boot.actorSpawnPoints = new Transform?[] { start.Transform };
         boot.levelSpawnMarkerNames = Enumerable.Range(2, 7).Select(i => GamePlayer.StartPosTagPrefix + i).ToArray();
         boot.levelSummitAnchorName = CrownName;
+        if (ItemRaceDeveloperCanvas.Enabled) ItemRaceDeveloperCanvas.Build(boot);
         return boot;
     }
 }
