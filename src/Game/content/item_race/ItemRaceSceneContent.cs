@@ -27,6 +27,7 @@ public static class ItemRaceSceneContent
         Resources.RegisterTemplate(BotPath, BuildBot);
         ItemPickupTemplates.Register();
         ItemRaceEffectTemplates.Register();
+        AttackEffectTemplates.Register();
         ItemRaceHudBuilder.Register();
     }
 
