@@ -28,6 +28,7 @@ public static class ItemRaceSceneContent
         ItemPickupTemplates.Register();
         ItemRaceResultPanelBuilder.Register();
         ItemRaceEffectTemplates.Register();
+        AttackEffectTemplates.Register();
         ItemRaceHudBuilder.Register();
     }
 
