@@ -101,12 +101,12 @@ public static class ItemRaceHudBuilder
         var head = Node("Head", row, left, left, new Vector2(92, 0), new Vector2(56, 56));
         view.headImage = head.GameObject.AddComponent<RawImage>();
         view.headImage.RaycastTarget = false;
-        view.nameText = Text(Node("Name", row, left, left, new Vector2(230, 0), new Vector2(196, RowHeight)), "Text", "", 26, Color.White, TextAnchor.MiddleLeft);
+        view.nameText = Text(Node("Name", row, left, left, new Vector2(218, 0), new Vector2(176, RowHeight)), "Text", "", 26, Color.White, TextAnchor.MiddleLeft);
         // Long names are drawn smaller rather than over the height.
         view.nameText.FontSizeMax = 26;
         view.nameText.FontSizeMin = 14;
         view.nameText.AutoSize = true;
-        view.heightText = Text(Node("Height", row, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(100, RowHeight)), "Text", "", 28, Color.White, TextAnchor.MiddleRight, bold: true);
+        view.heightText = Text(Node("Height", row, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-68, 0), new Vector2(120, RowHeight)), "Text", "", 28, Color.White, TextAnchor.MiddleRight, bold: true);
 
         var hit = Node("HitState", row, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(44, 0), new Vector2(64, 64));
         Fill(hit, HitColor, raycastTarget: false).Sprite = TouchControlsSprites.Disc;
