@@ -27,31 +27,29 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
     public List<int> SkinsOfTheMatchId { get; } = new();
     public int MatchId { get; private set; }
 
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
-
     protected override IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => Dialog.Root != null, "the login dialog");
+        yield return p.Step(5);
         yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null, "the climbing home");
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null, "the climbing home");
         GameDataStatic.RegisterMapHistoryMaxHeightMeters(MapIds.DreamFarm, 200f);
-        yield return p.Frames(20);
+        yield return p.Step(20);
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.Until(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
+        yield return p.Step(5);
         yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[MapIds.ItemRace - 1].GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && ItemRaceBootstrap.Instance != null
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && ItemRaceBootstrap.Instance != null
             && ItemRaceBootstrap.Instance.matchContext != null && GameCoreUI.Instance != null, "map 3 with its match");
         var ctx = ItemRaceBootstrap.Instance!.matchContext!;
         MatchId = ctx.matchId;
         Racers = ctx.players.Count;
         var starts = ctx.players.Skip(1).Select(b => b.actor!.Transform.Position).ToList();
-        yield return p.Frames(10);
+        yield return p.Step(10);
         ClockAtStart = GameCoreUI.Instance!.TimerText!.Text;
         BotSkins.AddRange(ctx.players.Skip(1).Select(b => b.actor!.GetComponent<GamePlayer>()!.botSkinIndexOverride));
         SkinsOfTheMatchId.AddRange(ctx.players.Skip(1).Select(b => GamePlayer.PickBotSkinIndex(b.actor!.GetComponent<GamePlayer>(), unchecked(MatchId + 31 * b.botSpawnSlotIndex))));
-        yield return p.Frames(150);
+        yield return p.Step(150);
         ClockLater = GameCoreUI.Instance!.TimerText!.Text;
         MovedBots = ctx.players.Skip(1).Select((b, i) => System.Numerics.Vector3.Distance(b.actor!.Transform.Position, starts[i])).Count(d => d > 0.5f);
         yield return p.Screenshot("race", Path.Combine(Dir, "race.png"), ("clock", GameCoreUI.Instance!.TimerText!.GameObject));
