@@ -155,6 +155,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls += Batches.BatchCount;
         DrawRenderers(cam);
         ParticleDrawer.Draw(cam, Textures);
+        TrailDrawer.Draw(cam);
         _worldDrawers?.Invoke(cam);
 
         Rlgl.DrawRenderBatchActive();

@@ -29,4 +29,15 @@ public static class RandomSource
             return new(MathF.Cos(a) * r, MathF.Sin(a) * r);
         }
     }
+
+    /// <summary>A point drawn evenly from the ball of radius 1.</summary>
+    public static System.Numerics.Vector3 InsideUnitSphere
+    {
+        get
+        {
+            float z = Range(-1f, 1f), a = Range(0f, MathF.PI * 2f), r = MathF.Cbrt(Value);
+            float s = MathF.Sqrt(MathF.Max(0f, 1f - z * z)) * r;
+            return new(MathF.Cos(a) * s, MathF.Sin(a) * s, z * r);
+        }
+    }
 }

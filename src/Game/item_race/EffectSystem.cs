@@ -54,6 +54,11 @@ public static class EffectRunnerRegistry
     public static IEnumerable<IEffectRunner> CreateRunners()
     {
         // Buffs: shield 1, double jump 2, parachute 3, jetpack 4, bounce upgrade 5.
+        yield return new ShieldEffectRunner();
+        yield return new DoubleJumpBuffRunner();
+        yield return new ParachuteBuffRunner();
+        yield return new JetpackBuffRunner();
+        yield return new BounceUpgradeBuffRunner();
 
         // Attacks: dummy 1001, pan 1002, arrow 1003, chain bind 1004, backflip 1005, poop 1006.
 

@@ -72,7 +72,11 @@ public static class ItemRaceContent
     {
         var db = ItemRaceData.LoadItemDatabase();
         foreach (var def in db.items)
-            if (def != null) def.icon = ClimbingIcons.Load(ClimbingIcons.ItemIcon(def.itemId));
+            if (def != null)
+            {
+                def.icon = ClimbingIcons.Load(ClimbingIcons.ItemIcon(def.itemId));
+                ItemRaceEffectTemplates.Attach(def);
+            }
         return db;
     }
 

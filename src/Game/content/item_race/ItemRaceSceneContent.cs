@@ -24,6 +24,8 @@ public static class ItemRaceSceneContent
     {
         Resources.RegisterTemplate(HumanPath, BuildHuman);
         Resources.RegisterTemplate(BotPath, BuildBot);
+        ItemRaceEffectTemplates.Register();
+        ItemRaceHudBuilder.Register();
     }
 
     public static GameObject BuildHuman()

@@ -62,6 +62,7 @@ public partial class GameCoreUI : SceneInstance<GameCoreUI>
     [NotCloned] private bool _rocketSessionHadArmed;
     [NotCloned] public PlayerGripSystem? gripSystem;
     [NotCloned] public bool isItemRaceMode;
+    [NotCloned] public ItemRaceGameUI? itemRaceGameUI;
     [NotCloned] private Action<int>? _onStartMatch;
 
     protected override void OnAwake()
@@ -159,11 +160,11 @@ public partial class GameCoreUI : SceneInstance<GameCoreUI>
         return race != null && race.matchContext != null ? race.matchContext.matchRemainSeconds : null;
     }
 
-    /// <summary>Item race start: the item race HUD (not built yet) and the buff bar moved down.</summary>
+    /// <summary>Item race start: the item race HUD under this one, the grip UI again and the buff bar moved down.</summary>
     private void OnStartMatch(int payload)
     {
         if (!isItemRaceMode) return;
-        PendingPanels.Open("ItemRaceGameUI", nameof(GameCoreUI));
+        itemRaceGameUI = GameModule.UI.LoadUIChild<ItemRaceGameUI>(Transform);
         ApplyGripUI();
         if (buffItemContainer != null && buffItemContainer.Parent is RectTransform parent)
             parent.AnchoredPosition = new System.Numerics.Vector2(parent.AnchoredPosition.X, -150f);

@@ -47,7 +47,7 @@ public static class ClimbingIcons
         Add(ItemIconPrefix + (int)GameItemId.Parachute, Parachute);
         Add(ItemIconPrefix + (int)GameItemId.Poop, (x, y) => PoopPile(x, y) ? new Color(0.45f, 0.27f, 0.12f) : Clear);
         Add(ItemIconPrefix + (int)GameItemId.Shield, ShieldBadge);
-        Add(ItemIconPrefix + (int)GameItemId.Banana, (x, y) => Crescent(x, y) ? new Color(1f, 0.85f, 0.2f) : Clear);
+        Add(ItemIconPrefix + (int)GameItemId.Banana, BananaPeel);
         Add(ItemIconPrefix + (int)GameItemId.Chain, (x, y) => ChainLinks(x, y) ? new Color(0.62f, 0.64f, 0.7f) : Clear);
         Add(ItemIconPrefix + (int)GameItemId.Trap, JawTrap);
     }
@@ -175,8 +175,13 @@ public static class ClimbingIcons
         return Inside(x, y, 0.06f) ? new Color(0.2f, 0.45f, 0.9f) : new Color(0.85f, 0.9f, 1f);
     }
 
-    /// <summary>A banana: a disc with an offset disc taken out.</summary>
-    private static bool Crescent(float x, float y) => Disc(x, y, 0.38f) && !Disc(x - 0.12f, y - 0.16f, 0.36f);
+    /// <summary>A banana: a disc with an offset disc taken out, its two tips brown.</summary>
+    private static Color BananaPeel(float x, float y)
+    {
+        if (!Disc(x, y, 0.38f) || Disc(x - 0.12f, y - 0.16f, 0.36f)) return Clear;
+        float along = (x - 0.5f) * 0.8f - (y - 0.5f) * 0.6f;
+        return MathF.Abs(along) > 0.3f ? new Color(0.45f, 0.3f, 0.1f) : new Color(1f, 0.85f, 0.2f);
+    }
 
     private static bool ChainLinks(float x, float y)
     {

@@ -1,0 +1,118 @@
+using System.Numerics;
+using ClimbRig;
+using Engine;
+using GameFramework;
+
+namespace Game.ItemRace;
+
+/// <summary>
+/// The common run of a buff item: the definition's duration (the runner's default when 0 or less) goes
+/// to the user's buff of the runner's type, then the runner's own step.
+/// </summary>
+public abstract class BuffEffectRunner : IEffectRunner
+{
+    protected abstract int EffectId { get; }
+    protected abstract BuffType Buff { get; }
+
+    protected abstract float DefaultDurationFor(MatchContext context);
+
+    /// <summary>What the buff does beyond its timer; the human's controller is none for a bot.</summary>
+    protected virtual void AfterBuff(MatchContext context, UseContext use, ItemDefinition definition, float duration, ThirdPersonController? human) { }
+
+    public bool CanRun(MatchContext context, UseContext useContext) => EffectSystem.Claims(context, useContext, EffectId);
+
+    public bool Run(MatchContext context, UseContext useContext)
+    {
+        if (context?.buffRuntimeSystem == null || context.itemDatabase == null || useContext == null) return false;
+        var def = context.itemDatabase.GetById(useContext.itemId);
+        if (def == null) return false;
+        float duration = def.duration > 0f ? def.duration : DefaultDurationFor(context);
+        context.buffRuntimeSystem.AddOrRefreshBuff(useContext.sourcePlayerId, Buff, duration, useContext.itemId);
+        AfterBuff(context, useContext, def, duration, BuffRuntimeSystem.HumanController(context.GetPlayerRuntime(useContext.sourcePlayerId)));
+        return true;
+    }
+}
+
+public sealed class ShieldEffectRunner : BuffEffectRunner
+{
+    public const int ShieldEffectId = 1;
+    public const float DefaultDuration = 120f;
+
+    protected override int EffectId => ShieldEffectId;
+    protected override BuffType Buff => BuffType.Shield;
+    protected override float DefaultDurationFor(MatchContext context) => DefaultDuration;
+
+    protected override void AfterBuff(MatchContext context, UseContext use, ItemDefinition definition, float duration, ThirdPersonController? human)
+        => SpawnShieldVisualIfNeeded(context, use.sourcePlayerId, definition);
+
+    /// <summary>One bubble per racer: a live one of the same owner stays, any other is replaced.</summary>
+    public static void SpawnShieldVisualIfNeeded(MatchContext context, int owner, ItemDefinition definition)
+    {
+        var template = definition.effectTemplate;
+        var actor = context.GetActor(owner);
+        if (template == null || actor == null) return;
+        foreach (var existing in actor.GetComponentsInChildren<ShieldVisualObject>())
+        {
+            if (existing.OwnerPlayerId == owner && existing.IsAlive) return;
+            EngineObject.Destroy(existing.GameObject);
+        }
+        var copy = EngineObject.Instantiate(template, actor.Transform);
+        copy.GetOrAddComponent<ShieldVisualObject>().Initialize(context, owner);
+    }
+}
+
+public sealed class DoubleJumpBuffRunner : BuffEffectRunner
+{
+    public const int DoubleJumpEffectId = 2;
+    public const float DefaultDuration = 120f;
+
+    protected override int EffectId => DoubleJumpEffectId;
+    protected override BuffType Buff => BuffType.DoubleJump;
+    protected override float DefaultDurationFor(MatchContext context) => DefaultDuration;
+
+    protected override void AfterBuff(MatchContext context, UseContext use, ItemDefinition definition, float duration, ThirdPersonController? human)
+    {
+        if (human != null) human.ApplyJumpLineFromItem(GameItemId.DoubleJump);
+    }
+}
+
+public sealed class ParachuteBuffRunner : BuffEffectRunner
+{
+    public const int ParachuteEffectId = 3;
+    /// <summary>Without a mode configuration; with one the buff lasts the whole match.</summary>
+    public const float DefaultDurationFallback = 6f;
+
+    protected override int EffectId => ParachuteEffectId;
+    protected override BuffType Buff => BuffType.Parachute;
+    protected override float DefaultDurationFor(MatchContext context) => context.modeConfig?.matchDurationSeconds ?? DefaultDurationFallback;
+}
+
+public sealed class JetpackBuffRunner : BuffEffectRunner
+{
+    public const int JetpackEffectId = 4;
+    public const float DefaultDuration = 12f;
+
+    protected override int EffectId => JetpackEffectId;
+    protected override BuffType Buff => BuffType.Jetpack;
+    protected override float DefaultDurationFor(MatchContext context) => DefaultDuration;
+
+    protected override void AfterBuff(MatchContext context, UseContext use, ItemDefinition definition, float duration, ThirdPersonController? human)
+    {
+        if (human != null) human.ActivateRocketJetFromItem(duration);
+    }
+}
+
+public sealed class BounceUpgradeBuffRunner : BuffEffectRunner
+{
+    public const int BounceUpgradeEffectId = 5;
+    public const float DefaultDuration = 120f;
+
+    protected override int EffectId => BounceUpgradeEffectId;
+    protected override BuffType Buff => BuffType.BounceUpgrade;
+    protected override float DefaultDurationFor(MatchContext context) => DefaultDuration;
+
+    protected override void AfterBuff(MatchContext context, UseContext use, ItemDefinition definition, float duration, ThirdPersonController? human)
+    {
+        if (human != null) human.ApplyConsumableMovementItem(GameItemId.BounceUpgrade);
+    }
+}

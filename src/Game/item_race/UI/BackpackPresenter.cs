@@ -1,0 +1,186 @@
+using Engine;
+using GameFramework;
+
+namespace Game.ItemRace;
+
+/// <summary>
+/// The local racer's backpack on the HUD: one view per inventory slot, a tap selects the slot, the use button
+/// shows the selected item and uses it. The jetpack is used by pressing the button and thrusts while it is held;
+/// the click that ends such a press is swallowed.
+/// </summary>
+public class BackpackPresenter : ScriptBehaviour
+{
+    public const int JetpackEffectId = 4;
+
+    public ItemRaceBootstrap? bootstrap;
+    /// <summary>Position i shows inventory slot i.</summary>
+    public List<BackpackSlotView?> slotViews = new();
+    public Button? useButton;
+    public Image? useButtonIcon;
+    public Label? useBtnText;
+
+    [NotCloned] public MatchContext? matchContext;
+    [NotCloned] public int localPlayerId = 1;
+    [NotCloned] public bool rocketPointerHeld;
+    [NotCloned] public bool rocketSwallowNextClick;
+    [NotCloned] private Action<GameplayEvent>? onInventoryChanged, onSelectedSlotChanged;
+    [NotCloned] private Action<int>? onClickSlot;
+    [NotCloned] private Action? onUseClicked;
+    [NotCloned] private GameplayEventBus? subscribedBus;
+
+    private static ClimbRig.ThirdPersonController? Controller => LocalPlayerLocator.GetThirdPersonController();
+
+    public void Initialize(ItemRaceBootstrap? bootstrap, int localPlayerId)
+    {
+        Unsubscribe();
+        this.bootstrap = bootstrap;
+        this.localPlayerId = localPlayerId;
+        matchContext = bootstrap != null ? bootstrap.matchContext : null;
+        onClickSlot ??= OnClickSlot;
+        if (useButton != null)
+        {
+            onUseClicked ??= OnUseButtonClicked;
+            useButton.OnClick.RemoveListener(onUseClicked);
+            useButton.OnClick.AddListener(onUseClicked);
+            SetUpPointerBridge(useButton);
+        }
+        var bus = matchContext?.eventBus;
+        if (bus != null)
+        {
+            onInventoryChanged ??= e => { if (e.sourcePlayerId == this.localPlayerId) RefreshAll(); };
+            onSelectedSlotChanged ??= e =>
+            {
+                if (e.sourcePlayerId != this.localPlayerId) return;
+                ClearRocketHold();
+                RefreshAll();
+            };
+            bus.Subscribe(GameplayEventType.InventoryChanged, onInventoryChanged);
+            bus.Subscribe(GameplayEventType.SelectedSlotChanged, onSelectedSlotChanged);
+            subscribedBus = bus;
+        }
+        RefreshAll();
+    }
+
+    /// <summary>Only the button's own graphic takes the pointer, and it carries the bridge of the press and release.</summary>
+    private void SetUpPointerBridge(Button button)
+    {
+        var graphic = button.TargetGraphic != null ? button.TargetGraphic : button.GetComponent<Graphic>();
+        if (graphic == null)
+        {
+            Logger.Warning("[BackpackPresenter] useButton 未指定 targetGraphic，无法启用火箭长按；将退化为单击使用。", this);
+            return;
+        }
+        foreach (var g in button.GetComponentsInChildren<Graphic>(true))
+            g.RaycastTarget = ReferenceEquals(g, graphic);
+        VantleTools.AddMissingComponent<BackpackUseButtonPointerBridge>(graphic.GameObject).Presenter = this;
+    }
+
+    public void RefreshAll()
+    {
+        var ctx = matchContext;
+        if (ctx?.inventorySystem == null || ctx.itemDatabase == null) return;
+        var inventory = ctx.inventorySystem.GetInventory(localPlayerId);
+        if (inventory == null) return;
+        int selectedItemId = 0;
+        for (int i = 0; i < slotViews.Count; i++)
+        {
+            var view = slotViews[i];
+            if (view == null) continue;
+            var slot = inventory.GetSlot(i);
+            bool selected = i == inventory.selectedSlotIndex;
+            if (slot != null && !slot.IsEmpty)
+            {
+                view.Refresh(ctx.itemDatabase.GetById(slot.itemId), slot.count, selected, onClickSlot);
+                if (selected) selectedItemId = slot.itemId;
+            }
+            else view.Refresh(null, 0, selected, onClickSlot);
+        }
+        RefreshUseButton(selectedItemId);
+    }
+
+    public void RefreshUseButton(int selectedItemId)
+    {
+        if (useButton == null) return;
+        useButton.GameObject.SetActive(selectedItemId > 0);
+        if (selectedItemId <= 0 || useButtonIcon == null || matchContext?.itemDatabase == null) return;
+        var definition = matchContext.itemDatabase.GetById(selectedItemId);
+        if (definition == null) return;
+        useButtonIcon.Sprite = definition.icon;
+        useButtonIcon.Enabled = true;
+    }
+
+    public bool IsSelectedItemRocket()
+    {
+        var ctx = matchContext;
+        if (ctx?.inventorySystem == null || ctx.itemDatabase == null) return false;
+        int itemId = ctx.inventorySystem.GetSelectedItemId(localPlayerId);
+        return itemId > 0 && ctx.itemDatabase.GetById(itemId)?.effectId == JetpackEffectId;
+    }
+
+    /// <summary>Asks item use for the selected item; true when it went through.</summary>
+    public bool TryUseSelectedItem()
+    {
+        var use = matchContext?.itemUseSystem;
+        return use != null && use.TryUseSelectedItem(localPlayerId).resultType == ItemUseResultType.Success;
+    }
+
+    public void OnClickSlot(int slotIndex) => matchContext?.inventorySystem?.SelectSlot(localPlayerId, slotIndex);
+
+    public void OnUseButtonClicked()
+    {
+        if (rocketSwallowNextClick)
+        {
+            rocketSwallowNextClick = false;
+            return;
+        }
+        TryUseSelectedItem();
+    }
+
+    public void OnUseButtonPointerDown()
+    {
+        // A press that ended without a click (the pointer left the button) must not swallow this one's click.
+        rocketSwallowNextClick = false;
+        if (!IsSelectedItemRocket()) return;
+        rocketPointerHeld = true;
+        var controller = Controller;
+        if (controller == null) return;
+        if (controller.RocketJetArmed && controller.RocketFuelRemaining > 0f)
+        {
+            rocketSwallowNextClick = true;
+            controller.SetRocketThrustInputHold(true);
+            return;
+        }
+        bool used = TryUseSelectedItem();
+        rocketSwallowNextClick = true;
+        if (used && rocketPointerHeld && controller.RocketJetArmed && controller.RocketFuelRemaining > 0f)
+            controller.SetRocketThrustInputHold(true);
+    }
+
+    public void OnUseButtonPointerUp()
+    {
+        if (rocketPointerHeld) ClearRocketHold();
+    }
+
+    public void ClearRocketHold()
+    {
+        rocketPointerHeld = false;
+        var controller = Controller;
+        if (controller != null) controller.SetRocketThrustInputHold(false);
+    }
+
+    private void Unsubscribe()
+    {
+        var bus = subscribedBus;
+        subscribedBus = null;
+        if (bus == null) return;
+        if (onInventoryChanged != null) bus.Unsubscribe(GameplayEventType.InventoryChanged, onInventoryChanged);
+        if (onSelectedSlotChanged != null) bus.Unsubscribe(GameplayEventType.SelectedSlotChanged, onSelectedSlotChanged);
+    }
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        ClearRocketHold();
+        if (useButton != null && onUseClicked != null) useButton.OnClick.RemoveListener(onUseClicked);
+    }
+}
