@@ -19,6 +19,7 @@ public sealed class MatchContext
 
     public MatchFlowSystem? matchFlowSystem;
     public RaceProgressSystem? raceProgressSystem;
+    public ItemSpawnSystem? itemSpawnSystem;
     public InventorySystem? inventorySystem;
     public TargetingSystem? targetingSystem;
     public ItemUseSystem? itemUseSystem;
@@ -28,6 +29,7 @@ public sealed class MatchContext
     public RevengeSystem? revengeSystem;
     public ProtectionSystem? protectionSystem;
     public HighlightSystem? highlightSystem;
+    public SettlementSystem? settlementSystem;
     public BuffRuntimeSystem? buffRuntimeSystem;
     public ParachuteStateSystem? parachuteStateSystem;
     public ControlRecoverSystem? controlRecoverSystem;
