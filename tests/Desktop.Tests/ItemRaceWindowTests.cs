@@ -34,12 +34,41 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
     public string CaptionRunning { get; private set; } = "";
     public string CaptionSprint { get; private set; } = "";
     public string SprintDigits { get; private set; } = "";
+    /// <summary>Pairs of a race HUD part and a HUD button or touch control whose screen rectangles meet.</summary>
+    public List<string> Overlaps { get; } = new();
 
     private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
 
     private static ItemRaceGameUI RaceHud => GameCoreUI.Instance!.itemRaceGameUI!;
 
     private static ClimbRig.ThirdPersonController Human => ItemRaceBootstrap.Instance!.matchContext!.GetActor(1)!.GetComponent<ClimbRig.ThirdPersonController>()!;
+
+    /// <summary>The race HUD's rows, slots and use button against the run HUD's buttons and the touch buttons, on screen.</summary>
+    private void FindOverlaps()
+    {
+        var mine = RaceHud.rankListPresenter!.itemViews.Select(r => r!.GameObject)
+            .Concat(RaceHud.backpackPresenter!.slotViews.Select(v => v!.GameObject))
+            .Append(RaceHud.m_UseWidgetBtn!.GameObject)
+            .Where(g => g.ActiveInHierarchy).ToList();
+        var hud = GameCoreUI.Instance!;
+        var touch = GameObject.Find(TouchControlsBuilder.CanvasName)!.Transform;
+        var theirs = new[] { hud.skinBtn!.GameObject, hud.luckyWheelBtn!.GameObject, hud.TimerText!.Transform.Parent!.GameObject,
+                GameObject.Find(HudBuilder.CanvasName + "/" + HudBuilder.SettingsButtonName)! }
+            .Concat(new[] { TouchControlsBuilder.JumpButtonName, TouchControlsBuilder.SprintButtonName, TouchControlsBuilder.AttackButtonName,
+                TouchControlsBuilder.BigJumpButtonName, TouchControlsBuilder.TwoJumpButtonName }.Select(n => touch.FindDeep(n)!.GameObject));
+        foreach (var g in mine.Concat(theirs))
+        {
+            var (min, max) = BootWindowPlayer.ScreenRect(g);
+            if (max.X - min.X < 20 || max.Y - min.Y < 20) Overlaps.Add(g.Name + " has no size on screen");
+        }
+        foreach (var a in mine)
+            foreach (var b in theirs)
+            {
+                var (amin, amax) = BootWindowPlayer.ScreenRect(a);
+                var (bmin, bmax) = BootWindowPlayer.ScreenRect(b);
+                if (amin.X < bmax.X && bmin.X < amax.X && amin.Y < bmax.Y && bmin.Y < amax.Y) Overlaps.Add(a.Name + " / " + b.Name);
+            }
+    }
 
     /// <summary>A pick-up on the first deck that no racer has taken: three steps in front of it, then W until the backpack holds it.</summary>
     private static IEnumerable WalkIntoTheFirstPickup(BootWindowPlayer p, MatchContext ctx)
@@ -89,6 +118,7 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
         RankRowsShown = RaceHud.rankListPresenter!.itemViews.Count(r => r!.GameObject.ActiveInHierarchy);
         CaptionRunning = RaceHud.stateText!.Text;
         yield return p.Screenshot("pickup", Path.Combine(Dir, "pickup.png"), ("slot", view.GameObject), ("ranks", RaceHud.m_Rank), ("caption", RaceHud.stateText.GameObject));
+        FindOverlaps();
 
         // On the summit: the human finishes first and the final sprint counts down.
         var king = GameObject.FindWithTag(ItemRaceBootstrap.KingTag)!;
@@ -132,6 +162,7 @@ public class ItemRaceWindowTests : IClassFixture<ItemRaceWindowRun>
         Assert.Equal(5, _run.RankRowsShown);
         Assert.Equal("比赛中", _run.CaptionRunning);
         Assert.True(File.Exists(shot.Path));
+        Assert.Empty(_run.Overlaps);
     }
 
     [WindowFact(InProcess = true)]

@@ -26,7 +26,9 @@ public static class ItemRaceSceneContent
         Resources.RegisterTemplate(HumanPath, BuildHuman);
         Resources.RegisterTemplate(BotPath, BuildBot);
         ItemPickupTemplates.Register();
+        ItemRaceResultPanelBuilder.Register();
         ItemRaceEffectTemplates.Register();
+        AttackEffectTemplates.Register();
         ItemRaceHudBuilder.Register();
     }
 
