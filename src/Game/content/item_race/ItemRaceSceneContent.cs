@@ -25,6 +25,7 @@ public static class ItemRaceSceneContent
         Resources.RegisterTemplate(HumanPath, BuildHuman);
         Resources.RegisterTemplate(BotPath, BuildBot);
         ItemRaceEffectTemplates.Register();
+        ItemRaceHitFxTemplates.Register();
         ItemRaceHudBuilder.Register();
     }
 
