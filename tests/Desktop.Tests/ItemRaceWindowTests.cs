@@ -11,7 +11,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// From the boot screen with map 1's best at 200 m: sign-in, home, 开始游戏 and "道具赛", then map 3 with the
-/// human and four bots climbing and the HUD's match clock counting down.
+/// human and four bots climbing and the HUD's match clock counting down; the human walks into the first
+/// pick-up, is put on the summit ("King") for the final sprint, and the settlement is forced.
 /// </summary>
 public sealed class ItemRaceWindowRun : PlayedWindowRun
 {
@@ -27,7 +28,31 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
     public List<int> SkinsOfTheMatchId { get; } = new();
     public int MatchId { get; private set; }
 
+    public int PickedItem { get; private set; }
+    public bool PickedIconInSlot { get; private set; }
+    public int RankRowsShown { get; private set; }
+    public string CaptionRunning { get; private set; } = "";
+    public string CaptionSprint { get; private set; } = "";
+    public string SprintDigits { get; private set; } = "";
+
     private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
+
+    private static ItemRaceGameUI RaceHud => GameCoreUI.Instance!.itemRaceGameUI!;
+
+    private static ClimbRig.ThirdPersonController Human => ItemRaceBootstrap.Instance!.matchContext!.GetActor(1)!.GetComponent<ClimbRig.ThirdPersonController>()!;
+
+    /// <summary>A pick-up on the first deck that no racer has taken: three steps in front of it, then W until the backpack holds it.</summary>
+    private static IEnumerable WalkIntoTheFirstPickup(BootWindowPlayer p, MatchContext ctx)
+    {
+        var pickup = ctx.itemSpawnSystem!.Runtimes.Where(r => r.IsAvailable).OrderBy(r => r.config.position.Y).ThenBy(r => r.config.spawnPointId).First();
+        var at = pickup.config.position;
+        Human.RequestCheckpointTeleport(new System.Numerics.Vector3(at.X, at.Y + 0.4f, at.Z - 3f), 0f);
+        yield return p.Frames(30);
+        yield return p.Hold(KeyCode.W);
+        yield return p.Until(() => ctx.GetPlayerRuntime(1)!.inventory.GetDistinctItemCount() > 0, "the pick-up in the backpack", 300);
+        yield return p.Release(KeyCode.W);
+        yield return p.Frames(20);
+    }
 
     protected override IEnumerable Script(BootWindowPlayer p)
     {
@@ -55,6 +80,24 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
         ClockLater = GameCoreUI.Instance!.TimerText!.Text;
         MovedBots = ctx.players.Skip(1).Select((b, i) => System.Numerics.Vector3.Distance(b.actor!.Transform.Position, starts[i])).Count(d => d > 0.5f);
         yield return p.Screenshot("race", Path.Combine(Dir, "race.png"), ("clock", GameCoreUI.Instance!.TimerText!.GameObject));
+
+        yield return WalkIntoTheFirstPickup(p, ctx);
+        var slot = ctx.GetPlayerRuntime(1)!.inventory.slots.First(s => !s.IsEmpty);
+        PickedItem = slot.itemId;
+        var view = RaceHud.backpackPresenter!.slotViews[slot.slotIndex]!;
+        PickedIconInSlot = view.iconImage!.Enabled && view.iconImage.Sprite != null && view.iconImage.Sprite == ctx.itemDatabase!.GetById(slot.itemId)!.icon;
+        RankRowsShown = RaceHud.rankListPresenter!.itemViews.Count(r => r!.GameObject.ActiveInHierarchy);
+        CaptionRunning = RaceHud.stateText!.Text;
+        yield return p.Screenshot("pickup", Path.Combine(Dir, "pickup.png"), ("slot", view.GameObject), ("ranks", RaceHud.m_Rank), ("caption", RaceHud.stateText.GameObject));
+
+        // On the summit: the human finishes first and the final sprint counts down.
+        var king = GameObject.FindWithTag(ItemRaceBootstrap.KingTag)!;
+        Human.RequestCheckpointTeleport(king.Transform.Position, 0f);
+        yield return p.Until(() => ctx.matchState == MatchState.FinalCountdown, "the final sprint", 120);
+        yield return p.Frames(30);
+        CaptionSprint = RaceHud.stateText.Text;
+        SprintDigits = RaceHud.m_FinalCountDownText!.Text;
+        yield return p.Screenshot("sprint", Path.Combine(Dir, "sprint.png"), ("digits", RaceHud.m_FinalCountDownText.GameObject));
     }
 }
 
@@ -78,5 +121,24 @@ public class ItemRaceWindowTests : IClassFixture<ItemRaceWindowRun>
         // The same match id gives the same skins.
         Assert.Equal(4, _run.BotSkins.Count);
         Assert.Equal(_run.SkinsOfTheMatchId, _run.BotSkins);
+    }
+
+    [WindowFact(InProcess = true)]
+    public void Walking_into_a_pick_up_puts_its_icon_in_a_slot_beside_five_rank_rows_and_the_running_caption()
+    {
+        var shot = _run.Shot("pickup");
+        Assert.True(_run.PickedItem > 0);
+        Assert.True(_run.PickedIconInSlot, "the picked item's icon in its slot");
+        Assert.Equal(5, _run.RankRowsShown);
+        Assert.Equal("比赛中", _run.CaptionRunning);
+        Assert.True(File.Exists(shot.Path));
+    }
+
+    [WindowFact(InProcess = true)]
+    public void On_the_summit_the_caption_turns_to_the_final_sprint_with_its_countdown()
+    {
+        _run.Shot("sprint");
+        Assert.Equal("终点冲刺", _run.CaptionSprint);
+        Assert.Matches(@"^[1-9]\d?$", _run.SprintDigits);
     }
 }

@@ -64,12 +64,18 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value || _destroyed) return;
             _enabled = value;
-            TreeVersion.Bump();
+            if (EnabledChangesTree) TreeVersion.Bump();
             if (!_awoken || !_gameObject.ActiveInHierarchy) return;
             if (value) Lifecycle.EnableBehaviour(this);
             else Lifecycle.DisableBehaviour(this);
         }
     }
+
+    /// <summary>
+    /// Whether what is cached from the object tree (the canvases' frame, per-object look-ups) can depend on this
+    /// component being switched on; a component whose switch nothing cached reads leaves the tree's version alone.
+    /// </summary>
+    internal virtual bool EnabledChangesTree => true;
 
     internal void SetEnabledSilently(bool value) { _enabled = value; TreeVersion.Bump(); }
 

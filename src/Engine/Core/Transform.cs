@@ -397,14 +397,14 @@ public class Transform : Component
         bool wasDirty = _dirty;
         _dirty = true;
         ChangeStamp++;
-        if (_watchers != null) TellWatchers();
+        if (_watchers is { Count: > 0 }) TellWatchers();
         if (wasDirty) return;
         var children = _children;
         for (int i = 0; i < children.Count; i++)
         {
             // A child already waiting to be recomputed, with no watchers, only counts the change.
             var c = children[i];
-            if (c._dirty && c._watchers == null) c.ChangeStamp++;
+            if (c._dirty && c._watchers is not { Count: > 0 }) c.ChangeStamp++;
             else c.MarkDirty();
         }
     }
@@ -422,9 +422,8 @@ public class Transform : Component
 
     internal void Unwatch(Component c)
     {
-        if (_watchers == null) return;
-        _watchers.Remove(c);
-        if (_watchers.Count == 0) _watchers = null;
+        // The list is kept when it empties: a component switched off and on again each frame allocates nothing.
+        _watchers?.Remove(c);
     }
 
     private void TellWatchers()

@@ -52,6 +52,8 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
     [NotCloned] internal Action<string>? tickStepProbe;
     /// <summary>Told of the match as soon as it is built, before it starts (for listeners of the first events).</summary>
     [NotCloned] internal Action<MatchContext>? matchBuiltProbe;
+    /// <summary>Raised once the match is built, before it starts, for listeners of its first events.</summary>
+    public event Action<MatchContext>? MatchBuilt;
 
     protected override int ExecutionOrder => ExecutionOrders.ItemRace;
 
@@ -130,6 +132,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         CreateSystems();
         InitializePlayersInventory();
         matchBuiltProbe?.Invoke(matchContext);
+        MatchBuilt?.Invoke(matchContext);
     }
 
     private void CreatePlayersAndBots()
@@ -196,6 +199,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         var ctx = matchContext!;
         ctx.matchFlowSystem = new MatchFlowSystem();
         ctx.raceProgressSystem = new RaceProgressSystem();
+        ctx.itemSpawnSystem = new ItemSpawnSystem();
         ctx.inventorySystem = new InventorySystem();
         ctx.targetingSystem = new TargetingSystem();
         ctx.itemUseSystem = new ItemUseSystem();
@@ -210,6 +214,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         ctx.controlRecoverSystem = new ControlRecoverSystem();
         ctx.matchFlowSystem.Initialize(ctx);
         ctx.raceProgressSystem.Initialize(ctx);
+        ctx.itemSpawnSystem.Initialize(ctx, spawnPointConfigAsset, itemSpawnPointsRoot);
         ctx.inventorySystem.Initialize(ctx);
         ctx.targetingSystem.Initialize(ctx);
         ctx.itemUseSystem.Initialize(ctx);
@@ -455,6 +460,11 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         {
             tickStepProbe?.Invoke("raceProgress");
             ctx.raceProgressSystem.Tick(dt);
+        }
+        if (ctx.itemSpawnSystem != null)
+        {
+            tickStepProbe?.Invoke("itemSpawn");
+            ctx.itemSpawnSystem.Tick(dt);
         }
         if (ctx.targetingSystem != null)
         {

@@ -17,6 +17,7 @@ public static class ItemRaceData
     public const string BotPlayerInfoAsset = Folder + "bot-infos.json";
     public const string RoutesFolder = Folder + "routes/";
     public const string ItemsAsset = Folder + "items.json";
+    public const string SpawnPointsAsset = Folder + "spawn-points.json";
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -63,8 +64,21 @@ public static class ItemRaceData
     public static ItemDefinitionDatabase LoadItemDatabase() => ParseItemDatabase(AppPaths.Asset(ItemsAsset));
 
     public static ItemDefinitionDatabase ParseItemDatabase(string path)
+        => new() { items = ParseEntries<ItemDefinition>(path, "items", "item", ItemDefinitionNumberCheck.Check).ToList<ItemDefinition?>() };
+
+    /// <summary>
+    /// Map 3's item spawn points. An entry that does not parse is logged with the file and its index and
+    /// left out; the others load. An unreadable file gives no spawn points.
+    /// </summary>
+    public static ItemSpawnPointConfigAsset LoadSpawnPoints() => ParseSpawnPoints(AppPaths.Asset(SpawnPointsAsset));
+
+    public static ItemSpawnPointConfigAsset ParseSpawnPoints(string path)
+        => new() { spawnPoints = ParseEntries<ItemSpawnPointConfig>(path, "spawnPoints", "spawn point") };
+
+    /// <summary>The entries of the file's list <paramref name="listName"/>, each read on its own.</summary>
+    private static List<T> ParseEntries<T>(string path, string listName, string entryName, Action<System.Text.Json.Nodes.JsonObject, string, int>? checkEntry = null) where T : class
     {
-        var db = new ItemDefinitionDatabase();
+        var result = new List<T>();
         JsonDocument doc;
         try
         {
@@ -73,32 +87,39 @@ public static class ItemRaceData
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or NotSupportedException)
         {
             Logger.Error($"[ItemRaceData] cannot read {path}: {e.Message}");
-            return db;
+            return result;
         }
         using (doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("items", out var items) || items.ValueKind != JsonValueKind.Array)
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(listName, out var entries) || entries.ValueKind != JsonValueKind.Array)
             {
-                Logger.Error($"[ItemRaceData] {path} holds no item list");
-                return db;
+                Logger.Error($"[ItemRaceData] {path} holds no {entryName} list");
+                return result;
             }
             int index = 0;
-            foreach (var entry in items.EnumerateArray())
+            foreach (var entry in entries.EnumerateArray())
             {
                 try
                 {
-                    var def = entry.Deserialize<ItemDefinition>(Json);
-                    if (def == null) Logger.Error($"[ItemRaceData] {path} item {index} is empty; it is left out");
-                    else db.items.Add(def);
+                    T? value;
+                    if (checkEntry != null && entry.ValueKind == JsonValueKind.Object)
+                    {
+                        var obj = System.Text.Json.Nodes.JsonObject.Create(entry)!;
+                        checkEntry(obj, path, index);
+                        value = obj.Deserialize<T>(Json);
+                    }
+                    else value = entry.Deserialize<T>(Json);
+                    if (value == null) Logger.Error($"[ItemRaceData] {path} {entryName} {index} is empty; it is left out");
+                    else result.Add(value);
                 }
                 catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
                 {
-                    Logger.Error($"[ItemRaceData] {path} item {index} does not parse and is left out: {e.Message}");
+                    Logger.Error($"[ItemRaceData] {path} {entryName} {index} does not parse and is left out: {e.Message}");
                 }
                 index++;
             }
         }
-        return db;
+        return result;
     }
 
     /// <summary>The route stored beside a recording, none when it is unreadable.</summary>

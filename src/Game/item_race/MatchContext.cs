@@ -19,6 +19,7 @@ public sealed class MatchContext
 
     public MatchFlowSystem? matchFlowSystem;
     public RaceProgressSystem? raceProgressSystem;
+    public ItemSpawnSystem? itemSpawnSystem;
     public InventorySystem? inventorySystem;
     public TargetingSystem? targetingSystem;
     public ItemUseSystem? itemUseSystem;

@@ -227,4 +227,50 @@ public class TriggerTests : PhysicsTestBase
         Assert.Equal(5, _player.Enters);
         Assert.Equal(4, _player.Exits);
     }
+
+    [Fact]
+    public void A_controller_switched_off_and_on_around_each_pose_it_is_given_enters_again_blocks_at_the_new_pose_and_leaves_no_body_once_destroyed()
+    {
+        int bodies = Engine.PhysicsInternal.PhysicsWorld.World.RigidBodies.Count;
+        for (int i = 0; i < 5; i++)
+        {
+            Teleport(new Vector3(5, 0, 0.1f * i));
+            Step(2);
+        }
+        // Each switch ends the overlap at the next step, and the controller standing inside begins it again.
+        Assert.Equal(5, _player.Enters);
+        Assert.Equal(4, _player.Exits);
+        Assert.Equal(5, _volume.Enters);
+        Assert.Equal(bodies, Engine.PhysicsInternal.PhysicsWorld.World.RigidBodies.Count);
+
+        // Found at the pose it was given without a step: by rays and by another controller's move.
+        Teleport(new Vector3(-5, 0, 0));
+        Assert.True(Engine.Physics.Raycast(new Vector3(-5, 1, -5), Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(_cc, hit.Collider);
+        var other = Character(new Vector3(-8, 0, 0));
+        other.Move(new Vector3(4, 0, 0));
+        Assert.InRange(other.Transform.Position.X, -6.5f, -5.9f);
+
+        // A size set while it was off is the size it comes back with.
+        _cc.Enabled = false;
+        Assert.False(Engine.Physics.Raycast(new Vector3(-5, 1, -5), Vector3.UnitZ, 10f));
+        _cc.Radius = 1.5f;
+        _cc.Enabled = true;
+        Assert.True(Engine.Physics.Raycast(new Vector3(-3.8f, 1, -5), Vector3.UnitZ, 10f));
+
+        // A crate resting on its head falls once it is switched off.
+        var crate = new GameObject("Crate");
+        crate.Transform.Position = new Vector3(-5, 3.6f, 0);
+        crate.AddComponent<SphereCollider>().Radius = 0.25f;
+        crate.AddComponent<Rigidbody>();
+        Step(90);
+        Assert.InRange(crate.Transform.Position.Y, 2.7f, 2.95f);
+        _cc.Enabled = false;
+        Step(90);
+        Assert.InRange(crate.Transform.Position.Y, 0f, 0.5f);
+
+        int withCrate = Engine.PhysicsInternal.PhysicsWorld.World.RigidBodies.Count;
+        EngineObject.DestroyImmediate(_cc.GameObject);
+        Assert.Equal(withCrate - 1, Engine.PhysicsInternal.PhysicsWorld.World.RigidBodies.Count);
+    }
 }

@@ -43,6 +43,16 @@ public class InventoryTests : EngineTestBase
         Assert.Equal("0:1x3 1:1x1 2:0x0 3:0x0 4:0x0", Slots(other, 2));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-2)]
+    public void A_stack_limit_below_one_still_keeps_the_unit_picked_up(int limit)
+    {
+        var ctx = Race(0, Items(Def(1, limit: limit)));
+        Assert.True(ctx.inventorySystem!.TryAddItem(1, 1, 1));
+        Assert.Equal(1, CountOf(ctx, 1, 1));
+    }
+
     [Fact]
     public void Five_occupied_slots_refuse_a_new_item_and_change_nothing()
     {

@@ -80,7 +80,7 @@ public class MatchBootstrapTests : EngineTestBase
         var steps = new List<string>();
         boot.tickStepProbe = steps.Add;
         Step(1, Tick);
-        Assert.Equal(new[] { "controlRecover", "actors", "inputs", "cooldowns", "buffRuntime", "parachuteState", "matchFlow", "raceProgress", "targeting", "itemUse", "protection" }, steps);
+        Assert.Equal(new[] { "controlRecover", "actors", "inputs", "cooldowns", "buffRuntime", "parachuteState", "matchFlow", "raceProgress", "itemSpawn", "targeting", "itemUse", "protection" }, steps);
     }
 
     [Fact]

@@ -29,6 +29,9 @@ public sealed class CharacterController : Collider
     [NotCloned] internal bool _hasHitReceivers;
     [NotCloned] internal bool _hitReceiversKnown;
     [NotCloned] internal int _hitReceiversVersion;
+    /// <summary>Switched off with its body kept out of the world's query tree, for when it is switched on again.</summary>
+    [NotCloned] internal bool _parked;
+    [NotCloned] internal int _parkedGeneration;
 
     /// <summary>Centre of the capsule in the object's frame.</summary>
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }

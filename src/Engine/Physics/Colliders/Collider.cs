@@ -111,8 +111,15 @@ public abstract partial class Collider
         if (_registered) PhysicsWorld.Rebuild(this);
     }
 
+    /// <summary>Colliders are read by the physics world, which follows their switch itself.</summary>
+    internal override bool EnabledChangesTree => false;
+
     internal override void OnEngineEnable() => PhysicsWorld.Register(this);
     internal override void OnEngineDisable() => PhysicsWorld.Unregister(this);
-    internal override void OnEngineDestroy() => PhysicsWorld.Unregister(this);
+    internal override void OnEngineDestroy()
+    {
+        PhysicsWorld.Unregister(this);
+        PhysicsWorld.Discard(this);
+    }
     internal override void TransformMoved() => PhysicsWorld.Moved(this);
 }

@@ -207,14 +207,16 @@ internal static class PhysicsWorld
         c.Transform.Watch(c);
         AddShapes(c);
         _fresh.Add(c);
-        TriggerSet.Changed();
+        // Only triggers are in the trigger set.
+        if (c.IsTrigger) TriggerSet.Changed();
     }
 
     public static void Unregister(Collider c)
     {
         if (!c._registered) return;
         if (c._generation != _generation || _world == null) { c._registered = false; return; }
-        RemoveShapes(c);
+        if (c is CharacterController cc && cc._body != null) Park(cc);
+        else RemoveShapes(c);
         int i = c._index;
         int last = Colliders.Count - 1;
         if (i >= 0 && i <= last && Colliders[i] == (object)c)
@@ -503,9 +505,64 @@ internal static class PhysicsWorld
 
     // ----- character controllers -----
 
+    /// <summary>
+    /// A controller switched off keeps its body, with its capsule taken off it (out of the query tree, its
+    /// contacts ended): a controller switched off and on at every frame does not make a body each time. The
+    /// parked body belongs to the world of its generation.
+    /// </summary>
+    private static void Park(CharacterController cc)
+    {
+        var body = cc._body!;
+        foreach (var l in cc._links) body.RemoveShape(l.Shape, MassInertiaUpdateMode.Preserve);
+        cc._parked = true;
+        cc._parkedGeneration = _generation;
+        if (cc.IsTrigger) TriggerSet.Changed();
+    }
+
+    /// <summary>Drops a switched-off controller's parked body (the controller is destroyed).</summary>
+    public static void Discard(Collider c)
+    {
+        if (c is not CharacterController { _parked: true } cc) return;
+        if (cc._parkedGeneration == _generation && _world != null && cc._body != null) _world.Remove(cc._body);
+        ForgetParked(cc);
+    }
+
+    private static void ForgetParked(CharacterController cc)
+    {
+        cc._parked = false;
+        cc._links.Clear();
+        cc._body = null;
+    }
+
+    /// <summary>Puts a parked controller's capsule back at the controller, when it still has the same size.</summary>
+    private static bool Unpark(CharacterController cc, Vector3 center, float radius, float half)
+    {
+        if (!cc._parked) return false;
+        var body = cc._body;
+        if (cc._parkedGeneration != _generation || body == null || cc._links.Count != 1)
+        {
+            ForgetParked(cc);
+            return false;
+        }
+        var link = cc._links[0];
+        var kind = half > 0 ? ShapeKind.Capsule : ShapeKind.Sphere;
+        if (link.Desc.Kind != kind || link.Desc.Radius != radius || link.Desc.HalfSegment != half)
+        {
+            _world!.Remove(body);
+            ForgetParked(cc);
+            return false;
+        }
+        cc._parked = false;
+        body.Position = center;
+        body.AddShape(link.Shape, MassInertiaUpdateMode.Preserve);
+        cc._hasTriggerFrom = false;
+        return true;
+    }
+
     private static void AddController(CharacterController cc)
     {
         cc.GetCapsule(out var center, out float radius, out float half);
+        if (Unpark(cc, center, radius, half)) return;
         var body = _world!.CreateRigidBody();
         body.MotionType = MotionType.Kinematic;
         body.AffectedByGravity = false;

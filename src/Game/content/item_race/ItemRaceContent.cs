@@ -1,3 +1,4 @@
+using Engine;
 using Game.Content.Climbing;
 using Game.Content.Common;
 using Game.ItemRace;
@@ -75,7 +76,9 @@ public static class ItemRaceContent
             if (def != null)
             {
                 def.icon = ClimbingIcons.Load(ClimbingIcons.ItemIcon(def.itemId));
+                def.itemWorldTemplate = Resources.Load<GameObject>(ItemPickupTemplates.PathOf(def.itemId));
                 ItemRaceEffectTemplates.Attach(def);
+                AttackEffectTemplates.Attach(def);
             }
         return db;
     }
@@ -87,6 +90,7 @@ public static class ItemRaceContent
         var infos = new BOTPlayerInfoAsset { userInfos = BotNicknames.Select(n => new BOTPlayerInfo { name = n.Name, headTexName = n.Head }).ToList() };
         yield return (ItemRaceData.BotPlayerInfoAsset, ItemRaceData.ToBytes(infos));
         yield return (ItemRaceData.ItemsAsset, ItemRaceData.ToBytes(Catalogue()));
+        yield return (ItemRaceData.SpawnPointsAsset, ItemRaceData.ToBytes(ItemSpawnPointsContent.Build()));
     }
 
     public static void WriteAll(string assetsDir) => GeneratedFiles.WriteAll(assetsDir, Generate());

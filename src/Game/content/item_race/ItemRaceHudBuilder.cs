@@ -20,7 +20,7 @@ public static class ItemRaceHudBuilder
     public const string RevengeText = "复仇";
     public const int RankRows = 5;
     public const int SlotCount = 5;
-    public const float RowWidth = 400, RowHeight = 72, RowSpacing = 6;
+    public const float RowWidth = 440, RowHeight = 72, RowSpacing = 6;
     public const float SlotSize = 110, SlotSpacing = 12;
 
     public static readonly Color OwnRowColor = new(0.96f, 0.62f, 0.16f, 0.9f);
@@ -106,8 +106,12 @@ public static class ItemRaceHudBuilder
         var head = Node("Head", row, left, left, new Vector2(92, 0), new Vector2(56, 56));
         view.headImage = head.GameObject.AddComponent<RawImage>();
         view.headImage.RaycastTarget = false;
-        view.nameText = Text(Node("Name", row, left, left, new Vector2(200, 0), new Vector2(170, RowHeight)), "Text", "", 26, Color.White, TextAnchor.MiddleLeft);
-        view.heightText = Text(Node("Height", row, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-55, 0), new Vector2(100, RowHeight)), "Text", "", 28, Color.White, TextAnchor.MiddleRight, bold: true);
+        view.nameText = Text(Node("Name", row, left, left, new Vector2(218, 0), new Vector2(176, RowHeight)), "Text", "", 26, Color.White, TextAnchor.MiddleLeft);
+        // Long names are drawn smaller rather than over the height.
+        view.nameText.FontSizeMax = 26;
+        view.nameText.FontSizeMin = 14;
+        view.nameText.AutoSize = true;
+        view.heightText = Text(Node("Height", row, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-68, 0), new Vector2(120, RowHeight)), "Text", "", 28, Color.White, TextAnchor.MiddleRight, bold: true);
 
         var hit = Node("HitState", row, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(44, 0), new Vector2(64, 64));
         Fill(hit, HitColor, raycastTarget: false).Sprite = TouchControlsSprites.Disc;
@@ -127,7 +131,8 @@ public static class ItemRaceHudBuilder
         {
             var cell = Node("Slot" + i, bag, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(SlotSize / 2 + i * (SlotSize + SlotSpacing), 0), new Vector2(SlotSize, SlotSize));
             var selected = Node("Selected", cell, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(12, 12));
-            Fill(selected, HudBuilder.AccentColor, raycastTarget: false).Sprite = TouchControlsSprites.Ring;
+            // A frame: the slot's box is drawn over it.
+            Fill(selected, HudBuilder.AccentColor, raycastTarget: false);
             selected.GameObject.SetActive(false);
             var bg = Fill(Stretched("Bg", cell), HudBuilder.SlotColor);
             var view = cell.GameObject.AddComponent<BackpackSlotView>();

@@ -15,6 +15,7 @@ public static class ItemRaceSceneContent
     public const string BotPath = "Prefabs/ItemRaceBot";
     public const string CrownName = "ItemRaceSummitCrown";
     public const string CameoAnchorName = "CameoAnchor";
+    public const string ItemPickupsName = "ItemPickups";
     public const int BotCount = 4;
     public const float BotRadius = 0.35f, BotHeight = 1.6f;
     /// <summary>The crown stands on the summit deck beside "King", so the human can still take "King".</summary>
@@ -24,7 +25,9 @@ public static class ItemRaceSceneContent
     {
         Resources.RegisterTemplate(HumanPath, BuildHuman);
         Resources.RegisterTemplate(BotPath, BuildBot);
+        ItemPickupTemplates.Register();
         ItemRaceEffectTemplates.Register();
+        AttackEffectTemplates.Register();
         ItemRaceHitFxTemplates.Register();
         ItemRaceHudBuilder.Register();
     }
@@ -105,6 +108,10 @@ public static class ItemRaceSceneContent
         boot.botTuningConfig = ItemRaceData.LoadBotTuning();
         boot.botPlayerInfoAsset = ItemRaceData.LoadBotPlayerInfos();
         boot.itemDatabase = ItemRaceContent.LoadItemDatabase();
+        boot.spawnPointConfigAsset = ItemRaceData.LoadSpawnPoints();
+        var pickups = new GameObject(ItemPickupsName);
+        pickups.Transform.SetParent(go.Transform, false);
+        boot.itemSpawnPointsRoot = pickups.Transform;
         AddRaceRecordings(boot);
         boot.humanActorTemplate = Resources.Load<GameObject>(HumanPath);
         boot.botActorTemplate = Resources.Load<GameObject>(BotPath);
@@ -115,6 +122,7 @@ public static class ItemRaceSceneContent
         boot.actorSpawnPoints = new Transform?[] { start.Transform };
         boot.levelSpawnMarkerNames = Enumerable.Range(2, 7).Select(i => GamePlayer.StartPosTagPrefix + i).ToArray();
         boot.levelSummitAnchorName = CrownName;
+        if (ItemRaceDeveloperCanvas.Enabled) ItemRaceDeveloperCanvas.Build(boot);
         return boot;
     }
 }
