@@ -27,10 +27,10 @@ public class HitCameoCamera : ScriptBehaviour
         }
     }
 
+    /// <summary>Off until attached (an object woken by its first attach stays on).</summary>
     protected override void Awake()
     {
-        _ = Camera;
-        SetLive(false);
+        if (!isAttached) SetLive(false);
     }
 
     public void AttachAndEnable(Transform? anchor)
