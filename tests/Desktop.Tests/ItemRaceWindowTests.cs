@@ -18,7 +18,7 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "itemrace";
 
-    protected override int FrameCap => 2400;
+    protected override int FrameCap => 4800;
 
     public string ClockAtStart { get; private set; } = "";
     public string ClockLater { get; private set; } = "";
@@ -34,12 +34,66 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
     public string CaptionRunning { get; private set; } = "";
     public string CaptionSprint { get; private set; } = "";
     public string SprintDigits { get; private set; } = "";
+    public string ResultRank { get; private set; } = "";
+    public string ResultGold { get; private set; } = "";
+    public int HumansInTheNewMatch { get; private set; }
+    public int ControllersInTheNewMatch { get; private set; }
+    public int RacersInTheNewMatch { get; private set; }
+    public int GoldBeforeLeaving { get; private set; }
+    public int GoldAtHome { get; private set; }
+    public string GoldShownAtHome { get; private set; } = "";
+    public int RacersLeftAtHome { get; private set; } = -1;
 
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
+    /// <summary>Pairs of a race HUD part and a HUD button or touch control whose screen rectangles meet.</summary>
+    public List<string> Overlaps { get; } = new();
 
     private static ItemRaceGameUI RaceHud => GameCoreUI.Instance!.itemRaceGameUI!;
 
     private static ClimbRig.ThirdPersonController Human => ItemRaceBootstrap.Instance!.matchContext!.GetActor(1)!.GetComponent<ClimbRig.ThirdPersonController>()!;
+
+    /// <summary>The race HUD's rows, slots and use button against the run HUD's buttons and the touch buttons, on screen.</summary>
+    private void FindOverlaps()
+    {
+        var mine = RaceHud.rankListPresenter!.itemViews.Select(r => r!.GameObject)
+            .Concat(RaceHud.backpackPresenter!.slotViews.Select(v => v!.GameObject))
+            .Append(RaceHud.m_UseWidgetBtn!.GameObject)
+            .Where(g => g.ActiveInHierarchy).ToList();
+        var hud = GameCoreUI.Instance!;
+        var touch = GameObject.Find(TouchControlsBuilder.CanvasName)!.Transform;
+        var theirs = new[] { hud.skinBtn!.GameObject, hud.luckyWheelBtn!.GameObject, hud.TimerText!.Transform.Parent!.GameObject,
+                GameObject.Find(HudBuilder.CanvasName + "/" + HudBuilder.SettingsButtonName)! }
+            .Concat(new[] { TouchControlsBuilder.JumpButtonName, TouchControlsBuilder.SprintButtonName, TouchControlsBuilder.AttackButtonName,
+                TouchControlsBuilder.BigJumpButtonName, TouchControlsBuilder.TwoJumpButtonName }.Select(n => touch.FindDeep(n)!.GameObject));
+        foreach (var g in mine.Concat(theirs))
+        {
+            var (min, max) = BootWindowPlayer.ScreenRect(g);
+            if (max.X - min.X < 20 || max.Y - min.Y < 20) Overlaps.Add(g.Name + " has no size on screen");
+        }
+        foreach (var a in mine)
+            foreach (var b in theirs)
+            {
+                var (amin, amax) = BootWindowPlayer.ScreenRect(a);
+                var (bmin, bmax) = BootWindowPlayer.ScreenRect(b);
+                if (amin.X < bmax.X && bmin.X < amax.X && amin.Y < bmax.Y && bmin.Y < amax.Y) Overlaps.Add(a.Name + " / " + b.Name);
+            }
+    }
+
+    private static ItemRaceGameResultUI? ResultPanel => GameModule.UI.GetUI<ItemRaceGameResultUI>();
+
+    private static int Gold => GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gold);
+
+    /// <summary>The human on the summit first, then the settlement forced: the result panel opens at rank 1.</summary>
+    private static IEnumerable FinishFirstAndSettle(BootWindowPlayer p, MatchContext ctx)
+    {
+        if (ctx.matchState != MatchState.FinalCountdown)
+        {
+            Human.RequestCheckpointTeleport(GameObject.FindWithTag(ItemRaceBootstrap.KingTag)!.Transform.Position, 0f);
+            yield return p.StepUntil(() => ctx.matchState == MatchState.FinalCountdown, "the final sprint", 120);
+        }
+        ctx.matchFlowSystem!.EndMatch();
+        yield return p.StepUntil(() => ResultPanel != null && ResultPanel.IsOpen(), "the result panel", 60);
+        yield return p.Step(30);
+    }
 
     /// <summary>A pick-up on the first deck that no racer has taken: three steps in front of it, then W until the backpack holds it.</summary>
     private static IEnumerable WalkIntoTheFirstPickup(BootWindowPlayer p, MatchContext ctx)
@@ -47,36 +101,36 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
         var pickup = ctx.itemSpawnSystem!.Runtimes.Where(r => r.IsAvailable).OrderBy(r => r.config.position.Y).ThenBy(r => r.config.spawnPointId).First();
         var at = pickup.config.position;
         Human.RequestCheckpointTeleport(new System.Numerics.Vector3(at.X, at.Y + 0.4f, at.Z - 3f), 0f);
-        yield return p.Frames(30);
+        yield return p.Step(30);
         yield return p.Hold(KeyCode.W);
-        yield return p.Until(() => ctx.GetPlayerRuntime(1)!.inventory.GetDistinctItemCount() > 0, "the pick-up in the backpack", 300);
+        yield return p.StepUntil(() => ctx.GetPlayerRuntime(1)!.inventory.GetDistinctItemCount() > 0, "the pick-up in the backpack", 300);
         yield return p.Release(KeyCode.W);
-        yield return p.Frames(20);
+        yield return p.Step(20);
     }
 
     protected override IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => Dialog.Root != null, "the login dialog");
+        yield return p.Step(5);
         yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null, "the climbing home");
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null, "the climbing home");
         GameDataStatic.RegisterMapHistoryMaxHeightMeters(MapIds.DreamFarm, 200f);
-        yield return p.Frames(20);
+        yield return p.Step(20);
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.Until(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
+        yield return p.Step(5);
         yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[MapIds.ItemRace - 1].GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && ItemRaceBootstrap.Instance != null
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && ItemRaceBootstrap.Instance != null
             && ItemRaceBootstrap.Instance.matchContext != null && GameCoreUI.Instance != null, "map 3 with its match");
         var ctx = ItemRaceBootstrap.Instance!.matchContext!;
         MatchId = ctx.matchId;
         Racers = ctx.players.Count;
         var starts = ctx.players.Skip(1).Select(b => b.actor!.Transform.Position).ToList();
-        yield return p.Frames(10);
+        yield return p.Step(10);
         ClockAtStart = GameCoreUI.Instance!.TimerText!.Text;
         BotSkins.AddRange(ctx.players.Skip(1).Select(b => b.actor!.GetComponent<GamePlayer>()!.botSkinIndexOverride));
         SkinsOfTheMatchId.AddRange(ctx.players.Skip(1).Select(b => GamePlayer.PickBotSkinIndex(b.actor!.GetComponent<GamePlayer>(), unchecked(MatchId + 31 * b.botSpawnSlotIndex))));
-        yield return p.Frames(150);
+        yield return p.Step(150);
         ClockLater = GameCoreUI.Instance!.TimerText!.Text;
         MovedBots = ctx.players.Skip(1).Select((b, i) => System.Numerics.Vector3.Distance(b.actor!.Transform.Position, starts[i])).Count(d => d > 0.5f);
         yield return p.Screenshot("race", Path.Combine(Dir, "race.png"), ("clock", GameCoreUI.Instance!.TimerText!.GameObject));
@@ -89,15 +143,50 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
         RankRowsShown = RaceHud.rankListPresenter!.itemViews.Count(r => r!.GameObject.ActiveInHierarchy);
         CaptionRunning = RaceHud.stateText!.Text;
         yield return p.Screenshot("pickup", Path.Combine(Dir, "pickup.png"), ("slot", view.GameObject), ("ranks", RaceHud.m_Rank), ("caption", RaceHud.stateText.GameObject));
+        FindOverlaps();
 
         // On the summit: the human finishes first and the final sprint counts down.
         var king = GameObject.FindWithTag(ItemRaceBootstrap.KingTag)!;
         Human.RequestCheckpointTeleport(king.Transform.Position, 0f);
-        yield return p.Until(() => ctx.matchState == MatchState.FinalCountdown, "the final sprint", 120);
-        yield return p.Frames(30);
+        yield return p.StepUntil(() => ctx.matchState == MatchState.FinalCountdown, "the final sprint", 120);
+        yield return p.Step(30);
         CaptionSprint = RaceHud.stateText.Text;
         SprintDigits = RaceHud.m_FinalCountDownText!.Text;
         yield return p.Screenshot("sprint", Path.Combine(Dir, "sprint.png"), ("digits", RaceHud.m_FinalCountDownText.GameObject));
+
+        yield return FinishFirstAndSettle(p, ctx);
+        var panel = ResultPanel!;
+        ResultRank = panel.m_RankText!.Text;
+        ResultGold = panel.m_MoneyText!.Text;
+        yield return p.Screenshot("result", Path.Combine(Dir, "result.png"), ("rank", panel.m_RankText.GameObject), ("gold", panel.m_MoneyText.GameObject));
+
+        // 再来一局: the race's scene again with a new match.
+        var played = ItemRaceBootstrap.Instance;
+        yield return p.Click(panel.m_AgainBtn!.GameObject);
+        yield return p.StepUntil(() => ItemRaceBootstrap.Instance != null && ItemRaceBootstrap.Instance != played
+            && ItemRaceBootstrap.Instance.matchContext != null && GameCoreUI.Instance != null && GameCoreUI.Instance.itemRaceGameUI != null, "a new match", 900);
+        yield return p.Step(30);
+        var again = ItemRaceBootstrap.Instance!.matchContext!;
+        HumansInTheNewMatch = again.players.Count(r => r.actorType == ActorType.Human);
+        ControllersInTheNewMatch = EngineObject.FindObjectsOfType<ClimbRig.ThirdPersonController>().Length;
+        RacersInTheNewMatch = EngineObject.FindObjectsOfType<ClimberActor>().Length;
+
+        // 离开: home, past the interstitial when it shows, with the podium's gold.
+        yield return FinishFirstAndSettle(p, again);
+        GoldBeforeLeaving = Gold - ItemRaceGameResultUI.MoneyRewards[0];
+        yield return p.Click(ResultPanel!.m_CloseBtn!.GameObject);
+        yield return p.Step(10);
+        if (AdMediation.Showing is { } interstitial)
+        {
+            yield return p.StepUntil(() => interstitial.SecondsLeft == 0, "the end of the interstitial", 900);
+            yield return p.Step(5);
+            yield return p.Click(interstitial.CloseButton!.GameObject);
+        }
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null, "the climbing home", 900);
+        yield return p.Step(30);
+        GoldAtHome = Gold;
+        GoldShownAtHome = HomePanel.Instance!.coinValueText!.Text;
+        RacersLeftAtHome = EngineObject.FindObjectsOfType<ClimberActor>(true).Length;
     }
 }
 
@@ -132,6 +221,7 @@ public class ItemRaceWindowTests : IClassFixture<ItemRaceWindowRun>
         Assert.Equal(5, _run.RankRowsShown);
         Assert.Equal("比赛中", _run.CaptionRunning);
         Assert.True(File.Exists(shot.Path));
+        Assert.Empty(_run.Overlaps);
     }
 
     [WindowFact(InProcess = true)]
@@ -140,5 +230,17 @@ public class ItemRaceWindowTests : IClassFixture<ItemRaceWindowRun>
         _run.Shot("sprint");
         Assert.Equal("终点冲刺", _run.CaptionSprint);
         Assert.Matches(@"^[1-9]\d?$", _run.SprintDigits);
+    }
+
+    [WindowFact(InProcess = true)]
+    public void The_forced_settlement_shows_the_winner_and_its_gold_and_the_buttons_play_again_or_leave_with_it()
+    {
+        _run.Shot("result");
+        Assert.Equal("1<size=60%>st", _run.ResultRank);
+        Assert.Equal("500", _run.ResultGold);
+        Assert.Equal((1, 1, 5), (_run.HumansInTheNewMatch, _run.ControllersInTheNewMatch, _run.RacersInTheNewMatch));
+        Assert.Equal(_run.GoldBeforeLeaving + 500, _run.GoldAtHome);
+        Assert.Equal(_run.GoldAtHome.ToString(), _run.GoldShownAtHome);
+        Assert.Equal(0, _run.RacersLeftAtHome);
     }
 }

@@ -209,6 +209,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         ctx.revengeSystem = new RevengeSystem();
         ctx.protectionSystem = new ProtectionSystem();
         ctx.highlightSystem = new HighlightSystem();
+        ctx.settlementSystem = new SettlementSystem();
         ctx.buffRuntimeSystem = new BuffRuntimeSystem();
         ctx.parachuteStateSystem = new ParachuteStateSystem();
         ctx.controlRecoverSystem = new ControlRecoverSystem();
@@ -224,6 +225,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         ctx.revengeSystem.Initialize(ctx);
         ctx.protectionSystem.Initialize(ctx);
         ctx.highlightSystem.Initialize(ctx);
+        ctx.settlementSystem.Initialize(ctx);
         ctx.buffRuntimeSystem.Initialize(ctx);
         ctx.parachuteStateSystem.Initialize(ctx);
         ctx.controlRecoverSystem.Initialize(ctx);

@@ -26,6 +26,7 @@ public static class ItemRaceSceneContent
         Resources.RegisterTemplate(HumanPath, BuildHuman);
         Resources.RegisterTemplate(BotPath, BuildBot);
         ItemPickupTemplates.Register();
+        ItemRaceResultPanelBuilder.Register();
         ItemRaceEffectTemplates.Register();
         AttackEffectTemplates.Register();
         ItemRaceHitFxTemplates.Register();
