@@ -1,0 +1,35 @@
+using Engine;
+using Game.Content.Climbing;
+using Game.ItemRace;
+using Game.Tests.Session;
+using GameFramework;
+
+namespace Game.Tests.ItemRace;
+
+/// <summary>Map 3's race left to its bots for two minutes.</summary>
+public class MapThreeBotRaceTests : SessionTestBase
+{
+    [Fact]
+    public void In_two_minutes_the_bots_pick_items_up_and_use_them()
+    {
+        RandomSource.InitState(33);
+        MapSelectProgress.PendingPlayMapId = MapIds.ItemRace;
+        LoadScene(SteamworksLobbyScene.Name);
+        Step(2);
+        var ctx = ItemRaceBootstrap.Instance!.matchContext!;
+        var events = new List<GameplayEvent>();
+        foreach (var type in new[] { GameplayEventType.ItemPicked, GameplayEventType.ItemUseSucceeded, GameplayEventType.ItemUseFailed, GameplayEventType.PlayerHit })
+            ctx.eventBus.Subscribe(type, events.Add);
+        var states = new HashSet<BotState>();
+        for (int i = 0; i < 2400; i++)
+        {
+            Step(1, 0.05f);
+            foreach (var p in ctx.players.Skip(1)) states.Add(p.actor!.registeredBotBrain!.CurrentState);
+        }
+        bool Bot(int id) => ctx.GetPlayerRuntime(id)?.actorType == ActorType.Bot;
+        var summary = string.Join(", ", events.GroupBy(e => (e.eventType, Bot(e.sourcePlayerId))).Select(g => $"{g.Key}={g.Count()}"));
+        Assert.True(events.Any(e => e.eventType == GameplayEventType.ItemPicked && Bot(e.sourcePlayerId)), summary);
+        Assert.True(events.Any(e => e.eventType == GameplayEventType.ItemUseSucceeded && Bot(e.sourcePlayerId)), summary);
+        Assert.True(states.Count >= 3, string.Join(",", states) + " | " + summary);
+    }
+}
