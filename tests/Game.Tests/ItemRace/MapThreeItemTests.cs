@@ -106,20 +106,16 @@ public class MapThreeItemTests : SessionTestBase
         var box = first.Transform.Find(ItemPickupTemplates.SpinName)!;
         var turned = box.LocalRotation;
         var picked = new List<GameplayEvent>();
-        var heldAtPick = new List<bool>();
-        ctx.eventBus.Subscribe(GameplayEventType.ItemPicked, e =>
-        {
-            picked.Add(e);
-            // A bot may use the item in a later frame: its backpack is read as the item arrives.
-            heldAtPick.Add(ctx.GetPlayerRuntime(e.sourcePlayerId)!.inventory.slots.Any(s => s.itemId == e.itemId && s.count > 0));
-        });
+        ctx.eventBus.Subscribe(GameplayEventType.ItemPicked, picked.Add);
+        // Without runners a bot's use fails, so what it picks stays in its backpack.
+        ctx.effectSystem!.runners.Clear();
 
         // The human stays at the start; the bots set off along their climbs.
         StepUntil(() => picked.Any(e => (int)e.payload! == 1), "a bot picking up the first pick-up", maxFrames: 60 * 15);
         var e = picked.First(e => (int)e.payload! == 1);
         Assert.NotEqual(1, e.sourcePlayerId);
         Assert.Equal(ActorType.Bot, ctx.GetPlayerRuntime(e.sourcePlayerId)!.actorType);
-        Assert.True(heldAtPick[picked.IndexOf(e)]);
+        Assert.Equal(e.itemId, ctx.GetPlayerRuntime(e.sourcePlayerId)!.inventory.slots.First(s => !s.IsEmpty).itemId);
         Assert.True(first == null);
         Assert.NotEqual(turned, box.LocalRotation);
         Assert.Empty(Log.Errors);
