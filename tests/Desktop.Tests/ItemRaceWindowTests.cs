@@ -37,8 +37,6 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
     /// <summary>Pairs of a race HUD part and a HUD button or touch control whose screen rectangles meet.</summary>
     public List<string> Overlaps { get; } = new();
 
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
-
     private static ItemRaceGameUI RaceHud => GameCoreUI.Instance!.itemRaceGameUI!;
 
     private static ClimbRig.ThirdPersonController Human => ItemRaceBootstrap.Instance!.matchContext!.GetActor(1)!.GetComponent<ClimbRig.ThirdPersonController>()!;
@@ -76,36 +74,36 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
         var pickup = ctx.itemSpawnSystem!.Runtimes.Where(r => r.IsAvailable).OrderBy(r => r.config.position.Y).ThenBy(r => r.config.spawnPointId).First();
         var at = pickup.config.position;
         Human.RequestCheckpointTeleport(new System.Numerics.Vector3(at.X, at.Y + 0.4f, at.Z - 3f), 0f);
-        yield return p.Frames(30);
+        yield return p.Step(30);
         yield return p.Hold(KeyCode.W);
-        yield return p.Until(() => ctx.GetPlayerRuntime(1)!.inventory.GetDistinctItemCount() > 0, "the pick-up in the backpack", 300);
+        yield return p.StepUntil(() => ctx.GetPlayerRuntime(1)!.inventory.GetDistinctItemCount() > 0, "the pick-up in the backpack", 300);
         yield return p.Release(KeyCode.W);
-        yield return p.Frames(20);
+        yield return p.Step(20);
     }
 
     protected override IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => Dialog.Root != null, "the login dialog");
+        yield return p.Step(5);
         yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null, "the climbing home");
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null, "the climbing home");
         GameDataStatic.RegisterMapHistoryMaxHeightMeters(MapIds.DreamFarm, 200f);
-        yield return p.Frames(20);
+        yield return p.Step(20);
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.Until(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
+        yield return p.Step(5);
         yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[MapIds.ItemRace - 1].GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && ItemRaceBootstrap.Instance != null
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && ItemRaceBootstrap.Instance != null
             && ItemRaceBootstrap.Instance.matchContext != null && GameCoreUI.Instance != null, "map 3 with its match");
         var ctx = ItemRaceBootstrap.Instance!.matchContext!;
         MatchId = ctx.matchId;
         Racers = ctx.players.Count;
         var starts = ctx.players.Skip(1).Select(b => b.actor!.Transform.Position).ToList();
-        yield return p.Frames(10);
+        yield return p.Step(10);
         ClockAtStart = GameCoreUI.Instance!.TimerText!.Text;
         BotSkins.AddRange(ctx.players.Skip(1).Select(b => b.actor!.GetComponent<GamePlayer>()!.botSkinIndexOverride));
         SkinsOfTheMatchId.AddRange(ctx.players.Skip(1).Select(b => GamePlayer.PickBotSkinIndex(b.actor!.GetComponent<GamePlayer>(), unchecked(MatchId + 31 * b.botSpawnSlotIndex))));
-        yield return p.Frames(150);
+        yield return p.Step(150);
         ClockLater = GameCoreUI.Instance!.TimerText!.Text;
         MovedBots = ctx.players.Skip(1).Select((b, i) => System.Numerics.Vector3.Distance(b.actor!.Transform.Position, starts[i])).Count(d => d > 0.5f);
         yield return p.Screenshot("race", Path.Combine(Dir, "race.png"), ("clock", GameCoreUI.Instance!.TimerText!.GameObject));
@@ -123,8 +121,8 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
         // On the summit: the human finishes first and the final sprint counts down.
         var king = GameObject.FindWithTag(ItemRaceBootstrap.KingTag)!;
         Human.RequestCheckpointTeleport(king.Transform.Position, 0f);
-        yield return p.Until(() => ctx.matchState == MatchState.FinalCountdown, "the final sprint", 120);
-        yield return p.Frames(30);
+        yield return p.StepUntil(() => ctx.matchState == MatchState.FinalCountdown, "the final sprint", 120);
+        yield return p.Step(30);
         CaptionSprint = RaceHud.stateText.Text;
         SprintDigits = RaceHud.m_FinalCountDownText!.Text;
         yield return p.Screenshot("sprint", Path.Combine(Dir, "sprint.png"), ("digits", RaceHud.m_FinalCountDownText.GameObject));

@@ -151,6 +151,16 @@ public class ItemRaceGameUI : UIChild
     /// <summary>The result panel with the local racer's entry, else the first, else one empty element.</summary>
     public void OpenMatchResultUI(GameplayEvent? e)
     {
+        if (e?.payload is not MatchResult result) return;
+        MatchResultEntry? shown = null;
+        foreach (var entry in result.entries)
+        {
+            if (entry == null || entry.playerId != localPlayerId) continue;
+            shown = entry;
+            break;
+        }
+        if (shown == null && result.entries.Count > 0) shown = result.entries[0];
+        GameModule.UI.Open<ItemRaceGameResultUI>(new object?[] { shown });
     }
 
     protected override void OnDestroy()
