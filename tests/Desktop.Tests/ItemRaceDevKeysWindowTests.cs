@@ -36,25 +36,25 @@ public sealed class ItemRaceDevKeysWindowRun : PlayedWindowRun
     {
         yield return p.SignInToHome();
         GameDataStatic.RegisterMapHistoryMaxHeightMeters(MapIds.DreamFarm, 200f);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.Until(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
+        yield return p.Step(5);
         yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[MapIds.ItemRace - 1].GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && ItemRaceBootstrap.Instance?.matchContext != null
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && ItemRaceBootstrap.Instance?.matchContext != null
             && EngineObject.FindObjectOfType<ItemRaceDebugPanel>() != null, "map 3 with its match and the developer canvas");
-        yield return p.Frames(120);
+        yield return p.Step(120);
         PanelShownBeforeF1 = Panel.root!.ActiveSelf;
         var view = EngineObject.FindObjectOfType<AIStateDebugView>()!;
         BotViewText = view.contentText!.Text;
         yield return p.Screenshot("botview", Path.Combine(Dir, "botview.png"), ("bot", view.GameObject));
         yield return p.Press(KeyCode.F1);
-        yield return p.Frames(5);
+        yield return p.Step(5);
         PanelText = Panel.contentText!.Text;
         yield return p.Screenshot("panel", Path.Combine(Dir, "panel.png"), ("panel", Panel.root));
 
         yield return p.Press(KeyCode.Insert);
-        yield return p.Frames(3);
+        yield return p.Step(3);
         RouteDots = DebugDraw.Enabled ? EngineObject.FindObjectsOfType<ClimbRouteGizmo>().Sum(g => g.route?.Count ?? 0) : 0;
         yield return p.Screenshot("routes", Path.Combine(Dir, "routes.png"));
         yield return p.Press(KeyCode.Insert);
