@@ -178,6 +178,8 @@ public class DeveloperAidsTests : EngineTestBase
         Step(3, Tick);
         var ctx = boot.matchContext!;
         var bot = ctx.GetPlayerRuntime(2)!;
+        // Without its runner the bot's pan use fails and the pan stays in the backpack to be listed.
+        ctx.effectSystem!.runners.RemoveAll(r => r is PanAttackRunner);
         ctx.inventorySystem!.TryAddItem(2, 10009, 1);
         ctx.buffRuntimeSystem!.AddOrRefreshBuff(2, BuffType.Shield, 2f, 10012);
         bot.revenge.revengeTargetPlayerId = 1;
