@@ -34,6 +34,10 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
     public string CaptionRunning { get; private set; } = "";
     public string CaptionSprint { get; private set; } = "";
     public string SprintDigits { get; private set; } = "";
+    /// <summary>Player 1's lock after a click on a rival's row (the rows may re-sort while the click waits).</summary>
+    public (TargetLockMode mode, int locked) LockAfterRowClick { get; private set; }
+    public bool UseButtonAfterEmptySlotClick { get; private set; } = true;
+    public bool UseButtonAfterItemSlotClick { get; private set; }
     public string ResultRank { get; private set; } = "";
     public string ResultGold { get; private set; } = "";
     public int HumansInTheNewMatch { get; private set; }
@@ -145,6 +149,17 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
         yield return p.Screenshot("pickup", Path.Combine(Dir, "pickup.png"), ("slot", view.GameObject), ("ranks", RaceHud.m_Rank), ("caption", RaceHud.stateText.GameObject));
         FindOverlaps();
 
+        // Clicks on the race HUD reach it above the touch controls: a rival's row locks on, a slot selects.
+        var rival = RaceHud.rankListPresenter.itemViews.First(r => r!.GameObject.ActiveInHierarchy && r.BoundPlayerId != 1)!;
+        yield return p.Click(rival.GameObject);
+        var targeting = ctx.GetPlayerRuntime(1)!.targeting;
+        LockAfterRowClick = (targeting.lockMode, targeting.lockedTargetPlayerId);
+        int other = slot.slotIndex == 0 ? 1 : 0;
+        yield return p.Click(RaceHud.backpackPresenter.slotViews[other]!.GameObject);
+        UseButtonAfterEmptySlotClick = RaceHud.m_UseWidgetBtn!.GameObject.ActiveSelf;
+        yield return p.Click(view.GameObject);
+        UseButtonAfterItemSlotClick = RaceHud.m_UseWidgetBtn.GameObject.ActiveSelf;
+
         // On the summit: the human finishes first and the final sprint counts down.
         var king = GameObject.FindWithTag(ItemRaceBootstrap.KingTag)!;
         Human.RequestCheckpointTeleport(king.Transform.Position, 0f);
@@ -222,6 +237,11 @@ public class ItemRaceWindowTests : IClassFixture<ItemRaceWindowRun>
         Assert.Equal("比赛中", _run.CaptionRunning);
         Assert.True(File.Exists(shot.Path));
         Assert.Empty(_run.Overlaps);
+        var (mode, locked) = _run.LockAfterRowClick;
+        Assert.Equal(TargetLockMode.Manual, mode);
+        Assert.InRange(locked, 2, 5);
+        Assert.False(_run.UseButtonAfterEmptySlotClick);
+        Assert.True(_run.UseButtonAfterItemSlotClick);
     }
 
     [WindowFact(InProcess = true)]
