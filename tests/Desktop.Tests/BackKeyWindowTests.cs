@@ -50,20 +50,20 @@ public sealed class BackKeyWindowRun : PlayedWindowRun
         GripIntroFallRecord.MarkSeen();
 
         yield return p.Click(Find("TopCanvasManager/HomePanel/Menu/ShopBtn"));
-        yield return p.Until(() => Shop.GameObject.ActiveInHierarchy, "the shop window");
+        yield return p.StepUntil(() => Shop.GameObject.ActiveInHierarchy, "the shop window");
         ShopOpened = true;
-        yield return p.Frames(5);
+        yield return p.Step(5);
         yield return p.Screenshot("shop", Path.Combine(Dir, "shop.png"));
         yield return p.Press(KeyCode.Escape);
-        yield return p.Frames(5);
+        yield return p.Step(5);
         ShopClosedByEscape = !Shop.GameObject.ActiveInHierarchy;
         yield return p.Screenshot("shop-escaped", Path.Combine(Dir, "shop-escaped.png"), ("shopBtn", Find("TopCanvasManager/HomePanel/Menu/ShopBtn")));
 
         yield return p.Click(Find("TopCanvasManager/HomePanel/Menu/PlayBtn"));
-        yield return p.Until(() => Maps != null && Maps.IsOpen(), "the map selection");
-        yield return p.Frames(20);
+        yield return p.StepUntil(() => Maps != null && Maps.IsOpen(), "the map selection");
+        yield return p.Step(20);
         yield return p.Press(KeyCode.Escape);
-        yield return p.Frames(20);
+        yield return p.Step(20);
         MapsClosedByEscape = Maps == null || !Maps.IsOpen();
         yield return p.Screenshot("maps-escaped", Path.Combine(Dir, "maps-escaped.png"));
 
@@ -76,42 +76,42 @@ public sealed class BackKeyWindowRun : PlayedWindowRun
 
         // W held from before the ad to after it.
         yield return p.Hold(KeyCode.W);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         yield return p.Click(GameCoreUI.Instance!.consumableSlots[0].GameObject);
-        yield return p.Until(() => AdMediation.Showing != null, "the simulated ad");
+        yield return p.StepUntil(() => AdMediation.Showing != null, "the simulated ad");
         var ad = AdMediation.Showing!;
         var at = player.Transform.Position;
         float time = player.time;
-        yield return p.Frames(90);
+        yield return p.Step(90);
         WalkedBehindAd = Vector3.Distance(at, player.Transform.Position);
         RunTimeBehindAd = player.time - time;
         yield return p.Screenshot("ad", Path.Combine(Dir, "ad.png"));
-        yield return p.Until(() => ad.SecondsLeft == 0, "the end of the ad's countdown", 900);
+        yield return p.StepUntil(() => ad.SecondsLeft == 0, "the end of the ad's countdown", 900);
         yield return p.Click(ad.CloseButton!.GameObject);
-        yield return p.Until(() => AdMediation.Showing == null, "the ad closed", 60);
+        yield return p.StepUntil(() => AdMediation.Showing == null, "the ad closed", 60);
         at = player.Transform.Position;
-        yield return p.Frames(30);
+        yield return p.Step(30);
         WalkedAfterAd = Vector3.Distance(at, player.Transform.Position);
         yield return p.Release(KeyCode.W);
-        yield return p.Until(() => player.Grounded, "the duck on the ground", 600);
-        yield return p.Frames(30);
+        yield return p.StepUntil(() => player.Grounded, "the duck on the ground", 600);
+        yield return p.Step(30);
 
         // The restart confirmation, whose cancel button is hidden, is left with Escape.
         yield return p.Click(Find(HudBuilder.CanvasName + "/" + HudBuilder.SettingsButtonName));
-        yield return p.Frames(10);
+        yield return p.Step(10);
         yield return p.Click(Panel.restartGameButton!.GameObject);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         var top = TopCanvasManager.Instance;
         var before = player.Transform.Position;
         yield return p.Screenshot("restart", Path.Combine(Dir, "restart.png"));
         yield return p.Press(KeyCode.Escape);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         PopupLeft = !top.Popup_Tip!.ActiveSelf && Panel.settingsPanelRoot!.ActiveSelf;
         RestartedByEscape = Vector3.Distance(before, player.Transform.Position) > 1f && AdMediation.Showing == null;
         yield return p.Screenshot("restart-escaped", Path.Combine(Dir, "restart-escaped.png"),
             ("box", Find(Settings.SettingsTag + "/" + SettingsPanelBuilder.PanelName + "/Box")));
         yield return p.Press(KeyCode.Escape);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         SettingsClosedBySecondEscape = !Panel.settingsPanelRoot!.ActiveSelf;
         yield return p.Screenshot("settings-escaped", Path.Combine(Dir, "settings-escaped.png"));
     }

@@ -211,12 +211,14 @@ public sealed class BootWindowPlayer
 
     // ----- script steps (each yield is one frame) -----
 
-    public IEnumerable Frames(int n)
+    // The steps are named as the headless tests' (EngineTestBase), each frame here a yield.
+
+    public IEnumerable Step(int frames = 1)
     {
-        for (int i = 0; i < n; i++) yield return null;
+        for (int i = 0; i < frames; i++) yield return null;
     }
 
-    public IEnumerable Until(Func<bool> condition, string waitingFor, int maxFrames = 600)
+    public IEnumerable StepUntil(Func<bool> condition, string waitingFor, int maxFrames = 600)
     {
         for (int i = 0; !condition(); i++)
         {
@@ -287,7 +289,7 @@ public sealed class BootWindowPlayer
     }
 
     /// <summary>Moves the pointer to a screen point (pixels, bottom-left origin) and presses there.</summary>
-    public IEnumerable PointerDownAt(Vector2 screen)
+    public IEnumerable PointerDown(Vector2 screen)
     {
         _pointer = screen;
         yield return null;
@@ -296,7 +298,7 @@ public sealed class BootWindowPlayer
     }
 
     /// <summary>Moves the pointer to a screen point in even steps, a frame each.</summary>
-    public IEnumerable MovePointer(Vector2 to, int steps)
+    public IEnumerable MoveTo(Vector2 to, int steps = 1)
     {
         var from = _pointer ?? to;
         for (int i = 1; i <= steps; i++)
@@ -312,9 +314,9 @@ public sealed class BootWindowPlayer
         yield return null;
     }
 
-    public IEnumerable ClickAt(Vector2 screen)
+    public IEnumerable Click(Vector2 screen)
     {
-        yield return PointerDownAt(screen);
+        yield return PointerDown(screen);
         yield return PointerUp();
     }
 
@@ -330,12 +332,11 @@ public sealed class BootWindowPlayer
     /// <summary>Signs in through the boot screen's login dialog and waits ten frames on the climbing home.</summary>
     public IEnumerable SignInToHome()
     {
-        static AppShell.TapTapLoginDialog Dialog() => (AppShell.TapTapLoginDialog)Engine.TapTapLogin.Prompt!;
-        yield return Until(() => Engine.TapTapLogin.Prompt is AppShell.TapTapLoginDialog d && d.Root != null, "the login dialog");
-        yield return Frames(5);
-        yield return Click(Dialog().LoginButton!.GameObject);
-        yield return Until(() => SceneManager.ActiveScene.Name == Game.Content.Climbing.HomeScene.Name, "the climbing home");
-        yield return Frames(10);
+        yield return StepUntil(() => Engine.TapTapLogin.Prompt is AppShell.TapTapLoginDialog d && d.Root != null, "the login dialog");
+        yield return Step(5);
+        yield return Click(WindowRunFolder.Dialog.LoginButton!.GameObject);
+        yield return StepUntil(() => SceneManager.ActiveScene.Name == Game.Content.Climbing.HomeScene.Name, "the climbing home");
+        yield return Step(10);
     }
 
     /// <summary>Holds a key down from the next frame until <see cref="Release"/>.</summary>

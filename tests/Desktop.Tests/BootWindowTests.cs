@@ -26,14 +26,12 @@ public sealed class BootWindowRun : PlayedWindowRun
             .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToList();
     }
 
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
-
     private static GameObject? Part(string path) => GameObject.Find(path);
 
     protected override IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => Dialog.Root != null, "the login dialog");
+        yield return p.Step(10);
         yield return p.Screenshot("dialog", Path.Combine(Dir, "boot-dialog.png"),
             ("panel", Part(TapTapLoginDialog.RootName + "/Panel")),
             ("title", Part(TapTapLoginDialog.RootName + "/Panel/Title")),
@@ -41,8 +39,8 @@ public sealed class BootWindowRun : PlayedWindowRun
             ("cancel", Dialog.CancelButton!.GameObject));
 
         yield return p.Click(Dialog.CancelButton!.GameObject);
-        yield return p.Until(() => ChannelSDKManager.Instance?.LoginBtn is { ActiveInHierarchy: true }, "the boot screen's login button");
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => ChannelSDKManager.Instance?.LoginBtn is { ActiveInHierarchy: true }, "the boot screen's login button");
+        yield return p.Step(10);
         string canvas = BootScreen.CanvasName + "/";
         yield return p.Screenshot("boot", Path.Combine(Dir, "boot.png"),
             ("title", Part(canvas + "Title")),
@@ -54,11 +52,11 @@ public sealed class BootWindowRun : PlayedWindowRun
             ("login", ChannelSDKManager.Instance!.LoginBtn));
 
         yield return p.Click(ChannelSDKManager.Instance!.LoginBtn!);
-        yield return p.Until(() => Dialog.Root != null, "the login dialog again");
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => Dialog.Root != null, "the login dialog again");
+        yield return p.Step(5);
         yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
-        yield return p.Frames(20);
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
+        yield return p.Step(20);
         yield return p.Screenshot("home", Path.Combine(Dir, "home.png"),
             ("sign", Part("TopCanvasManager/HomePanel/Menu/TopBar")),
             ("heading", Part("TopCanvasManager/HomePanel/Menu/TopBar/Welcome")),

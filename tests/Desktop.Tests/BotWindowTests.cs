@@ -36,25 +36,25 @@ public abstract class BotWindowRun : PlayedWindowRun
         // A player who has climbed 150 m of map 1 before: the night map is open.
         GameFramework.MapSelectProgress.RegisterMapHeightMeters(GameFramework.MapIds.DreamFarm, 150f);
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.Frames(3);
+        yield return p.Step(3);
         yield return p.Click(EngineObject.FindObjectOfType<GameFramework.SelectMapUI>()!.mapItems[MapItem].GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == SceneName && SessionPlayer != null, "the map with its player");
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == SceneName && SessionPlayer != null, "the map with its player");
         // The spawn height, not the player's first position: it may be read before the player is placed.
         float startY = GamePlayer.DefaultSpawnPosition.Y;
-        yield return p.Until(() => Bot("_ImmediateBot_2") != null, "the start-up bots", 120);
+        yield return p.StepUntil(() => Bot("_ImmediateBot_2") != null, "the start-up bots", 120);
         // A second and a half of game time, however many frames that is: the loop bots come at random times, so
         // the tally is taken as early in the game as on a machine that keeps up.
         float spawned = Time.CurrentTime;
-        yield return p.Until(() => Time.CurrentTime - spawned >= 1.5f, "a second and a half on the map");
+        yield return p.StepUntil(() => Time.CurrentTime - spawned >= 1.5f, "a second and a half on the map");
         foreach (var gp in EngineObject.FindObjectsOfType<GamePlayer>())
             Bots.Add((gp.GameObject.Name, gp.botSkinIndexOverride, gp.animalsObject!.Count(a => a != null && a.ActiveSelf), gp.isBot));
         yield return p.Screenshot("start", Path.Combine(Dir, ShotPrefix + "-start.png"));
 
         var bot = Bot("_ImmediateBot_1")!;
-        yield return p.Until(() => bot == null || bot.Transform.Position.Y > startY + 6f, "the first bot up the first ramp", 3000);
+        yield return p.StepUntil(() => bot == null || bot.Transform.Position.Y > startY + 6f, "the first bot up the first ramp", 3000);
         yield return Beside(p, bot, "climbing");
         var high = Bot("_ImmediateBot_2")!;
-        yield return p.Until(() => high == null || high.Transform.Position.Y > startY + 25f, "the second bot higher up", 4000);
+        yield return p.StepUntil(() => high == null || high.Transform.Position.Y > startY + 25f, "the second bot higher up", 4000);
         yield return Beside(p, high, "higher");
     }
 
@@ -64,7 +64,7 @@ public abstract class BotWindowRun : PlayedWindowRun
     /// </summary>
     private IEnumerable Beside(BootWindowPlayer p, GamePlayer bot, string name)
     {
-        yield return p.Until(() => bot == null || GroundBelow(bot.Transform.Position) >= -0.05f, name + ": the bot on its feet", 300);
+        yield return p.StepUntil(() => bot == null || GroundBelow(bot.Transform.Position) >= -0.05f, name + ": the bot on its feet", 300);
         var driver = bot.GetComponent<ReplayBotDriver>()!;
         driver.Pause();
         var tpc = SessionPlayer!;
@@ -81,7 +81,7 @@ public abstract class BotWindowRun : PlayedWindowRun
         var spot = spots.FirstOrDefault(c => Physics.Raycast(c + Vector3.UnitY, -Vector3.UnitY, out var h, 2.5f, 1, QueryTriggerInteraction.Ignore)
                 && MathF.Abs(h.Point.Y - at.Y) < 0.5f, at + side * 1.2f + new Vector3(0, 0.3f, 0));
         tpc.RequestCheckpointTeleport(spot, yaw);
-        yield return p.Frames(25);
+        yield return p.Step(25);
         Vector3 BotOnScreen() => Camera.Main!.WorldToScreenPoint(bot.Transform.Position + new Vector3(0, 0.9f, 0));
         yield return p.UntilStill(BotOnScreen, name + ": the player and the camera at rest behind the bot");
         yield return p.Screenshot(name, Path.Combine(Dir, ShotPrefix + "-" + name + ".png"));

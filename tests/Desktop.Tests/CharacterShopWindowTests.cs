@@ -29,9 +29,9 @@ public sealed class CharacterShopWindowRun : PlayedWindowRun
         var button = GameObject.Find("TopCanvasManager/HomePanel/Menu/CharacterBtn")!;
         yield return p.Screenshot("home", Path.Combine(Dir, "shop-home.png"), ("button", button));
         yield return p.Click(button);
-        yield return p.Frames(3);
+        yield return p.Step(3);
         yield return p.Click(Shop.nextCharacterButton!.GameObject);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         Texts["price"] = Shop.purchasePriceText!.Text;
         Texts["index"] = Shop.currentCharacterIndex.ToString();
         Points["purchaseShown"] = new Vector3(Shop.purchaseCharacterButton!.GameObject.ActiveInHierarchy ? 1 : 0, 0, 0);
@@ -41,29 +41,29 @@ public sealed class CharacterShopWindowRun : PlayedWindowRun
 
         GameDataStatic.SetPlayerStates(GameDataStatic.StatesType.gold, 1000);
         yield return p.Click(Shop.purchaseCharacterButton.GameObject);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         Texts["selected"] = Preferences.GetInt(MenucharacterSelection.SelectedCharacterIdKey, 0).ToString();
         Texts["gold"] = Shop.CoinText!.Text;
         yield return p.Screenshot("bought", Path.Combine(Dir, "shop-cow-bought.png"),
             ("view", GameObject.Find("TopCanvasManager/CharacterShop/MarketPanel/Turntable View")),
             ("mark", Shop.selectedCharacterIcon));
         yield return p.Click(Shop.closeButton!.GameObject);
-        yield return p.Frames(3);
+        yield return p.Step(3);
 
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.Frames(3);
+        yield return p.Step(3);
         yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[0].GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && BootWindowPlayer.SessionPlayer != null, "map 1 with its player");
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && BootWindowPlayer.SessionPlayer != null, "map 1 with its player");
         // The replay bots walk through the player; out of the way, nothing stands between the camera and the cow.
         p.KeepBotsAway();
-        yield return p.Frames(45);
+        yield return p.Step(45);
         yield return p.UntilSessionPlayerAtRest();
         var tpc = BootWindowPlayer.SessionPlayer!;
         var animals = tpc.GetComponent<GamePlayer>()!.animalsObject!;
         Texts["worn"] = string.Join(",", Enumerable.Range(0, animals.Length).Where(i => animals[i]!.ActiveSelf));
         var from = tpc.Transform.Position;
         yield return p.Hold(KeyCode.W);
-        yield return p.Frames(50);
+        yield return p.Step(50);
         yield return p.Release(KeyCode.W);
         yield return p.UntilSessionPlayerAtRest();
         Points["walked"] = tpc.Transform.Position - from;

@@ -40,42 +40,41 @@ public sealed class ConsoleWindowRuns : IDisposable
     public (int exit, BootWindowPlayer player) Console => _console.Value;
     public (int exit, BootWindowPlayer player) Update => _update.Value;
 
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
     private static VersionManager Version => EngineObject.FindObjectOfType<VersionManager>()!;
 
     private static IEnumerable ToHome(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
-        yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name && EngineObject.FindObjectOfType<VersionManager>() != null, "the climbing home");
+        yield return p.StepUntil(() => WindowRunFolder.Dialog.Root != null, "the login dialog");
+        yield return p.Step(5);
+        yield return p.Click(WindowRunFolder.Dialog.LoginButton!.GameObject);
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name && EngineObject.FindObjectOfType<VersionManager>() != null, "the climbing home");
     }
 
     private IEnumerable ConsoleScript(BootWindowPlayer p)
     {
         yield return ToHome(p);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         VersionLabel = Version.VerTxt!.Text;
         yield return p.Screenshot("home", Path.Combine(_root, "home.png"), ("version", Version.ButtonVersion!.GameObject));
 
         for (int i = 0; i < 11; i++) yield return p.Click(Version.ButtonVersion!.GameObject);
-        yield return p.Until(() => GameShieldManager.Instance.GetComponentInChildren<MonitorReadout>() != null, "the console");
+        yield return p.StepUntil(() => GameShieldManager.Instance.GetComponentInChildren<MonitorReadout>() != null, "the console");
         var readout = GameShieldManager.Instance.GetComponentInChildren<MonitorReadout>()!;
-        yield return p.Frames(2);
+        yield return p.Step(2);
         ToastShown = TopCanvasManager.Instance.tipPool.Any(t => t.GameObject.ActiveInHierarchy && t.tipText != null && t.tipText.Text == GameShieldManager.OpenShieldToast);
         yield return p.Screenshot("opened", Path.Combine(_root, "console-opened.png"), ("console", readout.input!.GameObject));
 
         yield return p.Click(readout.input!.GameObject);
-        yield return p.Frames(2);
+        yield return p.Step(2);
         Engine.Input.TypeText("fps_45");
-        yield return p.Frames(2);
+        yield return p.Step(2);
         Engine.Input.SetKey(KeyCode.Return, true);
         yield return null;
         Engine.Input.SetKey(KeyCode.Return, false);
-        yield return p.Until(() => Application.TargetFrameRate == 45, "the frame rate command", 60);
+        yield return p.StepUntil(() => Application.TargetFrameRate == 45, "the frame rate command", 60);
         // Two half-second windows of the readout at the new rate, and the rate the frames really came at meanwhile.
         float from = Time.UnscaledTime;
-        yield return p.Frames(120);
+        yield return p.Step(120);
         MeasuredFrameRate = 120 / (Time.UnscaledTime - from);
         FrameRate = Application.TargetFrameRate;
         FpsReadout = readout.FramesPerSecond;
@@ -100,11 +99,11 @@ public sealed class ConsoleWindowRuns : IDisposable
         // Game time, as the popup's wait counts it: a slow frame's real time beyond the longest frame step is not.
         float home = Time.CurrentTime;
         var version = Version;
-        yield return p.Until(() => version.Popup_Update!.ActiveInHierarchy, "the update popup", 600);
+        yield return p.StepUntil(() => version.Popup_Update!.ActiveInHierarchy, "the update popup", 600);
         SecondsToPopup = Time.CurrentTime - home;
         CancelShown = version.Button_Cancel!.ActiveInHierarchy;
         OkX = version.Button_Ok!.Transform.LocalPosition.X;
-        yield return p.Frames(5);
+        yield return p.Step(5);
         yield return p.Screenshot("update", Path.Combine(_root, "update.png"),
             ("panel", version.Popup_Update!.Transform.Find("Panel")!.GameObject), ("ok", version.Button_Ok));
     }

@@ -34,7 +34,6 @@ public sealed class DressPanelWindowRun : PlayedWindowRun
         return base.Play();
     }
 
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
     private static DressUI? Panel => EngineObject.FindObjectOfType<DressUI>();
 
     private static GamePlayer? SessionPlayer => BootWindowPlayer.SessionGamePlayer;
@@ -50,51 +49,51 @@ public sealed class DressPanelWindowRun : PlayedWindowRun
 
     protected override IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => Dialog.Root != null, "the login dialog");
+        yield return p.Step(5);
         yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
-        yield return p.Until(() => DressSystemBootstrap.Instance != null && DressSystemBootstrap.Instance.DressService != null, "the home's dress service");
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
+        yield return p.StepUntil(() => DressSystemBootstrap.Instance != null && DressSystemBootstrap.Instance.DressService != null, "the home's dress service");
         GameDataStatic.SetPlayerStates(GameDataStatic.StatesType.gold, 5000);
-        yield return p.Frames(10);
+        yield return p.Step(10);
 
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/DressBtn")!);
-        yield return p.Until(() => Panel != null && Panel.GameObject.ActiveInHierarchy, "the dress panel");
-        yield return p.Frames(20);
+        yield return p.StepUntil(() => Panel != null && Panel.GameObject.ActiveInHierarchy, "the dress panel");
+        yield return p.Step(20);
         NotePreview("panel");
         yield return p.Screenshot("panel", ShotPath("panel"), ("preview", Panel!.dragRotateArea!.GameObject));
 
         var ui = Panel!;
         yield return p.Click(ui.subTabViews.First(v => v.subCategory == DressCategory.Hat).GameObject);
-        yield return p.Frames(20);
+        yield return p.Step(20);
         yield return p.Click(ui.itemCardViews.First(v => v.itemId == Crown && v.GameObject.ActiveSelf).GameObject);
-        yield return p.Frames(20);
+        yield return p.Step(20);
         NotePreview("hat");
         yield return p.Screenshot("hat", ShotPath("hat"), ("preview", ui.dragRotateArea!.GameObject));
 
         yield return p.Click(ui.actionButtonView!.button!.GameObject);
-        yield return p.Frames(5);
+        yield return p.Step(5);
         Facts["bought"] = DressUnlockHelper.IsUnlocked(DressSystemBootstrap.Instance!.DressService!.Context().GetItem(Crown)!).ToString();
         yield return p.Click(ui.actionButtonView.button.GameObject);
-        yield return p.Frames(5);
+        yield return p.Step(5);
         Facts["stored.hat"] = DressLoadoutPersistence.Load().singleSlotEquips.TryGetValue(DressSlotType.Hat, out int hat) ? hat.ToString() : "";
         var (min, max) = BootWindowPlayer.ScreenRect(ui.dragRotateArea.GameObject);
         var centre = (min + max) / 2;
-        yield return p.PointerDownAt(centre);
-        yield return p.MovePointer(centre + new Vector2(-450, 0), 10);
+        yield return p.PointerDown(centre);
+        yield return p.MoveTo(centre + new Vector2(-450, 0), 10);
         yield return p.PointerUp();
-        yield return p.Frames(5);
+        yield return p.Step(5);
         yield return p.Screenshot("turned", ShotPath("turned"), ("preview", ui.dragRotateArea.GameObject));
         yield return p.Click(ui.m_CloseBtn!.GameObject);
-        yield return p.Frames(5);
+        yield return p.Step(5);
 
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.Frames(3);
+        yield return p.Step(3);
         yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[0].GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
         // The replay bots walk through the player; out of the way, none hides the crown.
         p.KeepBotsAway();
-        yield return p.Frames(45);
+        yield return p.Step(45);
         yield return p.UntilSessionPlayerAtRest();
         var gp = SessionPlayer!;
         Facts["run.hats"] = string.Join(",", Enumerable.Range(0, gp.hatRoot!.ChildCount).Select(i => gp.hatRoot.GetChild(i).GameObject.Name));
@@ -104,13 +103,13 @@ public sealed class DressPanelWindowRun : PlayedWindowRun
         Points["run.crown"] = Camera.Main!.WorldToScreenPoint(crownTop.Position);
 
         yield return p.Click(GameCoreUI.Instance!.skinBtn!.GameObject);
-        yield return p.Until(() => Panel != null && Panel.GameObject.ActiveInHierarchy, "the dress panel in the run");
-        yield return p.Frames(20);
+        yield return p.StepUntil(() => Panel != null && Panel.GameObject.ActiveInHierarchy, "the dress panel in the run");
+        yield return p.Step(20);
         NotePreview("run-panel");
         yield return p.Screenshot("run-panel", ShotPath("run-panel"), ("preview", Panel!.dragRotateArea!.GameObject));
 
         yield return p.Click(Panel!.mainCategoryViews.First(v => v.mainCategory == DressMainCategory.Emoji).GameObject);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         Facts["emoji.slots"] = Panel.emojiSlotViews.Count(v => v.GameObject.ActiveInHierarchy).ToString();
         yield return p.Screenshot("emoji", ShotPath("emoji"), ("slots", Panel.emojiSlotArea));
     }

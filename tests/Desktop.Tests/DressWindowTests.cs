@@ -36,8 +36,6 @@ public sealed class DressWindowRun : PlayedWindowRun
         return base.Play();
     }
 
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
-
     private static GamePlayer? SessionPlayer => BootWindowPlayer.SessionGamePlayer;
 
     private static Transform? FindDeep(Transform root, string name)
@@ -51,13 +49,13 @@ public sealed class DressWindowRun : PlayedWindowRun
     private IEnumerable PlayMap1(BootWindowPlayer p, string shot)
     {
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.Frames(3);
+        yield return p.Step(3);
         yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[0].GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
         var gp = SessionPlayer!;
         // The replay bots walk through the player; out of the way, none hides its head.
         p.KeepBotsAway();
-        yield return p.Frames(45);
+        yield return p.Step(45);
         yield return p.UntilSessionPlayerAtRest();
         int skin = Array.FindIndex(gp.animalsObject!, a => a != null && a.ActiveSelf);
         Values[shot + ".skin"] = skin;
@@ -69,12 +67,12 @@ public sealed class DressWindowRun : PlayedWindowRun
 
     protected override IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => Dialog.Root != null, "the login dialog");
+        yield return p.Step(5);
         yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
-        yield return p.Until(() => DressSystemBootstrap.Instance != null && DressSystemBootstrap.Instance.DressService != null, "the home's dress service");
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
+        yield return p.StepUntil(() => DressSystemBootstrap.Instance != null && DressSystemBootstrap.Instance.DressService != null, "the home's dress service");
+        yield return p.Step(10);
         Values["home.storedCharacter"] = DressLoadoutPersistence.Load().selectedCharacterId;
         Values["home.preference"] = Preferences.GetInt(DressService.SelectedCharacterKey, -1);
         var duck = DressSystemBootstrap.Instance!.DressService!.Context().itemMap!.Values
@@ -83,15 +81,15 @@ public sealed class DressWindowRun : PlayedWindowRun
         yield return PlayMap1(p, "duck");
 
         MyNetworkManager.Instance!.ExitToSteamworksMenu();
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name && DressSystemBootstrap.Instance != null
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name && DressSystemBootstrap.Instance != null
             && DressSystemBootstrap.Instance.DressService != null, "the home again");
-        yield return p.Frames(10);
+        yield return p.Step(10);
         GameDataStatic.SetCharacterUnlocked(GoatSkin, true);
         var service = DressSystemBootstrap.Instance!.DressService!;
         service.SelectMainCategory(DressMainCategory.Custom);
         service.SelectItem(GoatSkin);
         Values["chosen.preference"] = Preferences.GetInt(DressService.SelectedCharacterKey, -1);
-        yield return p.Frames(5);
+        yield return p.Step(5);
         yield return PlayMap1(p, "goat");
     }
 }

@@ -27,10 +27,10 @@ public sealed class ExplorationHuntWindowRun : PlayedWindowRun
 
     protected override IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => SceneManager.ActiveScene.Name == ExplorationScene.Name && GameUIManager.Instance != null, "the exploration scene");
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == ExplorationScene.Name && GameUIManager.Instance != null, "the exploration scene");
         var ui = GameUIManager.Instance!;
-        yield return p.Until(() => ui.dialoguePanel != null && ui.dialoguePanel.ActiveSelf, "the first narration line", 300);
-        yield return p.Frames(30);
+        yield return p.StepUntil(() => ui.dialoguePanel != null && ui.dialoguePanel.ActiveSelf, "the first narration line", 300);
+        yield return p.Step(30);
         NarrationShown = true;
         yield return p.Screenshot("start", Path.Combine(Dir, "start.png"),
             Controls.Select(n => (n, GameObject.Find(n))).Append(("narration", ui.dialoguePanel)).ToArray());
@@ -42,8 +42,8 @@ public sealed class ExplorationHuntWindowRun : PlayedWindowRun
         player.Transform.Position = ExplorationTestScenes.BarnPoint;
         player.Transform.Rotation = MathEx.Euler(0, ExplorationTestScenes.BarnYaw, 0);
         if (body != null) body.Enabled = true;
-        yield return p.Until(() => TaskListUI.Instance != null && TaskListUI.Instance.taskEntryTexts.Count > 0, "the hunt's task list", 600);
-        yield return p.Frames(60);
+        yield return p.StepUntil(() => TaskListUI.Instance != null && TaskListUI.Instance.taskEntryTexts.Count > 0, "the hunt's task list", 600);
+        yield return p.Step(60);
         InfoShownDuringHunt = ui.gameInfoPanel != null && ui.gameInfoPanel.ActiveInHierarchy;
         CoinsText = ui.coinsCollectedText!.Text;
         TaskLines = TaskListUI.Instance!.taskEntryTexts.Count;

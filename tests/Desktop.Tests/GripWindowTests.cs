@@ -34,25 +34,25 @@ public sealed class GripWindowRun : PlayedWindowRun
     protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return MapOneWindowSteps.SignInUnlockGripAndPlayMapOne(p);
-        yield return p.Frames(60);
+        yield return p.Step(60);
         var grip = LocalPlayerLocator.GetThirdPersonController()!.GetComponent<PlayerGripSystem>()!;
         yield return JumpUntil(p, () => grip.CurrentGrip <= 100f - 4 * grip.jumpCost, 600);
-        yield return p.Frames(20);
+        yield return p.Step(20);
         GripAfterJumps = grip.CurrentGrip;
         yield return p.Screenshot("draining", Path.Combine(Dir, "draining.png"), ("bar", GameCoreUI.Instance!.GripBarUI));
         // Dearer jumps, so the bar reaches zero in a few more.
         grip.jumpCost = 30f;
         yield return JumpUntil(p, () => grip.CurrentGrip <= 0f, 600);
-        yield return p.Frames(90);
+        yield return p.Step(90);
         GripDepleted = grip.CurrentGrip;
         Countdown = GameCoreUI.Instance!.GripBarUI!.GetComponent<GripBarUI>()!.depletedCountdownText!.Text;
         yield return p.Screenshot("depleted", Path.Combine(Dir, "depleted.png"), ("bar", GameCoreUI.Instance!.GripBarUI));
         // The quality levels' render scale: the 3D pass at half the window, then at full.
         QualitySettings.QualityLevel = 0;
-        yield return p.Frames(3);
+        yield return p.Step(3);
         yield return p.Screenshot("low", Path.Combine(Dir, "low.png"));
         QualitySettings.QualityLevel = 2;
-        yield return p.Frames(3);
+        yield return p.Step(3);
         yield return p.Screenshot("high", Path.Combine(Dir, "high.png"));
     }
 }

@@ -29,52 +29,52 @@ public sealed class HomeJumpsWindowRun : PlayedWindowRun
     {
         yield return p.SignInToHome();
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/ShopBtn")!);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         var shop = EngineObject.FindObjectOfType<ShopWindow>()!;
         IAPPayItem Product(string n) => shop.items.Single(i => i.PayProductID == IAPManager.ProductIdPrefix + n);
         Texts["names"] = string.Join(",", new[] { "210", "1", "200" }.Select(n => Product(n).nameText!.Text));
         yield return p.Screenshot("shop-window", ShotPath("shop-window"));
         yield return p.Click(Product("200").GameObject);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         var dialog = CommonTipsUI.Instance!;
         Texts["exchange"] = dialog.contentText!.Text;
         yield return p.Screenshot("exchange", ShotPath("exchange"), ("content", dialog.contentText.GameObject));
         yield return p.Click(dialog.cancelButton!.GameObject);
-        yield return p.Frames(5);
+        yield return p.Step(5);
         yield return p.Click(GameObject.Find("TopCanvasManager/ShopWindow/Panel/CloseBtn")!);
-        yield return p.Frames(5);
+        yield return p.Step(5);
 
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/CharacterBtn")!);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         var view = GameObject.Find("TopCanvasManager/CharacterShop/MarketPanel/Turntable View")!;
         var table = Shop.AnimalPanel!.Transform.Find("Turntable")!;
         yield return p.Screenshot("shop", ShotPath("shop"), ("view", view));
         Values["yaw.before"] = MathEx.ToEuler(table.LocalRotation).Y;
         var (min, max) = BootWindowPlayer.ScreenRect(view);
         var centre = (min + max) / 2;
-        yield return p.PointerDownAt(centre - new Vector2(150, 0));
-        yield return p.MovePointer(centre + new Vector2(150, 0), 15);
+        yield return p.PointerDown(centre - new Vector2(150, 0));
+        yield return p.MoveTo(centre + new Vector2(150, 0), 15);
         yield return p.PointerUp();
-        yield return p.Frames(5);
+        yield return p.Step(5);
         Values["yaw.after"] = MathEx.ToEuler(table.LocalRotation).Y;
         Values["drag.px"] = 300;
         yield return p.Screenshot("shop-turned", ShotPath("shop-turned"), ("view", view));
         yield return p.Click(Shop.closeButton!.GameObject);
-        yield return p.Frames(5);
+        yield return p.Step(5);
 
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/DressBtn")!);
-        yield return p.Until(() => GameModule.UI.IsOpen<DressUI>() && EngineObject.FindObjectOfType<DressUI>() != null, "the dress panel");
-        yield return p.Frames(20);
+        yield return p.StepUntil(() => GameModule.UI.IsOpen<DressUI>() && EngineObject.FindObjectOfType<DressUI>() != null, "the dress panel");
+        yield return p.Step(20);
         var ui = EngineObject.FindObjectOfType<DressUI>()!;
         yield return p.Click(ui.subTabViews.First(v => v.subCategory == DressCategory.Hat).GameObject);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         yield return p.Click(ui.itemCardViews.First(v => v.itemId == 1010001 && v.GameObject.ActiveSelf).GameObject);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         yield return p.Screenshot("dress-draw", ShotPath("dress-draw"), ("action", ui.actionButtonView!.button!.GameObject),
             ("currency", ui.currencyBarView!.GameObject));
         yield return p.Click(ui.actionButtonView.button.GameObject);
-        yield return p.Until(() => LuckyWheelUI.ins != null && LuckyWheelUI.ins.GameObject.ActiveInHierarchy, "the lucky wheel");
-        yield return p.Frames(30);
+        yield return p.StepUntil(() => LuckyWheelUI.ins != null && LuckyWheelUI.ins.GameObject.ActiveInHierarchy, "the lucky wheel");
+        yield return p.Step(30);
         Facts["dress.open"] = GameModule.UI.IsOpen<DressUI>();
         yield return p.Screenshot("wheel", ShotPath("wheel"));
     }

@@ -51,8 +51,8 @@ public sealed class ItemsSettingsWindowRun : PlayedWindowRun
     private static IEnumerable StandStill(BootWindowPlayer p)
     {
         var player = BootWindowPlayer.SessionPlayer!;
-        yield return p.Until(() => player.Grounded && MathF.Abs(player.verticalVelocity) < 3f, "the duck standing", 900);
-        yield return p.Frames(60);
+        yield return p.StepUntil(() => player.Grounded && MathF.Abs(player.verticalVelocity) < 3f, "the duck standing", 900);
+        yield return p.Step(60);
     }
 
     protected override IEnumerable Script(BootWindowPlayer p)
@@ -60,27 +60,27 @@ public sealed class ItemsSettingsWindowRun : PlayedWindowRun
         yield return MapOneWindowSteps.SignInUnlockGripAndPlayMapOne(p);
         // A device that has had each fall gift once: the pad's landing draws no gift panel over the HUD.
         new RewardState { checkpointCount = 1, bounceUpgradeCount = 1, trampolineCount = 1, doubleJumpCount = 1 }.Save();
-        yield return p.Frames(90);
+        yield return p.Step(90);
 
         // The empty trampoline slot: the simulated ad, then one unit, selected.
         yield return p.Screenshot("empty", Path.Combine(Dir, "empty.png"), ("slot", Slot.GameObject));
         yield return p.Click(Slot.GameObject);
-        yield return p.Until(() => AdMediation.Showing != null, "the simulated ad");
+        yield return p.StepUntil(() => AdMediation.Showing != null, "the simulated ad");
         var ad = AdMediation.Showing!;
-        yield return p.Frames(30);
+        yield return p.Step(30);
         yield return p.Screenshot("ad", Path.Combine(Dir, "ad.png"));
-        yield return p.Until(() => ad.SecondsLeft == 0, "the end of the ad's countdown", 900);
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => ad.SecondsLeft == 0, "the end of the ad's countdown", 900);
+        yield return p.Step(5);
         yield return p.Click(ad.CloseButton!.GameObject);
-        yield return p.Until(() => Trampolines == 1, "the trampoline from the ad", 120);
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => Trampolines == 1, "the trampoline from the ad", 120);
+        yield return p.Step(10);
         UnitsAfterAd = Trampolines;
         AdTagAfterAd = Slot.AdTag!.ActiveSelf;
         yield return p.Screenshot("held", Path.Combine(Dir, "held.png"), ("slot", Slot.GameObject));
 
         // Used: the pad lands ahead of the duck, which walks onto it and is thrown up.
         yield return p.Click(GameCoreUI.Instance!.m_UseWidgetBtn!.GameObject);
-        yield return p.Frames(5);
+        yield return p.Step(5);
         UnitsAfterUse = Trampolines;
         PadPlaced = Pad != null;
         yield return p.Screenshot("pad", Path.Combine(Dir, "pad.png"));
@@ -88,7 +88,7 @@ public sealed class ItemsSettingsWindowRun : PlayedWindowRun
         float ground = player.Transform.Position.Y;
         PadClearBeforeWalking = player.Transform.Position.Y - ground < 0.5f;
         yield return Walk(p, () => player.verticalVelocity > 8f, 240);
-        yield return p.Frames(8);
+        yield return p.Step(8);
         yield return p.Screenshot("bounce", Path.Combine(Dir, "bounce.png"));
         // On through the air, so the duck comes down past the pad instead of bouncing on it again.
         float top = ground;
@@ -106,38 +106,38 @@ public sealed class ItemsSettingsWindowRun : PlayedWindowRun
 
         // The settings panel from the HUD's 设置 button; its restart brings the duck back to the start.
         yield return p.Click(Find(HudBuilder.CanvasName + "/" + HudBuilder.SettingsButtonName));
-        yield return p.Frames(10);
+        yield return p.Step(10);
         PanelTexts = Panel.settingsPanelRoot!.GetComponentsInChildren<Label>().Select(l => l.Text).ToArray();
         yield return p.Screenshot("settings", Path.Combine(Dir, "settings.png"), ("box", Find(Settings.SettingsTag + "/" + SettingsPanelBuilder.PanelName + "/Box")));
         yield return p.Click(Panel.restartGameButton!.GameObject);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         var canvas = TopCanvasManager.Instance;
         RestartQuestion = canvas.m_ContentText!.Text;
         yield return p.Screenshot("restart", Path.Combine(Dir, "restart.png"));
         yield return p.Click(canvas.m_ConfirmBtnText!.Transform.Parent!.GameObject);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         if (AdMediation.Showing is { } interstitial)
         {
-            yield return p.Until(() => interstitial.SecondsLeft == 0, "the end of the interstitial", 900);
-            yield return p.Frames(5);
+            yield return p.StepUntil(() => interstitial.SecondsLeft == 0, "the end of the interstitial", 900);
+            yield return p.Step(5);
             yield return p.Click(interstitial.CloseButton!.GameObject);
         }
         PanelClosedByRestart = !Panel.settingsPanelRoot.ActiveSelf;
-        yield return p.Frames(30);
+        yield return p.Step(30);
         yield return StandStill(p);
         yield return p.Click(Find(HudBuilder.CanvasName + "/" + HudBuilder.SettingsButtonName));
-        yield return p.Frames(5);
+        yield return p.Step(5);
         yield return p.Click(Panel.qualityToggles[0]!.GameObject);
         int low = QualitySettings.QualityLevel;
         yield return p.Click(Find(Settings.SettingsTag + "/" + SettingsPanelBuilder.PanelName + "/Box/CloseBtn"));
-        yield return p.Frames(10);
+        yield return p.Step(10);
         yield return p.Screenshot("low", Path.Combine(Dir, "low.png"));
         yield return p.Click(Find(HudBuilder.CanvasName + "/" + HudBuilder.SettingsButtonName));
-        yield return p.Frames(5);
+        yield return p.Step(5);
         yield return p.Click(Panel.qualityToggles[2]!.GameObject);
         QualityChosen = (low, QualitySettings.QualityLevel);
         yield return p.Click(Find(Settings.SettingsTag + "/" + SettingsPanelBuilder.PanelName + "/Box/CloseBtn"));
-        yield return p.Frames(10);
+        yield return p.Step(10);
         yield return p.Screenshot("high", Path.Combine(Dir, "high.png"));
     }
 }

@@ -19,8 +19,6 @@ public sealed class LanguageWindowRun : PlayedWindowRun
 
     private string ShotPath(string name) => Path.Combine(Dir, "language-" + name + ".png");
 
-    private static bool Home => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null;
-
     private static string Caption(string path) => GameObject.Find(path)!.Transform.Find("Text")!.GetComponent<Label>()!.Text;
 
     private const string PlayPath = "TopCanvasManager/HomePanel/Menu/PlayBtn";
@@ -28,51 +26,51 @@ public sealed class LanguageWindowRun : PlayedWindowRun
     private IEnumerable RunWithLanguage(BootWindowPlayer p, int localeId, string tag)
     {
         yield return p.Click(GameObject.Find(PlayPath)!);
-        yield return p.Frames(5);
+        yield return p.Step(5);
         yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[0].GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && BootWindowPlayer.SessionPlayer != null, "map 1 with its player");
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && BootWindowPlayer.SessionPlayer != null, "map 1 with its player");
         p.KeepBotsAway();
-        yield return p.Frames(45);
+        yield return p.Step(45);
         var rate = RateUsPanelUI.Instance;
         if (rate != null) rate.CLickCancel();
         var hud = GameCoreUI.Instance!;
         yield return p.Click(hud.Transform.Find(HudBuilder.SettingsButtonName)!.GameObject);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         var settings = Settings.Instance!;
         yield return p.Click(settings.settingsPanelRoot!.Transform.FindDeep("Locale" + localeId)!.GameObject);
-        yield return p.Frames(5);
+        yield return p.Step(5);
         yield return p.Screenshot("settings-" + tag, ShotPath("settings-" + tag));
         settings.CloseSettingsPanel();
-        yield return p.Frames(10);
+        yield return p.Step(10);
         Texts["hud.skin." + tag] = Caption("GameCoreUI/SkinBtn");
         yield return p.Screenshot("run-" + tag, ShotPath("run-" + tag));
         MyNetworkManager.Instance!.ExitToSteamworksMenu();
-        yield return p.Until(() => Home, "back home");
-        yield return p.Frames(60);
+        yield return p.StepUntil(() => Home, "back home");
+        yield return p.Step(60);
         Texts["home.play." + tag] = Caption(PlayPath);
         yield return p.Screenshot("home-" + tag, ShotPath("home-" + tag));
         if (tag != "en") yield break;
 
         // The home's panels in English.
         yield return p.Click(GameObject.Find(PlayPath)!);
-        yield return p.Frames(20);
+        yield return p.Step(20);
         var maps = EngineObject.FindObjectOfType<SelectMapUI>()!;
         Texts["maps.title.en"] = maps.Transform.Find("Panel/Title")!.FindDeep("Text")!.GetComponent<Label>()!.Text;
         yield return p.Screenshot("maps-en", ShotPath("maps-en"));
         yield return p.Click(maps.Transform.Find("Panel/CloseBtn")!.GameObject);
-        yield return p.Frames(30);
+        yield return p.Step(30);
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/LuckyWheelBtn")!);
-        yield return p.Until(() => LuckyWheelUI.ins != null && LuckyWheelUI.ins.GameObject.ActiveInHierarchy, "the lucky wheel");
-        yield return p.Frames(30);
+        yield return p.StepUntil(() => LuckyWheelUI.ins != null && LuckyWheelUI.ins.GameObject.ActiveInHierarchy, "the lucky wheel");
+        yield return p.Step(30);
         yield return p.Screenshot("wheel-en", ShotPath("wheel-en"));
         yield return p.Click(LuckyWheelUI.ins!.m_CloseBtn!.GameObject);
-        yield return p.Frames(30);
+        yield return p.Step(30);
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/DressBtn")!);
-        yield return p.Until(() => GameModule.UI.IsOpen<GameFramework.DressSystem.DressUI>(), "the dress panel");
-        yield return p.Frames(30);
+        yield return p.StepUntil(() => GameModule.UI.IsOpen<GameFramework.DressSystem.DressUI>(), "the dress panel");
+        yield return p.Step(30);
         yield return p.Screenshot("dress-en", ShotPath("dress-en"));
         GameModule.UI.Close<GameFramework.DressSystem.DressUI>();
-        yield return p.Frames(30);
+        yield return p.Step(30);
     }
 
     protected override IEnumerable Script(BootWindowPlayer p)

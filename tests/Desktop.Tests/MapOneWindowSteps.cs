@@ -10,25 +10,21 @@ namespace Desktop.Tests;
 /// <summary>Script steps and picture measures shared by the window runs on map 1.</summary>
 public static class MapOneWindowSteps
 {
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
-
-    private static bool Home => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null;
-
     /// <summary>
     /// Sign-in, the home (where the grip is unlocked as the grip tutorial's claim leaves it), 开始游戏 and map 1,
     /// until its HUD and player are there.
     /// </summary>
     public static IEnumerable SignInUnlockGripAndPlayMapOne(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
-        yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => Home, "the climbing home");
+        yield return p.StepUntil(() => WindowRunFolder.Dialog.Root != null, "the login dialog");
+        yield return p.Step(5);
+        yield return p.Click(WindowRunFolder.Dialog.LoginButton!.GameObject);
+        yield return p.StepUntil(() => WindowRunFolder.Home, "the climbing home");
         // As the grip tutorial's claim leaves the device: the feature on and the tutorial seen, so no long
         // fall in the run opens it again over the HUD.
         PlayerGripSystem.EnableGameplayAndPersist();
         GripIntroFallRecord.MarkSeen();
-        yield return p.Frames(20);
+        yield return p.Step(20);
         yield return PlayMapOne(p);
     }
 
@@ -36,10 +32,10 @@ public static class MapOneWindowSteps
     public static IEnumerable PlayMapOne(BootWindowPlayer p)
     {
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.Until(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
+        yield return p.Step(5);
         yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[MapIds.DreamFarm - 1].GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && GameCoreUI.Instance != null
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && GameCoreUI.Instance != null
             && LocalPlayerLocator.GetThirdPersonController() != null, "map 1 with its player");
     }
 

@@ -29,8 +29,6 @@ public sealed class RewardWheelsWindowRun : PlayedWindowRun
 
     public (Vector2 Min, Vector2 Max) Rect(string shot, string key) => Player.Shots[shot].Rects[key];
 
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
-
     private static T? OpenPanel<T>() where T : UIBase
     {
         if (!UIManager.HasInstance) return null;
@@ -42,78 +40,78 @@ public sealed class RewardWheelsWindowRun : PlayedWindowRun
 
     protected override IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => Dialog.Root != null, "the login dialog");
+        yield return p.Step(5);
         yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => OpenPanel<LoginRewardUI>() != null, "the login panel opening by itself");
-        yield return p.Frames(20);
+        yield return p.StepUntil(() => OpenPanel<LoginRewardUI>() != null, "the login panel opening by itself");
+        yield return p.Step(20);
         var login = OpenPanel<LoginRewardUI>()!;
         yield return p.Screenshot("login", Path.Combine(Dir, "login.png"), ("panel", login.Transform.Find("Panel")!.GameObject));
         yield return p.Click(login.m_ClaimBtn!.GameObject);
-        yield return p.Until(() => OpenPanel<ClaimRewardUI>() != null, "the claim popup");
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => OpenPanel<ClaimRewardUI>() != null, "the claim popup");
+        yield return p.Step(10);
         yield return p.Click(OpenPanel<ClaimRewardUI>()!.m_ClaimBtn!.GameObject);
-        yield return p.Until(() => OpenPanel<ShowRewardUI>() != null, "the confirmation");
-        yield return p.Frames(30);
+        yield return p.StepUntil(() => OpenPanel<ShowRewardUI>() != null, "the confirmation");
+        yield return p.Step(30);
         TrampolinesAfterLoginClaim = GameDataStatic.GetConsumableCount((int)GameItemId.BounceUpgrade);
         yield return p.Screenshot("login-claimed", Path.Combine(Dir, "login-claimed.png"));
         yield return p.Click(OpenPanel<ShowRewardUI>()!.m_MaskBtn!.GameObject);
-        yield return p.Frames(10);
+        yield return p.Step(10);
 
         // The lucky wheel: the free spin, mid-spin, then the win popup.
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/LuckyWheelBtn")!);
-        yield return p.Until(() => OpenPanel<LuckyWheelUI>() != null, "the lucky wheel");
-        yield return p.Frames(20);
+        yield return p.StepUntil(() => OpenPanel<LuckyWheelUI>() != null, "the lucky wheel");
+        yield return p.Step(20);
         var wheel = OpenPanel<LuckyWheelUI>()!;
         yield return p.Click(wheel.turnButton!.GameObject);
-        yield return p.Until(() => wheel.isStarted, "the spin", 30);
-        yield return p.Frames(60);
+        yield return p.StepUntil(() => wheel.isStarted, "the spin", 30);
+        yield return p.Step(60);
         WheelAngleMidSpin = MathEx.ToEuler(wheel.wheelParent!.LocalRotation).Z;
         yield return p.Screenshot("wheel-spin", Path.Combine(Dir, "wheel-spin.png"), ("wheel", wheel.wheelParent.Parent!.GameObject));
-        yield return p.Until(() => wheel.popupPanel!.ActiveSelf, "the win popup", 600);
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => wheel.popupPanel!.ActiveSelf, "the win popup", 600);
+        yield return p.Step(10);
         yield return p.Screenshot("wheel-win", Path.Combine(Dir, "wheel-win.png"), ("box", Box(wheel.popupPanel!)));
         yield return p.Click(Box(wheel.popupPanel!).Transform.Find("ClaimBtn")!.GameObject);
-        yield return p.Until(() => OpenPanel<ShowRewardUI>() != null, "the wheel's confirmation");
-        yield return p.Frames(30);
+        yield return p.StepUntil(() => OpenPanel<ShowRewardUI>() != null, "the wheel's confirmation");
+        yield return p.Step(30);
         yield return p.Click(OpenPanel<ShowRewardUI>()!.m_MaskBtn!.GameObject);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         yield return p.Click(wheel.m_CloseBtn!.GameObject);
-        yield return p.Frames(10);
+        yield return p.Step(10);
 
         // The coin ads panel.
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/TopBar/CoinAdBtn")!);
         var coins = GetCoinsPanel.Instance!;
-        yield return p.Until(() => coins.panel!.ActiveSelf, "the coin ads panel", 30);
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => coins.panel!.ActiveSelf, "the coin ads panel", 30);
+        yield return p.Step(10);
         CoinLabel = coins.dayGetCoinsText!.Text;
         yield return p.Screenshot("coins", Path.Combine(Dir, "coins.png"), ("box", Box(coins.panel!)));
         yield return p.Click(coins.closeButton!.GameObject);
-        yield return p.Frames(10);
+        yield return p.Step(10);
 
         // Map 1: the hit wheel at an offer where the player stands.
         yield return MapOneWindowSteps.PlayMapOne(p);
-        yield return p.Frames(60);
+        yield return p.Step(60);
         var player = LocalPlayerLocator.GetThirdPersonController()!;
         var offer = new GameObject("HitWheelOffer").AddComponent<HitWheelWorldOffer>();
         offer.Transform.Position = player.Transform.Position;
         offer.viewportCenterHalfExtentX = offer.viewportCenterHalfExtentY = 0.5f;
         offer.localPlayerInTrigger = true; // as if the player stood in its volume
         var hud = GameCoreUI.Instance!;
-        yield return p.Until(() => hud.actionBtn!.GameObject.ActiveSelf, "the context action", 60);
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => hud.actionBtn!.GameObject.ActiveSelf, "the context action", 60);
+        yield return p.Step(5);
         yield return p.Click(hud.actionBtn!.GameObject);
-        yield return p.Until(() => OpenPanel<HitWheelUI>() != null, "the hit wheel");
-        yield return p.Frames(40);
+        yield return p.StepUntil(() => OpenPanel<HitWheelUI>() != null, "the hit wheel");
+        yield return p.Step(40);
         var hit = OpenPanel<HitWheelUI>()!;
         yield return p.Screenshot("hit-wheel", Path.Combine(Dir, "hit-wheel.png"), ("wheel", hit.WheelTable!));
         yield return p.Click(hit.hitButton!.GameObject);
-        yield return p.Until(() => hit.popupPanel!.ActiveSelf, "the hit wheel's win popup", 300);
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => hit.popupPanel!.ActiveSelf, "the hit wheel's win popup", 300);
+        yield return p.Step(10);
         HitPopupText = hit.rewardTextPopup!.Text;
         yield return p.Screenshot("hit-win", Path.Combine(Dir, "hit-win.png"), ("box", Box(hit.popupPanel!)));
         hit.WeDontNeed();
-        yield return p.Frames(10);
+        yield return p.Step(10);
         yield return p.Screenshot("hit-wheel-after", Path.Combine(Dir, "hit-wheel-after.png"));
     }
 }

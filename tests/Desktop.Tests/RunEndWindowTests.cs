@@ -31,10 +31,6 @@ public sealed class RunEndWindowRun : PlayedWindowRun
 
     public (Vector2 Min, Vector2 Max) Rect(string shot, string key) => Player.Shots[shot].Rects[key];
 
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
-
-    private static bool Home => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null;
-
     private static T? OpenPanel<T>() where T : UIBase
     {
         var ui = GameModule.UI.GetUI<T>();
@@ -54,43 +50,43 @@ public sealed class RunEndWindowRun : PlayedWindowRun
 
     protected override IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => Dialog.Root != null, "the login dialog");
+        yield return p.Step(5);
         yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => Home, "the climbing home");
-        yield return p.Frames(20);
+        yield return p.StepUntil(() => Home, "the climbing home");
+        yield return p.Step(20);
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.Until(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
+        yield return p.Step(5);
         yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[MapIds.DreamFarm - 1].GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && GameCoreUI.Instance != null
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && GameCoreUI.Instance != null
             && LocalPlayerLocator.GetThirdPersonController() != null, "map 1 with its player");
-        yield return p.Frames(60);
+        yield return p.Step(60);
         var player = LocalPlayerLocator.GetThirdPersonController()!;
 
         // A 12 m drop on a fresh device: the grip tutorial with its clip.
         LiftAsFromLedge(player, 12f);
-        yield return p.Until(() => OpenPanel<GripIntroUI>() != null, "the grip tutorial", 240);
-        yield return p.Frames(25);
+        yield return p.StepUntil(() => OpenPanel<GripIntroUI>() != null, "the grip tutorial", 240);
+        yield return p.Step(25);
         var intro = OpenPanel<GripIntroUI>()!;
         ClipFrameAtShot = intro.videoPlayer!.Frame;
         yield return p.Screenshot("grip", Path.Combine(Dir, "grip.png"), ("video", intro.m_VideoContent!.GameObject));
         yield return p.Click(intro.m_ClaimBtn!.GameObject);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         GripOnAfterClaim = PlayerGripSystem.IsGameplayEnabled;
 
         // A fatal fall, then the free revive: back where the duck last stood. No extra item for this fall.
         Preferences.SetInt(RewardState.BounceUpgradeKey, 1);
-        yield return p.Frames(30);
+        yield return p.Step(30);
         StoodBeforeFall = player.Falls.RevivePosition;
         LiftAsFromLedge(player, 40f);
         player.Falls.RevivePosition = StoodBeforeFall;
         var revive = RevivePanel.Instance!;
-        yield return p.Until(() => revive.IsOpen, "the revive panel", 300);
-        yield return p.Frames(20);
+        yield return p.StepUntil(() => revive.IsOpen, "the revive panel", 300);
+        yield return p.Step(20);
         yield return p.Screenshot("revive", Path.Combine(Dir, "revive.png"), ("box", revive.panelRevive!.Transform.Find("Box")!.GameObject));
         yield return p.Click(revive.reviveButton!.GameObject);
-        yield return p.Frames(30);
+        yield return p.Step(30);
         AfterRevive = player.Transform.Position;
         DeadAfterRevive = player.isDeadFromFall;
         yield return p.Screenshot("revived", Path.Combine(Dir, "revived.png"));
@@ -99,17 +95,17 @@ public sealed class RunEndWindowRun : PlayedWindowRun
         GameDataStatic.AddConsumable((int)GameItemId.CheckpointSave, 2);
         var hud = GameCoreUI.Instance!;
         hud.RefreshConsumableSlots();
-        yield return p.Frames(5);
+        yield return p.Step(5);
         yield return p.Click(hud.consumableSlots.First(s => s.itemId == GameItemId.CheckpointSave).GameObject);
-        yield return p.Frames(5);
+        yield return p.Step(5);
         yield return p.Click(hud.m_UseWidgetBtn!.GameObject);
         var top = TopCanvasManager.Instance;
-        yield return p.Until(() => top.Popup_Tip!.ActiveSelf, "the save question", 60);
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => top.Popup_Tip!.ActiveSelf, "the save question", 60);
+        yield return p.Step(10);
         QuestionText = top.m_ContentText!.Text;
         yield return p.Screenshot("checkpoint", Path.Combine(Dir, "checkpoint.png"));
         top.ClickPopupOkHandler();
-        yield return p.Frames(10);
+        yield return p.Step(10);
         // The first save also asks for a rating; the player closes it.
         var rate = RateUsPanelUI.Instance;
         if (rate != null) rate.CLickCancel();
@@ -121,8 +117,8 @@ public sealed class RunEndWindowRun : PlayedWindowRun
         player.controller.Enabled = true;
         player.Falls.LastGroundedPosition = king.Transform.Position;
         var win = WinPanel.Instance!;
-        yield return p.Until(() => win.IsOpen, "the win panel", 400);
-        yield return p.Frames(20);
+        yield return p.StepUntil(() => win.IsOpen, "the win panel", 400);
+        yield return p.Step(20);
         WinTime = win.TimeText!.Text;
         yield return p.Screenshot("win", Path.Combine(Dir, "win.png"), ("box", win.panelGameWin!.Transform.Find("Box")!.GameObject));
     }

@@ -17,58 +17,54 @@ public sealed class RunsWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "runs";
 
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
-
-    private static bool Home => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null;
-
     private static GameObject PlayButton => GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!;
 
     protected override IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => Dialog.Root != null, "the login dialog");
+        yield return p.Step(5);
         yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => Home, "the climbing home");
+        yield return p.StepUntil(() => Home, "the climbing home");
         // Every map open: a best of 250 m on map 1.
         GameDataStatic.RegisterMapHistoryMaxHeightMeters(MapIds.DreamFarm, 250f);
         HomePanel.Instance!.RefreshCurrencyDisplay();
-        yield return p.Frames(20);
+        yield return p.Step(20);
         yield return p.Screenshot("home", Path.Combine(Dir, "home.png"));
 
         for (int map = MapIds.DreamFarm; map <= MapIds.NightMode; map++)
         {
             yield return p.Click(PlayButton);
-            yield return p.Frames(5);
+            yield return p.Step(5);
             if (map == MapIds.DreamFarm) yield return p.Screenshot("maps", Path.Combine(Dir, "maps.png"));
             int id = map;
             yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[id - 1].GameObject);
             string scene = id == MapIds.NightMode ? SteamworksLobbyNightScene.Name : SteamworksLobbyScene.Name;
-            yield return p.Until(() => SceneManager.ActiveScene.Name == scene && GameCoreUI.Instance != null
+            yield return p.StepUntil(() => SceneManager.ActiveScene.Name == scene && GameCoreUI.Instance != null
                 && LocalPlayerLocator.GetThirdPersonController() != null, $"map {id} with its player");
-            yield return p.Frames(60);
+            yield return p.Step(60);
             yield return p.Screenshot("map" + id, Path.Combine(Dir, $"map{id}.png"),
                 ("timer", GameCoreUI.Instance!.TimerText!.GameObject));
             MyNetworkManager.Instance!.ExitToSteamworksMenu();
-            yield return p.Until(() => Home, "back home");
-            yield return p.Frames(5);
+            yield return p.StepUntil(() => Home, "back home");
+            yield return p.Step(5);
         }
 
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/ScratchBtn")!);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == MainMenuPlaceholder.Name, "the scratch-card menu");
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == MainMenuPlaceholder.Name, "the scratch-card menu");
+        yield return p.Step(10);
         yield return p.Screenshot("placeholder", Path.Combine(Dir, "placeholder.png"));
         // The way home is the scratch-card game's pause menu.
         yield return ScratchMenuSteps.PassConsent(p);
         yield return p.Click(GameObject.Find(Game.Content.Scratch.ScratchMainMenu.StartButtonName)!);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == Game.Content.Scratch.ScratchContent.GameScene
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == Game.Content.Scratch.ScratchContent.GameScene
             && GameObject.Find(Game.Content.Scratch.ScratchDeskScene.PauseButtonName) != null, "the scratch-card desk");
         yield return ScratchMenuSteps.AnswerModeQuestion(p);
-        yield return p.Frames(90);
+        yield return p.Step(90);
         yield return p.Click(GameObject.Find(Game.Content.Scratch.ScratchDeskScene.PauseButtonName)!);
-        yield return p.Frames(5);
+        yield return p.Step(5);
         yield return p.Click(GameObject.Find(Game.Content.Scratch.ScratchDeskScene.HomeButtonName)!);
-        yield return p.Until(() => Home, "home again");
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => Home, "home again");
+        yield return p.Step(10);
         yield return p.Screenshot("back", Path.Combine(Dir, "back.png"));
     }
 }

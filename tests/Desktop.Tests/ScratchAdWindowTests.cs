@@ -34,43 +34,43 @@ public sealed class ScratchAdWindowRun : PlayedWindowRun
     {
         // As a goal that unlocks a ticket offers it.
         AdsPanelManager.Current!.ShowUpgradeRewardPanel(Ticket.DAY_JOB_ID);
-        yield return p.Until(() => Offer.Transform.LocalScale.X > 0.99f, "the upgrade offer", 120);
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => Offer.Transform.LocalScale.X > 0.99f, "the upgrade offer", 120);
+        yield return p.Step(5);
     }
 
     protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
-        yield return p.Until(() => Desk != null && TicketShop.Current != null && TicketShop.Current.shopPanelDict.Count > 0, "the desk");
+        yield return p.StepUntil(() => Desk != null && TicketShop.Current != null && TicketShop.Current.shopPanelDict.Count > 0, "the desk");
         var question = WristProtectionPopup.Current;
-        yield return p.Until(() => WristProtectionPopup.Current != null && WristProtectionPopup.Current.PopupActive
+        yield return p.StepUntil(() => WristProtectionPopup.Current != null && WristProtectionPopup.Current.PopupActive
             && WristProtectionPopup.Current.popup!.panel!.ActiveSelf, "the scratch-mode question");
-        yield return p.Frames(30);
+        yield return p.Step(30);
         yield return p.Press(KeyCode.Escape);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         PausedOverQuestion = PauseMenu.IsOpen || Time.TimeScale == 0f;
         yield return p.Screenshot("question-escaped", Path.Combine(Dir, "question-escaped.png"));
         yield return ScratchMenuSteps.AnswerModeQuestion(p);
         QuestionAnswered = !WristProtectionPopup.Current!.PopupActive;
-        yield return p.Frames(20);
+        yield return p.Step(20);
 
         var tool = Desk.Scratching!.scratchTool!.CurrentTool;
         yield return ShowOffer(p);
         yield return p.Screenshot("offer", Path.Combine(Dir, "offer.png"), ("ads", Offer.AdsButton!.GameObject));
         yield return p.Click(Offer.AdsButton!.GameObject);
-        yield return p.Until(() => AdMediation.Showing != null || Toasts().Count > 0, "the ad or its answer", 60);
+        yield return p.StepUntil(() => AdMediation.Showing != null || Toasts().Count > 0, "the ad or its answer", 60);
         AdShownAtFirstPress = AdMediation.Showing != null;
         if (AdMediation.Showing is { } ad)
         {
-            yield return p.Frames(20);
+            yield return p.Step(20);
             yield return p.Screenshot("ad", Path.Combine(Dir, "ad.png"));
-            yield return p.Until(() => ad.SecondsLeft == 0, "the end of the ad's countdown", 900);
+            yield return p.StepUntil(() => ad.SecondsLeft == 0, "the end of the ad's countdown", 900);
             yield return p.Click(ad.CloseButton!.GameObject);
-            yield return p.Until(() => Desk.Scratching!.scratchTool!.CurrentTool != tool, "the offer granted", 120);
+            yield return p.StepUntil(() => Desk.Scratching!.scratchTool!.CurrentTool != tool, "the offer granted", 120);
         }
         OfferGranted = Desk.Scratching!.scratchTool!.CurrentTool != tool;
-        yield return p.Frames(40);
+        yield return p.Step(40);
 
         // The ad network now finds no fill.
         File.WriteAllText(Path.Combine(Dir, ServiceSettings.FileName), "{ \"ads\": { \"mode\": \"fail\" } }");
@@ -79,13 +79,13 @@ public sealed class ScratchAdWindowRun : PlayedWindowRun
         var title = Offer.Transform.Find("Title")!.GameObject;
         OfferTitle = BootWindowPlayer.ScreenRect(title);
         yield return p.Click(Offer.AdsButton!.GameObject);
-        yield return p.Until(() => Toasts().Count > 0, "the not-ready toast", 120);
+        yield return p.StepUntil(() => Toasts().Count > 0, "the not-ready toast", 120);
         var toast = TopCanvasManager.Instance.tipPool.First(t => t.GameObject.ActiveSelf).GameObject;
         // Its whole rise and a while at rest.
         for (int i = 0; i < 50; i++)
         {
             ToastPlaces.Add(BootWindowPlayer.ScreenRect(toast));
-            yield return p.Frames(1);
+            yield return p.Step(1);
         }
         ToastsAfterFailure.AddRange(Toasts());
         yield return p.Screenshot("not-ready", Path.Combine(Dir, "not-ready.png"), ("toast", toast), ("title", title),

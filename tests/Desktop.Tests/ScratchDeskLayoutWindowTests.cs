@@ -49,8 +49,8 @@ public sealed class ScratchDeskLayoutWindowRun : PlayedWindowRun
             a = bounds.Min;
             b = bounds.Max;
         }
-        var s1 = ScratchMenuSteps.Screen(a);
-        var s2 = ScratchMenuSteps.Screen(b);
+        var s1 = WindowRunFolder.ScreenOf(a);
+        var s2 = WindowRunFolder.ScreenOf(b);
         return (Vector2.Min(s1, s2), Vector2.Max(s1, s2));
     }
 
@@ -62,9 +62,9 @@ public sealed class ScratchDeskLayoutWindowRun : PlayedWindowRun
     private static IEnumerable ToDesk(BootWindowPlayer p, bool firstStart)
     {
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
-        yield return p.Until(() => ScratchCard.Player.Current != null && TicketShop.Current != null && SceneManager.ActiveScene.Name == ScratchContent.GameScene, "the desk");
+        yield return p.StepUntil(() => ScratchCard.Player.Current != null && TicketShop.Current != null && SceneManager.ActiveScene.Name == ScratchContent.GameScene, "the desk");
         if (firstStart) yield return ScratchMenuSteps.AnswerModeQuestion(p);
-        yield return p.Frames(60);
+        yield return p.Step(60);
     }
 
     private static GameObject Find(string name) => GameObject.Find(name)!;
@@ -76,35 +76,35 @@ public sealed class ScratchDeskLayoutWindowRun : PlayedWindowRun
 
         // The pause menu before the first prestige: no abandon, no gap.
         yield return p.Click(Find(ScratchDeskScene.PauseButtonName));
-        yield return p.Until(() => PauseMenu.IsOpen, "the pause menu", 60);
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => PauseMenu.IsOpen, "the pause menu", 60);
+        yield return p.Step(10);
         AbandonShownBeforePrestige = GameObject.Find(ScratchDeskScene.AbandonButtonName) != null;
         yield return p.Screenshot("pause", Path.Combine(Dir, "pause.png"), ("settings", Find("SettingsBtn")), ("reset", Find(ScratchDeskScene.ResetButtonName)), ("home", Find(ScratchDeskScene.HomeButtonName)));
         yield return p.Click(Find("ResumeBtn"));
-        yield return p.Frames(10);
+        yield return p.Step(10);
 
         // Money earned up to goal 206: its badge collection lands on the desk, the upgrade catalogue opens its tab.
         var layer = SaveData.Current!.layerOne;
         for (int i = 0; i < 60 && layer.lastUnlockedProgressionGoal < 206; i++)
         {
             Desk.Wallet!.AddMoney(25, "Day Job");
-            yield return p.Frames(2);
+            yield return p.Step(2);
         }
         var goals = ProgressionManager.Current!;
         goals.OnCustomTableItemOpened(ProgressionManager.UpgradeCatalogID, false, out _);
-        yield return p.Until(() => Desk.TableItems.All(t => !t.IsMoving), "the desk items to land", 400);
+        yield return p.StepUntil(() => Desk.TableItems.All(t => !t.IsMoving), "the desk items to land", 400);
         yield return AnswerCalls(p);
         Books = Desk.TableItems.Count(t => t.Data != null && t.Data.id == ProgressionManager.BadgeCollectionID);
         Desk.Wallet!.SetMoney(100000);
         UpgradeShop.Current!.ApplyUpgrade("Sticky Mat");
-        yield return p.Frames(10);
+        yield return p.Step(10);
         yield return p.Click(Find(ScratchDeskProgression.UpgradeTabName));
-        yield return p.Frames(30);
+        yield return p.Step(30);
         var badgeRow = UpgradeShop.Current!.shopPanelDict[ProgressionManager.BadgeCollectionID];
         BadgeRowOwned = badgeRow.AllBought;
         // The owned row sits at the end of the gadget list: scrolled into view.
         badgeRow.GetComponentInParent<ScrollRect>()!.VerticalNormalizedPosition = 0f;
-        yield return p.Frames(20);
+        yield return p.Step(20);
         var lockedRow = UpgradeShop.Current.shopPanelDict.Values.First(r => r.IsLocked && r.GameObject.ActiveInHierarchy);
         yield return p.Screenshot("upgrades", Path.Combine(Dir, "upgrades.png"), LockedRowParts(lockedRow).Append(("badge", badgeRow.GameObject)).ToArray());
         // The tickets tab with the first act's catalogue, its last ticket locked again for the shot, as before its goal.
@@ -113,7 +113,7 @@ public sealed class ScratchDeskLayoutWindowRun : PlayedWindowRun
         var lockedTicket = TicketShop.Current.shopPanelList.Last(r => r.GameObject.ActiveInHierarchy);
         bool wasLocked = lockedTicket.IsLocked;
         lockedTicket.SetLocked(true);
-        yield return p.Frames(30);
+        yield return p.Step(30);
         yield return p.Screenshot("tickets", Path.Combine(Dir, "tickets.png"), LockedRowParts(lockedTicket));
         lockedTicket.SetLocked(wasLocked);
         var mat = StickyMat.Current!;
@@ -123,52 +123,52 @@ public sealed class ScratchDeskLayoutWindowRun : PlayedWindowRun
         // An open "Clover Field" whose value is not zero: the cash-out and the info panel beside the phone.
         ItemSpawner.Current!.SpawnTableItem(Clover, ItemSpawner.SpriteFor(Clover), true);
         var item = Desk.TableItems[^1];
-        yield return p.Until(() => !item.IsMoving, "the clover card to land", 300);
-        yield return p.ClickAt(ScratchMenuSteps.Screen(item.Transform.Position));
-        yield return p.Until(() => Desk.Scratching!.CurrentTicket != null, "the open clover card", 60);
+        yield return p.StepUntil(() => !item.IsMoving, "the clover card to land", 300);
+        yield return p.Click(WindowRunFolder.ScreenOf(item.Transform.Position));
+        yield return p.StepUntil(() => Desk.Scratching!.CurrentTicket != null, "the open clover card", 60);
         var ticket = Desk.Scratching!.CurrentTicket!;
-        yield return p.Frames(20);
+        yield return p.Step(20);
         foreach (var slot in ticket.symbolSlots.Take(6)) slot.Reveal();
-        yield return p.Frames(5);
+        yield return p.Step(5);
         if (!ticket.cashOutButton!.GameObject.ActiveSelf) ticket.ShowCashOutButton(true);
-        yield return p.Frames(20);
+        yield return p.Step(20);
         var phone = Phone.Current!.GameObject;
         Keep("clover", ("cash", ticket.cashOutButton.GameObject), ("slot7", ticket.symbolSlots[6].coating!.GameObject), ("info", ticket.infoPanel!.GameObject), ("phone", phone));
         yield return p.Screenshot("clover", Path.Combine(Dir, "clover.png"));
         // The reward offer after a ticket unlock, the unlock popup: both beside the phone.
         AdsPanelManager.Current!.ShowUpgradeRewardPanel("Lucky Seven");
-        yield return p.Frames(60);
+        yield return p.Step(60);
         var offer = AdsPanelManager.Current.upgradeRewardPanel!;
         Keep("offer", ("phone", phone));
         yield return p.Screenshot("offer", Path.Combine(Dir, "offer.png"), ("offer", offer.GameObject));
         offer.Hide();
         // The six scratched slots may have paid a jackpot: its popup is closed first, so the unlock popup is the one over the card.
         if (Desk.jackpotPopup is { IsPlaying: true } jackpot) jackpot.Close();
-        yield return p.Frames(30);
+        yield return p.Step(30);
         // Held at full size (the looping mode, which has no ad part here) until its particles are gone.
         var unlock = goals.itemUnlockPopup!;
         unlock.Show(StaticData.Current!.GetSprite("Lucky Seven_Small"), "幸运七", 0f, null, true);
-        yield return p.Frames(5);
-        yield return p.Until(() => unlock.particles!.ParticleCount == 0 && unlock.panel!.Alpha > 0.99f, "the popup held without particles", 300);
+        yield return p.Step(5);
+        yield return p.StepUntil(() => unlock.particles!.ParticleCount == 0 && unlock.panel!.Alpha > 0.99f, "the popup held without particles", 300);
         Keep("popup", ("phone", phone), ("info", ticket.infoPanel.GameObject));
         var popupRoot = goals.itemUnlockPopup.GameObject;
         yield return p.Screenshot("popup", Path.Combine(Dir, "popup.png"), ("popup", popupRoot), ("picture", popupRoot.Transform.Find("Icon")!.GameObject),
             ("shadow", popupRoot.Transform.Find("Shadow")!.GameObject), ("label", popupRoot.Transform.Find("Label")!.GameObject));
         unlock.Close();
-        yield return p.Frames(300);
+        yield return p.Step(300);
 
         // After a prestige (and the challenge perk bought) the way home and back brings the abandon hold.
         var save = SaveData.Current!;
         save.prestigeCount = 1;
         save.boughtPrestigeUpgrades["Challenges"] = 1;
         yield return p.Click(Find(ScratchDeskScene.PauseButtonName));
-        yield return p.Until(() => PauseMenu.IsOpen, "the pause menu", 60);
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => PauseMenu.IsOpen, "the pause menu", 60);
+        yield return p.Step(10);
         yield return p.Click(Find(ScratchDeskScene.HomeButtonName));
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home", 600);
-        yield return p.Frames(20);
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home", 600);
+        yield return p.Step(20);
         yield return p.Click(Find("TopCanvasManager/HomePanel/Menu/ScratchBtn"));
-        yield return p.Until(() => SceneManager.ActiveScene.Name == ScratchContent.MainMenuScene && GameObject.Find(ScratchMainMenu.StartButtonName) != null, "the scratch-card menu", 600);
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == ScratchContent.MainMenuScene && GameObject.Find(ScratchMainMenu.StartButtonName) != null, "the scratch-card menu", 600);
         yield return p.UntilStill(() => new Vector3(BootWindowPlayer.ScreenRect(Find(ScratchMainMenu.StartButtonName)).Min, 0), "the menu buttons' fly-in", stillFrames: 5, maxFrames: 600);
         yield return ToDesk(p, false);
 
@@ -176,35 +176,35 @@ public sealed class ScratchDeskLayoutWindowRun : PlayedWindowRun
         yield return OpenPrestigeByItsButton(p, panel);
         yield return p.Screenshot("prestige-view", Path.Combine(Dir, "prestige-view.png"), ("tab", panel.challengesTabButton!.GameObject));
         yield return p.Click(panel.challengesTabButton.GameObject);
-        yield return p.Frames(30);
+        yield return p.Step(30);
         TabShownAtOpenings.Add(panel.challengesTabButton.GameObject.ActiveSelf);
         yield return p.Screenshot("challenges", Path.Combine(Dir, "challenges.png"), ("tab", panel.challengesTabButton.GameObject));
         yield return p.Click(panel.backButton!.GameObject);
-        yield return p.Frames(60);
+        yield return p.Step(60);
         yield return OpenPrestigeByItsButton(p, panel);
         yield return p.Click(panel.backButton!.GameObject);
-        yield return p.Frames(60);
+        yield return p.Step(60);
 
         // Abandon: a hold, then the death into the prestige panel.
         yield return p.Click(Find(ScratchDeskScene.PauseButtonName));
-        yield return p.Until(() => PauseMenu.IsOpen, "the pause menu", 60);
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => PauseMenu.IsOpen, "the pause menu", 60);
+        yield return p.Step(10);
         var abandon = Find(ScratchDeskScene.AbandonButtonName);
         yield return p.Screenshot("pause-abandon", Path.Combine(Dir, "pause-abandon.png"), ("abandon", abandon));
         var at = (BootWindowPlayer.ScreenRect(abandon).Min + BootWindowPlayer.ScreenRect(abandon).Max) / 2;
-        yield return p.PointerDownAt(at);
-        yield return p.Frames(40);
+        yield return p.PointerDown(at);
+        yield return p.Step(40);
         yield return p.Screenshot("abandon-held", Path.Combine(Dir, "abandon-held.png"), ("abandon", abandon));
-        yield return p.Until(() => PrestigeManager.Dying, "the held abandon", 400);
+        yield return p.StepUntil(() => PrestigeManager.Dying, "the held abandon", 400);
         yield return p.PointerUp();
         DiedByAbandon = true;
         for (int i = 0; i < 80 && !panel.IsActive; i++)
         {
-            yield return p.ClickAt(new Vector2(900, 300));
-            yield return p.Frames(15);
+            yield return p.Click(new Vector2(900, 300));
+            yield return p.Step(15);
         }
-        yield return p.Until(() => PrestigePanel.Current!.IsActive, "the prestige panel", 600);
-        yield return p.Frames(60);
+        yield return p.StepUntil(() => PrestigePanel.Current!.IsActive, "the prestige panel", 600);
+        yield return p.Step(60);
         TabShownAtOpenings.Add(PrestigePanel.Current!.challengesTabButton!.GameObject.ActiveSelf);
         yield return p.Screenshot("prestige-death", Path.Combine(Dir, "prestige-death.png"), ("tab", PrestigePanel.Current.challengesTabButton.GameObject));
     }
@@ -218,8 +218,8 @@ public sealed class ScratchDeskLayoutWindowRun : PlayedWindowRun
     private IEnumerable OpenPrestigeByItsButton(BootWindowPlayer p, PrestigePanel panel)
     {
         yield return p.Click(panel.prestigePanelButton!.GameObject);
-        yield return p.Until(() => panel.IsActive, "the prestige panel", 120);
-        yield return p.Frames(60);
+        yield return p.StepUntil(() => panel.IsActive, "the prestige panel", 120);
+        yield return p.Step(60);
         TabShownAtOpenings.Add(panel.challengesTabButton!.GameObject.ActiveSelf);
     }
 
@@ -229,9 +229,9 @@ public sealed class ScratchDeskLayoutWindowRun : PlayedWindowRun
         var calls = DialogueManager.Current!;
         for (int i = 0; i < 120 && (calls.currentDialogue != null || calls.Queue.Count > 0); i++)
         {
-            if (calls.currentDialogue == null) yield return p.ClickAt(ScratchMenuSteps.Screen(Phone.Current!.Transform.Position));
-            else yield return p.ClickAt(new Vector2(900, 300));
-            yield return p.Frames(15);
+            if (calls.currentDialogue == null) yield return p.Click(WindowRunFolder.ScreenOf(Phone.Current!.Transform.Position));
+            else yield return p.Click(new Vector2(900, 300));
+            yield return p.Step(15);
         }
     }
 }

@@ -29,7 +29,6 @@ public sealed class ScratchDeskWindowRun : PlayedWindowRun
 
     private static ScratchCard.Player Desk => ScratchCard.Player.Current!;
 
-    private static Vector2 Screen(Vector3 world) => ScratchMenuSteps.Screen(world);
     private static Vector2 ScreenOfWorldUi(GameObject go) => ScratchMenuSteps.ScreenOfWorldUi(go);
 
     protected override IEnumerable Script(BootWindowPlayer p)
@@ -37,9 +36,9 @@ public sealed class ScratchDeskWindowRun : PlayedWindowRun
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Screenshot("menu", Path.Combine(Dir, "menu.png"), ("start", GameObject.Find(ScratchMainMenu.StartButtonName)));
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
-        yield return p.Until(() => ScratchCard.Player.Current != null && TicketShop.Current != null && TicketShop.Current.shopPanelDict.Count > 0, "the desk");
+        yield return p.StepUntil(() => ScratchCard.Player.Current != null && TicketShop.Current != null && TicketShop.Current.shopPanelDict.Count > 0, "the desk");
         yield return ScratchMenuSteps.AnswerModeQuestion(p);
-        yield return p.Frames(20);
+        yield return p.Step(20);
         MoneyBefore = Desk.Wallet!.Money;
         LabelBefore = Desk.Wallet.moneyLabel!.Text;
         yield return p.Screenshot("desk", Path.Combine(Dir, "desk.png"),
@@ -49,22 +48,22 @@ public sealed class ScratchDeskWindowRun : PlayedWindowRun
         for (int attempt = 0; attempt < 6; attempt++)
         {
             yield return p.Click(TicketShop.Current!.shopPanelDict[Ticket.DAY_JOB_ID].GameObject);
-            yield return p.Until(() => Desk.TableItems.Count == 1, "the bought Day Job on the desk", 60);
+            yield return p.StepUntil(() => Desk.TableItems.Count == 1, "the bought Day Job on the desk", 60);
             var item = Desk.TableItems[0];
-            yield return p.Until(() => !item.IsMoving, "the item to land", 120);
-            yield return p.Frames(5);
+            yield return p.StepUntil(() => !item.IsMoving, "the item to land", 120);
+            yield return p.Step(5);
             var at = item.Transform.Position;
-            yield return p.ClickAt(Screen(at));
-            yield return p.Until(() => Desk.State == PlayerState.Scratching, "the opened ticket", 30);
+            yield return p.Click(ScreenOf(at));
+            yield return p.StepUntil(() => Desk.State == PlayerState.Scratching, "the opened ticket", 30);
             var ticket = Desk.Scratching!.CurrentTicket!;
             var slot = ticket.symbolSlots[0];
             var c = slot.Transform.Position;
             // One stroke over the upper part of the slot: half scratched.
-            yield return p.PointerDownAt(Screen(c + new Vector3(-0.45f, 0.3f, 0)));
-            yield return p.MovePointer(Screen(c + new Vector3(0.45f, 0.3f, 0)), 12);
-            yield return p.MovePointer(Screen(c + new Vector3(-0.45f, 0.18f, 0)), 12);
+            yield return p.PointerDown(ScreenOf(c + new Vector3(-0.45f, 0.3f, 0)));
+            yield return p.MoveTo(ScreenOf(c + new Vector3(0.45f, 0.3f, 0)), 12);
+            yield return p.MoveTo(ScreenOf(c + new Vector3(-0.45f, 0.18f, 0)), 12);
             yield return p.PointerUp();
-            yield return p.Frames(3);
+            yield return p.Step(3);
             if (attempt == 0)
             {
                 HalfShare = slot.ScratchPercentage;
@@ -73,29 +72,29 @@ public sealed class ScratchDeskWindowRun : PlayedWindowRun
             for (int row = 0; row < 12 && !ticket.AllScratched; row++)
             {
                 float y = 0.1f - row * 0.09f;
-                yield return p.PointerDownAt(Screen(c + new Vector3(-0.45f, y, 0)));
-                yield return p.MovePointer(Screen(c + new Vector3(0.45f, y, 0)), 10);
+                yield return p.PointerDown(ScreenOf(c + new Vector3(-0.45f, y, 0)));
+                yield return p.MoveTo(ScreenOf(c + new Vector3(0.45f, y, 0)), 10);
                 yield return p.PointerUp();
             }
-            yield return p.Until(() => ticket.AllScratched && ticket.CanCashOut, "the revealed ticket with its button", 60);
-            yield return p.Frames(10);
+            yield return p.StepUntil(() => ticket.AllScratched && ticket.CanCashOut, "the revealed ticket with its button", 60);
+            yield return p.Step(10);
             bool pays = Helper.Round(ticket.GetValue(out _)) > 0;
-            yield return p.ClickAt(ScreenOfWorldUi(ticket.cashOutButton!.GameObject));
-            yield return p.Until(() => Desk.TableItems.Count == 0, "the ticket cashed out", 30);
+            yield return p.Click(ScreenOfWorldUi(ticket.cashOutButton!.GameObject));
+            yield return p.StepUntil(() => Desk.TableItems.Count == 0, "the ticket cashed out", 30);
             if (pays) break;
         }
-        yield return p.Frames(30);
+        yield return p.Step(30);
         MoneyAfter = Desk.Wallet!.Money;
         LabelAfter = Desk.Wallet.moneyLabel!.Text;
         yield return p.Screenshot("money", Path.Combine(Dir, "money.png"), ("money", Desk.Wallet.moneyLabel.GameObject));
 
         yield return p.Press(KeyCode.Escape);
-        yield return p.Until(() => PauseMenu.IsOpen, "the pause menu", 10);
+        yield return p.StepUntil(() => PauseMenu.IsOpen, "the pause menu", 10);
         PausedAtZero = Time.TimeScale == 0f;
         yield return p.Screenshot("pause", Path.Combine(Dir, "pause.png"), ("home", GameObject.Find(ScratchDeskScene.HomeButtonName)));
         yield return p.Click(GameObject.Find(ScratchDeskScene.HomeButtonName)!);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "back at the climbing home");
-        yield return p.Frames(20);
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name, "back at the climbing home");
+        yield return p.Step(20);
         ScenesAtHome.AddRange(SceneManager.LoadedScenes.Select(s => s.Name));
         yield return p.Screenshot("home", Path.Combine(Dir, "home.png"), ("scratch", GameObject.Find("TopCanvasManager/HomePanel/Menu/ScratchBtn")));
     }

@@ -27,7 +27,7 @@ public sealed class ScratchDressedGadgetsWindowRun : PlayedWindowRun
     {
         var b = r.WorldBounds;
         var e = new Vector3(b.Extents.X, b.Extents.Y, 0);
-        Vector2 a = ScratchMenuSteps.Screen(b.Center + e * new Vector3(part.X, part.Y, 0)), z = ScratchMenuSteps.Screen(b.Center + e * new Vector3(part.Z, part.W, 0));
+        Vector2 a = WindowRunFolder.ScreenOf(b.Center + e * new Vector3(part.X, part.Y, 0)), z = WindowRunFolder.ScreenOf(b.Center + e * new Vector3(part.Z, part.W, 0));
         return (Vector2.Min(a, z), Vector2.Max(a, z));
     }
 
@@ -43,7 +43,7 @@ public sealed class ScratchDressedGadgetsWindowRun : PlayedWindowRun
     {
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
-        yield return p.Until(() => ScratchCard.Player.Current != null && SceneManager.ActiveScene.Name == ScratchContent.GameScene, "the desk");
+        yield return p.StepUntil(() => ScratchCard.Player.Current != null && SceneManager.ActiveScene.Name == ScratchContent.GameScene, "the desk");
         yield return ScratchMenuSteps.AnswerModeQuestion(p);
 
         // The save gets the gadgets bought and tokens to spend; the desk loads again from it.
@@ -52,31 +52,31 @@ public sealed class ScratchDressedGadgetsWindowRun : PlayedWindowRun
         save.SetTokens(100);
         SaveManager.Current!.Save();
         SceneManager.LoadScene(ScratchContent.GameScene);
-        yield return p.Frames(5);
-        yield return p.Until(() => ScratchBot.Current != null && ScratchBot.Current.GameObject.ActiveSelf && Fan.Current != null && Fan.Current.GameObject.ActiveSelf
+        yield return p.Step(5);
+        yield return p.StepUntil(() => ScratchBot.Current != null && ScratchBot.Current.GameObject.ActiveSelf && Fan.Current != null && Fan.Current.GameObject.ActiveSelf
             && SubscriptionBot.Current != null && SubscriptionBot.Current.GameObject.ActiveSelf && NightMarket.Current != null, "the desk with its gadgets", 300);
-        yield return p.Frames(30);
+        yield return p.Step(30);
         yield return p.Screenshot("plain", Path.Combine(Dir, "plain.png"));
         foreach (var (key, look, part) in Animated) Looks[key] = ScreenRect(look().GetComponent<SpriteRenderer>()!, part);
 
         var market = NightMarket.Current!;
         yield return p.Click(market.openPanelButton!.GameObject);
-        yield return p.Until(() => market.IsActive, "the night market", 60);
-        yield return p.Frames(60);
+        yield return p.StepUntil(() => market.IsActive, "the night market", 60);
+        yield return p.Step(60);
         foreach (var id in new[] { BotCosmetic, FanCosmetic })
         {
             var entry = market.nightMarketPanels.First(e => e.Data!.id == id);
             yield return p.Click(entry.GameObject);
-            yield return p.Until(() => market.infoPanel!.button!.GameObject.ActiveInHierarchy, "the entry's details", 60);
-            yield return p.Frames(10);
+            yield return p.StepUntil(() => market.infoPanel!.button!.GameObject.ActiveInHierarchy, "the entry's details", 60);
+            yield return p.Step(10);
             yield return p.Click(market.infoPanel!.button!.GameObject);
-            yield return p.Until(() => SaveData.Current!.equippedCosmetics.Contains(id), $"{id} bought and worn", 60);
-            yield return p.Frames(10);
+            yield return p.StepUntil(() => SaveData.Current!.equippedCosmetics.Contains(id), $"{id} bought and worn", 60);
+            yield return p.Step(10);
         }
         yield return p.Screenshot("market", Path.Combine(Dir, "market.png"));
         yield return p.Click(market.backButton!.GameObject);
-        yield return p.Until(() => !market.IsActive, "the market closed", 60);
-        yield return p.Frames(30);
+        yield return p.StepUntil(() => !market.IsActive, "the market closed", 60);
+        yield return p.Step(30);
         foreach (var (key, look, _) in Animated) SetsWorn[key] = look().Controller!.Name;
         yield return p.Screenshot("dressed", Path.Combine(Dir, "dressed.png"));
     }

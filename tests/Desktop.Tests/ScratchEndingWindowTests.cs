@@ -52,8 +52,6 @@ public sealed class ScratchEndingWindowRun : PlayedWindowRun
 
     private static ScratchCard.Player Desk => ScratchCard.Player.Current!;
     private static EndingManager Ending => EndingManager.Current!;
-    private static Vector2 Screen(Vector3 world) => ScratchMenuSteps.Screen(world);
-
     private static Vector2 Centre(GameObject go)
     {
         var (min, max) = BootWindowPlayer.ScreenRect(go);
@@ -67,8 +65,8 @@ public sealed class ScratchEndingWindowRun : PlayedWindowRun
         for (int row = 0; row < rows && !slot.IsScratched; row++)
         {
             float y = halfHeight - row * (2 * halfHeight / (rows - 1));
-            yield return p.PointerDownAt(Screen(c + new Vector3(-halfWidth, y, 0)));
-            yield return p.MovePointer(Screen(c + new Vector3(halfWidth, y, 0)), 14);
+            yield return p.PointerDown(ScreenOf(c + new Vector3(-halfWidth, y, 0)));
+            yield return p.MoveTo(ScreenOf(c + new Vector3(halfWidth, y, 0)), 14);
             yield return p.PointerUp();
         }
     }
@@ -76,73 +74,73 @@ public sealed class ScratchEndingWindowRun : PlayedWindowRun
     private static IEnumerable AnswerCall(BootWindowPlayer p, string id)
     {
         var calls = DialogueManager.Current!;
-        yield return p.Until(() => calls.currentDialogue?.id == id && Phone.Current!.isRinging, "the call " + id, 900);
-        yield return p.Frames(10);
-        yield return p.ClickAt(Screen(Phone.Current!.Transform.Position));
+        yield return p.StepUntil(() => calls.currentDialogue?.id == id && Phone.Current!.isRinging, "the call " + id, 900);
+        yield return p.Step(10);
+        yield return p.Click(ScreenOf(Phone.Current!.Transform.Position));
         for (int i = 0; i < 30 && calls.currentDialogue != null; i++)
         {
-            yield return p.Frames(15);
-            yield return p.ClickAt(Screen(new Vector3(0, 1.5f, 0)));
+            yield return p.Step(15);
+            yield return p.Click(ScreenOf(new Vector3(0, 1.5f, 0)));
         }
-        yield return p.Until(() => calls.currentDialogue == null, "the call to end", 120);
+        yield return p.StepUntil(() => calls.currentDialogue == null, "the call to end", 120);
     }
 
     protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
-        yield return p.Until(() => ScratchCard.Player.Current != null && EndingManager.Current != null && Desk.TableItems.Count == 1, "the act-5 desk with its super card");
+        yield return p.StepUntil(() => ScratchCard.Player.Current != null && EndingManager.Current != null && Desk.TableItems.Count == 1, "the act-5 desk with its super card");
         var item = Desk.TableItems[0];
-        yield return p.Until(() => !item.IsMoving, "the card to land", 180);
-        yield return p.Frames(20);
+        yield return p.StepUntil(() => !item.IsMoving, "the card to land", 180);
+        yield return p.Step(20);
         CurrencyBefore = SaveData.Current!.prestigeCurrency;
-        yield return p.ClickAt(Screen(item.Transform.Position));
-        yield return p.Until(() => Desk.Scratching!.CurrentTicket != null, "the super card open", 60);
+        yield return p.Click(ScreenOf(item.Transform.Position));
+        yield return p.StepUntil(() => Desk.Scratching!.CurrentTicket != null, "the super card open", 60);
         var ticket = Desk.Scratching!.CurrentTicket!;
-        yield return p.Frames(180);
+        yield return p.Step(180);
         foreach (var slot in ticket.symbolSlots) yield return ScratchSlot(p, slot, 0.35f, 0.3f, 8);
-        yield return p.Until(() => ticket.symbolSlots.All(s => s.IsScratched), "the super card revealed", 60);
+        yield return p.StepUntil(() => ticket.symbolSlots.All(s => s.IsScratched), "the super card revealed", 60);
         yield return AnswerCall(p, EndingManager.EndingCall);
-        yield return p.Until(() => Ending.IsEnding && Ending.CurrentSlot != null, "the first giant slot", 60);
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => Ending.IsEnding && Ending.CurrentSlot != null, "the first giant slot", 60);
+        yield return p.Step(10);
         yield return p.Screenshot("giant", Path.Combine(Dir, "giant.png"));
 
         for (int i = 0; i < Ending.scratchingSlots.Count; i++)
         {
-            yield return p.Until(() => Ending.CurrentSlot == Ending.scratchingSlots[i], "giant slot " + (i + 1), 120);
+            yield return p.StepUntil(() => Ending.CurrentSlot == Ending.scratchingSlots[i], "giant slot " + (i + 1), 120);
             var slot = Ending.CurrentSlot!;
             if (i == Ending.scratchingSlots.Count - 1)
             {
                 // Half-way through the last one: the desk shakes under the pointer.
                 yield return ScratchSlot(p, slot, 3f, 1.4f, 3);
-                yield return p.PointerDownAt(Screen(slot.Transform.Position));
-                yield return p.Frames(20);
+                yield return p.PointerDown(ScreenOf(slot.Transform.Position));
+                yield return p.Step(20);
                 yield return p.Screenshot("last", Path.Combine(Dir, "last-slot.png"));
                 yield return p.PointerUp();
             }
             yield return ScratchSlot(p, slot, 3f, 1.4f, 12);
-            yield return p.Until(() => slot.IsScratched, "giant slot " + (i + 1) + " revealed", 30);
+            yield return p.StepUntil(() => slot.IsScratched, "giant slot " + (i + 1) + " revealed", 30);
             SlotsScratched++;
         }
         var panel = Ending.finalCredits!.creditsPanel!;
-        yield return p.Until(() => panel.ActiveSelf, "the credits", 200);
-        yield return p.Frames(90);
+        yield return p.StepUntil(() => panel.ActiveSelf, "the credits", 200);
+        yield return p.Step(90);
         yield return p.Screenshot("credits", Path.Combine(Dir, "credits.png"));
         yield return p.Hold(KeyCode.Space);
         var summary = Ending.finalCanvasGroup!;
-        yield return p.Until(() => summary.GameObject.ActiveInHierarchy, "the summary", 3000);
+        yield return p.StepUntil(() => summary.GameObject.ActiveInHierarchy, "the summary", 3000);
         SecondsAtSummary = SaveData.Current!.layerOne.timeSpentInThisPrestige;
         yield return p.Release(KeyCode.Space);
-        yield return p.Frames(80);
+        yield return p.Step(80);
         SummaryText = Ending.finalTimeLabel!.Text;
         yield return p.Screenshot("summary", Path.Combine(Dir, "summary.png"), ("hold", Ending.prestigeButton!.GameObject));
-        yield return p.PointerDownAt(Centre(Ending.prestigeButton.GameObject));
-        yield return p.Frames(120);
+        yield return p.PointerDown(Centre(Ending.prestigeButton.GameObject));
+        yield return p.Step(120);
         yield return p.PointerUp();
-        yield return p.Until(() => SceneManager.ActiveScene.Name == ScratchContent.MainMenuScene, "the main menu", 300);
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == ScratchContent.MainMenuScene, "the main menu", 300);
         CurrencyAfter = SaveData.Current!.prestigeCurrency;
         PrestigingStored = SaveData.Current.isPrestiging;
-        yield return p.Frames(90);
+        yield return p.Step(90);
         yield return p.Screenshot("menu", Path.Combine(Dir, "menu.png"));
     }
 

@@ -41,16 +41,14 @@ public sealed class ScratchGadgetsWindowRun : WindowRunFolder
     }
 
     private static ScratchCard.Player Desk => ScratchCard.Player.Current!;
-    private static Vector2 Screen(Vector3 world) => ScratchMenuSteps.Screen(world);
-
     private static readonly string[] Gadgets = { "Scratch Bot", "Fan", "Mundo", "Egg Timer", "Spell Book", "Subscription Bot" };
 
     private IEnumerable Script(BootWindowPlayer p)
     {
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
-        yield return p.Until(() => ScratchCard.Player.Current != null && TicketShop.Current != null && TicketShop.Current.shopPanelDict.Count > 0, "the desk");
-        yield return p.Frames(30);
+        yield return p.StepUntil(() => ScratchCard.Player.Current != null && TicketShop.Current != null && TicketShop.Current.shopPanelDict.Count > 0, "the desk");
+        yield return p.Step(30);
 
         // The save gets the gadgets bought; the desk loads again from it.
         foreach (var id in Gadgets) SaveData.Current!.GetUpgradeSaveData(id)!.buyCount = 1;
@@ -58,27 +56,27 @@ public sealed class ScratchGadgetsWindowRun : WindowRunFolder
         Desk.Wallet!.SetMoney(500);
         SaveManager.Current!.Save();
         SceneManager.LoadScene(ScratchContent.GameScene);
-        yield return p.Frames(5);
-        yield return p.Until(() => ScratchCard.Player.Current != null && ScratchBot.Current != null && ScratchBot.Current.GameObject.ActiveSelf, "the desk with its gadgets", 300);
-        yield return p.Frames(30);
+        yield return p.Step(5);
+        yield return p.StepUntil(() => ScratchCard.Player.Current != null && ScratchBot.Current != null && ScratchBot.Current.GameObject.ActiveSelf, "the desk with its gadgets", 300);
+        yield return p.Step(30);
         GadgetsShownAfterLoad = ScratchBot.Current!.GameObject.ActiveSelf && Fan.Current!.GameObject.ActiveSelf && Mundo.Current!.GameObject.ActiveSelf
             && EggTimer.Current!.GameObject.ActiveSelf && SubscriptionBot.Current!.GameObject.ActiveSelf && SpellBook.Current!.isUnlocked;
 
         // Four cards on the desk; the fan, held down, blows them towards the bot.
         for (int i = 0; i < 4; i++) ItemSpawner.Current!.SpawnTableItem("Lucky Seven", ItemSpawner.SpriteFor("Lucky Seven"), true);
-        yield return p.Until(() => Desk.TableItems.Count == 4 && Desk.TableItems.All(i => !i.IsMoving), "the tickets on the desk", 300);
+        yield return p.StepUntil(() => Desk.TableItems.Count == 4 && Desk.TableItems.All(i => !i.IsMoving), "the tickets on the desk", 300);
         var bot = ScratchBot.Current!;
         var botAt = new Vector2(bot.Transform.Position.X, bot.Transform.Position.Y);
         float before = Desk.TableItems.Sum(i => Vector2.Distance(new Vector2(i.Transform.Position.X, i.Transform.Position.Y), botAt));
-        yield return p.ClickAt(Screen(EggTimer.Current!.Transform.Position));
-        yield return p.PointerDownAt(Screen(Fan.Current!.Transform.Position));
-        yield return p.Frames(50);
+        yield return p.Click(ScreenOf(EggTimer.Current!.Transform.Position));
+        yield return p.PointerDown(ScreenOf(Fan.Current!.Transform.Position));
+        yield return p.Step(50);
         yield return p.Screenshot("blowing", Path.Combine(Dir, "blowing.png"));
-        yield return p.Until(() => bot.GetTotalTicketCount() >= 3, "the bot to take three tickets", 900);
+        yield return p.StepUntil(() => bot.GetTotalTicketCount() >= 3, "the bot to take three tickets", 900);
         yield return p.PointerUp();
         float after = Desk.TableItems.Sum(i => Vector2.Distance(new Vector2(i.Transform.Position.X, i.Transform.Position.Y), botAt));
         BlownDistance = before - after;
-        yield return p.Frames(60);
+        yield return p.Step(60);
         BotWorked = bot.CurrentTicket != null && bot.animators[0].Speed > 0f;
         yield return p.Screenshot("working", Path.Combine(Dir, "working.png"));
 
@@ -88,34 +86,34 @@ public sealed class ScratchGadgetsWindowRun : WindowRunFolder
         double cashed = 0;
         Action<ScratchCard.Ticket, double, bool> onCashed = (_, amount, _) => cashed += amount;
         GlobalEvents.Current!.OnTicketCashedOut += onCashed;
-        yield return p.Until(() => Desk.TableItems.Count < left, "the cat to claim a bot-finished ticket", 1800);
+        yield return p.StepUntil(() => Desk.TableItems.Count < left, "the cat to claim a bot-finished ticket", 1800);
         GlobalEvents.Current!.OnTicketCashedOut -= onCashed;
         ClaimedByCat = left - Desk.TableItems.Count;
         MoneyAfterClaim = Desk.Wallet.Money;
         CashedByClaim = cashed;
-        yield return p.Frames(8);
+        yield return p.Step(8);
         yield return p.Screenshot("claimed", Path.Combine(Dir, "claimed.png"));
 
         // A ticket opened by hand and revealed at once by the spell.
         ItemSpawner.Current!.SpawnTableItem("Lucky Seven", ItemSpawner.SpriteFor("Lucky Seven"), true);
         var lucky = Desk.TableItems[^1];
-        yield return p.Until(() => !lucky.IsMoving, "the ticket to land", 200);
-        yield return p.Frames(5);
-        yield return p.ClickAt(Screen(lucky.Transform.Position));
-        yield return p.Until(() => Desk.State == PlayerState.Scratching && SpellBook.Current!.animatedPanel!.IsShown, "the spell book beside the open ticket", 120);
-        yield return p.Frames(30);
+        yield return p.StepUntil(() => !lucky.IsMoving, "the ticket to land", 200);
+        yield return p.Step(5);
+        yield return p.Click(ScreenOf(lucky.Transform.Position));
+        yield return p.StepUntil(() => Desk.State == PlayerState.Scratching && SpellBook.Current!.animatedPanel!.IsShown, "the spell book beside the open ticket", 120);
+        yield return p.Step(30);
         var spell = SpellBook.Current!.spells[0];
         yield return p.Click(spell.button!.GameObject);
-        yield return p.Frames(20);
+        yield return p.Step(20);
         var open = Desk.Scratching!.CurrentTicket!;
         SpellRevealed = open.symbolSlots.All(s => s.IsScratched) && spell.currentCooldownTime > 0f;
         yield return p.Screenshot("spell", Path.Combine(Dir, "spell.png"), ("book", SpellBook.Current.GameObject));
         Desk.CashOutTicket(open, false, true, false);
-        yield return p.Frames(20);
+        yield return p.Step(20);
 
         // The subscription bot opens the auto-buyer.
-        yield return p.ClickAt(Screen(SubscriptionBot.Current!.Transform.Position));
-        yield return p.Frames(30);
+        yield return p.Click(ScreenOf(SubscriptionBot.Current!.Transform.Position));
+        yield return p.Step(30);
         AutoBuyerShown = AutoBuyerUI.Current!.IsActive;
         yield return p.Screenshot("autobuyer", Path.Combine(Dir, "autobuyer.png"), ("panel", AutoBuyerUI.Current.panel!));
     }

@@ -23,27 +23,27 @@ public sealed class ScratchImportWindowRun : PlayedWindowRun
     {
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
-        yield return p.Until(() => ScratchCard.Player.Current != null && TicketShop.Current != null, "the desk");
-        yield return p.Until(() => WristProtectionPopup.Current != null && WristProtectionPopup.Current.PopupActive, "the scratch-mode question");
+        yield return p.StepUntil(() => ScratchCard.Player.Current != null && TicketShop.Current != null, "the desk");
+        yield return p.StepUntil(() => WristProtectionPopup.Current != null && WristProtectionPopup.Current.PopupActive, "the scratch-mode question");
         yield return ScratchMenuSteps.AnswerModeQuestion(p);
-        yield return p.Frames(20);
+        yield return p.Step(20);
         yield return p.Press(KeyCode.Escape);
-        yield return p.Until(() => PauseMenu.IsOpen, "the pause menu", 10);
+        yield return p.StepUntil(() => PauseMenu.IsOpen, "the pause menu", 10);
         yield return p.Click(PauseMenu.Current!.settingsButton!.GameObject);
-        yield return p.Until(() => SettingsMenu.IsOpen, "the settings", 30);
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => SettingsMenu.IsOpen, "the settings", 30);
+        yield return p.Step(10);
 
         SaveManager.SaveGame();
-        yield return p.Frames(5);
+        yield return p.Step(5);
         var savePath = Path.Combine(AppPaths.DataDir, SaveManager.DefaultSaveName + ".json");
         var stored = File.ReadAllText(savePath);
         Engine.Input.Clipboard = "{}";
         var panel = EngineObject.FindObjectOfType<SaveDataPanel>()!;
         var (min, max) = BootWindowPlayer.ScreenRect(panel.importButton!.GameObject);
-        yield return p.PointerDownAt((min + max) / 2);
-        yield return p.Until(() => panel.label!.Color == SaveDataPanel.Red, "the import's answer", 240);
+        yield return p.PointerDown((min + max) / 2);
+        yield return p.StepUntil(() => panel.label!.Color == SaveDataPanel.Red, "the import's answer", 240);
         yield return p.PointerUp();
-        yield return p.Frames(5);
+        yield return p.Step(5);
         Hint = panel.label!.Text;
         SaveUnchanged = File.ReadAllText(savePath) == stored;
         yield return p.Screenshot("refused", Path.Combine(Dir, "refused.png"), ("hint", panel.label.GameObject));

@@ -12,26 +12,17 @@ internal static class ScratchMenuSteps
 {
     public static Popup? Consent => ScratchMainMenuManager.Current != null ? ScratchMainMenuManager.Current.dataConsentPopup : null;
 
-    private static AppShell.TapTapLoginDialog Dialog => (AppShell.TapTapLoginDialog)TapTapLogin.Prompt!;
-
     /// <summary>From the boot screen: login, the climbing home's 刮刮乐, the scratch-card menu with its consent passed.</summary>
     public static IEnumerable FromBootToMenu(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
-        yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => WindowRunFolder.Dialog.Root != null, "the login dialog");
+        yield return p.Step(5);
+        yield return p.Click(WindowRunFolder.Dialog.LoginButton!.GameObject);
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
+        yield return p.Step(10);
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/ScratchBtn")!);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == ScratchContent.MainMenuScene, "the scratch-card menu");
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == ScratchContent.MainMenuScene, "the scratch-card menu");
         yield return PassConsent(p);
-    }
-
-    /// <summary>A world point of the desk in screen pixels.</summary>
-    public static Vector2 Screen(Vector3 world)
-    {
-        var s = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
     }
 
     /// <summary>The centre of an object on a world canvas (a card's button) in screen pixels.</summary>
@@ -39,25 +30,25 @@ internal static class ScratchMenuSteps
     {
         var corners = new Vector3[4];
         ((RectTransform)go.Transform).GetWorldCorners(corners);
-        return Screen((corners[0] + corners[2]) / 2);
+        return WindowRunFolder.ScreenOf((corners[0] + corners[2]) / 2);
     }
 
     /// <summary>The desk's first start asks for a scratch mode: the classic one is chosen.</summary>
     public static IEnumerable AnswerModeQuestion(BootWindowPlayer p)
     {
-        yield return p.Until(() => WristProtectionPopup.Current != null && WristProtectionPopup.Current.PopupActive && WristProtectionPopup.Current.popup!.panel!.ActiveSelf, "the scratch-mode question");
+        yield return p.StepUntil(() => WristProtectionPopup.Current != null && WristProtectionPopup.Current.PopupActive && WristProtectionPopup.Current.popup!.panel!.ActiveSelf, "the scratch-mode question");
         // The click waits for the popup to have scaled in.
         yield return p.Click(WristProtectionPopup.Current!.classicButton!.GameObject);
-        yield return p.Until(() => !WristProtectionPopup.Current!.popup!.panel!.ActiveSelf, "the question closed");
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => !WristProtectionPopup.Current!.popup!.panel!.ActiveSelf, "the question closed");
+        yield return p.Step(5);
     }
 
     public static IEnumerable PassConsent(BootWindowPlayer p)
     {
-        yield return p.Until(() => Consent is { } c && c.panel != null && c.panel.ActiveSelf, "the consent popup");
+        yield return p.StepUntil(() => Consent is { } c && c.panel != null && c.panel.ActiveSelf, "the consent popup");
         // The click waits for the popup to have scaled in.
         yield return p.Click(Consent!.button!.GameObject);
-        yield return p.Until(() => GameObject.Find(ScratchMainMenu.StartButtonName) != null, "the menu buttons");
+        yield return p.StepUntil(() => GameObject.Find(ScratchMainMenu.StartButtonName) != null, "the menu buttons");
         var start = GameObject.Find(ScratchMainMenu.StartButtonName)!;
         yield return p.UntilStill(() => new Vector3(BootWindowPlayer.ScreenRect(start).Min, 0), "the menu buttons' fly-in", stillFrames: 5, maxFrames: 600);
     }

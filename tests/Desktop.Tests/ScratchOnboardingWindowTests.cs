@@ -25,20 +25,20 @@ public sealed class ScratchOnboardingWindowRun : PlayedWindowRun
     {
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
-        yield return p.Until(() => ScratchCard.Player.Current != null && TicketShop.Current != null && TicketShop.Current.shopPanelDict.Count > 0, "the desk");
-        yield return p.Frames(20);
+        yield return p.StepUntil(() => ScratchCard.Player.Current != null && TicketShop.Current != null && TicketShop.Current.shopPanelDict.Count > 0, "the desk");
+        yield return p.Step(20);
         var popup = WristProtectionPopup.Current;
         if (popup != null && popup.PopupActive && popup.classicButton != null)
             yield return p.Click(popup.classicButton.GameObject);
         else
         {
             yield return p.Click(TicketShop.Current!.shopPanelDict[Ticket.DAY_JOB_ID].GameObject);
-            yield return p.Until(() => ScratchCard.Player.Current!.TableItems.Count == 1, "the bought Day Job on the desk", 60);
+            yield return p.StepUntil(() => ScratchCard.Player.Current!.TableItems.Count == 1, "the bought Day Job on the desk", 60);
         }
         var onboarding = OnboardingManager.Current!;
-        yield return p.Until(() => onboarding.CurrentHint != null && onboarding.CurrentHint.cursorIcon!.Color.A > 0.97f, "the hint's pointer faded in", 900);
+        yield return p.StepUntil(() => onboarding.CurrentHint != null && onboarding.CurrentHint.cursorIcon!.Color.A > 0.97f, "the hint's pointer faded in", 900);
         // The move onto the target ends half a second after the fade-in starts.
-        yield return p.Until(() => onboarding.CurrentHint!.cursorIcon!.Sprite == onboarding.CurrentHint.cursorSpritePressed, "the pointer's first click", 120);
+        yield return p.StepUntil(() => onboarding.CurrentHint!.cursorIcon!.Sprite == onboarding.CurrentHint.cursorSpritePressed, "the pointer's first click", 120);
         var hint = onboarding.CurrentHint!;
         HintName = hint.GameObject.Name;
         Target = hint.GetTargetPos();

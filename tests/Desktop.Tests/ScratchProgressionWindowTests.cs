@@ -30,7 +30,6 @@ public sealed class ScratchProgressionWindowRun : PlayedWindowRun
     private static ScratchCard.Player Desk => ScratchCard.Player.Current!;
     private static PrestigeLayerOneData Layer => SaveData.Current!.layerOne;
 
-    private static Vector2 Screen(Vector3 world) => ScratchMenuSteps.Screen(world);
     private static Vector2 ScreenOfWorldUi(GameObject go) => ScratchMenuSteps.ScreenOfWorldUi(go);
 
     /// <summary>Scratches the open card row by row until all of it is revealed and its button shows.</summary>
@@ -41,21 +40,21 @@ public sealed class ScratchProgressionWindowRun : PlayedWindowRun
         for (int row = 0; row < 14 && !ticket.AllScratched; row++)
         {
             float y = 0.45f - row * 0.08f;
-            yield return p.PointerDownAt(Screen(c + new Vector3(-0.5f, y, 0)));
-            yield return p.MovePointer(Screen(c + new Vector3(0.5f, y, 0)), 8);
+            yield return p.PointerDown(ScreenOf(c + new Vector3(-0.5f, y, 0)));
+            yield return p.MoveTo(ScreenOf(c + new Vector3(0.5f, y, 0)), 8);
             yield return p.PointerUp();
         }
-        yield return p.Until(() => ticket.AllScratched && ticket.CanCashOut, "the revealed card with its button", 60);
-        yield return p.Frames(5);
-        yield return p.ClickAt(ScreenOfWorldUi(ticket.cashOutButton!.GameObject));
-        yield return p.Until(() => Desk.Scratching!.CurrentTicket == null, "the card cashed out", 30);
+        yield return p.StepUntil(() => ticket.AllScratched && ticket.CanCashOut, "the revealed card with its button", 60);
+        yield return p.Step(5);
+        yield return p.Click(ScreenOfWorldUi(ticket.cashOutButton!.GameObject));
+        yield return p.StepUntil(() => Desk.Scratching!.CurrentTicket == null, "the card cashed out", 30);
     }
 
     private static IEnumerable OpenItem(BootWindowPlayer p, TableItem item)
     {
-        yield return p.Until(() => !item.IsMoving, "the item to land", 180);
-        yield return p.Frames(5);
-        yield return p.ClickAt(Screen(item.Transform.Position));
+        yield return p.StepUntil(() => !item.IsMoving, "the item to land", 180);
+        yield return p.Step(5);
+        yield return p.Click(ScreenOf(item.Transform.Position));
     }
 
     /// <summary>One "Day Job": bought, opened, scratched and cashed out.</summary>
@@ -63,10 +62,10 @@ public sealed class ScratchProgressionWindowRun : PlayedWindowRun
     {
         int before = Desk.TableItems.Count;
         yield return p.Click(TicketShop.Current!.shopPanelDict[Ticket.DAY_JOB_ID].GameObject);
-        yield return p.Until(() => Desk.TableItems.Count > before, "the bought Day Job on the desk", 60);
+        yield return p.StepUntil(() => Desk.TableItems.Count > before, "the bought Day Job on the desk", 60);
         var item = Desk.TableItems.Last(t => t.Data!.id == Ticket.DAY_JOB_ID);
         yield return OpenItem(p, item);
-        yield return p.Until(() => Desk.State == PlayerState.Scratching, "the opened Day Job", 30);
+        yield return p.StepUntil(() => Desk.State == PlayerState.Scratching, "the opened Day Job", 30);
         yield return ScratchOpen(p);
     }
 
@@ -76,38 +75,38 @@ public sealed class ScratchProgressionWindowRun : PlayedWindowRun
     {
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
-        yield return p.Until(() => ScratchCard.Player.Current != null && ProgressionManager.Current != null && ProgressionManager.Current.CurrentGoal != null, "the desk with its first goal");
+        yield return p.StepUntil(() => ScratchCard.Player.Current != null && ProgressionManager.Current != null && ProgressionManager.Current.CurrentGoal != null, "the desk with its first goal");
         yield return ScratchMenuSteps.AnswerModeQuestion(p);
-        yield return p.Frames(20);
+        yield return p.Step(20);
 
         // The first goal: three cards.
         for (int i = 0; i < 6 && Layer.lastUnlockedProgressionGoal < 3; i++) yield return DayJob(p);
         var popup = ProgressionManager.Current!.itemUnlockPopup!;
-        yield return p.Until(() => ItemOnDesk("Act 1 Catalog") != null, "the Act 1 Catalog on the desk", 120);
+        yield return p.StepUntil(() => ItemOnDesk("Act 1 Catalog") != null, "the Act 1 Catalog on the desk", 120);
         yield return OpenItem(p, ItemOnDesk("Act 1 Catalog")!);
-        yield return p.Until(() => ItemOnDesk("Act 1 Catalog") == null, "the catalogue opened", 60);
+        yield return p.StepUntil(() => ItemOnDesk("Act 1 Catalog") == null, "the catalogue opened", 60);
         // The popup plays for a second and a half: shot once it has popped up to its full size, whatever the frame time.
-        yield return p.Until(() => popup.IsPlaying && popup.panel!.Alpha >= 0.99f && MathF.Abs(popup.panel.Transform.LocalScale.X - 1f) < 0.03f,
+        yield return p.StepUntil(() => popup.IsPlaying && popup.panel!.Alpha >= 0.99f && MathF.Abs(popup.panel.Transform.LocalScale.X - 1f) < 0.03f,
             "the popup at its full size", 120);
         yield return p.Screenshot("popup", Path.Combine(Dir, "popup.png"), ("popup", popup.GameObject), ("bar", ProgressionManager.Current!.progressionBar!.GameObject));
         PopupShowedCatalog = popup.IsPlaying && popup.icon!.Sprite != null && popup.icon.Sprite.Name == "Act 1 Catalog";
-        yield return p.Until(() => !popup.IsPlaying, "the popup to end", 200);
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => !popup.IsPlaying, "the popup to end", 200);
+        yield return p.Step(10);
         CatalogPageShown = TicketShop.Current!.catalogs[0].GameObject.ActiveInHierarchy;
         yield return p.Screenshot("catalog", Path.Combine(Dir, "catalog.png"), ("page", TicketShop.Current.catalogs[0].GameObject));
 
         // The second goal: five more cards drop the upgrade catalogue.
         for (int i = 0; i < 8 && Layer.lastUnlockedProgressionGoal < 5; i++) yield return DayJob(p);
-        yield return p.Until(() => ItemOnDesk("Upgrade Catalog") != null, "the Upgrade Catalog on the desk", 120);
-        yield return p.Until(() => !popup.IsPlaying, "the popup to end", 200);
+        yield return p.StepUntil(() => ItemOnDesk("Upgrade Catalog") != null, "the Upgrade Catalog on the desk", 120);
+        yield return p.StepUntil(() => !popup.IsPlaying, "the popup to end", 200);
         yield return OpenItem(p, ItemOnDesk("Upgrade Catalog")!);
         var tab = ProgressionManager.Current!.upgradeShop!;
-        yield return p.Until(() => tab.ActiveInHierarchy, "the upgrade tab", 60);
-        yield return p.Until(() => !popup.IsPlaying, "the popup to end", 200);
+        yield return p.StepUntil(() => tab.ActiveInHierarchy, "the upgrade tab", 60);
+        yield return p.StepUntil(() => !popup.IsPlaying, "the popup to end", 200);
         yield return p.Click(tab);
         var tinCoin = UpgradeShop.Current!.shopPanelDict["Tin Coin"];
-        yield return p.Until(() => tinCoin.GameObject.ActiveInHierarchy, "the upgrade page", 30);
-        yield return p.Frames(20);
+        yield return p.StepUntil(() => tinCoin.GameObject.ActiveInHierarchy, "the upgrade page", 30);
+        yield return p.Step(20);
         UpgradePageShown = true;
         yield return p.Screenshot("upgrades", Path.Combine(Dir, "upgrades.png"), ("tin", tinCoin.GameObject));
 
@@ -116,35 +115,35 @@ public sealed class ScratchProgressionWindowRun : PlayedWindowRun
         for (int i = 0; i < 4 && Desk.Wallet!.Money < tinCoin.CurrentPrice; i++)
         {
             yield return p.Click(dayJobTab);
-            yield return p.Frames(5);
+            yield return p.Step(5);
             yield return DayJob(p);
             yield return p.Click(tab);
-            yield return p.Frames(5);
+            yield return p.Step(5);
         }
-        yield return p.Until(() => Desk.TableItems.Count == 0, "an empty desk", 60);
+        yield return p.StepUntil(() => Desk.TableItems.Count == 0, "an empty desk", 60);
         yield return p.Click(tinCoin.GameObject);
-        yield return p.Frames(3);
+        yield return p.Step(3);
         MoneyBroke = Desk.Wallet!.Money;
         var phone = Phone.Current!;
-        yield return p.Until(() => phone.isRinging, "the phone to ring", 120);
-        yield return p.Frames(60);
-        yield return p.ClickAt(Screen(phone.Transform.Position));
+        yield return p.StepUntil(() => phone.isRinging, "the phone to ring", 120);
+        yield return p.Step(60);
+        yield return p.Click(ScreenOf(phone.Transform.Position));
         var calls = DialogueManager.Current!;
-        yield return p.Until(() => calls.IsActive, "the call on screen", 30);
-        yield return p.Frames(50);
+        yield return p.StepUntil(() => calls.IsActive, "the call on screen", 30);
+        yield return p.Step(50);
         LinesSeen.Add(calls.dialogueLabel!.Text);
         yield return p.Screenshot("dialogue", Path.Combine(Dir, "dialogue.png"), ("panel", calls.panel!.GameObject), ("phone", null));
         for (int i = 0; i < 10 && calls.currentDialogue != null; i++)
         {
-            yield return p.ClickAt(Screen(new Vector3(0.5f, 1.2f, 0)));
-            yield return p.Frames(20);
+            yield return p.Click(ScreenOf(new Vector3(0.5f, 1.2f, 0)));
+            yield return p.Step(20);
             if (calls.currentDialogue != null) LinesSeen.Add(calls.dialogueLabel.Text);
         }
-        yield return p.Until(() => ItemOnDesk(ScratchCard.Player.LoanID) != null, "the loan on the desk", 120);
+        yield return p.StepUntil(() => ItemOnDesk(ScratchCard.Player.LoanID) != null, "the loan on the desk", 120);
         yield return OpenItem(p, ItemOnDesk(ScratchCard.Player.LoanID)!);
-        yield return p.Until(() => Desk.State == PlayerState.Scratching, "the opened loan", 30);
+        yield return p.StepUntil(() => Desk.State == PlayerState.Scratching, "the opened loan", 30);
         yield return ScratchOpen(p);
-        yield return p.Frames(20);
+        yield return p.Step(20);
         MoneyAfterLoan = Desk.Wallet!.Money;
         yield return p.Screenshot("loan", Path.Combine(Dir, "loan.png"), ("money", Desk.Wallet.moneyLabel!.GameObject));
     }

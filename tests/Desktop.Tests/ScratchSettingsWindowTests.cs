@@ -35,15 +35,15 @@ public sealed class ScratchSettingsWindowRun : PlayedWindowRun
     {
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Click(ScratchMainMenuManager.Current!.settingsButton!.GameObject);
-        yield return p.Until(() => SettingsMenu.IsOpen, "the settings from the main menu", 30);
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => SettingsMenu.IsOpen, "the settings from the main menu", 30);
+        yield return p.Step(10);
         PausedScale = Time.TimeScale;
         TitleChinese = Title.Text;
 
         var audio = ScratchCard.AudioSettings.Current!;
         var (min, max) = BootWindowPlayer.ScreenRect(audio.musicAudioSlider!.GameObject);
-        yield return p.ClickAt(new Vector2(min.X + (max.X - min.X) * 0.25f, (min.Y + max.Y) / 2));
-        yield return p.Frames(3);
+        yield return p.Click(new Vector2(min.X + (max.X - min.X) * 0.25f, (min.Y + max.Y) / 2));
+        yield return p.Step(3);
         MusicVolume = Preferences.GetFloat(ScratchCard.AudioSettings.MusicKey, -1);
         audio.mixer!.GetFloat(ScratchCard.AudioSettings.MusicKey, out var db);
         MusicDecibels = db;
@@ -56,7 +56,7 @@ public sealed class ScratchSettingsWindowRun : PlayedWindowRun
         for (int i = 0; i < 3; i++)
         {
             yield return p.Click(modes.cycleRightButton!.GameObject);
-            yield return p.Frames(2);
+            yield return p.Step(2);
             Modes.Add(modes.Mode);
             ModeNames.Add(modes.modeLabelLocalized!.Text);
         }
@@ -65,31 +65,31 @@ public sealed class ScratchSettingsWindowRun : PlayedWindowRun
 
         var language = EngineObject.FindObjectOfType<LanguageSettings>()!;
         yield return p.Click(language.rightButton!.GameObject);
-        yield return p.Until(() => !language.isChanging && Title.Text != TitleChinese, "the English texts", 30);
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => !language.isChanging && Title.Text != TitleChinese, "the English texts", 30);
+        yield return p.Step(5);
         TitleEnglish = Title.Text;
         yield return p.Screenshot("settings-en", Path.Combine(Dir, "settings-en.png"), ("title", Title.GameObject));
         yield return p.Click(language.leftButton!.GameObject);
-        yield return p.Until(() => !language.isChanging && Title.Text == TitleChinese, "the Chinese texts again", 30);
+        yield return p.StepUntil(() => !language.isChanging && Title.Text == TitleChinese, "the Chinese texts again", 30);
         TitleBack = Title.Text;
         yield return p.Click(SettingsMenu.Current!.backButton!.GameObject);
-        yield return p.Until(() => !SettingsMenu.IsOpen, "the settings closed", 30);
+        yield return p.StepUntil(() => !SettingsMenu.IsOpen, "the settings closed", 30);
 
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
-        yield return p.Until(() => ScratchCard.Player.Current != null && TicketShop.Current != null, "the desk");
-        yield return p.Until(() => WristProtectionPopup.Current != null && WristProtectionPopup.Current.PopupActive, "the scratch-mode question");
-        yield return p.Frames(40);
+        yield return p.StepUntil(() => ScratchCard.Player.Current != null && TicketShop.Current != null, "the desk");
+        yield return p.StepUntil(() => WristProtectionPopup.Current != null && WristProtectionPopup.Current.PopupActive, "the scratch-mode question");
+        yield return p.Step(40);
         yield return p.Screenshot("mode-question", Path.Combine(Dir, "mode-question.png"));
         yield return ScratchMenuSteps.AnswerModeQuestion(p);
-        yield return p.Frames(20);
+        yield return p.Step(20);
         yield return p.Press(KeyCode.Escape);
-        yield return p.Until(() => PauseMenu.IsOpen, "the pause menu", 10);
+        yield return p.StepUntil(() => PauseMenu.IsOpen, "the pause menu", 10);
         yield return p.Click(PauseMenu.Current!.settingsButton!.GameObject);
-        yield return p.Until(() => SettingsMenu.IsOpen, "the settings from the pause menu", 30);
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => SettingsMenu.IsOpen, "the settings from the pause menu", 30);
+        yield return p.Step(10);
         yield return p.Screenshot("pause-settings", Path.Combine(Dir, "pause-settings.png"), ("music", ScratchCard.AudioSettings.Current!.musicAudioSlider!.GameObject));
         yield return p.Press(KeyCode.Escape);
-        yield return p.Frames(3);
+        yield return p.Step(3);
         PauseReopened = PauseMenu.IsOpen && !SettingsMenu.IsOpen && Time.TimeScale == 0f;
         yield return p.Screenshot("pause-again", Path.Combine(Dir, "pause-again.png"));
     }

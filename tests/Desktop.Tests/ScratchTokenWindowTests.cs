@@ -30,9 +30,9 @@ public sealed class ScratchTokenWindowRun : PlayedWindowRun
     {
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
-        yield return p.Until(() => ScratchCard.Player.Current != null && BadgeCollection.Current != null && SceneManager.ActiveScene.Name == ScratchContent.GameScene, "the desk");
+        yield return p.StepUntil(() => ScratchCard.Player.Current != null && BadgeCollection.Current != null && SceneManager.ActiveScene.Name == ScratchContent.GameScene, "the desk");
         yield return ScratchMenuSteps.AnswerModeQuestion(p);
-        yield return p.Frames(60);
+        yield return p.Step(60);
 
         // A badge gotten and the collection on the desk, as the upgrade shop puts it there.
         var save = SaveData.Current!;
@@ -41,39 +41,39 @@ public sealed class ScratchTokenWindowRun : PlayedWindowRun
         CosmeticPrice = StaticData.Current.cosmeticData[Cosmetic].price;
         AchievementManager.Current!.TriggerAchievement(Badge);
         ItemSpawner.Current!.SpawnTableItem(ProgressionManager.BadgeCollectionID, StaticData.Current.GetSprite("Badge Collection_Small"), true);
-        yield return p.Until(() => Desk.TableItems.Count > 0 && Desk.TableItems.All(i => !i.IsMoving), "the badge collection on the desk", 200);
+        yield return p.StepUntil(() => Desk.TableItems.Count > 0 && Desk.TableItems.All(i => !i.IsMoving), "the badge collection on the desk", 200);
         var item = Desk.TableItems.First(i => i.Data != null && i.Data.id == ProgressionManager.BadgeCollectionID);
-        yield return p.Until(() => !AchievementManager.Current!.isShowingPopup, "the achievement popup to end", 600);
-        yield return p.ClickAt(ScratchMenuSteps.Screen(item.Transform.Position));
+        yield return p.StepUntil(() => !AchievementManager.Current!.isShowingPopup, "the achievement popup to end", 600);
+        yield return p.Click(WindowRunFolder.ScreenOf(item.Transform.Position));
         var gallery = BadgeCollection.Current!;
-        yield return p.Until(() => gallery.IsActive, "the badge gallery", 60);
+        yield return p.StepUntil(() => gallery.IsActive, "the badge gallery", 60);
         GalleryOpened = true;
-        yield return p.Frames(60);
+        yield return p.Step(60);
         var badge = gallery.badgePanels.First(b => b.Data!.id == Badge);
         yield return p.Click(badge.GameObject);
-        yield return p.Frames(20);
+        yield return p.Step(20);
         yield return p.Click(gallery.infoPanel!.button!.GameObject);
-        yield return p.Frames(30);
+        yield return p.Step(30);
         TokensAfterClaim = save.GetTokens();
         yield return p.Screenshot("badges", Path.Combine(Dir, "badges.png"), ("gallery", gallery.panel!.GameObject), ("info", gallery.infoPanel.GameObject));
         yield return p.Click(gallery.backButton!.GameObject);
-        yield return p.Until(() => !gallery.IsActive, "the gallery closed", 60);
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => !gallery.IsActive, "the gallery closed", 60);
+        yield return p.Step(10);
 
         var market = NightMarket.Current!;
         yield return p.Click(market.openPanelButton!.GameObject);
-        yield return p.Until(() => market.IsActive, "the night market", 60);
-        yield return p.Frames(60);
+        yield return p.StepUntil(() => market.IsActive, "the night market", 60);
+        yield return p.Step(60);
         var entry = market.nightMarketPanels.First(e => e.Data!.id == Cosmetic);
         yield return p.Click(entry.GameObject);
-        yield return p.Frames(20);
+        yield return p.Step(20);
         yield return p.Click(market.infoPanel!.button!.GameObject);
-        yield return p.Frames(30);
+        yield return p.Step(30);
         TokensAfterPurchase = save.GetTokens();
         yield return p.Screenshot("market", Path.Combine(Dir, "market.png"), ("market", market.panel!.GameObject), ("entry", entry.GameObject));
         yield return p.Click(market.backButton!.GameObject);
-        yield return p.Until(() => !market.IsActive, "the market closed", 60);
-        yield return p.Frames(20);
+        yield return p.StepUntil(() => !market.IsActive, "the market closed", 60);
+        yield return p.Step(20);
         var mat = GameObject.Find("Desk/Mat")!.GetComponent<SpriteRenderer>()!;
         MatSprite = mat.Sprite!.Name;
         yield return p.Screenshot("desk", Path.Combine(Dir, "desk.png"));

@@ -44,34 +44,34 @@ public sealed class ScratchTripMemoryWindowRun : PlayedWindowRun
 
     protected override IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => TapTapLogin.Prompt is AppShell.TapTapLoginDialog { Root: not null }, "the login dialog");
-        yield return p.Frames(5);
-        yield return p.Click(((AppShell.TapTapLoginDialog)TapTapLogin.Prompt!).LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
-        yield return p.Frames(60);
+        yield return p.StepUntil(() => TapTapLogin.Prompt is AppShell.TapTapLoginDialog { Root: not null }, "the login dialog");
+        yield return p.Step(5);
+        yield return p.Click(Dialog.LoginButton!.GameObject);
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
+        yield return p.Step(60);
         AtHome.Add(Resident("home-0"));
         for (int trip = 0; trip < Trips; trip++)
         {
             yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/ScratchBtn")!);
-            yield return p.Until(() => SceneManager.ActiveScene.Name == ScratchContent.MainMenuScene, "the scratch-card menu");
+            yield return p.StepUntil(() => SceneManager.ActiveScene.Name == ScratchContent.MainMenuScene, "the scratch-card menu");
             if (trip == 0) yield return ScratchMenuSteps.PassConsent(p);
             else
             {
-                yield return p.Until(() => GameObject.Find(ScratchMainMenu.StartButtonName) != null, "the menu buttons");
+                yield return p.StepUntil(() => GameObject.Find(ScratchMainMenu.StartButtonName) != null, "the menu buttons");
                 var start = GameObject.Find(ScratchMainMenu.StartButtonName)!;
                 yield return p.UntilStill(() => new System.Numerics.Vector3(BootWindowPlayer.ScreenRect(start).Min, 0), "the menu buttons' fly-in", stillFrames: 5, maxFrames: 600);
             }
             yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
-            yield return p.Until(() => ScratchCard.Player.Current != null && TicketShop.Current != null && TicketShop.Current.shopPanelDict.Count > 0, "the desk");
+            yield return p.StepUntil(() => ScratchCard.Player.Current != null && TicketShop.Current != null && TicketShop.Current.shopPanelDict.Count > 0, "the desk");
             if (trip == 0) yield return ScratchMenuSteps.AnswerModeQuestion(p);
-            yield return p.Frames(60);
+            yield return p.Step(60);
             OnDesk.Add(Resident($"desk-{trip + 1}"));
             if (trip == Trips - 1) yield return p.Screenshot("desk", Path.Combine(Dir, "desk.png"), ("shop", TicketShop.Current!.GameObject));
             yield return p.Press(KeyCode.Escape);
-            yield return p.Until(() => PauseMenu.IsOpen, "the pause menu", 10);
+            yield return p.StepUntil(() => PauseMenu.IsOpen, "the pause menu", 10);
             yield return p.Click(GameObject.Find(ScratchDeskScene.HomeButtonName)!);
-            yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "back at the climbing home", 600);
-            yield return p.Frames(60);
+            yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name, "back at the climbing home", 600);
+            yield return p.Step(60);
             AtHome.Add(Resident($"home-{trip + 1}"));
         }
         yield return p.Screenshot("home", Path.Combine(Dir, "home.png"), ("scratch", GameObject.Find("TopCanvasManager/HomePanel/Menu/ScratchBtn")));

@@ -30,12 +30,6 @@ public class ScratchWindowTests : WindowSceneTest, IClassFixture<ScratchTicketSh
         _ticket = EngineObject.FindObjectOfType<Ticket>()!;
     }
 
-    private static Vector2 Screen(Vector3 world)
-    {
-        var s = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
-
     private static Raylib_cs.Color Rl(Color c) => RaylibColors.ToRaylib(c);
 
     [WindowFact(InProcess = true)]
@@ -51,13 +45,13 @@ public class ScratchWindowTests : WindowSceneTest, IClassFixture<ScratchTicketSh
         for (int i = 0; i < 2; i++)
         {
             // The middle of the slot lies on the stroke: the icon shows there, not the coating.
-            var middle = shot.AtScreen(Screen(slots[i].Transform.Position));
+            var middle = shot.AtScreen(WindowRunFolder.ScreenOf(slots[i].Transform.Position));
             Assert.True(Screenshot.Distance(middle, coating) > 60, $"slot {i + 1}: still coated at its middle, {Screenshot.Describe(middle)}");
             // Near its top edge the coating is untouched.
-            var top = shot.AtScreen(Screen(slots[i].Transform.Position + new Vector3(0, 0.22f, 0)));
+            var top = shot.AtScreen(WindowRunFolder.ScreenOf(slots[i].Transform.Position + new Vector3(0, 0.22f, 0)));
             Assert.True(Screenshot.Distance(top, coating) < 60, $"slot {i + 1}: the coating above the stroke is gone, {Screenshot.Describe(top)}");
         }
-        var untouched = shot.AtScreen(Screen(slots[2].Transform.Position));
+        var untouched = shot.AtScreen(WindowRunFolder.ScreenOf(slots[2].Transform.Position));
         Assert.True(Screenshot.Distance(untouched, coating) < 60, $"slot 3 lost its coating, {Screenshot.Describe(untouched)}");
     }
 }

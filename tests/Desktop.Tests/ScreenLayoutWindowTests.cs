@@ -26,7 +26,7 @@ public sealed class ScreenLayoutWindowRun : PlayedWindowRun
     /// <summary>Waits until the newest toast has risen to where it fades.</summary>
     private static IEnumerable UntilToastRests(BootWindowPlayer p)
     {
-        yield return p.Until(() => ShownToast() != null, "a toast");
+        yield return p.StepUntil(() => ShownToast() != null, "a toast");
         var toast = ShownToast()!;
         yield return p.UntilStill(() => new Vector3(((RectTransform)toast.Transform).AnchoredPosition, 0), "the toast at rest", 0.01f, 5);
     }
@@ -35,8 +35,8 @@ public sealed class ScreenLayoutWindowRun : PlayedWindowRun
     {
         yield return p.SignInToHome();
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.Until(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
-        yield return p.Frames(20);
+        yield return p.StepUntil(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
+        yield return p.Step(20);
         var maps = EngineObject.FindObjectOfType<SelectMapUI>()!;
         var panel = maps.Transform.Find("Panel")!;
         Texts["gold"] = panel.Find("Gold")!.FindDeep("Text")!.GetComponent<Label>()!.Text;
@@ -46,11 +46,11 @@ public sealed class ScreenLayoutWindowRun : PlayedWindowRun
         yield return UntilToastRests(p);
         yield return p.Screenshot("maps-toast", ShotPath("maps-toast"), ("toast", ShownToast()), ("title", panel.Find("Title")!.GameObject));
         yield return p.Click(panel.Find("CloseBtn")!.GameObject);
-        yield return p.Frames(60);
+        yield return p.Step(60);
 
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/LuckyWheelBtn")!);
-        yield return p.Until(() => LuckyWheelUI.ins != null && LuckyWheelUI.ins.GameObject.ActiveInHierarchy, "the lucky wheel");
-        yield return p.Frames(30);
+        yield return p.StepUntil(() => LuckyWheelUI.ins != null && LuckyWheelUI.ins.GameObject.ActiveInHierarchy, "the lucky wheel");
+        yield return p.Step(30);
         var wheel = LuckyWheelUI.ins!;
         var pieces = wheel.wheelParent!.GetComponentsInChildren<PieceObject>().ToList();
         var shotObjects = new List<(string, GameObject?)>();
@@ -64,26 +64,26 @@ public sealed class ScreenLayoutWindowRun : PlayedWindowRun
         Texts["adTag"] = adTag.FindDeep("Text")!.GetComponent<Label>()!.Text;
         yield return p.Screenshot("wheel", ShotPath("wheel"), shotObjects.ToArray());
         yield return p.Click(wheel.m_CloseBtn!.GameObject);
-        yield return p.Frames(30);
+        yield return p.Step(30);
 
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.Frames(5);
+        yield return p.Step(5);
         yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[0].GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && BootWindowPlayer.SessionPlayer != null, "map 1 with its player");
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && BootWindowPlayer.SessionPlayer != null, "map 1 with its player");
         p.KeepBotsAway();
-        yield return p.Frames(45);
+        yield return p.Step(45);
         var hud = GameCoreUI.Instance!;
         var timerPanel = hud.Transform.Find("TimerPanel")!.GameObject;
         yield return p.Screenshot("hud", ShotPath("hud"), ("timer", timerPanel), ("height", hud.heightText!.Transform.Parent!.Parent!.GameObject));
 
         var rate = RateUsPanelUI.Instance!;
         rate.screenSp!.SetActive(true);
-        yield return p.Frames(10);
+        yield return p.Step(10);
         yield return p.Click(rate.rateUsButton!.GameObject);
         yield return UntilToastRests(p);
         yield return p.Screenshot("rate-toast", ShotPath("rate-toast"), ("toast", ShownToast()), ("panel", rate.screenSp.Transform.Find("Panel")!.GameObject));
         rate.CLickCancel();
-        yield return p.Frames(5);
+        yield return p.Step(5);
     }
 }
 

@@ -28,18 +28,18 @@ public sealed class SessionWindowRun : PlayedWindowRun
     {
         yield return p.SignInToHome();
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.Frames(3);
+        yield return p.Step(3);
         var start = EngineObject.FindObjectOfType<GameFramework.SelectMapUI>()!.mapItems[0].GameObject;
         yield return p.Click(start);
-        yield return p.Frames(3);
+        yield return p.Step(3);
         yield return p.Screenshot("loading", Path.Combine(Dir, "session-loading.png"),
             ("overlay", GameObject.Find("TopCanvasManager/" + HomeScene.LoadingName + "/" + HomeScene.LoadingOverlayName)),
             ("start", GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")));
 
-        yield return p.Until(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && SessionPlayer != null, "map 1 with its player");
         // The replay bots walk through the player; out of the way, none stands where the checks look.
         p.KeepBotsAway();
-        yield return p.Frames(45);
+        yield return p.Step(45);
         yield return p.UntilSessionPlayerAtRest();
         var tpc = SessionPlayer!;
         yield return p.Screenshot("start", Path.Combine(Dir, "session-start.png"));
@@ -52,11 +52,11 @@ public sealed class SessionWindowRun : PlayedWindowRun
         var king = GameObject.FindWithTag(ThirdPersonController.SummitTag)!;
         var summit = king.Transform.Position;
         tpc.RequestCheckpointTeleport(new Vector3(summit.X, summit.Y - 1f, summit.Z), -90f);
-        yield return p.Until(() => tpc.playerKing != null && tpc.playerKing.ActiveSelf, "the crown");
+        yield return p.StepUntil(() => tpc.playerKing != null && tpc.playerKing.ActiveSelf, "the crown");
         // The win panel covers the view three seconds of game time after the marker is reached: the shot is taken
         // a second in, when the camera has settled, however few frames that second holds.
         float crowned = Time.CurrentTime;
-        yield return p.Until(() => Time.CurrentTime - crowned >= 1f, "a second with the crown");
+        yield return p.StepUntil(() => Time.CurrentTime - crowned >= 1f, "a second with the crown");
         yield return p.Screenshot("summit", Path.Combine(Dir, "session-summit.png"));
         Mark("crown", tpc.playerKing!.Transform.Position + new Vector3(0, 0.15f, 0));
         // A corner of the marker's top, beside the player: sky once it is gone.

@@ -25,7 +25,6 @@ public sealed class ShopWindowRun : PlayedWindowRun
 
     protected override int FrameCap => 5000;
 
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
     private static ShopWindow Shop => EngineObject.FindObjectOfType<ShopWindow>(includeInactive: true)!;
     private static IAPPayItem Item(string number) => Shop.items.Single(i => i.PayProductID == IAPManager.ProductIdPrefix + number);
     private static int Stat(GameDataStatic.StatesType s) => GameDataStatic.GetPlayerStates(s);
@@ -33,51 +32,51 @@ public sealed class ShopWindowRun : PlayedWindowRun
 
     protected override IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => Dialog.Root != null, "the login dialog");
+        yield return p.Step(5);
         yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home");
+        yield return p.Step(10);
         yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/ShopBtn")!);
-        yield return p.Until(() => Shop.GameObject.ActiveInHierarchy, "the shop window");
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => Shop.GameObject.ActiveInHierarchy, "the shop window");
+        yield return p.Step(5);
         yield return p.Screenshot("shop", Path.Combine(Dir, "shop.png"),
             ("panel", GameObject.Find("TopCanvasManager/ShopWindow/Panel")), ("gems", Item("210").GameObject), ("ad", Item("1").GameObject));
 
         yield return p.Click(Item("1").GameObject);
-        yield return p.Until(() => AdMediation.Showing != null, "the simulated ad");
-        yield return p.Until(() => AdMediation.Showing!.SecondsLeft <= 3, "the countdown", 400);
+        yield return p.StepUntil(() => AdMediation.Showing != null, "the simulated ad");
+        yield return p.StepUntil(() => AdMediation.Showing!.SecondsLeft <= 3, "the countdown", 400);
         var ad = AdMediation.Showing!;
         yield return p.Screenshot("ad", Path.Combine(Dir, "ad.png"),
             ("title", GameObject.Find(AdOverlay.RootName + "/Title")), ("screen", GameObject.Find(AdOverlay.RootName + "/AdScreen")),
             ("countdown", ad.CountdownLabel!.GameObject), ("close", ad.CloseButton!.GameObject));
-        yield return p.Until(() => ad.SecondsLeft == 0, "the end of the countdown", 600);
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => ad.SecondsLeft == 0, "the end of the countdown", 600);
+        yield return p.Step(5);
         yield return p.Click(ad.CloseButton!.GameObject);
-        yield return p.Until(() => Stat(GameDataStatic.StatesType.gold) == 5000, "the 5000 gold", 120);
-        yield return p.Frames(3);
+        yield return p.StepUntil(() => Stat(GameDataStatic.StatesType.gold) == 5000, "the 5000 gold", 120);
+        yield return p.Step(3);
         GoldAfterAd = Stat(GameDataStatic.StatesType.gold);
         GoldLabelAfterAd = Shop.goldText!.Text;
 
         yield return p.Click(Item("210").GameObject);
-        yield return p.Until(() => Page != null && !Page.IsLoading && Page.LinkButtons.Count == 2, "the payment page", 600);
-        yield return p.Frames(40); // the page has slid in
+        yield return p.StepUntil(() => Page != null && !Page.IsLoading && Page.LinkButtons.Count == 2, "the payment page", 600);
+        yield return p.Step(40); // the page has slid in
         yield return p.Screenshot("payment", Path.Combine(Dir, "payment.png"),
             ("title", GameObject.Find(WebView.OverlayName + "/Sheet/Content/Title")),
             ("pay", Page!.LinkButtons[0].Button.GameObject), ("cancel", Page.LinkButtons[1].Button.GameObject));
         yield return p.Click(Page!.LinkButtons[0].Button.GameObject);
-        yield return p.Until(() => Page != null && !Page.IsLoading && Page.PageTitle == LocalPaymentServer.PaidTitle, "the paid page", 600);
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => Page != null && !Page.IsLoading && Page.PageTitle == LocalPaymentServer.PaidTitle, "the paid page", 600);
+        yield return p.Step(5);
         yield return p.Screenshot("paid", Path.Combine(Dir, "paid.png"), ("title", GameObject.Find(WebView.OverlayName + "/Sheet/Content/Title")));
         // Game time, as the order check's wait counts it.
         float back = Time.CurrentTime;
         yield return p.Click(Page!.LinkButtons.Single().Button.GameObject);
-        yield return p.Until(() => Stat(GameDataStatic.StatesType.gem) == 60, "the 60 gems", 900);
+        yield return p.StepUntil(() => Stat(GameDataStatic.StatesType.gem) == 60, "the 60 gems", 900);
         SecondsFromReturnToGems = Time.CurrentTime - back;
-        yield return p.Frames(3);
+        yield return p.Step(3);
         GemsAfterPayment = Stat(GameDataStatic.StatesType.gem);
         GemLabelAfterPayment = Shop.gemText!.Text;
-        yield return p.Frames(30);
+        yield return p.Step(30);
         yield return p.Screenshot("after", Path.Combine(Dir, "after.png"), ("gold", Shop.goldText.GameObject), ("gemLabel", Shop.gemText.GameObject));
     }
 }

@@ -68,8 +68,6 @@ public sealed class ShortPressRun : WindowRunFolder
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) ButtonHeldByRaylib++;
     }
 
-    private static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
-
     /// <summary>Moves the X pointer over the middle of an object, lets the window see it there, then clicks.</summary>
     private IEnumerable XClick(GameObject target)
     {
@@ -86,19 +84,19 @@ public sealed class ShortPressRun : WindowRunFolder
 
     private IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.Until(() => Dialog.Root != null, "the login dialog");
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => Dialog.Root != null, "the login dialog");
+        yield return p.Step(10);
         _x!.Tap(0x20);
-        yield return p.Until(() => SpaceUpFrames > 0, "the space tap to reach the engine", 30);
+        yield return p.StepUntil(() => SpaceUpFrames > 0, "the space tap to reach the engine", 30);
 
         yield return XClick(Dialog.CancelButton!.GameObject);
-        yield return p.Until(() => ChannelSDKManager.Instance?.LoginBtn is { ActiveInHierarchy: true }, "the boot screen's login button", 120);
-        yield return p.Frames(10);
+        yield return p.StepUntil(() => ChannelSDKManager.Instance?.LoginBtn is { ActiveInHierarchy: true }, "the boot screen's login button", 120);
+        yield return p.Step(10);
         yield return XClick(ChannelSDKManager.Instance!.LoginBtn!);
-        yield return p.Until(() => Dialog.Root != null, "the login dialog again", 120);
-        yield return p.Frames(5);
+        yield return p.StepUntil(() => Dialog.Root != null, "the login dialog again", 120);
+        yield return p.Step(5);
         yield return XClick(Dialog.LoginButton!.GameObject);
-        yield return p.Until(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home", 300);
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name, "the climbing home", 300);
     }
 }
 

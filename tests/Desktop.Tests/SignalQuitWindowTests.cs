@@ -28,30 +28,30 @@ public sealed class SignalQuitWindowRun : PlayedWindowRun
     {
         yield return ScratchMenuSteps.FromBootToMenu(p);
         yield return p.Click(GameObject.Find(ScratchMainMenu.StartButtonName)!);
-        yield return p.Until(() => ScratchCard.Player.Current != null && TicketShop.Current != null && TicketShop.Current.shopPanelDict.Count > 0, "the desk");
+        yield return p.StepUntil(() => ScratchCard.Player.Current != null && TicketShop.Current != null && TicketShop.Current.shopPanelDict.Count > 0, "the desk");
         yield return ScratchMenuSteps.AnswerModeQuestion(p);
-        yield return p.Frames(20);
+        yield return p.Step(20);
         MoneyBefore = Desk.Wallet!.Money;
         for (int attempt = 0; attempt < 8 && !(Desk.Wallet.Money > MoneyBefore); attempt++)
         {
             yield return p.Click(TicketShop.Current!.shopPanelDict[Ticket.DAY_JOB_ID].GameObject);
-            yield return p.Until(() => Desk.TableItems.Count == 1, "the bought Day Job on the desk", 60);
+            yield return p.StepUntil(() => Desk.TableItems.Count == 1, "the bought Day Job on the desk", 60);
             var item = Desk.TableItems[0];
-            yield return p.Until(() => !item.IsMoving, "the item to land", 120);
-            yield return p.ClickAt(ScratchMenuSteps.Screen(item.Transform.Position));
-            yield return p.Until(() => Desk.State == PlayerState.Scratching, "the opened ticket", 30);
+            yield return p.StepUntil(() => !item.IsMoving, "the item to land", 120);
+            yield return p.Click(WindowRunFolder.ScreenOf(item.Transform.Position));
+            yield return p.StepUntil(() => Desk.State == PlayerState.Scratching, "the opened ticket", 30);
             var ticket = Desk.Scratching!.CurrentTicket!;
             // The scratching itself is another test's: here every slot is uncovered at once.
             foreach (var slot in ticket.symbolSlots) slot.Reveal();
-            yield return p.Until(() => ticket.CanCashOut, "the cash-out button", 60);
-            yield return p.Frames(5);
-            yield return p.ClickAt(ScratchMenuSteps.ScreenOfWorldUi(ticket.cashOutButton!.GameObject));
-            yield return p.Until(() => Desk.TableItems.Count == 0, "the ticket cashed out", 30);
+            yield return p.StepUntil(() => ticket.CanCashOut, "the cash-out button", 60);
+            yield return p.Step(5);
+            yield return p.Click(ScratchMenuSteps.ScreenOfWorldUi(ticket.cashOutButton!.GameObject));
+            yield return p.StepUntil(() => Desk.TableItems.Count == 0, "the ticket cashed out", 30);
         }
         MoneyAtSignal = Desk.Wallet.Money;
         Signalled = Hosting.RunningPeakfall.Send(Environment.ProcessId, Hosting.RunningPeakfall.SIGTERM);
         // The host ends its loop at the next frame; reaching the end of these frames means it did not.
-        yield return p.Frames(300);
+        yield return p.Step(300);
         ScriptOutlivedSignal = true;
     }
 }

@@ -1,3 +1,9 @@
+using System.Numerics;
+using AppShell;
+using Engine;
+using Game.Content.Climbing;
+using GameFramework;
+
 namespace Desktop.Tests;
 
 /// <summary>
@@ -18,5 +24,20 @@ public abstract class WindowRunFolder : IDisposable
         if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is not { Length: > 0 })
             try { Directory.Delete(Dir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);
+    }
+
+    // ----- what the runs' scripts look up -----
+
+    /// <summary>The boot screen's login dialog (once the boot scene has put it up).</summary>
+    public static TapTapLoginDialog Dialog => (TapTapLoginDialog)TapTapLogin.Prompt!;
+
+    /// <summary>Whether the climbing home shows, its panel made.</summary>
+    public static bool Home => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null;
+
+    /// <summary>A world point seen by the main camera, in screen pixels (bottom-left origin).</summary>
+    public static Vector2 ScreenOf(Vector3 world)
+    {
+        var s = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
     }
 }

@@ -39,63 +39,63 @@ public sealed class WorldOffersWindowRun : PlayedWindowRun
     private static IEnumerable WalkInto(BootWindowPlayer p, WorldOffer offer)
     {
         yield return p.Hold(KeyCode.W);
-        yield return p.Until(() => offer.IsLocalPlayerInTrigger, "the offer's volume", 300);
+        yield return p.StepUntil(() => offer.IsLocalPlayerInTrigger, "the offer's volume", 300);
         yield return p.Release(KeyCode.W);
-        yield return p.Frames(20);
+        yield return p.Step(20);
     }
 
     /// <summary>Taps the context action and sits through its simulated ad.</summary>
     private static IEnumerable TakeTheOffer(BootWindowPlayer p)
     {
         yield return p.Click(GameCoreUI.Instance!.actionBtn!.GameObject);
-        yield return p.Until(() => AdMediation.Showing != null, "the simulated ad");
+        yield return p.StepUntil(() => AdMediation.Showing != null, "the simulated ad");
         var ad = AdMediation.Showing!;
-        yield return p.Until(() => ad.SecondsLeft == 0, "the end of the ad", 900);
-        yield return p.Frames(3);
+        yield return p.StepUntil(() => ad.SecondsLeft == 0, "the end of the ad", 900);
+        yield return p.Step(3);
         yield return p.Click(ad.CloseButton!.GameObject);
     }
 
     protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return MapOneWindowSteps.SignInUnlockGripAndPlayMapOne(p);
-        yield return p.Frames(60);
+        yield return p.Step(60);
 
         // The mortar on the first lap's east side, from a few steps before its volume.
         var mortar = Offer<MortarLauncher>("Mortar 1");
         Tpc.RequestCheckpointTeleport(new Vector3(10.6f, 47.716f, 17.5f), 0f);
-        yield return p.Frames(30);
+        yield return p.Step(30);
         yield return WalkInto(p, mortar);
-        yield return p.Until(() => GameCoreUI.Instance!.actionBtn!.GameObject.ActiveInHierarchy, "the mortar's action button", 120);
+        yield return p.StepUntil(() => GameCoreUI.Instance!.actionBtn!.GameObject.ActiveInHierarchy, "the mortar's action button", 120);
         MortarLabel = GameCoreUI.Instance!.actionBtnText!.Text;
         yield return p.Screenshot("mortar", Path.Combine(Dir, "mortar.png"), ("button", GameCoreUI.Instance.actionBtn!.GameObject));
         yield return TakeTheOffer(p);
-        yield return p.Until(() => Tpc.MortarPrelaunchVfxActive, "the absorb", 120);
+        yield return p.StepUntil(() => Tpc.MortarPrelaunchVfxActive, "the absorb", 120);
         while (Tpc.MortarPrelaunchVfxActive)
         {
             SmallestScale = MathF.Min(SmallestScale, Tpc.Transform.LocalScale.X);
             yield return null;
         }
-        yield return p.Until(() => Tpc.Mortar.Flying, "the flight", 60);
+        yield return p.StepUntil(() => Tpc.Mortar.Flying, "the flight", 60);
         LaunchHeight = Tpc.Transform.Position.Y;
-        yield return p.Until(() => Tpc.Mortar.Elapsed >= Tpc.Mortar.Duration * 0.55f, "mid-flight", 400);
+        yield return p.StepUntil(() => Tpc.Mortar.Elapsed >= Tpc.Mortar.Duration * 0.55f, "mid-flight", 400);
         HeightMidFlight = Tpc.Transform.Position.Y;
         yield return p.Screenshot("flight", Path.Combine(Dir, "flight.png"));
-        yield return p.Until(() => !Tpc.Mortar.Flying, "the landing", 400);
-        yield return p.Frames(40);
+        yield return p.StepUntil(() => !Tpc.Mortar.Flying, "the landing", 400);
+        yield return p.Step(40);
         LandingMiss = Vector3.Distance(Tpc.Transform.Position, mortar.GetLandingPosition());
         yield return p.Screenshot("landed", Path.Combine(Dir, "landed.png"));
 
         // The first black hole, on the first lap's south side.
         var hole = Offer<BlackHolePortal>("Black Hole A");
         Tpc.RequestCheckpointTeleport(new Vector3(-4.5f, 34.97f, -18f), 90f);
-        yield return p.Frames(30);
+        yield return p.Step(30);
         yield return WalkInto(p, hole);
-        yield return p.Until(() => GameCoreUI.Instance!.actionBtn!.GameObject.ActiveInHierarchy, "the black hole's action button", 120);
+        yield return p.StepUntil(() => GameCoreUI.Instance!.actionBtn!.GameObject.ActiveInHierarchy, "the black hole's action button", 120);
         PortalLabel = GameCoreUI.Instance!.actionBtnText!.Text;
         yield return p.Screenshot("hole", Path.Combine(Dir, "hole.png"), ("button", GameCoreUI.Instance.actionBtn!.GameObject));
         yield return TakeTheOffer(p);
-        yield return p.Until(() => !hole.IsLocalPlayerInTrigger, "the teleport", 120);
-        yield return p.Frames(40);
+        yield return p.StepUntil(() => !hole.IsLocalPlayerInTrigger, "the teleport", 120);
+        yield return p.Step(40);
         var exit = EngineObject.FindObjectsOfType<BlackHolePortal>().Where(h => h != hole)
             .Select(h => h.exitPoint!).OrderBy(e => Vector3.Distance(e.Position, Tpc.Transform.Position)).First();
         ExitMiss = Vector3.Distance(exit.Position, Tpc.Transform.Position);

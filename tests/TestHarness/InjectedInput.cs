@@ -5,7 +5,7 @@ namespace TestHarness;
 
 /// <summary>
 /// Frames and input as the window delivers them, one frame per change: the one implementation behind
-/// <see cref="EngineTestBase"/>'s steps and <see cref="ScenePlay"/>.
+/// <see cref="EngineTestBase"/>'s steps.
 /// </summary>
 public static class InjectedInput
 {

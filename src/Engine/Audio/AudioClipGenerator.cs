@@ -28,7 +28,7 @@ public static class AudioClipGenerator
             };
             data[i] = v * amplitude * Edge(i, n, sampleRate);
         }
-        return Make(name, data, sampleRate);
+        return FromSamples(name, data, sampleRate);
     }
 
     /// <summary>White noise; with <paramref name="decay"/> it dies away over its length (a burst).</summary>
@@ -42,7 +42,7 @@ public static class AudioClipGenerator
             float env = decay ? MathF.Exp(-5f * i / Math.Max(1, n)) : 1f;
             data[i] = (float)(rng.NextDouble() * 2 - 1) * amplitude * env * Edge(i, n, sampleRate);
         }
-        return Make(name, data, sampleRate);
+        return FromSamples(name, data, sampleRate);
     }
 
     /// <summary>
@@ -50,7 +50,7 @@ public static class AudioClipGenerator
     /// (eight half beats a chord), its notes picked by <paramref name="seed"/>.
     /// </summary>
     public static AudioClip Tune(string name, float rootHertz, int beatsPerMinute, int seconds, int seed, int sampleRate = DefaultSampleRate)
-        => Make(name, TuneSamples(rootHertz, beatsPerMinute, seconds, seed, sampleRate), sampleRate);
+        => FromSamples(name, TuneSamples(rootHertz, beatsPerMinute, seconds, seed, sampleRate), sampleRate);
 
     /// <summary>The samples of <see cref="Tune"/>.</summary>
     public static float[] TuneSamples(float rootHertz, int beatsPerMinute, int seconds, int seed, int sampleRate = DefaultSampleRate)
@@ -77,7 +77,7 @@ public static class AudioClipGenerator
     }
 
     public static AudioClip Silence(string name, float seconds, int sampleRate = DefaultSampleRate)
-        => Make(name, new float[SampleCount(seconds, sampleRate)], sampleRate);
+        => FromSamples(name, new float[SampleCount(seconds, sampleRate)], sampleRate);
 
     private static int SampleCount(float seconds, int sampleRate)
     {
@@ -94,7 +94,8 @@ public static class AudioClipGenerator
         return 1f;
     }
 
-    private static AudioClip Make(string name, float[] data, int sampleRate)
+    /// <summary>A mono clip holding a copy of <paramref name="data"/>.</summary>
+    public static AudioClip FromSamples(string name, float[] data, int sampleRate = DefaultSampleRate)
     {
         var clip = AudioClip.Create(name, data.Length, 1, sampleRate);
         clip.SetData(data, 0);

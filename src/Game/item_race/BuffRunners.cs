@@ -1,4 +1,3 @@
-using System.Numerics;
 using ClimbRig;
 using Engine;
 using GameFramework;
@@ -11,15 +10,23 @@ namespace Game.ItemRace;
 /// </summary>
 public abstract class BuffEffectRunner : IEffectRunner
 {
-    protected abstract int EffectId { get; }
-    protected abstract BuffType Buff { get; }
+    private readonly int _effectId;
+    private readonly BuffType _buff;
+    private readonly float _defaultDuration;
 
-    protected abstract float DefaultDurationFor(MatchContext context);
+    protected BuffEffectRunner(int effectId, BuffType buff, float defaultDuration)
+    {
+        _effectId = effectId;
+        _buff = buff;
+        _defaultDuration = defaultDuration;
+    }
+
+    protected virtual float DefaultDurationFor(MatchContext context) => _defaultDuration;
 
     /// <summary>What the buff does beyond its timer; the human's controller is none for a bot.</summary>
     protected virtual void AfterBuff(MatchContext context, UseContext use, ItemDefinition definition, float duration, ThirdPersonController? human) { }
 
-    public bool CanRun(MatchContext context, UseContext useContext) => EffectSystem.Claims(context, useContext, EffectId);
+    public bool CanRun(MatchContext context, UseContext useContext) => EffectSystem.Claims(context, useContext, _effectId);
 
     public bool Run(MatchContext context, UseContext useContext)
     {
@@ -27,7 +34,7 @@ public abstract class BuffEffectRunner : IEffectRunner
         var def = context.itemDatabase.GetById(useContext.itemId);
         if (def == null) return false;
         float duration = def.duration > 0f ? def.duration : DefaultDurationFor(context);
-        context.buffRuntimeSystem.AddOrRefreshBuff(useContext.sourcePlayerId, Buff, duration, useContext.itemId);
+        context.buffRuntimeSystem.AddOrRefreshBuff(useContext.sourcePlayerId, _buff, duration, useContext.itemId);
         AfterBuff(context, useContext, def, duration, BuffRuntimeSystem.HumanController(context.GetPlayerRuntime(useContext.sourcePlayerId)));
         return true;
     }
@@ -38,9 +45,7 @@ public sealed class ShieldEffectRunner : BuffEffectRunner
     public const int ShieldEffectId = 1;
     public const float DefaultDuration = 120f;
 
-    protected override int EffectId => ShieldEffectId;
-    protected override BuffType Buff => BuffType.Shield;
-    protected override float DefaultDurationFor(MatchContext context) => DefaultDuration;
+    public ShieldEffectRunner() : base(ShieldEffectId, BuffType.Shield, DefaultDuration) { }
 
     protected override void AfterBuff(MatchContext context, UseContext use, ItemDefinition definition, float duration, ThirdPersonController? human)
         => SpawnShieldVisualIfNeeded(context, use.sourcePlayerId, definition);
@@ -66,9 +71,7 @@ public sealed class DoubleJumpBuffRunner : BuffEffectRunner
     public const int DoubleJumpEffectId = 2;
     public const float DefaultDuration = 120f;
 
-    protected override int EffectId => DoubleJumpEffectId;
-    protected override BuffType Buff => BuffType.DoubleJump;
-    protected override float DefaultDurationFor(MatchContext context) => DefaultDuration;
+    public DoubleJumpBuffRunner() : base(DoubleJumpEffectId, BuffType.DoubleJump, DefaultDuration) { }
 
     protected override void AfterBuff(MatchContext context, UseContext use, ItemDefinition definition, float duration, ThirdPersonController? human)
     {
@@ -82,8 +85,8 @@ public sealed class ParachuteBuffRunner : BuffEffectRunner
     /// <summary>Without a mode configuration; with one the buff lasts the whole match.</summary>
     public const float DefaultDurationFallback = 6f;
 
-    protected override int EffectId => ParachuteEffectId;
-    protected override BuffType Buff => BuffType.Parachute;
+    public ParachuteBuffRunner() : base(ParachuteEffectId, BuffType.Parachute, DefaultDurationFallback) { }
+
     protected override float DefaultDurationFor(MatchContext context) => context.modeConfig?.matchDurationSeconds ?? DefaultDurationFallback;
 }
 
@@ -92,9 +95,7 @@ public sealed class JetpackBuffRunner : BuffEffectRunner
     public const int JetpackEffectId = 4;
     public const float DefaultDuration = 12f;
 
-    protected override int EffectId => JetpackEffectId;
-    protected override BuffType Buff => BuffType.Jetpack;
-    protected override float DefaultDurationFor(MatchContext context) => DefaultDuration;
+    public JetpackBuffRunner() : base(JetpackEffectId, BuffType.Jetpack, DefaultDuration) { }
 
     protected override void AfterBuff(MatchContext context, UseContext use, ItemDefinition definition, float duration, ThirdPersonController? human)
     {
@@ -107,9 +108,7 @@ public sealed class BounceUpgradeBuffRunner : BuffEffectRunner
     public const int BounceUpgradeEffectId = 5;
     public const float DefaultDuration = 120f;
 
-    protected override int EffectId => BounceUpgradeEffectId;
-    protected override BuffType Buff => BuffType.BounceUpgrade;
-    protected override float DefaultDurationFor(MatchContext context) => DefaultDuration;
+    public BounceUpgradeBuffRunner() : base(BounceUpgradeEffectId, BuffType.BounceUpgrade, DefaultDuration) { }
 
     protected override void AfterBuff(MatchContext context, UseContext use, ItemDefinition definition, float duration, ThirdPersonController? human)
     {

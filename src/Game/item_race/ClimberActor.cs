@@ -11,7 +11,7 @@ namespace Game.ItemRace;
 /// motor until it has stood two frames and then re-joined at the nearest keyframe or given a new route.
 /// A recording that ends away from the finish gets a new route one frame later.
 /// </summary>
-public class ClimberActor : ScriptBehaviour
+public partial class ClimberActor : ScriptBehaviour
 {
     public const float PanKnockdownLandingDiagHeartbeatSeconds = 0.2f;
     public const float PanKnockdownGateDiagIntervalSeconds = 0.2f;

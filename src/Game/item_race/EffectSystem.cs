@@ -61,6 +61,12 @@ public static class EffectRunnerRegistry
         yield return new BounceUpgradeBuffRunner();
 
         // Attacks: dummy 1001, pan 1002, arrow 1003, chain bind 1004, backflip 1005, poop 1006.
+        yield return new AttackDummyEffectRunner();
+        yield return new PanAttackRunner();
+        yield return new ArrowAttackRunner();
+        yield return new ChainBindAttackRunner();
+        yield return new BackflipAttackRunner();
+        yield return new PoopAttackRunner();
 
         // Traps: trap 2001, banana 2002, spring 2003.
         yield return new TrapEffectRunner();

@@ -60,27 +60,3 @@ public sealed class BotInputSource : IActorInputSource
 
     public ActorInputFrame BuildFrame(float deltaTime) => botBrain?.BuildFrame(deltaTime) ?? ActorInputFrame.Default();
 }
-
-/// <summary>
-/// A bot's decisions. Until item choice lands it keeps what it is given and asks for nothing: its frame
-/// is the default one.
-/// </summary>
-public sealed class BotBrain
-{
-    public readonly MatchContext? context;
-    public readonly int playerId;
-    public readonly BotTuningConfig? tuning;
-    public ClimbRoute? route { get; private set; }
-
-    public BotBrain(MatchContext? context, int playerId, BotTuningConfig? tuning, ClimbRoute? route)
-    {
-        this.context = context;
-        this.playerId = playerId;
-        this.tuning = tuning;
-        this.route = route;
-    }
-
-    public void SetClimbRoute(ClimbRoute? route) => this.route = route;
-
-    public ActorInputFrame BuildFrame(float deltaTime) => ActorInputFrame.Default();
-}

@@ -52,6 +52,8 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
     [NotCloned] internal Action<string>? tickStepProbe;
     /// <summary>Told of the match as soon as it is built, before it starts (for listeners of the first events).</summary>
     [NotCloned] internal Action<MatchContext>? matchBuiltProbe;
+    /// <summary>Raised once the match is built, before it starts, for listeners of its first events.</summary>
+    public event Action<MatchContext>? MatchBuilt;
 
     protected override int ExecutionOrder => ExecutionOrders.ItemRace;
 
@@ -130,6 +132,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         CreateSystems();
         InitializePlayersInventory();
         matchBuiltProbe?.Invoke(matchContext);
+        MatchBuilt?.Invoke(matchContext);
     }
 
     private void CreatePlayersAndBots()
@@ -206,6 +209,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         ctx.revengeSystem = new RevengeSystem();
         ctx.protectionSystem = new ProtectionSystem();
         ctx.highlightSystem = new HighlightSystem();
+        ctx.settlementSystem = new SettlementSystem();
         ctx.buffRuntimeSystem = new BuffRuntimeSystem();
         ctx.parachuteStateSystem = new ParachuteStateSystem();
         ctx.controlRecoverSystem = new ControlRecoverSystem();
@@ -221,6 +225,7 @@ public class ItemRaceBootstrap : SceneInstance<ItemRaceBootstrap>
         ctx.revengeSystem.Initialize(ctx);
         ctx.protectionSystem.Initialize(ctx);
         ctx.highlightSystem.Initialize(ctx);
+        ctx.settlementSystem.Initialize(ctx);
         ctx.buffRuntimeSystem.Initialize(ctx);
         ctx.parachuteStateSystem.Initialize(ctx);
         ctx.controlRecoverSystem.Initialize(ctx);

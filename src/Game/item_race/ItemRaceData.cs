@@ -64,7 +64,7 @@ public static class ItemRaceData
     public static ItemDefinitionDatabase LoadItemDatabase() => ParseItemDatabase(AppPaths.Asset(ItemsAsset));
 
     public static ItemDefinitionDatabase ParseItemDatabase(string path)
-        => new() { items = ParseEntries<ItemDefinition>(path, "items", "item").ToList<ItemDefinition?>() };
+        => new() { items = ParseEntries<ItemDefinition>(path, "items", "item", ItemDefinitionNumberCheck.Check).ToList<ItemDefinition?>() };
 
     /// <summary>
     /// Map 3's item spawn points. An entry that does not parse is logged with the file and its index and
@@ -76,7 +76,7 @@ public static class ItemRaceData
         => new() { spawnPoints = ParseEntries<ItemSpawnPointConfig>(path, "spawnPoints", "spawn point") };
 
     /// <summary>The entries of the file's list <paramref name="listName"/>, each read on its own.</summary>
-    private static List<T> ParseEntries<T>(string path, string listName, string entryName) where T : class
+    private static List<T> ParseEntries<T>(string path, string listName, string entryName, Action<System.Text.Json.Nodes.JsonObject, string, int>? checkEntry = null) where T : class
     {
         var result = new List<T>();
         JsonDocument doc;
@@ -101,7 +101,14 @@ public static class ItemRaceData
             {
                 try
                 {
-                    var value = entry.Deserialize<T>(Json);
+                    T? value;
+                    if (checkEntry != null && entry.ValueKind == JsonValueKind.Object)
+                    {
+                        var obj = System.Text.Json.Nodes.JsonObject.Create(entry)!;
+                        checkEntry(obj, path, index);
+                        value = obj.Deserialize<T>(Json);
+                    }
+                    else value = entry.Deserialize<T>(Json);
                     if (value == null) Logger.Error($"[ItemRaceData] {path} {entryName} {index} is empty; it is left out");
                     else result.Add(value);
                 }

@@ -29,6 +29,7 @@ public sealed class MatchContext
     public RevengeSystem? revengeSystem;
     public ProtectionSystem? protectionSystem;
     public HighlightSystem? highlightSystem;
+    public SettlementSystem? settlementSystem;
     public BuffRuntimeSystem? buffRuntimeSystem;
     public ParachuteStateSystem? parachuteStateSystem;
     public ControlRecoverSystem? controlRecoverSystem;

@@ -77,14 +77,16 @@ public sealed class MatchFlowSystem
     }
 
     /// <summary>
-    /// Settlement then Ended. The inventories and the result belong to systems not built yet: MatchEnded
-    /// carries no result until the settlement exists.
+    /// Settlement then Ended: every backpack is emptied, then MatchEnded carries the result (none without a
+    /// settlement system).
     /// </summary>
     public void EnterSettlement()
     {
         if (context == null) return;
         SetState(MatchState.Settlement, 0);
-        context.Publish(GameplayEventType.MatchEnded, payload: null);
+        context.inventorySystem?.ClearAllInventories();
+        var result = context.settlementSystem?.BuildResult();
+        context.Publish(GameplayEventType.MatchEnded, payload: result);
         SetState(MatchState.Ended, 0);
     }
 

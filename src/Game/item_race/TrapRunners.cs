@@ -114,6 +114,22 @@ public abstract class PlacedTrapBase : ScriptBehaviour
 
     protected abstract HitContext BuildHit(int targetPlayerId);
 
+    protected void Bind(MatchContext context, int ownerPlayerId, int itemId, float lifeSeconds)
+    {
+        this.context = context;
+        this.ownerPlayerId = ownerPlayerId;
+        this.itemId = itemId;
+        lifeRemainSeconds = lifeSeconds;
+        initialized = true;
+    }
+
+    /// <summary>The owner's hit on the racer who touched the trap.</summary>
+    protected HitContext Hit(int targetPlayerId, ControlEffectType control, float force, float duration) => new()
+    {
+        sourcePlayerId = ownerPlayerId, targetPlayerId = targetPlayerId, itemId = itemId,
+        controlEffectType = control, forceValue = force, extraDuration = duration, hitCount = 1,
+    };
+
     protected override void Update()
     {
         if (!initialized) return;
@@ -143,19 +159,11 @@ public sealed class PlacedTrapObject : PlacedTrapBase
     public const float SlowForce = 0.5f;
     public const float SlowSeconds = 0.5f;
 
-    public void Initialize(MatchContext context, int ownerPlayerId, int itemId)
-    {
-        this.context = context;
-        this.ownerPlayerId = ownerPlayerId;
-        this.itemId = itemId;
-        initialized = true;
-    }
+    public const float DefaultLifeSeconds = 15f;
 
-    protected override HitContext BuildHit(int targetPlayerId) => new()
-    {
-        sourcePlayerId = ownerPlayerId, targetPlayerId = targetPlayerId, itemId = itemId,
-        controlEffectType = ControlEffectType.Slow, forceValue = SlowForce, extraDuration = SlowSeconds, hitCount = 1,
-    };
+    public void Initialize(MatchContext context, int ownerPlayerId, int itemId) => Bind(context, ownerPlayerId, itemId, DefaultLifeSeconds);
+
+    protected override HitContext BuildHit(int targetPlayerId) => Hit(targetPlayerId, ControlEffectType.Slow, SlowForce, SlowSeconds);
 }
 
 public sealed class PlacedBananaTrapObject : PlacedTrapBase
@@ -166,19 +174,11 @@ public sealed class PlacedBananaTrapObject : PlacedTrapBase
 
     public void Initialize(MatchContext context, int ownerPlayerId, int itemId, float lifeSeconds, float controlDuration)
     {
-        this.context = context;
-        this.ownerPlayerId = ownerPlayerId;
-        this.itemId = itemId;
-        lifeRemainSeconds = lifeSeconds;
         this.controlDuration = controlDuration;
-        initialized = true;
+        Bind(context, ownerPlayerId, itemId, lifeSeconds);
     }
 
-    protected override HitContext BuildHit(int targetPlayerId) => new()
-    {
-        sourcePlayerId = ownerPlayerId, targetPlayerId = targetPlayerId, itemId = itemId,
-        controlEffectType = ControlEffectType.Bind, forceValue = SlipForce, extraDuration = controlDuration, hitCount = 1,
-    };
+    protected override HitContext BuildHit(int targetPlayerId) => Hit(targetPlayerId, ControlEffectType.Bind, SlipForce, controlDuration);
 }
 
 /// <summary>
@@ -193,20 +193,17 @@ public sealed class PlacedSpringTrapObject : PlacedTrapBase
 
     public void Initialize(MatchContext context, int ownerPlayerId, int itemId, float lifeSeconds, float launchForce)
     {
-        this.context = context;
-        this.ownerPlayerId = ownerPlayerId;
-        this.itemId = itemId;
-        lifeRemainSeconds = lifeSeconds;
         this.launchForce = launchForce;
-        initialized = true;
+        Bind(context, ownerPlayerId, itemId, lifeSeconds);
     }
 
     protected override bool TriggeredBy(int playerId) => true;
 
-    protected override HitContext BuildHit(int targetPlayerId) => new()
+    protected override HitContext BuildHit(int targetPlayerId)
     {
-        sourcePlayerId = ownerPlayerId, targetPlayerId = targetPlayerId, itemId = itemId,
-        controlEffectType = ControlEffectType.KnockUp, forceValue = launchForce, extraDuration = LaunchSeconds,
-        knockbackDirection = Vector3.UnitY, hitCount = 1, bypass = true,
-    };
+        var hit = Hit(targetPlayerId, ControlEffectType.KnockUp, launchForce, LaunchSeconds);
+        hit.knockbackDirection = Vector3.UnitY;
+        hit.bypass = true;
+        return hit;
+    }
 }

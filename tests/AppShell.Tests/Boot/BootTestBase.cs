@@ -12,8 +12,6 @@ namespace Game.Tests.Boot;
 /// </summary>
 public abstract class BootTestBase : EngineTestBase
 {
-    protected readonly ScenePlay Play = new();
-
     protected BootTestBase()
     {
         TapTapLogin.Prompt = null;
@@ -49,7 +47,7 @@ public abstract class BootTestBase : EngineTestBase
     }
 
     /// <summary>Clicks with the mouse at the centre of an object's rectangle.</summary>
-    protected void Click(GameObject go) => Play.Click(ScreenPoint(go));
+    protected static void Click(GameObject go) => Click(ScreenPoint(go));
 
     /// <summary>Loads the boot scene and runs until the login has answered.</summary>
     protected void BootUntilLoginAnswered()

@@ -20,9 +20,7 @@ public class SpinTests : EngineTestBase
         {
             var spin = new GameObject("turntable").AddComponent<Spin>();
             spin.Transform.Position = new Vector3(2, 0, 3);
-            var play = new ScenePlay();
-            play.MouseTo(new Vector2(100, 300)).Frames().Hold(KeyCode.Mouse0).Frames()
-                .MouseTo(new Vector2(208, 300)).Frames().Release(KeyCode.Mouse0).Frames();
+            Drag(new Vector2(100, 300), new Vector2(208, 300), steps: 1);
 
             Assert.Equal(-0.5f, Yaw(spin), 3);
             Assert.Equal(new Vector3(2, 0, 3), spin.Transform.Position);
@@ -39,19 +37,19 @@ public class SpinTests : EngineTestBase
         spin.Transform.Position = new Vector3(0, 1, 0);
         var centre = camGo.GetComponent<Camera>()!.WorldToScreenPoint(spin.Transform.Position);
         var from = new Vector2(centre.X, centre.Y);
-        var play = new ScenePlay();
-        play.Seconds(1f);
+        Step(60);
         Assert.True(spin.timeOutTimer > 0.9f);
 
         // 100 pixels right: "Mouse X" 10, so 0.2 × 10 × 25 = 50 degrees back, beside the touch share of the screen width.
-        play.MouseTo(from).Frames().Hold(KeyCode.Mouse0).Frames().MouseTo(from + new Vector2(100, 0)).Frames();
+        PointerDown(from);
+        MoveTo(from + new Vector2(100, 0));
         Assert.True(spin.timeOutTimer < 0.05f, $"the time-out restarts on a drag, {spin.timeOutTimer}");
-        play.Release(KeyCode.Mouse0).Frames();
+        PointerUp();
         float touchShare = 0.2f * 100f / Screen.Width * 25f;
         Assert.Equal(-50f - touchShare, Yaw(spin), 2);
 
         // A drag that starts beside it turns it only by the touch share.
-        play.MouseTo(from + new Vector2(400, 300)).Frames().Hold(KeyCode.Mouse0).Frames().MouseTo(from + new Vector2(500, 300)).Frames().Release(KeyCode.Mouse0).Frames();
+        Drag(from + new Vector2(400, 300), from + new Vector2(500, 300), steps: 1);
         Assert.Equal(-50f - 2 * touchShare, Yaw(spin), 2);
     }
 }

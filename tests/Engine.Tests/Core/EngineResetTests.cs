@@ -16,6 +16,10 @@ public class EngineResetTests : EngineTestBase
         "Time.UseSteppedRealtime",
     };
 
+    // Caches that live for the process by design, as what they hold is the same for every world:
+    // content made by code from fixed inputs (GeneratedContent).
+    private static readonly HashSet<string> KeptCaches = new() { "GeneratedContent.Count" };
+
     // Counters that only grow, so that caches and frame stamps made before a reset never look current:
     // every "...Version" and these.
     private static readonly HashSet<string> GrowingCounters = new() { "InputSystem.UpdateCount" };
@@ -38,7 +42,7 @@ public class EngineResetTests : EngineTestBase
             {
                 if (!p.CanRead || p.GetIndexParameters().Length > 0 || !IsPlainValue(p.PropertyType)) continue;
                 var name = $"{type.Name}.{p.Name}";
-                if (KeptSettings.Contains(name)) continue;
+                if (KeptSettings.Contains(name) || KeptCaches.Contains(name)) continue;
                 try { values[name] = p.GetValue(null)?.ToString() ?? "null"; }
                 catch (TargetInvocationException e) { values[name] = $"throws {e.InnerException?.GetType().Name}"; }
             }
@@ -72,6 +76,7 @@ public class EngineResetTests : EngineTestBase
         Light.Ambient = new Color(0.1f, 0.1f, 0.1f);
         Cursor.Visible = false;
         Cursor.LockState = CursorLockMode.Locked;
+        GeneratedContent.Get($"{nameof(EngineResetTests)}/{Guid.NewGuid():N}", () => new float[64]);
         Runtime.Step(Dt);
         Runtime.Step(Dt);
     }
@@ -80,6 +85,7 @@ public class EngineResetTests : EngineTestBase
     public void A_reset_engine_reads_every_static_as_a_fresh_one()
     {
         var fresh = ReadStatics();
+        int kept = GeneratedContent.Count;
         PlayAWhile();
         Assert.Equal("1", Input.GetAxisRaw("Horizontal").ToString());
 
@@ -90,5 +96,6 @@ public class EngineResetTests : EngineTestBase
                 ? long.Parse(after[kv.Key]) < before
                 : after[kv.Key] != kv.Value).Select(kv => $"{kv.Key}: {kv.Value} -> {after[kv.Key]}").ToList();
         Assert.Empty(changed);
+        Assert.Equal(kept + 1, GeneratedContent.Count);
     }
 }

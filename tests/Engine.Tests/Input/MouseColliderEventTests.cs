@@ -42,9 +42,11 @@ public class MouseColliderEventTests : EngineTestBase
     {
         var box = Box(Vector3.Zero);
         var other = Box(new Vector3(3, 0, 0));
-        var play = new ScenePlay();
-        play.MouseTo(ScreenOf(Vector3.Zero)).Frames().Hold(KeyCode.Mouse0).Frames()
-            .MouseTo(ScreenOf(new Vector3(3, 0, 0))).Frames().Frames().Release(KeyCode.Mouse0).Frames().Frames();
+        PointerDown(ScreenOf(Vector3.Zero));
+        MoveTo(ScreenOf(new Vector3(3, 0, 0)));
+        Step();
+        PointerUp();
+        Step();
         Assert.Equal(new[] { "down", "drag", "drag", "up" }, box.Calls);
         Assert.Empty(other.Calls);
     }
@@ -53,13 +55,16 @@ public class MouseColliderEventTests : EngineTestBase
     public void A_press_beside_every_collider_or_without_a_main_camera_reaches_nobody()
     {
         var box = Box(Vector3.Zero);
-        var play = new ScenePlay();
-        play.MouseTo(ScreenOf(new Vector3(2, 2, 0))).Frames().Hold(KeyCode.Mouse0).Frames().Frames().Release(KeyCode.Mouse0).Frames();
+        PointerDown(ScreenOf(new Vector3(2, 2, 0)));
+        Step();
+        PointerUp();
         _camera.GameObject.SetActive(false);
         var centre = ScreenOf(Vector3.Zero);
         _camera.GameObject.SetActive(true);
         _camera.GameObject.Tag = "Untagged";
-        play.MouseTo(centre).Frames().Hold(KeyCode.Mouse0).Frames().Frames().Release(KeyCode.Mouse0).Frames();
+        PointerDown(centre);
+        Step();
+        PointerUp();
         Assert.Empty(box.Calls);
     }
 }

@@ -117,6 +117,7 @@ public class ActorMotorTests : EngineTestBase
         Assert.False(frame.useItemPressed);
         Assert.Equal((-1, 0), (frame.selectedSlotIndex, frame.manualTargetPlayerId));
         Assert.Equal(ActorInputFrame.Default(), new BotInputSource(null).BuildFrame(Dt));
-        Assert.Equal(ActorInputFrame.Default(), new BotInputSource(new BotBrain(null, 2, null, null)).BuildFrame(Dt));
+        var botFrame = new BotInputSource(new BotBrain(null, 2, null, null)).BuildFrame(Dt);
+        Assert.Equal((-1, false, true, 0), (botFrame.selectedSlotIndex, botFrame.useItemPressed, botFrame.switchToAutoTarget, botFrame.manualTargetPlayerId));
     }
 }

@@ -16,22 +16,13 @@ public class BuffRunnerTests : EngineTestBase
 
     public BuffRunnerTests()
     {
-        ClimbingContent.Register();
-        _boot = RaceFixture.Bootstrap(1, RaceFixture.Config(duration: 1200f));
-        _boot.humanActorTemplate = Resources.Load<GameObject>(ItemRaceSceneContent.HumanPath);
-        _boot.itemDatabase = ItemRaceContent.LoadItemDatabase();
+        _boot = EffectFixture.Race(1, RaceFixture.Config(duration: 1200f), climbingHuman: true);
         Step(1);
     }
 
     private MatchContext Ctx => _boot.matchContext!;
 
-    private ItemUseResult Use(int playerId, GameItemId item)
-    {
-        Assert.True(Ctx.inventorySystem!.TryAddItem(playerId, (int)item, 1));
-        var slot = InventorySystem.FindSlotByItemId(Ctx.GetPlayerRuntime(playerId)!.inventory, (int)item)!;
-        Ctx.inventorySystem.SelectSlot(playerId, slot.slotIndex);
-        return Ctx.itemUseSystem!.TryUseSelectedItem(playerId);
-    }
+    private ItemUseResult Use(int playerId, GameItemId item) => EffectFixture.Use(Ctx, playerId, item);
 
     private ActiveBuff Buff(int playerId, BuffType type) => Ctx.buffRuntimeSystem!.FindBuff(Ctx.GetPlayerRuntime(playerId), type)!;
 

@@ -107,6 +107,8 @@ public class MapThreeItemTests : SessionTestBase
         var turned = box.LocalRotation;
         var picked = new List<GameplayEvent>();
         ctx.eventBus.Subscribe(GameplayEventType.ItemPicked, picked.Add);
+        // Without runners a bot's use fails, so what it picks stays in its backpack.
+        ctx.effectSystem!.runners.Clear();
 
         // The human stays at the start; the bots set off along their climbs.
         StepUntil(() => picked.Any(e => (int)e.payload! == 1), "a bot picking up the first pick-up", maxFrames: 60 * 15);

@@ -49,7 +49,7 @@ public class MatchBootstrapTests : EngineTestBase
         Step(299, Tick);
         Assert.Empty(trace);
         Step(2, Tick);
-        Assert.Equal(new[] { "MatchStateChanged(Settlement,0)", "MatchEnded", "MatchStateChanged(Ended,0)" }, trace);
+        Assert.Equal(new[] { "MatchStateChanged(Settlement,0)", "MatchEnded(Game.ItemRace.MatchResult,0)", "MatchStateChanged(Ended,0)" }, trace);
         float elapsed = ctx.GetElapsedMatchTime();
         Assert.Equal(40f, elapsed, 1);
         Step(50, Tick);

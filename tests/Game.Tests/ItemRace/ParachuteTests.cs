@@ -131,13 +131,8 @@ public class ParachuteTests : EngineTestBase
     [Fact]
     public void A_falling_human_opens_the_parachute_falls_at_half_gravity_and_closes_it_on_landing()
     {
-        var ground = new GameObject("Ground").AddComponent<BoxCollider>();
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.Size = new Vector3(60, 1, 60);
-        var boot = RaceFixture.Bootstrap(0, new ItemRaceModeConfig());
-        boot.humanActorTemplate = Resources.Load<GameObject>(ItemRaceSceneContent.HumanPath);
-        boot.itemDatabase = ItemRaceContent.LoadItemDatabase();
-        boot.actorSpawnPoints[0]!.Position = new Vector3(0, 14, 0);
+        EffectFixture.Ground(0f);
+        var boot = EffectFixture.Race(0, new ItemRaceModeConfig(), climbingHuman: true, humanSpawn: new Vector3(0, 14, 0));
         Step(1);
         var ctx = boot.matchContext!;
         var human = ctx.GetActor(1)!;

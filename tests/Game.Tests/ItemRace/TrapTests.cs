@@ -18,12 +18,8 @@ public class TrapTests : EngineTestBase
 
     public TrapTests()
     {
-        ClimbingContent.Register();
-        var ground = new GameObject("Ground").AddComponent<BoxCollider>();
-        ground.Transform.Position = new Vector3(0, GroundY - 0.5f, 0);
-        ground.Size = new Vector3(80, 1, 80);
-        _boot = RaceFixture.Bootstrap(3, new ItemRaceModeConfig());
-        _boot.itemDatabase = ItemRaceContent.LoadItemDatabase();
+        EffectFixture.Ground(GroundY);
+        _boot = EffectFixture.Race(3, new ItemRaceModeConfig());
         _boot.matchBuiltProbe = ctx =>
         {
             foreach (var t in new[] { GameplayEventType.PlayerHit, GameplayEventType.DamageBlocked, GameplayEventType.ComboChanged, GameplayEventType.ItemUseFailed })
@@ -34,13 +30,7 @@ public class TrapTests : EngineTestBase
 
     private MatchContext Ctx => _boot.matchContext!;
 
-    private ItemUseResult Use(int playerId, GameItemId item)
-    {
-        Assert.True(Ctx.inventorySystem!.TryAddItem(playerId, (int)item, 1));
-        var slot = InventorySystem.FindSlotByItemId(Ctx.GetPlayerRuntime(playerId)!.inventory, (int)item)!;
-        Ctx.inventorySystem.SelectSlot(playerId, slot.slotIndex);
-        return Ctx.itemUseSystem!.TryUseSelectedItem(playerId);
-    }
+    private ItemUseResult Use(int playerId, GameItemId item) => EffectFixture.Use(Ctx, playerId, item);
 
     /// <summary>Moves a racer by its transform (as a replay does) and lets the physics see it.</summary>
     private void Put(int playerId, Vector3 at)
@@ -196,15 +186,8 @@ public class SpringTrapTests : EngineTestBase
     [Fact]
     public void The_human_walks_onto_its_spring_and_is_thrown_up()
     {
-        ClimbingContent.Register();
-        MapSelectProgress.PendingPlayMapId = MapIds.ItemRace;
-        var ground = new GameObject("Ground").AddComponent<BoxCollider>();
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.Size = new Vector3(80, 1, 80);
-        var boot = RaceFixture.Bootstrap(0, new ItemRaceModeConfig());
-        boot.humanActorTemplate = Resources.Load<GameObject>(ItemRaceSceneContent.HumanPath);
-        boot.itemDatabase = ItemRaceContent.LoadItemDatabase();
-        boot.actorSpawnPoints[0]!.Position = new Vector3(0, 0.05f, 0);
+        EffectFixture.Ground(0f);
+        var boot = EffectFixture.Race(0, new ItemRaceModeConfig(), climbingHuman: true, humanSpawn: new Vector3(0, 0.05f, 0));
         Step(30);
         var ctx = boot.matchContext!;
         var human = ctx.GetActor(1)!;

@@ -78,6 +78,7 @@ public static class ItemRaceContent
                 def.icon = ClimbingIcons.Load(ClimbingIcons.ItemIcon(def.itemId));
                 def.itemWorldTemplate = Resources.Load<GameObject>(ItemPickupTemplates.PathOf(def.itemId));
                 ItemRaceEffectTemplates.Attach(def);
+                AttackEffectTemplates.Attach(def);
             }
         return db;
     }

@@ -45,9 +45,14 @@ public static class ItemRaceHudBuilder
         var remaining = Text(Node("RemainingTime", rt, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(500, 80)), "Text", "", 48, Color.White, bold: true);
         var revengeButton = BuildRevengeButton(rt);
         var targetLock = Node("TargetLock", rt, new Vector2(0, 1), new Vector2(0, 1), new Vector2(220, -600), new Vector2(RowWidth, 70));
-        var hitCameo = Node("HitCameo", rt, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-250, 60), new Vector2(320, 240));
+        var hitCameo = Node("HitCameo", rt, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-250, 60), new Vector2(320, 340));
         var countdown = Text(Node("FinalCountDown", rt, Centre, Centre, new Vector2(0, 60), new Vector2(500, 320)), "Text", "", 220, new Color(1f, 0.86f, 0.3f), bold: true);
         countdown.GameObject.AddComponent<Outline>().EffectDistance = new Vector2(4, 4);
+        ItemRaceFeedbackHudBuilder.FillTargetLock(targetLock);
+        ItemRaceFeedbackHudBuilder.FillRevengePrompt(revengePrompt, revengeButton);
+        ItemRaceFeedbackHudBuilder.FillHitCameo(hitCameo);
+        host.highlightPresenter = ItemRaceFeedbackHudBuilder.BuildHighlight(rt);
+        host.attackFeedbackPresenter = ItemRaceFeedbackHudBuilder.BuildAttackFeedback(rt);
 
         // Under the clock, in the lower half of its panel (the climbing game's height row is hidden in the race).
         host.stateText = Text(Node("StateText", rt, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(480, 64)), "Text", "", 40, new Color(0.8f, 0.9f, 1f), bold: true);
@@ -101,12 +106,12 @@ public static class ItemRaceHudBuilder
         var head = Node("Head", row, left, left, new Vector2(92, 0), new Vector2(56, 56));
         view.headImage = head.GameObject.AddComponent<RawImage>();
         view.headImage.RaycastTarget = false;
-        view.nameText = Text(Node("Name", row, left, left, new Vector2(230, 0), new Vector2(196, RowHeight)), "Text", "", 26, Color.White, TextAnchor.MiddleLeft);
+        view.nameText = Text(Node("Name", row, left, left, new Vector2(218, 0), new Vector2(176, RowHeight)), "Text", "", 26, Color.White, TextAnchor.MiddleLeft);
         // Long names are drawn smaller rather than over the height.
         view.nameText.FontSizeMax = 26;
         view.nameText.FontSizeMin = 14;
         view.nameText.AutoSize = true;
-        view.heightText = Text(Node("Height", row, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(100, RowHeight)), "Text", "", 28, Color.White, TextAnchor.MiddleRight, bold: true);
+        view.heightText = Text(Node("Height", row, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-68, 0), new Vector2(120, RowHeight)), "Text", "", 28, Color.White, TextAnchor.MiddleRight, bold: true);
 
         var hit = Node("HitState", row, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(44, 0), new Vector2(64, 64));
         Fill(hit, HitColor, raycastTarget: false).Sprite = TouchControlsSprites.Disc;

@@ -26,7 +26,10 @@ public static class ItemRaceSceneContent
         Resources.RegisterTemplate(HumanPath, BuildHuman);
         Resources.RegisterTemplate(BotPath, BuildBot);
         ItemPickupTemplates.Register();
+        ItemRaceResultPanelBuilder.Register();
         ItemRaceEffectTemplates.Register();
+        AttackEffectTemplates.Register();
+        ItemRaceHitFxTemplates.Register();
         ItemRaceHudBuilder.Register();
     }
 
@@ -120,6 +123,7 @@ public static class ItemRaceSceneContent
         boot.actorSpawnPoints = new Transform?[] { start.Transform };
         boot.levelSpawnMarkerNames = Enumerable.Range(2, 7).Select(i => GamePlayer.StartPosTagPrefix + i).ToArray();
         boot.levelSummitAnchorName = CrownName;
+        if (ItemRaceDeveloperCanvas.Enabled) ItemRaceDeveloperCanvas.Build(boot);
         return boot;
     }
 }

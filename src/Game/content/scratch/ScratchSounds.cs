@@ -95,14 +95,10 @@ public static class ScratchSounds
         for (int i = 0; i < variants.Length; i++) Clip(AudioManager.AudioFolder, id + (i + 1), variants[i]);
     }
 
+    // The samples are made once per process; each load makes its own clip of them.
     private static void Clip(string folder, string name, Synth synth) =>
         Resources.RegisterSceneAsset(folder + "/" + name, () =>
-        {
-            var data = synth();
-            var clip = AudioClip.Create(name, data.Length, 1, Rate);
-            clip.SetData(data, 0);
-            return clip;
-        });
+            AudioClipGenerator.FromSamples(name, GeneratedContent.Get($"{nameof(ScratchSounds)}/{folder}/{name}", () => synth()), Rate));
 
     private static void Music(MusicType type, float root, int bpm, int seconds, bool intro)
     {

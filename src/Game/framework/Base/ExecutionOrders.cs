@@ -32,6 +32,12 @@ public static class ExecutionOrders
     /// <summary>The item race's bootstrap starts after the level root is built and ticks after the climbing player moved.</summary>
     public const int ItemRace = 50;
 
+    /// <summary>The race's event logger starts before the bootstrap, to hear the match's first events.</summary>
+    public const int ItemRaceEventLogger = 40;
+
+    /// <summary>The race's developer tools start after the bootstrap has built its match.</summary>
+    public const int ItemRaceDevTools = 60;
+
     /// <summary>Replay bots write their pose after every other script: the bot's pose is the frame's last word.</summary>
     public const int ReplayBots = 1000;
 }

@@ -17,21 +17,18 @@ public static class HomeMusic
     {
         var go = new GameObject(ObjectName);
         var music = go.AddComponent<MusicControl>();
-        music.menuMusic = Source(go, "menuMusic", Clip(ref _menu, "Menu Music", 220f, 100, 2, 31));
-        music.gameMusic = Source(go, "gameMusic", Clip(ref _game, "Game Music", 294f, 132, 4, 47));
-        music.nightMusic = Source(go, "nightMusic", Clip(ref _night, "Night Music", 147f, 72, 4, 59));
+        music.menuMusic = Source(go, "menuMusic", Clip("Menu Music", 220f, 100, 2, 31));
+        music.gameMusic = Source(go, "gameMusic", Clip("Game Music", 294f, 132, 4, 47));
+        music.nightMusic = Source(go, "nightMusic", Clip("Night Music", 147f, 72, 4, 59));
         return music;
     }
 
-    /// <summary>Music needs no more than half the output rate; each loop is made once and kept.</summary>
+    /// <summary>Music needs no more than half the output rate; each loop's samples are made once per process.</summary>
     public const int SampleRate = 22050;
-    private static AudioClip? _menu, _game, _night;
 
-    private static AudioClip Clip(ref AudioClip? cached, string name, float root, int bpm, int seconds, int seed)
-    {
-        if (cached == null) cached = AudioClipGenerator.Tune(name, root, bpm, seconds, seed, SampleRate);
-        return cached;
-    }
+    private static AudioClip Clip(string name, float root, int bpm, int seconds, int seed) =>
+        AudioClipGenerator.FromSamples(name,
+            GeneratedContent.Get($"{nameof(HomeMusic)}/{name}", () => AudioClipGenerator.TuneSamples(root, bpm, seconds, seed, SampleRate)), SampleRate);
 
     private static AudioSource Source(GameObject parent, string name, AudioClip clip)
     {
