@@ -18,7 +18,7 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
 {
     protected override string FolderName => "itemrace";
 
-    protected override int FrameCap => 2400;
+    protected override int FrameCap => 4800;
 
     public string ClockAtStart { get; private set; } = "";
     public string ClockLater { get; private set; } = "";
@@ -34,6 +34,24 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
     public string CaptionRunning { get; private set; } = "";
     public string CaptionSprint { get; private set; } = "";
     public string SprintDigits { get; private set; } = "";
+    /// <summary>Player 1's lock after a click on a rival's row (the rows may re-sort while the click waits).</summary>
+    public (TargetLockMode mode, int locked) LockAfterRowClick { get; private set; }
+    public bool UseButtonAfterEmptySlotClick { get; private set; } = true;
+    public bool UseButtonAfterItemSlotClick { get; private set; }
+    public float JetpackRise { get; private set; }
+    public bool ThrustWhileHeld { get; private set; }
+    public bool ThrustAfterRelease { get; private set; } = true;
+    public int JetpackUses { get; private set; }
+    public string ResultRank { get; private set; } = "";
+    public string ResultGold { get; private set; } = "";
+    public int HumansInTheNewMatch { get; private set; }
+    public int ControllersInTheNewMatch { get; private set; }
+    public int RacersInTheNewMatch { get; private set; }
+    public int GoldBeforeLeaving { get; private set; }
+    public int GoldAtHome { get; private set; }
+    public string GoldShownAtHome { get; private set; } = "";
+    public int RacersLeftAtHome { get; private set; } = -1;
+
     /// <summary>Pairs of a race HUD part and a HUD button or touch control whose screen rectangles meet.</summary>
     public List<string> Overlaps { get; } = new();
 
@@ -66,6 +84,23 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
                 var (bmin, bmax) = BootWindowPlayer.ScreenRect(b);
                 if (amin.X < bmax.X && bmin.X < amax.X && amin.Y < bmax.Y && bmin.Y < amax.Y) Overlaps.Add(a.Name + " / " + b.Name);
             }
+    }
+
+    private static ItemRaceGameResultUI? ResultPanel => GameModule.UI.GetUI<ItemRaceGameResultUI>();
+
+    private static int Gold => GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gold);
+
+    /// <summary>The human on the summit first, then the settlement forced: the result panel opens at rank 1.</summary>
+    private static IEnumerable FinishFirstAndSettle(BootWindowPlayer p, MatchContext ctx)
+    {
+        if (ctx.matchState != MatchState.FinalCountdown)
+        {
+            Human.RequestCheckpointTeleport(GameObject.FindWithTag(ItemRaceBootstrap.KingTag)!.Transform.Position, 0f);
+            yield return p.StepUntil(() => ctx.matchState == MatchState.FinalCountdown, "the final sprint", 120);
+        }
+        ctx.matchFlowSystem!.EndMatch();
+        yield return p.StepUntil(() => ResultPanel != null && ResultPanel.IsOpen(), "the result panel", 60);
+        yield return p.Step(30);
     }
 
     /// <summary>A pick-up on the first deck that no racer has taken: three steps in front of it, then W until the backpack holds it.</summary>
@@ -118,6 +153,34 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
         yield return p.Screenshot("pickup", Path.Combine(Dir, "pickup.png"), ("slot", view.GameObject), ("ranks", RaceHud.m_Rank), ("caption", RaceHud.stateText.GameObject));
         FindOverlaps();
 
+        // Clicks on the race HUD reach it above the touch controls: a rival's row locks on, a slot selects.
+        var rival = RaceHud.rankListPresenter.itemViews.First(r => r!.GameObject.ActiveInHierarchy && r.BoundPlayerId != 1)!;
+        yield return p.Click(rival.GameObject);
+        var targeting = ctx.GetPlayerRuntime(1)!.targeting;
+        LockAfterRowClick = (targeting.lockMode, targeting.lockedTargetPlayerId);
+        int other = slot.slotIndex == 0 ? 1 : 0;
+        yield return p.Click(RaceHud.backpackPresenter.slotViews[other]!.GameObject);
+        UseButtonAfterEmptySlotClick = RaceHud.m_UseWidgetBtn!.GameObject.ActiveSelf;
+        yield return p.Click(view.GameObject);
+        UseButtonAfterItemSlotClick = RaceHud.m_UseWidgetBtn.GameObject.ActiveSelf;
+
+        // A jetpack held on 使用: the press uses it, the racer rises while it is held, the release stops the thrust.
+        int jetUses = 0;
+        ctx.eventBus.Subscribe(GameplayEventType.ItemUseSucceeded, e => { if (e.sourcePlayerId == 1 && e.itemId == (int)GameItemId.RocketJetpack) jetUses++; });
+        ctx.inventorySystem!.TryAddItem(1, (int)GameItemId.RocketJetpack, 1);
+        var jetSlot = ctx.GetPlayerRuntime(1)!.inventory.slots.First(s => s.itemId == (int)GameItemId.RocketJetpack);
+        yield return p.Click(RaceHud.backpackPresenter.slotViews[jetSlot.slotIndex]!.GameObject);
+        var (useMin, useMax) = BootWindowPlayer.ScreenRect(RaceHud.m_UseWidgetBtn.GameObject);
+        float startY = Human.Transform.Position.Y;
+        yield return p.PointerDown((useMin + useMax) / 2);
+        yield return p.Step(45);
+        JetpackRise = Human.Transform.Position.Y - startY;
+        ThrustWhileHeld = Human.Buffs.RocketThrustHold;
+        yield return p.PointerUp();
+        yield return p.Step(5);
+        ThrustAfterRelease = Human.Buffs.RocketThrustHold;
+        JetpackUses = jetUses;
+
         // On the summit: the human finishes first and the final sprint counts down.
         var king = GameObject.FindWithTag(ItemRaceBootstrap.KingTag)!;
         Human.RequestCheckpointTeleport(king.Transform.Position, 0f);
@@ -126,6 +189,40 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
         CaptionSprint = RaceHud.stateText.Text;
         SprintDigits = RaceHud.m_FinalCountDownText!.Text;
         yield return p.Screenshot("sprint", Path.Combine(Dir, "sprint.png"), ("digits", RaceHud.m_FinalCountDownText.GameObject));
+
+        yield return FinishFirstAndSettle(p, ctx);
+        var panel = ResultPanel!;
+        ResultRank = panel.m_RankText!.Text;
+        ResultGold = panel.m_MoneyText!.Text;
+        yield return p.Screenshot("result", Path.Combine(Dir, "result.png"), ("rank", panel.m_RankText.GameObject), ("gold", panel.m_MoneyText.GameObject));
+
+        // 再来一局: the race's scene again with a new match.
+        var played = ItemRaceBootstrap.Instance;
+        yield return p.Click(panel.m_AgainBtn!.GameObject);
+        yield return p.StepUntil(() => ItemRaceBootstrap.Instance != null && ItemRaceBootstrap.Instance != played
+            && ItemRaceBootstrap.Instance.matchContext != null && GameCoreUI.Instance != null && GameCoreUI.Instance.itemRaceGameUI != null, "a new match", 900);
+        yield return p.Step(30);
+        var again = ItemRaceBootstrap.Instance!.matchContext!;
+        HumansInTheNewMatch = again.players.Count(r => r.actorType == ActorType.Human);
+        ControllersInTheNewMatch = EngineObject.FindObjectsOfType<ClimbRig.ThirdPersonController>().Length;
+        RacersInTheNewMatch = EngineObject.FindObjectsOfType<ClimberActor>().Length;
+
+        // 离开: home, past the interstitial when it shows, with the podium's gold.
+        yield return FinishFirstAndSettle(p, again);
+        GoldBeforeLeaving = Gold - ItemRaceGameResultUI.MoneyRewards[0];
+        yield return p.Click(ResultPanel!.m_CloseBtn!.GameObject);
+        yield return p.Step(10);
+        if (AdMediation.Showing is { } interstitial)
+        {
+            yield return p.StepUntil(() => interstitial.SecondsLeft == 0, "the end of the interstitial", 900);
+            yield return p.Step(5);
+            yield return p.Click(interstitial.CloseButton!.GameObject);
+        }
+        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null, "the climbing home", 900);
+        yield return p.Step(30);
+        GoldAtHome = Gold;
+        GoldShownAtHome = HomePanel.Instance!.coinValueText!.Text;
+        RacersLeftAtHome = EngineObject.FindObjectsOfType<ClimberActor>(true).Length;
     }
 }
 
@@ -161,6 +258,21 @@ public class ItemRaceWindowTests : IClassFixture<ItemRaceWindowRun>
         Assert.Equal("比赛中", _run.CaptionRunning);
         Assert.True(File.Exists(shot.Path));
         Assert.Empty(_run.Overlaps);
+        var (mode, locked) = _run.LockAfterRowClick;
+        Assert.Equal(TargetLockMode.Manual, mode);
+        Assert.InRange(locked, 2, 5);
+        Assert.False(_run.UseButtonAfterEmptySlotClick);
+        Assert.True(_run.UseButtonAfterItemSlotClick);
+    }
+
+    [WindowFact(InProcess = true)]
+    public void Holding_使用_on_a_jetpack_uses_it_once_and_lifts_the_racer_until_released()
+    {
+        _run.Shot("sprint");
+        Assert.Equal(1, _run.JetpackUses);
+        Assert.True(_run.ThrustWhileHeld);
+        Assert.True(_run.JetpackRise > 1f, $"rose {_run.JetpackRise} m");
+        Assert.False(_run.ThrustAfterRelease);
     }
 
     [WindowFact(InProcess = true)]
@@ -169,5 +281,17 @@ public class ItemRaceWindowTests : IClassFixture<ItemRaceWindowRun>
         _run.Shot("sprint");
         Assert.Equal("终点冲刺", _run.CaptionSprint);
         Assert.Matches(@"^[1-9]\d?$", _run.SprintDigits);
+    }
+
+    [WindowFact(InProcess = true)]
+    public void The_forced_settlement_shows_the_winner_and_its_gold_and_the_buttons_play_again_or_leave_with_it()
+    {
+        _run.Shot("result");
+        Assert.Equal("1<size=60%>st", _run.ResultRank);
+        Assert.Equal("500", _run.ResultGold);
+        Assert.Equal((1, 1, 5), (_run.HumansInTheNewMatch, _run.ControllersInTheNewMatch, _run.RacersInTheNewMatch));
+        Assert.Equal(_run.GoldBeforeLeaving + 500, _run.GoldAtHome);
+        Assert.Equal(_run.GoldAtHome.ToString(), _run.GoldShownAtHome);
+        Assert.Equal(0, _run.RacersLeftAtHome);
     }
 }

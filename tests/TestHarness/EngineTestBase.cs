@@ -15,12 +15,18 @@ public abstract class EngineTestBase : IDisposable
     {
         Runtime.Reset();
         Time.UseSteppedRealtime = true;
-        DataDir = Path.Combine(Path.GetTempPath(), "peakfall-tests", Guid.NewGuid().ToString("N"));
+        DataDir = Path.Combine(FolderRoot, "peakfall-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         AppPaths.DataDir = DataDir;
         Logger.ConsoleEnabled = Environment.GetEnvironmentVariable("PEAKFALL_TEST_LOG") == "1";
         Logger.AddSink(Log);
     }
+
+    /// <summary>
+    /// Where the tests' data folders go: a file system in memory where the machine has one, as the saves'
+    /// flushes to disk cost a tenth of the game tests' time on a disk and nothing there; else the temporary folder.
+    /// </summary>
+    public static string FolderRoot { get; } = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
 
     /// <summary>Writes the data folder's services.json from dotted keys and reloads the stand-ins' settings.</summary>
     protected void UseServiceSettings(params (string key, object value)[] settings)

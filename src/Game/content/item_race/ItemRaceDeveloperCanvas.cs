@@ -8,7 +8,7 @@ namespace Game.Content.ItemRace;
 /// <summary>
 /// Map 3's developer aids, placed only while the setting "dev.keys" is on: the event logger, the item
 /// definition check, the cheat keys, a drawing of every bot route (shown with the collision view, Insert)
-/// and a canvas at the left edge with the debug panel (F1) and the view of the first bot.
+/// and a canvas at the left edge with the view of the first bot and the debug panel (F1) over it.
 /// </summary>
 public static class ItemRaceDeveloperCanvas
 {
@@ -20,7 +20,8 @@ public static class ItemRaceDeveloperCanvas
     /// <summary>Above the race HUD.</summary>
     public const int SortingOrder = 900;
     public const float FontSize = 18f;
-    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color BotViewBackdrop = new(0f, 0f, 0f, 0.6f);
+    private static readonly Color PanelBackdrop = new(0.02f, 0.03f, 0.05f, 0.88f);
     private static readonly Color TextColor = new(0.92f, 1f, 0.92f);
 
     public static bool Enabled => AppShell.GameSettings.GetBool(ClimbRig.ThirdPersonController.DevKeysSetting, false);
@@ -40,25 +41,26 @@ public static class ItemRaceDeveloperCanvas
             gizmo.AddComponent<ClimbRouteGizmo>().route = boot.climbRoutes[i];
         }
 
+        // The bot view sits under the race's rank list; the panel, when shown, covers the whole left edge.
         var canvas = CanvasParts.Canvas(CanvasName, SortingOrder, boot.Transform);
-        var panelRoot = Box(PanelName, canvas, top: 20f, height: 620f);
+        var botBox = Box(BotViewName, canvas, top: 560f, height: 500f, BotViewBackdrop);
+        var view = botBox.GameObject.AddComponent<AIStateDebugView>();
+        view.bootstrap = boot;
+        view.contentText = Text(botBox);
+
+        var panelRoot = Box(PanelName, canvas, top: 8f, height: 1064f, PanelBackdrop);
         var panel = canvas.GameObject.AddComponent<ItemRaceDebugPanel>();
         panel.bootstrap = boot;
         panel.root = panelRoot.GameObject;
         panel.contentText = Text(panelRoot);
         panel.toggleKey = PanelToggleKey;
-
-        var botBox = Box(BotViewName, canvas, top: 660f, height: 400f);
-        var view = botBox.GameObject.AddComponent<AIStateDebugView>();
-        view.bootstrap = boot;
-        view.contentText = Text(botBox);
     }
 
     /// <summary>A dark box at the left edge, <paramref name="top"/> px below the top of the 1080 px reference.</summary>
-    private static RectTransform Box(string name, RectTransform canvas, float top, float height)
+    private static RectTransform Box(string name, RectTransform canvas, float top, float height, Color backdrop)
     {
-        var box = CanvasParts.Node(name, canvas, new Vector2(0, 1), new Vector2(0, 1), new Vector2(12f, -top), new Vector2(420f, height), new Vector2(0, 1));
-        CanvasParts.Fill(box, Backdrop, raycastTarget: false);
+        var box = CanvasParts.Node(name, canvas, new Vector2(0, 1), new Vector2(0, 1), new Vector2(8f, -top), new Vector2(440f, height), new Vector2(0, 1));
+        CanvasParts.Fill(box, backdrop, raycastTarget: false);
         return box;
     }
 

@@ -45,9 +45,14 @@ public static class ItemRaceHudBuilder
         var remaining = Text(Node("RemainingTime", rt, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(500, 80)), "Text", "", 48, Color.White, bold: true);
         var revengeButton = BuildRevengeButton(rt);
         var targetLock = Node("TargetLock", rt, new Vector2(0, 1), new Vector2(0, 1), new Vector2(220, -600), new Vector2(RowWidth, 70));
-        var hitCameo = Node("HitCameo", rt, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-250, 60), new Vector2(320, 240));
+        var hitCameo = Node("HitCameo", rt, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-250, 60), new Vector2(320, 340));
         var countdown = Text(Node("FinalCountDown", rt, Centre, Centre, new Vector2(0, 60), new Vector2(500, 320)), "Text", "", 220, new Color(1f, 0.86f, 0.3f), bold: true);
         countdown.GameObject.AddComponent<Outline>().EffectDistance = new Vector2(4, 4);
+        ItemRaceFeedbackHudBuilder.FillTargetLock(targetLock);
+        ItemRaceFeedbackHudBuilder.FillRevengePrompt(revengePrompt, revengeButton);
+        ItemRaceFeedbackHudBuilder.FillHitCameo(hitCameo);
+        host.highlightPresenter = ItemRaceFeedbackHudBuilder.BuildHighlight(rt);
+        host.attackFeedbackPresenter = ItemRaceFeedbackHudBuilder.BuildAttackFeedback(rt);
 
         // Under the clock, in the lower half of its panel (the climbing game's height row is hidden in the race).
         host.stateText = Text(Node("StateText", rt, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(480, 64)), "Text", "", 40, new Color(0.8f, 0.9f, 1f), bold: true);

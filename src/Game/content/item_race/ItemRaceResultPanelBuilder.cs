@@ -37,9 +37,9 @@ public static class ItemRaceResultPanelBuilder
         var taunt = LabelOn(Centred("Taunt", panel, new Vector2(0, -45), new Vector2(820, 80)), "", 36, RewardPanelBuilders.Ink);
 
         var money = Centred("Money", panel, new Vector2(0, -130), new Vector2(360, 80));
-        var coin = RewardPanelBuilders.Icon(money, new Vector2(-70, 0), 72);
+        var coin = RewardPanelBuilders.Icon(money, new Vector2(-80, 0), 72);
         coin.Sprite = ClimbingIcons.Load(CoinIcon);
-        var amount = LabelOn(Node("Amount", money, Centre, Centre, new Vector2(50, 0), new Vector2(180, 80)), "0", 56, RewardPanelBuilders.Ink, TextAnchor.MiddleLeft, bold: true, wrap: false);
+        var amount = LabelOn(Node("Amount", money, Centre, Centre, new Vector2(62, 0), new Vector2(180, 80)), "0", 56, RewardPanelBuilders.Ink, TextAnchor.MiddleLeft, bold: true, wrap: false);
 
         var leave = Localize(Button("CloseBtn", panel, new Vector2(-210, -250), new Vector2(340, 110), Grey, LeaveText, 46, Color.White, out _));
         var again = Localize(Button("AgainBtn", panel, new Vector2(210, -250), new Vector2(340, 110), RewardPanelBuilders.Green, AgainText, 46, Color.White, out _));

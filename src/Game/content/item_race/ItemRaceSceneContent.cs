@@ -29,6 +29,7 @@ public static class ItemRaceSceneContent
         ItemRaceResultPanelBuilder.Register();
         ItemRaceEffectTemplates.Register();
         AttackEffectTemplates.Register();
+        ItemRaceHitFxTemplates.Register();
         ItemRaceHudBuilder.Register();
     }
 

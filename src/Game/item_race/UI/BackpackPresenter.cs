@@ -98,10 +98,14 @@ public class BackpackPresenter : ScriptBehaviour
         RefreshUseButton(selectedItemId);
     }
 
+    /// <summary>
+    /// Shown for a selected item, and while a jetpack press lasts: the press may use the last jetpack, and a
+    /// button hidden under the pointer would never hear the release that ends the thrust.
+    /// </summary>
     public void RefreshUseButton(int selectedItemId)
     {
         if (useButton == null) return;
-        useButton.GameObject.SetActive(selectedItemId > 0);
+        useButton.GameObject.SetActive(selectedItemId > 0 || rocketPointerHeld);
         if (selectedItemId <= 0 || useButtonIcon == null || matchContext?.itemDatabase == null) return;
         var definition = matchContext.itemDatabase.GetById(selectedItemId);
         if (definition == null) return;
@@ -158,7 +162,9 @@ public class BackpackPresenter : ScriptBehaviour
 
     public void OnUseButtonPointerUp()
     {
-        if (rocketPointerHeld) ClearRocketHold();
+        if (!rocketPointerHeld) return;
+        ClearRocketHold();
+        RefreshAll();
     }
 
     public void ClearRocketHold()

@@ -20,6 +20,13 @@ public class ItemRaceGameUI : UIChild
 
     [NotCloned] public BackpackPresenter? backpackPresenter;
     [NotCloned] public RankListPresenter? rankListPresenter;
+    [NotCloned] public TargetLockPresenter? targetLockPresenter;
+    [NotCloned] public RevengePromptPresenter? revengePromptPresenter;
+    /// <summary>Optional: started only when the template assigns it.</summary>
+    public HighlightPresenter? highlightPresenter;
+    /// <summary>Optional: started only when the template assigns it.</summary>
+    public AttackFeedbackPresenter? attackFeedbackPresenter;
+    [NotCloned] public HitCameoPresenter? hitCameoPresenter;
     [NotCloned] public MatchContext? matchContext;
     [NotCloned] public int lastFinalCountdownSecond = -1;
 
@@ -43,7 +50,10 @@ public class ItemRaceGameUI : UIChild
         NodeInit(GameObject);
         if (bootstrap == null) bootstrap = ItemRaceBootstrap.Instance;
         if (m_Rank != null) rankListPresenter = VantleTools.AddMissingComponent<RankListPresenter>(m_Rank);
+        if (m_TargetLockPresenter != null) targetLockPresenter = VantleTools.AddMissingComponent<TargetLockPresenter>(m_TargetLockPresenter);
         if (m_BackpackPresenter != null) backpackPresenter = VantleTools.AddMissingComponent<BackpackPresenter>(m_BackpackPresenter);
+        if (m_RevengePrompt != null) revengePromptPresenter = VantleTools.AddMissingComponent<RevengePromptPresenter>(m_RevengePrompt);
+        if (m_HitCameoPresenter != null) hitCameoPresenter = VantleTools.AddMissingComponent<HitCameoPresenter>(m_HitCameoPresenter);
         matchContext = bootstrap != null ? bootstrap.matchContext : null;
         InitializeSubPresenters();
         SubscribeEvents();
@@ -70,6 +80,12 @@ public class ItemRaceGameUI : UIChild
     {
         if (backpackPresenter != null) backpackPresenter.Initialize(bootstrap, localPlayerId);
         if (rankListPresenter != null) rankListPresenter.Initialize(bootstrap, localPlayerId);
+        if (targetLockPresenter != null) targetLockPresenter.Initialize(bootstrap, localPlayerId);
+        if (revengePromptPresenter != null) revengePromptPresenter.Initialize(bootstrap, localPlayerId);
+        if (highlightPresenter != null) highlightPresenter.Initialize(bootstrap, localPlayerId);
+        if (attackFeedbackPresenter != null) attackFeedbackPresenter.Initialize(bootstrap, localPlayerId);
+        if (hitCameoPresenter != null) hitCameoPresenter.Initialize(bootstrap, localPlayerId);
+        if (bootstrap != null) VantleTools.AddMissingComponent<HitCharacterFxPresenter>(bootstrap.GameObject).Initialize(bootstrap);
     }
 
     /// <summary>Last on the bus, so the presenters react to the match's end before the result panel opens.</summary>
