@@ -118,18 +118,7 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
 
     protected override IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.StepUntil(() => Dialog.Root != null, "the login dialog");
-        yield return p.Step(5);
-        yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null, "the climbing home");
-        GameDataStatic.RegisterMapHistoryMaxHeightMeters(MapIds.DreamFarm, 200f);
-        yield return p.Step(20);
-        yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.StepUntil(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
-        yield return p.Step(5);
-        yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[MapIds.ItemRace - 1].GameObject);
-        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && ItemRaceBootstrap.Instance != null
-            && ItemRaceBootstrap.Instance.matchContext != null && GameCoreUI.Instance != null, "map 3 with its match");
+        yield return ItemRaceWindowSteps.IntoTheRace(p);
         var ctx = ItemRaceBootstrap.Instance!.matchContext!;
         MatchId = ctx.matchId;
         Racers = ctx.players.Count;

@@ -27,9 +27,9 @@ public sealed class ChainBindAttackRunner : IEffectRunner
 
     public bool Run(MatchContext context, UseContext useContext)
     {
-        var def = AttackHits.TargetedDefinition(context, useContext);
-        if (def == null) return false;
-        context.hitResolveSystem!.ScheduleHit(AttackHits.Hit(useContext, ControlEffectType.Bind, 0f, AttackHits.OrDefault(def.duration, DefaultBindDuration)));
+        var hit = AttackHits.TimedControlHit(context, useContext, ControlEffectType.Bind, DefaultBindDuration);
+        if (hit == null) return false;
+        context.hitResolveSystem!.ScheduleHit(hit);
         return true;
     }
 }
@@ -44,10 +44,9 @@ public sealed class BackflipAttackRunner : IEffectRunner
 
     public bool Run(MatchContext context, UseContext useContext)
     {
-        var def = AttackHits.TargetedDefinition(context, useContext);
-        if (def == null) return false;
+        var hit = AttackHits.TimedControlHit(context, useContext, ControlEffectType.Stun, DefaultStunDuration);
+        if (hit == null) return false;
         var target = context.GetPlayerRuntime(useContext.targetPlayerId);
-        var hit = AttackHits.Hit(useContext, ControlEffectType.Stun, 0f, AttackHits.OrDefault(def.duration, DefaultStunDuration));
         hit.onHitLanded = _ =>
         {
             var motor = target?.actor != null ? target.actor.motorAdapter : null;
@@ -72,6 +71,16 @@ public static class AttackHits
     {
         if (context?.hitResolveSystem == null || context.itemDatabase == null || useContext == null || useContext.targetPlayerId <= 0) return null;
         return context.itemDatabase.GetById(useContext.itemId);
+    }
+
+    /// <summary>
+    /// A control without force on the use's target for the definition's duration (the default when 0 or
+    /// less); none when the use cannot strike (<see cref="TargetedDefinition"/>).
+    /// </summary>
+    public static HitContext? TimedControlHit(MatchContext? context, UseContext? useContext, ControlEffectType control, float defaultDuration)
+    {
+        var def = TargetedDefinition(context, useContext);
+        return def == null ? null : Hit(useContext!, control, 0f, OrDefault(def.duration, defaultDuration));
     }
 
     /// <summary>A hit of the user on the use's target with the used item, one hit, no direction, not bypassing.</summary>

@@ -84,6 +84,24 @@ public class AttackRunnerTests : EngineTestBase
         }
     }
 
+    [Theory]
+    [InlineData(2.5f, 0f, 2, 1.0f)]
+    [InlineData(3.5f, 0f, 4, 2.0f)]
+    [InlineData(0.4f, 0f, 1, 0.5f)]
+    [InlineData(-1f, 0.8f, 1, 0.8f)]
+    [InlineData(3f, 1.2f, 3, 3.6f)]
+    public void The_salvo_has_valueB_arrows_rounded_half_to_even_and_their_summed_force(float valueB, float valueA, int arrows, float force)
+    {
+        var def = Ctx.itemDatabase!.GetById(Arrow)!;
+        (def.valueB, def.valueA) = (valueB, valueA);
+        Assert.True(Run(1, Arrow, 2));
+        var salvo = EngineObject.FindObjectsOfType<ArrowProjectileObject>();
+        Assert.Equal(arrows, salvo.Length);
+        var gate = Assert.Single(salvo.Select(a => a.salvoGate).Distinct())!;
+        Assert.Equal(arrows, gate.hitCount);
+        Assert.Equal(force, gate.totalForce, 3);
+    }
+
     [Fact]
     public void A_salvo_on_a_protected_target_is_blocked_once_and_its_other_arrows_only_stick()
     {
