@@ -9,7 +9,7 @@ namespace Bench;
 /// <summary>
 /// One headless frame of map 3 in the middle of a fight: eight racers with full backpacks, 12 arrows,
 /// 2 pans and 2 poops in flight and 6 traps on the ground. Every iteration launches the projectiles
-/// afresh (outside the measurement) and measures the next frames while they fly; a launch that does not
+/// afresh and lets them leave (outside the measurement), then measures the next frames while they fly; a launch that does not
 /// put them all in the air, a trap that is gone, or a match that stopped fails the run. Without
 /// <see cref="Fight"/> the same race runs with full backpacks and nothing thrown or placed.
 /// </summary>
@@ -21,12 +21,15 @@ public class ItemRaceCombatFrameBenchmarks
     public bool Fight = true;
 
     private const float Dt = 1f / 60f;
+    /// <summary>Frames after a launch before the measurement: the new objects' first frame is not flight.</summary>
+    public const int LaunchFrames = 2;
     /// <summary>Frames measured per launch: arrows and poops start 3-4 m off their targets at 12 m/s and more.</summary>
-    public const int FramesPerLaunch = 8;
+    public const int FramesPerLaunch = 6;
 
+    /// <summary>Five buffs fill a backpack; no attacks, so the bots' own throws do not change the counts in flight.</summary>
     private static readonly int[] BackpackItems =
     {
-        (int)GameItemId.Arrow, (int)GameItemId.Pan, (int)GameItemId.Shield, (int)GameItemId.Banana, (int)GameItemId.Parachute,
+        (int)GameItemId.Shield, (int)GameItemId.DoubleJump, (int)GameItemId.Parachute, (int)GameItemId.RocketJetpack, (int)GameItemId.BounceUpgrade,
     };
 
     private ItemRaceBootstrap? _boot;
@@ -100,6 +103,7 @@ public class ItemRaceCombatFrameBenchmarks
         Fire(7, 3, GameItemId.Pan);
         Fire(7, 4, GameItemId.Poop);
         Fire(8, 5, GameItemId.Poop);
+        for (int i = 0; i < LaunchFrames; i++) Runtime.Step(Dt);
         int arrows = EngineObject.FindObjectsOfType<ArrowProjectileObject>().Count(a => !a.IsStuck);
         int poops = EngineObject.FindObjectsOfType<PoopProjectileObject>().Count(a => !a.IsStuck);
         int pans = EngineObject.FindObjectsOfType<PanProjectileObject>().Length;
