@@ -259,6 +259,25 @@ public class AttackRunnerTests : EngineTestBase
         Assert.InRange(slow.remainSeconds, 6f, 8f);
     }
 
+    private sealed class GripRecorder : ActorMotorAdapter
+    {
+        public int releases;
+        public override void ForceReleaseGrab() => releases++;
+    }
+
+    [Fact]
+    public void A_landed_backflip_makes_its_victim_let_go_and_a_blocked_one_does_not()
+    {
+        var victim = Ctx.GetActor(2)!;
+        var motor = victim.GameObject.AddComponent<GripRecorder>();
+        victim.motorAdapter = motor;
+        Assert.True(Run(1, (int)GameItemId.Backflip, 2));
+        Assert.Equal(1, motor.releases);
+        // The landed hit left the victim protected: the second is blocked and lets nothing go.
+        Assert.True(Run(3, (int)GameItemId.Backflip, 2));
+        Assert.Equal(1, motor.releases);
+    }
+
     [Theory]
     [InlineData(1001, 0f, "Knockback", 0.3f)]
     [InlineData(1004, 0f, "Bind", 1.5f)]
