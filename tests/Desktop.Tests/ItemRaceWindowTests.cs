@@ -38,6 +38,10 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
     public (TargetLockMode mode, int locked) LockAfterRowClick { get; private set; }
     public bool UseButtonAfterEmptySlotClick { get; private set; } = true;
     public bool UseButtonAfterItemSlotClick { get; private set; }
+    public float JetpackRise { get; private set; }
+    public bool ThrustWhileHeld { get; private set; }
+    public bool ThrustAfterRelease { get; private set; } = true;
+    public int JetpackUses { get; private set; }
     public string ResultRank { get; private set; } = "";
     public string ResultGold { get; private set; } = "";
     public int HumansInTheNewMatch { get; private set; }
@@ -114,18 +118,7 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
 
     protected override IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.StepUntil(() => Dialog.Root != null, "the login dialog");
-        yield return p.Step(5);
-        yield return p.Click(Dialog.LoginButton!.GameObject);
-        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == HomeScene.Name && HomePanel.Instance != null, "the climbing home");
-        GameDataStatic.RegisterMapHistoryMaxHeightMeters(MapIds.DreamFarm, 200f);
-        yield return p.Step(20);
-        yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.StepUntil(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
-        yield return p.Step(5);
-        yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[MapIds.ItemRace - 1].GameObject);
-        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && ItemRaceBootstrap.Instance != null
-            && ItemRaceBootstrap.Instance.matchContext != null && GameCoreUI.Instance != null, "map 3 with its match");
+        yield return ItemRaceWindowSteps.IntoTheRace(p);
         var ctx = ItemRaceBootstrap.Instance!.matchContext!;
         MatchId = ctx.matchId;
         Racers = ctx.players.Count;
@@ -159,6 +152,23 @@ public sealed class ItemRaceWindowRun : PlayedWindowRun
         UseButtonAfterEmptySlotClick = RaceHud.m_UseWidgetBtn!.GameObject.ActiveSelf;
         yield return p.Click(view.GameObject);
         UseButtonAfterItemSlotClick = RaceHud.m_UseWidgetBtn.GameObject.ActiveSelf;
+
+        // A jetpack held on 使用: the press uses it, the racer rises while it is held, the release stops the thrust.
+        int jetUses = 0;
+        ctx.eventBus.Subscribe(GameplayEventType.ItemUseSucceeded, e => { if (e.sourcePlayerId == 1 && e.itemId == (int)GameItemId.RocketJetpack) jetUses++; });
+        ctx.inventorySystem!.TryAddItem(1, (int)GameItemId.RocketJetpack, 1);
+        var jetSlot = ctx.GetPlayerRuntime(1)!.inventory.slots.First(s => s.itemId == (int)GameItemId.RocketJetpack);
+        yield return p.Click(RaceHud.backpackPresenter.slotViews[jetSlot.slotIndex]!.GameObject);
+        var (useMin, useMax) = BootWindowPlayer.ScreenRect(RaceHud.m_UseWidgetBtn.GameObject);
+        float startY = Human.Transform.Position.Y;
+        yield return p.PointerDown((useMin + useMax) / 2);
+        yield return p.Step(45);
+        JetpackRise = Human.Transform.Position.Y - startY;
+        ThrustWhileHeld = Human.Buffs.RocketThrustHold;
+        yield return p.PointerUp();
+        yield return p.Step(5);
+        ThrustAfterRelease = Human.Buffs.RocketThrustHold;
+        JetpackUses = jetUses;
 
         // On the summit: the human finishes first and the final sprint counts down.
         var king = GameObject.FindWithTag(ItemRaceBootstrap.KingTag)!;
@@ -242,6 +252,16 @@ public class ItemRaceWindowTests : IClassFixture<ItemRaceWindowRun>
         Assert.InRange(locked, 2, 5);
         Assert.False(_run.UseButtonAfterEmptySlotClick);
         Assert.True(_run.UseButtonAfterItemSlotClick);
+    }
+
+    [WindowFact(InProcess = true)]
+    public void Holding_使用_on_a_jetpack_uses_it_once_and_lifts_the_racer_until_released()
+    {
+        _run.Shot("sprint");
+        Assert.Equal(1, _run.JetpackUses);
+        Assert.True(_run.ThrustWhileHeld);
+        Assert.True(_run.JetpackRise > 1f, $"rose {_run.JetpackRise} m");
+        Assert.False(_run.ThrustAfterRelease);
     }
 
     [WindowFact(InProcess = true)]

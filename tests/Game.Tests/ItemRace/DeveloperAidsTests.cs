@@ -220,8 +220,19 @@ public class DeveloperAidsTests : EngineTestBase
         Assert.Equal((true, 2), (human.revenge.pendingRevengePrompt, human.revenge.revengeTargetPlayerId));
         Assert.Equal(0, highlights);
 
-        ctx.buffRuntimeSystem!.AddOrRefreshBuff(1, BuffType.Shield, 5f, 10012);
-        ctx.buffRuntimeSystem.SyncActorBuffFlags(human);
+        var uses = new List<GameplayEvent>();
+        foreach (var t in new[] { GameplayEventType.ItemUseStarted, GameplayEventType.ItemUseSucceeded, GameplayEventType.InventoryChanged })
+            ctx.eventBus.Subscribe(t, uses.Add);
+        var announced = new List<GameplayEvent>();
+        ctx.eventBus.Subscribe(GameplayEventType.PlayerHitAnnounced, announced.Add);
+        cheats.cheatBounceUpgradeItemId = 4242;   // no such item: nothing happens
+        Input.TapKey(KeyCode.F4);
+        Input.TapKey(KeyCode.F6);                 // the shield's effect, past the backpack and its events
+        Input.TapKey(KeyCode.Keypad1);            // the pan on oneself, announced as a human attack
+        Step(1, Tick);
+        Assert.Equal(BuffType.Shield, Assert.Single(human.activeBuffs).buffType);
+        Assert.Empty(uses);
+        Assert.Equal((1, 1, 10009), (announced.Single().sourcePlayerId, announced.Single().targetPlayerId, announced.Single().itemId));
         Assert.True(human.actor!.buffController!.shieldActive);
         Input.TapKey(KeyCode.F10);
         Step(1, Tick);

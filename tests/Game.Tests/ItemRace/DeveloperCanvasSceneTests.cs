@@ -41,7 +41,8 @@ public class DeveloperCanvasSceneTests : SessionTestBase
     {
         var boot = StartRace(devKeys: true);
         Assert.True(Log.Contains("[ItemRaceEvent] Type=MatchStarted Source=0 Target=0 Item=0 Time=0.00 Payload=null"));
-        Assert.True(Log.Contains("[ItemDefinitionValidator] Validate finished. itemCount=" + boot.itemDatabase!.items.Count));
+        Assert.True(Log.Contains("[ItemDefinitionValidator] Validate finished. itemCount=" + boot.itemDatabase!.items.Count + " warnings=0"),
+            string.Join("\n", Log.Warnings.Select(w => w.Message)));
         Assert.Single(EngineObject.FindObjectsOfType<ItemRaceCheatCommands>());
         Assert.Empty(EngineObject.FindObjectsOfType<LocalTestSpawner>(true));
         Assert.Equal(boot.climbRoutes.Count, EngineObject.FindObjectsOfType<ClimbRouteGizmo>().Length);

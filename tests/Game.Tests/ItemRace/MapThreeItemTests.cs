@@ -84,6 +84,17 @@ public class MapThreeItemTests : SessionTestBase
         Assert.Contains(file + " spawn point 1 ", errors[0]);
         Assert.Contains(file + " spawn point 2 ", errors[1]);
 
+        // The race runs on what is left: the first point shows its pick-up, the one without items stays empty.
+        var boot = RaceFixture.Bootstrap(1, RaceFixture.Config());
+        boot.itemDatabase = ItemRaceContent.LoadItemDatabase();
+        boot.spawnPointConfigAsset = new ItemSpawnPointConfigAsset { spawnPoints = points };
+        Step(3);
+        var spawn = boot.matchContext!.itemSpawnSystem!;
+        Assert.Equal(new[] { 1, 4 }, spawn.Runtimes.Select(r => r.config.spawnPointId));
+        Assert.Equal((true, false), (spawn.GetRuntime(1)!.IsAvailable, spawn.GetRuntime(4)!.IsAvailable));
+        Assert.Equal(MatchState.Running, boot.matchContext.matchState);
+        Assert.Equal(2, Log.Errors.Count());
+
         File.WriteAllText(file, "{ \"spawnPoints\": ");
         Assert.Empty(ItemRaceData.ParseSpawnPoints(file).spawnPoints);
         Assert.Contains(file, Log.Errors.Last().Message);

@@ -93,9 +93,13 @@ public class RaceBackpackTests : SessionTestBase
         Step(30);
         Assert.True(_player.Transform.Position.Y > y + 0.5f, "the jetpack lifts the racer while held");
 
+        // The press used the slot's only jetpack: the button stays under the pointer until the release.
+        Assert.True(Bag.GetSlot(0)!.IsEmpty);
+        Assert.True(UseButtonShown);
         _bag.OnUseButtonPointerUp();
         _bag.OnUseButtonClicked();
         Assert.False(_player.Buffs.RocketThrustHold);
+        Assert.False(UseButtonShown);
         Assert.Equal(new[] { Jetpack }, _used);
 
         // Armed with fuel: the next press only thrusts.

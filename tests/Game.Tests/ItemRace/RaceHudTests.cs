@@ -45,6 +45,27 @@ public class RaceHudTests : EngineTestBase
         Assert.Equal(5, hud.rankListPresenter!.itemViews.Count);
     }
 
+    [Fact]
+    public void Destroying_the_hud_and_the_character_effects_leaves_the_bus_as_it_was_before_the_hud()
+    {
+        RandomSource.InitState(3);
+        var boot = RaceFixture.Bootstrap(2, RaceFixture.Config());
+        boot.itemDatabase = ItemRaceContent.LoadItemDatabase();
+        Step(1, Tick);
+        var bus = boot.matchContext!.eventBus;
+        var types = Enum.GetValues<GameplayEventType>();
+        var before = types.Where(bus.HasSubscribers).ToList();
+        ItemRaceHudBuilder.Register();
+        var hud = GameModule.UI.LoadUIChild<ItemRaceGameUI>(new GameObject("HUD", typeof(RectTransform)).Transform)!;
+        Assert.True(bus.HasSubscribers(GameplayEventType.InventoryChanged));
+        Assert.True(bus.HasSubscribers(GameplayEventType.RankChanged));
+        EngineObject.Destroy(hud.GameObject);
+        // The character effects live on the bootstrap's object, as long as the match.
+        EngineObject.Destroy(boot.GetComponent<HitCharacterFxPresenter>()!);
+        Step(1, Tick);
+        Assert.Equal(before, types.Where(bus.HasSubscribers));
+    }
+
     [Theory]
     [InlineData(0.2f, "00:01")]
     [InlineData(0f, "00:00")]

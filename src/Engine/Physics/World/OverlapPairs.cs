@@ -23,6 +23,8 @@ internal sealed class OverlapPairs<T> where T : EngineObject
     private readonly List<OverlapEvent<T>> _handedOut = new();
     private readonly List<OverlapEvent<T>> _endedOff = new();
     private readonly List<long> _gone = new();
+    /// <summary>Pairs that ended, for the next ones to begin (a controller re-entering a volume at every step allocates nothing).</summary>
+    private readonly Stack<Pair> _spare = new();
     private int _step;
 
     public void Clear()
@@ -31,6 +33,7 @@ internal sealed class OverlapPairs<T> where T : EngineObject
         _events.Clear();
         _handedOut.Clear();
         _endedOff.Clear();
+        _spare.Clear();
         _step = 0;
     }
 
@@ -62,7 +65,9 @@ internal sealed class OverlapPairs<T> where T : EngineObject
             _events.Add(new OverlapEvent<T>(known.A, known.B, OverlapKind.Stay));
             return;
         }
-        _pairs[key] = new Pair { A = a, B = b, SeenStep = _step };
+        var pair = _spare.Count > 0 ? _spare.Pop() : new Pair();
+        pair.A = a; pair.B = b; pair.SeenStep = _step;
+        _pairs[key] = pair;
         _events.Add(new OverlapEvent<T>(a, b, OverlapKind.Enter));
     }
 
@@ -85,7 +90,14 @@ internal sealed class OverlapPairs<T> where T : EngineObject
             _gone.Add(key);
             _endedOff.Add(new OverlapEvent<T>(p.A, p.B, OverlapKind.Exit));
         }
-        foreach (var k in _gone) _pairs.Remove(k);
+        foreach (var k in _gone) Forget(k);
+    }
+
+    private void Forget(long key)
+    {
+        if (!_pairs.Remove(key, out var pair)) return;
+        pair.A = null!; pair.B = null!;
+        _spare.Push(pair);
     }
 
     /// <summary>
@@ -101,7 +113,7 @@ internal sealed class OverlapPairs<T> where T : EngineObject
             _gone.Add(key);
             _events.Add(new OverlapEvent<T>(p.A, p.B, OverlapKind.Exit));
         }
-        foreach (var k in _gone) _pairs.Remove(k);
+        foreach (var k in _gone) Forget(k);
         _handedOut.Clear();
         _handedOut.AddRange(_events);
         _events.Clear();

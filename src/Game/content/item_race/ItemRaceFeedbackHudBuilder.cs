@@ -19,7 +19,8 @@ public static class ItemRaceFeedbackHudBuilder
     public const string CameoCameraName = "HitCameoCamera";
     public const float CameoFieldOfView = 45f, CameoNearClip = 0.1f, CameoFarClip = 80f;
     public const float RedFlashAlpha = 0.35f;
-    public const float CameoPictureSize = 220f;
+    public const float CameoPictureSize = 184f;
+    public static readonly Vector2 CameoSize = new(400, 200);
 
     public static readonly Color FlashColor = new(1f, 0.1f, 0.08f, RedFlashAlpha);
     public static readonly Color PromptColor = new(0.32f, 0.06f, 0.08f, 0.85f);
@@ -34,7 +35,7 @@ public static class ItemRaceFeedbackHudBuilder
         Fill(Stretched("Bg", node), HudBuilder.PanelColor, raycastTarget: false);
         var left = new Vector2(0, 0.5f);
         presenter.modeText = Text(Node("Mode", node, left, left, new Vector2(70, 0), new Vector2(120, 60)), "Text", "", 26, HudBuilder.AccentColor, bold: true);
-        presenter.targetNameText = Text(Node("Target", node, left, left, new Vector2(205, 0), new Vector2(150, 60)), "Text", "", 26, Color.White, TextAnchor.MiddleLeft);
+        presenter.targetNameText = Shrinking(Text(Node("Target", node, left, left, new Vector2(208, 0), new Vector2(140, 60)), "Text", "", 26, Color.White, TextAnchor.MiddleLeft));
         var button = Localize(Button("SwitchToAuto", node, Vector2.Zero, new Vector2(120, 54), HudBuilder.AccentColor, SwitchToAutoText, 26, Color.White, out _));
         ((RectTransform)button.Transform).Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), Centre, new Vector2(-66, 0), new Vector2(120, 54));
         button.GameObject.SetActive(false);
@@ -109,29 +110,39 @@ public static class ItemRaceFeedbackHudBuilder
         Fill(root, HudBuilder.PanelColor, raycastTarget: false);
         presenter.root = root.GameObject.AddComponent<CanvasGroup>();
         presenter.root.BlocksRaycasts = false;
-        var top = new Vector2(0.5f, 1);
-        var picture = Node("Picture", root, top, top, new Vector2(0, -10 - CameoPictureSize / 2), new Vector2(CameoPictureSize, CameoPictureSize));
+        var right = new Vector2(1, 0.5f);
+        var picture = Node("Picture", root, right, right, new Vector2(-8 - CameoPictureSize / 2, 0), new Vector2(CameoPictureSize, CameoPictureSize));
         presenter.cameoRawImage = picture.GameObject.AddComponent<RawImage>();
         presenter.cameoRawImage.RaycastTarget = false;
-        var head = Node("Head", root, top, top, picture.AnchoredPosition, new Vector2(CameoPictureSize * 0.7f, CameoPictureSize * 0.7f));
+        var head = Node("Head", root, right, right, picture.AnchoredPosition, new Vector2(CameoPictureSize * 0.7f, CameoPictureSize * 0.7f));
         presenter.fallbackAvatarImage = head.GameObject.AddComponent<RawImage>();
         presenter.fallbackAvatarImage.RaycastTarget = false;
         head.GameObject.SetActive(false);
 
-        var icon = Node("ItemIcon", picture, Vector2.Zero, Vector2.Zero, new Vector2(28, 28), new Vector2(72, 72));
+        var icon = Node("ItemIcon", picture, Vector2.Zero, Vector2.Zero, new Vector2(28, 28), new Vector2(68, 68));
         Fill(icon, HudBuilder.SlotColor, raycastTarget: false).Sprite = TouchControlsSprites.Disc;
-        presenter.itemIconImage = Fill(Node("Icon", icon, Centre, Centre, Vector2.Zero, new Vector2(56, 56)), Color.White, raycastTarget: false);
-        var badge = Node("Badge", picture, Vector2.One, Vector2.One, new Vector2(-30, -30), new Vector2(76, 56));
+        presenter.itemIconImage = Fill(Node("Icon", icon, Centre, Centre, Vector2.Zero, new Vector2(52, 52)), Color.White, raycastTarget: false);
+        var badge = Node("Badge", picture, Vector2.One, Vector2.One, new Vector2(-30, -24), new Vector2(72, 52));
         Fill(badge, ItemRaceHudBuilder.HitColor, raycastTarget: false);
         presenter.hitCountBadgeText = Text(badge, "Text", "", 36, Color.White, bold: true);
         badge.GameObject.SetActive(false);
         presenter.hitCountBadgeRoot = badge.GameObject;
 
-        var bottom = new Vector2(0.5f, 0);
-        presenter.targetNameText = Text(Node("Name", root, bottom, bottom, new Vector2(0, 66), new Vector2(300, 40)), "Text", "", 28, Color.White, bold: true);
-        presenter.controlTagText = Text(Node("ControlTag", root, bottom, bottom, new Vector2(0, 26), new Vector2(300, 36)), "Text", "", 26, TagColor, bold: true);
+        var left = new Vector2(0, 0.5f);
+        float textWidth = CameoSize.X - CameoPictureSize - 24;
+        presenter.targetNameText = Shrinking(Text(Node("Name", root, left, left, new Vector2(8 + textWidth / 2, 30), new Vector2(textWidth, 50)), "Text", "", 30, Color.White, bold: true));
+        presenter.controlTagText = Text(Node("ControlTag", root, left, left, new Vector2(8 + textWidth / 2, -26), new Vector2(textWidth, 44)), "Text", "", 30, TagColor, bold: true);
         presenter.cameoCamera = CameoCamera(node);
         return presenter;
+    }
+
+    /// <summary>A long name is drawn smaller, down to half its size, to stay in its rectangle.</summary>
+    private static Label Shrinking(Label label)
+    {
+        label.FontSizeMax = label.FontSize;
+        label.FontSizeMin = MathF.Floor(label.FontSize / 2);
+        label.AutoSize = true;
+        return label;
     }
 
     private static HitCameoCamera CameoCamera(Transform parent)

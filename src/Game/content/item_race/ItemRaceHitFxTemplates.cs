@@ -32,7 +32,7 @@ public static class ItemRaceHitFxTemplates
     {
         var root = new GameObject(HitCharacterFxPresenter.AttackFxResource);
         // Sparks fly up and out from waist height and fall back.
-        Burst(root.Transform, "Sparks", new Vector3(0, 0.9f, 0), Quaternion.Identity, count: 26, speed: 5f, size: 0.16f,
+        Burst(root.Transform, "Sparks", new Vector3(0, 0.9f, 0), Quaternion.Identity, count: 26, speed: 5f, size: 0.2f,
             spread: 55f, gravity: 1.2f, SparkColor);
         // The ring: emitters laid flat around the feet, each sending a few particles straight out.
         for (int i = 0; i < RingEmitters; i++)
@@ -48,7 +48,7 @@ public static class ItemRaceHitFxTemplates
     public static GameObject BuildBeAttackedFx()
     {
         var root = new GameObject(HitCharacterFxPresenter.BeAttackedFxResource);
-        Burst(root.Transform, "Stars", new Vector3(0, HeadHeight, 0), Quaternion.Identity, count: 14, speed: 1.6f, size: 0.22f,
+        Burst(root.Transform, "Stars", new Vector3(0, HeadHeight, 0), Quaternion.Identity, count: 14, speed: 1.6f, size: 0.3f,
             spread: 80f, gravity: 0.15f, StarColor);
         return root;
     }

@@ -44,8 +44,10 @@ public static class ItemRaceHudBuilder
         var revengePrompt = Node("RevengePrompt", rt, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -390), new Vector2(640, 130));
         var remaining = Text(Node("RemainingTime", rt, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(500, 80)), "Text", "", 48, Color.White, bold: true);
         var revengeButton = BuildRevengeButton(rt);
-        var targetLock = Node("TargetLock", rt, new Vector2(0, 1), new Vector2(0, 1), new Vector2(220, -600), new Vector2(RowWidth, 70));
-        var hitCameo = Node("HitCameo", rt, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-250, 60), new Vector2(320, 340));
+        // Under the rank list, as wide as its rows.
+        var targetLock = Node("TargetLock", rt, new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -556), new Vector2(RowWidth, 64), pivot: new Vector2(0, 1));
+        // Below the settings button, clear of the jump buttons under it.
+        var hitCameo = Node("HitCameo", rt, Vector2.One, Vector2.One, new Vector2(-20, -265), ItemRaceFeedbackHudBuilder.CameoSize, pivot: Vector2.One);
         var countdown = Text(Node("FinalCountDown", rt, Centre, Centre, new Vector2(0, 60), new Vector2(500, 320)), "Text", "", 220, new Color(1f, 0.86f, 0.3f), bold: true);
         countdown.GameObject.AddComponent<Outline>().EffectDistance = new Vector2(4, 4);
         ItemRaceFeedbackHudBuilder.FillTargetLock(targetLock);

@@ -23,16 +23,15 @@ public class BackpackPresenter : ScriptBehaviour
     [NotCloned] public int localPlayerId = 1;
     [NotCloned] public bool rocketPointerHeld;
     [NotCloned] public bool rocketSwallowNextClick;
-    [NotCloned] private Action<GameplayEvent>? onInventoryChanged, onSelectedSlotChanged;
     [NotCloned] private Action<int>? onClickSlot;
     [NotCloned] private Action? onUseClicked;
-    [NotCloned] private GameplayEventBus? subscribedBus;
+    [NotCloned] private readonly BusSubscriptions subscriptions = new();
 
     private static ClimbRig.ThirdPersonController? Controller => LocalPlayerLocator.GetThirdPersonController();
 
     public void Initialize(ItemRaceBootstrap? bootstrap, int localPlayerId)
     {
-        Unsubscribe();
+        subscriptions.Clear();
         this.bootstrap = bootstrap;
         this.localPlayerId = localPlayerId;
         matchContext = bootstrap != null ? bootstrap.matchContext : null;
@@ -47,17 +46,22 @@ public class BackpackPresenter : ScriptBehaviour
         var bus = matchContext?.eventBus;
         if (bus != null)
         {
-            onInventoryChanged ??= e => { if (e.sourcePlayerId == this.localPlayerId) RefreshAll(); };
-            onSelectedSlotChanged ??= e =>
-            {
-                if (e.sourcePlayerId != this.localPlayerId) return;
-                ClearRocketHold();
-                RefreshAll();
-            };
-            bus.Subscribe(GameplayEventType.InventoryChanged, onInventoryChanged);
-            bus.Subscribe(GameplayEventType.SelectedSlotChanged, onSelectedSlotChanged);
-            subscribedBus = bus;
+            subscriptions.Add(bus, GameplayEventType.InventoryChanged, OnInventoryChanged);
+            subscriptions.Add(bus, GameplayEventType.SelectedSlotChanged, OnSelectedSlotChanged);
         }
+        RefreshAll();
+    }
+
+    private void OnInventoryChanged(GameplayEvent e)
+    {
+        if (e.sourcePlayerId == localPlayerId) RefreshAll();
+    }
+
+    /// <summary>A new selection ends the jetpack hold.</summary>
+    private void OnSelectedSlotChanged(GameplayEvent e)
+    {
+        if (e.sourcePlayerId != localPlayerId) return;
+        ClearRocketHold();
         RefreshAll();
     }
 
@@ -98,10 +102,14 @@ public class BackpackPresenter : ScriptBehaviour
         RefreshUseButton(selectedItemId);
     }
 
+    /// <summary>
+    /// Shown for a selected item, and while a jetpack press lasts: the press may use the last jetpack, and a
+    /// button hidden under the pointer would never hear the release that ends the thrust.
+    /// </summary>
     public void RefreshUseButton(int selectedItemId)
     {
         if (useButton == null) return;
-        useButton.GameObject.SetActive(selectedItemId > 0);
+        useButton.GameObject.SetActive(selectedItemId > 0 || rocketPointerHeld);
         if (selectedItemId <= 0 || useButtonIcon == null || matchContext?.itemDatabase == null) return;
         var definition = matchContext.itemDatabase.GetById(selectedItemId);
         if (definition == null) return;
@@ -158,7 +166,9 @@ public class BackpackPresenter : ScriptBehaviour
 
     public void OnUseButtonPointerUp()
     {
-        if (rocketPointerHeld) ClearRocketHold();
+        if (!rocketPointerHeld) return;
+        ClearRocketHold();
+        RefreshAll();
     }
 
     public void ClearRocketHold()
@@ -168,18 +178,9 @@ public class BackpackPresenter : ScriptBehaviour
         if (controller != null) controller.SetRocketThrustInputHold(false);
     }
 
-    private void Unsubscribe()
-    {
-        var bus = subscribedBus;
-        subscribedBus = null;
-        if (bus == null) return;
-        if (onInventoryChanged != null) bus.Unsubscribe(GameplayEventType.InventoryChanged, onInventoryChanged);
-        if (onSelectedSlotChanged != null) bus.Unsubscribe(GameplayEventType.SelectedSlotChanged, onSelectedSlotChanged);
-    }
-
     protected override void OnDestroy()
     {
-        Unsubscribe();
+        subscriptions.Clear();
         ClearRocketHold();
         if (useButton != null && onUseClicked != null) useButton.OnClick.RemoveListener(onUseClicked);
     }

@@ -41,8 +41,7 @@ public class ItemRaceGameUI : UIChild
     [NotCloned] public Label? m_FinalCountDownText;
     [NotCloned] public UIReference? node;
 
-    [NotCloned] private Action<GameplayEvent>? onMatchStateChanged, onFinalCountdownStarted, onMatchEnded;
-    [NotCloned] private GameplayEventBus? subscribedBus;
+    [NotCloned] private readonly BusSubscriptions subscriptions = new();
 
     protected override void OnInit()
     {
@@ -93,24 +92,12 @@ public class ItemRaceGameUI : UIChild
     {
         var bus = matchContext?.eventBus;
         if (bus == null) return;
-        onMatchStateChanged ??= OnMatchStateChanged;
-        onFinalCountdownStarted ??= OnFinalCountdownStarted;
-        onMatchEnded ??= OnMatchEnded;
-        bus.Subscribe(GameplayEventType.MatchStateChanged, onMatchStateChanged);
-        bus.Subscribe(GameplayEventType.FinalCountdownStarted, onFinalCountdownStarted);
-        bus.Subscribe(GameplayEventType.MatchEnded, onMatchEnded);
-        subscribedBus = bus;
+        subscriptions.Add(bus, GameplayEventType.MatchStateChanged, OnMatchStateChanged);
+        subscriptions.Add(bus, GameplayEventType.FinalCountdownStarted, OnFinalCountdownStarted);
+        subscriptions.Add(bus, GameplayEventType.MatchEnded, OnMatchEnded);
     }
 
-    private void UnsubscribeEvents()
-    {
-        var bus = subscribedBus;
-        subscribedBus = null;
-        if (bus == null) return;
-        if (onMatchStateChanged != null) bus.Unsubscribe(GameplayEventType.MatchStateChanged, onMatchStateChanged);
-        if (onFinalCountdownStarted != null) bus.Unsubscribe(GameplayEventType.FinalCountdownStarted, onFinalCountdownStarted);
-        if (onMatchEnded != null) bus.Unsubscribe(GameplayEventType.MatchEnded, onMatchEnded);
-    }
+    private void UnsubscribeEvents() => subscriptions.Clear();
 
     public void OnMatchStateChanged(GameplayEvent e) => RefreshCommonHud();
 

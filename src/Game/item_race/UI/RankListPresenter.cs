@@ -15,13 +15,12 @@ public class RankListPresenter : ScriptBehaviour
 
     [NotCloned] public MatchContext? matchContext;
     [NotCloned] public int localPlayerId = 1;
-    [NotCloned] private Action<GameplayEvent>? onRefreshEvent, onLocalTargetEvent, onPlayerHit, onMatchEnded;
     [NotCloned] private Action<int>? onClickRankItem;
-    [NotCloned] private GameplayEventBus? subscribedBus;
+    [NotCloned] private readonly BusSubscriptions subscriptions = new();
 
     public void Initialize(ItemRaceBootstrap? bootstrap, int localPlayerId)
     {
-        Unsubscribe();
+        subscriptions.Clear();
         this.bootstrap = bootstrap;
         this.localPlayerId = localPlayerId;
         matchContext = bootstrap != null ? bootstrap.matchContext : null;
@@ -29,21 +28,21 @@ public class RankListPresenter : ScriptBehaviour
         var bus = matchContext?.eventBus;
         if (bus != null)
         {
-            onRefreshEvent ??= _ => RefreshAll();
-            onLocalTargetEvent ??= e => { if (e.sourcePlayerId == this.localPlayerId) RefreshAll(); };
-            onPlayerHit ??= OnPlayerHit;
-            onMatchEnded ??= _ => CancelAllHitStates();
-            bus.Subscribe(GameplayEventType.RankChanged, onRefreshEvent);
-            bus.Subscribe(GameplayEventType.TargetLocked, onLocalTargetEvent);
-            bus.Subscribe(GameplayEventType.TargetModeChanged, onLocalTargetEvent);
-            bus.Subscribe(GameplayEventType.PlayerHit, onPlayerHit);
-            bus.Subscribe(GameplayEventType.MatchEnded, onMatchEnded);
-            subscribedBus = bus;
+            subscriptions.Add(bus, GameplayEventType.RankChanged, _ => RefreshAll());
+            subscriptions.Add(bus, GameplayEventType.TargetLocked, OnLocalTargetEvent);
+            subscriptions.Add(bus, GameplayEventType.TargetModeChanged, OnLocalTargetEvent);
+            subscriptions.Add(bus, GameplayEventType.PlayerHit, OnPlayerHit);
+            subscriptions.Add(bus, GameplayEventType.MatchEnded, _ => CancelAllHitStates());
         }
         RefreshAll();
     }
 
     protected override void Update() => RefreshAll();
+
+    private void OnLocalTargetEvent(GameplayEvent e)
+    {
+        if (e.sourcePlayerId == localPlayerId) RefreshAll();
+    }
 
     public void RefreshAll()
     {
@@ -96,20 +95,5 @@ public class RankListPresenter : ScriptBehaviour
             if (row != null) row.CancelHitStateFeedback();
     }
 
-    private void Unsubscribe()
-    {
-        var bus = subscribedBus;
-        subscribedBus = null;
-        if (bus == null) return;
-        if (onRefreshEvent != null) bus.Unsubscribe(GameplayEventType.RankChanged, onRefreshEvent);
-        if (onLocalTargetEvent != null)
-        {
-            bus.Unsubscribe(GameplayEventType.TargetLocked, onLocalTargetEvent);
-            bus.Unsubscribe(GameplayEventType.TargetModeChanged, onLocalTargetEvent);
-        }
-        if (onPlayerHit != null) bus.Unsubscribe(GameplayEventType.PlayerHit, onPlayerHit);
-        if (onMatchEnded != null) bus.Unsubscribe(GameplayEventType.MatchEnded, onMatchEnded);
-    }
-
-    protected override void OnDestroy() => Unsubscribe();
+    protected override void OnDestroy() => subscriptions.Clear();
 }

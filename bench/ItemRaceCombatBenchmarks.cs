@@ -1,0 +1,130 @@
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Game.Content.Climbing;
+using Game.ItemRace;
+using GameFramework;
+
+namespace Bench;
+
+/// <summary>
+/// One headless frame of map 3 in the middle of a fight: eight racers with full backpacks, 12 arrows,
+/// 2 pans and 2 poops in flight and 6 traps on the ground. Every iteration launches the projectiles
+/// afresh (outside the measurement) and measures the next frames while they fly; a launch that does not
+/// put them all in the air, a trap that is gone, or a match that stopped fails the run. Without
+/// <see cref="Fight"/> the same race runs with full backpacks and nothing thrown or placed.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 40, invocationCount: 1)]
+public class ItemRaceCombatFrameBenchmarks
+{
+    [Params(false, true)]
+    public bool Fight = true;
+
+    private const float Dt = 1f / 60f;
+    /// <summary>Frames measured per launch: arrows and poops start 3-4 m off their targets at 12 m/s and more.</summary>
+    public const int FramesPerLaunch = 8;
+
+    private static readonly int[] BackpackItems =
+    {
+        (int)GameItemId.Arrow, (int)GameItemId.Pan, (int)GameItemId.Shield, (int)GameItemId.Banana, (int)GameItemId.Parachute,
+    };
+
+    private ItemRaceBootstrap? _boot;
+    private MatchContext? _ctx;
+    private readonly List<GameObject> _traps = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Logger.ConsoleEnabled = false;
+        Runtime.Reset();
+        Time.UseSteppedRealtime = true;
+        RandomSource.InitState(3);
+        ClimbingContent.Register();
+        MapSelectProgress.PendingPlayMapId = MapIds.ItemRace;
+        SceneManager.SceneLoaded += OnLoaded;
+        SceneManager.LoadScene(SteamworksLobbyScene.Name);
+        for (int i = 0; i < 240; i++) Runtime.Step(Dt);
+        SceneManager.SceneLoaded -= OnLoaded;
+        _boot = ItemRaceBootstrap.Instance;
+        _ctx = _boot?.matchContext;
+        if (_ctx == null || _ctx.players.Count != 8) throw new InvalidOperationException("the match did not start with eight racers");
+        if (Fight) PlaceTraps();
+    }
+
+    private static void OnLoaded(Scene scene, LoadSceneMode _)
+    {
+        var boot = ItemRaceBootstrap.Instance;
+        if (scene.Name != SteamworksLobbyScene.Name || boot == null) return;
+        boot.botCount = 7;
+        boot.modeConfig!.matchDurationSeconds = 1e7f;
+        boot.modeConfig.finalCountdownSeconds = 1e7f;
+    }
+
+    /// <summary>Three bananas and three traps of the human, at the start deck's far corner where no climb passes.</summary>
+    private void PlaceTraps()
+    {
+        var ctx = _ctx!;
+        var start = ctx.GetActor(1)!.Transform.Position + new System.Numerics.Vector3(-12f, 0f, -12f);
+        for (int i = 0; i < 6; i++)
+        {
+            var item = i % 2 == 0 ? GameItemId.Banana : GameItemId.Trap;
+            var use = new UseContext { sourcePlayerId = 1, itemId = (int)item, castPosition = start + new System.Numerics.Vector3(i * 3f, 0f, 0f) };
+            if (!ctx.effectSystem!.TryRun(use)) throw new InvalidOperationException("a trap was not placed");
+        }
+        foreach (var name in new[] { "BananaTrap_" + (int)GameItemId.Banana, "PlacedTrap_" + (int)GameItemId.Trap })
+            _traps.AddRange(EngineObject.FindObjectsOfType<PlacedTrapBase>().Select(t => t.GameObject).Where(g => g.Name == name));
+        if (_traps.Count != 6) throw new InvalidOperationException($"{_traps.Count} traps placed");
+        // Endless lives: the traps lie there for every measured frame.
+        foreach (var t in _traps) t.GetComponent<PlacedTrapBase>()!.lifeRemainSeconds = 1e7f;
+    }
+
+    [IterationSetup]
+    public void Launch()
+    {
+        var ctx = _ctx!;
+        foreach (var p in EngineObject.FindObjectsOfType<HomingProjectileObject>()) EngineObject.DestroyImmediate(p.GameObject);
+        foreach (var p in EngineObject.FindObjectsOfType<PanProjectileObject>()) EngineObject.DestroyImmediate(p.GameObject);
+        foreach (var r in ctx.players)
+        {
+            InventorySystem.ResetSlots(r.inventory, ctx.modeConfig!.maxInventorySlotCount);
+            foreach (var item in BackpackItems) ctx.inventorySystem!.TryAddItem(r.playerId, item, 1);
+            r.protection.active = false;
+            r.state.isProtected = false;
+            ctx.buffRuntimeSystem!.RemoveBuff(r.playerId, BuffType.Shield);
+        }
+        if (!Fight) return;
+        // Bots 2-5 shoot a salvo of three arrows each at the next bot; bots 6 and 7 swing a pan, bots 7 and 8 throw a poop.
+        for (int source = 2; source <= 5; source++) Fire(source, source + 1, GameItemId.Arrow);
+        Fire(6, 2, GameItemId.Pan);
+        Fire(7, 3, GameItemId.Pan);
+        Fire(7, 4, GameItemId.Poop);
+        Fire(8, 5, GameItemId.Poop);
+        int arrows = EngineObject.FindObjectsOfType<ArrowProjectileObject>().Count(a => !a.IsStuck);
+        int poops = EngineObject.FindObjectsOfType<PoopProjectileObject>().Count(a => !a.IsStuck);
+        int pans = EngineObject.FindObjectsOfType<PanProjectileObject>().Length;
+        if ((arrows, pans, poops) != (12, 2, 2)) throw new InvalidOperationException($"in flight: {arrows} arrows, {pans} pans, {poops} poops");
+        if (_traps.Any(t => t == null)) throw new InvalidOperationException("a trap went off");
+    }
+
+    private void Fire(int source, int target, GameItemId item)
+    {
+        var use = new UseContext { sourcePlayerId = source, targetPlayerId = target, itemId = (int)item, castPosition = _ctx!.GetActor(source)!.Transform.Position };
+        if (!_ctx.effectSystem!.TryRun(use)) throw new InvalidOperationException($"{item} of {source} on {target} did not start");
+    }
+
+    [Benchmark(OperationsPerInvoke = FramesPerLaunch)]
+    public void Frame()
+    {
+        for (int i = 0; i < FramesPerLaunch; i++) Runtime.Step(Dt);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        var ctx = _ctx!;
+        if (ctx.matchState is not (MatchState.Running or MatchState.FinalCountdown)) throw new InvalidOperationException($"the match is {ctx.matchState}");
+        if (ctx.players.Skip(1).All(p => p.race.currentHeight < 0.5f)) throw new InvalidOperationException("no bot climbed");
+        Runtime.Reset();
+    }
+}
