@@ -131,6 +131,23 @@ public class AttackRunnerTests : EngineTestBase
         Assert.Equal(!strikes, go == null);
     }
 
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void An_arrow_touching_a_racer_strikes_only_its_target(int touched, bool strikes)
+    {
+        var at = Ctx.GetActor(touched)!.GetWorldPosition() + new Vector3(0, 0.8f, 0);
+        var go = EngineObject.Instantiate(Resources.Load<GameObject>(AttackEffectTemplates.ArrowPath)!, at, Quaternion.Identity);
+        var arrow = go.GetComponent<ArrowProjectileObject>()!;
+        // Held where it was put: no easing, no chase speed.
+        (arrow.hybridSwitchDist, arrow.minSpeed, arrow.speedAdvantage) = (1000f, 0f, 0f);
+        var gate = new ArrowSalvoHitGate(Ctx, 1, 2, Arrow, 0.5f, 0.35f, 1);
+        arrow.Initialize(Ctx, 1, 2, 0.35f, gate, 10f);
+        Step(2);
+        Assert.Equal(strikes, gate.HasFired);
+        Assert.Equal(strikes, arrow.IsStuck);
+    }
+
     [Fact]
     public void The_nearest_bone_passes_over_parts_dress_nodes_projectiles_and_hidden_objects()
     {
