@@ -20,14 +20,23 @@ public static unsafe class BareWindow
         Raylib.InitWindow(Desktop.Hosting.DesktopHost.WindowWidth, Desktop.Hosting.DesktopHost.WindowHeight, Desktop.Hosting.DesktopHost.Title);
         if (!Raylib.IsWindowReady()) return 1;
         Raylib.SetTargetFPS(60);
+        // As the played runs measure: two seconds to settle, then frames counted.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        long counting = 0;
+        int frames = 0;
         for (int f = 0; f < seconds * 60 && !Raylib.WindowShouldClose(); f++)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.DarkBlue);
             Raylib.DrawText("Peakfall", 40, 40, 40, Color.White);
             Raylib.EndDrawing();
+            if (counting == 0 && watch.Elapsed.TotalSeconds >= 2) counting = watch.ElapsedTicks;
+            else if (counting > 0) frames++;
         }
+        double counted = (watch.ElapsedTicks - counting) / (double)System.Diagnostics.Stopwatch.Frequency;
+        long rss = ResidentMemory.Rss(Environment.ProcessId);
         Raylib.CloseWindow();
+        if (counting > 0 && counted > 0) PlayedWindow.Report(frames / counted, rss);
         return 0;
     }
 

@@ -7,6 +7,8 @@ using Engine;
 // the benchmark library nor the engine, so it loads neither.
 if (args.Length == 2 && args[0] == Bench.BareWindow.Argument) return Bench.BareWindow.Run(args[1]);
 if (args.Length == 2 && args[0] == Bench.BareWindow.HoldArgument) return Bench.BareWindow.Hold(int.Parse(args[1]));
+if (args.Length >= 1 && args[0] == Bench.PlayedWindow.Argument) return Bench.PlayedWindow.Play(args[1..]);
+if (args.Length >= 1 && args[0] == Bench.PlayedWindow.RatesArgument) return Bench.PlayedWindow.Rates(args[1..]);
 if (args.Length >= 1 && args[0] == Bench.ResidentMemory.OverTimeArgument) return Bench.ResidentMemory.RunOverTime(args[1..]);
 if (args.Length >= 1 && args[0] == Bench.ResidentMemory.Argument) return Bench.ResidentMemory.Run(args[1..]);
 return Bench.BenchProgram.Run(args);

@@ -39,15 +39,7 @@ public sealed class ItemRaceHitsWindowRun : PlayedWindowRun
 
     protected override IEnumerable Script(BootWindowPlayer p)
     {
-        yield return p.SignInToHome();
-        GameDataStatic.RegisterMapHistoryMaxHeightMeters(MapIds.DreamFarm, 200f);
-        yield return p.Step(10);
-        yield return p.Click(GameObject.Find("TopCanvasManager/HomePanel/Menu/PlayBtn")!);
-        yield return p.StepUntil(() => EngineObject.FindObjectOfType<SelectMapUI>() != null, "the map selection");
-        yield return p.Step(5);
-        yield return p.Click(EngineObject.FindObjectOfType<SelectMapUI>()!.mapItems[MapIds.ItemRace - 1].GameObject);
-        yield return p.StepUntil(() => SceneManager.ActiveScene.Name == SteamworksLobbyScene.Name && ItemRaceBootstrap.Instance?.matchContext != null
-            && GameCoreUI.Instance?.itemRaceGameUI != null, "map 3 with its match and HUD");
+        yield return ItemRaceWindowSteps.IntoTheRace(p);
         var ctx = ItemRaceBootstrap.Instance!.matchContext!;
         yield return p.Step(90);
 

@@ -50,14 +50,7 @@ public class AIStateDebugView : ScriptBehaviour
         sb.Append("Protected: ").Append(p.state.isProtected).Append('\n');
         sb.Append("RevengeTarget: ").Append(p.revenge.revengeTargetPlayerId).Append('\n');
         sb.Append("Buffs:\n");
-        bool any = false;
-        foreach (var b in p.activeBuffs)
-        {
-            if (b == null) continue;
-            sb.Append("- ").Append(b.buffType).Append(' ').Append(ItemRaceDebugText.F(b.remainSeconds, "F1")).Append("s\n");
-            any = true;
-        }
-        if (!any) sb.Append("None\n");
+        ItemRaceDebugText.AppendBuffs(sb, p.activeBuffs, "- ", " ", "s\n", "None\n");
         sb.Append("Inventory:\n");
         ItemRaceDebugText.AppendInventory(sb, p.inventory, "");
         contentText.Text = sb.ToString().TrimEnd('\n');

@@ -139,16 +139,9 @@ public abstract class HomingProjectileObject : ScriptBehaviour
             var ahead = p + trans.Forward * 2f;
             aim = ahead + (aim0 - ahead) * w;
         }
-        var targetPos = targetActor!.GetWorldPosition();
-        estimatedTargetVelocity = hasPrevTargetPos && dt > 0f ? (targetPos - prevTargetPos) / dt : Vector3.Zero;
-        prevTargetPos = targetPos;
-        hasPrevTargetPos = true;
-
-        Vector3 next;
-        if (Vector3.Distance(p, aim) > hybridSwitchDist)
-            next = MathEx.SmoothDamp(p, aim, ref currentVelocity, moveSmoothTime, float.PositiveInfinity, dt);
-        else
-            next = MathEx.MoveTowards(p, aim, MathF.Max(minSpeed, estimatedTargetVelocity.Length() + speedAdvantage) * dt);
+        estimatedTargetVelocity = ProjectileSteering.TrackVelocity(ref prevTargetPos, ref hasPrevTargetPos, targetActor!.GetWorldPosition(), dt);
+        float speed = MathF.Max(minSpeed, estimatedTargetVelocity.Length() + speedAdvantage);
+        var next = ProjectileSteering.Approach(p, aim, ref currentVelocity, moveSmoothTime, hybridSwitchDist, speed, dt);
         trans.Position = next;
         if (Vector3.Distance(next, aim) > 0.01f) trans.Rotation = MathEx.LookRotation(aim - next);
     }
@@ -174,15 +167,7 @@ public abstract class HomingProjectileObject : ScriptBehaviour
     }
 
     /// <summary>The horizontal direction to the point; the own horizontal forward when closer than 1 cm; zero when both are too short.</summary>
-    public Vector3 HorizontalDirectionTo(Vector3 point)
-    {
-        var d = point - Transform.Position;
-        d.Y = 0f;
-        if (d.Length() >= 0.01f) return Vector3.Normalize(d);
-        var f = Transform.Forward;
-        f.Y = 0f;
-        return f.Length() >= 0.01f ? Vector3.Normalize(f) : Vector3.Zero;
-    }
+    public Vector3 HorizontalDirectionTo(Vector3 point) => ProjectileSteering.HorizontalDirection(Transform.Position, point, Transform.Forward);
 
     private void Stick(Collider? other)
     {

@@ -79,14 +79,7 @@ public class ItemRaceDebugPanel : ScriptBehaviour
         sb.Append("Combo: ").Append(p.combo.comboCount).Append('\n');
         sb.Append("RevengeTarget: ").Append(p.revenge.revengeTargetPlayerId).Append('\n');
         sb.Append("Buffs: ");
-        bool any = false;
-        foreach (var b in p.activeBuffs)
-        {
-            if (b == null) continue;
-            sb.Append(b.buffType).Append('(').Append(ItemRaceDebugText.F(b.remainSeconds, "F1")).Append("s) ");
-            any = true;
-        }
-        if (!any) sb.Append("None");
+        ItemRaceDebugText.AppendBuffs(sb, p.activeBuffs, "", "(", "s) ", "None");
         sb.Append('\n');
         sb.Append("Inventory:\n");
         ItemRaceDebugText.AppendInventory(sb, p.inventory, "  ");

@@ -222,15 +222,15 @@ public static class OffensiveItemCameoPreview
         float Own(float fallback) => def.duration > 0f ? def.duration : fallback;
         (hit.controlEffectType, hit.extraDuration) = def.effectId switch
         {
-            1001 => (ControlEffectType.Knockback, 0.3f),
-            1002 => (ControlEffectType.Knockback, Own(0.5f)),
-            1003 => (ControlEffectType.Knockback, Own(0.35f)),
-            1004 => (ControlEffectType.Bind, Own(1.5f)),
-            1005 => (ControlEffectType.Stun, Own(1f)),
-            1006 => (ControlEffectType.Knockback, Own(0.4f)),
+            AttackDummyEffectRunner.AttackDummyEffectId => (ControlEffectType.Knockback, AttackDummyEffectRunner.DummyDuration),
+            PanAttackRunner.PanAttackEffectId => (ControlEffectType.Knockback, Own(0.5f)),
+            ArrowAttackRunner.ArrowEffectId => (ControlEffectType.Knockback, Own(ArrowAttackRunner.DefaultControlDuration)),
+            ChainBindAttackRunner.ChainBindEffectId => (ControlEffectType.Bind, Own(ChainBindAttackRunner.DefaultBindDuration)),
+            BackflipAttackRunner.BackflipEffectId => (ControlEffectType.Stun, Own(BackflipAttackRunner.DefaultStunDuration)),
+            PoopAttackRunner.PoopEffectId => (ControlEffectType.Knockback, Own(PoopAttackRunner.DefaultControlDuration)),
             _ => (ControlEffectType.Knockback, Own(0.3f)),
         };
-        if (def.effectId == 1003) hit.hitCount = def.valueB <= 0f ? 1 : Math.Max(1, (int)MathF.Round(def.valueB, MidpointRounding.ToEven));
+        if (def.effectId == ArrowAttackRunner.ArrowEffectId) hit.hitCount = ArrowAttackRunner.ArrowCount(def.valueB);
         return hit;
     }
 }

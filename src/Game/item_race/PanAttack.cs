@@ -194,9 +194,7 @@ public sealed class PanProjectileObject : ScriptBehaviour
     private void MoveAndTurn(float dt)
     {
         var t = targetActor!.GetWorldPosition();
-        estimatedTargetVelocity = hasPrevTargetPos && dt > 0f ? (t - prevTargetPos) / dt : Vector3.Zero;
-        prevTargetPos = t;
-        hasPrevTargetPos = true;
+        estimatedTargetVelocity = ProjectileSteering.TrackVelocity(ref prevTargetPos, ref hasPrevTargetPos, t, dt);
 
         var trans = Transform;
         var aim = AimPoint();
@@ -204,15 +202,9 @@ public sealed class PanProjectileObject : ScriptBehaviour
             trans.Rotation = MathEx.Slerp(trans.Rotation, MathEx.LookRotation(aim - trans.Position), dt * rotationSlerpSpeed);
 
         var hover = t + relativeDirection * trackingDistance + Vector3.UnitY * (baseYHeight + floatAmplitude * MathF.Sin(Time.CurrentTime * floatFrequency));
-        var p = trans.Position;
-        if (Vector3.Distance(p, hover) > hybridSwitchDist)
-            trans.Position = MathEx.SmoothDamp(p, hover, ref currentVelocity, moveSmoothTime, float.PositiveInfinity, dt);
-        else
-        {
-            float s = estimatedTargetVelocity.Length();
-            float speed = MathF.Max(minSpeed, s + MathF.Max(speedAdvantage, s * speedAdvantage * 0.1f));
-            trans.Position = MathEx.MoveTowards(p, hover, speed * dt);
-        }
+        float s = estimatedTargetVelocity.Length();
+        float speed = MathF.Max(minSpeed, s + MathF.Max(speedAdvantage, s * speedAdvantage * 0.1f));
+        trans.Position = ProjectileSteering.Approach(trans.Position, hover, ref currentVelocity, moveSmoothTime, hybridSwitchDist, speed, dt);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -229,15 +221,7 @@ public sealed class PanProjectileObject : ScriptBehaviour
         currentState = PanState.Hit;
         hitTimer = hitDespawnTime;
         var trans = Transform;
-        var t = targetActor.GetWorldPosition();
-        var d = new Vector3(t.X - trans.Position.X, 0f, t.Z - trans.Position.Z);
-        if (d.Length() >= 0.01f) d = Vector3.Normalize(d);
-        else
-        {
-            d = trans.Forward;
-            d.Y = 0f;
-            d = d.Length() >= 0.01f ? Vector3.Normalize(d) : Vector3.Zero;
-        }
+        var d = ProjectileSteering.HorizontalDirection(trans.Position, targetActor.GetWorldPosition(), trans.Forward);
         var ctx = context;
         var victim = targetActor;
         int source = sourcePlayerId;

@@ -84,6 +84,24 @@ public class AttackRunnerTests : EngineTestBase
         }
     }
 
+    [Theory]
+    [InlineData(2.5f, 0f, 2, 1.0f)]
+    [InlineData(3.5f, 0f, 4, 2.0f)]
+    [InlineData(0.4f, 0f, 1, 0.5f)]
+    [InlineData(-1f, 0.8f, 1, 0.8f)]
+    [InlineData(3f, 1.2f, 3, 3.6f)]
+    public void The_salvo_has_valueB_arrows_rounded_half_to_even_and_their_summed_force(float valueB, float valueA, int arrows, float force)
+    {
+        var def = Ctx.itemDatabase!.GetById(Arrow)!;
+        (def.valueB, def.valueA) = (valueB, valueA);
+        Assert.True(Run(1, Arrow, 2));
+        var salvo = EngineObject.FindObjectsOfType<ArrowProjectileObject>();
+        Assert.Equal(arrows, salvo.Length);
+        var gate = Assert.Single(salvo.Select(a => a.salvoGate).Distinct())!;
+        Assert.Equal(arrows, gate.hitCount);
+        Assert.Equal(force, gate.totalForce, 3);
+    }
+
     [Fact]
     public void A_salvo_on_a_protected_target_is_blocked_once_and_its_other_arrows_only_stick()
     {
@@ -111,6 +129,23 @@ public class AttackRunnerTests : EngineTestBase
         Assert.Equal(strikes, arrow != null && arrow.IsStuck);
         Step(1);
         Assert.Equal(!strikes, go == null);
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void An_arrow_touching_a_racer_strikes_only_its_target(int touched, bool strikes)
+    {
+        var at = Ctx.GetActor(touched)!.GetWorldPosition() + new Vector3(0, 0.8f, 0);
+        var go = EngineObject.Instantiate(Resources.Load<GameObject>(AttackEffectTemplates.ArrowPath)!, at, Quaternion.Identity);
+        var arrow = go.GetComponent<ArrowProjectileObject>()!;
+        // Held where it was put: no easing, no chase speed.
+        (arrow.hybridSwitchDist, arrow.minSpeed, arrow.speedAdvantage) = (1000f, 0f, 0f);
+        var gate = new ArrowSalvoHitGate(Ctx, 1, 2, Arrow, 0.5f, 0.35f, 1);
+        arrow.Initialize(Ctx, 1, 2, 0.35f, gate, 10f);
+        Step(2);
+        Assert.Equal(strikes, gate.HasFired);
+        Assert.Equal(strikes, arrow.IsStuck);
     }
 
     [Fact]
@@ -239,6 +274,25 @@ public class AttackRunnerTests : EngineTestBase
         Assert.Equal(2, events.Count(e => e.eventType == GameplayEventType.PlayerHit));
         Assert.Same(slow, Ctx.GetPlayerRuntime(2)!.activeBuffs.Single(b => b.buffType == BuffType.Slow));
         Assert.InRange(slow.remainSeconds, 6f, 8f);
+    }
+
+    private sealed class GripRecorder : ActorMotorAdapter
+    {
+        public int releases;
+        public override void ForceReleaseGrab() => releases++;
+    }
+
+    [Fact]
+    public void A_landed_backflip_makes_its_victim_let_go_and_a_blocked_one_does_not()
+    {
+        var victim = Ctx.GetActor(2)!;
+        var motor = victim.GameObject.AddComponent<GripRecorder>();
+        victim.motorAdapter = motor;
+        Assert.True(Run(1, (int)GameItemId.Backflip, 2));
+        Assert.Equal(1, motor.releases);
+        // The landed hit left the victim protected: the second is blocked and lets nothing go.
+        Assert.True(Run(3, (int)GameItemId.Backflip, 2));
+        Assert.Equal(1, motor.releases);
     }
 
     [Theory]

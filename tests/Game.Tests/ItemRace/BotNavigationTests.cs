@@ -39,6 +39,7 @@ public class BotNavigationTests : EngineTestBase
 
     [Theory]
     [InlineData(0.6f, 2.4f, true)]
+    [InlineData(2.0f, 2.4f, true)]    // the reach is horizontal: 3.1 m away in 3D
     [InlineData(0.4f, 2.0f, false)]   // not high enough
     [InlineData(3.0f, 2.6f, false)]   // too far
     [InlineData(-2.0f, 1.6f, false)]  // below

@@ -14,6 +14,7 @@ public class ItemUseTests : EngineTestBase
 
     [Theory]
     [InlineData("no inventory system", ItemUseResultType.ConfigMissing, null)]
+    [InlineData("no item database", ItemUseResultType.ConfigMissing, null)]
     [InlineData("no such racer", ItemUseResultType.ConfigMissing, null)]
     [InlineData("match over", ItemUseResultType.CannotUseInCurrentState, null)]
     [InlineData("controlled", ItemUseResultType.CannotUseInCurrentState, null)]
@@ -31,6 +32,7 @@ public class ItemUseTests : EngineTestBase
         switch (refusal)
         {
             case "no inventory system": ctx.inventorySystem = null; break;
+            case "no item database": ctx.itemDatabase = null; break;
             case "no such racer": user = 9; break;
             case "match over": ctx.matchState = MatchState.Ended; break;
             case "controlled": ctx.GetPlayerRuntime(1)!.state.isControlled = true; break;

@@ -10,7 +10,7 @@ using GameFramework;
 namespace Game.Tests.ItemRace;
 
 /// <summary>Map 3's shipped spawn points and pick-ups, on their own and in the running race.</summary>
-public class MapThreeItemTests : SessionTestBase
+public class MapThreeItemTests : MapThreeSessionTestBase
 {
     private static float DistanceToPath(Vector3 p, ClimbRoute route)
     {
@@ -84,6 +84,17 @@ public class MapThreeItemTests : SessionTestBase
         Assert.Contains(file + " spawn point 1 ", errors[0]);
         Assert.Contains(file + " spawn point 2 ", errors[1]);
 
+        // The race runs on what is left: the first point shows its pick-up, the one without items stays empty.
+        var boot = RaceFixture.Bootstrap(1, RaceFixture.Config());
+        boot.itemDatabase = ItemRaceContent.LoadItemDatabase();
+        boot.spawnPointConfigAsset = new ItemSpawnPointConfigAsset { spawnPoints = points };
+        Step(3);
+        var spawn = boot.matchContext!.itemSpawnSystem!;
+        Assert.Equal(new[] { 1, 4 }, spawn.Runtimes.Select(r => r.config.spawnPointId));
+        Assert.Equal((true, false), (spawn.GetRuntime(1)!.IsAvailable, spawn.GetRuntime(4)!.IsAvailable));
+        Assert.Equal(MatchState.Running, boot.matchContext.matchState);
+        Assert.Equal(2, Log.Errors.Count());
+
         File.WriteAllText(file, "{ \"spawnPoints\": ");
         Assert.Empty(ItemRaceData.ParseSpawnPoints(file).spawnPoints);
         Assert.Contains(file, Log.Errors.Last().Message);
@@ -92,11 +103,7 @@ public class MapThreeItemTests : SessionTestBase
     [Fact]
     public void In_the_race_every_point_shows_a_turning_pick_up_and_a_replayed_bot_passing_the_first_collects_it()
     {
-        RandomSource.InitState(21);
-        MapSelectProgress.PendingPlayMapId = MapIds.ItemRace;
-        LoadScene(SteamworksLobbyScene.Name);
-        Step(5);
-        var boot = ItemRaceBootstrap.Instance!;
+        var boot = StartMapThreeRace();
         var ctx = boot.matchContext!;
         var spawn = ctx.itemSpawnSystem!;
         Assert.Equal(14, spawn.Runtimes.Count);

@@ -65,6 +65,13 @@ public class RaceHitCameoTests : EngineTestBase
         Assert.False(cameo.hitCountBadgeRoot.ActiveSelf);
         Assert.Same(ctx.GetActor(2)!.GetCameoAnchor(), camera.Transform.Parent);
         Assert.Equal(cameo.cameoCamera.localOffset, camera.Transform.LocalPosition);
+
+        // The HUD destroyed: its picture and the camera out on the victim go with it.
+        EngineObject.DestroyImmediate(hud.GameObject);
+        Step(1, 0.1f);
+        Assert.True(EngineObject.IsNull(camera));
+        Assert.True(EngineObject.IsNull(texture));
+        ctx.Publish(GameplayEventType.PlayerHitAnnounced, 1, 3, Arrow, Preview(3));
     }
 
     [Fact]

@@ -225,9 +225,11 @@ public class HitCameoPresenter : ScriptBehaviour
         }
     }
 
+    /// <summary>The camera goes with the cameo, also when it is out on a victim at that moment.</summary>
     protected override void OnDestroy()
     {
         subscriptions.Clear();
         ReleaseRenderTexture();
+        if (cameoCamera != null && !cameoCamera.Transform.IsChildOf(Transform)) Destroy(cameoCamera.GameObject);
     }
 }
