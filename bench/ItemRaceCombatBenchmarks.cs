@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Engine;
 using Game.Content.Climbing;
+using Engine;
 using Game.ItemRace;
 using GameFramework;
 
@@ -39,29 +39,10 @@ public class ItemRaceCombatFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Logger.ConsoleEnabled = false;
-        Runtime.Reset();
-        Time.UseSteppedRealtime = true;
-        RandomSource.InitState(3);
-        ClimbingContent.Register();
-        MapSelectProgress.PendingPlayMapId = MapIds.ItemRace;
-        SceneManager.SceneLoaded += OnLoaded;
-        SceneManager.LoadScene(SteamworksLobbyScene.Name);
-        for (int i = 0; i < 240; i++) Runtime.Step(Dt);
-        SceneManager.SceneLoaded -= OnLoaded;
-        _boot = ItemRaceBootstrap.Instance;
+        _boot = ItemRaceBenchScene.Load(ItemRaceBenchScene.EightRacersWithEndlessClocks);
         _ctx = _boot?.matchContext;
         if (_ctx == null || _ctx.players.Count != 8) throw new InvalidOperationException("the match did not start with eight racers");
         if (Fight) PlaceTraps();
-    }
-
-    private static void OnLoaded(Scene scene, LoadSceneMode _)
-    {
-        var boot = ItemRaceBootstrap.Instance;
-        if (scene.Name != SteamworksLobbyScene.Name || boot == null) return;
-        boot.botCount = 7;
-        boot.modeConfig!.matchDurationSeconds = 1e7f;
-        boot.modeConfig.finalCountdownSeconds = 1e7f;
     }
 
     /// <summary>Three bananas and three traps of the human, at the start deck's far corner where no climb passes.</summary>
@@ -130,5 +111,43 @@ public class ItemRaceCombatFrameBenchmarks
         if (ctx.matchState is not (MatchState.Running or MatchState.FinalCountdown)) throw new InvalidOperationException($"the match is {ctx.matchState}");
         if (ctx.players.Skip(1).All(p => p.race.currentHeight < 0.5f)) throw new InvalidOperationException("no bot climbed");
         Runtime.Reset();
+    }
+}
+
+/// <summary>Map 3's run scene loaded headless for the race's benchmarks.</summary>
+internal static class ItemRaceBenchScene
+{
+    public const float Dt = 1f / 60f;
+
+    /// <summary>
+    /// A fresh engine with the game's content, map 3's scene loaded and stepped 240 frames; the bootstrap is
+    /// handed to <paramref name="beforeStart"/> as the scene loads, before it builds its match.
+    /// </summary>
+    public static ItemRaceBootstrap? Load(Action<ItemRaceBootstrap> beforeStart)
+    {
+        Logger.ConsoleEnabled = false;
+        Runtime.Reset();
+        Time.UseSteppedRealtime = true;
+        RandomSource.InitState(3);
+        ClimbingContent.Register();
+        MapSelectProgress.PendingPlayMapId = MapIds.ItemRace;
+        void OnLoaded(Scene scene, LoadSceneMode _)
+        {
+            var boot = ItemRaceBootstrap.Instance;
+            if (scene.Name == SteamworksLobbyScene.Name && boot != null) beforeStart(boot);
+        }
+        SceneManager.SceneLoaded += OnLoaded;
+        SceneManager.LoadScene(SteamworksLobbyScene.Name);
+        for (int i = 0; i < 240; i++) Runtime.Step(Dt);
+        SceneManager.SceneLoaded -= OnLoaded;
+        return ItemRaceBootstrap.Instance;
+    }
+
+    /// <summary>Seven bots beside the human, and clocks that outlast every frame a benchmark runs, also after a bot finishes.</summary>
+    public static void EightRacersWithEndlessClocks(ItemRaceBootstrap boot)
+    {
+        boot.botCount = 7;
+        boot.modeConfig!.matchDurationSeconds = 1e7f;
+        boot.modeConfig.finalCountdownSeconds = 1e7f;
     }
 }
