@@ -20,6 +20,10 @@ public class ItemRaceCombatFrameBenchmarks
     [Params(false, true)]
     public bool Fight = true;
 
+    /// <summary>The race HUD's presenters and the hit effects on the bootstrap listening; without, both are removed.</summary>
+    [Params(true, false)]
+    public bool Presenters = true;
+
     private const float Dt = 1f / 60f;
     /// <summary>Frames after a launch before the measurement: the new objects' first frame is not flight.</summary>
     public const int LaunchFrames = 2;
@@ -42,7 +46,30 @@ public class ItemRaceCombatFrameBenchmarks
         _boot = ItemRaceBenchScene.Load(ItemRaceBenchScene.EightRacersWithEndlessClocks);
         _ctx = _boot?.matchContext;
         if (_ctx == null || _ctx.players.Count != 8) throw new InvalidOperationException("the match did not start with eight racers");
+        if (_ctx.players.Skip(1).Any(p => p.actor?.registeredBotBrain == null)) throw new InvalidOperationException("a bot without its brain");
+        CheckOrRemovePresenters();
         if (Fight) PlaceTraps();
+    }
+
+    /// <summary>Every presenter of the race HUD bound to the match (or, without <see cref="Presenters"/>, the HUD and the hit effects gone).</summary>
+    private void CheckOrRemovePresenters()
+    {
+        var hud = GameCoreUI.Instance?.itemRaceGameUI;
+        var fx = _boot!.GetComponent<HitCharacterFxPresenter>();
+        if (hud == null || fx == null) throw new InvalidOperationException("the race HUD did not start");
+        if (!Presenters)
+        {
+            EngineObject.DestroyImmediate(hud.GameObject);
+            EngineObject.DestroyImmediate(fx);
+            return;
+        }
+        var bound = new MatchContext?[]
+        {
+            hud.matchContext, hud.backpackPresenter?.matchContext, hud.rankListPresenter?.matchContext, hud.targetLockPresenter?.matchContext,
+            hud.revengePromptPresenter?.matchContext, hud.highlightPresenter?.matchContext, hud.attackFeedbackPresenter?.matchContext,
+            hud.hitCameoPresenter?.matchContext, fx.matchContext,
+        };
+        if (bound.Any(c => c != _ctx)) throw new InvalidOperationException("a race HUD presenter is not bound to the match");
     }
 
     /// <summary>Three bananas and three traps of the human, at the start deck's far corner where no climb passes.</summary>
