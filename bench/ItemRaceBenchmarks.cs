@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Game.Content.Climbing;
 using Game.ItemRace;
 using GameFramework;
 
@@ -15,8 +14,6 @@ namespace Bench;
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 8)]
 public class ItemRaceFrameBenchmarks
 {
-    private const float Dt = 1f / 60f;
-
     [Params(true, false)]
     public bool Match = true;
 
@@ -25,38 +22,17 @@ public class ItemRaceFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Logger.ConsoleEnabled = false;
-        Runtime.Reset();
-        Time.UseSteppedRealtime = true;
-        RandomSource.InitState(3);
-        ClimbingContent.Register();
-        MapSelectProgress.PendingPlayMapId = MapIds.ItemRace;
-        SceneManager.SceneLoaded += OnLoaded;
-        SceneManager.LoadScene(SteamworksLobbyScene.Name);
-        for (int i = 0; i < 240; i++) Runtime.Step(Dt);
-        SceneManager.SceneLoaded -= OnLoaded;
-        _boot = ItemRaceBootstrap.Instance;
+        _boot = ItemRaceBenchScene.Load(boot =>
+        {
+            if (Match) ItemRaceBenchScene.EightRacersWithEndlessClocks(boot);
+            else EngineObject.DestroyImmediate(boot.GameObject);
+        });
         if (Match && (_boot == null || _boot.matchContext?.players.Count != 8))
             throw new InvalidOperationException("the match did not start with eight racers");
     }
 
-    private void OnLoaded(Scene scene, LoadSceneMode _)
-    {
-        if (scene.Name != SteamworksLobbyScene.Name) return;
-        var boot = ItemRaceBootstrap.Instance;
-        if (boot == null) return;
-        if (Match)
-        {
-            boot.botCount = 7;
-            // Clocks that outlast every frame the benchmark runs, also after a bot finishes.
-            boot.modeConfig!.matchDurationSeconds = 1e7f;
-            boot.modeConfig.finalCountdownSeconds = 1e7f;
-        }
-        else EngineObject.DestroyImmediate(boot.GameObject);
-    }
-
     [Benchmark]
-    public void Frame() => Runtime.Step(Dt);
+    public void Frame() => Runtime.Step(ItemRaceBenchScene.Dt);
 
     [GlobalCleanup]
     public void Cleanup()

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Engine;
 using Game.Content.Climbing;
+using Engine;
 using Game.ItemRace;
 using GameFramework;
 
@@ -9,7 +9,7 @@ namespace Bench;
 /// <summary>
 /// One headless frame of map 3 in the middle of a fight: eight racers with full backpacks, 12 arrows,
 /// 2 pans and 2 poops in flight and 6 traps on the ground. Every iteration launches the projectiles
-/// afresh (outside the measurement) and measures the next frames while they fly; a launch that does not
+/// afresh and lets them leave (outside the measurement), then measures the next frames while they fly; a launch that does not
 /// put them all in the air, a trap that is gone, or a match that stopped fails the run. Without
 /// <see cref="Fight"/> the same race runs with full backpacks and nothing thrown or placed.
 /// </summary>
@@ -20,13 +20,20 @@ public class ItemRaceCombatFrameBenchmarks
     [Params(false, true)]
     public bool Fight = true;
 
-    private const float Dt = 1f / 60f;
-    /// <summary>Frames measured per launch: arrows and poops start 3-4 m off their targets at 12 m/s and more.</summary>
-    public const int FramesPerLaunch = 8;
+    /// <summary>The race HUD's presenters and the hit effects on the bootstrap listening; without, both are removed.</summary>
+    [Params(true, false)]
+    public bool Presenters = true;
 
+    private const float Dt = 1f / 60f;
+    /// <summary>Frames after a launch before the measurement: the new objects' first frame is not flight.</summary>
+    public const int LaunchFrames = 2;
+    /// <summary>Frames measured per launch: arrows and poops start 3-4 m off their targets at 12 m/s and more.</summary>
+    public const int FramesPerLaunch = 6;
+
+    /// <summary>Five buffs fill a backpack; no attacks, so the bots' own throws do not change the counts in flight.</summary>
     private static readonly int[] BackpackItems =
     {
-        (int)GameItemId.Arrow, (int)GameItemId.Pan, (int)GameItemId.Shield, (int)GameItemId.Banana, (int)GameItemId.Parachute,
+        (int)GameItemId.Shield, (int)GameItemId.DoubleJump, (int)GameItemId.Parachute, (int)GameItemId.RocketJetpack, (int)GameItemId.BounceUpgrade,
     };
 
     private ItemRaceBootstrap? _boot;
@@ -36,29 +43,33 @@ public class ItemRaceCombatFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Logger.ConsoleEnabled = false;
-        Runtime.Reset();
-        Time.UseSteppedRealtime = true;
-        RandomSource.InitState(3);
-        ClimbingContent.Register();
-        MapSelectProgress.PendingPlayMapId = MapIds.ItemRace;
-        SceneManager.SceneLoaded += OnLoaded;
-        SceneManager.LoadScene(SteamworksLobbyScene.Name);
-        for (int i = 0; i < 240; i++) Runtime.Step(Dt);
-        SceneManager.SceneLoaded -= OnLoaded;
-        _boot = ItemRaceBootstrap.Instance;
+        _boot = ItemRaceBenchScene.Load(ItemRaceBenchScene.EightRacersWithEndlessClocks);
         _ctx = _boot?.matchContext;
         if (_ctx == null || _ctx.players.Count != 8) throw new InvalidOperationException("the match did not start with eight racers");
+        if (_ctx.players.Skip(1).Any(p => p.actor?.registeredBotBrain == null)) throw new InvalidOperationException("a bot without its brain");
+        CheckOrRemovePresenters();
         if (Fight) PlaceTraps();
     }
 
-    private static void OnLoaded(Scene scene, LoadSceneMode _)
+    /// <summary>Every presenter of the race HUD bound to the match (or, without <see cref="Presenters"/>, the HUD and the hit effects gone).</summary>
+    private void CheckOrRemovePresenters()
     {
-        var boot = ItemRaceBootstrap.Instance;
-        if (scene.Name != SteamworksLobbyScene.Name || boot == null) return;
-        boot.botCount = 7;
-        boot.modeConfig!.matchDurationSeconds = 1e7f;
-        boot.modeConfig.finalCountdownSeconds = 1e7f;
+        var hud = GameCoreUI.Instance?.itemRaceGameUI;
+        var fx = _boot!.GetComponent<HitCharacterFxPresenter>();
+        if (hud == null || fx == null) throw new InvalidOperationException("the race HUD did not start");
+        if (!Presenters)
+        {
+            EngineObject.DestroyImmediate(hud.GameObject);
+            EngineObject.DestroyImmediate(fx);
+            return;
+        }
+        var bound = new MatchContext?[]
+        {
+            hud.matchContext, hud.backpackPresenter?.matchContext, hud.rankListPresenter?.matchContext, hud.targetLockPresenter?.matchContext,
+            hud.revengePromptPresenter?.matchContext, hud.highlightPresenter?.matchContext, hud.attackFeedbackPresenter?.matchContext,
+            hud.hitCameoPresenter?.matchContext, fx.matchContext,
+        };
+        if (bound.Any(c => c != _ctx)) throw new InvalidOperationException("a race HUD presenter is not bound to the match");
     }
 
     /// <summary>Three bananas and three traps of the human, at the start deck's far corner where no climb passes.</summary>
@@ -100,6 +111,7 @@ public class ItemRaceCombatFrameBenchmarks
         Fire(7, 3, GameItemId.Pan);
         Fire(7, 4, GameItemId.Poop);
         Fire(8, 5, GameItemId.Poop);
+        for (int i = 0; i < LaunchFrames; i++) Runtime.Step(Dt);
         int arrows = EngineObject.FindObjectsOfType<ArrowProjectileObject>().Count(a => !a.IsStuck);
         int poops = EngineObject.FindObjectsOfType<PoopProjectileObject>().Count(a => !a.IsStuck);
         int pans = EngineObject.FindObjectsOfType<PanProjectileObject>().Length;
@@ -126,5 +138,43 @@ public class ItemRaceCombatFrameBenchmarks
         if (ctx.matchState is not (MatchState.Running or MatchState.FinalCountdown)) throw new InvalidOperationException($"the match is {ctx.matchState}");
         if (ctx.players.Skip(1).All(p => p.race.currentHeight < 0.5f)) throw new InvalidOperationException("no bot climbed");
         Runtime.Reset();
+    }
+}
+
+/// <summary>Map 3's run scene loaded headless for the race's benchmarks.</summary>
+internal static class ItemRaceBenchScene
+{
+    public const float Dt = 1f / 60f;
+
+    /// <summary>
+    /// A fresh engine with the game's content, map 3's scene loaded and stepped 240 frames; the bootstrap is
+    /// handed to <paramref name="beforeStart"/> as the scene loads, before it builds its match.
+    /// </summary>
+    public static ItemRaceBootstrap? Load(Action<ItemRaceBootstrap> beforeStart)
+    {
+        Logger.ConsoleEnabled = false;
+        Runtime.Reset();
+        Time.UseSteppedRealtime = true;
+        RandomSource.InitState(3);
+        ClimbingContent.Register();
+        MapSelectProgress.PendingPlayMapId = MapIds.ItemRace;
+        void OnLoaded(Scene scene, LoadSceneMode _)
+        {
+            var boot = ItemRaceBootstrap.Instance;
+            if (scene.Name == SteamworksLobbyScene.Name && boot != null) beforeStart(boot);
+        }
+        SceneManager.SceneLoaded += OnLoaded;
+        SceneManager.LoadScene(SteamworksLobbyScene.Name);
+        for (int i = 0; i < 240; i++) Runtime.Step(Dt);
+        SceneManager.SceneLoaded -= OnLoaded;
+        return ItemRaceBootstrap.Instance;
+    }
+
+    /// <summary>Seven bots beside the human, and clocks that outlast every frame a benchmark runs, also after a bot finishes.</summary>
+    public static void EightRacersWithEndlessClocks(ItemRaceBootstrap boot)
+    {
+        boot.botCount = 7;
+        boot.modeConfig!.matchDurationSeconds = 1e7f;
+        boot.modeConfig.finalCountdownSeconds = 1e7f;
     }
 }

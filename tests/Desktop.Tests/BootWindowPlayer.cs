@@ -257,7 +257,8 @@ public sealed class BootWindowPlayer
     private static GameObject Alive(GameObject target) =>
         target != null ? target : throw new InvalidOperationException("the object to click is gone");
 
-    private static Vector2 CentreOf(GameObject go)
+    /// <summary>The centre of an object's screen rectangle.</summary>
+    public static Vector2 CentreOf(GameObject go)
     {
         var (min, max) = ScreenRect(Alive(go));
         return (min + max) / 2;

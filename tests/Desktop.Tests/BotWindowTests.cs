@@ -20,7 +20,6 @@ public abstract class BotWindowRun : PlayedWindowRun
     protected abstract int MapItem { get; }
     protected abstract string SceneName { get; }
     public abstract string ShotPrefix { get; }
-    public readonly Dictionary<string, Vector3> Points = new();
     public readonly List<(string name, int skin, int animalsShown, bool isBot)> Bots = new();
 
     protected override int FrameCap => 4000;

@@ -20,10 +20,7 @@ public sealed class DressPanelWindowRun : PlayedWindowRun
     protected override string FolderName => "dress-panel";
     public const int Crown = 1010004;
 
-    public readonly Dictionary<string, Vector3> Points = new();
     public readonly Dictionary<string, string> Facts = new();
-
-    public (Vector2 Min, Vector2 Max) Rect(string shot, string key) => Player.Shots[shot].Rects[key];
 
     protected override int FrameCap => 2600;
 

@@ -37,6 +37,12 @@ public abstract class PlayedWindowRun : WindowRunFolder
         return player.Shots[name];
     }
 
+    /// <summary>Named points the script measured on the way (a screen point, a count in X) for the checks to read.</summary>
+    public Dictionary<string, System.Numerics.Vector3> Points { get; } = new();
+
+    /// <summary>The screen rectangle of <paramref name="key"/> as screenshot <paramref name="shot"/> drew it.</summary>
+    public (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Rect(string shot, string key) => Player.Shots[shot].Rects[key];
+
     /// <summary>The screenshot taken as <paramref name="name"/>, loaded for its pixels.</summary>
     public Window.Screenshot Image(string name) => Player.LoadShot(name);
 }

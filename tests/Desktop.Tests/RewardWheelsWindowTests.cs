@@ -27,8 +27,6 @@ public sealed class RewardWheelsWindowRun : PlayedWindowRun
     public string CoinLabel { get; private set; } = "";
     public string HitPopupText { get; private set; } = "";
 
-    public (Vector2 Min, Vector2 Max) Rect(string shot, string key) => Player.Shots[shot].Rects[key];
-
     private static T? OpenPanel<T>() where T : UIBase
     {
         if (!UIManager.HasInstance) return null;

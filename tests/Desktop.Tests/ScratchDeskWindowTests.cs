@@ -29,8 +29,6 @@ public sealed class ScratchDeskWindowRun : PlayedWindowRun
 
     private static ScratchCard.Player Desk => ScratchCard.Player.Current!;
 
-    private static Vector2 ScreenOfWorldUi(GameObject go) => ScratchMenuSteps.ScreenOfWorldUi(go);
-
     protected override IEnumerable Script(BootWindowPlayer p)
     {
         yield return ScratchMenuSteps.FromBootToMenu(p);

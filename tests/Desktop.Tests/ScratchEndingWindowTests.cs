@@ -52,11 +52,6 @@ public sealed class ScratchEndingWindowRun : PlayedWindowRun
 
     private static ScratchCard.Player Desk => ScratchCard.Player.Current!;
     private static EndingManager Ending => EndingManager.Current!;
-    private static Vector2 Centre(GameObject go)
-    {
-        var (min, max) = BootWindowPlayer.ScreenRect(go);
-        return (min + max) / 2;
-    }
 
     /// <summary>Strokes across a slot in rows, pressing for each row, until it is revealed.</summary>
     private static IEnumerable ScratchSlot(BootWindowPlayer p, SymbolSlot slot, float halfWidth, float halfHeight, int rows)
@@ -134,7 +129,7 @@ public sealed class ScratchEndingWindowRun : PlayedWindowRun
         yield return p.Step(80);
         SummaryText = Ending.finalTimeLabel!.Text;
         yield return p.Screenshot("summary", Path.Combine(Dir, "summary.png"), ("hold", Ending.prestigeButton!.GameObject));
-        yield return p.PointerDown(Centre(Ending.prestigeButton.GameObject));
+        yield return p.PointerDown(BootWindowPlayer.CentreOf(Ending.prestigeButton.GameObject));
         yield return p.Step(120);
         yield return p.PointerUp();
         yield return p.StepUntil(() => SceneManager.ActiveScene.Name == ScratchContent.MainMenuScene, "the main menu", 300);

@@ -25,14 +25,6 @@ internal static class ScratchMenuSteps
         yield return PassConsent(p);
     }
 
-    /// <summary>The centre of an object on a world canvas (a card's button) in screen pixels.</summary>
-    public static Vector2 ScreenOfWorldUi(GameObject go)
-    {
-        var corners = new Vector3[4];
-        ((RectTransform)go.Transform).GetWorldCorners(corners);
-        return WindowRunFolder.ScreenOf((corners[0] + corners[2]) / 2);
-    }
-
     /// <summary>The desk's first start asks for a scratch mode: the classic one is chosen.</summary>
     public static IEnumerable AnswerModeQuestion(BootWindowPlayer p)
     {

@@ -30,8 +30,6 @@ public sealed class ScratchProgressionWindowRun : PlayedWindowRun
     private static ScratchCard.Player Desk => ScratchCard.Player.Current!;
     private static PrestigeLayerOneData Layer => SaveData.Current!.layerOne;
 
-    private static Vector2 ScreenOfWorldUi(GameObject go) => ScratchMenuSteps.ScreenOfWorldUi(go);
-
     /// <summary>Scratches the open card row by row until all of it is revealed and its button shows.</summary>
     private static IEnumerable ScratchOpen(BootWindowPlayer p)
     {

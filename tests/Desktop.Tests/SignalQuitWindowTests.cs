@@ -45,7 +45,7 @@ public sealed class SignalQuitWindowRun : PlayedWindowRun
             foreach (var slot in ticket.symbolSlots) slot.Reveal();
             yield return p.StepUntil(() => ticket.CanCashOut, "the cash-out button", 60);
             yield return p.Step(5);
-            yield return p.Click(ScratchMenuSteps.ScreenOfWorldUi(ticket.cashOutButton!.GameObject));
+            yield return p.Click(ScreenOfWorldUi(ticket.cashOutButton!.GameObject));
             yield return p.StepUntil(() => Desk.TableItems.Count == 0, "the ticket cashed out", 30);
         }
         MoneyAtSignal = Desk.Wallet.Money;

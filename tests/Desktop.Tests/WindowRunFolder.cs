@@ -40,4 +40,12 @@ public abstract class WindowRunFolder : IDisposable
         var s = Camera.Main!.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
     }
+
+    /// <summary>The centre of an object on a world canvas (a card's button) in screen pixels.</summary>
+    public static Vector2 ScreenOfWorldUi(GameObject go)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)go.Transform).GetWorldCorners(corners);
+        return ScreenOf((corners[0] + corners[2]) / 2);
+    }
 }

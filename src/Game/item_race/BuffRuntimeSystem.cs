@@ -125,8 +125,13 @@ public sealed class BuffRuntimeSystem
 
     /// <summary>The climbing controller on a human racer's object, none for a bot.</summary>
     public static ThirdPersonController? HumanController(PlayerMatchRuntime? r)
+        => r == null || r.actorType != ActorType.Human || r.actor == null ? null : ControllerOf(r.actor);
+
+    /// <summary>The actor's climbing controller: the one its motor holds, else the first on its object.</summary>
+    public static ThirdPersonController? ControllerOf(ClimberActor actor)
     {
-        if (r == null || r.actorType != ActorType.Human || r.actor == null) return null;
-        return r.actor.GetComponentInChildren<ThirdPersonController>(true);
+        var motor = actor.motorAdapter;
+        if (motor != null && motor.tpc != null) return motor.tpc;
+        return actor.GetComponentInChildren<ThirdPersonController>(true);
     }
 }

@@ -17,43 +17,58 @@ public sealed class AttackDummyEffectRunner : IEffectRunner
     }
 }
 
-/// <summary>Binds the target for the definition's duration.</summary>
-public sealed class ChainBindAttackRunner : IEffectRunner
+/// <summary>
+/// A control without force on the target for the definition's duration (the runner's default when 0 or
+/// less), with an optional action when it lands.
+/// </summary>
+public abstract class TimedControlAttackRunner : IEffectRunner
 {
-    public const int ChainBindEffectId = 1004;
-    public const float DefaultBindDuration = 1.5f;
+    protected abstract int EffectId { get; }
+    protected abstract ControlEffectType Control { get; }
+    protected abstract float DefaultDuration { get; }
 
-    public bool CanRun(MatchContext context, UseContext useContext) => EffectSystem.Claims(context, useContext, ChainBindEffectId);
+    /// <summary>Run when the hit lands on the target; nothing by default.</summary>
+    protected virtual void OnHitLanded(PlayerMatchRuntime? target) { }
+
+    public bool CanRun(MatchContext context, UseContext useContext) => EffectSystem.Claims(context, useContext, EffectId);
 
     public bool Run(MatchContext context, UseContext useContext)
     {
-        var hit = AttackHits.TimedControlHit(context, useContext, ControlEffectType.Bind, DefaultBindDuration);
-        if (hit == null) return false;
+        var def = AttackHits.TargetedDefinition(context, useContext);
+        if (def == null) return false;
+        var hit = AttackHits.Hit(useContext, Control, 0f, AttackHits.OrDefault(def.duration, DefaultDuration));
+        var target = context.GetPlayerRuntime(useContext.targetPlayerId);
+        hit.onHitLanded = _ => OnHitLanded(target);
         context.hitResolveSystem!.ScheduleHit(hit);
         return true;
     }
 }
 
+/// <summary>Binds the target for the definition's duration.</summary>
+public sealed class ChainBindAttackRunner : TimedControlAttackRunner
+{
+    public const int ChainBindEffectId = 1004;
+    public const float DefaultBindDuration = 1.5f;
+
+    protected override int EffectId => ChainBindEffectId;
+    protected override ControlEffectType Control => ControlEffectType.Bind;
+    protected override float DefaultDuration => DefaultBindDuration;
+}
+
 /// <summary>Stuns the target and, when the hit lands, makes it let go of what it holds.</summary>
-public sealed class BackflipAttackRunner : IEffectRunner
+public sealed class BackflipAttackRunner : TimedControlAttackRunner
 {
     public const int BackflipEffectId = 1005;
     public const float DefaultStunDuration = 1.0f;
 
-    public bool CanRun(MatchContext context, UseContext useContext) => EffectSystem.Claims(context, useContext, BackflipEffectId);
+    protected override int EffectId => BackflipEffectId;
+    protected override ControlEffectType Control => ControlEffectType.Stun;
+    protected override float DefaultDuration => DefaultStunDuration;
 
-    public bool Run(MatchContext context, UseContext useContext)
+    protected override void OnHitLanded(PlayerMatchRuntime? target)
     {
-        var hit = AttackHits.TimedControlHit(context, useContext, ControlEffectType.Stun, DefaultStunDuration);
-        if (hit == null) return false;
-        var target = context.GetPlayerRuntime(useContext.targetPlayerId);
-        hit.onHitLanded = _ =>
-        {
-            var motor = target?.actor != null ? target.actor.motorAdapter : null;
-            if (motor != null) motor.ForceReleaseGrab();
-        };
-        context.hitResolveSystem!.ScheduleHit(hit);
-        return true;
+        var motor = target?.actor != null ? target.actor.motorAdapter : null;
+        if (motor != null) motor.ForceReleaseGrab();
     }
 }
 
@@ -71,16 +86,6 @@ public static class AttackHits
     {
         if (context?.hitResolveSystem == null || context.itemDatabase == null || useContext == null || useContext.targetPlayerId <= 0) return null;
         return context.itemDatabase.GetById(useContext.itemId);
-    }
-
-    /// <summary>
-    /// A control without force on the use's target for the definition's duration (the default when 0 or
-    /// less); none when the use cannot strike (<see cref="TargetedDefinition"/>).
-    /// </summary>
-    public static HitContext? TimedControlHit(MatchContext? context, UseContext? useContext, ControlEffectType control, float defaultDuration)
-    {
-        var def = TargetedDefinition(context, useContext);
-        return def == null ? null : Hit(useContext!, control, 0f, OrDefault(def.duration, defaultDuration));
     }
 
     /// <summary>A hit of the user on the use's target with the used item, one hit, no direction, not bypassing.</summary>

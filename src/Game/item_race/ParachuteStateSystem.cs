@@ -161,5 +161,5 @@ public sealed class ParachuteStateSystem
     }
 
     private static ThirdPersonController? HumanController(ClimberActor actor)
-        => actor.actorType == ActorType.Human ? actor.GetComponentInChildren<ThirdPersonController>(true) : null;
+        => actor.actorType == ActorType.Human ? BuffRuntimeSystem.ControllerOf(actor) : null;
 }

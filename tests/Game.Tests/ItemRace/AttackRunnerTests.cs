@@ -131,6 +131,23 @@ public class AttackRunnerTests : EngineTestBase
         Assert.Equal(!strikes, go == null);
     }
 
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void An_arrow_touching_a_racer_strikes_only_its_target(int touched, bool strikes)
+    {
+        var at = Ctx.GetActor(touched)!.GetWorldPosition() + new Vector3(0, 0.8f, 0);
+        var go = EngineObject.Instantiate(Resources.Load<GameObject>(AttackEffectTemplates.ArrowPath)!, at, Quaternion.Identity);
+        var arrow = go.GetComponent<ArrowProjectileObject>()!;
+        // Held where it was put: no easing, no chase speed.
+        (arrow.hybridSwitchDist, arrow.minSpeed, arrow.speedAdvantage) = (1000f, 0f, 0f);
+        var gate = new ArrowSalvoHitGate(Ctx, 1, 2, Arrow, 0.5f, 0.35f, 1);
+        arrow.Initialize(Ctx, 1, 2, 0.35f, gate, 10f);
+        Step(2);
+        Assert.Equal(strikes, gate.HasFired);
+        Assert.Equal(strikes, arrow.IsStuck);
+    }
+
     [Fact]
     public void The_nearest_bone_passes_over_parts_dress_nodes_projectiles_and_hidden_objects()
     {
@@ -257,6 +274,25 @@ public class AttackRunnerTests : EngineTestBase
         Assert.Equal(2, events.Count(e => e.eventType == GameplayEventType.PlayerHit));
         Assert.Same(slow, Ctx.GetPlayerRuntime(2)!.activeBuffs.Single(b => b.buffType == BuffType.Slow));
         Assert.InRange(slow.remainSeconds, 6f, 8f);
+    }
+
+    private sealed class GripRecorder : ActorMotorAdapter
+    {
+        public int releases;
+        public override void ForceReleaseGrab() => releases++;
+    }
+
+    [Fact]
+    public void A_landed_backflip_makes_its_victim_let_go_and_a_blocked_one_does_not()
+    {
+        var victim = Ctx.GetActor(2)!;
+        var motor = victim.GameObject.AddComponent<GripRecorder>();
+        victim.motorAdapter = motor;
+        Assert.True(Run(1, (int)GameItemId.Backflip, 2));
+        Assert.Equal(1, motor.releases);
+        // The landed hit left the victim protected: the second is blocked and lets nothing go.
+        Assert.True(Run(3, (int)GameItemId.Backflip, 2));
+        Assert.Equal(1, motor.releases);
     }
 
     [Theory]

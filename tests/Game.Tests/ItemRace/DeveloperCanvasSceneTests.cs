@@ -8,18 +8,14 @@ using GameFramework;
 namespace Game.Tests.ItemRace;
 
 /// <summary>Map 3's developer aids: placed with the developer keys on, absent by default.</summary>
-public class DeveloperCanvasSceneTests : SessionTestBase
+public class DeveloperCanvasSceneTests : MapThreeSessionTestBase
 {
     private ItemRaceBootstrap StartRace(bool devKeys)
     {
         Directory.CreateDirectory(AppPaths.Data(""));
         File.WriteAllText(AppPaths.Data(AppShell.GameSettings.FileName), devKeys ? "{\"dev\":{\"keys\":true}}" : "{}");
         AppShell.GameSettings.Reload();
-        RandomSource.InitState(21);
-        MapSelectProgress.PendingPlayMapId = MapIds.ItemRace;
-        LoadScene(SteamworksLobbyScene.Name);
-        Step(5);
-        return ItemRaceBootstrap.Instance!;
+        return StartMapThreeRace();
     }
 
     [Fact]

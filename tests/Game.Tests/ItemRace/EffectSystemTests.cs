@@ -72,10 +72,18 @@ public class EffectSystemTests : EngineTestBase
         var registry = EffectRunnerRegistry.CreateRunners().Select(r => r.GetType()).ToList();
         Assert.Equal(registry, effects.runners.Select(r => r!.GetType()));
         Assert.Equal(registry.Count, registry.Distinct().Count());
+        Assert.Equal(new[]
+        {
+            typeof(ShieldEffectRunner), typeof(DoubleJumpBuffRunner), typeof(ParachuteBuffRunner), typeof(JetpackBuffRunner), typeof(BounceUpgradeBuffRunner),
+            typeof(AttackDummyEffectRunner), typeof(PanAttackRunner), typeof(ArrowAttackRunner), typeof(ChainBindAttackRunner), typeof(BackflipAttackRunner), typeof(PoopAttackRunner),
+            typeof(TrapEffectRunner), typeof(BananaTrapRunner), typeof(SpringTrapRunner),
+        }, registry);
         foreach (var def in ctx.itemDatabase!.items)
         {
             var use = new UseContext { itemId = def!.itemId };
             Assert.True(effects.runners.Count(r => r!.CanRun(ctx, use)) <= 1, $"{def.itemName} is claimed twice");
+            // Every shipped item has its runner.
+            Assert.Single(effects.runners, r => r!.CanRun(ctx, use));
         }
     }
 

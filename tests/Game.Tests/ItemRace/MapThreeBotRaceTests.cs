@@ -7,16 +7,12 @@ using GameFramework;
 namespace Game.Tests.ItemRace;
 
 /// <summary>Map 3's race left to its bots for two minutes.</summary>
-public class MapThreeBotRaceTests : SessionTestBase
+public class MapThreeBotRaceTests : MapThreeSessionTestBase
 {
     [Fact]
     public void In_two_minutes_the_bots_pick_items_up_use_them_and_their_hits_show_on_the_rank_list()
     {
-        RandomSource.InitState(33);
-        MapSelectProgress.PendingPlayMapId = MapIds.ItemRace;
-        LoadScene(SteamworksLobbyScene.Name);
-        Step(2);
-        var ctx = ItemRaceBootstrap.Instance!.matchContext!;
+        var ctx = StartMapThreeRace(seed: 33, frames: 2).matchContext!;
         var events = new List<GameplayEvent>();
         foreach (var type in new[] { GameplayEventType.ItemPicked, GameplayEventType.ItemUseSucceeded, GameplayEventType.ItemUseFailed, GameplayEventType.PlayerHit })
             ctx.eventBus.Subscribe(type, events.Add);

@@ -10,7 +10,7 @@ using GameFramework;
 namespace Game.Tests.ItemRace;
 
 /// <summary>Map 3's shipped spawn points and pick-ups, on their own and in the running race.</summary>
-public class MapThreeItemTests : SessionTestBase
+public class MapThreeItemTests : MapThreeSessionTestBase
 {
     private static float DistanceToPath(Vector3 p, ClimbRoute route)
     {
@@ -103,11 +103,7 @@ public class MapThreeItemTests : SessionTestBase
     [Fact]
     public void In_the_race_every_point_shows_a_turning_pick_up_and_a_replayed_bot_passing_the_first_collects_it()
     {
-        RandomSource.InitState(21);
-        MapSelectProgress.PendingPlayMapId = MapIds.ItemRace;
-        LoadScene(SteamworksLobbyScene.Name);
-        Step(5);
-        var boot = ItemRaceBootstrap.Instance!;
+        var boot = StartMapThreeRace();
         var ctx = boot.matchContext!;
         var spawn = ctx.itemSpawnSystem!;
         Assert.Equal(14, spawn.Runtimes.Count);

@@ -10,21 +10,12 @@ using GameFramework;
 namespace Game.Tests.ItemRace;
 
 /// <summary>Map 3 in the run scene: the bootstrap with the human and four replaying bots.</summary>
-public class MapThreeRaceTests : SessionTestBase
+public class MapThreeRaceTests : MapThreeSessionTestBase
 {
-    private ItemRaceBootstrap StartRace()
-    {
-        RandomSource.InitState(21);
-        MapSelectProgress.PendingPlayMapId = MapIds.ItemRace;
-        LoadScene(SteamworksLobbyScene.Name);
-        Step(5);
-        return ItemRaceBootstrap.Instance!;
-    }
-
     [Fact]
     public void The_race_starts_with_the_human_and_four_bots_and_the_hud_counts_down()
     {
-        var boot = StartRace();
+        var boot = StartMapThreeRace();
         var ctx = boot.matchContext!;
         Assert.Equal(MatchState.Running, ctx.matchState);
         Assert.Equal(5, ctx.players.Count);
@@ -60,7 +51,7 @@ public class MapThreeRaceTests : SessionTestBase
     [Fact]
     public void A_human_and_a_bot_on_the_same_step_read_the_same_height()
     {
-        var boot = StartRace();
+        var boot = StartMapThreeRace();
         var ctx = boot.matchContext!;
         var human = ctx.GetActor(1)!;
         var bot = ctx.GetActor(2)!;
@@ -77,7 +68,7 @@ public class MapThreeRaceTests : SessionTestBase
     [Fact]
     public void Walking_into_a_bot_neither_stops_nor_pushes_the_human()
     {
-        var boot = StartRace();
+        var boot = StartMapThreeRace();
         var ctx = boot.matchContext!;
         var human = ctx.GetActor(1)!;
         var bot = ctx.GetActor(2)!;
@@ -98,7 +89,7 @@ public class MapThreeRaceTests : SessionTestBase
     [Fact]
     public void Leaving_the_scene_leaves_no_racer_and_gives_the_grip_back()
     {
-        StartRace();
+        StartMapThreeRace();
         Assert.False(PlayerGripSystem.IsGameplayEnabled);
         LoadScene(HomeScene.Name);
         Step(3);

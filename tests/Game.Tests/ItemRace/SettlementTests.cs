@@ -7,7 +7,7 @@ using GameFramework;
 
 namespace Game.Tests.ItemRace;
 
-public class SettlementTests : SessionTestBase
+public class SettlementTests : MapThreeSessionTestBase
 {
     private static int Gold => GameDataStatic.GetPlayerStates(GameDataStatic.StatesType.gold);
 
@@ -133,15 +133,6 @@ public class SettlementTests : SessionTestBase
         Assert.Equal(before + 500, Gold);
     }
 
-    private ItemRaceBootstrap StartRace()
-    {
-        RandomSource.InitState(21);
-        MapSelectProgress.PendingPlayMapId = MapIds.ItemRace;
-        LoadScene(SteamworksLobbyScene.Name);
-        Step(5);
-        return ItemRaceBootstrap.Instance!;
-    }
-
     private static ItemRaceGameResultUI Settle(ItemRaceBootstrap boot)
     {
         MatchResult? result = null;
@@ -154,7 +145,7 @@ public class SettlementTests : SessionTestBase
     [Fact]
     public void Play_again_rebuilds_the_race_with_one_human_and_leaving_goes_home_without_a_racer()
     {
-        var first = StartRace();
+        var first = StartMapThreeRace();
         var ui = Settle(first);
         Assert.Equal(ItemRaceResultPanelBuilder.AgainText, ui.m_AgainBtn!.GetComponentInChildren<Label>()!.Text);
         ui.m_AgainBtn.OnClick.Invoke();

@@ -20,6 +20,10 @@ public static class ItemRaceDeveloperCanvas
     /// <summary>Above the race HUD.</summary>
     public const int SortingOrder = 900;
     public const float FontSize = 18f;
+    /// <summary>The bot view's lines are smaller, so the view fits between the target lock and the bottom edge.</summary>
+    public const float BotViewFontSize = 16f;
+    /// <summary>Below the race HUD's target lock (top 556 px, 64 px tall on the 1080 px reference).</summary>
+    public const float BotViewTop = 628f;
     private static readonly Color BotViewBackdrop = new(0f, 0f, 0f, 0.6f);
     private static readonly Color PanelBackdrop = new(0.02f, 0.03f, 0.05f, 0.88f);
     private static readonly Color TextColor = new(0.92f, 1f, 0.92f);
@@ -41,18 +45,18 @@ public static class ItemRaceDeveloperCanvas
             gizmo.AddComponent<ClimbRouteGizmo>().route = boot.climbRoutes[i];
         }
 
-        // The bot view sits under the race's rank list; the panel, when shown, covers the whole left edge.
+        // The bot view sits under the race's rank list and target lock; the panel, when shown, covers the whole left edge.
         var canvas = CanvasParts.Canvas(CanvasName, SortingOrder, boot.Transform);
-        var botBox = Box(BotViewName, canvas, top: 560f, height: 500f, BotViewBackdrop);
+        var botBox = Box(BotViewName, canvas, top: BotViewTop, height: 1072f - BotViewTop, BotViewBackdrop);
         var view = botBox.GameObject.AddComponent<AIStateDebugView>();
         view.bootstrap = boot;
-        view.contentText = Text(botBox);
+        view.contentText = Text(botBox, BotViewFontSize);
 
         var panelRoot = Box(PanelName, canvas, top: 8f, height: 1064f, PanelBackdrop);
         var panel = canvas.GameObject.AddComponent<ItemRaceDebugPanel>();
         panel.bootstrap = boot;
         panel.root = panelRoot.GameObject;
-        panel.contentText = Text(panelRoot);
+        panel.contentText = Text(panelRoot, FontSize);
         panel.toggleKey = PanelToggleKey;
     }
 
@@ -64,9 +68,9 @@ public static class ItemRaceDeveloperCanvas
         return box;
     }
 
-    private static Label Text(RectTransform box)
+    private static Label Text(RectTransform box, float fontSize)
     {
         var rt = CanvasParts.Node("Text", box, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-16f, -12f));
-        return CanvasParts.LabelOn(rt, "", FontSize, TextColor, TextAnchor.UpperLeft, wrap: false);
+        return CanvasParts.LabelOn(rt, "", fontSize, TextColor, TextAnchor.UpperLeft, wrap: false);
     }
 }
