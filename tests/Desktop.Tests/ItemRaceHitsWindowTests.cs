@@ -19,7 +19,7 @@ public sealed class ItemRaceHitsWindowRun : PlayedWindowRun
 
     protected override string FolderName => "itemrace-hits";
 
-    protected override int FrameCap => 2400;
+    protected override int FrameCap => 4800;
 
     public bool BotUsedTheArrow { get; private set; }
     public bool FlashShownAtHit { get; private set; }
@@ -34,6 +34,12 @@ public sealed class ItemRaceHitsWindowRun : PlayedWindowRun
     public bool CameoLive { get; private set; }
     public float CameoAlpha { get; private set; }
     public string HitMessage { get; private set; } = "";
+    public bool HumanArrowBlocked { get; private set; }
+    public string RevengeLine { get; private set; } = "";
+    public string RevengeAttackerName { get; private set; } = "";
+    public string RevengeSeconds { get; private set; } = "";
+    public (TargetLockMode mode, int locked, int attacker) LockAfterRevenge { get; private set; }
+    public bool PromptShownAfterRevenge { get; private set; } = true;
 
     private static ItemRaceGameUI RaceHud => GameCoreUI.Instance!.itemRaceGameUI!;
 
@@ -55,8 +61,17 @@ public sealed class ItemRaceHitsWindowRun : PlayedWindowRun
         });
         ctx.GetPlayerRuntime(Shooter)!.revenge.revengeTargetPlayerId = 1;
         ctx.targetingSystem!.SetManualTarget(Shooter, 1);
-        ctx.inventorySystem!.TryAddItem(Shooter, Arrow, 1);
-        yield return p.StepUntil(() => botHit, "the bot's arrows on the human", 900);
+        // Another arrow whenever the last one was spent on a human under a hit's protection (other bots shoot too).
+        int handed = 0;
+        bool HandAnArrowUntilHit()
+        {
+            if (!botHit && handed < 5 && InventorySystem.FindSlotByItemId(ctx.GetPlayerRuntime(Shooter)!.inventory, Arrow) == null
+                && ctx.inventorySystem!.TryAddItem(Shooter, Arrow, 1)) handed++;
+            return botHit;
+        }
+        yield return p.StepUntil(HandAnArrowUntilHit, "the bot's arrows on the human", 1200);
+        // A hit late in a frame shows on the canvas from the next one.
+        yield return p.Step(1);
         FlashShownAtHit = RaceHud.attackFeedbackPresenter!.hitRedFlash!.ActiveInHierarchy;
         var stars = ctx.GetActor(1)!.Transform.Children.FirstOrDefault(c => c.Name.StartsWith(HitCharacterFxPresenter.BeAttackedFxResource, StringComparison.Ordinal));
         StarsOverTheHuman = stars?.GetComponentsInChildren<ParticleSystem>().Sum(ps => ps.ParticleCount) ?? 0;
@@ -89,12 +104,38 @@ public sealed class ItemRaceHitsWindowRun : PlayedWindowRun
         yield return p.Screenshot("cameo", Path.Combine(Dir, "cameo.png"), ("picture", cameo.cameoRawImage!.GameObject), ("cameo", cameo.root.GameObject));
 
         // The arrows strike a second later, seen in the cameo.
+        // A victim under a shield or a hit's protection blocks them instead.
         bool humanHit = false;
         ctx.eventBus.Subscribe(GameplayEventType.PlayerHit, e => { if (e.sourcePlayerId == 1) humanHit = true; });
+        ctx.eventBus.Subscribe(GameplayEventType.DamageBlocked, e => { if (e.sourcePlayerId == 1) { humanHit = true; HumanArrowBlocked = true; } });
         yield return p.StepUntil(() => humanHit, "the human's arrows on the bot", 300);
         yield return p.Step(6);
         HitMessage = RaceHud.attackFeedbackPresenter.hitMessageRoot!.ActiveSelf ? RaceHud.attackFeedbackPresenter.hitMessageText!.Text : "";
         yield return p.Screenshot("struck", Path.Combine(Dir, "struck.png"), ("picture", cameo.cameoRawImage.GameObject));
+
+        // Hit again by the same racer: the revenge offer, and 复仇 locks on to whoever it names.
+        var prompt = RaceHud.revengePromptPresenter!;
+        int attacker = 0;
+        ctx.eventBus.Subscribe(GameplayEventType.RevengeTriggered, e => { if (e.sourcePlayerId == 1 && attacker == 0) attacker = e.targetPlayerId; });
+        handed = 0;
+        bool HandArrowsUntilRevenge()
+        {
+            if (attacker == 0 && handed < 6 && InventorySystem.FindSlotByItemId(ctx.GetPlayerRuntime(Shooter)!.inventory, Arrow) == null
+                && ctx.inventorySystem!.TryAddItem(Shooter, Arrow, 1)) handed++;
+            return attacker != 0 && prompt.IsShown;
+        }
+        if (!prompt.IsShown) yield return p.StepUntil(HandArrowsUntilRevenge, "the revenge offer", 1500);
+        else attacker = prompt.pendingTargetPlayerId;
+        yield return p.Step(20);
+        RevengeLine = prompt.contentText!.Text;
+        RevengeAttackerName = ctx.GetPlayerRuntime(attacker)?.playerName ?? "";
+        RevengeSeconds = prompt.remainingTimeText!.Text;
+        yield return p.Screenshot("revenge", Path.Combine(Dir, "revenge.png"), ("prompt", prompt.panelRoot), ("line", prompt.contentText.GameObject));
+        yield return p.Click(prompt.revengeButton!.GameObject);
+        yield return p.Step(2);
+        var targeting = ctx.GetPlayerRuntime(1)!.targeting;
+        LockAfterRevenge = (targeting.lockMode, targeting.lockedTargetPlayerId, attacker);
+        PromptShownAfterRevenge = prompt.IsShown;
     }
 }
 
@@ -115,11 +156,25 @@ public class ItemRaceHitsWindowTests : IClassFixture<ItemRaceHitsWindowRun>
         Assert.True(_run.StarsOverTheHuman > 0, "stars over the human's head");
         Assert.False(_run.FlashShownAfter, "the flash gone a quarter second on");
         Assert.True(File.Exists(_run.Shot("stars").Path));
-        // The flash tints the whole screen: the centre is redder than it is green or blue.
-        var image = _run.Image("hit");
+        // The flash tints the whole screen: the middle of the picture is far redder than a quarter second later.
         var (min, max) = shot.Rects["flash"];
-        var centre = image.AtScreen((min + max) / 2);
-        Assert.True(centre.R > centre.G + 20 && centre.R > centre.B + 20, $"centre {Window.Screenshot.Describe(centre)}");
+        float during = Redness(_run.Image("hit"), min, max), after = Redness(_run.Image("stars"), min, max);
+        Assert.True(during - after > 40f, $"redness {during:F0} with the flash, {after:F0} after it");
+    }
+
+    /// <summary>How much red leads green and blue, on average over the middle of a screen rectangle.</summary>
+    private static float Redness(Window.Screenshot image, System.Numerics.Vector2 min, System.Numerics.Vector2 max)
+    {
+        float sum = 0;
+        int n = 0;
+        for (float fx = 0.3f; fx <= 0.7f; fx += 0.05f)
+            for (float fy = 0.3f; fy <= 0.7f; fy += 0.05f)
+            {
+                var c = image.AtScreen(min + (max - min) * new System.Numerics.Vector2(fx, fy));
+                sum += c.R - (c.G + c.B) / 2f;
+                n++;
+            }
+        return sum / n;
     }
 
     [WindowFact(InProcess = true)]
@@ -133,6 +188,21 @@ public class ItemRaceHitsWindowTests : IClassFixture<ItemRaceHitsWindowRun>
         var image = _run.Image("cameo");
         Assert.True(image.CoarseColours(shot.Rects["picture"]) >= 6, "a live scene in the picture, not a flat fill");
         Assert.True(File.Exists(_run.Shot("struck").Path));
-        Assert.Equal("命中 " + _run.ExpectedVictimName, _run.HitMessage);
+        Assert.Equal(_run.HumanArrowBlocked ? "被格挡了" : "命中 " + _run.ExpectedVictimName, _run.HitMessage);
+    }
+
+    [WindowFact(InProcess = true)]
+    public void Hit_twice_the_human_is_offered_revenge_and_the_button_locks_on_to_the_attacker()
+    {
+        var shot = _run.Shot("revenge");
+        Assert.Equal(_run.RevengeAttackerName + " 把你打下去了！", _run.RevengeLine);
+        Assert.Matches(@"^(10|[1-9])s$", _run.RevengeSeconds);
+        var (mode, locked, attacker) = _run.LockAfterRevenge;
+        Assert.Equal((TargetLockMode.Manual, attacker), (mode, locked));
+        Assert.False(_run.PromptShownAfterRevenge);
+        // The line stays inside the prompt, clear of its button.
+        var (pmin, pmax) = shot.Rects["prompt"];
+        var (lmin, lmax) = shot.Rects["line"];
+        Assert.True(lmin.X >= pmin.X && lmax.X <= pmax.X, $"line {lmin}-{lmax} in prompt {pmin}-{pmax}");
     }
 }

@@ -75,8 +75,14 @@ public sealed class ScratchTripMemoryWindowRun : PlayedWindowRun
             AtHome.Add(Resident($"home-{trip + 1}"));
         }
         yield return p.Screenshot("home", Path.Combine(Dir, "home.png"), ("scratch", GameObject.Find("TopCanvasManager/HomePanel/Menu/ScratchBtn")));
-        File.WriteAllText(Path.Combine(Dir, "resident.txt"),
-            $"home {string.Join(" ", AtHome.Select(b => b >> 20))} MB\ndesk {string.Join(" ", OnDesk.Select(b => b >> 20))} MB\n");
+        var figures = $"home {string.Join(" ", AtHome.Select(b => b >> 20))} MB\ndesk {string.Join(" ", OnDesk.Select(b => b >> 20))} MB\n";
+        File.WriteAllText(Path.Combine(Dir, "resident.txt"), figures);
+        // Kept beside the screenshots when those are kept.
+        if (Environment.GetEnvironmentVariable("PEAKFALL_KEEP_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.WriteAllText(Path.Combine(keep, "scratch-trips-resident.txt"), figures);
+        }
     }
 }
 

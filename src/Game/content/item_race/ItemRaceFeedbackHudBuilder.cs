@@ -54,7 +54,7 @@ public static class ItemRaceFeedbackHudBuilder
         var head = Node("AttackerHead", panel, left, left, new Vector2(65, 0), new Vector2(100, 100));
         presenter.attackerHeadImage = head.GameObject.AddComponent<RawImage>();
         presenter.attackerHeadImage.RaycastTarget = false;
-        presenter.contentText = Text(Node("Line", panel, left, left, new Vector2(290, 22), new Vector2(330, 56)), "Text", "", 30, Color.White, TextAnchor.MiddleLeft, bold: true);
+        presenter.contentText = Shrinking(Text(Node("Line", panel, left, left, new Vector2(290, 22), new Vector2(330, 56)), "Text", "", 30, Color.White, TextAnchor.MiddleLeft, bold: true));
         presenter.remainingTimeText = Text(Node("Seconds", panel, left, left, new Vector2(290, -30), new Vector2(330, 44)), "Text", "", 30, TagColor, TextAnchor.MiddleLeft, bold: true);
         var rt = (RectTransform)revengeButton.Transform;
         rt.SetParent(panel, false);
