@@ -40,12 +40,35 @@ public class ItemRaceCombatFrameBenchmarks
     private MatchContext? _ctx;
     private readonly List<GameObject> _traps = new();
 
+    /// <summary>Launches of the warm-up race, each with its measured frames.</summary>
+    public const int WarmUpLaunches = 150;
+
+    /// <summary>
+    /// A first race fights as the measured one will, so that what is measured is the JIT's optimised code
+    /// and not its quick first code (which the shipped build, compiled ahead of time, never runs); then the
+    /// scene is loaded afresh, and the measured frames come as early in the race as without the warm-up.
+    /// </summary>
     [GlobalSetup]
     public void Setup()
     {
+        Prepare();
+        for (int i = 0; i < WarmUpLaunches; i++)
+        {
+            Launch();
+            Frame();
+        }
+        Cleanup();
+        _traps.Clear();
+        // The optimised code is compiled in the background.
+        Thread.Sleep(500);
+        Prepare();
+    }
+
+    private void Prepare()
+    {
         _boot = ItemRaceBenchScene.Load(ItemRaceBenchScene.EightRacersWithEndlessClocks);
         _ctx = _boot?.matchContext;
-        if (_ctx == null || _ctx.players.Count != 8) throw new InvalidOperationException("the match did not start with eight racers");
+        if (_ctx == null || _ctx.players.Count != 8) throw new InvalidOperationException($"the match did not start with eight racers: boot {_boot != null} ctx {_ctx != null} players {_ctx?.players.Count} state {_ctx?.matchState}");
         if (_ctx.players.Skip(1).Any(p => p.actor?.registeredBotBrain == null)) throw new InvalidOperationException("a bot without its brain");
         CheckOrRemovePresenters();
         if (Fight) PlaceTraps();

@@ -81,6 +81,9 @@ public sealed class ItemRaceCombatWindowRun : PlayedWindowRun
     {
         yield return ItemRaceWindowSteps.IntoTheRace(p);
         var ctx = Ctx;
+        // The bots keep what they pick up: their own hits would take the shield or knock the human aside.
+        foreach (var def in ctx.itemDatabase!.items)
+            if (def != null) def.enabledForBot = false;
         yield return p.Step(20);
         foreach (var item in new[] { GameItemId.Arrow, GameItemId.Pan, GameItemId.Shield, GameItemId.Parachute })
             ctx.inventorySystem!.TryAddItem(1, (int)item, 1);

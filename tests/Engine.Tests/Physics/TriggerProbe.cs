@@ -5,7 +5,7 @@ namespace Engine.Tests.Physics;
 /// <summary>Counts the trigger and contact callbacks its object receives.</summary>
 public sealed class TriggerProbe : ScriptBehaviour
 {
-    public int Enters, Stays, Exits, CollisionEnters, ControllerHits;
+    public int Enters, Stays, Exits, CollisionEnters, CollisionExits, ControllerHits;
     public Collider? LastOther, LastExited;
     public Action<Collider>? OnEnter;
 
@@ -13,5 +13,6 @@ public sealed class TriggerProbe : ScriptBehaviour
     protected internal override void OnTriggerStay(Collider other) => Stays++;
     protected internal override void OnTriggerExit(Collider other) { Exits++; LastExited = other; }
     protected internal override void OnCollisionEnter(Collision collision) => CollisionEnters++;
+    protected internal override void OnCollisionExit(Collision collision) => CollisionExits++;
     protected internal override void OnControllerColliderHit(ControllerColliderHit hit) => ControllerHits++;
 }

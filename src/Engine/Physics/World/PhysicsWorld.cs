@@ -80,6 +80,7 @@ internal static class PhysicsWorld
         _world?.Dispose();
         _world = null;
         _generation++;
+        SimulationSteps = 0;
         TriggerTracker.Reset();
         TriggerSet.Reset();
         CollisionEvents.Reset();
@@ -95,13 +96,29 @@ internal static class PhysicsWorld
         float dt = Time.FixedDeltaTime;
         Sync();
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].BeforeStep(dt);
-        // Without rigid bodies nothing in the simulation moves by itself: static colliders and controllers'
-        // capsules are placed directly (which updates the query tree), so the step would only find contacts
-        // between bodies that never respond to them.
-        if (Bodies.Count > 0) _world.Step(dt, false);
+        // Without a dynamic body nothing in the simulation moves by itself: static colliders, controllers'
+        // capsules and kinematic bodies are placed directly (which updates the query tree; a kinematic body's
+        // move lands in AfterStep), so the step would only look for contacts that no pair can have.
+        if (NeedsSimulation()) { _world.Step(dt, false); SimulationSteps++; }
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].AfterStep();
         CollisionEvents.Dispatch();
         TriggerTracker.Step();
+    }
+
+    /// <summary>How many times the simulation has been stepped since the world was made.</summary>
+    internal static int SimulationSteps { get; private set; }
+
+    /// <summary>
+    /// Whether a step can change anything: a dynamic body, or contacts or constraints still held (a body
+    /// made kinematic ends its contacts in a step).
+    /// </summary>
+    private static bool NeedsSimulation()
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+            if (Bodies[i]._body is { MotionType: MotionType.Dynamic }) return true;
+        if (Bodies.Count == 0) return false;
+        var data = _world!.RawData;
+        return data.Contacts.Length > 0 || data.Constraints.Length > 0 || data.SmallConstraints.Length > 0;
     }
 
     /// <summary>Brings the simulation up to date with transforms moved since the last sync.</summary>
