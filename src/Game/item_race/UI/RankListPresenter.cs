@@ -17,6 +17,7 @@ public class RankListPresenter : ScriptBehaviour
     [NotCloned] public int localPlayerId = 1;
     [NotCloned] private Action<int>? onClickRankItem;
     [NotCloned] private readonly BusSubscriptions subscriptions = new();
+    [NotCloned] private readonly List<int> sortedIds = new();
 
     public void Initialize(ItemRaceBootstrap? bootstrap, int localPlayerId)
     {
@@ -48,7 +49,8 @@ public class RankListPresenter : ScriptBehaviour
     {
         var ctx = matchContext;
         if (ctx?.raceProgressSystem == null) return;
-        var ids = ctx.raceProgressSystem.GetSortedPlayerIds();
+        var ids = sortedIds;
+        ctx.raceProgressSystem.FillSortedPlayerIds(ids);
         int locked = ctx.GetPlayerRuntime(localPlayerId)?.targeting.lockedTargetPlayerId ?? 0;
         for (int i = 0; i < itemViews.Count; i++)
         {
