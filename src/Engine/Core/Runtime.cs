@@ -151,7 +151,8 @@ public static class Runtime
 
     internal static void ScheduleDestroy(EngineObject obj, float delay)
     {
-        if (delay > 0) _delayedDestroys.Add((obj, Time.CurrentTime + delay));
+        // Due on the frame clock, also when asked inside a fixed step, since destroys are processed on it.
+        if (delay > 0) _delayedDestroys.Add((obj, Time.FrameTime + delay));
         else if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
     }
 
@@ -199,7 +200,7 @@ public static class Runtime
     {
         if (_delayedDestroys.Count > 0)
         {
-            float now = Time.CurrentTime;
+            float now = Time.FrameTime;
             for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
             {
                 if (_delayedDestroys[i].due > now) continue;

@@ -46,6 +46,8 @@ public static class Time
     public static float CurrentTime => _inFixed ? _fixedTime : _time;
     public static float UnscaledTime => _unscaledTime;
     public static float FixedTime => _fixedTime;
+    /// <summary>The frame's scaled time, also inside a fixed step (whose clock lags it after long frames).</summary>
+    internal static float FrameTime => _time;
     public static int FrameCount { get; private set; }
 
     /// <summary>Scaled seconds since the last single scene load.</summary>

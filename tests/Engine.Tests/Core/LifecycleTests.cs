@@ -137,6 +137,34 @@ public class LifecycleTests : EngineTestBase
     }
 
     [Fact]
+    public void A_delay_asked_inside_a_fixed_step_counts_on_the_frame_clock_after_long_frames()
+    {
+        // A capped long frame leaves the fixed clock behind the frame clock.
+        Step(1, 0.3f);
+        var target = new GameObject("target");
+        var asker = new GameObject("asker").AddComponent<DelayedDestroyer>();
+        asker.Target = target;
+        Step(1, 0.02f);
+        Assert.True(asker.Asked);
+        Step(24, 0.02f);
+        Assert.True(target, "gone before half a second of game time");
+        Step(2, 0.02f);
+        Assert.False(target);
+    }
+
+    private sealed class DelayedDestroyer : ScriptBehaviour
+    {
+        public GameObject? Target;
+        public bool Asked;
+        protected override void FixedUpdate()
+        {
+            if (Asked) return;
+            Asked = true;
+            Destroy(Target, 0.5f);
+        }
+    }
+
+    [Fact]
     public void Destroying_a_component_leaves_the_object()
     {
         var go = new GameObject("a");
