@@ -41,18 +41,21 @@ public sealed class RaceProgressSystem
         }
     }
 
-    /// <summary>A stable sort of the racers in ranking order (equal racers keep their list order).</summary>
+    /// <summary>
+    /// A stable sort of the racers in ranking order (equal racers keep their list order). Insertion sort:
+    /// a handful of racers, and no garbage at every frame.
+    /// </summary>
     private void FillSorted()
     {
         sortBuffer.Clear();
         sortBuffer.AddRange(context!.players);
-        var ordered = sortBuffer.Select((p, i) => (p, i)).ToList();
-        ordered.Sort((a, b) =>
+        for (int i = 1; i < sortBuffer.Count; i++)
         {
-            int c = ComparePlayerProgressDescending(a.p, b.p);
-            return c != 0 ? c : a.i.CompareTo(b.i);
-        });
-        for (int i = 0; i < ordered.Count; i++) sortBuffer[i] = ordered[i].p;
+            var p = sortBuffer[i];
+            int j = i - 1;
+            for (; j >= 0 && ComparePlayerProgressDescending(sortBuffer[j], p) > 0; j--) sortBuffer[j + 1] = sortBuffer[j];
+            sortBuffer[j + 1] = p;
+        }
     }
 
     /// <summary>Negative when <paramref name="a"/> ranks first.</summary>
@@ -134,8 +137,18 @@ public sealed class RaceProgressSystem
 
     public List<int> GetSortedPlayerIds()
     {
-        if (context == null) return new List<int>();
+        var ids = new List<int>();
+        FillSortedPlayerIds(ids);
+        return ids;
+    }
+
+    /// <summary>The racers' ids in ranking order, into a list the caller keeps.</summary>
+    public void FillSortedPlayerIds(List<int> into)
+    {
+        into.Clear();
+        if (context == null) return;
         FillSorted();
-        return sortBuffer.Where(p => p != null).Select(p => p.playerId).ToList();
+        foreach (var p in sortBuffer)
+            if (p != null) into.Add(p.playerId);
     }
 }

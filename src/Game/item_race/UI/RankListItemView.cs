@@ -28,6 +28,7 @@ public class RankListItemView : ScriptBehaviour
     [NotCloned] private Routine? hitStateHideRoutine;
     [NotCloned] private int bindPlayerId;
     [NotCloned] private Action<int>? onClick;
+    [NotCloned] private Action? clickSelf;
     [NotCloned] private bool prepared;
 
     public int BoundPlayerId => bindPlayerId;
@@ -57,21 +58,34 @@ public class RankListItemView : ScriptBehaviour
         if (playerId != bindPlayerId) CancelHitStateFeedback();
         bindPlayerId = playerId;
         this.onClick = onClick;
-        if (rankText != null) rankText.Text = rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        Span<char> text = stackalloc char[32];
+        if (rankText != null && rank.TryFormat(text, out int rankLength, default, invariant)) SetText(rankText, text[..rankLength]);
         if (nameText != null) nameText.Text = playerName ?? "";
         if (headImage != null)
         {
             headImage.Texture = headTex;
             headImage.Enabled = headTex != null;
         }
-        if (heightText != null) heightText.Text = height.ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + "m";
+        if (heightText != null && height.TryFormat(text[..^1], out int heightLength, "F1", invariant))
+        {
+            text[heightLength] = 'm';
+            SetText(heightText, text[..(heightLength + 1)]);
+        }
+        else if (heightText != null) heightText.Text = height.ToString("F1", invariant) + "m";
         if (lockMarker != null) lockMarker.SetActive(locked);
         if (selectButton != null)
         {
             selectButton.OnClick.RemoveAllListeners();
-            selectButton.OnClick.AddListener(OnClickSelf);
+            selectButton.OnClick.AddListener(clickSelf ??= OnClickSelf);
         }
         if (bgState != null) bgState.state = bindPlayerId == 1 ? 1 : 0;
+    }
+
+    /// <summary>Sets the label's text, making a string only when the text changes (rows refresh every frame).</summary>
+    private static void SetText(Label label, ReadOnlySpan<char> text)
+    {
+        if (!label.Text.AsSpan().SequenceEqual(text)) label.Text = new string(text);
     }
 
     public void OnClickSelf() => onClick?.Invoke(bindPlayerId);
