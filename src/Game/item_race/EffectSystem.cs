@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using Engine;
 
 namespace Game.ItemRace;
 
@@ -43,6 +45,15 @@ public sealed class EffectSystem
     /// </summary>
     public static bool Claims(MatchContext? context, UseContext? useContext, int effectId)
         => context?.itemDatabase != null && useContext != null && context.itemDatabase.GetById(useContext.itemId) is { } def && def.effectId == effectId;
+
+    /// <summary>The item's template for a runner that cannot work without one; without it, the warning is logged and the run fails.</summary>
+    public static bool TryGetTemplate(ItemDefinition definition, string missingWarning, [NotNullWhen(true)] out GameObject? template)
+    {
+        template = definition.effectTemplate;
+        if (template != null) return true;
+        Logger.Warning(missingWarning);
+        return false;
+    }
 }
 
 /// <summary>

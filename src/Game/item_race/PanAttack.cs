@@ -21,17 +21,13 @@ public sealed class PanAttackRunner : IEffectRunner
         if (context?.itemDatabase == null || useContext == null || useContext.targetPlayerId <= 0) return false;
         var def = context.itemDatabase.GetById(useContext.itemId);
         if (def == null) return false;
-        if (def.effectTemplate == null)
-        {
-            Logger.Warning("[PanAttackRunner] effectTemplate 未配置，请在 ItemDefinition 上绑定平底锅飞行体模板。");
-            return false;
-        }
+        if (!EffectSystem.TryGetTemplate(def, "[PanAttackRunner] effectTemplate 未配置，请在 ItemDefinition 上绑定平底锅飞行体模板。", out var template)) return false;
         var target = context.GetActor(useContext.targetPlayerId);
         if (target == null) return false;
         var t = target.GetWorldPosition();
         float a = RandomSource.Range(0f, MathF.Tau);
         float r = AttackHits.OrDefault(def.radius, DefaultSpawnRadius);
-        var pan = EngineObject.Instantiate(def.effectTemplate, new Vector3(t.X + MathF.Cos(a) * r, t.Y + SpawnYOffset, t.Z + MathF.Sin(a) * r), Quaternion.Identity);
+        var pan = EngineObject.Instantiate(template, new Vector3(t.X + MathF.Cos(a) * r, t.Y + SpawnYOffset, t.Z + MathF.Sin(a) * r), Quaternion.Identity);
         pan.GetOrAddComponent<PanProjectileObject>().Initialize(context, useContext.sourcePlayerId, useContext.targetPlayerId, useContext.itemId,
             AttackHits.OrDefault(def.valueB, DefaultLifetime), AttackHits.OrDefault(def.valueA, DefaultForce), AttackHits.OrDefault(def.duration, DefaultControlDuration));
         return true;

@@ -57,14 +57,10 @@ public sealed class SpringTrapRunner : IEffectRunner
         if (context?.itemDatabase == null || useContext == null) return false;
         var def = context.itemDatabase.GetById(useContext.itemId);
         if (def == null) return false;
-        if (def.effectTemplate == null)
-        {
-            Logger.Warning("[SpringTrapRunner] effectTemplate 未配置，请在 ItemDefinition 上绑定蹦床模板。");
-            return false;
-        }
+        if (!EffectSystem.TryGetTemplate(def, "[SpringTrapRunner] effectTemplate 未配置，请在 ItemDefinition 上绑定蹦床模板。", out var template)) return false;
         var actor = context.GetActor(useContext.sourcePlayerId);
         if (actor == null) return false;
-        EngineObject.Instantiate(def.effectTemplate, CalculateSpawnPosition(actor.Transform), def.effectTemplate.Transform.Rotation);
+        EngineObject.Instantiate(template, CalculateSpawnPosition(actor.Transform), template.Transform.Rotation);
         return true;
     }
 

@@ -2,13 +2,12 @@ using ClimbRig;
 using Engine;
 using Game.Content.Climbing;
 using Game.ItemRace;
-using Game.Tests.Session;
 using GameFramework;
 
 namespace Game.Tests.ItemRace;
 
 /// <summary>The backpack of the race HUD on map 3, with the climbing player's jetpack behind the use button (the shipped buffs).</summary>
-public class RaceBackpackTests : SessionTestBase
+public class RaceBackpackTests : MapThreeSessionTestBase
 {
     private const int Arrow = 10007, Jetpack = 10002, Shield = 10012;
 
@@ -19,11 +18,7 @@ public class RaceBackpackTests : SessionTestBase
 
     public RaceBackpackTests()
     {
-        RandomSource.InitState(21);
-        MapSelectProgress.PendingPlayMapId = MapIds.ItemRace;
-        LoadScene(SteamworksLobbyScene.Name);
-        Step(5);
-        _ctx = ItemRaceBootstrap.Instance!.matchContext!;
+        _ctx = StartMapThreeRace().matchContext!;
         _ctx.eventBus.Subscribe(GameplayEventType.ItemUseSucceeded, e => { if (e.sourcePlayerId == 1) _used.Add(e.itemId); });
         _bag = GameCoreUI.Instance!.itemRaceGameUI!.backpackPresenter!;
         _player = _ctx.GetActor(1)!.GetComponent<ThirdPersonController>()!;

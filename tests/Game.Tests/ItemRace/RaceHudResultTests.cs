@@ -2,13 +2,12 @@ using Engine;
 using Game.Content.Climbing;
 using Game.Content.ItemRace;
 using Game.ItemRace;
-using Game.Tests.Session;
 using GameFramework;
 
 namespace Game.Tests.ItemRace;
 
 /// <summary>The race HUD opening the result panel when the match ends, on map 3.</summary>
-public class RaceHudResultTests : SessionTestBase
+public class RaceHudResultTests : MapThreeSessionTestBase
 {
     /// <summary>On the result panel's template: what the rank rows showed when the panel was made.</summary>
     private sealed class OpenProbe : ScriptBehaviour
@@ -33,11 +32,7 @@ public class RaceHudResultTests : SessionTestBase
             root.AddComponent<OpenProbe>();
             return root;
         });
-        RandomSource.InitState(21);
-        MapSelectProgress.PendingPlayMapId = MapIds.ItemRace;
-        LoadScene(SteamworksLobbyScene.Name);
-        Step(5);
-        _ctx = ItemRaceBootstrap.Instance!.matchContext!;
+        _ctx = StartMapThreeRace().matchContext!;
     }
 
     private static ItemRaceGameResultUI? Panel => GameModule.UI.GetUI<ItemRaceGameResultUI>();

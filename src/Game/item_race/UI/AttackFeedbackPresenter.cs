@@ -6,18 +6,15 @@ namespace Game.ItemRace;
 /// The local player's screen feedback on hits: a red flash when the local racer is hit, a short message when
 /// the local player's attack lands or is blocked, or when the local racer blocks one.
 /// </summary>
-public class AttackFeedbackPresenter : ScriptBehaviour
+public class AttackFeedbackPresenter : LocalRacerPresenter
 {
     public const string HitPrefix = "命中 ", UnknownTargetName = "对手", BlockedText = "被格挡了", BlockedByLocalText = "已抵挡";
 
-    public ItemRaceBootstrap? bootstrap;
-    [NotCloned] public int localPlayerId = 1;
     public GameObject? hitRedFlash;
     public Label? hitMessageText;
     public GameObject? hitMessageRoot;
     public float redFlashSeconds = 0.25f;
     public float hitMessageSeconds = 1f;
-    [NotCloned] public MatchContext? matchContext;
     [NotCloned] public float redFlashRemain;
     [NotCloned] public float messageRemain;
 
@@ -27,9 +24,7 @@ public class AttackFeedbackPresenter : ScriptBehaviour
     public void Initialize(ItemRaceBootstrap? bootstrap, int localPlayerId)
     {
         subscriptions.Clear();
-        this.bootstrap = bootstrap;
-        this.localPlayerId = localPlayerId;
-        matchContext = bootstrap != null ? bootstrap.matchContext : null;
+        Bind(bootstrap, localPlayerId);
         var bus = matchContext?.eventBus;
         if (bus != null)
         {

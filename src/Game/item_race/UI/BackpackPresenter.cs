@@ -8,19 +8,16 @@ namespace Game.ItemRace;
 /// shows the selected item and uses it. The jetpack is used by pressing the button and thrusts while it is held;
 /// the click that ends such a press is swallowed.
 /// </summary>
-public class BackpackPresenter : ScriptBehaviour
+public class BackpackPresenter : LocalRacerPresenter
 {
     public const int JetpackEffectId = 4;
 
-    public ItemRaceBootstrap? bootstrap;
     /// <summary>Position i shows inventory slot i.</summary>
     public List<BackpackSlotView?> slotViews = new();
     public Button? useButton;
     public Image? useButtonIcon;
     public Label? useBtnText;
 
-    [NotCloned] public MatchContext? matchContext;
-    [NotCloned] public int localPlayerId = 1;
     [NotCloned] public bool rocketPointerHeld;
     [NotCloned] public bool rocketSwallowNextClick;
     [NotCloned] private Action<int>? onClickSlot;
@@ -32,9 +29,7 @@ public class BackpackPresenter : ScriptBehaviour
     public void Initialize(ItemRaceBootstrap? bootstrap, int localPlayerId)
     {
         subscriptions.Clear();
-        this.bootstrap = bootstrap;
-        this.localPlayerId = localPlayerId;
-        matchContext = bootstrap != null ? bootstrap.matchContext : null;
+        Bind(bootstrap, localPlayerId);
         onClickSlot ??= OnClickSlot;
         if (useButton != null)
         {

@@ -7,7 +7,7 @@ namespace Game.ItemRace;
 /// An icon with the seconds left for each of the local racer's active buffs, one binding per buff kind.
 /// Refreshed every frame once started; nothing in the race HUD starts it (the buff bar shows the same).
 /// </summary>
-public class BuffIconPresenter : ScriptBehaviour
+public class BuffIconPresenter : LocalRacerPresenter
 {
     [Serializable]
     public sealed class BuffIconBinding
@@ -17,16 +17,11 @@ public class BuffIconPresenter : ScriptBehaviour
         public Label? remainText;
     }
 
-    public ItemRaceBootstrap? bootstrap;
-    [NotCloned] public int localPlayerId = 1;
     public List<BuffIconBinding?> bindings = new();
-    [NotCloned] public MatchContext? matchContext;
 
     public void Initialize(ItemRaceBootstrap? bootstrap, int localPlayerId)
     {
-        this.bootstrap = bootstrap;
-        this.localPlayerId = localPlayerId;
-        matchContext = bootstrap != null ? bootstrap.matchContext : null;
+        Bind(bootstrap, localPlayerId);
         HideAll();
     }
 

@@ -7,18 +7,13 @@ namespace Game.ItemRace;
 /// The cooldown left on the item in each of the local racer's backpack slots (label i for slot i), hidden
 /// while it is not cooling down. Refreshed every frame once started; nothing in the race HUD starts it.
 /// </summary>
-public class CooldownPresenter : ScriptBehaviour
+public class CooldownPresenter : LocalRacerPresenter
 {
-    public ItemRaceBootstrap? bootstrap;
-    [NotCloned] public int localPlayerId = 1;
     public List<Label?> slotCooldownTexts = new();
-    [NotCloned] public MatchContext? matchContext;
 
     public void Initialize(ItemRaceBootstrap? bootstrap, int localPlayerId)
     {
-        this.bootstrap = bootstrap;
-        this.localPlayerId = localPlayerId;
-        matchContext = bootstrap != null ? bootstrap.matchContext : null;
+        Bind(bootstrap, localPlayerId);
         HideAll();
     }
 

@@ -4,16 +4,13 @@ using Engine;
 namespace Game.ItemRace;
 
 /// <summary>A banner for the local racer's highlights (combo, perfect knock-off, revenge ready), shown for <see cref="displaySeconds"/>.</summary>
-public class HighlightPresenter : ScriptBehaviour
+public class HighlightPresenter : LocalRacerPresenter
 {
     public const string ComboPrefix = "连击达人！x", PerfectKnockOffText = "完美击飞！", RevengeReadyText = "复仇机会来了！";
 
-    public ItemRaceBootstrap? bootstrap;
-    [NotCloned] public int localPlayerId = 1;
     public GameObject? root;
     public Label? messageText;
     public float displaySeconds = 1.5f;
-    [NotCloned] public MatchContext? matchContext;
     [NotCloned] public float remainSeconds;
 
     [NotCloned] private readonly BusSubscriptions subscriptions = new();
@@ -22,9 +19,7 @@ public class HighlightPresenter : ScriptBehaviour
     public void Initialize(ItemRaceBootstrap? bootstrap, int localPlayerId)
     {
         subscriptions.Clear();
-        this.bootstrap = bootstrap;
-        this.localPlayerId = localPlayerId;
-        matchContext = bootstrap != null ? bootstrap.matchContext : null;
+        Bind(bootstrap, localPlayerId);
         var bus = matchContext?.eventBus;
         if (bus != null)
         {

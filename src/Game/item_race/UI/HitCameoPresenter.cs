@@ -8,15 +8,13 @@ namespace Game.ItemRace;
 /// behind and above it (or its head picture), its name, the item's icon, the control effect's caption and a
 /// hit counter when hits land on it close together. A blocked attack shows the block instead.
 /// </summary>
-public class HitCameoPresenter : ScriptBehaviour
+public class HitCameoPresenter : LocalRacerPresenter
 {
     public const string RenderTextureName = "HitCameoRT";
     public const float DefaultDurationSeconds = 1.3f;
     public const float DefaultMergeWindowSeconds = 0.15f;
     public const string ShieldBlockTag = "已护盾", ProtectedBlockTag = "已保护";
 
-    public ItemRaceBootstrap? bootstrap;
-    [NotCloned] public int localPlayerId = 1;
     public CanvasGroup? root;
     public RawImage? cameoRawImage;
     public RawImage? fallbackAvatarImage;
@@ -31,7 +29,6 @@ public class HitCameoPresenter : ScriptBehaviour
     public HitCameoCamera? cameoCamera;
     public float fadeInSeconds = 0.12f;
     public float fadeOutSeconds = 0.18f;
-    [NotCloned] public MatchContext? matchContext;
     [NotCloned] public RenderTexture? cameoRenderTexture;
     [NotCloned] public Transform? cameraOriginalParent;
     [NotCloned] public int currentTargetPlayerId;
@@ -47,9 +44,7 @@ public class HitCameoPresenter : ScriptBehaviour
     public void Initialize(ItemRaceBootstrap? bootstrap, int localPlayerId)
     {
         subscriptions.Clear();
-        this.bootstrap = bootstrap;
-        this.localPlayerId = localPlayerId;
-        matchContext = bootstrap != null ? bootstrap.matchContext : null;
+        Bind(bootstrap, localPlayerId);
         if (cameoCamera != null) cameraOriginalParent = cameoCamera.Transform.Parent;
         if (IsRenderTextureModeEnabled()) EnsureRenderTexture();
         if (cameoCamera != null)

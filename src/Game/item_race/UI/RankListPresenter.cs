@@ -7,14 +7,11 @@ namespace Game.ItemRace;
 /// the lock mark on the local player's target, hit states on the rows of racers just hit; tapping a
 /// rival's row makes it the local player's manual target.
 /// </summary>
-public class RankListPresenter : ScriptBehaviour
+public class RankListPresenter : LocalRacerPresenter
 {
-    public ItemRaceBootstrap? bootstrap;
     /// <summary>The rows in display order.</summary>
     public List<RankListItemView?> itemViews = new();
 
-    [NotCloned] public MatchContext? matchContext;
-    [NotCloned] public int localPlayerId = 1;
     [NotCloned] private Action<int>? onClickRankItem;
     [NotCloned] private readonly BusSubscriptions subscriptions = new();
     [NotCloned] private readonly List<int> sortedIds = new();
@@ -22,9 +19,7 @@ public class RankListPresenter : ScriptBehaviour
     public void Initialize(ItemRaceBootstrap? bootstrap, int localPlayerId)
     {
         subscriptions.Clear();
-        this.bootstrap = bootstrap;
-        this.localPlayerId = localPlayerId;
-        matchContext = bootstrap != null ? bootstrap.matchContext : null;
+        Bind(bootstrap, localPlayerId);
         onClickRankItem ??= OnClickRankItem;
         var bus = matchContext?.eventBus;
         if (bus != null)

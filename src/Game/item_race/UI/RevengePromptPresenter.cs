@@ -7,21 +7,18 @@ namespace Game.ItemRace;
 /// Offers the local racer revenge on whoever knocked them down: the attacker's name and head, ten seconds
 /// counting down and a button that locks on to the attacker. Works only with <see cref="enableRevengePrompt"/>.
 /// </summary>
-public class RevengePromptPresenter : ScriptBehaviour
+public class RevengePromptPresenter : LocalRacerPresenter
 {
     public const float AutoCloseSeconds = 10f;
     public const string LineSuffix = " 把你打下去了！";
     public const string UnknownAttackerName = "对手";
 
-    public ItemRaceBootstrap? bootstrap;
     public bool enableRevengePrompt;
     public GameObject? panelRoot;
     public Label? contentText;
     public Button? revengeButton;
     public Label? remainingTimeText;
     public RawImage? attackerHeadImage;
-    [NotCloned] public MatchContext? matchContext;
-    [NotCloned] public int localPlayerId = 1;
     [NotCloned] public int pendingTargetPlayerId;
     [NotCloned] public bool isCounting;
     [NotCloned] public float countdownTimer;
@@ -35,9 +32,7 @@ public class RevengePromptPresenter : ScriptBehaviour
     public void Initialize(ItemRaceBootstrap? bootstrap, int localPlayerId)
     {
         subscriptions.Clear();
-        this.bootstrap = bootstrap;
-        this.localPlayerId = localPlayerId;
-        matchContext = bootstrap != null ? bootstrap.matchContext : null;
+        Bind(bootstrap, localPlayerId);
         if (revengeButton != null)
         {
             revengeButton.OnClick.RemoveAllListeners();

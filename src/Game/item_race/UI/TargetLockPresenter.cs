@@ -6,16 +6,13 @@ namespace Game.ItemRace;
 /// The local player's targeting on the HUD: the mode, the locked racer's name and, in manual mode, a button
 /// back to automatic locking. Refreshed only by the local player's targeting events.
 /// </summary>
-public class TargetLockPresenter : ScriptBehaviour
+public class TargetLockPresenter : LocalRacerPresenter
 {
     public const string AutoText = "自动锁敌", ManualText = "手动锁敌", NoneText = "未锁敌", NoTargetText = "无目标";
 
-    public ItemRaceBootstrap? bootstrap;
     public Label? modeText;
     public Label? targetNameText;
     public Button? switchToAutoButton;
-    [NotCloned] public MatchContext? matchContext;
-    [NotCloned] public int localPlayerId = 1;
 
     [NotCloned] private readonly BusSubscriptions subscriptions = new();
     [NotCloned] private Action<GameplayEvent>? onTargetEvent;
@@ -23,9 +20,7 @@ public class TargetLockPresenter : ScriptBehaviour
     public void Initialize(ItemRaceBootstrap? bootstrap, int localPlayerId)
     {
         subscriptions.Clear();
-        this.bootstrap = bootstrap;
-        this.localPlayerId = localPlayerId;
-        matchContext = bootstrap != null ? bootstrap.matchContext : null;
+        Bind(bootstrap, localPlayerId);
         if (switchToAutoButton != null)
         {
             switchToAutoButton.OnClick.RemoveAllListeners();
