@@ -57,6 +57,12 @@ public class ItemRaceCombatFrameBenchmarks
             Launch();
             Frame();
         }
+        // And a pan's hit, which sends it off under the physics simulation.
+        if (Fight)
+        {
+            EngineObject.FindObjectsOfType<PanProjectileObject>()[0].HitAtPoint(_ctx!.GetActor(2)!.Transform.Position);
+            for (int i = 0; i < 30; i++) Runtime.Step(Dt);
+        }
         Cleanup();
         _traps.Clear();
         // The optimised code is compiled in the background.

@@ -23,8 +23,11 @@ public abstract class BuffEffectRunner : IEffectRunner
 
     protected virtual float DefaultDurationFor(MatchContext context) => _defaultDuration;
 
-    /// <summary>What the buff does beyond its timer; the human's controller is none for a bot.</summary>
-    protected virtual void AfterBuff(MatchContext context, UseContext use, ItemDefinition definition, float duration, ThirdPersonController? human) { }
+    /// <summary>What the buff does beyond its timer, for any racer.</summary>
+    protected virtual void AfterBuff(MatchContext context, UseContext use, ItemDefinition definition) { }
+
+    /// <summary>What the buff tells the human's controller; never called for a bot.</summary>
+    protected virtual void BridgeToHuman(ThirdPersonController human, float duration) { }
 
     public bool CanRun(MatchContext context, UseContext useContext) => EffectSystem.Claims(context, useContext, _effectId);
 
@@ -35,7 +38,9 @@ public abstract class BuffEffectRunner : IEffectRunner
         if (def == null) return false;
         float duration = def.duration > 0f ? def.duration : DefaultDurationFor(context);
         context.buffRuntimeSystem.AddOrRefreshBuff(useContext.sourcePlayerId, _buff, duration, useContext.itemId);
-        AfterBuff(context, useContext, def, duration, BuffRuntimeSystem.HumanController(context.GetPlayerRuntime(useContext.sourcePlayerId)));
+        AfterBuff(context, useContext, def);
+        var human = BuffRuntimeSystem.HumanController(context.GetPlayerRuntime(useContext.sourcePlayerId));
+        if (human != null) BridgeToHuman(human, duration);
         return true;
     }
 }
@@ -47,7 +52,7 @@ public sealed class ShieldEffectRunner : BuffEffectRunner
 
     public ShieldEffectRunner() : base(ShieldEffectId, BuffType.Shield, DefaultDuration) { }
 
-    protected override void AfterBuff(MatchContext context, UseContext use, ItemDefinition definition, float duration, ThirdPersonController? human)
+    protected override void AfterBuff(MatchContext context, UseContext use, ItemDefinition definition)
         => SpawnShieldVisualIfNeeded(context, use.sourcePlayerId, definition);
 
     /// <summary>One bubble per racer: a live one of the same owner stays, any other is replaced.</summary>
@@ -73,10 +78,7 @@ public sealed class DoubleJumpBuffRunner : BuffEffectRunner
 
     public DoubleJumpBuffRunner() : base(DoubleJumpEffectId, BuffType.DoubleJump, DefaultDuration) { }
 
-    protected override void AfterBuff(MatchContext context, UseContext use, ItemDefinition definition, float duration, ThirdPersonController? human)
-    {
-        if (human != null) human.ApplyJumpLineFromItem(GameItemId.DoubleJump);
-    }
+    protected override void BridgeToHuman(ThirdPersonController human, float duration) => human.ApplyJumpLineFromItem(GameItemId.DoubleJump);
 }
 
 public sealed class ParachuteBuffRunner : BuffEffectRunner
@@ -97,10 +99,7 @@ public sealed class JetpackBuffRunner : BuffEffectRunner
 
     public JetpackBuffRunner() : base(JetpackEffectId, BuffType.Jetpack, DefaultDuration) { }
 
-    protected override void AfterBuff(MatchContext context, UseContext use, ItemDefinition definition, float duration, ThirdPersonController? human)
-    {
-        if (human != null) human.ActivateRocketJetFromItem(duration);
-    }
+    protected override void BridgeToHuman(ThirdPersonController human, float duration) => human.ActivateRocketJetFromItem(duration);
 }
 
 public sealed class BounceUpgradeBuffRunner : BuffEffectRunner
@@ -110,8 +109,5 @@ public sealed class BounceUpgradeBuffRunner : BuffEffectRunner
 
     public BounceUpgradeBuffRunner() : base(BounceUpgradeEffectId, BuffType.BounceUpgrade, DefaultDuration) { }
 
-    protected override void AfterBuff(MatchContext context, UseContext use, ItemDefinition definition, float duration, ThirdPersonController? human)
-    {
-        if (human != null) human.ApplyConsumableMovementItem(GameItemId.BounceUpgrade);
-    }
+    protected override void BridgeToHuman(ThirdPersonController human, float duration) => human.ApplyConsumableMovementItem(GameItemId.BounceUpgrade);
 }
