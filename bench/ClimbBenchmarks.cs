@@ -31,6 +31,8 @@ public class ClimbBenchmarks
     /// <summary>Frames between two movement checks of the characters (one second) and of the bots (five: a bot may stand a while).</summary>
     private const int Window = 60, BotWindow = 300;
     private const float MinimumSpeed = 3f;
+    /// <summary>The map's bot cap: the frame as the game plays it has six replay bots.</summary>
+    public const int Bots = 6;
 
     [Params(1, 8, 32)]
     public int Characters;
@@ -52,8 +54,8 @@ public class ClimbBenchmarks
         _camera = CirclePilot.StartLobby(Dt, keepBots: true);
         _touch = TouchUIManager.Instance!;
         var manager = EngineObject.FindObjectOfType<BotManager>() ?? throw new InvalidOperationException("the map has no bot manager: no figures");
-        if (manager.maxBotCount != ClimbWithBotsBenchmarks.Bots)
-            throw new InvalidOperationException($"the map holds {manager.maxBotCount} bots, not {ClimbWithBotsBenchmarks.Bots}: no figures");
+        if (manager.maxBotCount != Bots)
+            throw new InvalidOperationException($"the map holds {manager.maxBotCount} bots, not {Bots}: no figures");
         manager.spawnIntervalMaxSeconds = 0f;
 
         _players = new ThirdPersonController[Characters];
