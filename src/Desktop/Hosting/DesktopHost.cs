@@ -91,6 +91,7 @@ public sealed class DesktopHost
         var folder = DataFolderLock.TryAcquire(AppPaths.DataDir, out var folderLock, out var lockProblem);
         using var heldFolder = folderLock;
         if (folder == DataFolderLock.Outcome.HeldByAnother) return SecondCopy.Refuse(_options, AppPaths.DataDir);
+        JitProfile.Start();
 
         using var logFile = LogFile.Open();
         if (logFile != null) Logger.AddSink(logFile);
