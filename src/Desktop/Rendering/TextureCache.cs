@@ -27,8 +27,15 @@ public sealed unsafe class TextureCache : IDisposable
     private Raylib_cs.Texture2D _white;
     private int _framesToSweep, _sceneCollections;
 
-    /// <summary>A window's cache: every scene change collects what the old scenes left, and the cache then lets go of it.</summary>
-    public TextureCache() => Resources.CollectOnSceneChange = true;
+    /// <summary>
+    /// A window's cache: every scene change collects what the old scenes left, and the cache then lets go of it;
+    /// content made by code (sounds, pictures) stays only while a scene holds it.
+    /// </summary>
+    public TextureCache()
+    {
+        Resources.CollectOnSceneChange = true;
+        GeneratedContent.KeepUnheld = false;
+    }
 
     /// <summary>A 1×1 white texture: what an untextured material samples.</summary>
     public Raylib_cs.Texture2D White

@@ -5,11 +5,14 @@ public enum AudioDataLoadState { Unloaded, Loaded, Failed }
 /// <summary>
 /// Sound data: a file under assets/sounds (WAV or Ogg Vorbis; its length is read from the header and
 /// the samples are decoded when first needed) or samples made in code. <see cref="Samples"/> counts
-/// sample frames per channel; the data is interleaved floats in -1..1.
+/// sample frames per channel; the data is interleaved floats in -1..1, or shared 16-bit samples
+/// (<see cref="FromPcm16"/>) that the clip reads without a copy of its own until it is written to.
 /// </summary>
 public sealed class AudioClip : EngineObject
 {
     private float[]? _data;
+    private short[]? _pcm;
+    private Func<short[]>? _makePcm;
     private bool _decodeFailed;
 
     public int Frequency { get; }
@@ -22,7 +25,7 @@ public sealed class AudioClip : EngineObject
     /// <summary>The file the clip was read from; null for clips made in code.</summary>
     public string? FilePath { get; }
 
-    public AudioDataLoadState LoadState => _data != null ? AudioDataLoadState.Loaded : _decodeFailed ? AudioDataLoadState.Failed : AudioDataLoadState.Unloaded;
+    public AudioDataLoadState LoadState => _data != null || _pcm != null ? AudioDataLoadState.Loaded : _decodeFailed ? AudioDataLoadState.Failed : AudioDataLoadState.Unloaded;
 
     private AudioClip(string name, int samples, int channels, int frequency, string? filePath, float[]? data)
     {
@@ -43,6 +46,20 @@ public sealed class AudioClip : EngineObject
         return new AudioClip(name, lengthSamples, channels, frequency, null, new float[(long)lengthSamples * channels]);
     }
 
+    /// <summary>
+    /// A clip of <paramref name="samples"/> frames whose 16-bit interleaved samples <paramref name="make"/> returns
+    /// when they are first needed (played or read). The array it returns is shared, not copied: nothing may change
+    /// it. <see cref="UnloadAudioData"/> lets go of it; the next use asks <paramref name="make"/> again.
+    /// </summary>
+    public static AudioClip FromPcm16(string name, int samples, int channels, int frequency, Func<short[]> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        if (samples < 0) throw new ArgumentOutOfRangeException(nameof(samples));
+        if (channels < 1) throw new ArgumentOutOfRangeException(nameof(channels));
+        if (frequency < 1) throw new ArgumentOutOfRangeException(nameof(frequency));
+        return new AudioClip(name, samples, channels, frequency, null, null) { _makePcm = make };
+    }
+
     /// <summary>Opens a sound file (header only); null, with a log line, when it cannot be read.</summary>
     public static AudioClip? LoadFile(string path)
     {
@@ -55,6 +72,7 @@ public sealed class AudioClip : EngineObject
     public bool SetData(float[] data, int offsetSamples)
     {
         if (data == null || offsetSamples < 0 || !LoadAudioData()) return false;
+        if (_pcm != null) OwnFloatCopy();
         long start = (long)offsetSamples * Channels;
         int count = (int)Math.Min(data.Length, _data!.Length - start);
         if (count <= 0) return false;
@@ -67,16 +85,19 @@ public sealed class AudioClip : EngineObject
     {
         if (data == null || offsetSamples < 0 || !LoadAudioData()) return false;
         long start = (long)offsetSamples * Channels;
-        int count = (int)Math.Min(data.Length, _data!.Length - start);
+        long length = (long)Samples * Channels;
+        int count = (int)Math.Min(data.Length, length - start);
         if (count <= 0) return false;
-        Array.Copy(_data, start, data, 0, count);
+        if (_pcm != null) AudioClipGenerator.FromPcm16(_pcm.AsSpan((int)start, count), data);
+        else Array.Copy(_data!, start, data, 0, count);
         return true;
     }
 
-    /// <summary>Decodes a file clip's samples now (they are otherwise decoded when first played).</summary>
+    /// <summary>Decodes a file clip's samples (or makes a <see cref="FromPcm16"/> clip's) now; otherwise that happens when first played.</summary>
     public bool LoadAudioData()
     {
-        if (_data != null) return true;
+        if (_data != null || _pcm != null) return true;
+        if (_makePcm != null) return MakePcm();
         if (_decodeFailed || FilePath == null) return false;
         var decoded = AudioFiles.Decode(FilePath);
         if (decoded == null) { _decodeFailed = true; return false; }
@@ -91,12 +112,48 @@ public sealed class AudioClip : EngineObject
         return true;
     }
 
-    /// <summary>Drops a file clip's decoded samples (made clips keep theirs).</summary>
+    /// <summary>Drops what can be had again: a file clip's decoded samples, a <see cref="FromPcm16"/> clip's shared ones (other made clips keep theirs).</summary>
     public void UnloadAudioData()
     {
         if (FilePath != null) _data = null;
+        if (_makePcm != null) _pcm = null;
     }
 
-    /// <summary>The samples for mixing, decoding on first use; null while there are none.</summary>
-    internal float[]? MixData => _data ?? (LoadAudioData() ? _data : null);
+    private bool MakePcm()
+    {
+        short[] made;
+        try { made = _makePcm!() ?? throw new InvalidOperationException("no samples made"); }
+        catch (Exception e)
+        {
+            Logger.Error($"[AudioClip] '{Name}': its samples could not be made: {e.Message}");
+            _makePcm = null;
+            _decodeFailed = true;
+            return false;
+        }
+        long expected = (long)Samples * Channels;
+        if (made.Length < expected)
+        {
+            // Short: the rest is silence, in a copy (the shared array stays as it is).
+            Logger.Warning($"[AudioClip] '{Name}': {made.Length} samples made, {expected} expected");
+            Array.Resize(ref made, (int)expected);
+        }
+        _pcm = made;
+        return true;
+    }
+
+    // A write goes to a float copy of the clip's own: the shared samples stay as they are.
+    private void OwnFloatCopy()
+    {
+        var data = new float[(long)Samples * Channels];
+        AudioClipGenerator.FromPcm16(_pcm!.AsSpan(0, data.Length), data);
+        _data = data;
+        _pcm = null;
+        _makePcm = null;
+    }
+
+    /// <summary>The float samples for mixing, decoding on first use; null while there are none or the clip holds 16-bit ones.</summary>
+    internal float[]? MixData => _data ?? (_pcm == null && LoadAudioData() ? _data : null);
+
+    /// <summary>The 16-bit samples for mixing, made on first use; null when the clip holds floats or none.</summary>
+    internal short[]? MixPcm => _pcm ?? (_data == null && _makePcm != null && LoadAudioData() ? _pcm : null);
 }

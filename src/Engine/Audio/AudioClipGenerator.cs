@@ -94,6 +94,24 @@ public static class AudioClipGenerator
         return 1f;
     }
 
+    /// <summary>Full scale of a 16-bit sample: 1 is stored as 32767, -1 as -32767.</summary>
+    public const float Pcm16Scale = 32767f;
+
+    /// <summary>Samples in -1..1 (clamped) as 16-bit ones, rounded to the nearest step.</summary>
+    public static short[] ToPcm16(ReadOnlySpan<float> samples)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+            pcm[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * Pcm16Scale);
+        return pcm;
+    }
+
+    /// <summary>16-bit samples back as floats in -1..1.</summary>
+    public static void FromPcm16(ReadOnlySpan<short> pcm, Span<float> samples)
+    {
+        for (int i = 0; i < pcm.Length; i++) samples[i] = pcm[i] * (1f / Pcm16Scale);
+    }
+
     /// <summary>A mono clip holding a copy of <paramref name="data"/>.</summary>
     public static AudioClip FromSamples(string name, float[] data, int sampleRate = DefaultSampleRate)
     {

@@ -87,8 +87,24 @@ internal static class AudioPlayback
 
     private static void Render(Voice v, long begin, long end, long f0, Span<float> output, Vector3 ear, Vector3 right)
     {
-        var data = v.Clip.MixData;
-        if (data == null) return;
+        if (v.Clip.MixPcm is { } pcm) Render(new Pcm16Samples(pcm), v, begin, end, f0, output, ear, right);
+        else if (v.Clip.MixData is { } data) Render(new FloatSamples(data), v, begin, end, f0, output, ear, right);
+    }
+
+    private interface ISamples { float this[int i] { get; } }
+
+    private readonly struct FloatSamples(float[] data) : ISamples
+    {
+        public float this[int i] => data[i];
+    }
+
+    private readonly struct Pcm16Samples(short[] data) : ISamples
+    {
+        public float this[int i] => data[i] * (1f / AudioClipGenerator.Pcm16Scale);
+    }
+
+    private static void Render<T>(T data, Voice v, long begin, long end, long f0, Span<float> output, Vector3 ear, Vector3 right) where T : struct, ISamples
+    {
         var (gl, gr) = Gains(v, ear, right);
         float l0 = v.LastLeft < 0 ? gl : v.LastLeft, r0 = v.LastRight < 0 ? gr : v.LastRight;
         v.LastLeft = gl;

@@ -45,4 +45,38 @@ public class GeneratedContentTests : EngineTestBase
         Assert.Contains("Single[]", error.Message);
         Assert.Throws<InvalidOperationException>(() => GeneratedContent.Get<float[]>(Key("empty"), () => null!));
     }
+
+    [Fact]
+    public void Content_not_kept_for_the_process_lives_while_held_and_is_made_again_after()
+    {
+        var key = Key("held");
+        int made = 0;
+        float[] Make() { made++; return new float[] { made }; }
+        GeneratedContent.KeepUnheld = false;
+        try
+        {
+            HoldAcrossACollection(key, Make);
+            Collect();
+            Assert.Equal(new float[] { 2 }, GeneratedContent.Get(key, Make));
+            Assert.Equal(2, made);
+        }
+        finally { GeneratedContent.KeepUnheld = true; }
+    }
+
+    // In a method of its own, so that nothing of it stays on the stack afterwards.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void HoldAcrossACollection(string key, Func<float[]> make)
+    {
+        var held = GeneratedContent.Get(key, make);
+        Collect();
+        Assert.Same(held, GeneratedContent.Get(key, make));
+        Assert.Equal(new float[] { 1 }, held);
+    }
+
+    private static void Collect()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
 }

@@ -95,16 +95,31 @@ public static class ScratchSounds
         for (int i = 0; i < variants.Length; i++) Clip(AudioManager.AudioFolder, id + (i + 1), variants[i]);
     }
 
-    // The samples are made once per process; each load makes its own clip of them.
+    // Each load makes its own clip, which reads the shared 16-bit samples made under the clip's key.
     private static void Clip(string folder, string name, Synth synth) =>
         Resources.RegisterSceneAsset(folder + "/" + name, () =>
-            AudioClipGenerator.FromSamples(name, GeneratedContent.Get($"{nameof(ScratchSounds)}/{folder}/{name}", () => synth()), Rate));
+        {
+            var samples = Samples(folder, name, synth);
+            var pcm = samples();
+            var clip = AudioClip.FromPcm16(name, pcm.Length, 1, Rate, samples);
+            clip.LoadAudioData();
+            return clip;
+        });
 
+    private static Func<short[]> Samples(string folder, string name, Synth synth) =>
+        () => GeneratedContent.Get($"{nameof(ScratchSounds)}/{folder}/{name}", () => AudioClipGenerator.ToPcm16(synth()));
+
+    // A tune's length is known without making it: its samples are made when it first plays.
     private static void Music(MusicType type, float root, int bpm, int seconds, bool intro)
     {
-        Clip(MusicFolder, type + "_loop", () => Melody(root, bpm, seconds, (int)type));
-        if (intro) Clip(MusicFolder, type + "_intro", () => Melody(root * 0.5f, bpm, 2, (int)type + 100));
+        Tune(type + "_loop", seconds, () => Melody(root, bpm, seconds, (int)type));
+        if (intro) Tune(type + "_intro", IntroSeconds, () => Melody(root * 0.5f, bpm, IntroSeconds, (int)type + 100));
     }
+
+    private const int IntroSeconds = 2;
+
+    private static void Tune(string name, int seconds, Synth synth) =>
+        Resources.RegisterSceneAsset(MusicFolder + "/" + name, () => AudioClip.FromPcm16(name, seconds * Rate, 1, Rate, Samples(MusicFolder, name, synth)));
 
     // ----- synthesis -----
 
