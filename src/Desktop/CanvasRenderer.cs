@@ -19,6 +19,9 @@ public sealed class CanvasRenderer
     private readonly TextureCache _textures;
     private readonly CanvasQuads _quads = new();
     private readonly CanvasGpuBatch _gpu = new();
+    private readonly CanvasOcclusion _occlusion = new();
+    private readonly List<PixelBox> _pieces = new();
+    private int _occlusionWidth = -1, _occlusionHeight = -1;
     private uint _solidTexture;
     private Vector2 _solidUv;
     private int _screenHeight, _screenWidth;
@@ -36,33 +39,55 @@ public sealed class CanvasRenderer
     /// <summary>Builds this frame's canvas drawing and draws it; call between BeginDrawing and EndDrawing, after the 3D scene.</summary>
     public void Draw(int screenWidth, int screenHeight)
     {
-        UiSystem.BuildDrawList(_list, _context);
+        Prepare(screenWidth, screenHeight);
         Submit(screenWidth, screenHeight);
     }
+
+    /// <summary>
+    /// Builds this frame's canvas drawing without drawing it; returns whether it covers the whole screen with
+    /// opaque colour, so that nothing drawn before it would show. <see cref="Submit"/> draws it.
+    /// </summary>
+    public bool Prepare(int screenWidth, int screenHeight)
+    {
+        UiSystem.BuildDrawList(_list, _context);
+        FindOccluders(screenWidth, screenHeight);
+        return _occlusion.CoversScreen;
+    }
+
+    /// <summary>Whether what later opaque quads hide is left out (on; off draws every quad in full, for comparison).</summary>
+    internal bool HideOccluded { get; set; } = true;
+
+    /// <summary>What hid what in the last frame (for inspection).</summary>
+    public CanvasOcclusion Occlusion => _occlusion;
 
     /// <summary>The quads and draw calls of the last frame (for inspection and the benchmarks).</summary>
     public CanvasQuads LastBatch => _quads;
 
     /// <summary>
-    /// Draws an already built list (used by benchmarks to time the Raylib side alone): every command becomes
+    /// Draws the prepared list (benchmarks call it alone to time the Raylib side): every command becomes
     /// quads in one vertex stream, in the list's order; quads that share a texture and a scissor box are
-    /// drawn by one call. Flat quads and text share the font atlas's texture.
+    /// drawn by one call. Flat quads and text share the font atlas's texture. What later opaque quads hide
+    /// is left out (<see cref="CanvasOcclusion"/>).
     /// </summary>
     internal void Submit(int screenWidth, int screenHeight)
     {
         _screenHeight = screenHeight;
         _screenWidth = screenWidth;
+        if (screenWidth != _occlusionWidth || screenHeight != _occlusionHeight) FindOccluders(screenWidth, screenHeight);
         _quads.Clear();
-        foreach (var cmd in _list.Commands)
-            if (cmd.Kind == UiDrawKind.Text && Drawn(cmd)) _text.Prepare(cmd.Text!);
+        var commands = _list.Commands;
+        int first = _occlusion.FirstShown;
+        for (int i = first; i < commands.Count; i++)
+            if (commands[i].Kind == UiDrawKind.Text && Drawn(commands[i])) _text.Prepare(commands[i].Text!);
         _solidTexture = _text.TextureId;
         _solidUv = _text.WhiteUv;
         for (int i = 0; i < _list.Clips.Count; i++) _quads.AddScissor(ClipBox(_list.Clips[i]));
-        foreach (var cmd in _list.Commands)
+        for (int i = first; i < commands.Count; i++)
         {
+            var cmd = commands[i];
             switch (cmd.Kind)
             {
-                case UiDrawKind.Quad: AddQuad(cmd); break;
+                case UiDrawKind.Quad: AddQuad(cmd, i); break;
                 case UiDrawKind.Triangles: AddTriangles(cmd); break;
                 case UiDrawKind.Text: AddText(cmd); break;
                 case UiDrawKind.Wipe: AddWipe(cmd); break;
@@ -74,12 +99,14 @@ public sealed class CanvasRenderer
         finally { Rlgl.EnableBackfaceCulling(); }
     }
 
-    private ScissorBox ClipBox(Engine.Rect r)
+    private ScissorBox ClipBox(Engine.Rect r) => ClipBox(r, _screenWidth, _screenHeight);
+
+    private static ScissorBox ClipBox(Engine.Rect r, int screenWidth, int screenHeight)
     {
-        int x0 = Math.Clamp((int)MathF.Floor(r.XMin), 0, _screenWidth);
-        int x1 = Math.Clamp((int)MathF.Ceiling(r.XMax), 0, _screenWidth);
-        int top = Math.Clamp((int)MathF.Floor(_screenHeight - r.YMax), 0, _screenHeight);
-        int bottom = Math.Clamp((int)MathF.Ceiling(_screenHeight - r.YMin), 0, _screenHeight);
+        int x0 = Math.Clamp((int)MathF.Floor(r.XMin), 0, screenWidth);
+        int x1 = Math.Clamp((int)MathF.Ceiling(r.XMax), 0, screenWidth);
+        int top = Math.Clamp((int)MathF.Floor(screenHeight - r.YMax), 0, screenHeight);
+        int bottom = Math.Clamp((int)MathF.Ceiling(screenHeight - r.YMin), 0, screenHeight);
         return new ScissorBox(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
     }
 
@@ -89,7 +116,36 @@ public sealed class CanvasRenderer
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
-    private void AddQuad(in UiDrawCommand cmd)
+    /// <summary>Notes this frame's opaque flat quads, each as far as its clip lets it show.</summary>
+    private void FindOccluders(int screenWidth, int screenHeight)
+    {
+        _occlusionWidth = screenWidth;
+        _occlusionHeight = screenHeight;
+        _occlusion.Begin(screenWidth, screenHeight);
+        if (!HideOccluded) return;
+        var commands = _list.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var cmd = commands[i];
+            if (cmd.Kind != UiDrawKind.Quad || !EngineObject.IsNull(cmd.Texture) || ToRl(cmd.Color).A != 255) continue;
+            var box = Box(cmd.Rect, screenHeight);
+            if (cmd.Clip >= 0)
+            {
+                var clip = ClipBox(_list.Clips[cmd.Clip], screenWidth, screenHeight);
+                box = box.Intersect(new PixelBox(clip.X, clip.Y, clip.X + clip.Width, clip.Y + clip.Height));
+            }
+            _occlusion.AddOccluder(i, box);
+        }
+    }
+
+    /// <summary>A quad's corners in window pixels, with the same arithmetic as the quad that is drawn.</summary>
+    private static PixelBox Box(Engine.Rect r, int screenHeight)
+    {
+        float x = r.X, y = screenHeight - r.YMax;
+        return new PixelBox(x, y, x + r.Width, y + r.Height);
+    }
+
+    private void AddQuad(in UiDrawCommand cmd, int order)
     {
         var r = cmd.Rect;
         float x = r.X, y = _screenHeight - r.YMax;
@@ -112,7 +168,13 @@ public sealed class CanvasRenderer
         else
         {
             _quads.Use(_solidTexture, cmd.Clip);
-            _quads.Quad(x, y, r.Width, r.Height, _solidUv.X, _solidUv.Y, _solidUv.X, _solidUv.Y, color);
+            _occlusion.Shown(order, Box(r, _screenHeight), _pieces);
+            foreach (var p in _pieces)
+            {
+                var (u, v) = (_solidUv.X, _solidUv.Y);
+                _quads.Quad(new CanvasVertex(p.Left, p.Top, u, v, color), new CanvasVertex(p.Left, p.Bottom, u, v, color),
+                    new CanvasVertex(p.Right, p.Bottom, u, v, color), new CanvasVertex(p.Right, p.Top, u, v, color));
+            }
         }
     }
 

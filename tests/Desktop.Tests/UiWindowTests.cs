@@ -183,11 +183,11 @@ public sealed class UiWindowTests : IDisposable
         Assert.True(ok, $"{what}: expected about {expected.ToHtml()}, found {actual.ToHtml()}");
     }
 
-    [WindowFact(InProcess = true)]
-    public void A_panel_of_widgets_draws_in_place_and_a_click_on_the_button_changes_the_label()
+    /// <summary>Opens a window and runs <paramref name="body"/> with a canvas renderer on the shipped fonts.</summary>
+    private static void InWindow(string title, Action<CanvasRenderer> body)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(W, H, "canvas ui");
+        Raylib.InitWindow(W, H, title);
         Assert.True(Raylib.IsWindowReady(), "the window did not open (is there a display?)");
         try
         {
@@ -196,7 +196,19 @@ public sealed class UiWindowTests : IDisposable
             TextMetrics.Current = metrics;
             using var font = new FontAtlas(metrics);
             using var textures = new TextureCache();
-            var renderer = new CanvasRenderer(font, textures);
+            body(new CanvasRenderer(font, textures));
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    [WindowFact(InProcess = true)]
+    public void A_panel_of_widgets_draws_in_place_and_a_click_on_the_button_changes_the_label()
+    {
+        InWindow("canvas ui", renderer =>
+        {
             var p = Build();
 
             void Frame(Action? beforeEnd = null)
@@ -260,10 +272,55 @@ public sealed class UiWindowTests : IDisposable
                 AssertNear(PanelColor, PixelAt(shot, clock + new Vector2(40, -40)), "clock, lower right");
             }
             finally { Raylib.UnloadImage(shot); }
-        }
-        finally
+        });
+    }
+
+    [WindowFact(InProcess = true)]
+    public void Leaving_out_what_opaque_quads_hide_changes_no_pixel()
+    {
+        InWindow("canvas occlusion", renderer =>
         {
-            Raylib.CloseWindow();
-        }
+            var p = Build();
+            var canvas = p.Root.Parent!;
+            // Under the panel: a translucent dimmer over everything and a band across the panel's edge at
+            // fractional pixels; over it: an opaque box at fractional pixels with a translucent bar under it.
+            var dimmer = Node("Dimmer", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            Fill(dimmer, new Engine.Color(0f, 0f, 0f, 0.6f));
+            dimmer.SetAsFirstSibling();
+            var band = Node("Band", canvas, new Vector2(0.5f), new Vector2(0.5f), new Vector2(-700.5f, 100.25f), new Vector2(700.7f, 333.3f));
+            Fill(band, new Engine.Color(0.9f, 0.3f, 0.2f, 0.5f));
+            band.SetSiblingIndex(1);
+            var bar = Node("Bar", p.Root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(100.2f, -200.1f), new Vector2(900.4f, 90.7f));
+            Fill(bar, new Engine.Color(0.2f, 0.9f, 0.9f, 0.45f));
+            var box = Node("Box", p.Root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(150.7f, -190.3f), new Vector2(500.9f, 200.3f));
+            Fill(box, new Engine.Color(0.7f, 0.6f, 0.1f, 1f));
+            for (int i = 0; i < 3; i++) Runtime.Step(Dt);
+
+            byte[] Shot(bool hide)
+            {
+                renderer.HideOccluded = hide;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(90, 140, 200, 255));
+                renderer.Draw(W, H);
+                var image = Raylib.LoadImageFromScreen();
+                Raylib.EndDrawing();
+                try
+                {
+                    var bytes = new byte[W * H * 4];
+                    unsafe { new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes); }
+                    return bytes;
+                }
+                finally { Raylib.UnloadImage(image); }
+            }
+
+            var all = Shot(hide: false);
+            int quadsAll = renderer.LastBatch.QuadCount;
+            var hidden = Shot(hide: true);
+            Assert.True(renderer.Occlusion.OccluderCount >= 3, $"only {renderer.Occlusion.OccluderCount} occluders found");
+            int differing = 0;
+            for (int i = 0; i < all.Length; i += 4)
+                if (all[i] != hidden[i] || all[i + 1] != hidden[i + 1] || all[i + 2] != hidden[i + 2]) differing++;
+            Assert.True(differing == 0, $"{differing} pixels differ ({quadsAll} quads drawn in full, {renderer.LastBatch.QuadCount} with the hidden parts left out)");
+        });
     }
 }

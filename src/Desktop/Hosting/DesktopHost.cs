@@ -91,6 +91,7 @@ public sealed class DesktopHost
         var folder = DataFolderLock.TryAcquire(AppPaths.DataDir, out var folderLock, out var lockProblem);
         using var heldFolder = folderLock;
         if (folder == DataFolderLock.Outcome.HeldByAnother) return SecondCopy.Refuse(_options, AppPaths.DataDir);
+        JitProfile.Start();
 
         using var logFile = LogFile.Open();
         if (logFile != null) Logger.AddSink(logFile);
@@ -368,10 +369,12 @@ public sealed class DesktopHost
         try
         {
             int w = Screen.Width, h = Screen.Height;
-            Desktop.Rendering.VideoFrames.Draw(_renderer.Textures);
-            _scaledPass.Render(_renderer, w, h);
             _screen!.Width = w;
             _screen.Height = h;
+            _screen.Covered = false;
+            HostCallbacks.ScreenPreparers.Invoke(_screen);
+            Desktop.Rendering.VideoFrames.Draw(_renderer.Textures);
+            _scaledPass.Render(_renderer, w, h, screenCameras: !_screen.Covered);
             HostCallbacks.ScreenDrawers.Invoke(_screen);
             own = _options.Screenshot != null && (_captureThisFrame || Application.QuitRequested);
             requested = ScreenshotRequests.Take();

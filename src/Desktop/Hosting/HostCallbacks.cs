@@ -24,6 +24,12 @@ public static class HostCallbacks
     /// </summary>
     public static readonly CallbackList<ScreenDrawContext> ScreenDrawers = new();
 
+    /// <summary>
+    /// Called once per frame before the cameras, with the frame's size: a screen drawer builds its drawing here
+    /// and sets <see cref="ScreenDrawContext.Covered"/> when that drawing hides everything under it.
+    /// </summary>
+    public static readonly CallbackList<ScreenDrawContext> ScreenPreparers = new();
+
     /// <summary>Called once when the host has started (after the window opened, before the first frame).</summary>
     public static readonly CallbackList<HostContext> Started = new();
 

@@ -15,5 +15,11 @@ public sealed class ScreenDrawContext
 
     public TextureCache Textures { get; }
 
+    /// <summary>
+    /// Set by a screen preparer whose drawing will cover every pixel with opaque colour: the cameras that draw to
+    /// the screen are skipped that frame (those drawing into textures still draw). Cleared before each frame.
+    /// </summary>
+    public bool Covered { get; set; }
+
     public ScreenDrawContext(FontAtlas? fonts, TextureCache textures) { Fonts = fonts; Textures = textures; }
 }

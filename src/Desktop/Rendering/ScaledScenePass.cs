@@ -6,16 +6,22 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D pass at the quality level's render scale: below full scale into a smaller render texture
-/// that is then stretched over the window; canvases are drawn afterwards at full resolution.
+/// that is then stretched over the window; canvases are drawn afterwards at full resolution. Without
+/// <c>screenCameras</c> only the cameras that draw into textures draw (the screen is covered over).
 /// </summary>
 public sealed class ScaledScenePass : IDisposable
 {
     private RenderTexture2D _target;
     private bool _hasTarget;
 
-    public void Render(SceneRenderer renderer, int width, int height)
+    public void Render(SceneRenderer renderer, int width, int height, bool screenCameras = true)
     {
         float scale = QualitySettings.RenderScale;
+        if (!screenCameras)
+        {
+            renderer.Render(width, height, null, screenCameras: false);
+            return;
+        }
         if (!(scale > 0.05f && scale < 0.999f))
         {
             renderer.Render(width, height);

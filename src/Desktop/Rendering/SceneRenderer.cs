@@ -56,8 +56,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void Render(int screenWidth, int screenHeight) => Render(screenWidth, screenHeight, null);
 
-    /// <summary>As <see cref="Render(int, int)"/>, with the screen cameras drawn into <paramref name="screenTarget"/> of that size.</summary>
-    public void Render(int screenWidth, int screenHeight, RenderTexture2D? screenTarget)
+    /// <summary>
+    /// As <see cref="Render(int, int)"/>, with the screen cameras drawn into <paramref name="screenTarget"/> of that
+    /// size; without <paramref name="screenCameras"/> only the cameras that draw into textures draw, and the screen
+    /// is not cleared (what covers it is drawn next).
+    /// </summary>
+    public void Render(int screenWidth, int screenHeight, RenderTexture2D? screenTarget, bool screenCameras = true)
     {
         _screenTarget = screenTarget;
         DrawCalls = 0;
@@ -70,7 +74,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             EnsureGpu();
             _shader.SetLights(_lights);
         }
-        if (!FirstScreenCameraClearsAll())
+        if (screenCameras && !FirstScreenCameraClearsAll())
         {
             if (screenTarget is { } t) Raylib.BeginTextureMode(t);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -79,6 +83,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var cam in _cameras)
         {
             if (EngineObject.IsNull(cam) || !cam.IsActiveAndEnabled) continue;
+            if (!screenCameras && cam.TargetTexture == null) continue;
             try { RenderCamera(cam, screenWidth, screenHeight); }
             catch (Exception e) { Logger.Exception(e, cam); }
         }

@@ -28,6 +28,16 @@ public static class Logger
     public static void AddSink(ILogSink sink) { lock (_lock) _sinks = _sinks.Append(sink).ToArray(); }
     public static void RemoveSink(ILogSink sink) { lock (_lock) _sinks = _sinks.Where(s => s != sink).ToArray(); }
 
+    /// <summary>
+    /// Pays the first log line's one-time costs on the calling thread (the local time zone behind the file's
+    /// timestamps, the console's writers, the formatting code); writes nothing. For a thread beside the start.
+    /// </summary>
+    public static void WarmUp()
+    {
+        _ = Format(new LogEntry(LogLevel.Info, $"{Time.Clock.Now:yyyy-MM-dd HH:mm:ss.fff}", null, null));
+        ConsoleSink.WarmUp();
+    }
+
     /// <summary>Hides console output (tests keep their capture sinks).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
 
@@ -79,6 +89,14 @@ public static class Logger
 
 public sealed class ConsoleSink : ILogSink
 {
+    internal static void WarmUp()
+    {
+#pragma warning disable RS0030 // the logger's own console output
+        _ = Console.Out;
+        _ = Console.Error;
+#pragma warning restore RS0030
+    }
+
     public void Write(in LogEntry entry)
     {
 #pragma warning disable RS0030 // the logger's own console output

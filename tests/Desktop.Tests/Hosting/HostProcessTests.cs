@@ -15,6 +15,8 @@ public class HostProcessTests
             Assert.True(run.ExitCode == 0, run.ToString());
             Assert.Contains("[DesktopHost] starting headless at scene Boot", run.Output);
             Assert.Contains("[DesktopHost] starting headless", File.ReadAllText(Path.Combine(dir, "peakfall.log")));
+            // The next start compiles ahead what this one compiled.
+            Assert.True(File.Exists(Path.Combine(dir, "cache", Desktop.Hosting.JitProfile.FileName)), "no start-up JIT profile in the cache folder");
 
             File.AppendAllText(Path.Combine(dir, "peakfall.log"), "first run's last line\n");
             var second = PeakfallProcess.Run("--headless", "--frames", "3", "--data-dir", dir);
