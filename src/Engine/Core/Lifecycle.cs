@@ -10,6 +10,18 @@ internal static class Lifecycle
     {
         public bool Update, FixedUpdate, LateUpdate;
         public int Order;
+        /// <summary>The physics callbacks the type overrides: the others are never called on it.</summary>
+        public Callbacks Callbacks;
+    }
+
+    /// <summary>Physics callbacks a script type may override.</summary>
+    [Flags]
+    internal enum Callbacks
+    {
+        None = 0,
+        TriggerEnter = 1, TriggerStay = 2, TriggerExit = 4,
+        CollisionEnter = 8, CollisionExit = 16, ControllerHit = 32,
+        All = -1,
     }
 
     private static readonly Dictionary<Type, Hooks> _hooks = new();
@@ -26,16 +38,29 @@ internal static class Lifecycle
                 FixedUpdate = Overrides(t, "FixedUpdate"),
                 LateUpdate = Overrides(t, "LateUpdate"),
                 Order = s.ReadExecutionOrder(),
+                Callbacks = CallbacksOf(t),
             };
             _hooks[t] = h;
             return h;
         }
     }
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides(Type t, string name, params Type[] parameters)
     {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return m != null && m.DeclaringType != typeof(ScriptBehaviour);
+    }
+
+    private static Callbacks CallbacksOf(Type t)
+    {
+        var c = Callbacks.None;
+        if (Overrides(t, "OnTriggerEnter", typeof(Collider))) c |= Callbacks.TriggerEnter;
+        if (Overrides(t, "OnTriggerStay", typeof(Collider))) c |= Callbacks.TriggerStay;
+        if (Overrides(t, "OnTriggerExit", typeof(Collider))) c |= Callbacks.TriggerExit;
+        if (Overrides(t, "OnCollisionEnter", typeof(Collision))) c |= Callbacks.CollisionEnter;
+        if (Overrides(t, "OnCollisionExit", typeof(Collision))) c |= Callbacks.CollisionExit;
+        if (Overrides(t, "OnControllerColliderHit", typeof(ControllerColliderHit))) c |= Callbacks.ControllerHit;
+        return c;
     }
 
     /// <summary>While a scene or template is being built, components wait to wake until it is complete.</summary>

@@ -56,6 +56,35 @@ public class TriggerTests : PhysicsTestBase
         Assert.Equal(1, _player.Enters);
     }
 
+    /// <summary>Takes the stays and controller hits through a base class; overrides only the enter itself.</summary>
+    private class StayCounter : ScriptBehaviour
+    {
+        public int Stays, Hits;
+        protected internal override void OnTriggerStay(Collider other) => Stays++;
+        protected internal override void OnControllerColliderHit(ControllerColliderHit hit) => Hits++;
+    }
+
+    private sealed class InheritedStays : StayCounter
+    {
+        public int Enters;
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+    }
+
+    [Fact]
+    public void Callbacks_reach_scripts_that_take_them_through_a_base_class_beside_ones_that_take_none()
+    {
+        var inherited = _cc.GameObject.AddComponent<InheritedStays>();
+        _cc.GameObject.AddComponent<Behaviourless>();
+        WalkFrames(new Vector3(4, 0, 0), 70);
+        Assert.Equal(1, inherited.Enters);
+        Assert.Equal(_player.Stays, inherited.Stays);
+        Assert.True(inherited.Stays > 0);
+        Assert.Equal(_player.ControllerHits, inherited.Hits);
+        Assert.True(inherited.Hits > 0);
+    }
+
+    private sealed class Behaviourless : ScriptBehaviour { }
+
     [Fact]
     public void A_teleport_into_the_volume_enters_again()
     {

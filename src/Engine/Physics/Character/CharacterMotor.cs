@@ -118,6 +118,7 @@ internal static class CharacterMotor
         cc._flags = st.Flags;
         cc._isGrounded = (st.Flags & CollisionFlags.Below) != 0;
 
+        if (_hits.Count > 0 && !CallbackDispatch.AnyTakes(cc.GameObject, Lifecycle.Callbacks.ControllerHit)) _hits.Clear();
         if (_hits.Count > 0)
         {
             // A callback may move a controller again: work from a rented copy, not the shared list.
@@ -127,7 +128,7 @@ internal static class CharacterMotor
             _hits.Clear();
             try
             {
-                for (int i = 0; i < n; i++) CallbackDispatch.ToScripts(cc.GameObject, hits[i], static (s, hit) => s.OnControllerColliderHit(hit));
+                for (int i = 0; i < n; i++) CallbackDispatch.ToScripts(cc.GameObject, hits[i], static (s, hit) => s.OnControllerColliderHit(hit), Lifecycle.Callbacks.ControllerHit);
             }
             finally
             {

@@ -96,6 +96,12 @@ internal static class ShapeDistance
     /// <summary>Whether the two shapes touch or overlap (radii included).</summary>
     public static bool Overlaps(in WorldShape a, in WorldShape b, float margin = 0f)
     {
+        // Two boxes are mostly told apart on their separating axes; only near touching does the distance decide.
+        if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box && margin >= 0f)
+        {
+            int clear = BoxSeparation.Classify(a, b, margin);
+            if (clear != 0) return clear > 0;
+        }
         var d = Compute(a, b);
         return d.Overlap || d.Distance <= a.Radius + b.Radius + margin;
     }

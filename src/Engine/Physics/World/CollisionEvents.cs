@@ -61,8 +61,8 @@ internal static class CollisionEvents
 
     private static void Deliver(Collider self, Collision collision, bool begin)
     {
-        if (begin) CallbackDispatch.ToScripts(self, collision, static (s, c) => s.OnCollisionEnter(c));
-        else CallbackDispatch.ToScripts(self, collision, static (s, c) => s.OnCollisionExit(c));
+        if (begin) CallbackDispatch.ToScripts(self, collision, static (s, c) => s.OnCollisionEnter(c), Lifecycle.Callbacks.CollisionEnter);
+        else CallbackDispatch.ToScripts(self, collision, static (s, c) => s.OnCollisionExit(c), Lifecycle.Callbacks.CollisionExit);
     }
 
     private static Collider? ColliderOf(RigidBody body) => body.Tag switch

@@ -162,16 +162,16 @@ internal static class TriggerTracker
         switch (e.Kind)
         {
             case OverlapKind.Enter:
-                CallbackDispatch.ToScripts(a, b, static (s, other) => s.OnTriggerEnter(other));
-                CallbackDispatch.ToScripts(b, a, static (s, other) => s.OnTriggerEnter(other));
+                CallbackDispatch.ToScripts(a, b, static (s, other) => s.OnTriggerEnter(other), Lifecycle.Callbacks.TriggerEnter);
+                CallbackDispatch.ToScripts(b, a, static (s, other) => s.OnTriggerEnter(other), Lifecycle.Callbacks.TriggerEnter);
                 break;
             case OverlapKind.Stay:
-                CallbackDispatch.ToScripts(a, b, static (s, other) => s.OnTriggerStay(other));
-                CallbackDispatch.ToScripts(b, a, static (s, other) => s.OnTriggerStay(other));
+                CallbackDispatch.ToScripts(a, b, static (s, other) => s.OnTriggerStay(other), Lifecycle.Callbacks.TriggerStay);
+                CallbackDispatch.ToScripts(b, a, static (s, other) => s.OnTriggerStay(other), Lifecycle.Callbacks.TriggerStay);
                 break;
             default:
-                CallbackDispatch.ToScripts(a, b, static (s, other) => s.OnTriggerExit(other));
-                CallbackDispatch.ToScripts(b, a, static (s, other) => s.OnTriggerExit(other));
+                CallbackDispatch.ToScripts(a, b, static (s, other) => s.OnTriggerExit(other), Lifecycle.Callbacks.TriggerExit);
+                CallbackDispatch.ToScripts(b, a, static (s, other) => s.OnTriggerExit(other), Lifecycle.Callbacks.TriggerExit);
                 break;
         }
     }
