@@ -22,7 +22,8 @@ public sealed unsafe class FontAtlas : IDisposable, ITextDrawer
     private readonly Dictionary<int, AtlasGlyph> _glyphs = new();
     private readonly List<int> _wanted = new();
     private readonly List<int> _batch = new();
-    private readonly byte[][] _fontData;
+    // The metrics' own file bytes (read, never written): a copy would hold the 4 MB CJK font twice.
+    private readonly ReadOnlyMemory<byte>[] _fontData;
     private readonly int[] _rasterHeight = new int[2];
     private readonly float[] _emPixels = new float[2];
     private readonly int[] _ascentPixels = new int[2];
@@ -55,7 +56,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextDrawer
         EmPixels = emPixels;
         _packer = new ShelfPacker(AtlasWidth, FirstHeight, MaxHeight);
         _pixels = new byte[AtlasWidth * FirstHeight * 2];
-        _fontData = new[] { metrics.Latin.Data.ToArray(), metrics.Cjk.Data.ToArray() };
+        _fontData = new[] { metrics.Latin.Data, metrics.Cjk.Data };
         for (int role = 0; role < 2; role++)
         {
             var f = metrics.Font((FontRole)role);
@@ -220,7 +221,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextDrawer
         int r = (int)role;
         var codepoints = _batch.ToArray();
         GlyphInfo* glyphs;
-        fixed (byte* data = _fontData[r])
+        fixed (byte* data = _fontData[r].Span)
         fixed (int* cps = codepoints)
             glyphs = Raylib.LoadFontData(data, _fontData[r].Length, _rasterHeight[r], cps, codepoints.Length, FontType.Default);
         if (glyphs == null)
