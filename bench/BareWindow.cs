@@ -22,21 +22,28 @@ public static unsafe class BareWindow
         Raylib.SetTargetFPS(60);
         // As the played runs measure: two seconds to settle, then frames counted.
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        long counting = 0;
+        long counting = 0, last = 0;
         int frames = 0;
+        var frameMs = new List<double>();
         for (int f = 0; f < seconds * 60 && !Raylib.WindowShouldClose(); f++)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.DarkBlue);
             Raylib.DrawText("Peakfall", 40, 40, 40, Color.White);
             Raylib.EndDrawing();
-            if (counting == 0 && watch.Elapsed.TotalSeconds >= 2) counting = watch.ElapsedTicks;
-            else if (counting > 0) frames++;
+            long now = watch.ElapsedTicks;
+            if (counting == 0 && watch.Elapsed.TotalSeconds >= 2) counting = now;
+            else if (counting > 0)
+            {
+                frames++;
+                frameMs.Add((now - last) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+            }
+            last = now;
         }
         double counted = (watch.ElapsedTicks - counting) / (double)System.Diagnostics.Stopwatch.Frequency;
         long rss = ResidentMemory.Rss(Environment.ProcessId);
         Raylib.CloseWindow();
-        if (counting > 0 && counted > 0) PlayedWindow.Report(frames / counted, rss);
+        if (counting > 0 && counted > 0) PlayedWindow.Report(frames / counted, rss, frameMs);
         return 0;
     }
 

@@ -14,8 +14,9 @@ namespace Bench;
 /// round by round: the bare window (<see cref="BareWindow.Hold"/>), the scratch desk (`--scene Game`), and the
 /// dress panel reached as a player reaches it (boot screen, login, home, 装扮), which the bench process plays
 /// by pointer as the window tests do (`Bench --played dress|desk SECONDS`). Every run is paced as the game
-/// paces itself (60 frames a second); each prints its frames a second over the measured seconds and its
-/// resident memory at the end. A played run that does not reach its screen prints nothing and fails.
+/// paces itself (60 frames a second); each prints its frames a second over the measured seconds, the
+/// percentiles of its frame times (from one frame's start to the next) and its resident memory at the end.
+/// A played run that does not reach its screen prints nothing and fails.
 /// </summary>
 internal static class PlayedWindow
 {
@@ -34,7 +35,7 @@ internal static class PlayedWindow
             ("scratch desk", new[] { bench, Argument, "desk", seconds.ToString() }),
             ("dress panel", new[] { bench, Argument, "dress", seconds.ToString() }),
         };
-        var results = runs.ToDictionary(x => x.label, _ => new List<(double fps, long mb)>());
+        var results = runs.ToDictionary(x => x.label, _ => new List<(double fps, long mb, string times)>());
         Console.WriteLine($"{rounds} rounds of {seconds} s; load average at the start {ResidentMemory.LoadAverage()}");
         for (int round = 0; round < rounds; round++)
         {
@@ -45,14 +46,15 @@ internal static class PlayedWindow
                 var line = RunChild(a, seconds * 4 + 120);
                 if (line == null) { Console.Error.WriteLine($"{label}: no measurement (the run failed): no figures"); return 1; }
                 var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                results[label].Add((double.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), long.Parse(parts[2])));
-                Console.WriteLine($"round {round + 1}: {label}: {parts[1]} fps, {parts[2]} MB (load {ResidentMemory.LoadAverage()})");
+                string times = $"{parts[3]} / {parts[4]} / {parts[5]} / {parts[6]} ms, {parts[7]} over 20 ms";
+                results[label].Add((double.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), long.Parse(parts[2]), times));
+                Console.WriteLine($"round {round + 1}: {label}: {parts[1]} fps, frame times p50 / p95 / p99 / max {times}, {parts[2]} MB (load {ResidentMemory.LoadAverage()})");
             }
         }
-        Console.WriteLine("| Run | frames a second, each round | resident at the end, each round |");
-        Console.WriteLine("| --- | --- | --- |");
+        Console.WriteLine("| Run | frames a second, each round | frame times p50 / p95 / p99 / max, each round | resident at the end, each round |");
+        Console.WriteLine("| --- | --- | --- | --- |");
         foreach (var (label, _) in runs)
-            Console.WriteLine($"| {label} | {string.Join(" / ", results[label].Select(x => x.fps.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))} | {string.Join(" / ", results[label].Select(x => x.mb + " MB"))} |");
+            Console.WriteLine($"| {label} | {string.Join(" / ", results[label].Select(x => x.fps.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))} | {string.Join("; ", results[label].Select(x => x.times))} | {string.Join(" / ", results[label].Select(x => x.mb + " MB"))} |");
         Console.WriteLine($"load average at the end {ResidentMemory.LoadAverage()}");
         return 0;
     }
@@ -72,11 +74,18 @@ internal static class PlayedWindow
         return p.ExitCode == 0 ? result : null;
     }
 
-    /// <summary>Prints what <see cref="Rates"/> reads: frames a second and resident megabytes.</summary>
-    internal static void Report(double fps, long residentBytes)
+    /// <summary>
+    /// Prints what <see cref="Rates"/> reads: frames a second, resident megabytes, and the 50th, 95th and 99th
+    /// percentiles and the longest of the frame times in milliseconds with the count of frames over 20 ms.
+    /// </summary>
+    internal static void Report(double fps, long residentBytes, List<double> frameMs)
     {
+        var s = frameMs.Order().ToArray();
+        double At(double p) => s.Length == 0 ? 0 : s[Math.Min(s.Length - 1, (int)(p * s.Length))];
+        int slow = s.Count(x => x > 20);
 #pragma warning disable RS0030 // the runner reads this line from the process's output
-        Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{ResultLine} {fps:F2} {residentBytes >> 20}"));
+        Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{ResultLine} {fps:F2} {residentBytes >> 20} {At(0.5):F1} {At(0.95):F1} {At(0.99):F1} {(s.Length > 0 ? s[^1] : 0):F1} {slow}"));
         Console.Out.Flush();
 #pragma warning restore RS0030
     }
@@ -97,8 +106,9 @@ internal static class PlayedWindow
         var data = Directory.CreateTempSubdirectory("peakfall-played").FullName;
         AppPaths.DataDir = data;
         double fps = 0;
+        var frameMs = new List<double>();
         var script = (args[0] == "dress" ? ToDressPanel() : Array.Empty<object?>()).Cast<object?>()
-            .Concat(Measure(seconds, f => fps = f)).GetEnumerator();
+            .Concat(Measure(seconds, frameMs, f => fps = f)).GetEnumerator();
         var hook = Runtime.AddHook(FramePhase.EarlyUpdate, () =>
         {
             if (_failure == null)
@@ -126,18 +136,26 @@ internal static class PlayedWindow
             Console.Error.WriteLine($"the run did not reach its measurement: {_failure ?? "it ended first"}");
             return 1;
         }
-        Report(fps, ResidentMemory.Rss(Environment.ProcessId));
+        Report(fps, ResidentMemory.Rss(Environment.ProcessId), frameMs);
         return exit;
     }
 
-    /// <summary>Settles for two seconds, then counts frames for <paramref name="seconds"/>.</summary>
-    private static IEnumerable<object?> Measure(int seconds, Action<double> done)
+    /// <summary>Settles for two seconds, then counts frames for <paramref name="seconds"/>, noting each frame's time.</summary>
+    private static IEnumerable<object?> Measure(int seconds, List<double> frameMs, Action<double> done)
     {
         var settle = Stopwatch.StartNew();
         while (settle.Elapsed.TotalSeconds < 2) yield return null;
         var watch = Stopwatch.StartNew();
         int frames = 0;
-        while (watch.Elapsed.TotalSeconds < seconds) { frames++; yield return null; }
+        var last = watch.Elapsed;
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            frames++;
+            yield return null;
+            var now = watch.Elapsed;
+            frameMs.Add((now - last).TotalMilliseconds);
+            last = now;
+        }
         done(frames / watch.Elapsed.TotalSeconds);
     }
 

@@ -16,6 +16,14 @@ public class Transform : Component
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    /// <summary>The inverse of <see cref="_world"/>, made when first asked for after each recompute (most transforms never are).</summary>
+    private WorldInverse? _inverse;
+
+    private sealed class WorldInverse
+    {
+        public Matrix4x4 Matrix;
+        public bool Valid;
+    }
 
     /// <summary>Changes whenever this transform's world placement changes (physics re-syncs on it).</summary>
     public int ChangeStamp { get; private set; }
@@ -132,8 +140,7 @@ public class Transform : Component
             _localPosition = wp; _localRotation = wr; _localScale = lossy;
             return;
         }
-        Matrix4x4.Invert(_parent.LocalToWorldMatrix, out var inv);
-        _localPosition = Vector3.Transform(wp, inv);
+        _localPosition = Vector3.Transform(wp, _parent.WorldToLocalMatrix);
         _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * wr);
         var ps = _parent.LossyScale;
         _localScale = new Vector3(Div(lossy.X, ps.X), Div(lossy.Y, ps.Y), Div(lossy.Z, ps.Z));
@@ -234,7 +241,17 @@ public class Transform : Component
 
     public Matrix4x4 WorldToLocalMatrix
     {
-        get { Matrix4x4.Invert(LocalToWorldMatrix, out var inv); return inv; }
+        get
+        {
+            var world = LocalToWorldMatrix;
+            var inv = _inverse ??= new WorldInverse();
+            if (!inv.Valid)
+            {
+                Matrix4x4.Invert(world, out inv.Matrix);
+                inv.Valid = true;
+            }
+            return inv.Matrix;
+        }
     }
 
     public Vector3 Position
@@ -250,11 +267,7 @@ public class Transform : Component
         set
         {
             if (_parent == null) _localPosition = value;
-            else
-            {
-                Matrix4x4.Invert(_parent.LocalToWorldMatrix, out var inv);
-                _localPosition = Vector3.Transform(value, inv);
-            }
+            else _localPosition = Vector3.Transform(value, _parent.WorldToLocalMatrix);
             MarkDirty();
         }
     }
@@ -389,6 +402,7 @@ public class Transform : Component
             _world = local * _parent.LocalToWorldMatrix;
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
+        if (_inverse != null) _inverse.Valid = false;
         _dirty = false;
     }
 

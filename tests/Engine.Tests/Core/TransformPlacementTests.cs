@@ -37,4 +37,27 @@ public class TransformPlacementTests : EngineTestBase
             Assert.Equal(Local(mid) * Local(root), mid.LocalToWorldMatrix);
         }
     }
+
+    [Fact]
+    public void The_inverse_follows_every_move_of_the_object_and_its_parents()
+    {
+        var root = new GameObject("Root").Transform;
+        var leaf = new GameObject("Leaf").Transform;
+        leaf.SetParent(root, false);
+        leaf.LocalPosition = new Vector3(1f, 2f, -3f);
+        for (int i = 0; i < 4; i++)
+        {
+            // Read between moves, so a kept inverse would be stale if a move did not drop it.
+            _ = leaf.WorldToLocalMatrix;
+            if (i % 2 == 0) root.Rotation = MathEx.Euler(15f * i, 40f, 0);
+            else leaf.LocalScale = new Vector3(1f + i, 1f, 0.5f);
+            Matrix4x4.Invert(leaf.LocalToWorldMatrix, out var want);
+            Assert.Equal(want, leaf.WorldToLocalMatrix);
+            var p = new Vector3(i, -i, 2f);
+            Assert.Equal(Vector3.Transform(p, want), leaf.InverseTransformPoint(p));
+            // A world position set through the parent's inverse lands where asked.
+            leaf.Position = p;
+            Assert.True(Vector3.Distance(p, leaf.Position) < 1e-4f);
+        }
+    }
 }

@@ -9,7 +9,7 @@ public class BoxSeparationTests
     private static bool ByDistance(in WorldShape a, in WorldShape b, float margin)
     {
         var d = ShapeDistance.Compute(a, b);
-        return d.Overlap || d.Distance <= margin;
+        return d.Overlap || d.Distance <= a.Radius + b.Radius + margin;
     }
 
     public static TheoryData<int, float> Poses()
@@ -65,12 +65,42 @@ public class BoxSeparationTests
     }
 
     [Fact]
-    public void Edges_crossing_at_a_slant_are_left_to_the_distance()
+    public void Edges_crossing_at_a_slant_are_left_to_the_distance_unless_one_box_holds_the_others_centre()
     {
-        // A box turned a hair about the vertical against a straight one: its edge crossings are too short to vouch.
+        // A box turned a hair about the side axis against a straight one: its edge crossings are too short to vouch.
         var a = WorldShape.Box(Vector3.Zero, Quaternion.Identity, new Vector3(1, 1, 1));
-        var b = WorldShape.Box(new Vector3(0.5f, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.001f), new Vector3(1, 1, 1));
+        var b = WorldShape.Box(new Vector3(1.5f, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.001f), new Vector3(1, 1, 1));
         Assert.Equal(0, BoxSeparation.Classify(a, b, 0f));
         Assert.True(ShapeDistance.Overlaps(a, b));
+        // A small turning block inside a large volume: its centre lies deep inside.
+        var volume = WorldShape.Box(new Vector3(12, 7, 32), Quaternion.Identity, new Vector3(10, 2, 8));
+        var block = WorldShape.Box(new Vector3(6.6f, 6.2f, 37.5f), Quaternion.Normalize(new Quaternion(0.7071068f, -2.4e-6f, -2.4e-6f, -0.7071068f)), new Vector3(0.4f));
+        Assert.Equal(1, BoxSeparation.Classify(volume, block, 0f));
+        Assert.Equal(1, BoxSeparation.Classify(block, volume, 0f));
+    }
+
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void Spheres_and_capsules_overlap_a_box_exactly_when_their_distance_says_so(int seed, float margin)
+    {
+        uint state = (uint)seed * 2246822519u + 99u;
+        float Next() { state = state * 1664525u + 1013904223u; return (state >> 8) / 16777216f * 2f - 1f; }
+        int sunk = 0;
+        const int cases = 400;
+        for (int k = 0; k < cases; k++)
+        {
+            var h = new Vector3(0.2f + Math.Abs(Next()) * 4, 0.1f + Math.Abs(Next()) * 2, 0.2f + Math.Abs(Next()) * 4);
+            var at = new Vector3(Next(), Next(), Next()) * 30f;
+            var turn = k % 2 == 0 ? Quaternion.Identity : Quaternion.Normalize(new Quaternion(Next(), Next(), Next(), Next() + 0.01f));
+            var box = WorldShape.Box(at, turn, h);
+            var c = at + new Vector3(Next() * 5, Next() * 3, Next() * 5);
+            float r = 0.05f + Math.Abs(Next());
+            var round = k % 3 == 0 ? WorldShape.Sphere(c, r) : WorldShape.Capsule(c - new Vector3(0, 0.6f, 0), c + new Vector3(0, 0.6f, 0), r);
+            bool exact = ByDistance(round, box, margin);
+            Assert.True(exact == ShapeDistance.Overlaps(round, box, margin), $"seed {seed} case {k}: the distance says {exact}");
+            Assert.True(exact == ShapeDistance.Overlaps(box, round, margin), $"seed {seed} case {k} swapped: the distance says {exact}");
+            if (BoxSeparation.RoundSinksInto(round, box)) sunk++;
+        }
+        Assert.True(sunk > cases / 40, $"only {sunk} of {cases} sunk plainly into their box");
     }
 }

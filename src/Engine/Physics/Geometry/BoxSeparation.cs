@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Engine.PhysicsInternal;
 
 /// <summary>
-/// Two boxes against their fifteen separating axes (three face normals each, nine edge crossings), for the
-/// clear cases only: far enough apart on one axis, or interpenetrating deeply on all of them. Between the
-/// two, within a band of about a millimetre of touching, the exact distance has to decide.
+/// Quick answers for boxes, in the clear cases only: a centre deep inside a box, or two boxes far enough
+/// apart on one of their fifteen separating axes (three face normals each, nine edge crossings) or into each
+/// other deeply on all of them. Within a band of about a millimetre of touching the exact distance decides.
 /// </summary>
 internal static class BoxSeparation
 {
@@ -18,6 +18,10 @@ internal static class BoxSeparation
     /// </summary>
     public static int Classify(in WorldShape a, in WorldShape b, float gap)
     {
+        // A box whose centre lies deep inside the other overlaps it: the quickest answer, and the usual one
+        // for a small trigger inside a large volume.
+        float band = Band(a, b);
+        if (DeepPoint(b.Center, a, MinOf(b.HalfExtents), band) || DeepPoint(a.Center, b, MinOf(a.HalfExtents), band)) return 1;
         var ma = Matrix4x4.CreateFromQuaternion(a.Rotation);
         var mb = Matrix4x4.CreateFromQuaternion(b.Rotation);
         var frame = new Frames
@@ -26,12 +30,6 @@ internal static class BoxSeparation
             B0 = new Vector3(mb.M11, mb.M12, mb.M13), B1 = new Vector3(mb.M21, mb.M22, mb.M23), B2 = new Vector3(mb.M31, mb.M32, mb.M33),
             Ha = a.HalfExtents, Hb = b.HalfExtents, D = b.Center - a.Center,
         };
-        // A millimetre, widened with the size of the numbers involved so rounding stays well inside it.
-        var ca = Vector3.Abs(a.Center); var cb = Vector3.Abs(b.Center);
-        float magnitude = MathF.Max(MathF.Max(MathF.Max(ca.X, ca.Y), MathF.Max(ca.Z, cb.X)), MathF.Max(cb.Y, cb.Z))
-                          + MathF.Max(MathF.Max(a.HalfExtents.X, a.HalfExtents.Y), a.HalfExtents.Z)
-                          + MathF.Max(MathF.Max(b.HalfExtents.X, b.HalfExtents.Y), b.HalfExtents.Z);
-        float band = 1e-3f + 4e-6f * magnitude;
         float apart = gap + band;
 
         // The smallest overlap seen over the axes (a separation counts as negative overlap).
@@ -58,6 +56,41 @@ internal static class BoxSeparation
         }
         return vouches && least > band ? 1 : 0;
     }
+
+    /// <summary>A millimetre, widened with the size of the numbers involved so rounding stays well inside it.</summary>
+    private static float Band(in WorldShape a, in WorldShape b)
+    {
+        var ca = Vector3.Abs(a.Center); var cb = Vector3.Abs(b.Center);
+        float magnitude = MathF.Max(MathF.Max(MathF.Max(ca.X, ca.Y), MathF.Max(ca.Z, cb.X)), MathF.Max(cb.Y, cb.Z))
+                          + MathF.Max(MathF.Max(a.HalfExtents.X, a.HalfExtents.Y), a.HalfExtents.Z)
+                          + MathF.Max(MathF.Max(b.HalfExtents.X, b.HalfExtents.Y), b.HalfExtents.Z)
+                          + a.Radius + b.Radius;
+        return 1e-3f + 4e-6f * magnitude;
+    }
+
+    /// <summary>
+    /// Whether a sphere, or the core of a capsule, plainly sinks into a box: its centre lies inside the box deeper
+    /// than the band, and the ball of its radius there too. Only a certain overlap is vouched for; false says nothing.
+    /// </summary>
+    public static bool RoundSinksInto(in WorldShape round, in WorldShape box)
+    {
+        return DeepPoint(round.Center, box, round.Radius, Band(round, box));
+    }
+
+    /// <summary>
+    /// Whether <paramref name="p"/> lies inside <paramref name="box"/> with a ball of <paramref name="radius"/> (limited
+    /// to its depth there) wider than <paramref name="band"/>: any shape holding that ball overlaps the box by more.
+    /// </summary>
+    private static bool DeepPoint(Vector3 p, in WorldShape box, float radius, float band)
+    {
+        if (radius <= band) return false;
+        var local = Vector3.Transform(p - box.Center, Quaternion.Conjugate(box.Rotation));
+        var h = box.HalfExtents;
+        float depth = MathF.Min(MathF.Min(h.X - MathF.Abs(local.X), h.Y - MathF.Abs(local.Y)), h.Z - MathF.Abs(local.Z));
+        return depth > band;
+    }
+
+    private static float MinOf(Vector3 v) => MathF.Min(MathF.Min(v.X, v.Y), v.Z);
 
     private struct Frames
     {

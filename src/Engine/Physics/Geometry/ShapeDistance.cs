@@ -102,6 +102,15 @@ internal static class ShapeDistance
             int clear = BoxSeparation.Classify(a, b, margin);
             if (clear != 0) return clear > 0;
         }
+        // A round shape plainly inside a box overlaps it whatever the margin.
+        else if (a.Kind == ShapeKind.Box && b.Kind is ShapeKind.Sphere or ShapeKind.Capsule && margin >= 0f)
+        {
+            if (BoxSeparation.RoundSinksInto(b, a)) return true;
+        }
+        else if (b.Kind == ShapeKind.Box && a.Kind is ShapeKind.Sphere or ShapeKind.Capsule && margin >= 0f)
+        {
+            if (BoxSeparation.RoundSinksInto(a, b)) return true;
+        }
         var d = Compute(a, b);
         return d.Overlap || d.Distance <= a.Radius + b.Radius + margin;
     }

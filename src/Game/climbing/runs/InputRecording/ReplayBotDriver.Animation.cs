@@ -26,9 +26,23 @@ public partial class ReplayBotDriver
         anim.SetBool(ClimbRig.CharacterAnimation.IsMovingId, _animMoving);
         anim.SetBool(ClimbRig.CharacterAnimation.IsRunningId, _animMoving && _animRunning);
         anim.SetBool(ClimbRig.CharacterAnimation.IsJumpId, jumpMeansAirborne && !grounded);
-        if (driveSpeedFloat && anim.HasParameter(speedParameterName, AnimatorParameterType.Float))
-            anim.SetFloat(speedParameterName, Math.Clamp(_smoothedHorizSpeed / MathF.Max(runSpeedThreshold, 0.01f), 0f, 2f));
+        if (driveSpeedFloat && anim.HasParameter(SpeedId(), AnimatorParameterType.Float))
+            anim.SetFloat(SpeedId(), Math.Clamp(_smoothedHorizSpeed / MathF.Max(runSpeedThreshold, 0.01f), 0f, 2f));
         if (anim.HasParameter(GroundedHash, AnimatorParameterType.Bool)) anim.SetBool(GroundedHash, grounded);
+    }
+
+    [NotCloned] private string? _speedIdName;
+    [NotCloned] private int _speedId;
+
+    /// <summary>The speed parameter's id, worked out again only when its name is changed.</summary>
+    private int SpeedId()
+    {
+        if (!ReferenceEquals(_speedIdName, speedParameterName))
+        {
+            _speedId = Animator.StringToHash(speedParameterName);
+            _speedIdName = speedParameterName;
+        }
+        return _speedId;
     }
 
     /// <summary>The smoothed horizontal speed the animator is driven with (m/s).</summary>

@@ -5,6 +5,8 @@ public partial class ReplayBotDriver
 {
     // The segment the last pose was taken from: playback moves forward a little each frame.
     [NotCloned] private int _cursor;
+    // The turns of the segment's two keys: playback stays on a segment for several frames.
+    [NotCloned] private EulerMemo _keyTurns;
 
     private static readonly Comparison<PoseKeyframe> ByTime = (a, b) => a.t.CompareTo(b.t);
 
@@ -58,7 +60,7 @@ public partial class ReplayBotDriver
         }
         else y = k0.py + dy * u;
         pos = new Vector3(x, y, z);
-        rot = Quaternion.Slerp(MathEx.Euler(k0.rx, k0.ry, k0.rz), MathEx.Euler(k1.rx, k1.ry, k1.rz), u);
+        rot = Quaternion.Slerp(_keyTurns.Of(k0.rx, k0.ry, k0.rz), _keyTurns.Of(k1.rx, k1.ry, k1.rz), u);
     }
 
     private static void KeyPose(in PoseKeyframe k, out Vector3 pos, out Quaternion rot)
