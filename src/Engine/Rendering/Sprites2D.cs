@@ -54,7 +54,7 @@ internal static class Sprites2D
             if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
             _items[_count++] = new Item { Batch = q, Top = q.SortingOrder, Inner = q.SortingOrder, Seq = long.MaxValue };
         }
-        Array.Sort(_items, 0, _count, Comparer<Item>.Create(Compare));
+        _items.AsSpan(0, _count).Sort(Compare);
     }
 
     /// <summary>Draws the sprites not yet drawn whose order is at most <paramref name="order"/>.</summary>

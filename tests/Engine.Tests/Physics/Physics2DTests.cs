@@ -34,6 +34,9 @@ public class Physics2DTests : PhysicsTestBase
 
         Assert.Same(high, Physics2D.OverlapPoint(new Vector2(0.2f, 0.1f)));
         Assert.Equal(new Collider2D[] { high, low }, Physics2D.OverlapPointAll(new Vector2(0.2f, 0.1f)));
+        var hits = new List<Collider2D> { turned };
+        Assert.Equal(2, Physics2D.OverlapPointAll(new Vector2(0.2f, 0.1f), hits));
+        Assert.Equal(new Collider2D[] { high, low }, hits);
         Assert.Same(low, Physics2D.OverlapPoint(new Vector2(-0.9f, 0)));
         Assert.Same(high, Physics2D.Raycast(new Vector2(0.2f, 0.1f), Vector2.Zero).Collider);
         Assert.Equal(2, Physics2D.RaycastAll(new Vector2(0.2f, 0.1f), Vector2.Zero).Length);
@@ -148,5 +151,34 @@ public class Physics2DTests : PhysicsTestBase
         Assert.False(card.OverlapPoint(new Vector2(0.5f, 0.2f)));
         Assert.True(card.ShapeContains(new Vector2(0.5f, 0.2f)));
         Assert.False(card.ShapeContains(new Vector2(1.5f, 0.2f)));
+    }
+
+    [Fact]
+    public void Point_queries_into_a_list_order_ties_by_depth_then_by_age_and_allocate_nothing()
+    {
+        var back = Card("Back", Vector2.Zero, 2);
+        var first = Card("First", Vector2.Zero, 2);
+        var second = Card("Second", Vector2.Zero, 2);
+        var top = Card("Top", Vector2.Zero, 3);
+        var front = Card("Front", Vector2.Zero, 2);
+        back.Transform.Position = new Vector3(0, 0, 1);
+        front.Transform.Position = new Vector3(0, 0, -1);
+        var expected = new Collider2D[] { top, front, first, second, back };
+
+        var hits = new List<Collider2D>();
+        Physics2D.OverlapPointAll(Vector2.Zero, hits);
+        Assert.Equal(expected, hits);
+        Assert.Equal(expected, Physics2D.OverlapPointAll(Vector2.Zero));
+        Assert.Same(top, Physics2D.OverlapPoint(Vector2.Zero));
+        top.Enabled = false;
+        Assert.Same(front, Physics2D.OverlapPoint(Vector2.Zero));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Physics2D.OverlapPointAll(Vector2.Zero, hits);
+            Physics2D.OverlapPoint(Vector2.Zero);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -27,31 +27,44 @@ public static class Physics2D
     /// <summary>The top-most collider containing the point, or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
     {
-        var all = OverlapPointAll(point, layerMask);
-        return all.Length > 0 ? all[0] : null;
+        Collider2D? best = null;
+        var colliders = Physics2DWorld.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (Accept(c, layerMask) && c.GetShape().Contains(point) && (best == null || Above(c, best))) best = c;
+        }
+        return best;
     }
 
     /// <summary>Every collider containing the point, top-most first.</summary>
     public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = AllLayers)
     {
-        var list = new List<(Collider2D c, int order)>();
+        var list = new List<Collider2D>();
+        OverlapPointAll(point, list, layerMask);
+        return list.ToArray();
+    }
+
+    /// <summary>Every collider containing the point, top-most first, into <paramref name="results"/> (cleared first; nothing allocated once it is large enough); their count.</summary>
+    public static int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask = AllLayers)
+    {
+        results.Clear();
         var colliders = Physics2DWorld.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (Accept(c, layerMask) && c.GetShape().Contains(point)) list.Add((c, i));
+            if (!Accept(c, layerMask) || !c.GetShape().Contains(point)) continue;
+            // Inserted after every collider not below it: colliders of one place keep the list's order.
+            int at = results.Count;
+            while (at > 0 && Above(c, results[at - 1])) at--;
+            results.Insert(at, c);
         }
-        list.Sort(TopMostFirst);
-        return list.Select(e => e.c).ToArray();
+        return results.Count;
     }
 
-    private static int TopMostFirst((Collider2D c, int order) a, (Collider2D c, int order) b)
-    {
-        int s = b.c.SortingOrder.CompareTo(a.c.SortingOrder);
-        if (s != 0) return s;
-        int z = a.c.Transform.Position.Z.CompareTo(b.c.Transform.Position.Z);
-        return z != 0 ? z : a.order.CompareTo(b.order);
-    }
+    // Drawn over: a higher sorting order, else nearer the camera (a smaller z).
+    private static bool Above(Collider2D a, Collider2D b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder > b.SortingOrder : a.Transform.Position.Z < b.Transform.Position.Z;
 
     /// <summary>
     /// The first collider along the ray; with a zero direction, the top-most collider at the origin.

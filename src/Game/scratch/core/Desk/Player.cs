@@ -48,6 +48,7 @@ public sealed partial class Player : SingletonBehaviour<Player>
     public TableItem? CurrentActiveTableItem { get; private set; }
     public PlayerState State { get; private set; }
     [NotCloned] private readonly List<TableItem> _tableItems = new();
+    [NotCloned] private readonly List<Collider2D> hoverHits = new();
     public List<TableItem> TableItems => _tableItems;
     public int ticketCount => TableItems.Count;
     public Vector2 MouseWorldPos { get; private set; }
@@ -171,7 +172,8 @@ public sealed partial class Player : SingletonBehaviour<Player>
     private TableItem? FindHoveredTableItem()
     {
         TableItem? best = null;
-        foreach (var col in Physics2D.OverlapPointAll(MouseWorldPos))
+        Physics2D.OverlapPointAll(MouseWorldPos, hoverHits);
+        foreach (var col in hoverHits)
         {
             var item = col.GetComponent<TableItem>();
             if (item == null) continue;
