@@ -21,8 +21,9 @@ internal static class CanvasHost
     {
         if (ctx.Fonts == null) return;
         _renderer ??= new CanvasRenderer(ctx.Fonts, ctx.Textures);
+        bool covered = _renderer.Prepare(ctx.Width, ctx.Height);
         _prepared = true;
-        if (_renderer.Prepare(ctx.Width, ctx.Height)) ctx.Covered = true;
+        if (covered) ctx.Covered = true;
     }
 
     private static void Draw(ScreenDrawContext ctx)

@@ -37,8 +37,17 @@ public class TreeWalkTests : PhysicsTestBase
         Engine.Physics.SyncTransforms();
     }
 
-    [Fact]
-    public void BoxQueriesFindTheTreesShapesInItsOrder()
+    [Theory]
+    [InlineData(128)]
+    [InlineData(2)] // the walk's stack outgrown at once
+    public void BoxQueriesFindTheTreesShapesInItsOrder(int stackRoom)
+    {
+        TreeWalk.StackRoom = stackRoom;
+        try { BoxQueriesFindTheTreesShapesInItsOrderCore(); }
+        finally { TreeWalk.StackRoom = 128; }
+    }
+
+    private void BoxQueriesFindTheTreesShapesInItsOrderCore()
     {
         var tree = PhysicsWorld.World.DynamicTree;
         var rng = RandomSource.Seeded(7);
@@ -60,8 +69,17 @@ public class TreeWalkTests : PhysicsTestBase
         Assert.True(found > 300, $"only {found} shapes met");
     }
 
-    [Fact]
-    public void RaysHitWhatTheTreesRayHits()
+    [Theory]
+    [InlineData(128)]
+    [InlineData(2)] // the walk's stack outgrown at once
+    public void RaysHitWhatTheTreesRayHits(int stackRoom)
+    {
+        TreeWalk.StackRoom = stackRoom;
+        try { RaysHitWhatTheTreesRayHitsCore(); }
+        finally { TreeWalk.StackRoom = 128; }
+    }
+
+    private void RaysHitWhatTheTreesRayHitsCore()
     {
         var tree = PhysicsWorld.World.DynamicTree;
         var rng = RandomSource.Seeded(11);
