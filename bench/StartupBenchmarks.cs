@@ -15,10 +15,13 @@ namespace Bench;
 /// each going first in every other pair, so a change of the machine's load falls on both.
 /// The checks, for every run: the game's frame shows the boot screen, the bare frame its blue, both exit 0,
 /// and the game's folder holds ahead-of-time images; a failed check stops the run before anything is printed.
+/// The game's runs share one data folder (each start finds what the last left, its JIT profile among it);
+/// with <see cref="FreshArgument"/> each has a new one, as a player's first start after installing.
 /// </summary>
 public static class StartupBenchmarks
 {
     public const string Argument = "--startup";
+    public const string FreshArgument = "--fresh";
     public const int DefaultPairs = 15, WarmupPairs = 2;
 
     private static readonly string[] CompiledAhead =
@@ -26,6 +29,8 @@ public static class StartupBenchmarks
 
     public static int Run(string[] args)
     {
+        bool fresh = args.Contains(FreshArgument);
+        args = args.Where(a => a != FreshArgument).ToArray();
         int pairs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : DefaultPairs;
         // The frames' checks read PNG files through Raylib, which otherwise reports every one it loads.
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
@@ -43,6 +48,7 @@ public static class StartupBenchmarks
                 for (int turn = 0; turn < 2; turn++)
                 {
                     bool gameTurn = (turn == 0) == (i % 2 == 0);
+                    if (gameTurn && fresh) data = Path.Combine(dir, $"data-{i}");
                     double ms = gameTurn
                         ? RunUntilDrawn(shot, BootScreenCheck, game, "--frames", "1", "--data-dir", data, "--screenshot", shot)
                         : RunUntilDrawn(shot, BareCheck, Path.Combine(AppContext.BaseDirectory, "Bench.dll"), BareWindow.Argument, shot);
@@ -54,7 +60,7 @@ public static class StartupBenchmarks
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
-        Report(bare, ours, loadBefore, LoadAverage(), game);
+        Report(bare, ours, loadBefore, LoadAverage(), fresh ? game + " (a new data folder each start)" : game);
         return 0;
     }
 
