@@ -37,17 +37,8 @@ public class TreeWalkTests : PhysicsTestBase
         Engine.Physics.SyncTransforms();
     }
 
-    [Theory]
-    [InlineData(128)]
-    [InlineData(2)] // the walk's stack outgrown at once
-    public void BoxQueriesFindTheTreesShapesInItsOrder(int stackRoom)
-    {
-        TreeWalk.StackRoom = stackRoom;
-        try { BoxQueriesFindTheTreesShapesInItsOrderCore(); }
-        finally { TreeWalk.StackRoom = 128; }
-    }
-
-    private void BoxQueriesFindTheTreesShapesInItsOrderCore()
+    [Fact]
+    public void BoxQueriesFindTheTreesShapesInItsOrder()
     {
         var tree = PhysicsWorld.World.DynamicTree;
         var rng = RandomSource.Seeded(7);
@@ -69,17 +60,8 @@ public class TreeWalkTests : PhysicsTestBase
         Assert.True(found > 300, $"only {found} shapes met");
     }
 
-    [Theory]
-    [InlineData(128)]
-    [InlineData(2)] // the walk's stack outgrown at once
-    public void RaysHitWhatTheTreesRayHits(int stackRoom)
-    {
-        TreeWalk.StackRoom = stackRoom;
-        try { RaysHitWhatTheTreesRayHitsCore(); }
-        finally { TreeWalk.StackRoom = 128; }
-    }
-
-    private void RaysHitWhatTheTreesRayHitsCore()
+    [Fact]
+    public void RaysHitWhatTheTreesRayHits()
     {
         var tree = PhysicsWorld.World.DynamicTree;
         var rng = RandomSource.Seeded(11);

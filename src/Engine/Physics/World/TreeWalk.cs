@@ -23,32 +23,8 @@ internal interface IBoxVisitor
 /// </summary>
 internal static class TreeWalk
 {
-    /// <summary>Node indices a walk keeps on its own stack: far more than a tree of any real level is deep (tests make it small).</summary>
-    internal static int StackRoom = 128;
-
-    /// <summary>The walk's stack of node indices, on the call's own stack, moved to the heap only if a tree is deeper.</summary>
-    private ref struct NodeStack
-    {
-        private Span<int> _items;
-        private int _top;
-
-        public NodeStack(Span<int> room) { _items = room; _top = 0; }
-
-        public readonly bool Any => _top > 0;
-
-        public int Pop() => _items[--_top];
-
-        public void Push(int node)
-        {
-            if (_top == _items.Length)
-            {
-                var bigger = new int[_items.Length * 2];
-                _items.CopyTo(bigger);
-                _items = bigger;
-            }
-            _items[_top++] = node;
-        }
-    }
+    /// <summary>The walk's stack of node indices, per thread, grown when a walk needs more.</summary>
+    [ThreadStatic] private static int[]? _stack;
 
     /// <summary>Adds every proxy whose box meets <paramref name="box"/>.</summary>
     public static void Query(DynamicTree tree, in JBoundingBox box, List<IDynamicTreeProxy> into)
@@ -78,11 +54,12 @@ internal static class TreeWalk
         if (root == DynamicTree.NullNode) return false;
         var nodes = tree.Nodes;
         var query = new TreeBox(in box);
-        var stack = new NodeStack(stackalloc int[StackRoom]);
-        stack.Push(root);
-        while (stack.Any)
+        var stack = _stack ??= new int[64];
+        int top = 0;
+        stack[top++] = root;
+        while (top > 0)
         {
-            ref readonly var node = ref nodes[stack.Pop()];
+            ref readonly var node = ref nodes[stack[--top]];
             var proxy = node.Proxy;
             if (proxy != null)
             {
@@ -90,9 +67,10 @@ internal static class TreeWalk
                 if (!JBoundingBox.Disjoint(in bounds, in box) && visitor.Visit(proxy)) return true;
                 continue;
             }
+            if (top + 2 > stack.Length) stack = Grow();
             int left = node.Left, right = node.Right;
-            if (!TreeBox.Disjoint(in nodes[left].ExpandedBox, in query)) stack.Push(left);
-            if (!TreeBox.Disjoint(in nodes[right].ExpandedBox, in query)) stack.Push(right);
+            if (!TreeBox.Disjoint(in nodes[left].ExpandedBox, in query)) stack[top++] = left;
+            if (!TreeBox.Disjoint(in nodes[right].ExpandedBox, in query)) stack[top++] = right;
         }
         return false;
     }
@@ -110,11 +88,12 @@ internal static class TreeWalk
         if (root != DynamicTree.NullNode)
         {
             var nodes = tree.Nodes;
-            var stack = new NodeStack(stackalloc int[StackRoom]);
-            stack.Push(root);
-            while (stack.Any)
+            var stack = _stack ??= new int[64];
+            int top = 0;
+            stack[top++] = root;
+            while (top > 0)
             {
-                ref readonly var node = ref nodes[stack.Pop()];
+                ref readonly var node = ref nodes[stack[--top]];
                 var proxy = node.Proxy;
                 if (proxy != null)
                 {
@@ -127,6 +106,7 @@ internal static class TreeWalk
                     found = true;
                     continue;
                 }
+                if (top + 2 > stack.Length) stack = Grow();
                 int left = node.Left, right = node.Right;
                 bool hitLeft = RayEnters(in nodes[left].ExpandedBox, in origin, in direction, out float enterLeft);
                 bool hitRight = RayEnters(in nodes[right].ExpandedBox, in origin, in direction, out float enterRight);
@@ -135,13 +115,13 @@ internal static class TreeWalk
                 if (hitLeft && hitRight)
                 {
                     // The nearer child goes on top.
-                    if (enterLeft < enterRight) { stack.Push(right); stack.Push(left); }
-                    else { stack.Push(left); stack.Push(right); }
+                    if (enterLeft < enterRight) { stack[top++] = right; stack[top++] = left; }
+                    else { stack[top++] = left; stack[top++] = right; }
                 }
                 else
                 {
-                    if (hitLeft) stack.Push(left);
-                    if (hitRight) stack.Push(right);
+                    if (hitLeft) stack[top++] = left;
+                    if (hitRight) stack[top++] = right;
                 }
             }
         }
@@ -179,5 +159,12 @@ internal static class TreeWalk
         if (t0 > enter) enter = t0;
         if (t1 < exit) exit = t1;
         return true;
+    }
+
+    private static int[] Grow()
+    {
+        var stack = _stack!;
+        Array.Resize(ref stack, stack.Length * 2);
+        return _stack = stack;
     }
 }
