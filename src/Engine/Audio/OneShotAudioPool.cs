@@ -47,5 +47,8 @@ internal static class OneShotAudioPool
         _idle.Add(s);
     }
 
+    /// <summary>Lets go of kept objects destroyed with their scene (each still holds its clip).</summary>
+    internal static void DropDestroyed() => _idle.RemoveAll(s => s == null || s.GameObject == null);
+
     internal static int IdleCount => _idle.Count;
 }

@@ -145,6 +145,7 @@ public static class SceneManager
         _loaded.Remove(scene);
         TreeVersion.Bump();
         Resources.ReleaseSceneAssets(scene);
+        OneShotAudioPool.DropDestroyed();
         Raise(() => SceneUnloaded?.Invoke(scene));
         if (_active == scene)
             _active = _loaded.Count > 0 ? _loaded[^1] : null!;

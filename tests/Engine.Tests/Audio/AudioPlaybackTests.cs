@@ -223,6 +223,34 @@ public class AudioPlaybackTests : EngineTestBase
         Assert.Equal(tree, TreeVersion.Value);
     }
 
+    [Fact]
+    public void A_scene_left_lets_go_of_its_kept_one_shot_objects_and_their_clips()
+    {
+        SceneCatalog.Register("OneShot-Desk", _ => new GameObject("Camera"));
+        SceneCatalog.Register("OneShot-Home", _ => new GameObject("Camera"));
+        SceneManager.LoadScene("OneShot-Desk");
+        Step();
+        var clip = PlayAndForget();
+        Step(30);
+        Assert.Equal(1, OneShotAudioPool.IdleCount);
+
+        SceneManager.LoadScene("OneShot-Home");
+        Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(0, OneShotAudioPool.IdleCount);
+        Assert.False(clip.TryGetTarget(out _));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<AudioClip> PlayAndForget()
+    {
+        var boom = AudioClipGenerator.Silence("boom", 0.25f);
+        AudioSource.PlayClipAtPoint(boom, System.Numerics.Vector3.Zero);
+        return new WeakReference<AudioClip>(boom);
+    }
+
     [Theory]
     [InlineData("switched off")]
     [InlineData("played by someone")]
